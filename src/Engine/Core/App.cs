@@ -1,0 +1,228 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>One running game: scenes, the frame loop and the services components use.
+/// Only one app runs at a time; <see cref="Current"/> is it.</summary>
+public sealed class App : IDisposable
+{
+    public static readonly Vector2 ReferenceSize = new(1080, 1920);
+    public static App? Current { get; private set; }
+
+    private readonly List<Component?> _updatables = new();
+    private readonly List<Component> _toStart = new();
+    private readonly List<(GameObject go, float left)> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private bool _disposed;
+    private bool _paused;
+
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; } = new();
+    public TweenManager Tweens { get; } = new();
+    public EventSystem Events { get; }
+    public InputState Input { get; } = new();
+    public IFontMetrics FontMetrics { get; set; }
+    public IAudioBackend Audio { get; set; }
+    public TreeRenderer Renderer { get; } = new();
+    public Font? DefaultFont { get; set; }
+    public Vector2 ScreenSize { get; set; }
+    public bool IsPaused => _paused;
+    /// <summary>Set when something asked the app to close (the backend ends its loop).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised for each key press that no focused widget consumed (Esc, F11, debug keys).</summary>
+    public event Action<KeyCode>? KeyPressed;
+
+    public App(AppOptions options)
+    {
+        if (Current != null && !Current._disposed) Current.Dispose();
+        Current = this;
+        Clock.Reset();
+        MainThread.Clear();
+        Files.DataPath = options.DataPath;
+        Files.AssetPath = options.AssetPath;
+        Directory.CreateDirectory(options.DataPath);
+        if (options.LogToFile) Log.OpenFile(options.DataPath);
+        if (options.Seed is int seed) GameRandom.Seed(seed);
+        Settings.Use(options.Store ?? SqliteSettingsStore.Open(Path.Combine(options.DataPath, "settings.db")));
+        FontMetrics = options.FontMetrics ?? new ApproximateFontMetrics();
+        Audio = options.Audio ?? new SilentAudio();
+        ScreenSize = options.ScreenSize;
+        Scenes = new SceneManager();
+        Events = new EventSystem(this);
+    }
+
+    internal void Register(Component c)
+    {
+        if (!c._started) _toStart.Add(c);
+        if (c.WantsUpdate && !c._registered)
+        {
+            c._registered = true;
+            _updatables.Add(c);
+        }
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (!c._registered) return;
+        c._registered = false;
+        int i = _updatables.IndexOf(c);
+        if (i >= 0) _updatables[i] = null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds: input, starts, updates, routines, tweens,
+    /// scene loads, then destroys.</summary>
+    public void Step(float dt)
+    {
+        if (_disposed) return;
+        Current = this;
+        Clock.deltaTime = dt;
+        Clock.time += dt;
+        MainThread.Drain();
+        Events.Process(Input, dt);
+        for (int i = 0; i < Input.KeysPressed.Count; i++)
+        {
+            if (!Events.ConsumedKey(Input.KeysPressed[i])) KeyPressed?.Invoke(Input.KeysPressed[i]);
+        }
+        RunStarts();
+        int n = _updatables.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _updatables[i];
+            if (c == null || !c._activated) continue;
+            if (!c._started) { c.CallStart(); if (!c._activated) continue; }
+            try { c.Update(dt); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name} on {c.gameObject.Path} failed in Update: {e}"); }
+        }
+        Routines.Step(dt);
+        Tweens.Update(dt);
+        Scenes.ProcessPending();
+        RunDestroys(dt);
+        Compact();
+        Audio.Update();
+        Clock.frameCount++;
+    }
+
+    private void RunStarts()
+    {
+        // Start may create more components; they start in this same pass.
+        for (int i = 0; i < _toStart.Count; i++)
+        {
+            var c = _toStart[i];
+            if (c._started || c._destroyed || !c._activated) continue;
+            try { c.CallStart(); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name} on {c.gameObject.Path} failed in Start: {e}"); }
+        }
+        _toStart.Clear();
+    }
+
+    private void Compact()
+    {
+        if (_updatables.Count > 0 && _updatables.Contains(null)) _updatables.RemoveAll(static c => c == null);
+    }
+
+    internal void QueueDestroy(GameObject go, float delay) => _destroyObjects.Add((go, delay));
+    internal void QueueDestroy(Component c) => _destroyComponents.Add(c);
+
+    private void RunDestroys(float dt)
+    {
+        if (_destroyComponents.Count > 0)
+        {
+            var cs = _destroyComponents.ToArray();
+            _destroyComponents.Clear();
+            foreach (var c in cs) c.InternalDestroy();
+        }
+        if (_destroyObjects.Count == 0) return;
+        for (int i = 0; i < _destroyObjects.Count; i++)
+        {
+            var (go, left) = _destroyObjects[i];
+            left -= dt;
+            // A zero delay means the end of the frame it was asked in.
+            if (left <= 0f)
+            {
+                go.DestroyImmediate();
+                _destroyObjects.RemoveAt(i--);
+            }
+            else _destroyObjects[i] = (go, left);
+        }
+    }
+
+    /// <summary>Root objects of the given scenes in draw and hit-test order (Canvas.sortingOrder, then scene, then root order).</summary>
+    public void CollectRootsInDrawOrder(List<Scene> scenes, List<GameObject> into)
+    {
+        into.Clear();
+        foreach (var s in scenes)
+            foreach (var r in s._roots) into.Add(r);
+        // Insertion sort: stable and allocation-free; there are only a handful of roots.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var x = into[i];
+            int key = SortOrder(x);
+            int j = i - 1;
+            while (j >= 0 && SortOrder(into[j]) > key) { into[j + 1] = into[j]; j--; }
+            into[j + 1] = x;
+        }
+    }
+
+    private static int SortOrder(GameObject root) => root.GetComponent<ISortedRoot>()?.SortingOrder ?? 0;
+
+    /// <summary>The app lost or regained the foreground (minimise, focus loss): every active component hears it.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (_paused == paused) return;
+        _paused = paused;
+        ForEachActive(c => c.OnApplicationPause(paused));
+    }
+
+    public void SetFocus(bool focused) => ForEachActive(c => c.OnApplicationFocus(focused));
+
+    private void ForEachActive(Action<Component> act)
+    {
+        var all = new List<Component>();
+        var scenes = new List<Scene>();
+        Scenes.CollectDrawScenes(scenes);
+        foreach (var s in scenes)
+            foreach (var r in s._roots.ToArray())
+                r.GetComponentsInChildren(false, all);
+        foreach (var c in all)
+        {
+            if (!c.isActiveAndEnabled) continue;
+            try { act(c); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name} failed on pause/focus: {e}"); }
+        }
+    }
+
+    public void Render(IDrawSink sink) => Renderer.Render(this, sink, ScreenSize);
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Every live object in the loaded scenes, for leak checks.</summary>
+    public int CountObjects()
+    {
+        int n = 0;
+        var scenes = new List<Scene>();
+        Scenes.CollectDrawScenes(scenes);
+        foreach (var s in scenes) foreach (var r in s._roots) n += Count(r);
+        return n;
+        static int Count(GameObject g) { int c = 1; foreach (var ch in g.children) c += Count(ch); return c; }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try { Scenes.UnloadAll(); }
+        catch (Exception e) { Log.Error($"unloading scenes failed: {e}"); }
+        Settings.Store.Dispose();
+        Settings.Use(new MemorySettingsStore());
+        MainThread.Clear();
+        Log.CloseFile();
+        if (Current == this) Current = null;
+    }
+}
+
+/// <summary>A root component that orders its tree among the roots (the Canvas).</summary>
+public interface ISortedRoot
+{
+    int SortingOrder { get; }
+}

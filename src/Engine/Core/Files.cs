@@ -1,0 +1,43 @@
+using System.Text;
+
+namespace Engine;
+
+/// <summary>The data folder (persistent, writable) and the asset folder (read-only).</summary>
+public static class Files
+{
+    public static string DataPath { get; internal set; } = Path.Combine(Path.GetTempPath(), "korvath-data");
+    public static string AssetPath { get; internal set; } = "assets";
+
+    public static string Data(string relative) => Path.Combine(DataPath, relative);
+    public static string Asset(string relative) => Path.Combine(AssetPath, relative);
+
+    public static string? ReadAssetText(string relative)
+    {
+        var p = Asset(relative);
+        return File.Exists(p) ? File.ReadAllText(p) : null;
+    }
+
+    /// <summary>Writes a whole file atomically: a temporary file beside it, flushed to disk, renamed over the old one.
+    /// A kill at any moment leaves either the old file or the new one.</summary>
+    public static void WriteAllTextAtomic(string path, string text)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(dir);
+        var tmp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            var bytes = new UTF8Encoding(false).GetBytes(text);
+            fs.Write(bytes, 0, bytes.Length);
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    /// <summary>Reads a text file; null when it is missing or unreadable.</summary>
+    public static string? TryReadAllText(string path)
+    {
+        try { return File.Exists(path) ? File.ReadAllText(path) : null; }
+        catch (IOException e) { Log.Warn($"could not read {path}: {e.Message}"); return null; }
+        catch (UnauthorizedAccessException e) { Log.Warn($"could not read {path}: {e.Message}"); return null; }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Placement of an object in its parent, in canvas units (y up).
+/// The pivot sits at the parent's anchor point plus <see cref="anchoredPosition"/>.
+/// With anchorMin != anchorMax the size stretches with the parent (size = sizeDelta + parent span).</summary>
+public sealed class RectTransform
+{
+    private readonly GameObject _owner;
+    public Vector2 anchorMin = new(0.5f, 0.5f);
+    public Vector2 anchorMax = new(0.5f, 0.5f);
+    public Vector2 pivot = new(0.5f, 0.5f);
+    public Vector2 anchoredPosition;
+    public Vector2 sizeDelta = new(100, 100);
+    public Vector2 localScale = Vector2.One;
+    /// <summary>Rotation in degrees, counter-clockwise.</summary>
+    public float localRotation;
+
+    internal RectTransform(GameObject owner) => _owner = owner;
+
+    public GameObject gameObject => _owner;
+    public RectTransform? parent => _owner.parent?.transform;
+
+    /// <summary>Sets both anchors to one point.</summary>
+    public Vector2 anchor
+    {
+        get => anchorMin;
+        set { anchorMin = value; anchorMax = value; }
+    }
+
+    /// <summary>Stretch to fill the parent with the given insets.</summary>
+    public void Stretch(float left = 0, float right = 0, float bottom = 0, float top = 0)
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        pivot = new Vector2(0.5f, 0.5f);
+        sizeDelta = new Vector2(-(left + right), -(bottom + top));
+        anchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
+    }
+
+    public Vector2 ParentSize => parent?.size ?? App.ReferenceSize;
+
+    /// <summary>The rect's actual size.</summary>
+    public Vector2 size
+    {
+        get => sizeDelta + (anchorMax - anchorMin) * ParentSize;
+        set => sizeDelta = value - (anchorMax - anchorMin) * ParentSize;
+    }
+
+    /// <summary>The rect in its own local space: the pivot is the origin.</summary>
+    public RectF rect
+    {
+        get
+        {
+            var s = size;
+            return new RectF(-pivot.X * s.X, -pivot.Y * s.Y, s.X, s.Y);
+        }
+    }
+
+    /// <summary>Local-to-parent matrix: from this rect's pivot space to the parent's pivot space.</summary>
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            Vector2 origin;
+            var p = parent;
+            if (p != null)
+            {
+                var pr = p.rect;
+                // With stretched anchors, the pivot is placed between the anchors in proportion to pivot.
+                var aPoint = new Vector2(
+                    pr.x + pr.width * (anchorMin.X + (anchorMax.X - anchorMin.X) * pivot.X),
+                    pr.y + pr.height * (anchorMin.Y + (anchorMax.Y - anchorMin.Y) * pivot.Y));
+                origin = aPoint + anchoredPosition;
+            }
+            else
+            {
+                var rs = App.ReferenceSize;
+                origin = new Vector2(-rs.X * 0.5f + rs.X * (anchorMin.X + (anchorMax.X - anchorMin.X) * pivot.X),
+                                     -rs.Y * 0.5f + rs.Y * (anchorMin.Y + (anchorMax.Y - anchorMin.Y) * pivot.Y)) + anchoredPosition;
+            }
+            var m = Matrix3x2.CreateScale(localScale);
+            if (localRotation != 0) m *= Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f);
+            m *= Matrix3x2.CreateTranslation(origin);
+            return m;
+        }
+    }
+
+    /// <summary>Local-to-canvas matrix (canvas space: origin at the centre, y up).</summary>
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            var m = LocalMatrix;
+            for (var p = parent; p != null; p = p.parent) m *= p.LocalMatrix;
+            return m;
+        }
+    }
+
+    /// <summary>The pivot's position in canvas space.</summary>
+    public Vector2 position
+    {
+        get => Vector2.Transform(Vector2.Zero, WorldMatrix);
+        set
+        {
+            var p = parent;
+            if (p == null) { anchoredPosition += value - position; return; }
+            Matrix3x2.Invert(p.WorldMatrix, out var inv);
+            var localInParent = Vector2.Transform(value, inv);
+            var cur = Vector2.Transform(Vector2.Zero, LocalMatrix);
+            anchoredPosition += localInParent - cur;
+        }
+    }
+
+    /// <summary>Uniform-ish scale helper.</summary>
+    public float scale { set => localScale = new Vector2(value, value); }
+
+    public Vector2 WorldToLocal(Vector2 canvasPoint)
+    {
+        Matrix3x2.Invert(WorldMatrix, out var inv);
+        return Vector2.Transform(canvasPoint, inv);
+    }
+
+    public bool ContainsCanvasPoint(Vector2 canvasPoint)
+    {
+        if (!Matrix3x2.Invert(WorldMatrix, out var inv)) return false;
+        return rect.Contains(Vector2.Transform(canvasPoint, inv));
+    }
+
+    /// <summary>Axis-aligned bounds of this rect in canvas space.</summary>
+    public RectF CanvasBounds
+    {
+        get
+        {
+            var m = WorldMatrix;
+            var r = rect;
+            var a = Vector2.Transform(new Vector2(r.x, r.y), m);
+            var b = Vector2.Transform(new Vector2(r.xMax, r.y), m);
+            var c = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+            var d = Vector2.Transform(new Vector2(r.x, r.yMax), m);
+            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Buffers.Binary;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>Loaded art: textures, atlas frames by name, fonts and sound clips from the asset folder.</summary>
+public static class Assets
+{
+    private static readonly Dictionary<string, Sprite> s_sprites = new();
+    private static readonly Dictionary<string, Texture> s_textures = new();
+    private static readonly Dictionary<string, AudioClip> s_clips = new();
+
+    public static void Clear()
+    {
+        s_sprites.Clear();
+        s_textures.Clear();
+        s_clips.Clear();
+    }
+
+    public static IReadOnlyDictionary<string, Sprite> Sprites => s_sprites;
+
+    /// <summary>Loads an atlas: "NAME.json" with {"image": "NAME.png", "frames": {"frame": {"x":,"y":,"w":,"h":}}}
+    /// beside its PNG. Frames are registered under their names. A broken atlas throws with file, entry and field.</summary>
+    public static void LoadAtlas(string relativeJson)
+    {
+        var path = Files.Asset(relativeJson);
+        if (!File.Exists(path)) throw new ContentException(relativeJson, "-", "file", "is missing");
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(File.ReadAllText(path)); }
+        catch (JsonException e) { throw new ContentException(relativeJson, "-", "json", e.Message); }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (!root.TryGetProperty("image", out var img) || img.ValueKind != JsonValueKind.String)
+                throw new ContentException(relativeJson, "-", "image", "is missing");
+            var png = Path.Combine(Path.GetDirectoryName(relativeJson) ?? "", img.GetString()!);
+            var tex = LoadTexture(png);
+            if (!root.TryGetProperty("frames", out var frames) || frames.ValueKind != JsonValueKind.Object)
+                throw new ContentException(relativeJson, "-", "frames", "is missing");
+            foreach (var f in frames.EnumerateObject())
+            {
+                float Get(string field)
+                {
+                    if (!f.Value.TryGetProperty(field, out var v) || v.ValueKind != JsonValueKind.Number)
+                        throw new ContentException(relativeJson, f.Name, field, "is missing or not a number");
+                    return v.GetSingle();
+                }
+                var r = new RectF(Get("x"), Get("y"), Get("w"), Get("h"));
+                if (r.xMax > tex.width || r.yMax > tex.height || r.width <= 0 || r.height <= 0)
+                    throw new ContentException(relativeJson, f.Name, "w", "lies outside the image");
+                s_sprites[f.Name] = new Sprite(f.Name, tex, r);
+            }
+        }
+    }
+
+    /// <summary>A texture by its path in the asset folder; its size is read from the PNG header.</summary>
+    public static Texture LoadTexture(string relativePng)
+    {
+        if (s_textures.TryGetValue(relativePng, out var t)) return t;
+        var path = Files.Asset(relativePng);
+        if (!File.Exists(path)) throw new ContentException(relativePng, "-", "file", "is missing");
+        Span<byte> head = stackalloc byte[24];
+        using (var fs = File.OpenRead(path))
+        {
+            if (fs.Read(head) < 24 || head[1] != (byte)'P' || head[2] != (byte)'N' || head[3] != (byte)'G')
+                throw new ContentException(relativePng, "-", "header", "is not a PNG");
+        }
+        int w = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
+        int h = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
+        t = new Texture(path, w, h);
+        s_textures[relativePng] = t;
+        return t;
+    }
+
+    public static Sprite? GetSprite(string name) => s_sprites.TryGetValue(name, out var s) ? s : null;
+
+    /// <summary>A sprite that must exist: shipped art missing is a fault of ours, reported with its name.</summary>
+    public static Sprite Sprite(string name) =>
+        s_sprites.TryGetValue(name, out var s) ? s : throw new ContentException("assets/atlas", name, "frame", "is not in any atlas");
+
+    public static void AddSprite(Sprite sprite) => s_sprites[sprite.name] = sprite;
+
+    public static AudioClip Clip(string name, string relativePath)
+    {
+        if (!s_clips.TryGetValue(name, out var c))
+        {
+            c = new AudioClip(name, Files.Asset(relativePath));
+            s_clips[name] = c;
+        }
+        return c;
+    }
+
+    public static AudioClip? GetClip(string name) => s_clips.TryGetValue(name, out var c) ? c : null;
+    public static void AddClip(AudioClip clip) => s_clips[clip.name] = clip;
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Walks the scenes in draw order and asks each active graphic to draw.</summary>
+public sealed class TreeRenderer
+{
+    private readonly List<Scene> _scenes = new();
+    private readonly List<GameObject> _roots = new();
+    private readonly DrawContext _ctx = new();
+
+    /// <summary>Maps the reference canvas into a screen of the given pixel size, letterboxed, centred.</summary>
+    public static Matrix3x2 CanvasToScreen(Vector2 screen, out float scale)
+    {
+        var rs = App.ReferenceSize;
+        scale = MathF.Min(screen.X / rs.X, screen.Y / rs.Y);
+        // canvas y up -> screen y down, canvas origin at the screen centre
+        return Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(screen.X * 0.5f, screen.Y * 0.5f);
+    }
+
+    public void Render(App app, IDrawSink sink, Vector2 screenSize)
+    {
+        _ctx.Sink = sink;
+        _ctx.CanvasToScreen = CanvasToScreen(screenSize, out _ctx.Scale);
+        _ctx.DefaultFont = app.DefaultFont;
+        app.Scenes.CollectDrawScenes(_scenes);
+        app.CollectRootsInDrawOrder(_scenes, _roots);
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var r = _roots[i];
+            if (r.activeInHierarchy) Draw(r, Matrix3x2.Identity, 1f);
+        }
+    }
+
+    private void Draw(GameObject go, Matrix3x2 parentWorld, float alpha)
+    {
+        var world = go.transform.LocalMatrix * parentWorld;
+        var comps = go.components;
+        bool clip = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.isActiveAndEnabled) continue;
+            if (c is IAlphaGroup g) alpha *= g.GroupAlpha;
+        }
+        if (alpha <= 0.001f) return;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.isActiveAndEnabled) continue;
+            if (c is Graphic gr)
+            {
+                _ctx.World = world;
+                _ctx.Alpha = alpha;
+                gr.Populate(_ctx);
+            }
+            if (c is IClipper cl && cl.ClipsChildren) clip = true;
+        }
+        if (clip)
+        {
+            _ctx.World = world;
+            _ctx.Sink.PushClip(_ctx.ScreenBounds(go.transform.rect));
+        }
+        var children = go.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var ch = children[i];
+            if (ch.activeInHierarchy) Draw(ch, world, alpha);
+        }
+        if (clip) _ctx.Sink.PopClip();
+    }
+}
