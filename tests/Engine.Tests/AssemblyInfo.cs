@@ -1,0 +1,2 @@
+// Apps, scenes and controllers are process-wide singletons: tests take turns.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
