@@ -1,23 +1,31 @@
+using System.Reflection;
 using Engine;
 
 namespace Korvath;
 
+/// <summary>Marks a static class whose <c>public static void Build(Scene scene)</c> builds the named scene.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class GameSceneAttribute : Attribute
+{
+    public string Name { get; }
+    public GameSceneAttribute(string name) => Name = name;
+}
+
 /// <summary>Every scene the game can load, registered by name. The desktop runner and the headless host use it.</summary>
-public static partial class SceneCatalog
+public static class SceneCatalog
 {
     /// <summary>The scene a plain start opens.</summary>
     public const string FIRST_SCENE = "Loading";
 
-    private static readonly List<(string name, Action<Scene> build)> s_scenes = new();
-
-    /// <summary>Scene builders add themselves here from their own files (see the static constructors' callers below).</summary>
-    public static void Add(string name, Action<Scene> build) => s_scenes.Add((name, build));
-
     public static void RegisterAll(SceneManager scenes)
     {
-        RegisterBuiltIns();
-        foreach (var (name, build) in s_scenes) scenes.Register(name, build);
+        foreach (var t in typeof(SceneCatalog).Assembly.GetTypes())
+        {
+            var attr = t.GetCustomAttribute<GameSceneAttribute>();
+            if (attr == null) continue;
+            var build = t.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)])
+                ?? throw new InvalidOperationException($"{t.Name} is marked as scene '{attr.Name}' but has no static Build(Scene)");
+            scenes.Register(attr.Name, s => build.Invoke(null, [s]));
+        }
     }
-
-    static partial void RegisterBuiltIns();
 }
