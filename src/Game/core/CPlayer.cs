@@ -1,0 +1,111 @@
+using Engine;
+
+namespace Korvath;
+
+/// <summary>Player counters kept in memory for quick reads: VIP points and the tile mode's tools, coins and levels.
+/// Every change is stored at once.</summary>
+public static class CPlayer
+{
+    public static int vipPoint;
+    /// <summary>The VIP screen was opened from the quick-buy button.</summary>
+    public static bool goToVip3;
+    public static int currentLevel = 1;
+    public static int levelUnlock = 1;
+    public static int undoAmount;
+    public static int commissionAmount;
+    public static int shuffleAmount;
+    public static int revivalAmount;
+    public static int mcoin;
+    /// <summary>The merge game's sound is muted because the tile mode is on top.</summary>
+    public static bool OutMainGame;
+    public static int carot;
+    public static int gem;
+
+    /// <summary>Set by the tile mode's message hub: announces a changed counter by its message key.</summary>
+    public static Action<string>? Broadcast;
+    /// <summary>Set by the ad manager and HUD: the VIP level removed the banner.</summary>
+    public static Action? BannerRemoved;
+    /// <summary>Set by the HUD: the quick-buy button is open (true) or locked.</summary>
+    public static Action<bool>? QuickBuyChanged;
+
+    /// <summary>The VIP table in force: the asset holder's list, or the loaded content when there is no holder yet.</summary>
+    public static IReadOnlyList<VipConfig> VipTable =>
+        (IReadOnlyList<VipConfig>?)GameAssets.Instance?.listVipConfig ?? GameContent.VipLevels;
+
+    public static void Init()
+    {
+        vipPoint = StoredValue.GetInt(StringDefine.VIP_POINT, 0);
+        currentLevel = StoredValue.GetInt(StringDefine.CURRENT_LEVEL, 1);
+        levelUnlock = StoredValue.GetInt(StringDefine.LEVEL_UNLOCK, 1);
+        undoAmount = GetUndo();
+        commissionAmount = GetCommission();
+        shuffleAmount = GetShuffle();
+        revivalAmount = GetRevival();
+        mcoin = GetMCoin();
+    }
+
+    public static int GetUndo() => StoredValue.GetInt(StringDefine.UNDO_AMOUNT, 10);
+    public static int GetCommission() => StoredValue.GetInt(StringDefine.COMMISSION_AMOUNT, 10);
+    public static int GetShuffle() => StoredValue.GetInt(StringDefine.SHUFFLE_AMOUNT, 10);
+    public static int GetMCoin() => StoredValue.GetInt(StringDefine.MCOIN, 0);
+    public static int GetRevival() => StoredValue.GetInt(StringDefine.REVIVE_AMOUNT, 0);
+
+    public static void AddUndo(int n) { undoAmount = Math.Max(0, undoAmount + n); SaveUndo(); }
+    public static void AddCommission(int n) { commissionAmount = Math.Max(0, commissionAmount + n); SaveCommission(); }
+    public static void AddShuffle(int n) { shuffleAmount = Math.Max(0, shuffleAmount + n); SaveShuffle(); }
+    public static void AddRevival(int n) { revivalAmount = Math.Max(0, revivalAmount + n); SaveRevival(); }
+    public static void AddMCoin(int n) { mcoin = Math.Max(0, mcoin + n); SaveMCoin(); }
+
+    public static void SetUndo(int v) { undoAmount = Math.Max(0, v); SaveUndo(); }
+    public static void SetCommission(int v) { commissionAmount = Math.Max(0, v); SaveCommission(); }
+    public static void SetShuffle(int v) { shuffleAmount = Math.Max(0, v); SaveShuffle(); }
+    public static void SetRevival(int v) { revivalAmount = Math.Max(0, v); SaveRevival(); }
+
+    public static void SaveUndo() { Settings.SetInt(StringDefine.UNDO_AMOUNT, undoAmount); Broadcast?.Invoke(StringDefine.CHANGE_ITEM); }
+    public static void SaveCommission() { Settings.SetInt(StringDefine.COMMISSION_AMOUNT, commissionAmount); Broadcast?.Invoke(StringDefine.CHANGE_ITEM); }
+    public static void SaveShuffle() { Settings.SetInt(StringDefine.SHUFFLE_AMOUNT, shuffleAmount); Broadcast?.Invoke(StringDefine.CHANGE_ITEM); }
+    public static void SaveRevival() { Settings.SetInt(StringDefine.REVIVE_AMOUNT, revivalAmount); Broadcast?.Invoke(StringDefine.CHANGE_ITEM); }
+    public static void SaveMCoin() { Settings.SetInt(StringDefine.MCOIN, mcoin); Broadcast?.Invoke(StringDefine.CHANGE_MCOIN); }
+
+    public static void SaveLevel() => Settings.SetInt(StringDefine.CURRENT_LEVEL, currentLevel);
+    public static void SetLevel(int level) { currentLevel = level; SaveLevel(); }
+    public static void SaveUnlock() => Settings.SetInt(StringDefine.LEVEL_UNLOCK, levelUnlock);
+
+    /// <summary>The first VIP level whose range holds the current points; null when none does.</summary>
+    public static VipConfig? GetVipConfig()
+    {
+        var table = VipTable;
+        for (int i = 0; i < table.Count; i++)
+        {
+            var c = table[i];
+            if (c.min <= vipPoint && vipPoint <= c.max) return c;
+        }
+        return null;
+    }
+
+    public static void AddVipPoint(int point)
+    {
+        // Points only grow; a total past int range stays at the top.
+        vipPoint = (int)Math.Clamp((long)vipPoint + point, 0, int.MaxValue);
+        SaveVipPoint();
+    }
+
+    public static void SaveVipPoint()
+    {
+        Settings.SetInt(StringDefine.VIP_POINT, vipPoint);
+        var c = GetVipConfig();
+        if (c == null)
+        {
+            Log.Warn($"no VIP level holds {vipPoint} points");
+            return;
+        }
+        if (c.disableBanner)
+        {
+            Settings.SetInt(StringDefine.REMOVE_BANNER_ADS, 1);
+            BannerRemoved?.Invoke();
+        }
+        if (c.disableVideo && StoredValue.GetInt(StringDefine.REMOVE_VIDEO_ADS, 0) != 1)
+            Settings.SetInt(StringDefine.REMOVE_VIDEO_ADS, 1);
+        QuickBuyChanged?.Invoke(c.quickBuy);
+    }
+}
