@@ -60,9 +60,17 @@ public sealed class EventDispatcher : Component
         for (int i = 0; i < n && i < list.Count; i++)
         {
             var callback = list[i];
+            int before = list.Count;
             try
             {
                 callback(sender, param);
+                // A listener that removed itself (or one before it) must not make the next one skipped.
+                int shrink = before - list.Count;
+                if (shrink > 0 && (i >= list.Count || list[i] != callback))
+                {
+                    i = Math.Max(-1, i - shrink);
+                    n -= shrink;
+                }
             }
             catch (Exception e)
             {
