@@ -8,8 +8,6 @@ namespace Korvath;
 /// so the runtime cannot keep a wider intermediate.</summary>
 public static partial class Utils
 {
-    private static readonly BigInteger s_two = 2;
-
     /// <summary>Stage kind factor of monster position x: 3 for every tenth, 2 for 3/6/9, else 1.</summary>
     public static int StageFactor(int x)
     {
@@ -19,7 +17,7 @@ public static partial class Utils
     }
 
     /// <summary>Damage of one hit of a beast of table level lv: 2^(lv+1) − 2.</summary>
-    public static BigInteger GetDameByLevel(int lv) => BigInteger.Pow(s_two, lv + 1) - 2;
+    public static BigInteger GetDameByLevel(int lv) => (BigInteger.One << (lv + 1)) - 2;
 
     public static BigInteger GetDameByLevelAndAscend(int lv) => GetDameByLevel(lv) * (GetTotalAscend() + 100) / 100;
 
@@ -75,7 +73,7 @@ public static partial class Utils
 
     /// <summary>Soul paid for killing the monster at this index.</summary>
     public static BigInteger GetSould(int currentEnemyID) =>
-        BigInteger.Pow(s_two, 14 + Math.Max(0, currentEnemyID - 6)) * StageFactor(currentEnemyID + 1);
+        (BigInteger.One << (14 + Math.Max(0, currentEnemyID - 6))) * StageFactor(currentEnemyID + 1);
 
     public static int GetGem(int currentEnemyID)
     {
