@@ -1,7 +1,8 @@
 using ArtBaker;
+using SkiaSharp;
 
 // Bakes every atlas and the content tables from the emoji package fetched by the setup step.
-string? package = null, repo = null, preview = null;
+string? package = null, repo = null, preview = null, strip = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -9,6 +10,7 @@ for (int i = 0; i < args.Length; i++)
         case "--emoji": package = args[++i]; break;
         case "--repo": repo = args[++i]; break;
         case "--preview": preview = args[++i]; break;
+        case "--strip": strip = args[++i]; break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -19,9 +21,26 @@ var outFolder = Path.Combine(repo, "assets", "atlas");
 var emoji = new EmojiSet(package);
 Console.WriteLine($"emoji set {emoji.Version} from {package}");
 
+if (strip != null)
+{
+    // Authoring aid: one emoji at twelve hue turns, to pick a recolouring.
+    var sheet = new AtlasBuilder("strip_" + strip);
+    foreach (var name in strip.Split(','))
+        for (int h = 0; h < 360; h += 30)
+        {
+            int hue = h;
+            sheet.Add($"{name}_{hue}", 120, 120, c => emoji.Draw(c, name, SKRect.Create(4, 4, 112, 112), new Look(Hue: hue)));
+        }
+    sheet.Write(Path.Combine(Path.GetTempPath(), "artbaker-strip"), preview ?? Path.GetTempPath());
+    return 0;
+}
+
 var beasts = new AtlasBuilder("beasts");
 Beasts.Bake(emoji, beasts);
 beasts.Write(outFolder, preview);
+var monsters = new AtlasBuilder("monsters");
+Monsters.Bake(emoji, monsters);
+monsters.Write(outFolder, preview);
 return 0;
 
 static string FindRepo()
