@@ -41,6 +41,24 @@ beasts.Write(outFolder, preview);
 var monsters = new AtlasBuilder("monsters");
 Monsters.Bake(emoji, monsters);
 monsters.Write(outFolder, preview);
+
+var heroes = new AtlasBuilder("heroes");
+Heroes.Bake(emoji, heroes);
+heroes.Write(outFolder, preview);
+
+var icons = new AtlasBuilder("icons");
+Icons.BakeIcons(emoji, icons);
+icons.Write(outFolder, preview);
+
+var tiles = new AtlasBuilder("tiles");
+Icons.BakeTiles(emoji, tiles);
+tiles.Write(outFolder, preview);
+
+var ui = new AtlasBuilder("ui");
+UiPieces.Bake(ui);
+ui.Write(outFolder, preview);
+
+DataTables.Write(Path.Combine(repo, "assets", "data"));
 return 0;
 
 static string FindRepo()
