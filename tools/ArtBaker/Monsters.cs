@@ -79,7 +79,7 @@ public static class Monsters
         new("goblin", "Frost Mask", Hue: 200),
         new("comet", "Doom Comet", Hue: -30),
         new("person-vampire", "Vampire Lord", Hue: 210),
-        new("dragon-face", "Void Dragon", Hue: 120),
+        new("dragon-face", "Abyssal Dragon", Hue: 120),
         new("coffin", "Crypt Lord", Accent: "skull"),
         new("brain", "Elder Brain", Hue: 180),
         new("wolf", "Doom Wolf", Hue: 0, Accent: "fire"),
