@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using System.Text.Json;
 
 namespace Engine;
@@ -19,7 +20,7 @@ public static class Assets
 
     public static IReadOnlyDictionary<string, Sprite> Sprites => s_sprites;
 
-    /// <summary>Loads an atlas: "NAME.json" with {"image": "NAME.png", "frames": {"frame": {"x":,"y":,"w":,"h":}}}
+    /// <summary>Loads an atlas: "NAME.json" with {"image": "NAME.png", "frames": {"frame": {"x":,"y":,"w":,"h":, "border"?: [l,b,r,t]}}}
     /// beside its PNG. Frames are registered under their names. A broken atlas throws with file, entry and field.</summary>
     public static void LoadAtlas(string relativeJson)
     {
@@ -48,9 +49,30 @@ public static class Assets
                 var r = new RectF(Get("x"), Get("y"), Get("w"), Get("h"));
                 if (r.xMax > tex.width || r.yMax > tex.height || r.width <= 0 || r.height <= 0)
                     throw new ContentException(relativeJson, f.Name, "w", "lies outside the image");
-                s_sprites[f.Name] = new Sprite(f.Name, tex, r);
+                s_sprites[f.Name] = new Sprite(f.Name, tex, r, ReadBorder(relativeJson, f));
             }
         }
+    }
+
+    /// <summary>Optional nine-slice "border": [left, bottom, right, top] in pixels; the slices must fit the frame.</summary>
+    private static Vector4 ReadBorder(string file, JsonProperty frame)
+    {
+        if (!frame.Value.TryGetProperty("border", out var b)) return default;
+        if (b.ValueKind != JsonValueKind.Array || b.GetArrayLength() != 4)
+            throw new ContentException(file, frame.Name, "border", "is not four numbers");
+        Span<float> v = stackalloc float[4];
+        int i = 0;
+        foreach (var e in b.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Number || e.GetSingle() < 0)
+                throw new ContentException(file, frame.Name, "border", "is not four numbers of zero or more");
+            v[i++] = e.GetSingle();
+        }
+        var w = frame.Value.GetProperty("w").GetSingle();
+        var h = frame.Value.GetProperty("h").GetSingle();
+        if (v[0] + v[2] > w || v[1] + v[3] > h)
+            throw new ContentException(file, frame.Name, "border", "is wider than the frame");
+        return new Vector4(v[0], v[1], v[2], v[3]);
     }
 
     /// <summary>A texture by its path in the asset folder; its size is read from the PNG header.</summary>
