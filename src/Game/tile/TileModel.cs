@@ -23,6 +23,10 @@ public sealed class TileModel
     internal bool dirty;
 
     public bool isCovered => coverCount > 0;
+    /// <summary>How many tiles on the board lie over this one.</summary>
+    public int coveredBy => coverCount;
+    /// <summary>The tiles this one lies over.</summary>
+    public IReadOnlyList<TileModel> coversBelow => covers;
     public TileModel? nextOnBoard => nextOnBoardLink;
 
     public void SetUp(int id, int type, int layer, Vector2 position)
