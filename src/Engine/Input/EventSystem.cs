@@ -6,4 +6,7 @@ public sealed partial class EventSystem
     private readonly App _app;
     internal EventSystem(App app) => _app = app;
     public App app => _app;
+
+    /// <summary>The running app's event system.</summary>
+    public static EventSystem? current => App.Current?.Events;
 }

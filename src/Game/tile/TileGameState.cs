@@ -1,0 +1,9 @@
+namespace Quillmere;
+
+public enum TileGameState
+{
+    Idle,
+    Running,
+    Won,
+    Lost,
+}
