@@ -14,7 +14,7 @@ public static class LevelGenerator
         return t - t % 3;
     }
 
-    public static JsonObject Build(LevelDesign d, int level)
+    public static JsonObject Build(LevelDesign d, int level, int? typeCount = null)
     {
         // Grow or shrink the outlines until the board holds about the tiles its place in the order asks for.
         int target = TargetTiles(level);
@@ -24,17 +24,16 @@ public static class LevelGenerator
             var cand = Lay(d, s);
             if (cand == null) continue;
             int n = cand.Sum(p => p.Count);
-            if (n >= target && (best == null || n < best.Sum(p => p.Count))) best = cand;
+            if (best == null || Math.Abs(n - target) < Math.Abs(best.Sum(p => p.Count) - target)) best = cand;
         }
         best ??= Lay(d, 1.0) ?? throw new InvalidOperationException($"level {level} {d.name}: a layer is empty");
         var perLayer = best;
-        int excess = Math.Max(perLayer.Sum(p => p.Count) - target, perLayer.Sum(p => p.Count) % 3);
+        int excess = perLayer.Sum(p => p.Count) % 3;
         var tiles = new JsonArray();
         // Trim from the centre of the bottom layer, where those tiles are buried anyway.
         var b = perLayer[0].OrderBy(p => p.c * p.c + p.r * p.r).ToList();
-        if (excess >= b.Count) excess = perLayer.Sum(p => p.Count) % 3;
         for (int i = 0; i < excess; i++) perLayer[0].Remove(b[i]);
-        return Finish(d, level, perLayer, tiles);
+        return Finish(d, level, perLayer, tiles, typeCount);
     }
 
     private static List<List<(int c, int r)>>? Lay(LevelDesign d, double scale)
@@ -56,22 +55,23 @@ public static class LevelGenerator
         return perLayer;
     }
 
-    private static JsonObject Finish(LevelDesign d, int level, List<List<(int c, int r)>> perLayer, JsonArray tiles)
+    private static JsonObject Finish(LevelDesign d, int level, List<List<(int c, int r)>> perLayer, JsonArray tiles, int? typeCount)
     {
         for (int l = 0; l < perLayer.Count; l++)
             foreach (var (c, r) in perLayer[l])
                 tiles.Add(new JsonObject { ["x"] = c * 100, ["y"] = r * 100, ["layer"] = l });
 
         int n = tiles.Count;
+        int types = typeCount ?? d.types;
         int lootRate = (300 + n - 1) / n; // smallest rate that yields three tiles
         int rest = n - 3 * d.loot.Length;
-        int each = (int)(100.0 * rest / d.types / n);
-        var rates = new int[d.types];
-        for (int i = 0; i < d.types; i++) rates[i] = each;
-        int sum = each * d.types + lootRate * d.loot.Length;
-        for (int i = 0; sum > 100; i = (i + 1) % d.types) { rates[i]--; sum--; }
+        int each = (int)(100.0 * rest / types / n);
+        var rates = new int[types];
+        for (int i = 0; i < types; i++) rates[i] = each;
+        int sum = each * types + lootRate * d.loot.Length;
+        for (int i = 0; sum > 100; i = (i + 1) % types) { rates[i]--; sum--; }
         var rate = new JsonArray();
-        for (int i = 0; i < d.types; i++)
+        for (int i = 0; i < types; i++)
             rate.Add(new JsonObject { ["type"] = (level * 3 + i * 7) % 20, ["rate"] = rates[i] });
         var items = new JsonArray();
         foreach (var t in d.loot)
@@ -89,12 +89,35 @@ public static class LevelGenerator
         };
     }
 
+    public const int MIN_TYPES = 3;
+    public const int MAX_TYPES = 18;
+    private const int TUNING_DEALS = 400;
+
+    /// <summary>Win rate the solver should find: nearly certain on level 1, about 30 % on level 27.</summary>
+    public static double TargetWinRate(int level) => 0.99 - (level - 1) * 0.69 / 26;
+
+    /// <summary>Picks the most picture types (from the design's count up) that still leaves the level at or above
+    /// its target win rate.</summary>
+    public static JsonObject Tune(LevelDesign d, int level)
+    {
+        double target = TargetWinRate(level);
+        JsonObject best = Build(d, level, d.types);
+        int cap = Math.Min(MAX_TYPES, 4 + (int)Math.Round((level - 1) * 14.0 / 26));
+        for (int t = d.types + 1; t <= cap; t++)
+        {
+            var o = Build(d, level, t);
+            if (Solver.WinRate(o.ToJsonString(), TUNING_DEALS, 1000 + level) < target) break;
+            best = o;
+        }
+        return best;
+    }
+
     public static void WriteAll(string folder)
     {
         Directory.CreateDirectory(folder);
         for (int i = 0; i < LevelDesigns.All.Length; i++)
         {
-            var o = Build(LevelDesigns.All[i], i + 1);
+            var o = Tune(LevelDesigns.All[i], i + 1);
             File.WriteAllText(Path.Combine(folder, (i + 1) + ".json"), o.ToJsonString(TileJson.Indented) + "\n");
             Console.WriteLine($"{i + 1,2} {LevelDesigns.All[i].name,-10} {o["tiles"]!.AsArray().Count,4} tiles, {o["layers"]} layers");
         }

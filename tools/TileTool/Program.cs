@@ -98,7 +98,7 @@ public static class Program
         {
             if (only != null && only != i.ToString()) continue;
             var level = Load(dir, i);
-            double rate = Solver.WinRate(level, deals, i);
+            double rate = Solver.WinRate(File.ReadAllText(Path.Combine(dir, i + ".json")), deals, i);
             unwinnable |= rate == 0;
             Console.WriteLine($"{i,5} {level.tiles.Count,6} {level.layers,6} {level.rate.Count,5} {rate * 100,7:0.0}");
         }

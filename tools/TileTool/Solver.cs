@@ -28,12 +28,15 @@ public static class Solver
         public void CollectLoot(int level, int type) { }
     }
 
-    public static double WinRate(TileLevel level, int deals, int seed)
+    public static double WinRate(string levelText, int deals, int seed)
     {
+        var level = TileLevel.FromJson((JsonObject)TileJson.Parse(levelText)!);
         int wins = 0;
         Parallel.For(0, deals, () => 0, (i, _, local) =>
         {
-            var store = new TileLevelStore("/mem/", "/mem/assets/", new MemoryTileFiles());
+            var files = new MemoryTileFiles();
+            var store = new TileLevelStore("/mem/", "/mem/assets/", files);
+            files.Write(store.OriginPath(1), levelText);
             var rules = new TileGameRules(new NoWallet(), new NoLoot(), store, new Random(seed * 7919 + i));
             return local + (Play(rules, level, new Random(seed * 104729 + i)) ? 1 : 0);
         }, local => Interlocked.Add(ref wins, local));
