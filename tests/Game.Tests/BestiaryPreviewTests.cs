@@ -1,0 +1,48 @@
+using Engine;
+using Engine.Headless;
+using Engine.UI;
+using Korvath;
+
+namespace Game.Tests;
+
+public class BestiaryPreviewTests
+{
+    [Theory]
+    [InlineData("bestiary-preview", "Canvas/View/Content/")]
+    [InlineData("bestiary-sheet", "Canvas/")]
+    public void EveryCreatureHasItsOwnPicture(string scene, string prefix)
+    {
+        using var host = new HeadlessHost();
+        SceneCatalog.RegisterAll(host.App.Scenes);
+        host.App.Scenes.LoadNow(scene);
+        host.Step(2);
+
+        var seen = new HashSet<string>();
+        for (int id = 0; id < 100; id++) seen.Add(PictureOf(host, prefix + "Beast" + id));
+        for (int id = 0; id < 80; id++) seen.Add(PictureOf(host, prefix + "Monster" + id));
+        Assert.Equal(180, seen.Count);
+    }
+
+    [Fact]
+    public void CardsShowIdLevelAndName()
+    {
+        using var host = new HeadlessHost();
+        SceneCatalog.RegisterAll(host.App.Scenes);
+        host.App.Scenes.LoadNow("bestiary-preview");
+        host.Step();
+        var beast = GameContent.Beasts.GetBeast(12)!;
+        Assert.Equal($"#12  Lv {beast.Level}", host.TextOf("Canvas/View/Content/Beast12/Id"));
+        Assert.Equal(beast.Name, host.TextOf("Canvas/View/Content/Beast12/Name"));
+        Assert.EndsWith("Boss", host.TextOf("Canvas/View/Content/Monster9/Id"));
+        Assert.EndsWith("Healer", host.TextOf("Canvas/View/Content/Monster2/Id"));
+    }
+
+    private static string PictureOf(HeadlessHost host, string path)
+    {
+        var go = host.Get(path);
+        var img = go.GetComponent<Image>()!;
+        var pic = img.sprite ?? go.Find("Picture")?.GetComponent<Image>()?.sprite;
+        Assert.NotNull(pic);
+        return pic!.name;
+    }
+}
