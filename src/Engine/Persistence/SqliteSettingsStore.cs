@@ -20,8 +20,10 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         FilePath = path;
         _conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        _conn.Open();
-        Exec("PRAGMA journal_mode=WAL;");
+        try
+        {
+            _conn.Open();
+            Exec("PRAGMA journal_mode=WAL;");
         Exec("PRAGMA synchronous=NORMAL;");
         Exec("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, i INTEGER, f REAL, s TEXT) WITHOUT ROWID;");
         // Touch the table so a damaged file fails here, not in the middle of a frame.
@@ -41,7 +43,14 @@ public sealed class SqliteSettingsStore : ISettingsStore
         _delete = Prepare("DELETE FROM settings WHERE key = $k;");
         _delKey = _delete.Parameters.Add("$k", SqliteType.Text);
         _deleteAll = Prepare("DELETE FROM settings;");
-        LoadCache();
+            LoadCache();
+        }
+        catch
+        {
+            // A half-opened connection would keep the damaged file open while it is moved aside.
+            _conn.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Opens (or creates) the store; an unreadable file is renamed "settings.db.corrupt-&lt;timestamp&gt;".</summary>
