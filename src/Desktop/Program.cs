@@ -82,6 +82,7 @@ public static class Program
         }
         finally
         {
+            Log.Info("Korvath closing");
             // Closing pauses first, so the game stores its pause point before the app goes away.
             app.SetPaused(true);
             app.Dispose();
