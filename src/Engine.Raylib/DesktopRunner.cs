@@ -26,18 +26,22 @@ public sealed class DesktopRunner : IDisposable
     public IFontMetrics FontMetrics { get; }
 
     /// <summary>Opens the window (and the sound device). Fonts and textures load lazily once it exists.</summary>
-    public DesktopRunner(string title, string? symbolFontPath)
+    /// <param name="paced">False runs frames as fast as they go (benchmarks).</param>
+    public DesktopRunner(string title, string? symbolFontPath, bool paced = true)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (paced) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
         RL.InitWindow(WINDOW_WIDTH, WINDOW_HEIGHT, title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         RL.SetWindowMinSize(270, 480);
         // Esc belongs to the game: it closes the top popup.
         RL.SetExitKey(KeyboardKey.Null);
+        _focused = RL.IsWindowFocused();
         int hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         // Vsync paces frames where the driver honours it; the target rate covers the rest.
-        RL.SetTargetFPS(hz > 0 ? hz : 60);
+        RL.SetTargetFPS(!paced ? 0 : hz > 0 ? hz : 60);
         Fonts = new RaylibFonts(symbolFontPath);
         FontMetrics = new RaylibFontMetrics(Fonts);
         Audio = new RaylibAudio();
@@ -51,40 +55,49 @@ public sealed class DesktopRunner : IDisposable
     /// renders <paramref name="frames"/> frames at a fixed step, writes the window as a PNG and stops.</summary>
     public void Run(App app, int frames = 0, string? screenshot = null)
     {
-        _sink ??= new RaylibDrawSink(Fonts);
         app.KeyPressed += OnKey;
-        _focused = RL.IsWindowFocused();
-        int frame = 0;
-        while (!RL.WindowShouldClose() && !app.QuitRequested && !_signalled)
+        try
         {
-            frame++;
-            bool capture = screenshot != null && frame >= Math.Max(1, frames);
-            Fonts.BeginFrame();
-            TrackForeground(app);
-            _input.Poll(app.Input);
-            app.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-            float dt = screenshot != null ? 1f / 60f : MathF.Min(RL.GetFrameTime(), MAX_STEP);
-            app.Step(dt);
-            RL.BeginDrawing();
-            RL.ClearBackground(s_background);
-            _sink.BeginFrame();
-            app.Render(_sink);
-            DrawLetterbox(app.ScreenSize);
-            Image shot = default;
-            if (capture)
+            int frame = 0;
+            while (!ShouldClose(app))
             {
-                Rlgl.DrawRenderBatchActive();
-                shot = RL.LoadImageFromScreen();
-            }
-            RL.EndDrawing();
-            app.Input.EndFrame();
-            if (capture)
-            {
-                Save(shot, screenshot!);
-                break;
+                frame++;
+                if (screenshot == null) { Frame(app, MathF.Min(RL.GetFrameTime(), MAX_STEP)); continue; }
+                // Screenshots step a fixed 1/60 s so the same command gives the same picture.
+                bool last = frame >= Math.Max(1, frames);
+                Frame(app, 1f / 60f, last ? screenshot : null);
+                if (last) break;
             }
         }
-        app.KeyPressed -= OnKey;
+        finally { app.KeyPressed -= OnKey; }
+    }
+
+    /// <summary>Whether the window was closed, the app asked to quit, or the process was told to stop.</summary>
+    public bool ShouldClose(App app) => RL.WindowShouldClose() || app.QuitRequested || _signalled;
+
+    /// <summary>One frame: input, one step of <paramref name="dt"/> seconds, the tree drawn; optionally the result saved as a PNG.</summary>
+    public void Frame(App app, float dt, string? capture = null)
+    {
+        _sink ??= new RaylibDrawSink(Fonts);
+        Fonts.BeginFrame();
+        TrackForeground(app);
+        _input.Poll(app.Input);
+        app.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        app.Step(dt);
+        RL.BeginDrawing();
+        RL.ClearBackground(s_background);
+        _sink.BeginFrame();
+        app.Render(_sink);
+        DrawLetterbox(app.ScreenSize);
+        Image shot = default;
+        if (capture != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            shot = RL.LoadImageFromScreen();
+        }
+        RL.EndDrawing();
+        app.Input.EndFrame();
+        if (capture != null) Save(shot, capture);
     }
 
     private void OnKey(KeyCode key)
