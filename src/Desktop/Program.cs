@@ -32,7 +32,8 @@ public static class Program
             Console.Error.WriteLine($"Korvath: unknown scene '{cl.Scene}'; known scenes: {string.Join(", ", known.Order(StringComparer.Ordinal))}");
             return 2;
         }
-        var assets = DataFolder.FindAssets(AppContext.BaseDirectory);
+        // KORVATH_ASSETS points at another assets folder, as it does for the headless host.
+        var assets = Environment.GetEnvironmentVariable("KORVATH_ASSETS") is { Length: > 0 } a ? a : DataFolder.FindAssets(AppContext.BaseDirectory);
         if (assets == null)
         {
             Console.Error.WriteLine("Korvath: the assets folder was not found next to the program");
@@ -46,10 +47,10 @@ public static class Program
         {
             return Run(cl, assets, dataDir, known);
         }
-        catch (ContentException e)
+        catch (Exception e) when (FindContentError(e) is { } content)
         {
             // A broken shipped file: one line naming it is all the player needs.
-            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(content.Message);
             return 1;
         }
         catch (Exception e)
@@ -80,6 +81,12 @@ public static class Program
             app.Scenes.LoadNow(cl.Scene ?? FirstScene(known));
             runner.Run(app, cl.Frames, cl.Screenshot);
         }
+        catch (Exception e) when (FindContentError(e) == null)
+        {
+            // Logged here, while the log file is still open.
+            Log.Error($"Korvath stopped: {e}");
+            return 1;
+        }
         finally
         {
             Log.Info("Korvath closing");
@@ -88,6 +95,13 @@ public static class Program
             app.Dispose();
         }
         return 0;
+    }
+
+    private static ContentException? FindContentError(Exception? e)
+    {
+        for (; e != null; e = e.InnerException)
+            if (e is ContentException c) return c;
+        return null;
     }
 
     /// <summary>The game's first scene; while it is not built yet, the widget gallery or the backend probe.</summary>

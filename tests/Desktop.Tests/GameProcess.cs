@@ -55,7 +55,9 @@ public sealed class GameProcess : IDisposable
         return dll;
     }
 
-    public static GameProcess Start(string? display, params string[] args)
+    public static GameProcess Start(string? display, params string[] args) => Start(display, null, args);
+
+    public static GameProcess Start(string? display, IReadOnlyDictionary<string, string>? env, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -70,6 +72,8 @@ public sealed class GameProcess : IDisposable
         if (display != null) psi.Environment["DISPLAY"] = display;
         // The tests name their data folder; a stray variable must not redirect it.
         psi.Environment.Remove("KORVATH_DATA_DIR");
+        psi.Environment.Remove("KORVATH_ASSETS");
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         return new GameProcess(Process.Start(psi)!);
     }
 

@@ -69,6 +69,26 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "logs", "korvath.log")), "logs/korvath.log missing");
     }
 
+    [WindowFact("probe")]
+    public void BrokenShippedAtlasStopsWithOneLineAndCodeOne()
+    {
+        // A copy of the assets whose only atlas names an image that is not there.
+        var assets = Path.Combine(_dir, "assets");
+        var fonts = Path.Combine(GameProcess.RepoRoot(), "assets", "fonts");
+        Directory.CreateDirectory(Path.Combine(assets, "fonts"));
+        foreach (var f in Directory.GetFiles(fonts)) File.Copy(f, Path.Combine(assets, "fonts", Path.GetFileName(f)));
+        Directory.CreateDirectory(Path.Combine(assets, "atlas"));
+        File.WriteAllText(Path.Combine(assets, "atlas", "broken.json"), """{"image": "broken.png", "frames": {}}""");
+
+        using var game = GameProcess.Start(_x.Display, new Dictionary<string, string> { ["KORVATH_ASSETS"] = assets },
+            "--scene", "probe", "--data-dir", Path.Combine(_dir, "data"), "--screenshot", Path.Combine(_dir, "x.png"), "--frames", "2");
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Equal(1, game.ExitCode);
+        Assert.Contains("atlas/broken.png: entry -: field file: is missing", game.StdErr);
+        Assert.DoesNotContain("   at ", game.StdErr);
+        Assert.False(File.Exists(Path.Combine(_dir, "x.png")));
+    }
+
     [WindowFact("gallery", needsPointer: true)]
     public void ClickingTheGalleryButtonCountsAndLogs() => ClickAndExpect("gallery", 270, 480, "gallery: button clicked 1");
 

@@ -25,7 +25,8 @@ public static class SceneCatalog
             if (attr == null) continue;
             var build = t.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)])
                 ?? throw new InvalidOperationException($"{t.Name} is marked as scene '{attr.Name}' but has no static Build(Scene)");
-            scenes.Register(attr.Name, s => build.Invoke(null, [s]));
+            // A delegate, not Invoke: a builder's ContentException must reach the caller unwrapped.
+            scenes.Register(attr.Name, build.CreateDelegate<Action<Scene>>());
         }
     }
 }
