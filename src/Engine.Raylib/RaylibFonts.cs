@@ -16,6 +16,8 @@ public sealed class RaylibFonts : IDisposable
     private const int LOADS_PER_FRAME = 2;
 
     private static readonly int[] s_glyphSet = BuildGlyphSet();
+    /// <summary>The symbol font only stands in for symbols; 'H' and '?' give its baseline and its missing-glyph mark.</summary>
+    private static readonly int[] s_symbolSet = BuildSymbolSet();
 
     private readonly Dictionary<string, FontFamilyFaces?> _families = new();
     private readonly string? _fallbackPath;
@@ -36,6 +38,13 @@ public sealed class RaylibFonts : IDisposable
         for (int c = 160; c < 256; c++) set.Add(c);
         foreach (var r in "–—‘’“”•…€™−←↑→↓★☆✓✔✕✗♥♦▲▼▶◀●○".EnumerateRunes()) set.Add(r.Value);
         return set.ToArray();
+    }
+
+    private static int[] BuildSymbolSet()
+    {
+        var list = new List<int> { '?', 'H' };
+        foreach (var c in s_glyphSet) if (c >= 0x2000) list.Add(c);
+        return list.ToArray();
     }
 
     internal static int BucketFor(float pixelSize)
@@ -78,7 +87,7 @@ public sealed class RaylibFonts : IDisposable
     {
         if (_fallbackTried) return _fallback;
         _fallbackTried = true;
-        if (_fallbackPath != null) _fallback = FontFamilyFaces.Open(_fallbackPath, s_glyphSet, null);
+        if (_fallbackPath != null) _fallback = FontFamilyFaces.Open(_fallbackPath, s_symbolSet, null);
         return _fallback;
     }
 
