@@ -25,15 +25,8 @@ public static class SceneCatalog
             if (attr == null) continue;
             var build = t.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)])
                 ?? throw new InvalidOperationException($"{t.Name} is marked as scene '{attr.Name}' but has no static Build(Scene)");
-            scenes.Register(attr.Name, s =>
-            {
-                // Unwrap so a broken asset surfaces as its own one-line ContentException.
-                try { build.Invoke(null, [s]); }
-                catch (TargetInvocationException e) when (e.InnerException != null)
-                {
-                    System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-                }
-            });
+            // A delegate, not Invoke: a builder's ContentException must reach the caller unwrapped.
+            scenes.Register(attr.Name, build.CreateDelegate<Action<Scene>>());
         }
     }
 }

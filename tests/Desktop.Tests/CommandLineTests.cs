@@ -1,0 +1,48 @@
+namespace Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    private const string HOME = "/home/player";
+
+    [Theory]
+    [InlineData("/cli", "/env", "/xdg", "/cli")]
+    [InlineData(null, "/env", "/xdg", "/env")]
+    [InlineData(null, "", "/xdg", "/xdg/korvath")]
+    [InlineData(null, null, null, "/home/player/.local/share/korvath")]
+    // A relative XDG_DATA_HOME is not valid and falls back to the home folder.
+    [InlineData(null, null, "relative/dir", "/home/player/.local/share/korvath")]
+    public void DataFolderPrecedence(string? cli, string? korvathEnv, string? xdg, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["KORVATH_DATA_DIR"] = korvathEnv, ["XDG_DATA_HOME"] = xdg };
+        Assert.Equal(expected, DataFolder.Resolve(cli, k => env.GetValueOrDefault(k), HOME));
+    }
+
+    [Fact]
+    public void ParsesEveryOption()
+    {
+        var cl = CommandLine.Parse(["--data-dir", "d", "--scene", "probe", "--screenshot", "s.png", "--frames", "5", "--seed", "-7", "--autoplay"]);
+        Assert.Equal(("d", "probe", "s.png", 5, -7, true), (cl.DataDir, cl.Scene, cl.Screenshot, cl.Frames, cl.Seed, cl.Autoplay));
+        Assert.Equal(30, CommandLine.Parse([]).Frames);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--seed")]
+    [InlineData("--scene", "--autoplay")]
+    [InlineData("--fullscreen")]
+    public void BadArgumentsAreRefusedWithAMessage(params string[] args)
+    {
+        var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
+        Assert.Contains(args[0], e.Message);
+    }
+
+    [Fact]
+    public void UnknownSceneExitsWithCodeTwoBeforeAnyWindowOpens()
+    {
+        using var game = GameProcess.Start(null, "--scene", "nope", "--data-dir", Path.Combine(Path.GetTempPath(), "korvath-nope"));
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal(2, game.ExitCode);
+        Assert.Contains("unknown scene 'nope'", game.StdErr);
+    }
+}

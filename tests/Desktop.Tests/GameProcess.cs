@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Desktop.Tests;
+
+/// <summary>The built game executable, started as a player would start it.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private static readonly object s_buildLock = new();
+    private readonly Process _process;
+    private readonly StringBuilder _stdout = new();
+    private readonly StringBuilder _stderr = new();
+
+    private GameProcess(Process p)
+    {
+        _process = p;
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_stdout) _stdout.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_stderr) _stderr.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+    }
+
+    public int Id => _process.Id;
+    public bool HasExited => _process.HasExited;
+    public int ExitCode => _process.ExitCode;
+    public string StdOut { get { lock (_stdout) return _stdout.ToString(); } }
+    public string StdErr { get { lock (_stderr) return _stderr.ToString(); } }
+
+    public static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Korvath.slnx"))) return d.FullName;
+        throw new InvalidOperationException("the repository root (Korvath.slnx) is not above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>src/Desktop/bin/CONFIG/net10.0/Korvath.dll of the configuration these tests were built in; built when missing.</summary>
+    public static string Executable()
+    {
+        var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        var root = RepoRoot();
+        var dll = Path.Combine(root, "src", "Desktop", "bin", config, "net10.0", "Korvath.dll");
+        lock (s_buildLock)
+        {
+            if (!File.Exists(dll))
+            {
+                using var build = Process.Start(new ProcessStartInfo("dotnet", $"build src/Desktop -c {config} -nologo -v q")
+                {
+                    WorkingDirectory = root,
+                    UseShellExecute = false,
+                })!;
+                build.WaitForExit();
+                if (build.ExitCode != 0 || !File.Exists(dll)) throw new InvalidOperationException("building src/Desktop failed");
+            }
+        }
+        return dll;
+    }
+
+    public static GameProcess Start(string? display, params string[] args) => Start(display, null, args);
+
+    public static GameProcess Start(string? display, IReadOnlyDictionary<string, string>? env, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        psi.ArgumentList.Add(Executable());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        // The tests name their data folder; a stray variable must not redirect it.
+        psi.Environment.Remove("KORVATH_DATA_DIR");
+        psi.Environment.Remove("KORVATH_ASSETS");
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        return new GameProcess(Process.Start(psi)!);
+    }
+
+    public bool WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout)) return false;
+        _process.WaitForExit(); // drains the redirected output
+        return true;
+    }
+
+    /// <summary>Asks the game to close the way the desktop does (SIGTERM), so it shuts down cleanly.</summary>
+    public void Terminate()
+    {
+        if (_process.HasExited) return;
+        using var kill = Process.Start(new ProcessStartInfo("kill", $"-TERM {_process.Id}") { UseShellExecute = false })!;
+        kill.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        try { if (!_process.HasExited) _process.Kill(entireProcessTree: true); }
+        catch (InvalidOperationException) { }
+        _process.Dispose();
+    }
+}
