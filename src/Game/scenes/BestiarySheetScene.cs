@@ -9,7 +9,7 @@ namespace Korvath;
 [GameScene("bestiary-sheet")]
 public static class BestiarySheetScene
 {
-    private const float CELL = 104;
+    private const float CELL = 98;
 
     public static void Build(Scene s)
     {
@@ -48,7 +48,7 @@ public static class BestiarySheetScene
         img.sprite = sprite;
         img.preserveAspect = true;
         img.raycastTarget = false;
-        var id = PreviewUi.Label(go, "Id", index.ToString(System.Globalization.CultureInfo.InvariantCulture), 20, new Vector2(-32, 38), new Vector2(40, 24), TextAnchor.MiddleCenter);
+        var id = PreviewUi.Label(go, "Id", index.ToString(System.Globalization.CultureInfo.InvariantCulture), 20, new Vector2(-30, 36), new Vector2(40, 24), TextAnchor.MiddleCenter);
         id.color = Color32.White;
         id.outlineColor = new Color32(0, 0, 0, 220);
         id.bold = true;
