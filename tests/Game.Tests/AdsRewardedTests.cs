@@ -69,7 +69,7 @@ public class AdsRewardedTests
     }
 
     [Fact]
-    public void Without_skip_the_close_button_waits_for_the_end()
+    public void Without_skip_the_close_button_and_esc_wait_for_the_end()
     {
         using var f = new AdsFixture("""{"ads": {"allowSkip": false, "videoSeconds": 3}}""");
         var ads = f.Start();
@@ -82,9 +82,13 @@ public class AdsRewardedTests
         f.Host.Click(f.Card.closeButton.gameObject);
         Assert.NotNull(f.Card);
 
+        f.Host.Press(KeyCode.Escape);
+        Assert.NotNull(f.Card);
+
         f.Host.StepSeconds(0.6f);
         Assert.True(f.CloseVisible);
-        f.PressClose();
+        f.Host.Press(KeyCode.Escape);
+        Assert.Null(f.Card);
         Assert.Equal(1, paid);
     }
 

@@ -21,6 +21,7 @@ public sealed class SponsorCard : Component
     private int _shownSeconds = -1;
     private bool _shownCompleted;
     private bool _shownSkippable;
+    private Action<KeyCode>? _onKey;
 
     public Text title { get; private set; } = null!;
     public Text body { get; private set; } = null!;
@@ -96,6 +97,23 @@ public sealed class SponsorCard : Component
         gameObject.SetAsLastSibling();
         gameObject.SetActive(true);
         Refresh();
+    }
+
+    protected override void OnEnable()
+    {
+        _onKey ??= OnKey;
+        if (App.Current != null) App.Current.KeyPressed += _onKey;
+    }
+
+    protected override void OnDisable()
+    {
+        if (App.Current != null && _onKey != null) App.Current.KeyPressed -= _onKey;
+    }
+
+    // Esc closes the card like the button, and only when the button is there.
+    private void OnKey(KeyCode key)
+    {
+        if (key == KeyCode.Escape) OnClickClose();
     }
 
     public override void Update(float dt)
