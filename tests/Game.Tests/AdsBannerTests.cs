@@ -1,0 +1,96 @@
+using Engine;
+using Korvath;
+
+namespace Game.Tests;
+
+public class AdsBannerTests
+{
+    private static void AssertStripAtBottom(BannerStrip strip)
+    {
+        var r = strip.transform.CanvasBounds;
+        Assert.Equal(468, r.width, 1);
+        Assert.Equal(60, r.height, 1);
+        Assert.Equal(-960, r.y, 1);
+        Assert.Equal(0, r.center.X, 1);
+    }
+
+    [Fact]
+    public void The_tile_banner_replaces_the_merge_banner_and_back()
+    {
+        using var f = new AdsFixture();
+        var ads = f.Start();
+        ads.RequestBanner();
+        f.Host.StepSeconds(0.5f);
+        var merge = f.Provider.Banner(AdsManager.MERGE_BANNER_UNIT);
+        Assert.NotNull(merge);
+        AssertStripAtBottom(merge!);
+        Assert.False(string.IsNullOrEmpty(merge!.line.text));
+
+        ads.SwapToTileBanner();
+        f.Host.StepSeconds(0.5f);
+        Assert.Null(f.Provider.Banner(AdsManager.MERGE_BANNER_UNIT));
+        AssertStripAtBottom(f.Provider.Banner(AdsManager.TILE_BANNER_UNIT)!);
+
+        ads.SwapToMainBanner();
+        f.Host.StepSeconds(0.5f);
+        Assert.Null(f.Provider.Banner(AdsManager.TILE_BANNER_UNIT));
+        Assert.NotNull(f.Provider.Banner(AdsManager.MERGE_BANNER_UNIT));
+    }
+
+    [Fact]
+    public void Removed_banners_stay_away()
+    {
+        using var f = new AdsFixture();
+        var ads = f.Start();
+        ads.RequestBannerTile();
+        f.Host.StepSeconds(0.5f);
+        Settings.SetInt(StringDefine.REMOVE_BANNER_ADS, 1);
+        ads.SwapToMainBanner();
+        ads.RequestBannerTile();
+        f.Host.StepSeconds(0.5f);
+        Assert.Null(f.Provider.Banner(AdsManager.MERGE_BANNER_UNIT));
+        // The swap still takes the tile banner down.
+        Assert.Null(f.Provider.Banner(AdsManager.TILE_BANNER_UNIT));
+    }
+
+    [Fact]
+    public void Reaching_a_vip_level_without_banners_takes_the_banner_down()
+    {
+        using var f = new AdsFixture();
+        var ads = f.Start();
+        ads.RequestBanner();
+        f.Host.StepSeconds(0.5f);
+        Assert.NotNull(f.Provider.Banner(AdsManager.MERGE_BANNER_UNIT));
+
+        CPlayer.AddVipPoint(CPlayer.VipTable.First(v => v.disableBanner).min);
+        Assert.Null(f.Provider.Banner(AdsManager.MERGE_BANNER_UNIT));
+        ads.RequestBanner();
+        f.Host.StepSeconds(0.5f);
+        Assert.Null(f.Provider.Banner(AdsManager.MERGE_BANNER_UNIT));
+    }
+
+    [Fact]
+    public void A_card_draws_over_the_banner_and_blocks_the_game_under_it()
+    {
+        using var f = new AdsFixture();
+        var ads = f.Start();
+        var game = new GameObject("GameCanvas");
+        game.AddComponent<Engine.UI.Canvas>();
+        var under = new GameObject("Under", game);
+        under.transform.sizeDelta = new System.Numerics.Vector2(1080, 1920);
+        under.AddComponent<Engine.UI.Image>();
+        int pressed = 0;
+        under.AddComponent<Engine.UI.Button>().onClick.AddListener(() => pressed++);
+        ads.RequestBanner();
+        f.Host.StepSeconds(0.5f);
+        f.Host.Click(under);
+        Assert.Equal(1, pressed);
+
+        ads.ShowAds(() => { }, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        f.Host.Click(under);
+        Assert.Equal(1, pressed);
+        var canvas = f.Provider.Card!.gameObject.parent!;
+        Assert.Equal(DesktopAdProvider.SORTING_ORDER, canvas.GetComponent<Engine.UI.Canvas>()!.sortingOrder);
+        Assert.Same(f.Provider.Card.gameObject, canvas.children[^1]);
+    }
+}

@@ -1,0 +1,75 @@
+using Engine;
+using Engine.Headless;
+using Korvath;
+
+namespace Game.Tests;
+
+/// <summary>A headless app on the shipped assets with an ad manager, its desktop networks and the hooks the
+/// HUD, quests and board would set, recorded.</summary>
+public sealed class AdsFixture : IDisposable
+{
+    public HeadlessHost Host { get; }
+    public List<string> Notices { get; } = new();
+    public int Watched;
+    public int InterstitialsClosed;
+
+    public AdsFixture(string? localConfig = null)
+    {
+        Host = new HeadlessHost();
+        if (localConfig != null) File.WriteAllText(Path.Combine(Host.DataPath, GameConfigFile.FILE_NAME), localConfig);
+        GameConfigFile.Reload();
+        Log.ClearRecent();
+        GameContent.LoadVip();
+        CPlayer.vipPoint = 0;
+        AdsManager.Notify = Notices.Add;
+        AdsManager.VideoWatched = () => Watched++;
+        AdsManager.InterstitialClosed = () => InterstitialsClosed++;
+    }
+
+    public AdsManager Manager => AdsManager.Instance ?? throw new InvalidOperationException("no ad manager");
+    public DesktopAdProvider Provider => DesktopAdProvider.Instance ?? throw new InvalidOperationException("no ad provider");
+    public SponsorCard? Card => Provider.Card;
+
+    /// <summary>Makes the manager; <paramref name="before"/> can tune the networks before its first loads.</summary>
+    public AdsManager Start(Action<DesktopAdProvider>? before = null)
+    {
+        var go = new GameObject("AdsManager");
+        var provider = go.AddComponent<DesktopAdProvider>();
+        before?.Invoke(provider);
+        var m = go.AddComponent<AdsManager>();
+        // Start, then the fills answer.
+        Host.StepSeconds(DesktopAdNetwork.LOAD_SECONDS + 0.1f);
+        return m;
+    }
+
+    /// <summary>Presses the card's close button like a player, on its place on screen.</summary>
+    public void PressClose()
+    {
+        var card = Card ?? throw new InvalidOperationException("no card on screen");
+        Host.Click(card.closeButton.gameObject);
+    }
+
+    public bool CloseVisible => Card?.closeButton.gameObject.activeInHierarchy == true;
+
+    public void Dispose()
+    {
+        AdsManager.Notify = null;
+        AdsManager.VideoWatched = null;
+        AdsManager.InterstitialClosed = null;
+        AdsManager.FallbackReady = null;
+        CPlayer.BannerRemoved = null;
+        Host.Dispose();
+        GameConfigFile.Reload();
+    }
+
+    public static void WaitFor(HeadlessHost host, Func<bool> done, double seconds = 8)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException("the condition did not come true");
+            Thread.Sleep(10);
+            host.Step();
+        }
+    }
+}
