@@ -1,10 +1,118 @@
+using System.Reflection;
+using Engine;
+using Engine.Raylib;
+using Korvath;
+
 namespace Desktop;
 
 public static class Program
 {
+    public const string TITLE = "Korvath";
+    /// <summary>Read by the game to let it play itself.</summary>
+    public const string AUTOPLAY_VARIABLE = "KORVATH_AUTOPLAY";
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Korvath: the desktop runner is not wired yet.");
+        CommandLine cl;
+        try { cl = CommandLine.Parse(args); }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"Korvath: {e.Message}");
+            return 2;
+        }
+        if (cl.Help)
+        {
+            Console.WriteLine(CommandLine.USAGE);
+            return 0;
+        }
+
+        var known = SceneNames();
+        if (cl.Scene != null && !known.Contains(cl.Scene))
+        {
+            Console.Error.WriteLine($"Korvath: unknown scene '{cl.Scene}'; known scenes: {string.Join(", ", known.Order(StringComparer.Ordinal))}");
+            return 2;
+        }
+        var assets = DataFolder.FindAssets(AppContext.BaseDirectory);
+        if (assets == null)
+        {
+            Console.Error.WriteLine("Korvath: the assets folder was not found next to the program");
+            return 1;
+        }
+        var dataDir = DataFolder.Resolve(cl.DataDir, Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        if (cl.Autoplay) Environment.SetEnvironmentVariable(AUTOPLAY_VARIABLE, "1");
+
+        try
+        {
+            return Run(cl, assets, dataDir, known);
+        }
+        catch (ContentException e)
+        {
+            // A broken shipped file: one line naming it is all the player needs.
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Korvath stopped: {e}");
+            return 1;
+        }
+    }
+
+    private static int Run(CommandLine cl, string assets, string dataDir, HashSet<string> known)
+    {
+        using var runner = new DesktopRunner(TITLE, Path.Combine(assets, "fonts", "DejaVuSans-Bold.ttf"));
+        var app = new App(new AppOptions
+        {
+            DataPath = dataDir,
+            AssetPath = assets,
+            Seed = cl.Seed,
+            FontMetrics = runner.FontMetrics,
+            Audio = runner.Audio,
+            LogToFile = true,
+            ScreenSize = new System.Numerics.Vector2(DesktopRunner.WINDOW_WIDTH, DesktopRunner.WINDOW_HEIGHT),
+        });
+        try
+        {
+            Log.Info($"Korvath {Version()} starting; data folder {dataDir}");
+            app.DefaultFont = new Engine.Font("Fredoka", Path.Combine(assets, "fonts", "Fredoka-Medium.ttf"));
+            SceneCatalog.RegisterAll(app.Scenes);
+            app.Scenes.LoadNow(cl.Scene ?? FirstScene(known));
+            runner.Run(app, cl.Frames, cl.Screenshot);
+        }
+        finally
+        {
+            // Closing pauses first, so the game stores its pause point before the app goes away.
+            app.SetPaused(true);
+            app.Dispose();
+        }
         return 0;
     }
+
+    /// <summary>The game's first scene; while it is not built yet, the widget gallery or the backend probe.</summary>
+    private static string FirstScene(HashSet<string> known)
+    {
+        foreach (var name in new[] { SceneCatalog.FIRST_SCENE, "gallery", "probe" })
+        {
+            if (!known.Contains(name)) continue;
+            if (name != SceneCatalog.FIRST_SCENE) Log.Warn($"scene '{SceneCatalog.FIRST_SCENE}' is not there yet; starting '{name}'");
+            return name;
+        }
+        throw new InvalidOperationException("no scene to start");
+    }
+
+    /// <summary>Scene names from the game's scene attributes, known before any window opens.</summary>
+    public static HashSet<string> SceneNames()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var t in typeof(SceneCatalog).Assembly.GetTypes())
+        {
+            var attr = t.GetCustomAttribute<GameSceneAttribute>();
+            if (attr != null) names.Add(attr.Name);
+        }
+        return names;
+    }
+
+    private static string Version() =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "?";
 }

@@ -1,0 +1,62 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>The options the game starts with.</summary>
+public sealed class CommandLine
+{
+    public const string USAGE = """
+        Usage: Korvath [options]
+          --data-dir DIR     where settings, saves and logs live (default: $XDG_DATA_HOME/korvath,
+                             else ~/.local/share/korvath; the KORVATH_DATA_DIR variable also sets it)
+          --scene NAME       start in this scene instead of the first one
+          --screenshot FILE  render --frames frames, write the window as a PNG and exit
+          --frames N         frames to render before the screenshot (default 30)
+          --seed N           seed the game's random draws
+          --autoplay         let the game play itself
+          --help             show this text
+        """;
+
+    public string? DataDir { get; private set; }
+    public string? Scene { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int Frames { get; private set; } = 30;
+    public int? Seed { get; private set; }
+    public bool Autoplay { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with a message for the player.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var cl = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{a} needs a value");
+                return args[++i];
+            }
+            int Number(int min)
+            {
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
+                    throw new FormatException($"{a} needs a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{v}'");
+                return n;
+            }
+            switch (a)
+            {
+                case "--data-dir": cl.DataDir = Value(); break;
+                case "--scene": cl.Scene = Value(); break;
+                case "--screenshot": cl.Screenshot = Value(); break;
+                case "--frames": cl.Frames = Number(1); break;
+                case "--seed": cl.Seed = Number(int.MinValue); break;
+                case "--autoplay": cl.Autoplay = true; break;
+                case "--help" or "-h": cl.Help = true; break;
+                default: throw new FormatException($"unknown option '{a}' (see --help)");
+            }
+        }
+        return cl;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>The window and its frame loop: input in, one app step, the tree drawn letterboxed, paced to the display.</summary>
+public sealed class DesktopRunner : IDisposable
+{
+    public const int WINDOW_WIDTH = 540;
+    public const int WINDOW_HEIGHT = 960;
+    public const float MAX_STEP = 0.1f;
+    private static readonly Color s_background = new(22, 18, 34, 255);
+    private static readonly Color s_bars = new(10, 8, 16, 255);
+
+    private readonly RaylibInput _input = new();
+    private RaylibDrawSink? _sink;
+    private volatile bool _signalled;
+    private bool _seenFocus, _focused, _away;
+    private readonly List<PosixSignalRegistration> _signals = new();
+
+    public RaylibFonts Fonts { get; }
+    public RaylibAudio Audio { get; }
+    /// <summary>Measures with the fonts this window draws with.</summary>
+    public IFontMetrics FontMetrics { get; }
+
+    /// <summary>Opens the window (and the sound device). Fonts and textures load lazily once it exists.</summary>
+    public DesktopRunner(string title, string? symbolFontPath)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(WINDOW_WIDTH, WINDOW_HEIGHT, title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        RL.SetWindowMinSize(270, 480);
+        // Esc belongs to the game: it closes the top popup.
+        RL.SetExitKey(KeyboardKey.Null);
+        int hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        // Vsync paces frames where the driver honours it; the target rate covers the rest.
+        RL.SetTargetFPS(hz > 0 ? hz : 60);
+        Fonts = new RaylibFonts(symbolFontPath);
+        FontMetrics = new RaylibFontMetrics(Fonts);
+        Audio = new RaylibAudio();
+        // A terminal's Ctrl+C or a kill ends the loop the same way as closing the window, so the game saves.
+        foreach (var sig in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+            _signals.Add(PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; _signalled = true; }));
+    }
+
+
+    /// <summary>Runs the app until the window closes or the app quits. With <paramref name="screenshot"/> set,
+    /// renders <paramref name="frames"/> frames at a fixed step, writes the window as a PNG and stops.</summary>
+    public void Run(App app, int frames = 0, string? screenshot = null)
+    {
+        _sink ??= new RaylibDrawSink(Fonts);
+        app.KeyPressed += OnKey;
+        _focused = RL.IsWindowFocused();
+        int frame = 0;
+        while (!RL.WindowShouldClose() && !app.QuitRequested && !_signalled)
+        {
+            frame++;
+            bool capture = screenshot != null && frame >= Math.Max(1, frames);
+            Fonts.BeginFrame();
+            TrackForeground(app);
+            _input.Poll(app.Input);
+            app.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+            float dt = screenshot != null ? 1f / 60f : MathF.Min(RL.GetFrameTime(), MAX_STEP);
+            app.Step(dt);
+            RL.BeginDrawing();
+            RL.ClearBackground(s_background);
+            _sink.BeginFrame();
+            app.Render(_sink);
+            DrawLetterbox(app.ScreenSize);
+            Image shot = default;
+            if (capture)
+            {
+                Rlgl.DrawRenderBatchActive();
+                shot = RL.LoadImageFromScreen();
+            }
+            RL.EndDrawing();
+            app.Input.EndFrame();
+            if (capture)
+            {
+                Save(shot, screenshot!);
+                break;
+            }
+        }
+        app.KeyPressed -= OnKey;
+    }
+
+    private void OnKey(KeyCode key)
+    {
+        if (key == KeyCode.F11) RL.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Minimising or leaving the window pauses the game; coming back resumes it.</summary>
+    private void TrackForeground(App app)
+    {
+        bool focused = RL.IsWindowFocused();
+        // Without a window manager the window may never be focused; only a real loss of focus counts.
+        if (focused) _seenFocus = true;
+        if (focused != _focused)
+        {
+            _focused = focused;
+            app.SetFocus(focused);
+        }
+        bool away = RL.IsWindowMinimized() || (_seenFocus && !focused);
+        if (away == _away) return;
+        _away = away;
+        app.SetPaused(away);
+    }
+
+    private static void DrawLetterbox(Vector2 screen)
+    {
+        TreeRenderer.CanvasToScreen(screen, out float scale);
+        float w = App.ReferenceSize.X * scale, h = App.ReferenceSize.Y * scale;
+        int x0 = (int)MathF.Floor((screen.X - w) * 0.5f), y0 = (int)MathF.Floor((screen.Y - h) * 0.5f);
+        int x1 = (int)MathF.Ceiling((screen.X + w) * 0.5f), y1 = (int)MathF.Ceiling((screen.Y + h) * 0.5f);
+        int sw = (int)screen.X, sh = (int)screen.Y;
+        // Whatever slid past the canvas edge is hidden under the bars.
+        if (x0 > 0) RL.DrawRectangle(0, 0, x0, sh, s_bars);
+        if (x1 < sw) RL.DrawRectangle(x1, 0, sw - x1, sh, s_bars);
+        if (y0 > 0) RL.DrawRectangle(0, 0, sw, y0, s_bars);
+        if (y1 < sh) RL.DrawRectangle(0, y1, sw, sh - y1, s_bars);
+    }
+
+    private static void Save(Image shot, string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        bool ok = RL.ExportImage(shot, path);
+        RL.UnloadImage(shot);
+        if (!ok) throw new IOException($"could not write the screenshot {path}");
+        Log.Info($"screenshot written to {path}");
+    }
+
+    /// <summary>Frees what the window loaded and closes it. The app is its owner's to pause and dispose first.</summary>
+    public void Dispose()
+    {
+        _sink?.Dispose();
+        _sink = null;
+        Fonts.Dispose();
+        Audio.Dispose();
+        foreach (var s in _signals) s.Dispose();
+        _signals.Clear();
+        if (RL.IsWindowReady()) RL.CloseWindow();
+    }
+}

@@ -1,0 +1,109 @@
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>TTF fonts loaded at the pixel sizes they are drawn at, shared by the sink and the metrics.
+/// Pen positions come from one large reference load, so measuring and drawing agree at every size;
+/// each size bucket only supplies the glyph bitmaps.</summary>
+public sealed class RaylibFonts : IDisposable
+{
+    /// <summary>Bitmaps above this size are scaled up; bigger atlases cost too much memory.</summary>
+    internal const int MAX_BUCKET = 160;
+    internal const int REFERENCE_SIZE = 128;
+    /// <summary>Line box height per pixel of font size; the headless estimate uses the same.</summary>
+    public const float LINE_HEIGHT = 1.2f;
+    /// <summary>New bucket loads per frame; beyond that a nearby loaded size stands in, so a zoom tween does not hitch.</summary>
+    private const int LOADS_PER_FRAME = 2;
+
+    private static readonly int[] s_glyphSet = BuildGlyphSet();
+
+    private readonly Dictionary<string, FontFamilyFaces?> _families = new();
+    private readonly string? _fallbackPath;
+    private FontFamilyFaces? _fallback;
+    private bool _fallbackTried;
+    private int _loadsThisFrame;
+
+    /// <param name="fallbackPath">A TTF with the symbols the game font may lack; null for none.</param>
+    public RaylibFonts(string? fallbackPath) => _fallbackPath = fallbackPath;
+
+    /// <summary>Every codepoint the game's texts use: ASCII, Latin-1 and a few symbols.</summary>
+    public static ReadOnlySpan<int> GlyphSet => s_glyphSet;
+
+    private static int[] BuildGlyphSet()
+    {
+        var set = new SortedSet<int>();
+        for (int c = 32; c < 127; c++) set.Add(c);
+        for (int c = 160; c < 256; c++) set.Add(c);
+        foreach (var r in "–—‘’“”•…€™−←↑→↓★☆✓✔✕✗♥♦▲▼▶◀●○".EnumerateRunes()) set.Add(r.Value);
+        return set.ToArray();
+    }
+
+    internal static int BucketFor(float pixelSize)
+    {
+        int s = (int)MathF.Ceiling(pixelSize - 0.01f);
+        if (s <= 6) return 6;
+        if (s <= 48) return s;
+        if (s <= 96) return (s + 3) / 4 * 4;
+        return Math.Min(MAX_BUCKET, (s + 7) / 8 * 8);
+    }
+
+    /// <summary>Called once per frame by the runner.</summary>
+    public void BeginFrame() => _loadsThisFrame = 0;
+
+    /// <summary>The faces of a font file, bold variant when one ships beside it; null when it cannot be loaded.</summary>
+    internal FontFamilyFaces? Family(Engine.Font? font, bool bold, out bool simulateBold)
+    {
+        simulateBold = false;
+        if (font == null) return null;
+        if (font.native is not FontPaths paths)
+        {
+            paths = new FontPaths(font.path, FindBold(font.path));
+            font.native = paths;
+        }
+        var path = paths.regular;
+        if (bold)
+        {
+            if (paths.bold != null) path = paths.bold;
+            else simulateBold = true;
+        }
+        if (!_families.TryGetValue(path, out var fam))
+        {
+            fam = FontFamilyFaces.Open(path, s_glyphSet, Fallback());
+            _families[path] = fam;
+        }
+        return fam;
+    }
+
+    private FontFamilyFaces? Fallback()
+    {
+        if (_fallbackTried) return _fallback;
+        _fallbackTried = true;
+        if (_fallbackPath != null) _fallback = FontFamilyFaces.Open(_fallbackPath, s_glyphSet, null);
+        return _fallback;
+    }
+
+    /// <summary>"X-Medium.ttf" and "X-Regular.ttf" look for "X-Bold.ttf" next to them.</summary>
+    private static string? FindBold(string path)
+    {
+        var dir = Path.GetDirectoryName(path) ?? "";
+        var name = Path.GetFileNameWithoutExtension(path);
+        int dash = name.LastIndexOf('-');
+        if (dash < 0) return null;
+        var bold = Path.Combine(dir, name[..dash] + "-Bold" + Path.GetExtension(path));
+        return bold != path && File.Exists(bold) ? bold : null;
+    }
+
+    internal bool MayLoad() => _loadsThisFrame < LOADS_PER_FRAME;
+    internal void CountLoad() => _loadsThisFrame++;
+
+    public void Dispose()
+    {
+        foreach (var f in _families.Values) f?.Dispose();
+        _families.Clear();
+        _fallback?.Dispose();
+        _fallback = null;
+        _fallbackTried = false;
+    }
+
+    private sealed record FontPaths(string regular, string? bold);
+}
