@@ -37,7 +37,7 @@ public sealed class TileMove : Component
     public void SetUp(BarTile t)
     {
         tile = t;
-        gameObject.name = "BarTile_" + t.id;
+        gameObject.name = NameOf(t.id);
         if (_shownType != t.type)
         {
             _shownType = t.type;
@@ -62,6 +62,16 @@ public sealed class TileMove : Component
         if (tile == null) return;
         _shownType = -1;
         SetUp(tile);
+    }
+
+    private static string[] s_names = new string[256];
+
+    // Names are made once per id, so a pick allocates nothing once the bar has seen that tile.
+    private static string NameOf(int id)
+    {
+        if (id < 0) return "BarTile_" + id;
+        if (id >= s_names.Length) Array.Resize(ref s_names, Math.Max(id + 1, s_names.Length * 2));
+        return s_names[id] ??= "BarTile_" + id;
     }
 
     public Vector2 GetFinalPos() => tile?.finalPos ?? Vector2.Zero;
