@@ -1,0 +1,8 @@
+namespace Korvath;
+
+public enum AdFormat
+{
+    Rewarded,
+    Interstitial,
+    Banner,
+}

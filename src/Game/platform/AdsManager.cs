@@ -1,0 +1,362 @@
+using System.Globalization;
+using Engine;
+using Observer;
+
+namespace Korvath;
+
+/// <summary>The game's one gateway to advertising: rewarded videos whose reward runs only from the network's
+/// reward callback, interstitials, the merge and tile banners, the VIP video skip, and the usage events
+/// posted to the maker's statistics server. Survives scene loads; the first one made wins.</summary>
+public sealed class AdsManager : Behaviour, IAdListener
+{
+    public const string PRIMARY_NETWORK = "Sponsor";
+    public const string FALLBACK_NETWORK = "Backfill";
+    public const string PRIMARY_APP_ID = "korvath-desktop-app";
+    public const string FALLBACK_GAME_ID = "korvath-desktop-game";
+    public const string MERGE_REWARDED_UNIT = "korvath-merge-rewarded";
+    public const string TILE_REWARDED_UNIT = "korvath-tile-rewarded";
+    public const string INTERSTITIAL_UNIT = "korvath-interstitial";
+    public const string MERGE_BANNER_UNIT = "korvath-merge-banner";
+    public const string TILE_BANNER_UNIT = "korvath-tile-banner";
+    public const string INTERSTITIAL_PLACEMENT = "video";
+    public const string REWARDED_PLACEMENT = "rewardedVideo";
+
+    public const string STATS_PATH = "/checking";
+    public const string APP_NAME = "Korvath";
+    public const string PLATFORM = "Android";
+
+    public const string EVENT_USER_LOGIN = "User_Login";
+    public const string EVENT_SHOW_ADS = "Show_Ads";
+    public const string EVENT_SKIP_ADS = "Skip_Ads";
+    public const string EVENT_CLOSE_ADS = "Close_Ads";
+    public const string EVENT_NEW_MONSTER = "New_Monster";
+    public const string EVENT_QUIT_LEVEL_MONSTER = "Quit_Game_Level_Monster";
+    public const string EVENT_QUIT_LEVEL_BEAST = "Quit_Game_Level_Beast";
+    public const string EVENT_BAT_MAN = "Bat_Man";
+
+    /// <summary>Monster index from which each kill asks for an interstitial.</summary>
+    public const int FIRST_INTERSTITIAL_STAGE = 6;
+
+    public const string MSG_ADS_NOT_READY = "Ads not ready";
+    public const string MSG_CLAIM_SUCCESS = "Claim Success";
+
+    public static AdsManager? Instance { get; private set; }
+
+    // Hooks into the controllers around the ads; each is set by its owner and may be missing.
+    /// <summary>The HUD toast (<c>UIManager.ShowNotify</c>).</summary>
+    public static Action<string>? Notify;
+    /// <summary>A video was watched to its end (the daily quest's <c>WatchAds</c> step).</summary>
+    public static Action? VideoWatched;
+    /// <summary>An interstitial closed (the board's <c>ResetTimeCountVideo</c>).</summary>
+    public static Action? InterstitialClosed;
+    /// <summary>A fallback placement became ready (the HUD's <c>CheckNoticeBoost</c>).</summary>
+    public static Action? FallbackReady;
+
+    public AdUnit? rewardedAd;
+    public AdUnit? tileRewardedAd;
+    public AdUnit? interstitial;
+    public AdUnit? bannerView;
+    public AdUnit? tileBannerView;
+    public string interstitialPlacement = INTERSTITIAL_PLACEMENT;
+    public string rewardedPlacement = REWARDED_PLACEMENT;
+
+    private Action? _rewardAds;
+    private bool _showing;
+    private IAdNetwork _primary = null!;
+    private IAdNetwork _fallback = null!;
+    private readonly Action _onBannerRemoved;
+
+    public AdsManager() => _onBannerRemoved = DestroyBanner;
+
+    public IAdNetwork primary => _primary;
+    public IAdNetwork fallback => _fallback;
+
+    /// <summary>The manager, made with its desktop provider on a lasting object when there is none yet.</summary>
+    public static AdsManager Ensure()
+    {
+        if (Instance != null && !Instance.isDestroyed) return Instance;
+        var go = new GameObject("AdsManager");
+        go.AddComponent<DesktopAdProvider>();
+        return go.AddComponent<AdsManager>();
+    }
+
+    protected override void Awake()
+    {
+        if (Instance != null && !Instance.isDestroyed && Instance != this)
+        {
+            GameObject.Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        App.Current?.Scenes.DontDestroyOnLoad(gameObject);
+        var provider = GetComponent<DesktopAdProvider>() ?? AddComponent<DesktopAdProvider>();
+        _primary = provider.Primary;
+        _fallback = provider.Fallback;
+        CPlayer.BannerRemoved += _onBannerRemoved;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance != this) return;
+        Instance = null;
+        CPlayer.BannerRemoved -= _onBannerRemoved;
+    }
+
+    protected override void Start()
+    {
+        if (Instance != this) return;
+        _primary.Initialize(PRIMARY_APP_ID, this);
+        _fallback.Initialize(FALLBACK_GAME_ID, this);
+        RequestAds();
+        RequestRewardedAdsTile();
+        RequestInterstitial();
+        PushInfo(EVENT_USER_LOGIN, StoredValue.GetInt(StringDefine.LEVEL_MONSTER, 0).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public bool IsShowing() => _showing;
+
+    public bool IsLoaded(EnumDefine.ADSTYPE adType) => adType == EnumDefine.ADSTYPE.Interstitial
+        ? interstitial?.IsLoaded() == true || _fallback.IsReady(interstitialPlacement)
+        : rewardedAd?.IsLoaded() == true || _fallback.IsReady(rewardedPlacement);
+
+    /// <summary>Shows an ad. A rewarded <paramref name="callback"/> runs only once the video has paid (or at once
+    /// when the VIP level skips videos); an interstitial's runs when it closes, or at once when none is shown.
+    /// <paramref name="keyEvent"/> is accepted for the callers' sake and not used.</summary>
+    public void ShowAds(Action? callback, string? keyEvent, EnumDefine.ADSTYPE adType, bool required, EnumDefine.GameType gameType)
+    {
+        _showing = true;
+        if (!IsLoaded(adType))
+        {
+            // Nothing goes on screen: the flag must not make a later pause look like ad time.
+            _showing = false;
+            if (required) ShowNotify(MSG_ADS_NOT_READY);
+            else callback?.Invoke();
+            return;
+        }
+        if (adType == EnumDefine.ADSTYPE.Rewarded) ShowRewarded(callback, gameType);
+        else ShowInterstitial(callback);
+    }
+
+    private void ShowRewarded(Action? callback, EnumDefine.GameType gameType)
+    {
+        int r = GameRandom.Range(0, 100);
+        float skip = CPlayer.GetVipConfig()?.percentIgnoreReward ?? 0f;
+        if (skip == 100f || skip > r)
+        {
+            callback?.Invoke();
+            ShowNotify(MSG_CLAIM_SUCCESS);
+            _showing = false;
+            return;
+        }
+        _rewardAds = callback;
+        if (gameType == EnumDefine.GameType.Tile && tileRewardedAd?.IsLoaded() == true)
+        {
+            tileRewardedAd.Show();
+            PushInfo(EVENT_SHOW_ADS, _primary.Name);
+            return;
+        }
+        if (gameType == EnumDefine.GameType.Beast && rewardedAd?.IsLoaded() == true)
+        {
+            rewardedAd.Show();
+            PushInfo(EVENT_SHOW_ADS, _primary.Name);
+            return;
+        }
+        if (_fallback.IsReady(rewardedPlacement) && _fallback.Show(rewardedPlacement))
+        {
+            PushInfo(EVENT_SHOW_ADS, _fallback.Name);
+            return;
+        }
+        // The unit of this mode is not loaded and there is no fallback: nothing shows and nothing pays.
+        _showing = false;
+    }
+
+    private void ShowInterstitial(Action? callback)
+    {
+        if (StoredValue.GetInt(StringDefine.REMOVE_VIDEO_ADS, 0) == 1)
+        {
+            _showing = false;
+            callback?.Invoke();
+            return;
+        }
+        _rewardAds = callback;
+        if (interstitial?.IsLoaded() == true) interstitial.Show();
+        else if (_fallback.IsReady(interstitialPlacement)) _fallback.Show(interstitialPlacement);
+        else _showing = false;
+    }
+
+    /// <summary>The monster fight's ask after a kill: from the sixth monster on, an optional interstitial.</summary>
+    public void ShowInterstitialForStage(int currentEnemyId)
+    {
+        if (currentEnemyId >= FIRST_INTERSTITIAL_STAGE)
+            ShowAds(null, "", EnumDefine.ADSTYPE.Interstitial, false, EnumDefine.GameType.Beast);
+    }
+
+    /// <summary>The boss-result screen's ask: an interstitial only once more than <see cref="Config.TIME_VIEW_VIDEO"/>
+    /// seconds have passed since the last one; the caller's timer is reset when one is asked for.</summary>
+    public bool ShowInterstitialIfDue(float timeCountVideo, Action? resetTimer, Action? callback = null)
+    {
+        if (timeCountVideo <= Config.TIME_VIEW_VIDEO) return false;
+        resetTimer?.Invoke();
+        ShowAds(callback, "", EnumDefine.ADSTYPE.Interstitial, false, EnumDefine.GameType.Beast);
+        return true;
+    }
+
+    public void RequestAds()
+    {
+        _showing = false;
+        rewardedAd = new AdUnit(_primary, MERGE_REWARDED_UNIT, AdFormat.Rewarded);
+        rewardedAd.Load();
+    }
+
+    public void RequestRewardedAdsTile()
+    {
+        _showing = false;
+        tileRewardedAd = new AdUnit(_primary, TILE_REWARDED_UNIT, AdFormat.Rewarded);
+        tileRewardedAd.Load();
+    }
+
+    public void RequestInterstitial()
+    {
+        _showing = false;
+        interstitial = new AdUnit(_primary, INTERSTITIAL_UNIT, AdFormat.Interstitial);
+        interstitial.Load();
+    }
+
+    public void RequestBanner()
+    {
+        if (StoredValue.GetInt(StringDefine.REMOVE_BANNER_ADS, 0) == 1) return;
+        DestroyBanner();
+        bannerView = new AdUnit(_primary, MERGE_BANNER_UNIT, AdFormat.Banner);
+        bannerView.Load();
+    }
+
+    public void RequestBannerTile()
+    {
+        if (StoredValue.GetInt(StringDefine.REMOVE_BANNER_ADS, 0) == 1) return;
+        DestroyBannerTile();
+        tileBannerView = new AdUnit(_primary, TILE_BANNER_UNIT, AdFormat.Banner);
+        tileBannerView.Load();
+    }
+
+    public void DestroyBanner()
+    {
+        bannerView?.Destroy();
+        bannerView = null;
+    }
+
+    public void DestroyBannerTile()
+    {
+        tileBannerView?.Destroy();
+        tileBannerView = null;
+    }
+
+    /// <summary>The tile mode's scene started: its banner replaces the merge one.</summary>
+    public void SwapToTileBanner()
+    {
+        DestroyBanner();
+        RequestBannerTile();
+    }
+
+    /// <summary>The player left the tile mode: the merge banner comes back.</summary>
+    public void SwapToMainBanner()
+    {
+        DestroyBannerTile();
+        RequestBanner();
+    }
+
+    /// <summary>Sends a usage event to the statistics server; with no server configured nothing is sent.</summary>
+    public void PushInfo(string key, string value)
+    {
+        var server = GameConfigFile.Current.server;
+        if (server.Length == 0) return;
+        var form = new KeyValuePair<string, string>[]
+        {
+            new("app_name", APP_NAME),
+            new("device_id", DeviceInfo.InstallId),
+            new("version", DeviceInfo.AppVersion),
+            new("platform", PLATFORM),
+            new("event_key", key),
+            new("events", value),
+        };
+        HttpPoster.PostForm(server, STATS_PATH, form);
+    }
+
+    private void RequestAll()
+    {
+        RequestAds();
+        RequestRewardedAdsTile();
+        RequestInterstitial();
+    }
+
+    private static void ShowNotify(string text)
+    {
+        if (Notify != null) Notify(text);
+        else Log.Info($"notice: {text}");
+    }
+
+    /// <summary>A video was watched to the end: pay, count it for the quests and a VIP point.</summary>
+    private void PayWatched()
+    {
+        _rewardAds?.Invoke();
+        VideoWatched?.Invoke();
+        _showing = false;
+    }
+
+    private bool IsPrimaryRewarded(IAdNetwork network, string unit) =>
+        network == _primary && (unit == MERGE_REWARDED_UNIT || unit == TILE_REWARDED_UNIT);
+
+    void IAdListener.OnAdLoaded(IAdNetwork network, string unit)
+    {
+        if (network == _fallback)
+        {
+            Log.Info($"{network.Name} placement '{unit}' is ready");
+            FallbackReady?.Invoke();
+            return;
+        }
+        if (IsPrimaryRewarded(network, unit)) EventDispatcher.Instance.PostEvent(EventID.OnReadyAds, this);
+    }
+
+    void IAdListener.OnAdFailedToLoad(IAdNetwork network, string unit, string error) =>
+        Log.Info($"{network.Name} '{unit}' failed to load: {error}");
+
+    void IAdListener.OnAdFailedToShow(IAdNetwork network, string unit, string error)
+    {
+        Log.Info($"{network.Name} '{unit}' failed to show: {error}");
+        if (network == _fallback) RequestAll();
+    }
+
+    void IAdListener.OnAdRewarded(IAdNetwork network, string unit)
+    {
+        if (IsPrimaryRewarded(network, unit))
+        {
+            PayWatched();
+            CPlayer.AddVipPoint(1);
+        }
+        else if (network == _fallback)
+        {
+            PayWatched();
+            PushInfo(EVENT_CLOSE_ADS, _fallback.Name);
+            CPlayer.AddVipPoint(1);
+            RequestAll();
+        }
+    }
+
+    void IAdListener.OnAdSkipped(IAdNetwork network, string unit)
+    {
+        if (network != _fallback) return;
+        PushInfo(EVENT_SKIP_ADS, _fallback.Name);
+        RequestAll();
+    }
+
+    void IAdListener.OnAdClosed(IAdNetwork network, string unit)
+    {
+        if (network != _primary) return;
+        if (unit == INTERSTITIAL_UNIT)
+        {
+            InterstitialClosed?.Invoke();
+            _rewardAds?.Invoke();
+            RequestAll();
+        }
+        else if (IsPrimaryRewarded(network, unit)) RequestAll();
+    }
+}
