@@ -69,10 +69,13 @@ public sealed class BoardFixture : IDisposable
     public BeastItem Training(int i) => Gm._listBeatTraning[i];
     public BeastItem Battle(int i) => Gm._listBeastBattle[i];
 
-    /// <summary>Stores a later launch (not the first) with the given beasts in the training row.</summary>
+    /// <summary>Stores a later launch (not the first; slots 12-17 and battle 0 and 5 still locked) with the given beasts in the training row.</summary>
     public static void SeedLaterLaunch(params (int slot, int id)[] training)
     {
         Settings.SetInt(StringDefine.FIRST_OPEN_GAME, StringDefine.NULL);
+        for (int n = 12; n < 18; n++) Settings.SetInt(StringDefine.TRANING_SLOT + n, StringDefine.NULL);
+        Settings.SetInt(StringDefine.BATTLE_SLOT_0, StringDefine.NULL);
+        Settings.SetInt(StringDefine.BATTLE_SLOT_5, StringDefine.NULL);
         for (int i = 0; i < 18; i++) Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + i, StringDefine.NULL);
         for (int i = 0; i < 6; i++) Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + i, StringDefine.NULL);
         foreach (var (slot, id) in training) Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + slot, id);
