@@ -138,6 +138,58 @@ public sealed class HeadlessHost : IDisposable
         PointerUp(b);
     }
 
+    /// <summary>Presses on an object's centre and keeps the finger down.</summary>
+    public void PressOn(string path) => PointerDown(ScreenPoint(Get(path)));
+
+    /// <summary>Lifts the finger where it is.</summary>
+    public void Release() => PointerUp(App.Input.PointerScreen);
+
+    /// <summary>Presses on an object, moves the finger by a canvas offset in steps, and releases.</summary>
+    public void DragBy(string path, Vector2 canvasDelta, int steps = 8)
+    {
+        var a = Get(path).transform.CanvasBounds.center;
+        DragScreen(CanvasToScreen(a), CanvasToScreen(a + canvasDelta), steps);
+    }
+
+    /// <summary>A tap at a canvas point.</summary>
+    public void TapCanvas(Vector2 canvas)
+    {
+        var p = CanvasToScreen(canvas);
+        PointerDown(p);
+        PointerUp(p);
+    }
+
+    /// <summary>The component of a type on the object at a path.</summary>
+    public T Widget<T>(string path) where T : class =>
+        Get(path).GetComponent<T>() ?? throw new InvalidOperationException($"'{path}' has no {typeof(T).Name}");
+
+    /// <summary>What the player reads on an object: the plain text of the Text on it or below it.</summary>
+    public string? TextOf(string path)
+    {
+        var go = Find(path);
+        if (go == null) return null;
+        var t = go.GetComponent<Engine.UI.Text>() ?? go.GetComponentInChildren<Engine.UI.Text>();
+        return t?.PlainText;
+    }
+
+    /// <summary>Whether the object is shown: active, not faded out by a group, and its own graphic (if any) not clear.</summary>
+    public bool IsVisible(string path)
+    {
+        var go = Find(path);
+        if (go == null || !go.activeInHierarchy) return false;
+        for (var g = go; g != null; g = g.parent)
+            foreach (var c in g.components)
+                if (c is IAlphaGroup a && c.isActiveAndEnabled && a.GroupAlpha <= 0.001f) return false;
+        bool hasGraphic = false;
+        foreach (var c in go.components)
+        {
+            if (c is not Graphic gr) continue;
+            hasGraphic = true;
+            if (gr.isActiveAndEnabled && gr.color.a > 0) return true;
+        }
+        return !hasGraphic;
+    }
+
     public void Press(KeyCode key)
     {
         App.Input.KeysPressed.Add(key);

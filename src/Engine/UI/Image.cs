@@ -108,23 +108,23 @@ public sealed class Image : Graphic
         switch (fillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                float w = r.width * f, uw = uv.width * f;
-                if (fillOrigin == ORIGIN_RIGHT)
-                    ctx.Rect(new RectF(r.xMax - w, r.y, w, r.height), tex, new RectF(uv.xMax - uw, uv.y, uw, uv.height), color);
-                else
-                    ctx.Rect(new RectF(r.x, r.y, w, r.height), tex, new RectF(uv.x, uv.y, uw, uv.height), color);
-                break;
-            }
+                {
+                    float w = r.width * f, uw = uv.width * f;
+                    if (fillOrigin == ORIGIN_RIGHT)
+                        ctx.Rect(new RectF(r.xMax - w, r.y, w, r.height), tex, new RectF(uv.xMax - uw, uv.y, uw, uv.height), color);
+                    else
+                        ctx.Rect(new RectF(r.x, r.y, w, r.height), tex, new RectF(uv.x, uv.y, uw, uv.height), color);
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                float h = r.height * f, vh = uv.height * f;
-                if (fillOrigin == ORIGIN_TOP)
-                    ctx.Rect(new RectF(r.x, r.yMax - h, r.width, h), tex, new RectF(uv.x, uv.y, uv.width, vh), color);
-                else
-                    ctx.Rect(new RectF(r.x, r.y, r.width, h), tex, new RectF(uv.x, uv.yMax - vh, uv.width, vh), color);
-                break;
-            }
+                {
+                    float h = r.height * f, vh = uv.height * f;
+                    if (fillOrigin == ORIGIN_TOP)
+                        ctx.Rect(new RectF(r.x, r.yMax - h, r.width, h), tex, new RectF(uv.x, uv.y, uv.width, vh), color);
+                    else
+                        ctx.Rect(new RectF(r.x, r.y, r.width, h), tex, new RectF(uv.x, uv.yMax - vh, uv.width, vh), color);
+                    break;
+                }
             default:
                 DrawRadial(ctx, r, uv, tex, f);
                 break;

@@ -82,7 +82,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (content == null) return;
         _dragging = true;
         velocity = Vector2.Zero;
-        _pointerStart = View.WorldToLocal(e.position);
+        // From the press, not from where the threshold was crossed: the content stays under the finger.
+        _pointerStart = View.WorldToLocal(e.pressPosition);
         _contentStart = content.anchoredPosition;
     }
 

@@ -31,7 +31,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     public float normalizedValue
     {
         get => _max > _min ? (_value - _min) / (_max - _min) : 0f;
-        set => value = _min + (_max - _min) * value;
+        set => Set(_min + (_max - _min) * value, true);
     }
 
     public void SetValueWithoutNotify(float v) => Set(v, false);

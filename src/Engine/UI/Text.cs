@@ -71,6 +71,7 @@ public sealed class Text : Graphic
     private Font? _kFont;
     private IFontMetrics? _kMetrics;
     private float _prefW = -1, _prefH = -1;
+    private bool _cutWord;
 
     public string text
     {
@@ -173,7 +174,8 @@ public sealed class Text : Graphic
             {
                 int mid = (lo + hi) / 2;
                 float w = Build(wrapW, mid / (float)fontSize, _scratchPieces, _scratchLines, out float h);
-                if (w <= rs.X + 0.01f && h <= rs.Y + 0.01f) { best = mid; lo = mid + 1; }
+                // Shrinking beats cutting a word between letters.
+                if (!_cutWord && w <= rs.X + 0.01f && h <= rs.Y + 0.01f) { best = mid; lo = mid + 1; }
                 else hi = mid - 1;
             }
             _scale = best / (float)fontSize;
@@ -197,6 +199,7 @@ public sealed class Text : Graphic
         float x = 0, contentEnd = 0, lineH = 0, widest = 0;
         bool afterWrap = false;
         int lineFirst = 0;
+        _cutWord = false;
 
         void EndLine(bool wrapped)
         {
@@ -251,6 +254,7 @@ public sealed class Text : Graphic
             if (ww > maxW && x == 0)
             {
                 // A word longer than the line is cut between letters.
+                _cutWord = true;
                 for (int k = i; k < j; k++)
                 {
                     var s = _segs[k];
