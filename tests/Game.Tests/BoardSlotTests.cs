@@ -104,3 +104,28 @@ public sealed class BoardSlotTests
         Assert.Equal(5, BoardFixture.Stored(StringDefine.BEAST_TRANING_INDEX + 0));
     }
 }
+
+public sealed class BoardMainSceneTests
+{
+    [Fact]
+    public void MainHoldsTheBoardAndItsEggBuysABeast()
+    {
+        using var f = new BoardFixture();
+        SceneCatalog.RegisterAll(f.Host.App.Scenes);
+        BoardFixture.SeedLaterLaunch();
+        Settings.SetString(StringDefine.MONEY_COIN, "1000000");
+        f.Host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
+        f.Host.Step(2);
+        for (int i = 0; i < 18; i++) Assert.NotNull(f.Host.Find("TrainingSlot" + i));
+        for (int i = 0; i < 6; i++) Assert.NotNull(f.Host.Find("BattleSlot" + i));
+        Assert.NotNull(f.Host.Find("SpawnBar"));
+        Assert.Equal("TrainingSlot12", f.Host.Get("BadgeTraining").parent!.name);
+
+        var gm = GameManager.Instance!;
+        var ui = UIManager.Instance!;
+        var before = ui.CurrentCoin;
+        f.Host.Click(ui._btnSpawnBeast!.gameObject);
+        Assert.True(gm._listBeatTraning[0].HasBeast);
+        Assert.Equal(before - ui._currentPriceBeast, ui.CurrentCoin);
+    }
+}

@@ -69,11 +69,11 @@ public sealed partial class GameManager : Component
         _onBeastAttack = BeastAttack;
     }
 
-    protected override void OnEnable()
+    // The restore waits for the first frame: by then the whole scene, the HUD included, exists.
+    protected override void Start()
     {
         if (_initialised) return;
         _initialised = true;
-        // The scene wires the slots before enabling the board, so the restore sees all of them.
         WireHud();
         InitSlotBeast();
         SaveSystem.Init();
@@ -108,6 +108,8 @@ public sealed partial class GameManager : Component
         ui.autoMerge = OnClickAutoMerge;
         ui.spawnBeastAtSlot = SpawnBeastAtSlot;
         ui.quickBuyGifts = QuickBuyGifts;
+        if (buttonSpawn == null && ui._btnSpawnBeast != null && ButtonSpawnBeast.Instance == null)
+            buttonSpawn = MergeBoardBuilder.AttachEgg(ui._btnSpawnBeast.gameObject, ui._imgBeast, gameObject);
     }
 
     /// <summary>Quick buy: n egg beasts handed out as a few stronger gifts whose values add up to n.</summary>

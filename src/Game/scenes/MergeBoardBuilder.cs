@@ -10,16 +10,23 @@ public static class MergeBoardBuilder
 {
     public const int TRAINING_COUNT = 18;
     public const int BATTLE_COUNT = 6;
-    private const float SLOT = 150f;
-    private const float GAP = 22f;
+    private const float GAP = 16f;
+    private static float SLOT = 150f;
 
-    private static readonly Color32 TEXT_DARK = new(72, 52, 40);
+
+    // "Main" hands its board area to this builder.
+#pragma warning disable CA2255
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void HookIntoMain() => MainScene.BoardBuilder ??= area => Build(area);
+#pragma warning restore CA2255
     private static readonly Color32 GLOW = new(255, 236, 120, 230);
 
     public static GameManager Build(GameObject boardArea)
     {
         var size = boardArea.transform.size;
-        if (size.X < 600 || size.Y < 700) size = new Vector2(1080, 860);
+        if (size.X < 600 || size.Y < 600) size = new Vector2(1080, 760);
+        // Four rows of slots and the bar line share the height; wide enough for six across either way.
+        SLOT = Math.Min(150f, (size.Y - 150f) / 4f - GAP);
         float top = size.Y * 0.5f;
 
         // The controller is wired while inactive, so its restore sees every slot.
@@ -31,8 +38,8 @@ public static class MergeBoardBuilder
         float rowWidth = pitch * 6 - GAP;
 
         // Battle row.
-        float battleY = top - 20 - (SLOT + 40) * 0.5f;
-        var battlePanel = Panel(root, "BattleRow", "ui_panel_dark", new Vector2(rowWidth + 40, SLOT + 40), new Vector2(0, battleY));
+        float battleY = top - 14 - (SLOT + 30) * 0.5f;
+        var battlePanel = Panel(root, "BattleRow", "ui_panel_dark", new Vector2(rowWidth + 40, SLOT + 30), new Vector2(0, battleY));
         battlePanel.color = new Color32(255, 255, 255, 215);
         for (int i = 0; i < BATTLE_COUNT; i++)
         {
@@ -41,7 +48,7 @@ public static class MergeBoardBuilder
         }
 
         // Income and spawn timer between the rows.
-        float midY = battleY - (SLOT + 40) * 0.5f - 44;
+        float midY = battleY - (SLOT + 30) * 0.5f - 36;
         var income = new GameObject("Income", root);
         income.transform.anchoredPosition = new Vector2(-rowWidth * 0.5f + 150, midY);
         income.transform.sizeDelta = new Vector2(300, 60);
@@ -70,14 +77,14 @@ public static class MergeBoardBuilder
         gm._imgProgressSpawnBeast = fill;
 
         // Training grid, slot 0 at the top left.
-        float gridTop = midY - 44;
+        float gridTop = midY - 36;
         float gridH = pitch * 3 - GAP;
-        var gridPanel = Panel(root, "TrainingGrid", "ui_panel", new Vector2(rowWidth + 40, gridH + 40), new Vector2(0, gridTop - (gridH + 40) * 0.5f));
+        var gridPanel = Panel(root, "TrainingGrid", "ui_panel", new Vector2(rowWidth + 40, gridH + 30), new Vector2(0, gridTop - (gridH + 30) * 0.5f));
         gridPanel.color = new Color32(255, 255, 255, 235);
         for (int i = 0; i < TRAINING_COUNT; i++)
         {
             int row = i / 6, col = i % 6;
-            var pos = new Vector2(-rowWidth * 0.5f + SLOT * 0.5f + col * pitch, gridTop - 20 - SLOT * 0.5f - row * pitch);
+            var pos = new Vector2(-rowWidth * 0.5f + SLOT * 0.5f + col * pitch, gridTop - 15 - SLOT * 0.5f - row * pitch);
             gm._listBeatTraning.Add(Slot<BeastTraining>(root, "TrainingSlot" + i, pos, "ui_slot_empty", "ui_slot_beast"));
         }
 
@@ -85,9 +92,6 @@ public static class MergeBoardBuilder
         gm._objUnlockBattle = Badge(root, "BadgeBattle", "ui_button_orange");
         gm._imgBeastDrag = DragImage(root, "BeastDrag");
         gm._imgBeastDrag2 = DragImage(root, "BeastDrag2");
-
-        var ui = UIManager.Instance;
-        if (ui != null && !ui.isDestroyed && ui._btnSpawnBeast != null) gm.buttonSpawn = AttachEgg(ui._btnSpawnBeast.gameObject, ui._imgBeast, root);
 
         root.SetActive(true);
         return gm;
