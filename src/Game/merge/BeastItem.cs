@@ -36,6 +36,8 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
     public Sprite? _spriteOpen;
     public Sprite? _spriteLock;
     public Sprite? _spriteHasBeast;
+    /// <summary>Shown while the slot is locked.</summary>
+    public GameObject? ObjLock;
 
     /// <summary>The beast; every change is stored at once under the slot's key.</summary>
     protected BeastData? _myData
@@ -109,6 +111,8 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
         _key = "";
         if (ImgSlot != null) ImgSlot.sprite = open ? _spriteOpen : _spriteLock;
         enabled = open;
+        ObjLock?.SetActive(!open);
+        if (_btnUnlock != null) _btnUnlock.enabled = !open;
         if (TxtLevel != null) TxtLevel.text = "";
         if (IconBeast != null) IconBeast.transform.scale = 0f;
     }

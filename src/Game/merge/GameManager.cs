@@ -69,11 +69,12 @@ public sealed partial class GameManager : Component
         _onBeastAttack = BeastAttack;
     }
 
-    protected override void OnEnable()
+    // The restore waits for the first frame: by then the whole scene, the HUD included, exists.
+    protected override void Start()
     {
         if (_initialised) return;
         _initialised = true;
-        // The scene wires the slots before enabling the board, so the restore sees all of them.
+        WireHud();
         InitSlotBeast();
         SaveSystem.Init();
         BoardLinks.Ads?.RequestBanner();
@@ -99,6 +100,27 @@ public sealed partial class GameManager : Component
         if (_instance == this) _instance = null;
     }
 
+    private void WireHud()
+    {
+        var ui = UIManager.Instance;
+        if (ui == null || ui.isDestroyed) return;
+        ui.spawnBeast = OnClickSpawnBeast;
+        ui.autoMerge = OnClickAutoMerge;
+        ui.spawnBeastAtSlot = SpawnBeastAtSlot;
+        ui.quickBuyGifts = QuickBuyGifts;
+        if (buttonSpawn == null && ui._btnSpawnBeast != null && ButtonSpawnBeast.Instance == null)
+            buttonSpawn = MergeBoardBuilder.AttachEgg(ui._btnSpawnBeast.gameObject, ui._imgBeast, gameObject);
+    }
+
+    /// <summary>Quick buy: n egg beasts handed out as a few stronger gifts whose values add up to n.</summary>
+    public void QuickBuyGifts(int n)
+    {
+        BoardLinks.Quests?.QuickBuyBeast(n);
+        int level = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0);
+        foreach (var q in Utils.ArrayPower2(n)) AddGift(level + Math.Min(q + 1, 17));
+        ReadySpawnGift();
+    }
+
     private void InitSlotBeast()
     {
         if (StoredValue.GetInt(StringDefine.FIRST_OPEN_GAME, 0) != 0)
@@ -112,6 +134,7 @@ public sealed partial class GameManager : Component
         {
             isFirstTime = true;
             Settings.Batch(SeedFirstLaunch);
+            BoardHud.TakeSeededSoul();
             _objTutorial?.SetActive(true);
         }
         _listGift = new List<GiftBeast>();
