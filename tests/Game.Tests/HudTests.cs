@@ -95,9 +95,11 @@ public sealed class HudTests
     public void Quick_buy_spends_whole_multiples_of_the_price_and_never_goes_negative()
     {
         using var f = new HudFixture().OpenMain();
-        CPlayer.vipPoint = int.MaxValue / 2;
-        var vip = CPlayer.GetVipConfig();
-        if (vip == null || !vip.quickBuy) return;
+        CPlayer.goToVip3 = false;
+        f.Ui.OnClickQuickBuy();
+        // Below the VIP level that has it, the button leads to the VIP screen.
+        Assert.True(CPlayer.goToVip3);
+        CPlayer.vipPoint = GameContent.VipLevels.First(v => v.quickBuy).min;
         var beast = GameContent.Beasts.GetBeast(0)!;
         f.Ui.SetPriceBeast(beast);
         var price = f.Ui._currentPriceBeast;
