@@ -20,28 +20,37 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         FilePath = path;
         _conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        _conn.Open();
-        Exec("PRAGMA journal_mode=WAL;");
-        Exec("PRAGMA synchronous=NORMAL;");
-        Exec("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, i INTEGER, f REAL, s TEXT) WITHOUT ROWID;");
-        // Touch the table so a damaged file fails here, not in the middle of a frame.
-        Exec("SELECT count(*) FROM settings;");
+        try
+        {
+            _conn.Open();
+            Exec("PRAGMA journal_mode=WAL;");
+            Exec("PRAGMA synchronous=NORMAL;");
+            Exec("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, i INTEGER, f REAL, s TEXT) WITHOUT ROWID;");
+            // Touch the table so a damaged file fails here, not in the middle of a frame.
+            Exec("SELECT count(*) FROM settings;");
 
-        _get = Prepare("SELECT kind, i, f, s FROM settings WHERE key = $k;");
-        _getKey = _get.Parameters.Add("$k", SqliteType.Text);
-        _upsert = Prepare("INSERT INTO settings (key, kind, i, f, s) VALUES ($k, $kind, $i, $f, $s) " +
-                          "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, i = excluded.i, f = excluded.f, s = excluded.s;");
-        _upKey = _upsert.Parameters.Add("$k", SqliteType.Text);
-        _upKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        _upInt = _upsert.Parameters.Add("$i", SqliteType.Integer);
-        _upFloat = _upsert.Parameters.Add("$f", SqliteType.Real);
-        _upText = _upsert.Parameters.Add("$s", SqliteType.Text);
-        _has = Prepare("SELECT 1 FROM settings WHERE key = $k;");
-        _hasKey = _has.Parameters.Add("$k", SqliteType.Text);
-        _delete = Prepare("DELETE FROM settings WHERE key = $k;");
-        _delKey = _delete.Parameters.Add("$k", SqliteType.Text);
-        _deleteAll = Prepare("DELETE FROM settings;");
-        LoadCache();
+            _get = Prepare("SELECT kind, i, f, s FROM settings WHERE key = $k;");
+            _getKey = _get.Parameters.Add("$k", SqliteType.Text);
+            _upsert = Prepare("INSERT INTO settings (key, kind, i, f, s) VALUES ($k, $kind, $i, $f, $s) " +
+                              "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, i = excluded.i, f = excluded.f, s = excluded.s;");
+            _upKey = _upsert.Parameters.Add("$k", SqliteType.Text);
+            _upKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
+            _upInt = _upsert.Parameters.Add("$i", SqliteType.Integer);
+            _upFloat = _upsert.Parameters.Add("$f", SqliteType.Real);
+            _upText = _upsert.Parameters.Add("$s", SqliteType.Text);
+            _has = Prepare("SELECT 1 FROM settings WHERE key = $k;");
+            _hasKey = _has.Parameters.Add("$k", SqliteType.Text);
+            _delete = Prepare("DELETE FROM settings WHERE key = $k;");
+            _delKey = _delete.Parameters.Add("$k", SqliteType.Text);
+            _deleteAll = Prepare("DELETE FROM settings;");
+            LoadCache();
+        }
+        catch
+        {
+            // A half-opened connection would keep the damaged file open while it is moved aside.
+            _conn.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Opens (or creates) the store; an unreadable file is renamed "settings.db.corrupt-&lt;timestamp&gt;".</summary>

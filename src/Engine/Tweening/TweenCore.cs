@@ -242,7 +242,8 @@ internal sealed class TweenCore
         float pos = local - c.delay;
         if (pos < 0f)
         {
-            if (!c.captured && c.kind != TweenKind.Sequence) return;
+            // Not reached yet: leave its target alone (start values are taken when it is reached).
+            if (!c.started) return;
             pos = 0f;
         }
         float end = c.FiniteLength;

@@ -1,0 +1,3 @@
+namespace Engine;
+
+public enum SfxWave { Square, Saw, Sine, Triangle, Noise }
