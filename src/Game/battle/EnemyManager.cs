@@ -116,6 +116,7 @@ public sealed class EnemyManager : Component, IBattleLink
         if (standCopy != null) _standCopyHome = standCopy.anchoredPosition;
         btnTooltip?.onClick.AddListener(_toggleHealTip!);
         _currentEnemyID = ReadStoredStage();
+        SetBackground(_currentEnemyID / 3 % Math.Max(1, listBackground.Count));
         ActiveNewEnemy();
         FillPools();
         var bus = EventDispatcher.Instance;
