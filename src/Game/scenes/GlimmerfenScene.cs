@@ -46,9 +46,6 @@ public static class GlimmerfenScene
         var bar = BuildBar(canvasGo, out var slotParent);
         var tools = BuildTools(canvasGo);
 
-        var win = TileEndPanel.Create(canvasGo, "WinPanel", "BtnReplay", "Replay", "BtnNext", "Next");
-        var lose = TileEndPanel.Create(canvasGo, "LosePanel", "BtnRetry", "Retry", "BtnContinue", "Use");
-
         var slot = bar.AddComponent<SlotController>();
         slot.slotParent = slotParent;
 
@@ -60,13 +57,12 @@ public static class GlimmerfenScene
         gm.txtLevel = txtLevel;
         gm.txtMcoin = txtCoins;
         gm.timerFill = timerFill;
-        gm.levelComplete = win;
-        gm.gameOverController = lose;
         (gm.btnUndo, gm.undoText) = tools[0];
         (gm.btnShuffle, gm.shuffleText) = tools[1];
         (gm.btnCommission, gm.commissionText) = tools[2];
         (gm.btnRevive, gm.reviveText) = tools[3];
-        _ = header;
+        TileMapScreens.Build(canvasGo, gm, header);
+        TileMapBuilder.Build(canvasGo, gm);
     }
 
     private static void LoadAtlases()

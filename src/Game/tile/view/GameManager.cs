@@ -8,7 +8,7 @@ namespace Quillmere;
 
 /// <summary>The tile screen's controller: starts a level (new or continued), shows the board and the bar the
 /// rules keep, takes the taps and the tool buttons, and shows the end of a game.</summary>
-public sealed class GameManager : Component
+public sealed partial class GameManager : Component
 {
     public const string SOUND_TILE_CLICK = "TileClick";
     private const float ENTRANCE_SECONDS = 0.3f;
@@ -37,11 +37,9 @@ public sealed class GameManager : Component
     public Text undoText = null!, shuffleText = null!, commissionText = null!, reviveText = null!;
     public Text txtLevel = null!, txtMcoin = null!;
     public Image? timerFill;
-    public TileEndPanel levelComplete = null!, gameOverController = null!;
 
     private readonly Dictionary<int, TileController> _views = new();
     private TileBoard? _builtBoard;
-    private int _mCoin;
     private readonly int[] _shownCount = { -1, -1, -1, -1, -1 };
     private static readonly string[] s_spriteNames = BuildSpriteNames();
     private static readonly Action<string> s_hub = static key => BroadCastReceiver.Broadcast(key);
@@ -100,18 +98,12 @@ public sealed class GameManager : Component
         rules.onTypesChanged += ChangeTheme;
         rules.onLootChanged += OnLootChanged;
         rules.onWin += OnWin;
-        rules.onLevelComplete += ShowLevelComplete;
-        rules.onGameOver += GameOver;
-        rules.timer.onTimeUp += ShowTimeUp;
         slotController.Bind(rules.slotController);
         btnUndo.onClick.AddListener(() => Undo(true));
         btnShuffle.onClick.AddListener(() => Shuffle(true));
         btnCommission.onClick.AddListener(Commision);
         btnRevive.onClick.AddListener(Revive);
-        levelComplete.btnLeft.onClick.AddListener(Replay);
-        levelComplete.btnRight.onClick.AddListener(NextLevel);
-        gameOverController.btnLeft.onClick.AddListener(Retry);
-        gameOverController.btnRight.onClick.AddListener(Revive);
+        WireScreens();
         RefreshCounters();
         RefreshCoins();
 
@@ -120,7 +112,7 @@ public sealed class GameManager : Component
         if (!File.Exists(rules.store.OriginPath(level))) rules.store.CopyLevelsToSave();
         var forced = requestNewGame;
         requestNewGame = null;
-        StartLevel(level, forced);
+        OpenFirstScreen(level, forced);
     }
 
     public override void Update(float dt)
@@ -164,76 +156,6 @@ public sealed class GameManager : Component
     {
         if (tile.model == null) return false;
         return addListTrash ? rules.OnClickTile(tile.model) : rules.AddSlot(tile.model, false);
-    }
-
-    public void GameOver()
-    {
-        int level = rules.currentLevel;
-        int progress = rules.GetProgress();
-        if (progress >= 50) UnlockNext(level);
-        rules.timer.allowCount = false;
-        _mCoin = rules.listTrash.Count;
-        string record = rules.HasRecord(level) ? Format("Record {0} sec", rules.GetRecord(level)) : "Not record";
-        gameOverController.Show("Game over",
-            Format("{0}%", progress) + "\n" + Format("Time {0} sec", rules.timer.GetTimeFinish()) + "\n" + record);
-        SetReviveOffer(rules.wallet.revivalAmount);
-    }
-
-    private void SetReviveOffer(int revives)
-    {
-        var b = gameOverController.btnRight;
-        b.gameObject.SetActive(revives > 0);
-        b.GetComponentInChildren<Text>()!.text = Format("Use\n({0})", revives);
-    }
-
-    private void ShowTimeUp()
-    {
-        if (rules.state != TileGameState.Running) return;
-        _mCoin = rules.listTrash.Count;
-        gameOverController.Show("Time's up", Format("{0}%", rules.GetProgress()));
-        gameOverController.btnRight.gameObject.SetActive(false);
-    }
-
-    private void ShowLevelComplete()
-    {
-        int level = rules.currentLevel;
-        UnlockNext(level);
-        rules.timer.allowCount = false;
-        rules.SaveDataToContinue();
-        int t = rules.timer.GetTimeFinish();
-        int shown = t;
-        if (rules.HasRecord(level))
-        {
-            int r = rules.GetRecord(level);
-            if (t < r) rules.SaveRecordToOrigin(t, level);
-            else shown = r;
-        }
-        else rules.SaveRecordToOrigin(t, level);
-        _mCoin = rules.listTrash.Count;
-        rules.wallet.AddMCoin(_mCoin);
-        levelComplete.Show("Complete Level " + level.ToString(CultureInfo.InvariantCulture),
-            Format("Time {0} sec", t) + "\n" + Format("Record {0} sec", shown) + "\n" + Format("+{0} coins", _mCoin));
-        levelComplete.btnRight.gameObject.SetActive(level < Config.LEVEL_TILE);
-    }
-
-    private static void UnlockNext(int level)
-    {
-        if (CPlayer.levelUnlock >= level + 1) return;
-        CPlayer.levelUnlock++;
-        CPlayer.SaveUnlock();
-    }
-
-    private void Replay() => StartLevel(rules.currentLevel, newGame: true);
-
-    private void NextLevel() => StartLevel(Math.Min(rules.currentLevel + 1, Config.LEVEL_TILE));
-
-    // Giving up a lost run: its coins are paid and the level starts over.
-    private void Retry()
-    {
-        rules.wallet.AddMCoin(_mCoin);
-        _mCoin = 0;
-        rules.ClearLevelData();
-        StartLevel(rules.currentLevel, newGame: true);
     }
 
     public void Revive()

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Quillmere;
+
+namespace Korvath;
+
+/// <summary>Builds the screens around a tile game: the pause button in the header, the pause screen and its quit
+/// dialog, the time-up screen, the level-complete and game-over screens.</summary>
+public static class TileMapScreens
+{
+    public static readonly Color32 DIM = new(6, 14, 20, 190);
+    public static readonly Color32 DARK_INK = new(64, 52, 40);
+    public static readonly Color32 GOLD = new(255, 214, 92);
+
+    public static void Build(GameObject canvas, Quillmere.GameManager gm, GameObject headerGo)
+    {
+        // The level label makes room for the pause button at the header's left end.
+        if (headerGo.Find("Level") is { } level)
+        {
+            level.transform.anchoredPosition = new Vector2(-250, 8);
+            level.transform.sizeDelta = new Vector2(250, 90);
+        }
+        var pauseImg = GlimmerfenUi.Sprite(headerGo, "BtnPause", "ui_button_blue", new Vector2(-440, 8), new Vector2(110, 110), sliced: true);
+        pauseImg.raycastTarget = true;
+        GlimmerfenUi.Sprite(pauseImg.gameObject, "Icon", "icon_pause", Vector2.Zero, new Vector2(70, 70));
+        var btnPause = pauseImg.gameObject.AddComponent<Button>();
+        btnPause.targetGraphic = pauseImg;
+
+        var header = headerGo.AddComponent<Header>();
+        header.gm = gm;
+        header.btnPause = btnPause;
+        gm.header = header;
+
+        var win = BuildLevelComplete(canvas, gm, header);
+        var lose = BuildGameOver(canvas, gm, header);
+        gm.levelComplete = win;
+        gm.gameOverController = lose;
+
+        var timeUp = Screen<TimeUp>(canvas, "TimeUpPanel", new Vector2(780, 620), out var root);
+        timeUp.gm = gm;
+        timeUp.header = header;
+        Title(root, "Time's up", 240);
+        Body(root, "Out of time!\nWatch a video for one more minute.", 40);
+        timeUp.btnClose = GlimmerfenUi.TextButton(root, "BtnClose", "Close", "ui_button_orange", new Vector2(-180, -200), new Vector2(320, 130));
+        timeUp.btnWatch = VideoButton(root, "BtnWatch", "+1 min", new Vector2(180, -200), new Vector2(320, 130));
+        header.timeUpController = timeUp;
+
+        var quit = Screen<ConfirmQuitController>(canvas, "QuitDialog", new Vector2(780, 600), out root);
+        quit.gm = gm;
+        quit.header = header;
+        Title(root, "Leave level?", 230);
+        Body(root, "Keep this run to continue it\nlater from the map?", 40);
+        quit.btnNo = GlimmerfenUi.TextButton(root, "BtnNo", "No", "ui_button_red", new Vector2(-180, -190), new Vector2(320, 130));
+        quit.btnYes = GlimmerfenUi.TextButton(root, "BtnYes", "Yes", "ui_button_green", new Vector2(180, -190), new Vector2(320, 130));
+
+        var pause = Screen<PauseController>(canvas, "PausePanel", new Vector2(780, 640), out root);
+        pause.gm = gm;
+        pause.header = header;
+        pause.confirmQuit = quit;
+        Title(root, "Paused", 240);
+        pause.txtTime = Body(root, "", 46);
+        pause.btnQuit = GlimmerfenUi.TextButton(root, "BtnQuit", "Quit", "ui_button_red", new Vector2(-180, -200), new Vector2(320, 130));
+        pause.btnResume = GlimmerfenUi.TextButton(root, "BtnResume", "Resume", "ui_button_green", new Vector2(180, -200), new Vector2(320, 130));
+        header.pauseController = pause;
+    }
+
+    private static LevelComplete BuildLevelComplete(GameObject canvas, Quillmere.GameManager gm, Header header)
+    {
+        var s = Screen<LevelComplete>(canvas, "WinPanel", new Vector2(860, 1060), out var root);
+        s.gm = gm;
+        s.header = header;
+        GlimmerfenUi.Sprite(root, "Glow", "ui_glow", new Vector2(0, 400), new Vector2(700, 500)).color = new Color32(255, 230, 150, 120);
+        s.txtLevel = Title(root, "", 420);
+        s.txtTime = Line(root, "Time", 300);
+        s.txtRecord = Line(root, "Record", 235);
+        s.txtRecord.color = new Color32(176, 112, 10);
+        EndCommon(s, root, 120);
+        s.btnReplay = GlimmerfenUi.TextButton(root, "BtnReplay", "Replay", "ui_button_orange", new Vector2(-190, -430), new Vector2(330, 130));
+        s.btnNext = GlimmerfenUi.TextButton(root, "BtnNext", "Next", "ui_button_green", new Vector2(190, -430), new Vector2(330, 130));
+        return s;
+    }
+
+    private static Quillmere.GameOverController BuildGameOver(GameObject canvas, Quillmere.GameManager gm, Header header)
+    {
+        var s = Screen<Quillmere.GameOverController>(canvas, "LosePanel", new Vector2(860, 1140), out var root);
+        s.gm = gm;
+        s.header = header;
+        Title(root, "Game over", 460);
+        s.txtProgress = Line(root, "Progress", 360);
+        s.txtProgress.fontSize = 64;
+        s.txtProgress.bold = true;
+        s.txtTime = Line(root, "Time", 280);
+        s.txtRecord = Line(root, "Record", 220);
+        EndCommon(s, root, 110);
+        s.btnQuit = GlimmerfenUi.TextButton(root, "BtnQuit", "Quit", "ui_button_red", new Vector2(-190, -460), new Vector2(330, 130));
+        s.btnContinue = GlimmerfenUi.TextButton(root, "BtnContinue", "Use", "ui_button_green", new Vector2(190, -460), new Vector2(330, 130));
+        s.btnContinue.GetComponentInChildren<Text>()!.fontSize = 40;
+        GlimmerfenUi.Sprite(s.btnContinue.gameObject, "Icon", "icon_revive", new Vector2(-120, 0), new Vector2(70, 70));
+        s.btnWatchAds = VideoButton(root, "BtnWatchAds", "Continue", new Vector2(190, -460), new Vector2(330, 130));
+        return s;
+    }
+
+    // Loot note, reward views and the coins with their double-for-a-video button.
+    private static void EndCommon(TileEndScreen s, GameObject root, float y)
+    {
+        s.txtNote = GlimmerfenUi.Label(root, "Note", "Loot collected", 38, new Vector2(0, y), new Vector2(700, 60));
+        s.txtNote.color = DARK_INK;
+        var row = new GameObject("Rewards", root);
+        row.transform.anchoredPosition = new Vector2(0, y - 110);
+        row.transform.sizeDelta = new Vector2(700, 140);
+        for (int i = 0; i < 3; i++)
+        {
+            var view = GlimmerfenUi.Sprite(row, "Reward" + i, "ui_panel_dark", new Vector2((i - 1) * 210, 0), new Vector2(180, 140), sliced: true).gameObject;
+            GlimmerfenUi.Sprite(view, "Icon", "loot_20", new Vector2(0, 18), new Vector2(84, 84));
+            var t = GlimmerfenUi.Label(view, "Amount", "", 36, new Vector2(0, -48), new Vector2(170, 44));
+            t.bold = true;
+            s.listItem.Add(view);
+        }
+        var coins = GlimmerfenUi.Sprite(root, "Coins", "ui_panel_dark", new Vector2(-110, y - 290), new Vector2(340, 120), sliced: true).gameObject;
+        GlimmerfenUi.Sprite(coins, "Icon", "icon_coin", new Vector2(-110, 0), new Vector2(90, 90));
+        s.txtMcoin = GlimmerfenUi.Label(coins, "Count", "+0", 56, new Vector2(40, 0), new Vector2(220, 100));
+        s.txtMcoin.bold = true;
+        s.txtMcoin.color = GOLD;
+        s.btnX2MCoin = VideoButton(root, "BtnX2", "x2", new Vector2(200, y - 290), new Vector2(220, 120));
+    }
+
+    public static T Screen<T>(GameObject canvas, string name, Vector2 cardSize, out GameObject root) where T : TileScreen, new()
+    {
+        root = new GameObject(name, canvas, active: false);
+        root.transform.Stretch();
+        var dim = root.AddComponent<Image>();
+        dim.sprite = Assets.GetSprite("ui_white");
+        dim.color = DIM;
+        var group = root.AddComponent<CanvasGroup>();
+        var card = GlimmerfenUi.Sprite(root, "Card", "ui_panel", Vector2.Zero, cardSize, sliced: true);
+        card.raycastTarget = false;
+        var s = root.AddComponent<T>();
+        s.group = group;
+        return s;
+    }
+
+    public static Text Title(GameObject root, string text, float y)
+    {
+        var t = GlimmerfenUi.Label(root, "Title", text, 70, new Vector2(0, y), new Vector2(760, 110));
+        t.bold = true;
+        t.color = GOLD;
+        t.outlineColor = new Color32(70, 42, 0, 220);
+        return t;
+    }
+
+    public static Text Body(GameObject root, string text, int size)
+    {
+        var t = GlimmerfenUi.Label(root, "Body", text, size, new Vector2(0, 30), new Vector2(700, 240));
+        t.color = DARK_INK;
+        t.lineSpacing = 1.15f;
+        return t;
+    }
+
+    private static Text Line(GameObject root, string name, float y)
+    {
+        var t = GlimmerfenUi.Label(root, name, "", 46, new Vector2(0, y), new Vector2(720, 70));
+        t.color = DARK_INK;
+        return t;
+    }
+
+    public static Button VideoButton(GameObject root, string name, string caption, Vector2 pos, Vector2 size)
+    {
+        var b = GlimmerfenUi.TextButton(root, name, caption, "ui_button_blue", pos, size);
+        var label = b.GetComponentInChildren<Text>()!;
+        label.transform.anchoredPosition = new Vector2(36, 4);
+        GlimmerfenUi.Sprite(b.gameObject, "Video", "icon_video", new Vector2(-size.X * 0.5f + 58, 0), new Vector2(70, 70));
+        return b;
+    }
+}

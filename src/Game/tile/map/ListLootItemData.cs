@@ -1,0 +1,7 @@
+namespace Quillmere;
+
+/// <summary>The loot of one level.</summary>
+public sealed class ListLootItemData
+{
+    public readonly List<LootItemData> listItem = new();
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+using Engine.UI;
+using Korvath;
+
+namespace Quillmere;
+
+/// <summary>The level-complete screen: opens the next level, saves the finished run, keeps the best time and pays
+/// the picked tiles as coins at once; a video pays them once more.</summary>
+public sealed class LevelComplete : TileEndScreen
+{
+    public Text txtLevel = null!;
+    public Button btnReplay = null!, btnNext = null!;
+    private Action _doubleCoins = null!;
+
+    protected override void Awake() => _doubleCoins = DoubleCoins;
+
+    protected override void Start()
+    {
+        btnX2MCoin.onClick.AddListener(WatchDouble);
+        btnNext.onClick.AddListener(Next);
+        btnReplay.onClick.AddListener(Replay);
+    }
+
+    protected override void OnOpen()
+    {
+        var rules = gm.rules;
+        int level = CPlayer.currentLevel;
+        GameManager.UnlockNext(level);
+        HideRewards();
+        txtLevel.text = "Complete Level " + level.ToString(CultureInfo.InvariantCulture);
+        header.allowCount = false;
+        gm.SaveDataToContinue();
+
+        int t = header.GetTimeFinish();
+        txtTime.text = Format("Time {0} sec", t);
+        int shown = t;
+        if (rules.HasRecord(level))
+        {
+            int r = rules.GetRecord(level);
+            if (t < r) rules.SaveRecordToOrigin(t, level);
+            else shown = r;
+        }
+        else rules.SaveRecordToOrigin(t, level);
+        txtRecord.text = Format("Record {0} sec", shown);
+
+        ShowRewards();
+        mCoin = rules.listTrash.Count;
+        ShowCoins(mCoin);
+        rules.wallet.AddMCoin(mCoin);
+        btnX2MCoin.gameObject.SetActive(TileAds.IsLoaded());
+    }
+
+    public void WatchDouble() => TileAds.ShowRewarded(_doubleCoins, EnumDefine.GameType.Tile);
+
+    private void DoubleCoins()
+    {
+        btnX2MCoin.gameObject.SetActive(false);
+        gm.rules.wallet.AddMCoin(mCoin);
+        ShowCoins(mCoin * 2);
+    }
+
+    public void Next()
+    {
+        header.ShowLevel();
+        Close();
+    }
+
+    /// <summary>Plays the level again at once: no turn, and the level file stays as it is.</summary>
+    public void Replay()
+    {
+        gm.StartLevel(CPlayer.currentLevel, newGame: true);
+        header.ResetTime();
+        Close();
+    }
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Korvath;
+
+namespace Quillmere;
+
+/// <summary>What the level-complete and game-over screens share: the loot paid in this game, the time and record
+/// lines, and the tile coins with their double-for-a-video button.</summary>
+public class TileEndScreen : TileScreen
+{
+    public GameManager gm = null!;
+    public Header header = null!;
+    /// <summary>Reward views: an image as first child, a text as second.</summary>
+    public readonly List<GameObject> listItem = new();
+    public Text txtNote = null!, txtRecord = null!, txtTime = null!, txtMcoin = null!;
+    public Button btnX2MCoin = null!;
+    public int mCoin;
+
+    protected void HideRewards()
+    {
+        for (int i = 0; i < listItem.Count; i++) listItem[i].SetActive(false);
+    }
+
+    /// <summary>One view per loot type paid in this game, with the level's amount; soul shows as a multiple ("p").</summary>
+    protected void ShowRewards()
+    {
+        var paid = gm.rules.listItemRewarded;
+        txtNote.gameObject.SetActive(paid.Count > 0);
+        var config = gm.lootConfig;
+        for (int i = 0; i < paid.Count && i < listItem.Count; i++)
+        {
+            int type = paid[i];
+            var view = listItem[i];
+            view.SetActive(true);
+            if (view.Child(0).GetComponent<Image>() is { } img) img.sprite = GameManager.GetSpriteBeast(type);
+            int amount = config?.GetAmountBuyType(CPlayer.currentLevel, type) ?? 1;
+            string text = amount.ToString(CultureInfo.InvariantCulture);
+            if (type == (int)EnumDefine.TileLoot.Soul) text += "p";
+            if (view.Child(1).GetComponent<Text>() is { } t) t.text = text;
+        }
+    }
+
+    protected void ShowCoins(int value) => txtMcoin.text = "+" + value.ToString(CultureInfo.InvariantCulture);
+
+    protected static string Format(string format, int value) => string.Format(CultureInfo.InvariantCulture, format, value);
+}
