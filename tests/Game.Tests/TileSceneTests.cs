@@ -104,8 +104,10 @@ public sealed class TileSceneTests : IDisposable
         Assert.True(_f.Host.IsVisible("Canvas/WinPanel"));
         Assert.Equal("Complete Level 1", _f.Host.TextOf("Canvas/WinPanel/Title"));
         Assert.Equal(2, Settings.GetInt(StringDefine.LEVEL_UNLOCK, 1));
-        Assert.Equal(total, Settings.GetInt(StringDefine.MCOIN, 0));
-        Assert.Equal(total.ToString(), _f.Host.TextOf("Canvas/Header/Coins/Count"));
+        // The picked tiles, plus level 1's tile-coin loot.
+        int coins = total + TileLootConfig.Shipped().GetAmountBuyType(1, (int)EnumDefine.TileLoot.MCoin);
+        Assert.Equal(coins, Settings.GetInt(StringDefine.MCOIN, 0));
+        Assert.Equal(coins.ToString(), _f.Host.TextOf("Canvas/Header/Coins/Count"));
         var level = (JsonObject)JsonNode.Parse(File.ReadAllText(_f.OriginFile(1)))!;
         Assert.True(level["record"]!.GetValue<int>() > 0);
         Assert.True(level["items"]![0]!["isDone"]!.GetValue<bool>(), "the coin loot was collected");

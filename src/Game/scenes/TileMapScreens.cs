@@ -95,7 +95,7 @@ public static class TileMapScreens
         EndCommon(s, root, 110);
         s.btnQuit = GlimmerfenUi.TextButton(root, "BtnQuit", "Quit", "ui_button_red", new Vector2(-190, -460), new Vector2(330, 130));
         s.btnContinue = GlimmerfenUi.TextButton(root, "BtnContinue", "Use", "ui_button_green", new Vector2(190, -460), new Vector2(330, 130));
-        s.btnContinue.GetComponentInChildren<Text>()!.fontSize = 40;
+        s.btnContinue.GetComponentInChildren<Text>(true)!.fontSize = 40;
         GlimmerfenUi.Sprite(s.btnContinue.gameObject, "Icon", "icon_revive", new Vector2(-120, 0), new Vector2(70, 70));
         s.btnWatchAds = VideoButton(root, "BtnWatchAds", "Continue", new Vector2(190, -460), new Vector2(330, 130));
         return s;
@@ -167,7 +167,7 @@ public static class TileMapScreens
     public static Button VideoButton(GameObject root, string name, string caption, Vector2 pos, Vector2 size)
     {
         var b = GlimmerfenUi.TextButton(root, name, caption, "ui_button_blue", pos, size);
-        var label = b.GetComponentInChildren<Text>()!;
+        var label = b.GetComponentInChildren<Text>(true)!;
         label.transform.anchoredPosition = new Vector2(36, 4);
         GlimmerfenUi.Sprite(b.gameObject, "Video", "icon_video", new Vector2(-size.X * 0.5f + 58, 0), new Vector2(70, 70));
         return b;

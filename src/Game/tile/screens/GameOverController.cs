@@ -40,7 +40,7 @@ public sealed class GameOverController : TileEndScreen
         int revives = CPlayer.GetRevival();
         bool canRevive = revives > 0;
         btnContinue.gameObject.SetActive(canRevive);
-        if (canRevive && btnContinue.GetComponentInChildren<Text>() is { } t) t.text = Format("Use\n({0})", revives);
+        if (canRevive && btnContinue.GetComponentInChildren<Text>(true) is { } t) t.text = Format("Use\n({0})", revives);
         btnWatchAds.gameObject.SetActive(!canRevive && TileAds.IsLoaded());
 
         ShowRewards();
