@@ -38,7 +38,6 @@ public static class TileMapBuilder
         var overlay = new GameObject("Map", canvas, active: false);
         overlay.transform.Stretch();
         var bg = overlay.AddComponent<Image>();
-        bg.sprite = Assets.GetSprite("ui_white");
         bg.color = MAP_DEEP;
         GlimmerfenUi.Sprite(overlay, "Glow", "ui_glow", new Vector2(0, 300), new Vector2(1400, 1400)).color = new Color32(86, 164, 150, 50);
 
@@ -126,8 +125,8 @@ public static class TileMapBuilder
         // Between the title and the puzzle board.
         view.transform.anchorMin = new Vector2(0.5f, 0f);
         view.transform.anchorMax = new Vector2(0.5f, 1f);
-        view.transform.sizeDelta = new Vector2(1000, -(290 + 560));
-        view.transform.anchoredPosition = new Vector2(0, (560 - 290) * 0.5f);
+        view.transform.sizeDelta = new Vector2(1000, -(290 + 470));
+        view.transform.anchoredPosition = new Vector2(0, (470 - 290) * 0.5f);
         var hit = view.AddComponent<Image>();
         hit.color = new Color32(0, 0, 0, 0);
         view.AddComponent<Mask>().showMaskGraphic = false;
@@ -196,26 +195,26 @@ public static class TileMapBuilder
     {
         var panel = GlimmerfenUi.Sprite(overlay, "Puzzle", "ui_panel_dark", Vector2.Zero, Vector2.Zero, sliced: true).gameObject;
         panel.transform.anchor = new Vector2(0.5f, 0f);
-        panel.transform.anchoredPosition = new Vector2(0, 290);
-        panel.transform.sizeDelta = new Vector2(1000, 500);
+        panel.transform.anchoredPosition = new Vector2(0, 240);
+        panel.transform.sizeDelta = new Vector2(1000, 420);
 
-        var board = GlimmerfenUi.Sprite(panel, "Board", "ui_slot_empty", new Vector2(-250, 0), new Vector2(420, 420), sliced: true).gameObject;
+        var board = GlimmerfenUi.Sprite(panel, "Board", "ui_slot_empty", new Vector2(-250, 0), new Vector2(370, 370), sliced: true).gameObject;
         board.GetComponent<Image>()!.color = new Color32(255, 255, 255, 60);
         var pieces = new GameObject("Pieces", board);
-        pieces.transform.sizeDelta = new Vector2(390, 390);
+        pieces.transform.sizeDelta = new Vector2(345, 345);
         for (int i = 0; i < PrizeController.PIECES; i++)
         {
             int row = i / 3, col = i % 3;
-            var p = GlimmerfenUi.Sprite(pieces, "Piece" + i, "icon_puzzle", new Vector2((col - 1) * 128, (1 - row) * 128), new Vector2(124, 124));
+            var p = GlimmerfenUi.Sprite(pieces, "Piece" + i, "icon_puzzle", new Vector2((col - 1) * 114, (1 - row) * 114), new Vector2(110, 110));
             // Warmer towards the centre, so the full board reads as one picture.
             byte shade = (byte)(180 + (i % 2 == 0 ? 60 : 20));
             p.color = new Color32(PIECE_TINT.r, shade, PIECE_TINT.b, 255);
             p.gameObject.SetActive(false);
         }
 
-        var caption = GlimmerfenUi.Label(panel, "Caption", "Finish a level with all its loot\nto win a puzzle piece", 34, new Vector2(230, 140), new Vector2(500, 120));
+        var caption = GlimmerfenUi.Label(panel, "Caption", "Finish a level with all its loot\nto win a puzzle piece", 34, new Vector2(230, 110), new Vector2(500, 120));
         caption.lineSpacing = 1.1f;
-        var prizeImg = GlimmerfenUi.Sprite(panel, "BtnPrize", "ui_button_orange", new Vector2(230, -80), new Vector2(240, 200), sliced: true);
+        var prizeImg = GlimmerfenUi.Sprite(panel, "BtnPrize", "ui_button_orange", new Vector2(230, -70), new Vector2(240, 190), sliced: true);
         prizeImg.raycastTarget = true;
         GlimmerfenUi.Sprite(prizeImg.gameObject, "Icon", "icon_gift", new Vector2(0, 10), new Vector2(130, 130));
         var btn = prizeImg.gameObject.AddComponent<Button>();

@@ -130,7 +130,6 @@ public static class TileMapScreens
         root = new GameObject(name, canvas, active: false);
         root.transform.Stretch();
         var dim = root.AddComponent<Image>();
-        dim.sprite = Assets.GetSprite("ui_white");
         dim.color = DIM;
         var group = root.AddComponent<CanvasGroup>();
         var card = GlimmerfenUi.Sprite(root, "Card", "ui_panel", Vector2.Zero, cardSize, sliced: true);
