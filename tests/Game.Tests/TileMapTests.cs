@@ -154,7 +154,13 @@ public sealed class TileMapTests : IDisposable
         // The level's coin loot was paid on top of the picked tiles.
         Assert.Equal(25 + _f.Rules.listTrash.Count, Settings.GetInt(StringDefine.MCOIN, 0));
         _f.Host.Click("Canvas/WinPanel/BtnNext");
-        _f.Host.StepSeconds(1f);
+        _f.Host.StepSeconds(0.3f);
+        Assert.Equal(0, Settings.GetInt(StringDefine.TOTAL_PIECE, 0));
+        _f.Host.StepSeconds(0.3f);
+        Assert.Equal(1, Settings.GetInt(StringDefine.TOTAL_PIECE, 0));
+        Assert.True(_f.Host.IsVisible("Canvas/PieceFly"));
+        _f.Host.StepSeconds(1.5f);
+        Assert.False(_f.Host.IsVisible("Canvas/PieceFly"));
 
         Assert.True(_f.Host.IsVisible(TileMapFixture.MAP));
         Assert.Equal(1, Settings.GetInt(StringDefine.TOTAL_PIECE, 0));
