@@ -82,8 +82,8 @@ public sealed class TileMapFixture : IDisposable
         {
             var next = tiles.ChooseMove() ?? throw new InvalidOperationException("no free tile");
             tiles.Tap(next);
+            tiles.Settle();
         }
-        tiles.Settle();
     }
 
     public void TapType(int type)
