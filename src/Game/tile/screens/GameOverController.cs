@@ -46,14 +46,14 @@ public sealed class GameOverController : TileEndScreen
         ShowRewards();
         mCoin = rules.listTrash.Count;
         ShowCoins(mCoin);
-        btnX2MCoin.gameObject.SetActive(TileAds.IsLoaded());
+        ShowDoubleOffer(TileAds.IsLoaded());
     }
 
     public void WatchDouble() => TileAds.ShowRewarded(_doubleCoins, EnumDefine.GameType.Tile);
 
     private void DoubleCoins()
     {
-        btnX2MCoin.gameObject.SetActive(false);
+        ShowDoubleOffer(false);
         mCoin *= 2;
         ShowCoins(mCoin);
     }

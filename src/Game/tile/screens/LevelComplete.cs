@@ -47,14 +47,14 @@ public sealed class LevelComplete : TileEndScreen
         mCoin = rules.listTrash.Count;
         ShowCoins(mCoin);
         rules.wallet.AddMCoin(mCoin);
-        btnX2MCoin.gameObject.SetActive(TileAds.IsLoaded());
+        ShowDoubleOffer(TileAds.IsLoaded());
     }
 
     public void WatchDouble() => TileAds.ShowRewarded(_doubleCoins, EnumDefine.GameType.Tile);
 
     private void DoubleCoins()
     {
-        btnX2MCoin.gameObject.SetActive(false);
+        ShowDoubleOffer(false);
         gm.rules.wallet.AddMCoin(mCoin);
         ShowCoins(mCoin * 2);
     }

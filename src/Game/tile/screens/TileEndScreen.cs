@@ -16,6 +16,7 @@ public class TileEndScreen : TileScreen
     public Text txtNote = null!, txtRecord = null!, txtTime = null!, txtMcoin = null!;
     public Button btnX2MCoin = null!;
     public int mCoin;
+    public const float REWARD_STEP = 210f;
 
     protected void HideRewards()
     {
@@ -28,11 +29,14 @@ public class TileEndScreen : TileScreen
         var paid = gm.rules.listItemRewarded;
         txtNote.gameObject.SetActive(paid.Count > 0);
         var config = gm.lootConfig;
-        for (int i = 0; i < paid.Count && i < listItem.Count; i++)
+        int shown = Math.Min(paid.Count, listItem.Count);
+        for (int i = 0; i < shown; i++)
         {
             int type = paid[i];
             var view = listItem[i];
             view.SetActive(true);
+            // The row stays centred however many loot types were paid.
+            view.transform.anchoredPosition = new System.Numerics.Vector2((i - (shown - 1) * 0.5f) * REWARD_STEP, 0);
             if (view.Child(0).GetComponent<Image>() is { } img) img.sprite = GameManager.GetSpriteBeast(type);
             int amount = config?.GetAmountBuyType(CPlayer.currentLevel, type) ?? 1;
             string text = amount.ToString(CultureInfo.InvariantCulture);
@@ -42,6 +46,14 @@ public class TileEndScreen : TileScreen
     }
 
     protected void ShowCoins(int value) => txtMcoin.text = "+" + value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The double-coin offer; the coin box moves to the centre when there is none.</summary>
+    protected void ShowDoubleOffer(bool show)
+    {
+        btnX2MCoin.gameObject.SetActive(show);
+        var box = txtMcoin.transform.parent!;
+        box.anchoredPosition = new System.Numerics.Vector2(show ? -110 : 0, box.anchoredPosition.Y);
+    }
 
     protected static string Format(string format, int value) => string.Format(CultureInfo.InvariantCulture, format, value);
 }
