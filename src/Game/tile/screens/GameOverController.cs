@@ -7,6 +7,7 @@ namespace Quillmere;
 /// by a video); a revive or a video continues the same game.</summary>
 public sealed class GameOverController : TileEndScreen
 {
+    public const float QUIT_X = -190f;
     public Text txtProgress = null!;
     public Button btnQuit = null!, btnWatchAds = null!, btnContinue = null!;
     private Action _doubleCoins = null!, _videoContinue = null!;
@@ -42,6 +43,10 @@ public sealed class GameOverController : TileEndScreen
         btnContinue.gameObject.SetActive(canRevive);
         if (canRevive && btnContinue.GetComponentInChildren<Text>(true) is { } t) t.text = Format("Use\n({0})", revives);
         btnWatchAds.gameObject.SetActive(!canRevive && TileAds.IsLoaded());
+        // Quit alone sits in the middle.
+        bool offer = btnContinue.gameObject.activeSelf || btnWatchAds.gameObject.activeSelf;
+        var q = btnQuit.transform;
+        q.anchoredPosition = new System.Numerics.Vector2(offer ? QUIT_X : 0, q.anchoredPosition.Y);
 
         ShowRewards();
         mCoin = rules.listTrash.Count;

@@ -28,6 +28,7 @@ public class TileEndScreen : TileScreen
     {
         var paid = gm.rules.listItemRewarded;
         txtNote.gameObject.SetActive(paid.Count > 0);
+        PlaceCoins(paid.Count > 0);
         var config = gm.lootConfig;
         int shown = Math.Min(paid.Count, listItem.Count);
         for (int i = 0; i < shown; i++)
@@ -43,6 +44,19 @@ public class TileEndScreen : TileScreen
             if (type == (int)EnumDefine.TileLoot.Soul) text += "p";
             if (view.Child(1).GetComponent<Text>() is { } t) t.text = text;
         }
+    }
+
+    private float _coinsY = float.NaN;
+
+    // Without loot the coins move up into the empty space.
+    private void PlaceCoins(bool loot)
+    {
+        var box = txtMcoin.transform.parent!;
+        if (float.IsNaN(_coinsY)) _coinsY = box.anchoredPosition.Y;
+        float y = loot ? _coinsY : txtNote.transform.anchoredPosition.Y - 60;
+        box.anchoredPosition = new System.Numerics.Vector2(box.anchoredPosition.X, y);
+        var x2 = btnX2MCoin.transform;
+        x2.anchoredPosition = new System.Numerics.Vector2(x2.anchoredPosition.X, y);
     }
 
     protected void ShowCoins(int value) => txtMcoin.text = "+" + value.ToString(CultureInfo.InvariantCulture);
