@@ -211,6 +211,7 @@ public sealed class GameManager : Component
         else rules.SaveRecordToOrigin(t, level);
         _mCoin = rules.listTrash.Count;
         rules.wallet.AddMCoin(_mCoin);
+        Log.Info($"tile level {level} complete in {t} s");
         levelComplete.Show("Complete Level " + level.ToString(CultureInfo.InvariantCulture),
             Format("Time {0} sec", t) + "\n" + Format("Record {0} sec", shown) + "\n" + Format("+{0} coins", _mCoin));
         levelComplete.btnRight.gameObject.SetActive(level < Config.LEVEL_TILE);
