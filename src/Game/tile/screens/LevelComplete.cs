@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using Engine.UI;
 using Korvath;
 
@@ -42,6 +43,7 @@ public sealed class LevelComplete : TileEndScreen
         }
         else rules.SaveRecordToOrigin(t, level);
         txtRecord.text = Format("Record {0} sec", shown);
+        Log.Info($"tile level {level} complete in {t} s");
 
         ShowRewards();
         mCoin = rules.listTrash.Count;

@@ -28,7 +28,7 @@ public sealed class LootItem : Component
         tickImg.sprite = Assets.GetSprite("icon_check");
         tickImg.raycastTarget = false;
         var textGo = new GameObject("Count", go);
-        textGo.transform.anchoredPosition = new Vector2(36, 0);
+        textGo.transform.anchoredPosition = new Vector2(52, 0);
         textGo.transform.sizeDelta = new Vector2(90, 60);
         var txt = textGo.AddComponent<Text>();
         txt.fontSize = 34;
