@@ -140,6 +140,33 @@ public sealed class BattleDeathTests
         Assert.False(f.Fight.EnemyActing);
     }
 
+    [Fact]
+    public void KillDuringAnEarlierStageMoveIsPaidOnceAndNotDiedTwice()
+    {
+        using var f = new FightFixture();
+        FightFixture.SeedRewards();
+        FightFixture.SeedBattle(0, (1, 0), (2, 0), (3, 0), (4, 0));
+        f.Open();
+        f.Fight.Attack(f.Fight.TotalHP, 0);
+        // The next monster stands after 1.3 s; kill it too while the first stage move still runs.
+        f.Seconds(3.5f);
+        Assert.Equal(1, f.Fight.CurrentEnemyID);
+        f.Fight.Attack(f.Fight.TotalHP, 0);
+        // The first move ends while the second monster lies dead; the beasts must not wake and hit it.
+        f.Seconds(1.25f);
+        Assert.True(f.Fight.EnemyActing);
+        f.Seconds(7f);
+
+        Assert.Equal([new BigInteger(1000), new BigInteger(1001)], f.Calls.Paid);
+        Assert.Equal(2, Settings.GetInt(StringDefine.LEVEL_MONSTER, -1));
+        Assert.Equal(2, f.Calls.Pushes.Count(p => p.key == "New_Monster"));
+        Assert.False(f.Fight.EnemyActing);
+        // The beasts fight the third monster again.
+        var hp = f.Fight.CurrentHP;
+        f.Seconds(1f);
+        Assert.True(f.Fight.CurrentHP < hp);
+    }
+
     [Theory]
     [InlineData(4, false, false)]
     [InlineData(5, true, true)]
