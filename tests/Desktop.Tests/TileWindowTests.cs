@@ -10,7 +10,7 @@ namespace Desktop.Tests;
 /// of the same seeded deal; screenshots of the start and of a pair in the bar go to the test's output folder.</summary>
 public sealed class TileWindowTests
 {
-    private const int SEED = 4242;
+    private const int SEED = 4245;
 
     [Fact]
     public void Level_one_is_won_by_clicking_free_tiles_in_the_window()
