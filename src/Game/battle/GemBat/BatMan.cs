@@ -31,6 +31,7 @@ public sealed class BatMan : Component
     private GameObject _body = null!;
     private Action _reward = null!, _afterEnter = null!, _afterLeave = null!, _hideGem = null!;
     private float _recheck;
+    private DateTime _cappedOn;
 
     protected override void Awake()
     {
@@ -53,11 +54,16 @@ public sealed class BatMan : Component
     {
         time += dt;
         if (time < Config.TIME_SHOW_INTERSTITIAL || isFlying) return;
-        // While the day's cap holds the bat back, the stored date is read once a second, not every frame.
+        // The stored values are read once a second at most, and not again on a day whose cap is reached.
         _recheck -= dt;
-        if (_recheck > 0) return;
+        if (_recheck > 0 || _cappedOn == TimeUtil.Today) return;
         _recheck = 1f;
-        if (StoredValue.GetInt(StringDefine.CURRENT_SHOP_BEAST, 0) <= MIN_SHOP_BEAST || !CanShowVideo()) return;
+        if (StoredValue.GetInt(StringDefine.CURRENT_SHOP_BEAST, 0) <= MIN_SHOP_BEAST) return;
+        if (!CanShowVideo())
+        {
+            _cappedOn = TimeUtil.Today;
+            return;
+        }
         MoveToScreen();
         time = 0;
     }
