@@ -176,6 +176,24 @@ public sealed class TileMapTests : IDisposable
         Assert.Equal(1, Settings.GetInt(StringDefine.TOTAL_PIECE, 0));
     }
 
+    [Fact]
+    public void Collecting_the_last_loot_tile_pays_it_with_a_toast_over_the_game()
+    {
+        _f.Open();
+        _f.Play(1);
+        string? toast = null;
+        while (toast == null && _f.tiles.OnBoard().Count > 0)
+        {
+            _f.TapTiles(1);
+            if (_f.Host.IsVisible("Canvas/Toast")) toast = _f.Host.TextOf("Canvas/Toast");
+        }
+        Assert.Equal("Received MCoin x25", toast);
+        Assert.Equal(0, _f.Rules.CountOnBoard((int)EnumDefine.TileLoot.MCoin));
+        Assert.True(Settings.GetInt(StringDefine.MCOIN, 0) >= 25);
+        _f.Host.StepSeconds(2f);
+        Assert.False(_f.Host.IsVisible("Canvas/Toast"));
+    }
+
     [Theory]
     [InlineData(1, "Gem x50")]
     [InlineData(2, "Time Jump 2h x1")]
