@@ -49,6 +49,8 @@ public sealed class TileRoundtripBench : IBenchmark
 
     private static long Heap()
     {
+        // The log keeps its last lines in memory; they are not the tile mode's.
+        Log.ClearRecent();
         for (int i = 0; i < 3; i++)
         {
             GC.Collect();

@@ -101,6 +101,8 @@ public sealed class ModeSelectorTests : IDisposable
 
     private static long Heap()
     {
+        // The log keeps its last lines in memory; they are not the tile mode's.
+        Log.ClearRecent();
         for (int i = 0; i < 3; i++)
         {
             GC.Collect();
