@@ -200,6 +200,15 @@ public static class TileMapBuilder
 
         var board = GlimmerfenUi.Sprite(panel, "Board", "ui_slot_empty", new Vector2(-250, 0), new Vector2(370, 370), sliced: true).gameObject;
         board.GetComponent<Image>()!.color = new Color32(255, 255, 255, 60);
+        // Faint places show the puzzle's nine pieces before any is won.
+        var ghosts = new GameObject("Places", board);
+        ghosts.transform.sizeDelta = new Vector2(345, 345);
+        for (int i = 0; i < PrizeController.PIECES; i++)
+        {
+            int row = i / 3, col = i % 3;
+            var g = GlimmerfenUi.Sprite(ghosts, "Place" + i, "icon_puzzle", new Vector2((col - 1) * 114, (1 - row) * 114), new Vector2(104, 104));
+            g.color = new Color32(255, 255, 255, 34);
+        }
         var pieces = new GameObject("Pieces", board);
         pieces.transform.sizeDelta = new Vector2(345, 345);
         for (int i = 0; i < PrizeController.PIECES; i++)
