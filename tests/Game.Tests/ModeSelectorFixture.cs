@@ -35,6 +35,8 @@ public sealed class ModeSelectorFixture : IDisposable
     public ModeSelectorFixture OpenMain(Action? before = null)
     {
         before?.Invoke();
+        // The loading scene reads the player counters before "Main" comes.
+        CPlayer.Init();
         Host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
         Host.Step(2);
         return this;
