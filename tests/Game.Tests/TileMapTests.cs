@@ -95,6 +95,39 @@ public sealed class TileMapTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_saved_run_shows_as_no_run_and_plays_afresh_for_a_turn()
+    {
+        _f.Open();
+        _f.Host.App.Scenes.UnloadNow(StringDefine.SCENE_TILE);
+        Directory.CreateDirectory(SaveSystem.TILE_CONTINUE);
+        File.WriteAllText(_f.tiles.ContinueFile(1), "{ \"complete\": 40, ");
+        _f.Open();
+        Assert.Equal("0%", _f.Host.TextOf(TileMapFixture.Entry(1) + "/Progress/Percent"));
+        Assert.True(_f.Host.IsVisible(TileMapFixture.Entry(1) + "/Loot/Loot0"));
+
+        _f.Play(1);
+        Assert.False(_f.Host.IsVisible("Canvas/ConfirmPlay"));
+        Assert.NotEmpty(_f.tiles.FreeTiles());
+        Assert.Equal(4, Settings.GetInt(StringDefine.COUNT_TILE_TURN, -1));
+    }
+
+    [Fact]
+    public void A_negative_piece_count_counts_as_none_with_one_log_line()
+    {
+        Settings.SetInt(StringDefine.TOTAL_PIECE, -4);
+        _f.Open();
+        Assert.False(_f.Host.IsVisible(TileMapFixture.MAP + "/Puzzle/Board/Pieces/Piece0"));
+        Assert.Single(TileSceneFixture.Problems());
+        _f.WriteTriples(1, 3);
+        _f.Play(1);
+        _f.PlayToWin();
+        _f.Host.Click("Canvas/WinPanel/BtnNext");
+        _f.Host.StepSeconds(2.5f);
+        Assert.Equal(1, Settings.GetInt(StringDefine.TOTAL_PIECE, 0));
+        Assert.True(_f.Host.IsVisible(TileMapFixture.MAP + "/Puzzle/Board/Pieces/Piece0"));
+    }
+
+    [Fact]
     public void The_third_purchase_of_the_day_costs_75_gems_and_sets_five_turns()
     {
         Settings.SetInt(StringDefine.COUNT_TILE_TURN, 0);

@@ -38,12 +38,10 @@ public sealed class LevelItem : Component
         lockIcon?.SetActive(!open);
         txtLevel.text = string.Format(CultureInfo.InvariantCulture, "Level {0}", level);
         var store = gm.rules.store;
-        if (store.HasContinue(level))
+        // A saved run that does not parse shows as no run; starting the level deals it afresh.
+        if (store.HasContinue(level) && store.ReadContinue(level, out _) is { } o)
         {
-            var o = store.ReadContinue(level, out _);
             jsonData = o;
-            // A saved run that does not parse is shown as it was; the game itself reports and replaces it.
-            if (o == null) return;
             TileJson.TryTruncated(o["complete"], out complete);
             SetProgress(complete);
             ShowLoot(o["items"] as JsonArray);

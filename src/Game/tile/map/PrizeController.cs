@@ -47,6 +47,11 @@ public sealed class PrizeController : Component
             foreach (var c in pieceParent.children)
                 if (c.GetComponent<Image>() is { } img) listPiece.Add(img);
         totalPiece = StoredValue.GetInt(StringDefine.TOTAL_PIECE, 0);
+        if (totalPiece < 0)
+        {
+            Log.Warn($"stored '{StringDefine.TOTAL_PIECE}' is {totalPiece}; counting no pieces");
+            totalPiece = 0;
+        }
         ShowPiece();
     }
 
