@@ -59,6 +59,13 @@ public sealed class ModeSelectorTests : IDisposable
         Assert.False(_f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_TILE));
         Assert.False(SoundManager.Instance!.IsMuted);
         Assert.False(CPlayer.OutMainGame);
+
+        // Esc on the map leaves the mode too.
+        _f.OpenSelector();
+        _f.EnterTileMode();
+        _f.Host.Press(KeyCode.Escape);
+        _f.Host.Step(5);
+        Assert.False(_f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_TILE));
     }
 
     [Fact]

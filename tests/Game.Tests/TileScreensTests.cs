@@ -60,6 +60,38 @@ public sealed class TileScreensTests : IDisposable
         Assert.Equal("0%", _f.Host.TextOf(TileMapFixture.Entry(1) + "/Progress/Percent"));
     }
 
+    [Fact]
+    public void Esc_pauses_resumes_backs_out_of_the_quit_question_and_leaves_end_screens_alone()
+    {
+        _f.WriteTriples(1, 3, 5);
+        _f.Open();
+        _f.Play(1);
+        _f.TapType(3);
+        _f.tiles.Settle();
+
+        _f.Host.Press(KeyCode.Escape);
+        Assert.True(_f.Host.IsVisible("Canvas/PausePanel"));
+        Assert.False(_f.Timer.allowCount);
+        _f.Host.Press(KeyCode.Escape);
+        _f.Host.StepSeconds(0.5f);
+        Assert.False(_f.Host.IsVisible("Canvas/PausePanel"));
+        Assert.True(_f.Timer.allowCount);
+
+        _f.Host.Click("Canvas/Header/BtnPause");
+        _f.Host.Click("Canvas/PausePanel/BtnQuit");
+        _f.Host.Step();
+        _f.Host.Press(KeyCode.Escape);
+        _f.Host.StepSeconds(0.5f);
+        Assert.False(_f.Host.IsVisible("Canvas/QuitDialog"));
+        Assert.False(_f.Host.IsVisible(TileMapFixture.MAP));
+        Assert.True(_f.Timer.allowCount);
+
+        _f.PlayToWin();
+        _f.Host.Press(KeyCode.Escape);
+        _f.Host.StepSeconds(0.5f);
+        Assert.True(_f.Host.IsVisible("Canvas/WinPanel"));
+    }
+
     /// <summary>A full bar of pairs: A A B B C C D.</summary>
     private void FillBarWithPairs()
     {

@@ -43,7 +43,7 @@ public static class TileMapBuilder
 
         var top = GlimmerfenUi.Sprite(overlay, "TopBar", "ui_panel_header", Vector2.Zero, Vector2.Zero, sliced: true).gameObject;
         Top(top, new Vector2(0, -90), new Vector2(1040, 150));
-        var back = IconButton(top, "BtnBack", "ui_button_red", "icon_back", new Vector2(-440, 8), new Vector2(110, 110));
+        var btnBack = IconButton(top, "BtnBack", "ui_button_red", "icon_back", new Vector2(-440, 8), new Vector2(110, 110));
         var gems = Counter(top, "Gems", "icon_gem", new Vector2(-190, 8), new Vector2(230, 90));
         var turns = Counter(top, "Turns", "icon_heart", new Vector2(70, 8), new Vector2(230, 90));
         var buyTurn = IconButton(turns.transform.parent!.gameObject, "BtnBuyTurn", "ui_button_green", "", new Vector2(100, 0), new Vector2(64, 64));
@@ -62,7 +62,7 @@ public static class TileMapBuilder
         map.gm = gm;
         map.levelParent = levelParent;
         map.overlay = overlay;
-        map.btnBack = back;
+        map.btnBack = btnBack;
         map.btnBuyTurn = buyTurn;
         map.txtGem = gems;
         map.txtTurn = turns;
@@ -109,6 +109,9 @@ public static class TileMapBuilder
         popup.arrSpr = new[] { Assets.GetSprite("icon_gem"), Assets.GetSprite("icon_time_jump"), Assets.GetSprite("icon_revive") };
         popup.btnClose = GlimmerfenUi.TextButton(root, "BtnClose", "Claim", "ui_button_green", new Vector2(0, -290), new Vector2(320, 120));
         prize.popupCollectPuzzle = popup;
+
+        var back = canvas.GetComponent<TileBackKey>();
+        back?.dialogs.AddRange(new TileScreen[] { buy, confirm, popup });
 
         var toast = GlimmerfenUi.Sprite(canvas, "Toast", "ui_toast", Vector2.Zero, Vector2.Zero, sliced: true).gameObject;
         Top(toast, new Vector2(0, -420), new Vector2(820, 120));

@@ -63,6 +63,10 @@ public static class TileMapScreens
         pause.btnQuit = GlimmerfenUi.TextButton(root, "BtnQuit", "Quit", "ui_button_red", new Vector2(-180, -200), new Vector2(320, 130));
         pause.btnResume = GlimmerfenUi.TextButton(root, "BtnResume", "Resume", "ui_button_green", new Vector2(180, -200), new Vector2(320, 130));
         header.pauseController = pause;
+
+        var keys = canvas.AddComponent<TileBackKey>();
+        keys.gm = gm;
+        keys.dialogs.Add(quit);
     }
 
     private static LevelComplete BuildLevelComplete(GameObject canvas, Quillmere.GameManager gm, Header header)
