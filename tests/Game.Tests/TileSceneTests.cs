@@ -236,7 +236,9 @@ public sealed class TileSceneTests : IDisposable
         Log.ClearRecent();
 
         _f.Load();
-        Assert.Equal(24, _f.OnBoard().Count);
+        // The whole shipped level 1 is dealt again.
+        int tiles = JsonNode.Parse(File.ReadAllText(_f.OriginFile(1)))!["tiles"]!.AsArray().Count;
+        Assert.Equal(tiles, _f.OnBoard().Count);
         Assert.NotEmpty(_f.FreeTiles());
         Assert.Single(TileSceneFixture.Problems());
         _f.Tap(_f.FreeTiles()[0]);
