@@ -35,6 +35,22 @@ public sealed class TileRoundtripBench : IBenchmark
         Console.WriteLine($"after trip {trips}: {objectsAfter} objects, {heapAfter / 1024.0:F1} KiB managed heap");
         Console.WriteLine($"difference: {objectsAfter - objects} objects, {(heapAfter - heap) / 1024.0:F1} KiB");
         Console.WriteLine($"one trip (load, map, unload, frames included): {sw.Elapsed.TotalMilliseconds / Math.Max(1, trips - 1):F1} ms");
+        MapFrames(host);
+    }
+
+    // Steady frames of the open map over Main: nothing should be allocated per frame.
+    private static void MapFrames(HeadlessHost host)
+    {
+        host.Click("Canvas/Screens/SelectBattle/BtnEnter");
+        for (int i = 0; i < 120 && !host.App.Scenes.IsLoaded(StringDefine.SCENE_TILE); i++) host.Step();
+        host.Step(120);
+        const int FRAMES = 1200;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.Step(FRAMES);
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"map over Main, steady: {sw.Elapsed.TotalMilliseconds * 1000 / FRAMES:F1} µs/frame, {(double)bytes / FRAMES:F1} bytes/frame");
     }
 
     private static void Trip(HeadlessHost host)
