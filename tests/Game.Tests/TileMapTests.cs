@@ -36,6 +36,45 @@ public sealed class TileMapTests : IDisposable
     }
 
     [Fact]
+    public void A_later_level_is_reached_by_scrolling_the_map()
+    {
+        Settings.SetInt(StringDefine.LEVEL_UNLOCK, Config.LEVEL_TILE);
+        _f.Open();
+        var entry = _f.Host.Get(TileMapFixture.Entry(12));
+        var view = _f.Host.Get(TileMapFixture.MAP + "/Levels").transform.CanvasBounds;
+        Assert.False(view.Contains(entry.transform.CanvasBounds.center), "level 12 starts below the fold");
+
+        // Two slow swipes up, each coasting a little after the finger lifts.
+        for (int i = 0; i < 2; i++)
+        {
+            _f.Host.DragBy(TileMapFixture.MAP + "/Levels", new System.Numerics.Vector2(0, 700), steps: 60);
+            _f.Host.StepSeconds(1.5f);
+        }
+        _f.Host.StepSeconds(1.5f);
+        Assert.True(view.Contains(entry.transform.CanvasBounds.center), $"level 12 at {entry.transform.CanvasBounds.center}, content at {_f.Host.Get(TileMapFixture.MAP + "/Levels/Content").transform.anchoredPosition}, view {view}");
+        _f.Host.Click(TileMapFixture.Entry(12) + "/BtnEnter");
+        _f.Host.StepSeconds(0.7f);
+
+        Assert.Equal(12, CPlayer.currentLevel);
+        Assert.Equal("Level 12", _f.Host.TextOf("Canvas/Header/Level"));
+        Assert.False(_f.Host.IsVisible(TileMapFixture.MAP));
+    }
+
+    [Fact]
+    public void The_map_opens_scrolled_to_the_level_last_played()
+    {
+        Settings.SetInt(StringDefine.LEVEL_UNLOCK, 20);
+        Settings.SetInt(StringDefine.CURRENT_LEVEL, 18);
+        _f.Open();
+        var view = _f.Host.Get(TileMapFixture.MAP + "/Levels").transform.CanvasBounds;
+        Assert.True(view.Contains(_f.Host.Get(TileMapFixture.Entry(18)).transform.CanvasBounds.center));
+        Assert.False(view.Contains(_f.Host.Get(TileMapFixture.Entry(1)).transform.CanvasBounds.center));
+        _f.Host.Click(TileMapFixture.Entry(18) + "/BtnEnter");
+        _f.Host.StepSeconds(0.7f);
+        Assert.Equal("Level 18", _f.Host.TextOf("Canvas/Header/Level"));
+    }
+
+    [Fact]
     public void The_turns_come_back_to_five_on_a_new_day_not_before()
     {
         Settings.SetInt(StringDefine.COUNT_TILE_TURN, 0);

@@ -61,6 +61,7 @@ public static class TileMapBuilder
         var map = canvas.AddComponent<LevelController>();
         map.gm = gm;
         map.levelParent = levelParent;
+        map.levels = levels.GetComponent<ScrollRect>();
         map.overlay = overlay;
         map.btnBack = btnBack;
         map.btnBuyTurn = buyTurn;
@@ -69,7 +70,6 @@ public static class TileMapBuilder
         map.txtTileCoin = coins;
         gm.levelController = map;
         for (int i = 0; i < levelParent.childCount; i++) levelParent.Child(i).GetComponent<LevelItem>()!.map = map;
-        _ = levels;
 
         var prize = BuildPuzzle(overlay, canvas);
 

@@ -25,6 +25,9 @@ public sealed class LevelController : Component
     public ConfirmPlay confirmPlay = null!;
     public GameObject toast = null!;
     public Text txtToast = null!;
+    /// <summary>The level list; the first opening scrolls it to the level last played.</summary>
+    public ScrollRect? levels;
+    private bool _scrolled;
 
     private Action<Component, object?> _onMoney = null!, _onTurn = null!;
     private Action _onCoins = null!, _hideToast = null!;
@@ -88,6 +91,7 @@ public sealed class LevelController : Component
         for (int i = 0; i < listLevelItem.Count; i++) listLevelItem[i].LoadData();
         gm.header.ResetTime();
         overlay.SetActive(true);
+        if (!_scrolled) ScrollTo(CPlayer.currentLevel);
         gm.ClearBoardViews();
         RefreshTurns();
         RefreshGems();
@@ -95,6 +99,18 @@ public sealed class LevelController : Component
     }
 
     public void Hide() => overlay.SetActive(false);
+
+    /// <summary>Puts a level's entry near the top of the list (as far as the list goes).</summary>
+    public void ScrollTo(int level)
+    {
+        _scrolled = true;
+        if (levels?.content is not { } content || levels.viewport is not { } view) return;
+        if (level < 1 || level > listLevelItem.Count) return;
+        var entry = listLevelItem[level - 1].transform;
+        float top = -entry.anchoredPosition.Y - entry.size.Y;
+        float max = Math.Max(0, content.size.Y - view.size.Y);
+        content.anchoredPosition = new System.Numerics.Vector2(content.anchoredPosition.X, Math.Clamp(top, 0, max));
+    }
 
     /// <summary>Turns left today: a day without a started game since yesterday brings back the full five.</summary>
     public void RefreshTurns()
