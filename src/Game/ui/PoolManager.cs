@@ -80,12 +80,12 @@ public sealed class PoolManager : Component
                     list.Add(burst);
                     done++;
                     ActionLoading?.Invoke(done, total);
+                    if (done == total) _built = true;
                     yield return null;
                 }
             }
         }
         _built = true;
-
         float timer = 0f;
         while (!videoSource.IsRewardedLoaded() && timer < AD_WAIT)
         {
