@@ -22,7 +22,7 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
-        if (GameContent.Beasts.Count == 0) LoadingScene.LoadContent();
+        GameBoot.EnsureContent();
         _ = Observer.EventDispatcher.Instance;
 
         var canvasGo = new GameObject("Canvas", scene);
@@ -69,6 +69,8 @@ public static class MainScene
         ui._prfGiftBeast = HudBuilder.MakeGiftBeast;
         uiGo.SetActive(true);
         _ = popup;
+        // The desktop runner's --autoplay: the game plays itself through the same pointer a player uses.
+        if (Environment.GetEnvironmentVariable("KORVATH_AUTOPLAY") == "1") AutoPlayer.Attach();
     }
 
     private static GameObject BuildFight(GameObject main)

@@ -75,7 +75,7 @@ public sealed class UIManager : Component
     /// <summary>Quick buy: hand out this many egg beasts as gifts.</summary>
     public Action<int>? quickBuyGifts;
     /// <summary>Whether a rewarded video is ready (the ad manager's answer when there is one).</summary>
-    public IRewardedVideoSource videoSource = NoVideoSource.Instance;
+    public IRewardedVideoSource videoSource = AdsVideoSource.Instance;
 
     private bool _enabledOnce;
     private int _shownRuby = int.MinValue, _shownStar = int.MinValue, _shownMedal = int.MinValue;
