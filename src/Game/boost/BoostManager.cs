@@ -18,8 +18,21 @@ public sealed class BoostManager : Component
     private BoostConfig? _config;
     /// <summary>HUD container of the countdown icons.</summary>
     public GameObject? _parentBoost;
-    public IBoostBoard? board;
-    public IBoostHud? hud;
+    private IBoostBoard? _board;
+    private IBoostHud? _hud;
+
+    /// <summary>The board and HUD it changes; the live scene's unless a test hands in its own.</summary>
+    public IBoostBoard board
+    {
+        get => _board ?? LiveBoostBoard.Instance;
+        set => _board = value;
+    }
+
+    public IBoostHud hud
+    {
+        get => _hud ?? LiveBoostHud.Instance;
+        set => _hud = value;
+    }
 
     private readonly Dictionary<EnumDefine.BOOST, BoostAction> _dictionBoost = new();
     private readonly Dictionary<EnumDefine.FREEBOOST, BoostAction> _freeBoost = new();
@@ -137,10 +150,10 @@ public sealed class BoostManager : Component
         }
         BoostsChanged?.Invoke();
         if (restoring) return;
-        if (IsDamage(boost)) QuestReport.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
+        if (IsDamage(boost)) BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
         else if (boost is EnumDefine.BOOST.AUTO_MERGE_1 or EnumDefine.BOOST.AUTO_MERGE_2)
-            QuestReport.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
-        else if (IsSpawnFaster(boost)) QuestReport.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
+            BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
+        else if (IsSpawnFaster(boost)) BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
     }
 
     /// <summary>Starts the effect of a kind and gives its stop operation.</summary>
@@ -197,16 +210,16 @@ public sealed class BoostManager : Component
             switch (boostType)
             {
                 case EnumDefine.FREEBOOST.SPAWN_TIME:
-                    QuestReport.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
+                    BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
                     break;
                 case EnumDefine.FREEBOOST.DPS:
-                    QuestReport.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
+                    BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
                     break;
                 case EnumDefine.FREEBOOST.AUTO_MERGE:
                 {
                     string key = s_keyTimeUp[(int)EnumDefine.BOOST.AUTO_MERGE_1];
                     SetLong(key, StoredValue.GetLong(key, TimeUtil.TimeStampSecond) + time);
-                    QuestReport.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
+                    BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
                     break;
                 }
             }
@@ -259,13 +272,13 @@ public sealed class BoostManager : Component
         switch (boostType)
         {
             case EnumDefine.FREEBOOST.AUTO_MERGE:
-                QuestReport.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
+                BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
                 break;
             case EnumDefine.FREEBOOST.DPS:
-                QuestReport.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
+                BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
                 break;
             case EnumDefine.FREEBOOST.SPAWN_TIME:
-                QuestReport.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
+                BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
                 break;
         }
         BoostsChanged?.Invoke();

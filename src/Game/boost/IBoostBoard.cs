@@ -8,7 +8,6 @@ public interface IBoostBoard
     int boostSpawnLevel { get; set; }
     int currentIDBeast { get; set; }
     float timeSpawnBeast { get; }
-    float timeTimeboost { get; }
     BeastData? GetBeast(int id);
     BigInteger TotalDamage();
     void BoostAutoMerge(bool isAuto);
