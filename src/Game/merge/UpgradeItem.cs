@@ -28,19 +28,23 @@ public sealed class UpgradeItem : Component
     private bool _lastCan;
     private bool _stateShown;
     private Action? _onUpgrade;
+    private bool _bound;
 
     protected override void Awake()
     {
         _onUpgrade = Upgrade;
     }
 
-    protected override void Start()
+    protected override void Start() => Bind();
+
+    /// <summary>Wires the buy button once (the scene builder calls it so the row works before its first frame).</summary>
+    public void Bind()
     {
-        if (btnUpgrade != null)
-        {
-            _btnImage = btnUpgrade.GetComponent<Image>();
-            btnUpgrade.onClick.AddListener(_onUpgrade!);
-        }
+        if (_bound || btnUpgrade == null) return;
+        _bound = true;
+        _onUpgrade ??= Upgrade;
+        _btnImage = btnUpgrade.GetComponent<Image>();
+        btnUpgrade.onClick.AddListener(_onUpgrade);
     }
 
     public override void Update(float dt) => CheckCanUpgrade();
@@ -131,6 +135,7 @@ public sealed class UpgradeItem : Component
     public void CheckCanUpgrade()
     {
         bool can = CanUpgrade;
+        _btnImage ??= btnUpgrade?.GetComponent<Image>();
         if (_stateShown && can == _lastCan) return;
         _stateShown = true;
         _lastCan = can;

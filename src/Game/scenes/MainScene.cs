@@ -48,6 +48,8 @@ public static class MainScene
 
         BoardBuilder?.Invoke(board);
         ScreenBuilder?.Invoke(screens.gameObject);
+        UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade);
+        BoostHudBuilder.Build(canvasGo);
         screens.gameObject.SetActive(true);
 
         var uiGo = new GameObject("UIManager", canvasGo, active: false);
