@@ -166,11 +166,11 @@ public sealed class BoostManager : Component
                 OnDamageBoost(Math.Max(DamageFactor(boost), StrongestPaidDamage(except: boost)));
                 return _stopDPS;
             case EnumDefine.BOOST.SERVARAL_SOUL or EnumDefine.BOOST.PACK_SOUL or EnumDefine.BOOST.CHEST_SOUL:
-            {
-                var total = board?.TotalDamage() ?? BigInteger.Zero;
-                OnBoostSoul(total * new BigInteger((long)(Boost(boost)?.Time ?? 0)));
-                return null;
-            }
+                {
+                    var total = board?.TotalDamage() ?? BigInteger.Zero;
+                    OnBoostSoul(total * new BigInteger((long)(Boost(boost)?.Time ?? 0)));
+                    return null;
+                }
             case EnumDefine.BOOST.PILE_SOUL:
                 OnBoostSoul((board?.TotalDamage() ?? BigInteger.Zero) * global::Korvath.Config.PILE_SOUL_REWARD);
                 return null;
@@ -216,12 +216,12 @@ public sealed class BoostManager : Component
                     BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
                     break;
                 case EnumDefine.FREEBOOST.AUTO_MERGE:
-                {
-                    string key = s_keyTimeUp[(int)EnumDefine.BOOST.AUTO_MERGE_1];
-                    SetLong(key, StoredValue.GetLong(key, TimeUtil.TimeStampSecond) + time);
-                    BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
-                    break;
-                }
+                    {
+                        string key = s_keyTimeUp[(int)EnumDefine.BOOST.AUTO_MERGE_1];
+                        SetLong(key, StoredValue.GetLong(key, TimeUtil.TimeStampSecond) + time);
+                        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
+                        break;
+                    }
             }
             BoostsChanged?.Invoke();
             return;
