@@ -45,7 +45,63 @@ public sealed class AutoPlayer : Component
         var gm = GameManager.Instance;
         if (gm == null) return;
         if (ConfirmOpen()) return;
-        if (TryMerge(gm) || TryFight(gm) || TryBuyBeast(gm) || TryBuySlot(gm)) Gestures++;
+        if (TryTutorial() || TryUpgradeScreen()) { Gestures++; return; }
+        if (TryMerge(gm) || TryFight(gm) || TryBuyBeast(gm) || TryBuySlot(gm) || TryOpenUpgrades()) Gestures++;
+    }
+
+    // A walk-through overlay: press the button it points at, as a new player does.
+    private bool TryTutorial()
+    {
+        var tut = FindActive<UpgradeTutorialCtrl>();
+        if (tut == null) return false;
+        var b = tut._btnOpenFake is { gameObject.activeInHierarchy: true } open ? open : tut._btnUpgradeFake;
+        if (b == null || !b.gameObject.activeInHierarchy) return false;
+        Tap(b.gameObject);
+        return true;
+    }
+
+    // On the upgrade screen: buy what is affordable, then leave.
+    private bool TryUpgradeScreen()
+    {
+        var screens = ScreenManager.Instance;
+        var top = screens?.TopScreen;
+        if (top == null) return false;
+        if (top.Screen == EnumDefine.SCREEN.UPGRADE)
+        {
+            foreach (var item in top.gameObject.GetComponentsInChildren<UpgradeItem>())
+            {
+                if (item.btnUpgrade is { interactable: true } btn && item.CanUpgrade && btn.gameObject.activeInHierarchy)
+                {
+                    Tap(btn.gameObject);
+                    return true;
+                }
+            }
+        }
+        screens!.DeActiveScreen();
+        return true;
+    }
+
+    private bool TryOpenUpgrades()
+    {
+        var notice = FindActive<NoticeUpgrade>();
+        if (notice?._objNotice is not { activeInHierarchy: true } || notice._btnUpgrade == null) return false;
+        Tap(notice._btnUpgrade.gameObject);
+        return true;
+    }
+
+    private static T? FindActive<T>() where T : Component
+    {
+        var app = App.Current;
+        if (app == null) return null;
+        var scenes = new List<Scene>();
+        app.Scenes.CollectDrawScenes(scenes);
+        foreach (var sc in scenes)
+            foreach (var r in sc.rootObjects)
+            {
+                var c = r.GetComponentInChildren<T>();
+                if (c != null && c.gameObject.activeInHierarchy) return c;
+            }
+        return null;
     }
 
     private bool ConfirmOpen()
