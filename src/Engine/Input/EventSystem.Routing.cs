@@ -256,6 +256,7 @@ public sealed partial class EventSystem
     {
         if (!go.activeInHierarchy) return;
         var world = go.transform.LocalMatrix * parentWorld;
+        if (MathF.Abs(world.GetDeterminant()) < 1e-6f) return;
         var comps = go.components;
         bool clips = false, hit = false;
         for (int i = 0; i < comps.Count; i++)

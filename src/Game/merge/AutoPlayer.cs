@@ -25,7 +25,11 @@ public sealed class AutoPlayer : Component
     public int Gestures { get; private set; }
 
     /// <summary>Adds the auto player to the running "Main" scene (desktop --autoplay).</summary>
-    public static AutoPlayer Attach() => new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
+    public static AutoPlayer Attach()
+    {
+        if (App.Current != null) App.Current.Input.PointerDriven = true;
+        return new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
+    }
 
     public override void Update(float dt)
     {

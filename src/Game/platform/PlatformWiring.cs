@@ -7,6 +7,7 @@ public static class PlatformWiring
     public static void Install()
     {
         AdsManager.Ensure();
+        BoardLinks.Ads = AdsBoardLink.Instance;
         AdsManager.Notify = msg => UIManager.Instance?.ShowNotify(msg);
         AdsManager.InterstitialClosed = () => GameManager.Instance?.ResetTimeCountVideo();
     }
