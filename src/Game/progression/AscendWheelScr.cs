@@ -29,6 +29,8 @@ public sealed class AscendWheelScr : Component
     public AscendWheelReward? reward;
     /// <summary>The bulbs round the rim; they chase slowly while idle and fast while spinning.</summary>
     public readonly List<Image> rimLights = new();
+    /// <summary>Above 0, a preview: the wheel shows the prizes of this stage and pays nothing.</summary>
+    public int previewStage;
 
     private bool _wired;
     private Action<string>? _showTip;
@@ -69,7 +71,7 @@ public sealed class AscendWheelScr : Component
         if (_btnClose != null) _btnClose.interactable = true;
         reward?.gameObject.SetActive(false);
         CloseToolTip();
-        int b = StoredValue.GetInt(StringDefine.OLD_LEVEL_ASCEND, 0);
+        int b = previewStage > 0 ? previewStage : StoredValue.GetInt(StringDefine.OLD_LEVEL_ASCEND, 0);
         Stage = b;
         _cacheIndexReward = _listPostCanReward[GameRandom.Range(0, _listPostCanReward.Count)];
 
@@ -82,7 +84,7 @@ public sealed class AscendWheelScr : Component
             item.SetDescription(AscendWheelPrizes.Description(i, b));
             if (item.TxtSl != null) item.TxtSl.text = AscendWheelPrizes.AmountLabel(i, b);
             if (i != _cacheIndexReward) continue;
-            AscendWheelPrizes.Pay(i, b, this);
+            if (previewStage <= 0) AscendWheelPrizes.Pay(i, b, this);
             if (_imgIconReward != null) _imgIconReward.sprite = item.ImgIcon?.sprite;
             if (_txtReward != null) _txtReward.text = AscendWheelPrizes.RewardText(i, b);
         }
