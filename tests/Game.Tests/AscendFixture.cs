@@ -24,6 +24,8 @@ public sealed class AscendFixture : IDisposable
     public HeadlessHost Host { get; }
     public EnemyManager? Fight { get; private set; }
     public QuestLog Quests { get; } = new();
+    // The scene hooks are process-wide: put back whatever the next test expects.
+    private readonly Action<GameObject>? _boardHook = MainScene.BoardBuilder, _screenHook = MainScene.ScreenBuilder;
 
     public AscendFixture(int seed = 12345)
     {
@@ -102,8 +104,8 @@ public sealed class AscendFixture : IDisposable
         Utils.GemSpent = null;
         Utils.StarChanged = null;
         LoadingScene.VideoSource = null;
-        MainScene.BoardBuilder = null;
-        MainScene.ScreenBuilder = null;
+        MainScene.BoardBuilder = _boardHook;
+        MainScene.ScreenBuilder = _screenHook;
         CPlayer.vipPoint = 0;
         Host.Dispose();
     }
