@@ -263,8 +263,8 @@ public static class AscendScreenBuilder
         HudKit.FullScreen(pn, "Dim", new Color32(10, 6, 24, 200), true);
         var w = Window(pn, "Window", new Vector2(0, 40), new Vector2(900, 1000), "CONGRATULATIONS");
 
-        var rays1 = Sunburst(w, "Light1", 12, 780, new Color32(255, 214, 92, 120));
-        var rays2 = Sunburst(w, "Light2", 8, 640, new Color32(255, 255, 255, 80));
+        var rays1 = Sunburst(w, "Light1", 12, 640, new Color32(255, 214, 92, 90));
+        var rays2 = Sunburst(w, "Light2", 8, 520, new Color32(255, 255, 255, 60));
         var glow = HudKit.Icon(w, "Glow", "ui_glow", new Vector2(0, 120), 440);
         glow.color = new Color32(255, 240, 180, 200);
         r._light1 = rays1.transform;
