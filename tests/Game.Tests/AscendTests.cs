@@ -92,6 +92,35 @@ public sealed class AscendTests
         Assert.True(f.Host.IsVisible(AscendFixture.REWARD));
         Assert.Equal("0% + 121%", f.Host.TextOf(AscendFixture.REWARD + "/Window/Dps/TxtDpsreward"));
         Assert.Equal("1.04M", f.Host.TextOf(AscendFixture.REWARD + "/Window/Soul/TxtSoulReward"));
+
+        // The transition burst clears itself.
+        Assert.True(f.Host.Get(AscendFixture.ROOT + "/Transition").activeSelf);
+        f.Host.StepSeconds(3f);
+        Assert.False(f.Host.Get(AscendFixture.ROOT + "/Transition").activeSelf);
+    }
+
+    [Fact]
+    public void Leaving_before_the_wheel_brings_the_owed_spin_back_on_the_next_visit()
+    {
+        using var f = new AscendFixture().OpenMain(() => AscendFixture.SeedRun(29));
+        f.OpenAscend();
+        f.Ascend(byGem: false);
+        f.Host.Press(KeyCode.Escape);
+        Assert.Equal(0, f.Screens.StackCount);
+
+        f.OpenAscend();
+        Assert.True(f.Host.IsVisible(AscendFixture.REWARD));
+        Assert.False(f.Host.Get(AscendFixture.ROOT + "/Info").activeSelf);
+        f.GoToWheel();
+        Assert.True(f.Host.IsVisible(AscendFixture.WHEEL));
+        Assert.NotEqual("", f.Host.TextOf(AscendFixture.WHEEL_REWARD + "/Window/TxtReward"));
+
+        // Once the wheel was shown, the next visit is an ordinary one again.
+        f.Host.Press(KeyCode.Escape);
+        f.OpenAscend();
+        Assert.True(f.Host.IsVisible(AscendFixture.ROOT + "/Info"));
+        Assert.False(f.Host.Get(AscendFixture.WHEEL).activeSelf);
+        Assert.False(f.Host.Get(AscendFixture.REWARD).activeSelf);
     }
 
     [Theory]

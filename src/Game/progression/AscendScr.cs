@@ -43,6 +43,8 @@ public sealed class AscendScr : BaseScreen
     public Animator? btnAscendAnim;
 
     private bool _wired;
+    // Confirmed but the wheel not shown yet: a screen closed early (Esc) comes back to the reward popup.
+    private bool _wheelOwed;
     private Action? _close, _hideConfirm, _confirmToReward, _rewardToWheel, _hideTransition;
     private Routine? _transitionOff;
 
@@ -78,11 +80,19 @@ public sealed class AscendScr : BaseScreen
         particleTransition?.SetActive(false);
         UIManager.Instance?.CheckAscendNotice(false);
         // A fresh visit starts on the information popup, whatever the last one ended on.
-        _pnInfo?.SetActive(true);
         _pnConfirm?.SetActive(false);
-        _pnReward?.SetActive(false);
         _pnWheelReward?.SetActive(false);
+        _pnWheelReward?.GetComponent<AscendWheelScr>()?.reward?.gameObject.SetActive(false);
         HideTooltip();
+        if (_wheelOwed)
+        {
+            _pnInfo?.SetActive(false);
+            _pnReward?.SetActive(true);
+            _animReward?.Play(INFO_SHOW);
+            return;
+        }
+        _pnInfo?.SetActive(true);
+        _pnReward?.SetActive(false);
 
         _levelMonster = StoredValue.GetInt(StringDefine.LEVEL_MONSTER, 0) + 1;
         int minimum = StoredValue.GetInt(StringDefine.OLD_LEVEL_ASCEND, DEFAULT_OLD_LEVEL) + 1;
@@ -151,6 +161,7 @@ public sealed class AscendScr : BaseScreen
 
         if (_txtDpsreward != null) _txtDpsreward.text = string.Format(CultureInfo.InvariantCulture, DPS_REWARD, totalBefore, gained);
         Utils.SetTotalAscend(gained);
+        _wheelOwed = true;
         this.PostEvent(EventID.OnAscend);
         UIManager.Instance?.ShowNotify(string.Format(CultureInfo.InvariantCulture, SUCCESS, _levelMonster));
 
@@ -189,6 +200,7 @@ public sealed class AscendScr : BaseScreen
 
     private void RewardToWheel()
     {
+        _wheelOwed = false;
         _pnReward?.SetActive(false);
         if (_pnWheelReward == null) return;
         _pnWheelReward.SetActive(true);
