@@ -48,6 +48,8 @@ public sealed class AscendFixture : IDisposable
         Settings.SetString(StringDefine.MONEY_COIN, soul);
         Settings.SetInt("LevelBeast", 3);
         Settings.SetInt("LevelSpam", 9);
+        // A returning player who has seen the upgrade walk-through; it would hold every press otherwise.
+        Settings.SetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 1);
     }
 
     public AscendFixture OpenMain(Action? before = null)
@@ -57,9 +59,7 @@ public sealed class AscendFixture : IDisposable
         before?.Invoke();
         Host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
         Host.Step();
-        var area = new GameObject("Fight", Host.Get("Canvas/Main/FightArea"));
-        area.transform.Stretch();
-        Fight = FightAreaBuilder.Build(area);
+        Fight = EnemyManager.Instance;
         BoardLinks.Quests = Quests;
         Host.Step();
         return this;
