@@ -10,12 +10,13 @@ public sealed class AscendTests
     private const string F = AscendFixture.INFO;
 
     [Theory]
-    // stage index, stored last ascend (-1: none), allowed, minimum shown
-    [InlineData(28, -1, false, 30)]
-    [InlineData(29, -1, true, 30)]
-    [InlineData(44, 45, false, 46)]
-    [InlineData(45, 45, true, 46)]
-    public void The_gate_opens_from_stage_30_and_above_the_last_ascend(int stageIndex, int lastAscend, bool allowed, int minimum)
+    // stage index, stored last ascend (-1: none), allowed, minimum shown, power of two of the soul payment
+    [InlineData(28, -1, false, 30, 20)]
+    [InlineData(29, -1, true, 30, 20)]
+    [InlineData(44, 45, false, 46, 36)]
+    [InlineData(45, 45, true, 46, 36)]
+    [InlineData(60, 45, true, 46, 51)]
+    public void The_gate_opens_from_stage_30_and_above_the_last_ascend(int stageIndex, int lastAscend, bool allowed, int minimum, int soulPower)
     {
         using var f = new AscendFixture().OpenMain(() =>
         {
@@ -29,6 +30,7 @@ public sealed class AscendTests
         Assert.Equal(allowed, f.Interactable(AscendFixture.BTN_FREE));
         Assert.Equal(allowed, f.Interactable(AscendFixture.BTN_GEM));
         Assert.Equal(allowed, f.Screen.btnAscendAnim!.GetBool(AscendScr.SCALE));
+        Assert.Equal("Sould Reward : " + Utils.FormatNumber(BigInteger.Pow(2, soulPower)), f.Host.TextOf(F + "/Rewards/TxtRewardSoul"));
 
         // A locked button does nothing when pressed.
         f.Host.Click(AscendFixture.BTN_FREE);

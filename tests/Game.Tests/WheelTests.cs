@@ -72,6 +72,21 @@ public sealed class WheelTests
         f.Host.Release();
     }
 
+    [Fact]
+    public void Every_segment_describes_itself_for_the_stage_just_left()
+    {
+        using var f = AscendAt(47);
+        f.GoToWheel();
+        string[] expected =
+        [
+            "Received x2 DPS in 9 min.", "Received 137.43B Soul", "Received 282 star.", "Received 18 Gems.",
+            "Received Time Jump in 2h.", "Received Time Jump in 8h.", "Received 34.35B Soul", "Received x5 DPS in 4 min.",
+            "Received Offline Speed in 47min.", "Received 94 Medal Merge.", "Received x2 Ascend", "Received Time Jump in 6h.",
+            "Received Spawn Faster in 9 min.", "Received Boost Auto Merge in 9 min.", "Received 9 Gems.", "Received Boost Spawn Higher Level",
+        ];
+        Assert.Equal(expected, f.Wheel._listReward.Select(s => s._myDes));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(7)]
