@@ -89,6 +89,7 @@ public sealed class AscendWheelScr : Component
             if (_txtReward != null) _txtReward.text = AscendWheelPrizes.RewardText(i, b);
         }
 
+        PaintRim();
         _animWheel?.Play(AscendScr.INFO_SHOW);
         _isIDLE = true;
         // Only the first showing chases; once stopped by a spin it stays stopped.
@@ -183,6 +184,11 @@ public sealed class AscendWheelScr : Component
         if (_rimClock < step) return;
         _rimClock = 0f;
         _rimPhase = (_rimPhase + 1) % 3;
-        for (int i = 0; i < n; i++) rimLights[i].color = i % 3 == _rimPhase ? RIM_ON : RIM_OFF;
+        PaintRim();
+    }
+
+    private void PaintRim()
+    {
+        for (int i = 0; i < rimLights.Count; i++) rimLights[i].color = i % 3 == _rimPhase ? RIM_ON : RIM_OFF;
     }
 }

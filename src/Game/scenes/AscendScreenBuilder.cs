@@ -246,8 +246,8 @@ public static class AscendScreenBuilder
         var sel = Wedge(go, "ImgSelected", WHEEL_SIZE - 8, 0f, Color32.White);
         item.ImgSelected = sel;
         var iconPos = new Vector2(0, ICON_RADIUS);
-        item.ImgLight = HudKit.Icon(go, "ImgLight", "ui_sparkle", iconPos, 210);
-        item.ImgLight2 = HudKit.Icon(go, "ImgLight2", "ui_sparkle", iconPos, 160);
+        item.ImgLight = HudKit.Icon(go, "ImgLight", "ui_sparkle", iconPos, 300);
+        item.ImgLight2 = HudKit.Icon(go, "ImgLight2", "ui_sparkle", iconPos, 230);
         item.ImgIcon = HudKit.Icon(go, "Icon", AscendWheelPrizes.Icon(index), iconPos, 104);
         item.ImgIcon.raycastTarget = true;
         item.TxtSl = HudKit.Label(go, "TxtSl", "", 34, new Vector2(0, LABEL_RADIUS), new Vector2(150, 46));
