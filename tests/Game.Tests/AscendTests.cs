@@ -56,6 +56,8 @@ public sealed class AscendTests
         f.Host.StepSeconds(0.3f);
         Assert.True(f.Host.IsVisible(AscendFixture.CONFIRM));
         f.Host.Click(AscendFixture.BTN_OK);
+        // A second tap while the confirm fades changes nothing.
+        f.Host.Click(AscendFixture.BTN_OK);
 
         // Paid at once: the old soul is gone, only the payment is held.
         Assert.Equal(BigInteger.Pow(2, 20), f.Ui.CurrentCoin);

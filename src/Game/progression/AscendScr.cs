@@ -45,6 +45,8 @@ public sealed class AscendScr : BaseScreen
     private bool _wired;
     // Confirmed but the wheel not shown yet: a screen closed early (Esc) comes back to the reward popup.
     private bool _wheelOwed;
+    // One ascend per visit: a second tap on OK while the confirm fades must not pay twice.
+    private bool _ascended;
     private Action? _close, _hideConfirm, _confirmToReward, _rewardToWheel, _hideTransition;
     private Routine? _transitionOff;
 
@@ -94,6 +96,7 @@ public sealed class AscendScr : BaseScreen
         _pnInfo?.SetActive(true);
         _pnReward?.SetActive(false);
 
+        _ascended = false;
         _levelMonster = StoredValue.GetInt(StringDefine.LEVEL_MONSTER, 0) + 1;
         int minimum = StoredValue.GetInt(StringDefine.OLD_LEVEL_ASCEND, DEFAULT_OLD_LEVEL) + 1;
         bool allowed = _levelMonster >= minimum && _levelMonster >= MIN_STAGE;
@@ -135,6 +138,7 @@ public sealed class AscendScr : BaseScreen
 
     public void OnClickOKAscend()
     {
+        if (_ascended) return;
         if (_ascendByGem)
         {
             if (Utils.GetCurrentRubyMoney() <= GEM_PRICE)
@@ -150,6 +154,7 @@ public sealed class AscendScr : BaseScreen
         if (ui != null) ui.ResetSoul();
         else Settings.SetString(StringDefine.MONEY_COIN, "0");
 
+        _ascended = true;
         int totalBefore = Utils.GetTotalAscend();
         int a = Utils.GetDPSAscend(_levelMonster) * (_ascendByGem ? 2 : 1);
         float buff = CPlayer.GetVipConfig()?.dpsBuffAscend ?? 0f;
