@@ -103,6 +103,9 @@ public sealed class AscendTests
         Assert.False(f.Host.Get(AscendFixture.ROOT + "/Transition").activeSelf);
     }
 
+    private static string Snapshot() => string.Join("|", Settings.GetString(StringDefine.MONEY_COIN, ""), Settings.GetInt(StringDefine.MONEY_GEM, 0),
+        Settings.GetInt(StringDefine.MONEY_MERGE, 0), Settings.GetInt(StringDefine.AUTO_MERGE, 50));
+
     [Fact]
     public void Leaving_before_the_wheel_brings_the_owed_spin_back_on_the_next_visit()
     {
@@ -119,9 +122,11 @@ public sealed class AscendTests
         Assert.True(f.Host.IsVisible(AscendFixture.WHEEL));
         Assert.NotEqual("", f.Host.TextOf(AscendFixture.WHEEL_REWARD + "/Window/TxtReward"));
 
-        // Once the wheel was shown, the next visit is an ordinary one again.
+        // Once the wheel was shown, the next visit is an ordinary one again, and pays nothing more.
         f.Host.Press(KeyCode.Escape);
+        string stored = Snapshot();
         f.OpenAscend();
+        Assert.Equal(stored, Snapshot());
         Assert.True(f.Host.IsVisible(AscendFixture.ROOT + "/Info"));
         Assert.False(f.Host.Get(AscendFixture.WHEEL).activeSelf);
         Assert.False(f.Host.Get(AscendFixture.REWARD).activeSelf);

@@ -121,6 +121,13 @@ public sealed class AscendScr : BaseScreen
         if (_txtMinimumLv != null) _txtMinimumLv.text = string.Format(CultureInfo.InvariantCulture, MINIMUM_LV, minimum);
     }
 
+    // The wheel pays whenever it is enabled: it must not come back to life with the screen on the next visit.
+    public override void OnHide()
+    {
+        _pnWheelReward?.GetComponent<AscendWheelScr>()?.reward?.gameObject.SetActive(false);
+        _pnWheelReward?.SetActive(false);
+    }
+
     private void SetAscendButtons(bool on)
     {
         if (_btnAscend != null) _btnAscend.interactable = on;
