@@ -55,7 +55,7 @@ public sealed class AscendFixture : IDisposable
     public AscendFixture OpenMain(Action? before = null)
     {
         MainScene.BoardBuilder = area => MergeBoardBuilder.Build(area);
-        MainScene.ScreenBuilder = root => AscendScreenBuilder.Build(root);
+        MainScene.ScreenBuilder = null;
         before?.Invoke();
         Host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
         Host.Step();

@@ -26,11 +26,6 @@ public static class AscendScreenBuilder
         new(48, 184, 190), new(66, 128, 232), new(132, 86, 214), new(222, 84, 170),
     ];
 
-#pragma warning disable CA2255
-    // "Main" hands its screen root to this builder.
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void HookIntoMain() => MainScene.ScreenBuilder += root => Build(root);
-#pragma warning restore CA2255
 
     public static AscendScr Build(GameObject screens)
     {

@@ -49,6 +49,7 @@ public static class MainScene
 
         if (BoardBuilder != null) BoardBuilder(board);
         else MergeBoardBuilder.Build(board);
+        AscendScreenBuilder.Build(screens.gameObject);
         ScreenBuilder?.Invoke(screens.gameObject);
         UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade);
         BoostHudBuilder.Build(canvasGo);
