@@ -1,0 +1,557 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Observer;
+
+namespace Korvath;
+
+/// <summary>The monster fight: the current monster, its hit points, hits from the battle row, healer regeneration,
+/// death, the stage reward and the scroll to the next monster. The object carrying it is the monster group
+/// (ground and monster picture) that slides in from above at every stage move. Positions are canvas units of
+/// <see cref="fxRoot"/>; the effect pools take world units (one per 100 canvas units).</summary>
+public sealed class EnemyManager : Component, IBattleLink
+{
+    public const float DEATH_DELAY = 1.3f;
+    public const float MOVE_TIME = 3f;
+    public const float BACKGROUND_DELAY = 0.3f;
+    public const int DAMAGE_POOL = 31, COIN_POOL = 31, MEDAL_POOL = 31, GEM_POOL = 30;
+    public const int FIRST_INTERSTITIAL_STAGE = 6;
+    public const int DEFAULT_ASCEND_NOTICE_STAGE = 29;
+    public const string HEAL_TIP = "<color=#55E539FF>Healing</color>:Each {0}s restore 1%<color=#55E539FF>({1})</color>of total HP";
+    public const string CAPTION = "Level {0} <color=#55E539FF><size=60> {1} </size></color>";
+    public static readonly Color32 COLOR_DAMAGE = new(173, 71, 71);
+    public static readonly Color32 COLOR_HEAL = new(71, 173, 102);
+
+    private static EnemyManager? s_instance;
+    public static EnemyManager? Instance => s_instance != null && !s_instance.isDestroyed ? s_instance : null;
+
+    // ---- State ----
+    private int _currentEnemyID;
+    private BigInteger _totalHP, _currentHP;
+    private bool _enemyActing = true;
+    private bool _isBuffHP;
+    private float _timeBuffHP, _countTimeBuffHP;
+    public BigInteger soulTimeJump;
+    public int secondTimeJump;
+    private MonsterData? _data;
+    // Each death sequence gets a number; only the newest may end the stage move and wake the beasts.
+    private int _deathSeq;
+    // Bumped by an ascend so sequences still running for the old stage stop without paying.
+    private int _runEpoch;
+    private int _backgroundIndex;
+
+    // ---- Scene references (set by the builder) ----
+    public FightServices services = FightServices.Default;
+    public Image? imgEnemy;
+    /// <summary>The box the monster picture is fitted into at native proportions.</summary>
+    public Vector2 enemyBox = new(380, 380);
+    public Image? imgHPBar;
+    public GameObject? hpBarPanel;
+    public Text? txtHP, txtName, txtTooltip;
+    public Button? btnTooltip;
+    public GameObject? tooltipHealer;
+    public Image? imgCountdown;
+    public Image? mainBackground, ground, fakeStone;
+    public List<Color32> listBackground = new();
+    public Color32 groundTint = Color32.White, bossGroundTint = new(255, 214, 170);
+    public RectTransform? stage, stand, standCopy;
+    public Image? fadeScreen;
+    public GameObject? gameOverPopup;
+    public RectTransform? soulTarget, medalTarget, gemTarget;
+    public RectTransform? fxRoot;
+    public Sprite? coinSprite, medalSprite, gemSprite;
+    /// <summary>Looks up the HUD counters the rewards fly to, once the whole scene exists.</summary>
+    public Action<EnemyManager>? FindTargets;
+    /// <summary>How far the next monster starts above the current one, canvas units.</summary>
+    public float scrollDistance = 700f;
+
+    // ---- Pools ----
+    private readonly List<DamageNumber> _damageNumbers = new();
+    private readonly Queue<CoinRewardFX> _queueCoin = new(), _queueMedal = new(), _queueGem = new();
+    private readonly Dictionary<BigInteger, string> _damageTexts = new();
+    private readonly Dictionary<BigInteger, string> _healTexts = new();
+    private Action<CoinRewardFX>? _enqueueCoin, _enqueueMedal, _enqueueGem;
+    private Action<Component, object?>? _onTimeJump, _onAscend;
+    private Action? _onMedalArrived, _toggleHealTip;
+    private string _totalText = "";
+    private Vector2 _groupHome, _standHome, _standCopyHome;
+    private bool _poolsFilled;
+
+    public int CurrentEnemyID => _currentEnemyID;
+    public BigInteger CurrentHP => _currentHP;
+    public BigInteger TotalHP => _totalHP;
+    public bool EnemyActing => _enemyActing;
+    public bool IsBuffHP => _isBuffHP;
+    public float TimeBuffHP => _timeBuffHP;
+    public float CountTimeBuffHP => _countTimeBuffHP;
+    public int FreeCoins => _queueCoin.Count;
+    public int FreeGems => _queueGem.Count;
+    public int FreeMedals => _queueMedal.Count;
+    public int BackgroundIndex => _backgroundIndex;
+
+    protected override void Awake()
+    {
+        if (Instance == null) s_instance = this;
+        _enqueueCoin = EnqueueCoin;
+        _enqueueMedal = EnqueueMedalMerge;
+        _enqueueGem = EnqueueGem;
+        _onTimeJump = (_, p) => { if (p is int s) OnTimeJump(s); };
+        _onAscend = (_, _) => OnAscend();
+        _onMedalArrived = MedalArrived;
+        _toggleHealTip = () => tooltipHealer?.SetActive(!tooltipHealer.activeSelf);
+    }
+
+    protected override void OnEnable()
+    {
+        if (s_instance == this) BoardLinks.Battle = this;
+    }
+
+    protected override void Start()
+    {
+        _groupHome = transform.anchoredPosition;
+        FindTargets?.Invoke(this);
+        if (stand != null) _standHome = stand.anchoredPosition;
+        if (standCopy != null) _standCopyHome = standCopy.anchoredPosition;
+        btnTooltip?.onClick.AddListener(_toggleHealTip!);
+        _currentEnemyID = ReadStoredStage();
+        ActiveNewEnemy();
+        FillPools();
+        var bus = EventDispatcher.Instance;
+        bus.RegisterListener(EventID.OnTimeJump, _onTimeJump!);
+        bus.RegisterListener(EventID.OnAscend, _onAscend!);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_instance == this) s_instance = null;
+        if (BoardLinks.Battle == this) BoardLinks.Battle = null;
+        if (!EventDispatcher.HasInstance) return;
+        var bus = EventDispatcher.Instance;
+        bus.RemoveListener(EventID.OnTimeJump, _onTimeJump!);
+        bus.RemoveListener(EventID.OnAscend, _onAscend!);
+    }
+
+    private int ReadStoredStage()
+    {
+        int stored = StoredValue.GetInt(StringDefine.LEVEL_MONSTER, 0);
+        int last = Math.Max(0, GameContent.Monsters.Count - 1);
+        if (stored >= 0 && stored <= last) return stored;
+        Log.Warn($"stored '{StringDefine.LEVEL_MONSTER}' {stored} is outside 0..{last}; using {Math.Clamp(stored, 0, last)}");
+        return Math.Clamp(stored, 0, last);
+    }
+
+    private void FillPools()
+    {
+        if (_poolsFilled || fxRoot == null) return;
+        _poolsFilled = true;
+        var root = fxRoot.gameObject;
+        for (int i = 0; i < DAMAGE_POOL; i++) _damageNumbers.Add(DamageNumber.Create(root, i));
+        for (int i = 0; i < COIN_POOL; i++) _queueCoin.Enqueue(CoinRewardFX.Create(root, "Coin" + i, coinSprite, 64));
+        for (int i = 0; i < MEDAL_POOL; i++) _queueMedal.Enqueue(CoinRewardFX.Create(root, "Medal" + i, medalSprite, 72));
+        for (int i = 0; i < GEM_POOL; i++) _queueGem.Enqueue(CoinRewardFX.Create(root, "Gem" + i, gemSprite, 64));
+    }
+
+    // ---- Activation ----
+
+    public void ActiveNewEnemy()
+    {
+        _enemyActing = false;
+        _data = GameContent.Monsters.GetMonster(_currentEnemyID);
+        int level = _data?.Level ?? _currentEnemyID + 1;
+        _totalHP = Utils.GetHPEnemy(level);
+        if (imgEnemy != null)
+        {
+            imgEnemy.sprite = _data?.DisplaySprite ?? (_data != null ? Assets.GetSprite(_data.Display) : null);
+            FitEnemyPicture();
+        }
+        _currentHP = StoredValue.GetBigInteger(StringDefine.MONSTER_HP, BigInteger.Zero);
+        if (_currentHP <= 0) _currentHP = _totalHP;
+        if (_currentHP > _totalHP) _currentHP = _totalHP;
+
+        _isBuffHP = (_currentEnemyID + 1) % 10 % 3 == 0;
+        if (_isBuffHP)
+        {
+            _timeBuffHP = Math.Max(3f, MathF.Round(21f - _currentEnemyID / 3f, MidpointRounding.ToEven));
+            if (txtTooltip != null)
+                txtTooltip.text = string.Format(CultureInfo.InvariantCulture, HEAL_TIP, _timeBuffHP, Utils.FormatNumber(_totalHP / 100));
+        }
+        btnTooltip?.gameObject.SetActive(_isBuffHP);
+        imgCountdown?.gameObject.SetActive(_isBuffHP);
+        if (!_isBuffHP) tooltipHealer?.SetActive(false);
+
+        _totalText = " / " + Utils.FormatNumber(_totalHP);
+        RefreshHPText();
+        if (txtName != null)
+            txtName.text = string.Format(CultureInfo.InvariantCulture, CAPTION, level, _data?.Name ?? "");
+        if (imgHPBar != null) imgHPBar.fillAmount = PercentAmount();
+
+        if (_currentEnemyID >= StoredValue.GetInt(StringDefine.OLD_LEVEL_ASCEND, DEFAULT_ASCEND_NOTICE_STAGE))
+            services.CheckAscendNotice(true);
+
+        if (soulTimeJump <= 0 || secondTimeJump <= 0)
+        {
+            soulTimeJump = BigInteger.Zero;
+            secondTimeJump = 0;
+        }
+        else TimeJump();
+    }
+
+    private void FitEnemyPicture()
+    {
+        if (imgEnemy?.sprite == null) return;
+        imgEnemy.SetNativeSize();
+        var size = imgEnemy.sprite.size;
+        float k = MathF.Min(enemyBox.X / MathF.Max(1f, size.X), enemyBox.Y / MathF.Max(1f, size.Y));
+        imgEnemy.transform.sizeDelta = size * k;
+    }
+
+    private void RefreshHPText()
+    {
+        if (txtHP != null) txtHP.text = Utils.FormatNumber(_currentHP) + _totalText;
+    }
+
+    /// <summary>Fill of the HP bar. Past six digits it compares leading digits, so huge totals still fill smoothly.</summary>
+    public float PercentAmount()
+    {
+        if (_totalHP <= 0) return 0f;
+        var t = _totalHP.ToString(CultureInfo.InvariantCulture);
+        var c = _currentHP.ToString(CultureInfo.InvariantCulture);
+        if (t.Length < 7) return (float)_currentHP / (float)_totalHP;
+        if (t.Length == c.Length) return Lead(c, 3) / Lead(t, 3);
+        int n = Math.Min(3, c.Length);
+        return Lead(c, n) / Lead(t, n) / MathF.Pow(10, Math.Min(t.Length - c.Length, 3));
+    }
+
+    private static float Lead(string s, int n) => float.Parse(s.AsSpan(0, Math.Min(n, s.Length)), CultureInfo.InvariantCulture);
+
+    // ---- Hits ----
+
+    public void Attack(BigInteger dame, int id)
+    {
+        if (_enemyActing) return;
+        if (!services.OutOfMainGame) services.PlaySound(EnumDefine.SOUND.BEAST_ATTACK);
+        var at = EnemyPosition();
+        ShowTextDmg(COLOR_DAMAGE, DamageText(dame));
+        services.PlayFXGetHit(id, (at.X + GameRandom.Range(-150f, 100f)) / PoolManager.WORLD_UNIT,
+            (at.Y + GameRandom.Range(-150f, 150f)) / PoolManager.WORLD_UNIT);
+        ShowCoinFX();
+        DropMedal();
+
+        _currentHP -= dame;
+        if (_currentHP < 0) _currentHP = BigInteger.Zero;
+        if (imgHPBar != null) imgHPBar.fillAmount = PercentAmount();
+        RefreshHPText();
+        StoredValue.SetBigInteger(StringDefine.MONSTER_HP, _currentHP);
+
+        if (_currentHP > 0)
+        {
+            Shake(imgEnemy, 0.92f);
+            return;
+        }
+        Die();
+    }
+
+    private void Die()
+    {
+        Shake(imgEnemy, 0.6f);
+        hpBarPanel?.SetActive(false);
+        var at = EnemyPosition();
+        services.PlayFXEnemyDead(at.X / PoolManager.WORLD_UNIT, at.Y / PoolManager.WORLD_UNIT, -1f);
+        _enemyActing = true;
+        _deathSeq++;
+        StartRoutine(DelayActiveEnemy(_deathSeq, _runEpoch));
+        services.PlaySound(EnumDefine.SOUND.BOSS_DIE);
+        services.UpdateQuest(EnumDefine.DailyQuest.DefeatBoss, EnumDefine.Mission.RaidBoss);
+        services.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.KillEnemies);
+        services.PushInfo(AdsManager.EVENT_NEW_MONSTER, _currentEnemyID.ToString(CultureInfo.InvariantCulture));
+        services.RequestInterstitial();
+    }
+
+    /// <summary>The monster's "hit" / "bang" reaction: a squash that springs back.</summary>
+    private static void Shake(Image? img, float squash)
+    {
+        if (img == null) return;
+        var t = img.transform;
+        t.localScale = new Vector2(1f / squash, squash);
+        Tween.Scale(t, 1f, 0.25f).SetEase(Ease.OutBack);
+    }
+
+    private IEnumerator DelayActiveEnemy(int seq, int epoch)
+    {
+        if (_currentEnemyID >= (int)Config.MAX_MONSTER)
+        {
+            // The last monster ends the run; the fight stays frozen until the popup reloads.
+            if (gameOverPopup != null) services.ShowGameOver(gameOverPopup);
+            yield break;
+        }
+        for (int i = 0; i < 10; i++) ShowCoinFX();
+        for (int i = 0; i < 5; i++) ShowGemFX();
+        DropMedal();
+        yield return new WaitForSeconds(DEATH_DELAY);
+        if (epoch != _runEpoch) yield break;
+
+        services.SetNextStage();
+        _currentEnemyID++;
+        Settings.SetInt(StringDefine.LEVEL_MONSTER, _currentEnemyID);
+        if (_currentEnemyID >= FIRST_INTERSTITIAL_STAGE) services.ShowInterstitial();
+        PayReward(_currentEnemyID - 1);
+
+        ActiveNewEnemy();
+
+        if (_currentEnemyID % 3 == 0)
+        {
+            FadeOut();
+            if (ground != null) ground.color = bossGroundTint;
+            int count = Math.Max(1, listBackground.Count);
+            int bg = _currentEnemyID / 3 % count;
+            yield return new WaitForSeconds(BACKGROUND_DELAY);
+            SetBackground(bg);
+        }
+
+        this.PostEvent(EventID.OnBeastBattleMove, true);
+        StageMove();
+        Fade();
+        yield return new WaitForSeconds(MOVE_TIME);
+        if (seq != _deathSeq || epoch != _runEpoch) yield break;
+        this.PostEvent(EventID.OnBeastBattleMove, false);
+        this.PostEvent(EventID.OnUpDateMoney);
+        _enemyActing = false;
+    }
+
+    private void PayReward(int k)
+    {
+        var soul = DataConfig.GetSoulReward(k);
+        if (soul == null) Log.Warn($"no soul reward stored for monster {k}");
+        else services.PaySoul(soul.Value);
+        Utils.AddRubyCoin(DataConfig.GetGemReward(k));
+        Utils.AddMedalMerge(DataConfig.GetMedalReward(k), false);
+        int chest = DataConfig.GetChestReward(k);
+        if (chest > 0)
+        {
+            string key = StringDefine.DAILY_BOOST + (int)EnumDefine.DailyBoost.BOOST_CHEST;
+            Settings.SetInt(key, StoredValue.GetInt(key, 0) + chest);
+        }
+        services.RefreshCounters();
+    }
+
+    private void SetBackground(int index)
+    {
+        _backgroundIndex = index;
+        if (mainBackground != null && index < listBackground.Count) mainBackground.color = listBackground[index];
+    }
+
+    private void FadeOut()
+    {
+        if (fadeScreen == null) return;
+        var go = fadeScreen.gameObject;
+        Tween.Kill(go);
+        go.SetActive(true);
+        fadeScreen.alpha = 0f;
+        Tween.Sequence(go)
+            .Append(Tween.Fade(fadeScreen, 0.9f, BACKGROUND_DELAY))
+            .Append(Tween.Fade(fadeScreen, 0f, 0.45f))
+            .OnComplete(() => go.SetActive(false));
+    }
+
+    /// <summary>The old ground stays behind as a fake stone while the stage slides down and brings the new
+    /// monster, which starts one screen higher, into place.</summary>
+    private void StageMove()
+    {
+        if (stage == null) return;
+        Tween.Kill(stage.gameObject);
+        stage.anchoredPosition = Vector2.Zero;
+        if (fakeStone != null && ground != null)
+        {
+            fakeStone.sprite = ground.sprite;
+            fakeStone.color = ground.color;
+            fakeStone.transform.sizeDelta = ground.transform.sizeDelta;
+            fakeStone.transform.anchoredPosition = _groupHome + ground.transform.anchoredPosition;
+            fakeStone.gameObject.SetActive(true);
+        }
+        transform.anchoredPosition = _groupHome + new Vector2(0, scrollDistance);
+        var stageGo = stage.gameObject;
+        Tween.Move(stage, new Vector2(0, -scrollDistance), MOVE_TIME).SetEase(Ease.InOutSine).OnComplete(() =>
+        {
+            stage.anchoredPosition = Vector2.Zero;
+            transform.anchoredPosition = _groupHome;
+            fakeStone?.gameObject.SetActive(false);
+        });
+    }
+
+    /// <summary>The floor band scrolls with the stage; the HP bar comes back once the new monster stands.</summary>
+    public void Fade()
+    {
+        if (stand == null || standCopy == null)
+        {
+            Invoke(ShowHPPanel, MOVE_TIME);
+            return;
+        }
+        Tween.Kill(stand.gameObject);
+        Tween.Kill(standCopy.gameObject);
+        stand.anchoredPosition = _standHome;
+        standCopy.anchoredPosition = _standHome + new Vector2(0, scrollDistance);
+        Tween.Move(stand, _standHome - new Vector2(0, scrollDistance), MOVE_TIME).SetEase(Ease.InOutSine);
+        Tween.Move(standCopy, _standHome, MOVE_TIME).SetEase(Ease.InOutSine).OnComplete(() =>
+        {
+            standCopy.anchoredPosition = _standCopyHome;
+            stand.anchoredPosition = _standHome;
+            ShowHPPanel();
+        });
+    }
+
+    private void ShowHPPanel() => hpBarPanel?.SetActive(true);
+
+    public void BackFromMap()
+    {
+        ActiveNewEnemy();
+        ShowHPPanel();
+    }
+
+    // ---- Healer ----
+
+    public override void Update(float dt)
+    {
+        if (!_isBuffHP || _enemyActing) return;
+        _countTimeBuffHP += dt;
+        if (imgCountdown != null) imgCountdown.fillAmount = (_timeBuffHP - _countTimeBuffHP) / _timeBuffHP;
+        if (_countTimeBuffHP < _timeBuffHP) return;
+        var heal = _totalHP / 100;
+        _currentHP = BigInteger.Clamp(_currentHP + heal, BigInteger.Zero, _totalHP);
+        if (imgHPBar != null) imgHPBar.fillAmount = (float)_currentHP / (float)_totalHP;
+        RefreshHPText();
+        StoredValue.SetBigInteger(StringDefine.MONSTER_HP, _currentHP);
+        var up = EnemyPosition() + new Vector2(0, 100);
+        services.PlayFXHealHP(up.X / PoolManager.WORLD_UNIT, up.Y / PoolManager.WORLD_UNIT);
+        _countTimeBuffHP = 0f;
+        ShowTextDmg(COLOR_HEAL, Cached(_healTexts, heal, "+"));
+        services.PlaySound(EnumDefine.SOUND.BOSS_BUFF_HP);
+    }
+
+    // ---- Effects ----
+
+    private string DamageText(BigInteger dame) => Cached(_damageTexts, dame, "-");
+
+    /// <summary>Beasts hit with the same few amounts again and again: format each once.</summary>
+    private static string Cached(Dictionary<BigInteger, string> cache, BigInteger value, string sign)
+    {
+        if (cache.TryGetValue(value, out var s)) return s;
+        if (cache.Count >= 64) cache.Clear();
+        s = sign + Utils.FormatNumber(value);
+        cache[value] = s;
+        return s;
+    }
+
+    /// <summary>The monster picture's centre in <see cref="fxRoot"/> space.</summary>
+    private Vector2 EnemyPosition()
+    {
+        if (imgEnemy == null || fxRoot == null) return Vector2.Zero;
+        return fxRoot.WorldToLocal(imgEnemy.transform.CanvasBounds.center);
+    }
+
+    private Vector2 TargetPosition(RectTransform? target)
+    {
+        if (target == null || fxRoot == null) return new Vector2(0, 600);
+        return fxRoot.WorldToLocal(target.position);
+    }
+
+    public void ShowTextDmg(Color32 color, string dmg)
+    {
+        for (int i = 0; i < _damageNumbers.Count; i++)
+        {
+            var d = _damageNumbers[i];
+            if (!d.IsIdle) continue;
+            var at = EnemyPosition();
+            d.Show(dmg, color, new Vector2(at.X + GameRandom.Range(-150f, 150f), at.Y + GameRandom.Range(-150f, 100f)));
+            return;
+        }
+    }
+
+    public void ShowCoinFX() => Launch(_queueCoin, soulTarget, _enqueueCoin);
+    public void ShowMedalFX() => Launch(_queueMedal, medalTarget, _enqueueMedal);
+    public void ShowGemFX() => Launch(_queueGem, gemTarget, _enqueueGem);
+
+    private void Launch(Queue<CoinRewardFX> pool, RectTransform? target, Action<CoinRewardFX>? back)
+    {
+        if (!pool.TryDequeue(out var fx)) return;
+        fx.inPool = false;
+        var at = EnemyPosition();
+        var p = new Vector2(at.X + GameRandom.Range(-150f, 150f), at.Y + GameRandom.Range(-50f, 150f));
+        var to = TargetPosition(target);
+        fx.gameObject.SetAsLastSibling();
+        fx.ShowFX(new Vector3(p, 0), new Vector3(to, 0), back);
+    }
+
+    public void EnqueueCoin(CoinRewardFX fx) => Return(_queueCoin, fx);
+    public void EnqueueMedalMerge(CoinRewardFX fx) => Return(_queueMedal, fx);
+    public void EnqueueGem(CoinRewardFX fx) => Return(_queueGem, fx);
+
+    private static void Return(Queue<CoinRewardFX> pool, CoinRewardFX fx)
+    {
+        fx.gameObject.SetActive(false);
+        if (fx.inPool) return;
+        fx.inPool = true;
+        pool.Enqueue(fx);
+    }
+
+    /// <summary>While the medal balance is low, one hit or death in 99 drops a medal.</summary>
+    public void DropMedal()
+    {
+        if (Utils.GetMedalMergeBalance() >= 100) return;
+        if (GameRandom.Range(1, 100) != 1) return;
+        ShowMedalFX();
+        Invoke(_onMedalArrived!, DEATH_DELAY);
+    }
+
+    private void MedalArrived()
+    {
+        Utils.AddMedalMerge(1, false);
+        this.PostEvent(EventID.OnUpdateAutoMergeMedal);
+    }
+
+    // ---- Time jump and ascend ----
+
+    public void OnTimeJump(int timeSecond)
+    {
+        soulTimeJump = services.GetRootDPS() * timeSecond;
+        secondTimeJump = timeSecond;
+        TimeJump();
+    }
+
+    /// <summary>Plays the pending jump against the current monster; a kill carries the rest into the next one.</summary>
+    public void TimeJump()
+    {
+        var regenBase = _isBuffHP ? _totalHP / 100 * Config.HP_REGEN : BigInteger.Zero;
+        int k = _isBuffHP ? (int)MathF.Round(100f / _timeBuffHP, MidpointRounding.ToEven) : 0;
+        var regen = regenBase * secondTimeJump * k / 100;
+        var need = _currentHP + regen;
+        if (soulTimeJump > need && !_enemyActing)
+        {
+            var hit = soulTimeJump;
+            soulTimeJump -= need;
+            var root = services.GetRootDPS();
+            // With the battle row emptied there is nothing left to carry the jump on.
+            secondTimeJump = root > 0 ? (int)BigInteger.Min(soulTimeJump / root, int.MaxValue) : 0;
+            if (root <= 0) soulTimeJump = BigInteger.Zero;
+            Attack(hit, 0);
+            return;
+        }
+        if (soulTimeJump > need) return;
+        _currentHP = BigInteger.Min(need - soulTimeJump, _totalHP);
+        soulTimeJump = BigInteger.Zero;
+        secondTimeJump = 0;
+    }
+
+    public void OnAscend()
+    {
+        int stage = CPlayer.GetVipConfig()?.levelStageAscend ?? 1;
+        _currentEnemyID = Math.Clamp(stage - 1, 0, Math.Max(0, GameContent.Monsters.Count - 1));
+        _runEpoch++;
+        Settings.SetInt(StringDefine.LEVEL_MONSTER, _currentEnemyID);
+        Settings.SetString(StringDefine.MONSTER_HP, "0");
+        ActiveNewEnemy();
+        ShowHPPanel();
+        this.PostEvent(EventID.OnBeastBattleMove, false);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using Engine;
+using Quillmere;
+
+namespace Korvath;
+
+public sealed partial class GameManager
+{
+    /// <summary>Loads the monster reward lists, or draws and stores them when there are none.</summary>
+    public void InitListReward() => DataConfig.LoadOrBuild(_monsterConfig.Count);
+
+    public void ResetRewardWhenAscend()
+    {
+        try
+        {
+            if (File.Exists(SaveSystem.DATA_PATH)) File.Delete(SaveSystem.DATA_PATH);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("error" + e);
+        }
+        InitListReward();
+    }
+
+    /// <summary>Seeds the tile levels into the save folder; files the player already has are kept.</summary>
+    public IEnumerator CopyDataOfTileToPersitantPath()
+    {
+        yield return null;
+        TileLevelStore.Default().CopyLevelsToSave();
+    }
+
+    public void SetUpBoostChest()
+    {
+        listItemChest.Clear();
+        var text = StoredValue.GetString(StringDefine.BOOST_CHEST, "");
+        int sum = 0;
+        foreach (var part in text.Split(';'))
+        {
+            if (part.Length == 0) continue;
+            var f = part.Split('-');
+            if (f.Length != 2 || !int.TryParse(f[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+                || !int.TryParse(f[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount))
+            {
+                StoredValue.WarnOnce(StringDefine.BOOST_CHEST, $"stored '{StringDefine.BOOST_CHEST}' has a bad entry '{part}'; skipping it");
+                continue;
+            }
+            listItemChest.Add(new BoostChestData(id, amount));
+            sum += amount;
+        }
+        if (sum == 0)
+        {
+            listItemChest.Clear();
+            if (text.Length > 0) Settings.SetString(StringDefine.BOOST_CHEST, "");
+        }
+    }
+
+    public bool CheckIdInListChest(int id)
+    {
+        foreach (var c in listItemChest) if (c.id == id) return true;
+        return false;
+    }
+
+    public void AddBoostToInventory(int id, int amount)
+    {
+        SetUpBoostChest();
+        bool found = false;
+        foreach (var c in listItemChest)
+            if (c.id == id) { c.amount += amount; found = true; }
+        if (!found) listItemChest.Add(new BoostChestData(id, Math.Max(amount, 0)));
+        var sb = new StringBuilder();
+        foreach (var c in listItemChest) sb.Append(CultureInfo.InvariantCulture, $"{c.id}-{c.amount};");
+        Settings.SetString(StringDefine.BOOST_CHEST, sb.ToString());
+    }
+
+    public void AddDailyBoost(int boost, int value)
+    {
+        string key = StringDefine.DAILY_BOOST + boost;
+        Settings.SetInt(key, StoredValue.GetInt(key, 0) + value);
+    }
+}

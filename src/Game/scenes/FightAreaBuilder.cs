@@ -1,0 +1,253 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Korvath;
+
+/// <summary>Builds the fight half of "Main" inside the object it is given: the sky, the floating island with the
+/// monster, the caption and HP bar, the healer badge, the reward tooltip, effect layers, the fade screen and the
+/// end-of-run popup.</summary>
+public static class FightAreaBuilder
+{
+    public static readonly Color32 CAPTION_COLOR = new(255, 246, 226);
+    public static readonly Color32 INK = new(40, 28, 48);
+    public static readonly Color32 HEAL_GREEN = new(85, 229, 57);
+
+    /// <summary>Sky tints, one per background; a new one starts every third monster.</summary>
+    public static readonly Color32[] BACKGROUNDS =
+    [
+        new(255, 255, 255),
+        new(170, 225, 235),
+        new(255, 190, 170),
+        new(200, 180, 255),
+        new(255, 230, 150),
+        new(160, 235, 185),
+    ];
+
+    public static EnemyManager Build(GameObject fightArea)
+    {
+        GameBoot.EnsureContent();
+        var area = fightArea.transform.size;
+        if (area.X < 10 || area.Y < 10) area = new Vector2(App.ReferenceSize.X, 700);
+        float w = area.X, h = area.Y;
+
+        var view = new GameObject("Viewport", fightArea);
+        view.transform.Stretch();
+        view.AddComponent<Mask>().showMaskGraphic = false;
+
+        var bg = Img(view, "Background", "ui_bg_fight", Vector2.Zero, Vector2.Zero);
+        bg.transform.Stretch();
+        bg.raycastTarget = false;
+
+        // A soft floor band that scrolls with each stage move.
+        var stand = Img(view, "Stand", "ui_white", new Vector2(0, -h / 2 + 70), new Vector2(w, 140));
+        stand.color = new Color32(30, 20, 50, 110);
+        stand.raycastTarget = false;
+        var standCopy = Img(view, "StandCopy", "ui_white", new Vector2(0, h * 3), new Vector2(w, 140));
+        standCopy.color = stand.color;
+        standCopy.raycastTarget = false;
+
+        var stage = new GameObject("Stage", view);
+        stage.transform.Stretch();
+        var fake = Img(stage, "FakeStone", "ui_ground", Vector2.Zero, new Vector2(540, 162));
+        fake.raycastTarget = false;
+        fake.gameObject.SetActive(false);
+
+        var group = new GameObject("Enemy", stage);
+        group.transform.sizeDelta = new Vector2(560, 520);
+        group.transform.anchoredPosition = new Vector2(0, -40);
+        var groundImg = Img(group, "Ground", "ui_ground", new Vector2(0, -180), new Vector2(540, 162));
+        groundImg.raycastTarget = false;
+        var monster = Img(group, "Monster", "monster_0", new Vector2(0, -185), new Vector2(380, 380));
+        monster.transform.pivot = new Vector2(0.5f, 0f);
+        monster.preserveAspect = true;
+
+        var fx = new GameObject("Fx", view);
+        fx.transform.Stretch();
+
+        // Caption, bar and healer badge sit above the monster and hide while it dies.
+        var panel = new GameObject("HPBar", fightArea);
+        panel.transform.anchor = new Vector2(0.5f, 1f);
+        panel.transform.sizeDelta = new Vector2(760, 170);
+        panel.transform.anchoredPosition = new Vector2(0, -100);
+        var caption = Label(panel, "Name", "", 48, new Vector2(0, 40), new Vector2(900, 80));
+        caption.color = CAPTION_COLOR;
+        caption.outlineColor = INK;
+        caption.outlineDistance = 3f;
+        var barBg = Img(panel, "Bar", "ui_bar_bg", new Vector2(0, -30), new Vector2(640, 52));
+        barBg.type = ImageType.Sliced;
+        barBg.raycastTarget = false;
+        var fill = Img(barBg.gameObject, "Fill", "ui_bar_fill_red", Vector2.Zero, Vector2.Zero);
+        fill.transform.Stretch(6, 6, 6, 6);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillOrigin = Image.ORIGIN_LEFT;
+        fill.raycastTarget = false;
+        var hpText = Label(barBg.gameObject, "HPText", "", 34, Vector2.Zero, new Vector2(640, 52));
+        hpText.color = Color32.White;
+        hpText.outlineColor = INK;
+
+        var btnGo = new GameObject("BtnHealer", panel);
+        btnGo.transform.sizeDelta = new Vector2(86, 86);
+        btnGo.transform.anchoredPosition = new Vector2(370, -30);
+        var ring = Img(btnGo, "HealRing", "ui_circle", Vector2.Zero, new Vector2(86, 86));
+        ring.type = ImageType.Filled;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.color = HEAL_GREEN;
+        ring.raycastTarget = false;
+        var heart = Img(btnGo, "Icon", "icon_heart", Vector2.Zero, new Vector2(62, 62));
+        heart.preserveAspect = true;
+        var btn = btnGo.AddComponent<Button>();
+        btn.targetGraphic = heart;
+
+        var tip = Img(panel, "HealerTip", "ui_panel_dark", new Vector2(0, -120), new Vector2(760, 110));
+        tip.type = ImageType.Sliced;
+        var tipText = Label(tip.gameObject, "Text", "", 32, Vector2.Zero, new Vector2(720, 96));
+        tipText.color = Color32.White;
+        tip.gameObject.SetActive(false);
+
+        var tooltip = BuildRewardTooltip(fightArea);
+
+        var fade = Img(fightArea, "FadeScreen", "ui_white", Vector2.Zero, Vector2.Zero);
+        fade.transform.Stretch();
+        fade.color = new Color32(8, 6, 16, 0);
+        fade.raycastTarget = false;
+        fade.gameObject.SetActive(false);
+
+        var gameOver = BuildGameOver(Top(fightArea));
+
+        monster.AddComponent<TooltipEnemyTrigger>().tooltip = tooltip;
+
+        var em = group.AddComponent<EnemyManager>();
+        em.imgEnemy = monster;
+        em.enemyBox = new Vector2(380, 380);
+        em.imgHPBar = fill;
+        em.hpBarPanel = panel;
+        em.txtHP = hpText;
+        em.txtName = caption;
+        em.txtTooltip = tipText;
+        em.btnTooltip = btn;
+        em.tooltipHealer = tip.gameObject;
+        em.imgCountdown = ring;
+        em.mainBackground = bg;
+        em.ground = groundImg;
+        em.fakeStone = fake;
+        em.listBackground.AddRange(BACKGROUNDS);
+        em.stage = stage.transform;
+        em.stand = stand.transform;
+        em.standCopy = standCopy.transform;
+        em.fadeScreen = fade;
+        em.gameOverPopup = gameOver;
+        em.fxRoot = fx.transform;
+        em.coinSprite = Assets.GetSprite("icon_soul");
+        em.medalSprite = Assets.GetSprite("icon_medal");
+        em.gemSprite = Assets.GetSprite("icon_gem");
+        em.scrollDistance = h;
+        em.FindTargets = FindTargets;
+        return em;
+    }
+
+    /// <summary>The HUD counters the rewards fly to; missing ones leave the reward flying to the top edge.</summary>
+    private static void FindTargets(EnemyManager em)
+    {
+        var root = Top(em.gameObject);
+        em.soulTarget ??= (root.Find("Hud/Soul") ?? root.FindDeep("Soul"))?.transform;
+        em.gemTarget ??= (root.Find("Hud/Gems") ?? root.FindDeep("Gems"))?.transform;
+        em.medalTarget ??= (root.FindDeep("BtnAutoMerge") ?? root.Find("Hud/Stars"))?.transform;
+    }
+
+    private static GameObject BuildRewardTooltip(GameObject parent)
+    {
+        var panel = Img(parent, "EnemyTooltip", "ui_panel", new Vector2(300, 40), new Vector2(380, 330));
+        panel.type = ImageType.Sliced;
+        panel.raycastTarget = false;
+        var title = Label(panel.gameObject, "Title", "Defeat reward", 34, new Vector2(0, 125), new Vector2(340, 50));
+        title.color = INK;
+        var scr = panel.AddComponent<TooltipEnemyScr>();
+        scr.txtSoul = Row(panel.gameObject, "Soul", "icon_soul", 60);
+        scr.txtGem = Row(panel.gameObject, "Gem", "icon_gem", -5);
+        scr.txtMedal = Row(panel.gameObject, "Medal", "icon_medal", -70);
+        scr.txtChest = Row(panel.gameObject, "Chest", "icon_boost_chest", -135);
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    private static Text Row(GameObject panel, string name, string icon, float y)
+    {
+        var row = new GameObject(name, panel);
+        row.transform.sizeDelta = new Vector2(330, 60);
+        row.transform.anchoredPosition = new Vector2(0, y);
+        var i = Img(row, "Icon", icon, new Vector2(-130, 0), new Vector2(56, 56));
+        i.preserveAspect = true;
+        i.raycastTarget = false;
+        var t = Label(row, "Text", "0", 40, new Vector2(40, 0), new Vector2(240, 60));
+        t.alignment = TextAnchor.MiddleLeft;
+        t.color = INK;
+        return t;
+    }
+
+    private static GameObject BuildGameOver(GameObject root)
+    {
+        var popup = new GameObject("GameOver", root);
+        popup.transform.Stretch();
+        var dim = popup.AddComponent<Image>();
+        dim.sprite = Assets.GetSprite("ui_white");
+        dim.color = new Color32(0, 0, 0, 170);
+        var panel = Img(popup, "Panel", "ui_panel", new Vector2(0, 60), new Vector2(860, 720));
+        panel.type = ImageType.Sliced;
+        var header = Img(panel.gameObject, "Header", "ui_panel_header", new Vector2(0, 330), new Vector2(620, 120));
+        header.type = ImageType.Sliced;
+        var title = Label(header.gameObject, "Title", "Victory!", 64, Vector2.Zero, new Vector2(600, 110));
+        title.color = Color32.White;
+        title.outlineColor = INK;
+        var crown = Img(panel.gameObject, "Icon", "icon_star", new Vector2(0, 140), new Vector2(200, 200));
+        crown.preserveAspect = true;
+        var msg = Label(panel.gameObject, "Message",
+            "Every monster has fallen to your beasts.\nThe road is clear, for now.", 42, new Vector2(0, -60), new Vector2(760, 180));
+        msg.color = INK;
+        var btnImg = Img(panel.gameObject, "BtnClose", "ui_button_green", new Vector2(0, -250), new Vector2(420, 130));
+        btnImg.type = ImageType.Sliced;
+        var btnText = Label(btnImg.gameObject, "Text", "Play again", 52, new Vector2(0, 6), new Vector2(400, 110));
+        btnText.color = Color32.White;
+        btnText.outlineColor = new Color32(20, 80, 30);
+        var btn = btnImg.AddComponent<Button>();
+        btn.targetGraphic = btnImg;
+        var ctl = popup.AddComponent<GameOverController>();
+        ctl.btnClose = btn;
+        popup.SetActive(false);
+        return popup;
+    }
+
+    private static GameObject Top(GameObject go)
+    {
+        var g = go;
+        while (g.parent != null) g = g.parent;
+        return g;
+    }
+
+    private static Image Img(GameObject parent, string name, string sprite, Vector2 pos, Vector2 size)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.anchoredPosition = pos;
+        go.transform.sizeDelta = size;
+        var img = go.AddComponent<Image>();
+        img.sprite = Assets.GetSprite(sprite);
+        return img;
+    }
+
+    private static Text Label(GameObject parent, string name, string text, int size, Vector2 pos, Vector2 box)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.anchoredPosition = pos;
+        go.transform.sizeDelta = box;
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.alignment = TextAnchor.MiddleCenter;
+        t.raycastTarget = false;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMaxSize = size;
+        t.resizeTextMinSize = Math.Max(16, size / 2);
+        return t;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Korvath;
+
+/// <summary>The merge game's scene: the fight on top, the board below, the HUD counters above both, the footer
+/// with the egg and the screen buttons, and the screen, popup and toast layers over everything.</summary>
+[GameScene("Main")]
+public static class MainScene
+{
+    /// <summary>Fills the board area; the merge board sets it (its builder lays out the slots).</summary>
+    public static Action<GameObject>? BoardBuilder;
+    /// <summary>Adds screen panels under the screen root before the screen manager registers them.</summary>
+    public static Action<GameObject>? ScreenBuilder;
+
+    public const float MAIN_HEIGHT = 1333f;
+    public const float BOARD_HEIGHT = 760f;
+    public const float FOOTER_HEIGHT = 180f;
+    // The main panel's pivot sits so the banner layout's two positions keep it clear of the footer and the counters.
+    public const float MAIN_PIVOT_Y = 0.347f;
+
+    public static void Build(Scene scene)
+    {
+        if (GameContent.Beasts.Count == 0) LoadingScene.LoadContent();
+        _ = Observer.EventDispatcher.Instance;
+
+        var canvasGo = new GameObject("Canvas", scene);
+        canvasGo.AddComponent<Canvas>();
+        var bg = HudKit.FullScreen(canvasGo, "Background", new Color32(40, 26, 64), false);
+        bg.sprite = null;
+
+        var audioGo = new GameObject("Audio", scene);
+        audioGo.AddComponent<SoundManager>();
+
+        var main = HudKit.Node(canvasGo, "Main", new Vector2(0, 890), new Vector2(1080, MAIN_HEIGHT), new Vector2(0.5f, 0f), new Vector2(0.5f, MAIN_PIVOT_Y));
+        var fight = BuildFight(main);
+        var board = BuildBoardArea(main);
+        var hud = HudBuilder.BuildTop(canvasGo);
+        var footer = HudBuilder.BuildFooter(canvasGo);
+        var effects = new GameObject("Effects", canvasGo);
+        effects.transform.sizeDelta = Vector2.Zero;
+        var tips = HudBuilder.BuildTooltips(canvasGo);
+        var screens = HudPopupBuilder.BuildScreens(canvasGo);
+        var popup = HudPopupBuilder.BuildPopup(canvasGo, screens);
+        var toast = HudPopupBuilder.BuildToast(canvasGo);
+        var overlay = HudPopupBuilder.BuildLoadingOverlay(canvasGo);
+
+        BoardBuilder?.Invoke(board);
+        ScreenBuilder?.Invoke(screens.gameObject);
+        screens.gameObject.SetActive(true);
+
+        var uiGo = new GameObject("UIManager", canvasGo, active: false);
+        var ui = uiGo.AddComponent<UIManager>();
+        ui.main = main.transform;
+        ui.footer = footer.root.transform;
+        ui.effectRoot = effects;
+        ui.loading = overlay;
+        ui._txtNotify = toast.text;
+        ui._animNotify = toast.anim;
+        ui._tooltipEnemy = fight.Find("TooltipEnemy");
+        ui._btnShowBattle = fight.Find("BtnBattle")?.GetComponent<Button>();
+        ui._btnShopMerge = fight.Find("BtnStarShop")?.GetComponent<Button>();
+        hud.Apply(ui);
+        footer.Apply(ui);
+        tips.Apply(ui);
+        ui._prfMerge = HudBuilder.MakeMergeEffect;
+        ui._prfGiftBeast = HudBuilder.MakeGiftBeast;
+        uiGo.SetActive(true);
+        _ = popup;
+    }
+
+    private static GameObject BuildFight(GameObject main)
+    {
+        float h = MAIN_HEIGHT - BOARD_HEIGHT;
+        var fight = HudKit.Node(main, "FightArea", new Vector2(0, -h * 0.5f), new Vector2(1080, h), new Vector2(0.5f, 1f));
+        var sky = HudKit.Img(fight, "ui_bg_fight", new Color32(170, 150, 230));
+        sky.preserveAspect = false;
+        var glow = HudKit.Icon(fight, "Moon", "ui_glow", new Vector2(300, 150), 340);
+        glow.color = new Color32(255, 236, 190, 120);
+        var ground = HudKit.Node(fight, "Ground", new Vector2(0, 70), new Vector2(1080, 170), new Vector2(0.5f, 0f));
+        var g = HudKit.Img(ground, "ui_ground");
+        g.preserveAspect = false;
+        // Where the fight puts its monster; the battle code fills it.
+        HudKit.Node(fight, "MonsterSpot", new Vector2(0, 10), new Vector2(420, 420));
+        var tip = HudKit.Panel(fight, "TooltipEnemy", "ui_panel_dark", new Vector2(0, 150), new Vector2(520, 150));
+        HudKit.Label(tip.gameObject, "Text", "", 34, Vector2.Zero, new Vector2(490, 130));
+        tip.gameObject.SetActive(false);
+        var battle = HudKit.IconBtn(fight, "BtnBattle", "ui_button_blue", "icon_tile_mode", "Modes", new Vector2(-450, -h * 0.5f + 90), new Vector2(140, 140));
+        _ = battle;
+        var star = HudKit.IconBtn(fight, "BtnStarShop", "ui_button_orange", "icon_star", "Stars", new Vector2(450, -h * 0.5f + 90), new Vector2(140, 140));
+        _ = star;
+        return fight;
+    }
+
+    private static GameObject BuildBoardArea(GameObject main)
+    {
+        var board = HudKit.Node(main, "BoardArea", new Vector2(0, BOARD_HEIGHT * 0.5f), new Vector2(1080, BOARD_HEIGHT), new Vector2(0.5f, 0f));
+        var plate = HudKit.Img(board, "ui_panel", new Color32(92, 70, 140), sliced: true);
+        plate.preserveAspect = false;
+        return board;
+    }
+}

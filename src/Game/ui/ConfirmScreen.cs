@@ -1,0 +1,6 @@
+namespace Korvath;
+
+/// <summary>The CONFIRM panel; it adds nothing to the base.</summary>
+public sealed class ConfirmScreen : BaseScreen
+{
+}

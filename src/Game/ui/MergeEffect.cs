@@ -1,0 +1,61 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+
+namespace Korvath;
+
+/// <summary>The flash over a merged slot: the two beasts fold into the next one. The merge result is applied
+/// at the flash (0.5 s in) and the effect goes back to its pool 0.2 s later.</summary>
+public sealed class MergeEffect : Component
+{
+    public const float MERGE_AT = 0.5f;
+    public const float RETURN_AFTER = 0.2f;
+
+    public Animator? _myAnim;
+    public Image? _imgBeastRoot1, _imgBeastRoot2, _imgBeastUpgrade;
+    public Action? _callback;
+    public Action<MergeEffect>? _takeToPool;
+    private Routine? _show;
+
+    public void SetTakePool(Action<MergeEffect> takeToPool) => _takeToPool = takeToPool;
+
+    public void ShowEffectMerge(int lv, Action? evt)
+    {
+        var next = NextBeast(lv);
+        if (_imgBeastUpgrade != null && next?.CharacterSprite != null) _imgBeastUpgrade.sprite = next.CharacterSprite;
+        var from = GameContent.Beasts.GetBeast(lv);
+        if (from?.CharacterSprite != null)
+        {
+            if (_imgBeastRoot1 != null) _imgBeastRoot1.sprite = from.CharacterSprite;
+            if (_imgBeastRoot2 != null) _imgBeastRoot2.sprite = from.CharacterSprite;
+        }
+        _callback = evt;
+        _show?.Stop();
+        _myAnim?.Play(ScreenManager.SHOW);
+        _show = StartRoutine(IEShow());
+    }
+
+    /// <summary>The beast a merge of <paramref name="lv"/> makes, without any bonus level.</summary>
+    public static BeastData? NextBeast(int lv) => GameContent.Beasts.GetBeast(Math.Min(lv + 1, (int)Config.MAX_BEAST));
+
+    private IEnumerator IEShow()
+    {
+        yield return new WaitForSeconds(MERGE_AT);
+        OnEventAnim();
+        yield return new WaitForSeconds(RETURN_AFTER);
+        OnEventEndAnim();
+    }
+
+    public void OnEventAnim()
+    {
+        var cb = _callback;
+        _callback = null;
+        cb?.Invoke();
+    }
+
+    public void OnEventEndAnim()
+    {
+        _show = null;
+        _takeToPool?.Invoke(this);
+    }
+}

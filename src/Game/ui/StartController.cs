@@ -1,0 +1,69 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+
+namespace Korvath;
+
+/// <summary>The loading screen: a bar and a percentage that follow the pool build, and a "Loading..." that
+/// never stands still.</summary>
+public sealed class StartController : Component
+{
+    public const float DOT_STEP = 0.3f;
+    private static readonly string[] s_loading = ["Loading", "Loading.", "Loading..", "Loading..."];
+    // Percent texts, made once: the bar updates every frame of the build.
+    private static readonly string[] s_percent = MakePercents();
+
+    public PoolManager? _pool;
+    public Text? _txtPercent, _txtLoading;
+    public Image? _imgProgress;
+    private bool _hooked;
+    private bool _enabledOnce;
+    private Action<float, int>? _progress;
+
+    protected override void OnEnable()
+    {
+        if (!_hooked)
+        {
+            _hooked = true;
+            _pool ??= PoolManager.Instance;
+            _progress = ProgressLoading;
+            if (_pool != null) _pool.ActionLoading += _progress;
+        }
+        StartRoutine(IELoadingText());
+        if (_enabledOnce) return;
+        _enabledOnce = true;
+        CPlayer.Init();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_pool != null && !_pool.isDestroyed && _progress != null) _pool.ActionLoading -= _progress;
+    }
+
+    public void ProgressLoading(float percent, int total)
+    {
+        float f = total <= 0 ? 1f : Math.Clamp(percent / total, 0f, 1f);
+        int p = (int)Math.Round(f * 100f, MidpointRounding.ToEven);
+        if (_txtPercent != null) _txtPercent.text = s_percent[Math.Clamp(p, 0, 100)];
+        if (_imgProgress != null) _imgProgress.fillAmount = f;
+    }
+
+    private IEnumerator IELoadingText()
+    {
+        int i = 0;
+        var wait = new WaitForSeconds(DOT_STEP);
+        while (true)
+        {
+            if (_txtLoading != null) _txtLoading.text = s_loading[i];
+            yield return wait;
+            i = (i + 1) % s_loading.Length;
+        }
+    }
+
+    private static string[] MakePercents()
+    {
+        var a = new string[101];
+        for (int i = 0; i <= 100; i++) a[i] = string.Format("{0}%", i);
+        return a;
+    }
+}

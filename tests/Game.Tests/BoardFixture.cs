@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine;
+using Engine.Headless;
+using Engine.UI;
+using Korvath;
+using Observer;
+
+namespace Game.Tests;
+
+/// <summary>A headless app with the shipped tables and art, and a scene holding the merge board under a canvas
+/// with a small real HUD (soul owner, egg and quick-buy buttons). Store values set before <see cref="Build"/> are
+/// what the board restores.</summary>
+public sealed class BoardFixture : IDisposable
+{
+    public const string SCENE = "BoardTest";
+    public HeadlessHost Host { get; }
+    public GameManager Gm { get; private set; } = null!;
+    public UIManager Ui { get; private set; } = null!;
+
+    public BoardFixture(int seed = 12345)
+    {
+        Host = new HeadlessHost(seed: seed);
+        Log.ClearRecent();
+        DataConfig.Reset();
+        BoardLinks.Clear();
+        CPlayer.vipPoint = 0;
+        CPlayer.goToVip3 = false;
+        GameContent.Load();
+        foreach (var a in new[] { "beasts", "monsters", "heroes", "icons", "ui", "tiles" }) Assets.LoadAtlas($"atlas/{a}.json");
+        foreach (var b in GameContent.Beasts.BeastData.Values) b.CharacterSprite = Assets.GetSprite(b.Character);
+        Host.App.Scenes.Register(SCENE, BuildScene);
+    }
+
+    public void Build()
+    {
+        Host.App.Scenes.LoadNow(SCENE);
+        Host.Step();
+    }
+
+    private void BuildScene(Scene scene)
+    {
+        var canvas = new GameObject("Canvas", scene);
+        canvas.AddComponent<Canvas>();
+        var hud = new GameObject("Hud", canvas, active: false);
+        Ui = hud.AddComponent<UIManager>();
+        Ui._btnSpawnBeast = MakeButton(canvas, "BtnSpawn", new Vector2(0, -860));
+        Ui.btnQuickBuy = MakeButton(canvas, "BtnQuickBuy", new Vector2(300, -860));
+        var price = new GameObject("Price", Ui._btnSpawnBeast.gameObject).AddComponent<Text>();
+        Ui._txtPriceBeast = price;
+        var beast = new GameObject("Beast", Ui._btnSpawnBeast.gameObject).AddComponent<Image>();
+        Ui._imgBeast = beast;
+        hud.SetActive(true);
+
+        var area = new GameObject("BoardArea", canvas);
+        area.transform.anchoredPosition = new Vector2(0, -330);
+        area.transform.sizeDelta = new Vector2(1080, 860);
+        Gm = MergeBoardBuilder.Build(area);
+    }
+
+    private static Button MakeButton(GameObject parent, string name, Vector2 pos)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.anchoredPosition = pos;
+        go.transform.sizeDelta = new Vector2(200, 160);
+        go.AddComponent<Image>();
+        return go.AddComponent<Button>();
+    }
+
+    public BeastItem Training(int i) => Gm._listBeatTraning[i];
+    public BeastItem Battle(int i) => Gm._listBeastBattle[i];
+
+    /// <summary>Stores a later launch (not the first; slots 12-17 and battle 0 and 5 still locked) with the given beasts in the training row.</summary>
+    public static void SeedLaterLaunch(params (int slot, int id)[] training)
+    {
+        Settings.SetInt(StringDefine.FIRST_OPEN_GAME, StringDefine.NULL);
+        for (int n = 12; n < 18; n++) Settings.SetInt(StringDefine.TRANING_SLOT + n, StringDefine.NULL);
+        Settings.SetInt(StringDefine.BATTLE_SLOT_0, StringDefine.NULL);
+        Settings.SetInt(StringDefine.BATTLE_SLOT_5, StringDefine.NULL);
+        for (int i = 0; i < 18; i++) Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + i, StringDefine.NULL);
+        for (int i = 0; i < 6; i++) Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + i, StringDefine.NULL);
+        foreach (var (slot, id) in training) Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + slot, id);
+    }
+
+    /// <summary>Drags from one slot to another like a finger and waits until the glide and the merge effect are over.</summary>
+    public void DragAndSettle(BeastItem from, BeastItem to)
+    {
+        Host.Drag(from.gameObject, to.gameObject);
+        Host.StepSeconds(1f);
+    }
+
+    public static int Stored(string key) => Settings.GetInt(key, 12345);
+
+    public void Dispose()
+    {
+        BoardLinks.Clear();
+        Utils.GemSpent = null;
+        Utils.StarChanged = null;
+        Host.Dispose();
+    }
+}

@@ -1,0 +1,131 @@
+using Engine;
+using Engine.UI;
+using Korvath;
+
+namespace Game.Tests;
+
+public sealed class BoardSlotTests
+{
+    private static string BadgeText(GameObject badge) => badge.FindDeep("txtGem")!.GetComponent<Text>()!.text;
+
+    [Fact]
+    public void FirstLaunchSeedsTheBoardAndOffersTheFirstSlots()
+    {
+        using var f = new BoardFixture();
+        f.Build();
+        Assert.Equal(10, Utils.GetCurrentRubyMoney());
+        Assert.Equal("5000", Settings.GetString(StringDefine.MONEY_COIN));
+        Assert.Equal(5000, f.Ui.CurrentCoin);
+        Assert.True(f.Gm.isFirstTime);
+        for (int i = 0; i < 18; i++)
+        {
+            Assert.Equal(i < 12, f.Training(i).enabled);
+            Assert.False(f.Training(i).HasBeast);
+            Assert.Equal(StringDefine.NULL, BoardFixture.Stored(StringDefine.BEAST_TRANING_INDEX + i));
+        }
+        for (int i = 0; i < 6; i++) Assert.Equal(i != 0 && i != 5, f.Battle(i).enabled);
+
+        var badge = f.Host.Get("BadgeTraining");
+        Assert.True(badge.activeInHierarchy);
+        Assert.Equal("TrainingSlot12", badge.parent!.name);
+        Assert.Equal("50", BadgeText(badge));
+        var battle = f.Host.Get("BadgeBattle");
+        Assert.Equal("BattleSlot0", battle.parent!.name);
+        Assert.Equal("1000", BadgeText(battle));
+        // The login reward is due on the first day.
+        Assert.True(TimeUtil.TryReadDate(StringDefine.LAST_DAY_REWARD, out var last));
+        Assert.Equal(1, TimeUtil.DayDiff(last, Clock.Now));
+
+        // The spawn clock stands still during the first-launch tutorial.
+        f.Host.StepSeconds(8f);
+        Assert.False(f.Training(0).HasBeast);
+    }
+
+    [Fact]
+    public void BuyingEverySlotMovesTheBadgesOnAndHidesThemAtTheEnd()
+    {
+        using var f = new BoardFixture();
+        f.Build();
+        Utils.SetRubyMoney(5000);
+        var badge = f.Host.Get("BadgeTraining");
+        int gems = 5000;
+        for (int n = 12; n <= 17; n++)
+        {
+            int price = 50 * (n - 11);
+            Assert.Equal("TrainingSlot" + n, badge.parent!.name);
+            Assert.Equal(price.ToString(), BadgeText(badge));
+            f.Host.Click(badge.FindDeep("Pill")!);
+            gems -= price;
+            Assert.Equal(gems, Utils.GetCurrentRubyMoney());
+            Assert.Equal(0, BoardFixture.Stored(StringDefine.TRANING_SLOT + n));
+            Assert.True(f.Training(n).enabled);
+            Assert.Equal("You just open slot beast tranning !!", BoardHud.LastMessage);
+        }
+        Assert.False(badge.activeInHierarchy);
+
+        var battle = f.Host.Get("BadgeBattle");
+        Assert.Equal("1000", BadgeText(battle));
+        f.Host.Click(battle.FindDeep("Pill")!);
+        Assert.Equal("BattleSlot5", battle.parent!.name);
+        Assert.Equal("2000", BadgeText(battle));
+        Assert.Equal(gems - 1000, Utils.GetCurrentRubyMoney());
+        f.Host.Click(battle.FindDeep("Pill")!);
+        Assert.False(battle.activeInHierarchy);
+        Assert.Equal(gems - 3000, Utils.GetCurrentRubyMoney());
+        Assert.True(f.Battle(0).enabled && f.Battle(5).enabled);
+        Assert.Equal("You just open slot beast Battle !!", BoardHud.LastMessage);
+    }
+
+    [Fact]
+    public void TooFewGemsOnlyTellsThePrice()
+    {
+        using var f = new BoardFixture();
+        f.Build();
+        Utils.SetRubyMoney(49);
+        f.Host.Click(f.Host.Get("BadgeTraining").FindDeep("Pill")!);
+        Assert.Equal("You need <color=red>50</color> gems to unlock this slot", BoardHud.LastMessage);
+        Assert.Equal(49, Utils.GetCurrentRubyMoney());
+        Assert.False(f.Training(12).enabled);
+    }
+
+    [Fact]
+    public void RestoreRaisesBeastsBelowTheSpawnLevelAndKeepsEmptySlotsEmpty()
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch((0, 3), (1, 7));
+        Settings.SetInt(StringDefine.LEVEL_BEAST, 5);
+        Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + 2, 1);
+        f.Build();
+        Assert.Equal(5, f.Training(0).GetData()!.ID);
+        Assert.Equal(7, f.Training(1).GetData()!.ID);
+        Assert.Equal(5, f.Battle(2).GetData()!.ID);
+        Assert.False(f.Training(2).HasBeast);
+        Assert.Equal(f.Training(1).GetData()!.Level.ToString(), f.Training(1).TxtLevel!.text);
+        Assert.Equal(5, BoardFixture.Stored(StringDefine.BEAST_TRANING_INDEX + 0));
+    }
+}
+
+public sealed class BoardMainSceneTests
+{
+    [Fact]
+    public void MainHoldsTheBoardAndItsEggBuysABeast()
+    {
+        using var f = new BoardFixture();
+        SceneCatalog.RegisterAll(f.Host.App.Scenes);
+        BoardFixture.SeedLaterLaunch();
+        Settings.SetString(StringDefine.MONEY_COIN, "1000000");
+        f.Host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
+        f.Host.Step(2);
+        for (int i = 0; i < 18; i++) Assert.NotNull(f.Host.Find("TrainingSlot" + i));
+        for (int i = 0; i < 6; i++) Assert.NotNull(f.Host.Find("BattleSlot" + i));
+        Assert.NotNull(f.Host.Find("SpawnBar"));
+        Assert.Equal("TrainingSlot12", f.Host.Get("BadgeTraining").parent!.name);
+
+        var gm = GameManager.Instance!;
+        var ui = UIManager.Instance!;
+        var before = ui.CurrentCoin;
+        f.Host.Click(ui._btnSpawnBeast!.gameObject);
+        Assert.True(gm._listBeatTraning[0].HasBeast);
+        Assert.Equal(before - ui._currentPriceBeast, ui.CurrentCoin);
+    }
+}

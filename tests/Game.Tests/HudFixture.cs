@@ -1,0 +1,48 @@
+using Engine;
+using Engine.Headless;
+using Korvath;
+
+namespace Game.Tests;
+
+/// <summary>A headless app with every scene registered, on the shipped assets.</summary>
+public sealed class HudFixture : IDisposable
+{
+    public HeadlessHost Host { get; }
+
+    public HudFixture()
+    {
+        Host = new HeadlessHost();
+        SceneCatalog.RegisterAll(Host.App.Scenes);
+        Log.ClearRecent();
+        DataConfig.Reset();
+        CPlayer.vipPoint = 0;
+        LoadingScene.VideoSource = null;
+    }
+
+    /// <summary>Opens "Main" directly, after the given stored values.</summary>
+    public HudFixture OpenMain(Action? before = null)
+    {
+        before?.Invoke();
+        Host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
+        Host.Step();
+        return this;
+    }
+
+    public UIManager Ui => UIManager.Instance ?? throw new InvalidOperationException("no HUD");
+    public ScreenManager Screens => ScreenManager.Instance ?? throw new InvalidOperationException("no screen manager");
+
+    public void Dispose()
+    {
+        LoadingScene.VideoSource = null;
+        MainScene.BoardBuilder = null;
+        MainScene.ScreenBuilder = null;
+        Host.Dispose();
+    }
+}
+
+/// <summary>A video source whose answer the test sets.</summary>
+public sealed class StubVideo : IRewardedVideoSource
+{
+    public bool Loaded;
+    public bool IsRewardedLoaded() => Loaded;
+}

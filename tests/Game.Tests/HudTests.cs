@@ -1,0 +1,209 @@
+using System.Numerics;
+using Engine;
+using Korvath;
+using Observer;
+
+namespace Game.Tests;
+
+public sealed class HudTests
+{
+    [Fact]
+    public void Soul_changes_are_stored_as_decimal_text_and_only_the_update_posts()
+    {
+        using var f = new HudFixture().OpenMain(() => Settings.SetString("MoneyCoins", "5000"));
+        var posted = new List<object?>();
+        EventDispatcher.Instance.RegisterListener(EventID.SoulChange, (_, p) => posted.Add(p));
+
+        var big = BigInteger.Parse("123456789012345678901234567890");
+        f.Ui.UpdateMoneyCoin(big, false);
+        Assert.Equal((big + 5000).ToString(), Settings.GetString("MoneyCoins"));
+        Assert.Equal(Utils.FormatNumber(big + 5000), f.Host.TextOf("Canvas/Hud/Soul/Text"));
+        Assert.Equal([(object)(big + 5000)], posted);
+
+        f.Ui.MinusCoin(big);
+        Assert.Equal("5000", Settings.GetString("MoneyCoins"));
+        Assert.Equal(Utils.FormatNumber(new BigInteger(5000)), f.Host.TextOf("Canvas/Hud/Soul/Text"));
+        Assert.Single(posted);
+
+        f.Ui.UpdateMoneyCoin(-5000, false);
+        Assert.Equal("0", Settings.GetString("MoneyCoins"));
+        Assert.Equal(BigInteger.Zero, f.Ui.CurrentCoin);
+    }
+
+    [Theory]
+    [InlineData("12abc")]
+    [InlineData("")]
+    [InlineData("1e5")]
+    public void A_corrupt_soul_balance_falls_back_to_zero_with_one_log_line(string stored)
+    {
+        using var f = new HudFixture().OpenMain(() => Settings.SetString("MoneyCoins", stored));
+        Assert.Equal(BigInteger.Zero, f.Ui.CurrentCoin);
+        Assert.Equal("0", f.Host.TextOf("Canvas/Hud/Soul/Text"));
+        Assert.Single(Log.Recent, l => l.Contains("MoneyCoins"));
+        f.Host.Step(10);
+        Assert.Single(Log.Recent, l => l.Contains("MoneyCoins"));
+    }
+
+    [Fact]
+    public void Counters_show_gems_and_stars_and_refresh_on_the_money_event()
+    {
+        using var f = new HudFixture().OpenMain(() =>
+        {
+            Settings.SetInt("MoneyGems", 250);
+            Settings.SetInt("MoneyMerge", 7);
+        });
+        Assert.Equal("250", f.Host.TextOf("Canvas/Hud/Gems/Text"));
+        Assert.Equal("7", f.Host.TextOf("Canvas/Hud/Stars/Text"));
+        Utils.AddRubyCoin(50);
+        EventDispatcher.Instance.PostEvent(EventID.OnUpDateMoney, f.Ui, null);
+        Assert.Equal("300", f.Host.TextOf("Canvas/Hud/Gems/Text"));
+        f.Ui.AddMoneyMerge(3);
+        Assert.Equal("10", f.Host.TextOf("Canvas/Hud/Stars/Text"));
+        Assert.Equal(10, Settings.GetInt("MoneyMerge"));
+    }
+
+    [Fact]
+    public void Egg_button_shows_its_beast_price_and_level_and_needs_more_soul_than_the_price()
+    {
+        using var f = new HudFixture().OpenMain(() => Settings.SetString("MoneyCoins", "0"));
+        var beast = GameContent.Beasts.GetBeast(3)!;
+        var price = Utils.PriceOfBeast(beast.Level);
+        f.Ui.SetPriceBeast(beast);
+        Assert.Equal(Utils.FormatNumber(price), f.Host.TextOf("Canvas/Footer/BtnSpawn/Price"));
+        Assert.Equal(beast.Level.ToString(), f.Host.TextOf("Canvas/Footer/BtnSpawn/Level"));
+        Assert.Same(beast.CharacterSprite, f.Host.Widget<Engine.UI.Image>("Canvas/Footer/BtnSpawn/Beast").sprite);
+        var btn = f.Host.Widget<Engine.UI.Button>("Canvas/Footer/BtnSpawn");
+
+        f.Ui.UpdateMoneyCoin(price, false);
+        Assert.False(btn.interactable);
+        f.Ui.UpdateMoneyCoin(1, false);
+        Assert.True(btn.interactable);
+        f.Ui.LockSpawnBeast(true);
+        Assert.False(btn.interactable);
+        f.Ui.LockSpawnBeast(false);
+
+        // A tap asks the board; the payment comes once the beast is placed.
+        Action? pay = null;
+        f.Ui.spawnBeast = done => pay = done;
+        f.Host.Click("Canvas/Footer/BtnSpawn");
+        Assert.NotNull(pay);
+        pay!();
+        Assert.Equal("1", Settings.GetString("MoneyCoins"));
+    }
+
+    [Fact]
+    public void Quick_buy_spends_whole_multiples_of_the_price_and_never_goes_negative()
+    {
+        using var f = new HudFixture().OpenMain();
+        CPlayer.goToVip3 = false;
+        f.Ui.OnClickQuickBuy();
+        // Below the VIP level that has it, the button leads to the VIP screen.
+        Assert.True(CPlayer.goToVip3);
+        CPlayer.vipPoint = GameContent.VipLevels.First(v => v.quickBuy).min;
+        var beast = GameContent.Beasts.GetBeast(0)!;
+        f.Ui.SetPriceBeast(beast);
+        var price = f.Ui._currentPriceBeast;
+        int handed = 0;
+        f.Ui.quickBuyGifts = n => handed = n;
+        f.Ui.UpdateMoneyCoin(price * 5 - f.Ui.CurrentCoin, false);
+        f.Ui.OnClickQuickBuy();
+        Assert.Equal(5, handed);
+        Assert.Equal(BigInteger.Zero, f.Ui.CurrentCoin);
+    }
+
+    [Fact]
+    public void Toast_shows_the_message_then_fades_away()
+    {
+        using var f = new HudFixture().OpenMain();
+        Assert.False(f.Host.IsVisible("Toast"));
+        f.Ui.ShowNotify("Upgrade Level Success");
+        f.Host.StepSeconds(0.3f);
+        Assert.True(f.Host.IsVisible("Toast"));
+        Assert.Equal("Upgrade Level Success", f.Host.TextOf("Toast"));
+        f.Host.StepSeconds(3f);
+        Assert.False(f.Host.IsVisible("Toast"));
+    }
+
+    [Theory]
+    [InlineData(1, 137, 730)]
+    [InlineData(0, 327, 890)]
+    public void Footer_and_main_follow_the_banner(int removeBanner, float footerY, float mainY)
+    {
+        using var f = new HudFixture().OpenMain(() => Settings.SetInt("REMOVE_BANNER_ADS", removeBanner));
+        Assert.Equal(footerY, f.Host.Get("Canvas/Footer").transform.anchoredPosition.Y);
+        Assert.Equal(mainY, f.Host.Get("Canvas/Main").transform.anchoredPosition.Y);
+    }
+
+    [Fact]
+    public void Main_layout_keeps_the_areas_apart_in_both_banner_layouts()
+    {
+        using var f = new HudFixture().OpenMain();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            if (pass == 1) f.Ui.UIRemoveBanner();
+            var hud = f.Host.Get("Canvas/Hud").transform.CanvasBounds;
+            var fight = f.Host.Get("FightArea").transform.CanvasBounds;
+            var board = f.Host.Get("BoardArea").transform.CanvasBounds;
+            var footer = f.Host.Get("Canvas/Footer").transform.CanvasBounds;
+            Assert.True(hud.y >= fight.yMax - 0.5f, $"hud {hud} over fight {fight}");
+            Assert.True(fight.y >= board.yMax - 0.5f);
+            Assert.True(board.y >= footer.yMax - 0.5f, $"board {board} over footer {footer}");
+            Assert.True(footer.y >= -960f && hud.yMax <= 960f);
+        }
+    }
+
+    [Fact]
+    public void Merge_effects_come_from_a_pool_of_twenty_and_go_back_once()
+    {
+        using var f = new HudFixture().OpenMain();
+        Assert.Equal(UIManager.POOL_SIZE, f.Ui._queueMerge.Count);
+        Assert.Equal(UIManager.POOL_SIZE, f.Ui._queueGift.Count);
+        int merged = 0;
+        var a = f.Ui.ShowEffectMerge(0, 1, 0, 4, () => merged++)!;
+        f.Host.StepSeconds(0.1f);
+        var b = f.Ui.ShowEffectMerge(1, 1, 0, 4, () => merged++)!;
+        Assert.NotSame(a, b);
+        Assert.Same(MergeEffect.NextBeast(4)!.CharacterSprite, a._imgBeastUpgrade!.sprite);
+        f.Host.StepSeconds(0.45f);
+        Assert.Equal(1, merged);
+        f.Host.StepSeconds(0.4f);
+        Assert.Equal(2, merged);
+        Assert.False(a.gameObject.activeSelf);
+        // The animation may hand it back too; it is queued only once.
+        a.OnEventEndAnim();
+        Assert.Equal(UIManager.POOL_SIZE, f.Ui._queueMerge.Count);
+    }
+
+    [Fact]
+    public void A_gift_drop_places_its_beast_after_landing_and_returns_to_the_pool()
+    {
+        using var f = new HudFixture().OpenMain();
+        (int id, int slot) landed = (-1, -1);
+        f.Ui.spawnBeastAtSlot = (id, slot) => landed = (id, slot);
+        var gift = f.Ui.ShowGiftBeast(1, -2, 3, 5)!;
+        f.Host.StepSeconds(1.1f);
+        Assert.Equal((-1, -1), landed);
+        f.Host.StepSeconds(0.2f);
+        Assert.Equal((5, 3), landed);
+        f.Host.StepSeconds(0.6f);
+        Assert.False(gift.gameObject.activeSelf);
+        Assert.Equal(UIManager.POOL_SIZE, f.Ui._queueGift.Count);
+    }
+
+    [Fact]
+    public void Tooltips_place_their_pivot_by_slot_and_show_their_text()
+    {
+        using var f = new HudFixture().OpenMain();
+        f.Ui.ShowTooltipBeastDPS(new BigInteger(1500), 1, 1f, 2f);
+        var dps = f.Host.Get("Canvas/Tooltips/TooltipDPS");
+        Assert.True(dps.activeSelf);
+        Assert.Equal(new Vector2(0, 0), dps.transform.pivot);
+        Assert.Equal("DPS:" + Utils.FormatNumber(new BigInteger(1500)), f.Host.TextOf("Canvas/Tooltips/TooltipDPS"));
+        f.Ui.ShowTooltipBeastDPS(new BigInteger(1500), 4, 1f, 2f);
+        Assert.Equal(new Vector2(1, 0), dps.transform.pivot);
+        f.Ui.HideTooltipBeastDPS();
+        Assert.False(dps.activeSelf);
+        f.Ui.ShowTipUnlockSlot(false, 4, 0, 0);
+        Assert.Equal("You need unlock slot 4 before", f.Host.TextOf("Canvas/Tooltips/TipUnlock"));
+    }
+}

@@ -1,0 +1,125 @@
+using Engine;
+using Korvath;
+
+namespace Game.Tests;
+
+public sealed class LoadingSceneTests
+{
+    private static int TotalCopies()
+    {
+        int n = 0;
+        foreach (var fx in GameContent.Effects) n += fx.Particles.Count * fx.Amount;
+        return n;
+    }
+
+    [Fact]
+    public void Loading_text_cycles_every_three_tenths_of_a_second()
+    {
+        using var f = new HudFixture();
+        f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            seen.Add(f.Host.TextOf("Canvas/LoadingText")!);
+            f.Host.StepSeconds(StartController.DOT_STEP);
+        }
+        Assert.Equal(["Loading", "Loading.", "Loading..", "Loading...", "Loading"], seen);
+    }
+
+    [Fact]
+    public void Bar_and_percent_follow_the_pool_build_and_main_opens_three_seconds_after_the_last_copy()
+    {
+        using var f = new HudFixture();
+        f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
+        int total = TotalCopies();
+        Assert.True(total > 4);
+        var fill = f.Host.Widget<Engine.UI.Image>("Canvas/ProgressBar/Fill");
+
+        // The first copy is made as the scene opens, then one per frame.
+        Assert.Equal(1f / total, fill.fillAmount, 3);
+        f.Host.Step(total / 2);
+        int made = total / 2 + 1;
+        Assert.Equal(string.Format("{0}%", (int)Math.Round(made * 100.0 / total, MidpointRounding.ToEven)), f.Host.TextOf("Canvas/ProgressBar/Percent"));
+        Assert.Equal(made / (float)total, fill.fillAmount, 3);
+
+        f.Host.Step(total - made);
+        Assert.Equal("100%", f.Host.TextOf("Canvas/ProgressBar/Percent"));
+        Assert.True(PoolManager.Instance!.IsBuilt);
+
+        f.Host.StepSeconds(PoolManager.AD_WAIT - 0.1f);
+        Assert.False(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
+        f.Host.StepSeconds(0.2f);
+        Assert.True(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
+        Assert.False(f.Host.App.Scenes.IsLoaded(SceneCatalog.FIRST_SCENE));
+        // The pools and the bus outlive the loading scene.
+        Assert.NotNull(PoolManager.Instance);
+        Assert.NotNull(f.Host.Find("Persistent/PoolManager"));
+        Assert.NotNull(UIManager.Instance);
+    }
+
+    [Fact]
+    public void With_a_video_ready_main_opens_the_frame_after_the_build()
+    {
+        using var f = new HudFixture();
+        LoadingScene.VideoSource = new StubVideo { Loaded = true };
+        f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
+        f.Host.Step(TotalCopies() - 1);
+        Assert.True(PoolManager.Instance!.IsBuilt);
+        Assert.False(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
+        f.Host.Step();
+        Assert.True(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
+    }
+
+    [Fact]
+    public void A_pool_plays_idle_copies_only_and_hides_them_after_their_duration()
+    {
+        using var f = new HudFixture();
+        f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
+        f.Host.Step(TotalCopies());
+        var pm = PoolManager.Instance!;
+        var def = GameContent.GetEffect(EnumDefine.FXTYPE.ENEMY_DEAD)!;
+        var played = new List<SpriteBurst>();
+        for (int i = 0; i < def.Amount + 1; i++)
+        {
+            var fx = pm.PlayFXEnemyDead(-0.25f, 2.2f, -1f);
+            if (fx != null) played.Add(fx);
+        }
+        // Every copy busy: the extra one is skipped.
+        Assert.Equal(def.Amount, played.Count);
+        Assert.Equal(played.Count, played.Distinct().Count());
+        Assert.Equal(new System.Numerics.Vector2(-25, 220), played[0].transform.anchoredPosition);
+        f.Host.StepSeconds(def.Particles[0].Duration + 0.05f);
+        Assert.All(played, p => Assert.False(p.gameObject.activeSelf));
+        // Template choice wraps: id 3 of a two-template kind is template 1.
+        var merge = GameContent.GetEffect(EnumDefine.FXTYPE.BEAST_MERGE)!;
+        var m = pm.PlayFXBeastMerge(merge.Particles.Count + 1, 0, 0)!;
+        Assert.Same(merge.Particles[1], m.Template);
+    }
+
+    [Fact]
+    public void A_broken_shipped_atlas_stops_start_up_naming_the_file()
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "korvath-broken-" + Guid.NewGuid().ToString("N")[..8]);
+        CopyDir(Engine.Headless.HeadlessHost.FindAssets(), assets);
+        File.WriteAllText(Path.Combine(assets, "atlas", "ui.json"), "{ \"image\": \"ui.png\" }");
+        try
+        {
+            using var host = new Engine.Headless.HeadlessHost(assetPath: assets);
+            SceneCatalog.RegisterAll(host.App.Scenes);
+            var e = Assert.ThrowsAny<Exception>(() => host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE));
+            var ce = e as ContentException ?? e.InnerException as ContentException;
+            Assert.NotNull(ce);
+            Assert.Contains("ui.json", ce!.Message);
+        }
+        finally { Directory.Delete(assets, true); }
+    }
+
+    private static void CopyDir(string from, string to)
+    {
+        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(d.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to));
+    }
+}

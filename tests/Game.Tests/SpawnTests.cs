@@ -1,0 +1,145 @@
+using System.Numerics;
+using Engine;
+using Korvath;
+
+namespace Game.Tests;
+
+public sealed class SpawnTests
+{
+    private static (int, int)[] FullRow()
+    {
+        var all = new (int, int)[12];
+        for (int i = 0; i < 12; i++) all[i] = (i, 10 + i);
+        return all;
+    }
+
+    [Fact]
+    public void AFullBoardStopsTheBarAndHatchesInTheFrameASlotFrees()
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch(FullRow());
+        f.Build();
+        var fill = f.Host.Get("SpawnBar/Fill").GetComponent<Engine.UI.Image>()!;
+        f.Host.StepSeconds(f.Gm.TimeSpawnBeast + 1f);
+        float stopped = fill.fillAmount;
+        f.Host.StepSeconds(2f);
+        Assert.Equal(stopped, fill.fillAmount);
+        Assert.True(f.Gm.TimeCountSpawnBeast >= f.Gm.TimeSpawnBeast);
+
+        // Tapping the egg with a full board charges nothing.
+        var soul = f.Ui.CurrentCoin;
+        Settings.SetInt(StringDefine.LEVEL_DOUBLE_SPAWN, 0);
+        f.Host.Click(f.Ui._btnSpawnBeast!.gameObject);
+        Assert.Equal(soul, f.Ui.CurrentCoin);
+
+        // Move slot 0's beast to the battle row; the freed slot gets the timed beast at once.
+        f.Host.Drag(f.Training(0).gameObject, f.Battle(1).gameObject);
+        for (int i = 0; i < 60 && !f.Battle(1).HasBeast; i++) f.Host.Step();
+        Assert.True(f.Battle(1).HasBeast);
+        f.Host.Step();
+        Assert.Equal(f.Gm.CurrentIDBeast, f.Training(0).GetData()!.ID);
+        Assert.True(f.Gm.TimeCountSpawnBeast < 0.1f);
+    }
+
+    [Fact]
+    public void TheTimerHatchesTheSpawnLevelIntoTheFirstFreeSlot()
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch((0, 3));
+        Settings.SetInt(StringDefine.LEVEL_BEAST, 2);
+        f.Build();
+        f.Host.StepSeconds(6.05f);
+        Assert.Equal(2, f.Training(1).GetData()!.ID);
+        Assert.Equal(2, BoardFixture.Stored(StringDefine.BEAST_TRANING_INDEX + 1));
+        Assert.False(f.Training(2).HasBeast);
+    }
+
+    [Fact]
+    public void QuickBuyWithSevenPricesGivesThreeStrongerGiftsInConsecutiveFrames()
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch();
+        Settings.SetInt(StringDefine.LEVEL_BEAST, 4);
+        CPlayer.vipPoint = 600;
+        f.Build();
+        var price = f.Ui._currentPriceBeast;
+        Assert.Equal(Utils.PriceOfBeast(f.Gm.GetBeast(4)!.Level), price);
+        f.Ui.UpdateMoneyCoin(price * 7 + price / 2 - f.Ui.CurrentCoin, false);
+
+        f.Host.Click(f.Ui.btnQuickBuy!.gameObject);
+        Assert.True(f.Ui.CurrentCoin < price);
+        Assert.Equal(price / 2, f.Ui.CurrentCoin);
+        Assert.Equal(new[] { 7, 6, 5 }, GiftIds(f));
+
+        // One gift takes a slot per frame; each lands after its drop.
+        f.Host.Step();
+        f.Host.Step();
+        f.Host.Step();
+        var reserved = new List<int>();
+        foreach (var g in f.Gm.Gifts) reserved.Add(g.Slot);
+        Assert.Equal(new[] { 0, 1, 2 }, reserved);
+        f.Host.StepSeconds(1.5f);
+        Assert.Empty(f.Gm.Gifts);
+        Assert.Equal(7, f.Training(0).GetData()!.ID);
+        Assert.Equal(6, f.Training(1).GetData()!.ID);
+        Assert.Equal(5, f.Training(2).GetData()!.ID);
+    }
+
+    private static int[] GiftIds(BoardFixture f)
+    {
+        var ids = new List<int>();
+        foreach (var g in f.Gm.Gifts) ids.Add(g.ID);
+        return ids.ToArray();
+    }
+
+    [Fact]
+    public void QuickBuyBelowOnePriceOrWithoutTheVipLevelGivesNothing()
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch();
+        CPlayer.vipPoint = 600;
+        f.Build();
+        var price = f.Ui._currentPriceBeast;
+        f.Ui.UpdateMoneyCoin(price - 1 - f.Ui.CurrentCoin, false);
+        f.Host.Click(f.Ui.btnQuickBuy!.gameObject);
+        Assert.Empty(f.Gm.Gifts);
+        Assert.Equal(price - 1, f.Ui.CurrentCoin);
+
+        CPlayer.vipPoint = 0;
+        f.Ui.UpdateMoneyCoin(price * 3, false);
+        f.Host.Click(f.Ui.btnQuickBuy!.gameObject);
+        Assert.Empty(f.Gm.Gifts);
+        Assert.True(CPlayer.goToVip3);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void TheEggNeedsMoreSoulThanThePrice(int above, bool interactable)
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch();
+        f.Build();
+        var price = f.Ui._currentPriceBeast;
+        f.Ui.UpdateMoneyCoin(price + above - f.Ui.CurrentCoin, false);
+        Assert.Equal(interactable, f.Ui._btnSpawnBeast!.interactable);
+        f.Host.Click(f.Ui._btnSpawnBeast.gameObject);
+        Assert.Equal(interactable, f.Training(0).HasBeast);
+        Assert.Equal(interactable ? new BigInteger(above) : price, f.Ui.CurrentCoin);
+    }
+
+    [Fact]
+    public void DoubleSpawnQueuesABonusBeastOfTheSameKind()
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch();
+        Settings.SetInt(StringDefine.LEVEL_DOUBLE_SPAWN, 99);
+        Settings.SetInt(StringDefine.LEVEL_BEAST, 3);
+        f.Build();
+        f.Gm.SpawnBeastFullTime(false, null);
+        Assert.Equal("Bonus 1 Beast", BoardHud.LastMessage);
+        f.Host.StepSeconds(1.5f);
+        Assert.Equal(3, f.Training(0).GetData()!.ID);
+        Assert.Equal(3, f.Training(1).GetData()!.ID);
+    }
+}
