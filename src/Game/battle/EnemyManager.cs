@@ -76,6 +76,8 @@ public sealed class EnemyManager : Component, IBattleLink
     private Action<Component, object?>? _onTimeJump, _onAscend;
     private Action? _onMedalArrived, _toggleHealTip;
     private string _totalText = "";
+    // Decimal texts of the hit points, made once per change and shared by the bar and the store.
+    private string _totalDigits = "0", _currentDigits = "";
     private Vector2 _groupHome, _standHome, _standCopyHome;
     private bool _poolsFilled;
 
@@ -116,6 +118,7 @@ public sealed class EnemyManager : Component, IBattleLink
         if (standCopy != null) _standCopyHome = standCopy.anchoredPosition;
         btnTooltip?.onClick.AddListener(_toggleHealTip!);
         _currentEnemyID = ReadStoredStage();
+        SetBackground(_currentEnemyID / 3 % Math.Max(1, listBackground.Count));
         ActiveNewEnemy();
         FillPools();
         var bus = EventDispatcher.Instance;
@@ -182,6 +185,8 @@ public sealed class EnemyManager : Component, IBattleLink
         if (!_isBuffHP) tooltipHealer?.SetActive(false);
 
         _totalText = " / " + Utils.FormatNumber(_totalHP);
+        _totalDigits = _totalHP.ToString(CultureInfo.InvariantCulture);
+        _currentDigits = "";
         RefreshHPText();
         if (txtName != null)
             txtName.text = string.Format(CultureInfo.InvariantCulture, CAPTION, level, _data?.Name ?? "");
@@ -216,8 +221,8 @@ public sealed class EnemyManager : Component, IBattleLink
     public float PercentAmount()
     {
         if (_totalHP <= 0) return 0f;
-        var t = _totalHP.ToString(CultureInfo.InvariantCulture);
-        var c = _currentHP.ToString(CultureInfo.InvariantCulture);
+        var t = _totalDigits;
+        var c = _currentDigits.Length > 0 ? _currentDigits : _currentHP.ToString(CultureInfo.InvariantCulture);
         if (t.Length < 7) return (float)_currentHP / (float)_totalHP;
         if (t.Length == c.Length) return Lead(c, 3) / Lead(t, 3);
         int n = Math.Min(3, c.Length);
@@ -241,9 +246,10 @@ public sealed class EnemyManager : Component, IBattleLink
 
         _currentHP -= dame;
         if (_currentHP < 0) _currentHP = BigInteger.Zero;
+        _currentDigits = _currentHP.ToString(CultureInfo.InvariantCulture);
         if (imgHPBar != null) imgHPBar.fillAmount = PercentAmount();
         RefreshHPText();
-        StoredValue.SetBigInteger(StringDefine.MONSTER_HP, _currentHP);
+        Settings.SetString(StringDefine.MONSTER_HP, _currentDigits);
 
         if (_currentHP > 0)
         {
@@ -421,7 +427,8 @@ public sealed class EnemyManager : Component, IBattleLink
         _currentHP = BigInteger.Clamp(_currentHP + heal, BigInteger.Zero, _totalHP);
         if (imgHPBar != null) imgHPBar.fillAmount = (float)_currentHP / (float)_totalHP;
         RefreshHPText();
-        StoredValue.SetBigInteger(StringDefine.MONSTER_HP, _currentHP);
+        _currentDigits = _currentHP.ToString(CultureInfo.InvariantCulture);
+        Settings.SetString(StringDefine.MONSTER_HP, _currentDigits);
         var up = EnemyPosition() + new Vector2(0, 100);
         services.PlayFXHealHP(up.X / PoolManager.WORLD_UNIT, up.Y / PoolManager.WORLD_UNIT);
         _countTimeBuffHP = 0f;
@@ -539,6 +546,7 @@ public sealed class EnemyManager : Component, IBattleLink
         }
         if (soulTimeJump > need) return;
         _currentHP = BigInteger.Min(need - soulTimeJump, _totalHP);
+        _currentDigits = "";
         soulTimeJump = BigInteger.Zero;
         secondTimeJump = 0;
     }

@@ -31,8 +31,16 @@ public static class FightAreaBuilder
         if (area.X < 10 || area.Y < 10) area = new Vector2(App.ReferenceSize.X, 700);
         float w = area.X, h = area.Y;
 
+        // The layers go under whatever buttons the area already holds; its stand-in ground and tooltip give way.
+        int under = FirstButtonIndex(fightArea);
+        Retire(fightArea, "Ground");
+        Retire(fightArea, "MonsterSpot");
+        Retire(fightArea, "TooltipEnemy");
+        float k = Math.Min(1f, h / 700f);
+
         var view = new GameObject("Viewport", fightArea);
         view.transform.Stretch();
+        view.SetSiblingIndex(under);
         view.AddComponent<Mask>().showMaskGraphic = false;
 
         var bg = Img(view, "Background", "ui_bg_fight", Vector2.Zero, Vector2.Zero);
@@ -50,12 +58,14 @@ public static class FightAreaBuilder
         var stage = new GameObject("Stage", view);
         stage.transform.Stretch();
         var fake = Img(stage, "FakeStone", "ui_ground", Vector2.Zero, new Vector2(540, 162));
+        fake.transform.scale = k;
         fake.raycastTarget = false;
         fake.gameObject.SetActive(false);
 
         var group = new GameObject("Enemy", stage);
         group.transform.sizeDelta = new Vector2(560, 520);
-        group.transform.anchoredPosition = new Vector2(0, -40);
+        group.transform.anchoredPosition = new Vector2(0, -h / 2 + 240 * k);
+        group.transform.scale = k;
         var groundImg = Img(group, "Ground", "ui_ground", new Vector2(0, -180), new Vector2(540, 162));
         groundImg.raycastTarget = false;
         var monster = Img(group, "Monster", "monster_0", new Vector2(0, -185), new Vector2(380, 380));
@@ -70,6 +80,7 @@ public static class FightAreaBuilder
         panel.transform.anchor = new Vector2(0.5f, 1f);
         panel.transform.sizeDelta = new Vector2(760, 170);
         panel.transform.anchoredPosition = new Vector2(0, -100);
+        panel.SetSiblingIndex(under + 1);
         var caption = Label(panel, "Name", "", 48, new Vector2(0, 40), new Vector2(900, 80));
         caption.color = CAPTION_COLOR;
         caption.outlineColor = INK;
@@ -107,6 +118,7 @@ public static class FightAreaBuilder
         tip.gameObject.SetActive(false);
 
         var tooltip = BuildRewardTooltip(fightArea);
+        tooltip.SetSiblingIndex(under + 2);
 
         var fade = Img(fightArea, "FadeScreen", "ui_white", Vector2.Zero, Vector2.Zero);
         fade.transform.Stretch();
@@ -158,7 +170,7 @@ public static class FightAreaBuilder
 
     private static GameObject BuildRewardTooltip(GameObject parent)
     {
-        var panel = Img(parent, "EnemyTooltip", "ui_panel", new Vector2(300, 40), new Vector2(380, 330));
+        var panel = Img(parent, "TooltipEnemy", "ui_panel", new Vector2(300, 40), new Vector2(380, 330));
         panel.type = ImageType.Sliced;
         panel.raycastTarget = false;
         var title = Label(panel.gameObject, "Title", "Defeat reward", 34, new Vector2(0, 125), new Vector2(340, 50));
@@ -216,6 +228,24 @@ public static class FightAreaBuilder
         ctl.btnClose = btn;
         popup.SetActive(false);
         return popup;
+    }
+
+    private static int FirstButtonIndex(GameObject area)
+    {
+        for (int i = 0; i < area.childCount; i++)
+            if (area.Child(i).GetComponentInChildren<Button>(true) != null) return i;
+        return area.childCount;
+    }
+
+    private static void Retire(GameObject area, string name)
+    {
+        for (int i = 0; i < area.childCount; i++)
+        {
+            var c = area.Child(i);
+            if (c.name != name) continue;
+            c.name = name + "Placeholder";
+            c.SetActive(false);
+        }
     }
 
     private static GameObject Top(GameObject go)

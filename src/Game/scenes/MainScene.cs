@@ -35,6 +35,7 @@ public static class MainScene
 
         var main = HudKit.Node(canvasGo, "Main", new Vector2(0, 890), new Vector2(1080, MAIN_HEIGHT), new Vector2(0.5f, 0f), new Vector2(0.5f, MAIN_PIVOT_Y));
         var fight = BuildFight(main);
+        FightAreaBuilder.Build(fight);
         var board = BuildBoardArea(main);
         var hud = HudBuilder.BuildTop(canvasGo);
         var footer = HudBuilder.BuildFooter(canvasGo);
