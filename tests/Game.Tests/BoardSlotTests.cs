@@ -129,3 +129,24 @@ public sealed class BoardMainSceneTests
         Assert.Equal(before - ui._currentPriceBeast, ui.CurrentCoin);
     }
 }
+
+public sealed class BoardAutoPlayerTests
+{
+    [Fact]
+    public void TheAutoPlayerBuysMergesAndFillsTheBattleRowThroughThePointer()
+    {
+        using var f = new BoardFixture();
+        SceneCatalog.RegisterAll(f.Host.App.Scenes);
+        BoardFixture.SeedLaterLaunch();
+        Settings.SetString(StringDefine.MONEY_COIN, "100000000");
+        f.Host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
+        f.Host.Step(2);
+        var bot = AutoPlayer.Attach();
+        f.Host.StepSeconds(40f);
+        var gm = GameManager.Instance!;
+        Assert.True(bot.Gestures > 10);
+        Assert.True(gm.CheckCompleteTutorial());
+        Assert.True(Settings.GetInt(StringDefine.HIGHEST_LEVEL_BEAST) >= 2);
+        Assert.True(gm.TotalDameBattle() > 0);
+    }
+}
