@@ -22,6 +22,8 @@ public sealed class HudFixture : IDisposable
     /// <summary>Opens "Main" directly, after the given stored values.</summary>
     public HudFixture OpenMain(Action? before = null)
     {
+        // A returning player: the board restores instead of seeding a first launch.
+        Settings.SetInt(StringDefine.FIRST_OPEN_GAME, 1);
         before?.Invoke();
         Host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
         Host.Step();
@@ -34,7 +36,6 @@ public sealed class HudFixture : IDisposable
     public void Dispose()
     {
         LoadingScene.VideoSource = null;
-        MainScene.BoardBuilder = null;
         MainScene.ScreenBuilder = null;
         Host.Dispose();
     }

@@ -48,7 +48,8 @@ public static class MainScene
         var toast = HudPopupBuilder.BuildToast(canvasGo);
         var overlay = HudPopupBuilder.BuildLoadingOverlay(canvasGo);
 
-        BoardBuilder?.Invoke(board);
+        if (BoardBuilder != null) BoardBuilder(board);
+        else MergeBoardBuilder.Build(board);
         ScreenBuilder?.Invoke(screens.gameObject);
         screens.gameObject.SetActive(true);
 

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Headless;
+using Korvath;
+
+namespace Benchmarks;
+
+/// <summary>Steady frames of "Main" after the loading scene: time and bytes per frame while idle, while the toast
+/// plays and while pooled particle effects burst.</summary>
+public sealed class HudFrameBenchmark : IBenchmark
+{
+    public string Name => "hud-frame";
+    public string Description => "Main with HUD: ms and bytes per steady frame (idle, toast, pooled effects)";
+
+    private sealed class NullSink : IDrawSink
+    {
+        public void DrawQuad(Texture? texture, in Quad corners, in Quad uv, Color32 color) { }
+        public void DrawFan(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color32 color) { }
+        public void DrawText(Font? font, ReadOnlySpan<char> text, Vector2 origin, float pixelSize, float rotation, Color32 color, bool bold) { }
+        public void PushClip(RectF screenRect) { }
+        public void PopClip() { }
+    }
+
+    public void Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
+        using var host = new HeadlessHost();
+        SceneCatalog.RegisterAll(host.App.Scenes);
+        Settings.SetInt(StringDefine.FIRST_OPEN_GAME, 1);
+        host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
+        host.StepSeconds(5f);
+        var sink = new NullSink();
+        var ui = UIManager.Instance!;
+        const string MSG = "Upgrade Level Success";
+
+        Measure("idle", host, sink, frames, _ => { });
+        Measure("toast", host, sink, frames, i => { if (i % 150 == 0) ui.ShowNotify(MSG); });
+        Measure("effects", host, sink, frames, i =>
+        {
+            if (i % 10 == 0) PoolManager.Instance?.PlayFXGetHit(i, 0f, 3f);
+            if (i % 40 == 0) PoolManager.Instance?.PlayFXEnemyDead(0f, 3f, 0f);
+        });
+    }
+
+    private static void Measure(string label, HeadlessHost host, IDrawSink sink, int frames, Action<int> input)
+    {
+        for (int i = 0; i < 200; i++) { input(i); host.Step(); host.App.Render(sink); }
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) { input(i); host.Step(); host.App.Render(sink); }
+        sw.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Console.WriteLine($"{label,-10} {sw.Elapsed.TotalMilliseconds / frames:F4} ms/frame  {bytes / (double)frames:F1} B/frame");
+    }
+}
