@@ -166,11 +166,11 @@ public sealed class BoostManager : Component
                 OnDamageBoost(Math.Max(DamageFactor(boost), StrongestPaidDamage(except: boost)));
                 return _stopDPS;
             case EnumDefine.BOOST.SERVARAL_SOUL or EnumDefine.BOOST.PACK_SOUL or EnumDefine.BOOST.CHEST_SOUL:
-            {
-                var total = board?.TotalDamage() ?? BigInteger.Zero;
-                OnBoostSoul(total * new BigInteger((long)(Boost(boost)?.Time ?? 0)));
-                return null;
-            }
+                {
+                    var total = board?.TotalDamage() ?? BigInteger.Zero;
+                    OnBoostSoul(total * new BigInteger((long)(Boost(boost)?.Time ?? 0)));
+                    return null;
+                }
             case EnumDefine.BOOST.PILE_SOUL:
                 OnBoostSoul((board?.TotalDamage() ?? BigInteger.Zero) * global::Korvath.Config.PILE_SOUL_REWARD);
                 return null;
@@ -216,12 +216,12 @@ public sealed class BoostManager : Component
                     BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
                     break;
                 case EnumDefine.FREEBOOST.AUTO_MERGE:
-                {
-                    string key = s_keyTimeUp[(int)EnumDefine.BOOST.AUTO_MERGE_1];
-                    SetLong(key, StoredValue.GetLong(key, TimeUtil.TimeStampSecond) + time);
-                    BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
-                    break;
-                }
+                    {
+                        string key = s_keyTimeUp[(int)EnumDefine.BOOST.AUTO_MERGE_1];
+                        SetLong(key, StoredValue.GetLong(key, TimeUtil.TimeStampSecond) + time);
+                        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
+                        break;
+                    }
             }
             BoostsChanged?.Invoke();
             return;
@@ -448,6 +448,7 @@ public sealed class BoostManager : Component
 
     public override void Update(float dt)
     {
+        LayoutIcons();
         try
         {
             lock (_dictionBoost)
@@ -570,6 +571,28 @@ public sealed class BoostManager : Component
     private static bool WasRunning(EnumDefine.BOOST kind) => StoredValue.GetFloat(s_keyTimeBoost[(int)kind], StringDefine.NULL) > 0;
 
     private static readonly EnumDefine.BOOST[] s_kinds = System.Enum.GetValues<EnumDefine.BOOST>();
+
+    private int _laidOut = -1;
+
+    /// <summary>Icons sit in one row from the left; the row closes up when one goes.</summary>
+    private void LayoutIcons()
+    {
+        var parent = _parentBoost;
+        if (parent == null || parent.isDestroyed) return;
+        int live = 0;
+        for (int i = 0; i < parent.childCount; i++) if (!parent.Child(i).isDestroyed) live++;
+        if (live == _laidOut) return;
+        _laidOut = live;
+        int slot = 0;
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var c = parent.Child(i);
+            if (c.isDestroyed) continue;
+            c.transform.anchor = new Vector2(0f, 0.5f);
+            c.transform.anchoredPosition = new Vector2(BoostNotify.SIZE * 0.5f + slot * (BoostNotify.SIZE + 16), 0);
+            slot++;
+        }
+    }
 
     private BoostNotify? MakeIcon(string name, Sprite? icon, string description)
     {

@@ -21,7 +21,8 @@ public sealed class NoticeUpgrade : Component
     private bool _started;
     private Action? _onOpen;
 
-    protected override void OnEnable()
+    // Start rather than the first enable: the builder fills the fields after the component is added.
+    protected override void Start()
     {
         if (_started) return;
         _started = true;

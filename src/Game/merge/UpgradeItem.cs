@@ -28,19 +28,23 @@ public sealed class UpgradeItem : Component
     private bool _lastCan;
     private bool _stateShown;
     private Action? _onUpgrade;
+    private bool _bound;
 
     protected override void Awake()
     {
         _onUpgrade = Upgrade;
     }
 
-    protected override void Start()
+    protected override void Start() => Bind();
+
+    /// <summary>Wires the buy button once (the scene builder calls it so the row works before its first frame).</summary>
+    public void Bind()
     {
-        if (btnUpgrade != null)
-        {
-            _btnImage = btnUpgrade.GetComponent<Image>();
-            btnUpgrade.onClick.AddListener(_onUpgrade!);
-        }
+        if (_bound || btnUpgrade == null) return;
+        _bound = true;
+        _onUpgrade ??= Upgrade;
+        _btnImage = btnUpgrade.GetComponent<Image>();
+        btnUpgrade.onClick.AddListener(_onUpgrade);
     }
 
     public override void Update(float dt) => CheckCanUpgrade();
@@ -50,30 +54,30 @@ public sealed class UpgradeItem : Component
         switch (itemType)
         {
             case EnumDefine.UpgradeItemType.LevelSpawn:
-            {
-                currentId = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0);
-                int level = board.GetBeast(currentId)?.Level ?? currentId + 1;
-                // While a spawn-level boost runs the stored level includes it; show and price the bought level.
-                if (hud.IsLockSpawn()) level -= board.boostSpawnLevel;
-                SetLevel(level);
-                SetButtonActive((int)Config.MAX_BEAST);
-                SetDesc(string.Format(CultureInfo.InvariantCulture,
-                    "Your beasts are born with : <color=#D07000FF> level {0} </color> \nNext level: <color=#D07000FF> + 1 </color>", level));
-                price = Utils.PriceUpgradeBeast(level);
-                break;
-            }
+                {
+                    currentId = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0);
+                    int level = board.GetBeast(currentId)?.Level ?? currentId + 1;
+                    // While a spawn-level boost runs the stored level includes it; show and price the bought level.
+                    if (hud.IsLockSpawn()) level -= board.boostSpawnLevel;
+                    SetLevel(level);
+                    SetButtonActive((int)Config.MAX_BEAST);
+                    SetDesc(string.Format(CultureInfo.InvariantCulture,
+                        "Your beasts are born with : <color=#D07000FF> level {0} </color> \nNext level: <color=#D07000FF> + 1 </color>", level));
+                    price = Utils.PriceUpgradeBeast(level);
+                    break;
+                }
             case EnumDefine.UpgradeItemType.TimeSpawn:
-            {
-                currentId = StoredValue.GetInt(StringDefine.LEVEL_SPAM, 1);
-                SetLevel(currentId);
-                SetButtonActive(MAX_TIME_SPAWN);
-                float shown = (float)(6.0f - (float)(0.1f * currentId));
-                SetDesc(string.Format(CultureInfo.InvariantCulture,
-                    "Your beast are born auto in : <color=#D07000FF> {0}s </color> Next level: <color=#D07000FF> - 0.1s </color>",
-                    shown.ToString(CultureInfo.InvariantCulture)));
-                price = Utils.PriceUpgradeSpam(currentId);
-                break;
-            }
+                {
+                    currentId = StoredValue.GetInt(StringDefine.LEVEL_SPAM, 1);
+                    SetLevel(currentId);
+                    SetButtonActive(MAX_TIME_SPAWN);
+                    float shown = (float)(6.0f - (float)(0.1f * currentId));
+                    SetDesc(string.Format(CultureInfo.InvariantCulture,
+                        "Your beast are born auto in : <color=#D07000FF> {0}s </color> Next level: <color=#D07000FF> - 0.1s </color>",
+                        shown.ToString(CultureInfo.InvariantCulture)));
+                    price = Utils.PriceUpgradeSpam(currentId);
+                    break;
+                }
             case EnumDefine.UpgradeItemType.DoubleSpawn:
                 currentId = StoredValue.GetInt(StringDefine.LEVEL_DOUBLE_SPAWN, 0);
                 SetLevel(currentId);
@@ -84,16 +88,16 @@ public sealed class UpgradeItem : Component
                 price = Utils.PriceUpgradeDoubleSpawn(currentId);
                 break;
             case EnumDefine.UpgradeItemType.LevelMerge:
-            {
-                currentId = StoredValue.GetInt(StringDefine.LEVEL_LEVEL_MERGE, 0);
-                SetLevel(currentId);
-                SetButtonActive(MAX_LEVEL_MERGE);
-                var desc = string.Format(CultureInfo.InvariantCulture, "Has a <color=#D07000FF>{0}%</color> chance to Beasts merge 1 level higher", currentId);
-                if (currentId <= MAX_LEVEL_MERGE) desc += "\nNext Level: <color=#D07000FF>+1%</color>";
-                SetDesc(desc);
-                price = Utils.PriceUpgradeLevelMerge(currentId);
-                break;
-            }
+                {
+                    currentId = StoredValue.GetInt(StringDefine.LEVEL_LEVEL_MERGE, 0);
+                    SetLevel(currentId);
+                    SetButtonActive(MAX_LEVEL_MERGE);
+                    var desc = string.Format(CultureInfo.InvariantCulture, "Has a <color=#D07000FF>{0}%</color> chance to Beasts merge 1 level higher", currentId);
+                    if (currentId <= MAX_LEVEL_MERGE) desc += "\nNext Level: <color=#D07000FF>+1%</color>";
+                    SetDesc(desc);
+                    price = Utils.PriceUpgradeLevelMerge(currentId);
+                    break;
+                }
         }
         if (txtPrice != null) txtPrice.text = Utils.FormatNumber(price);
         _stateShown = false;
@@ -131,6 +135,7 @@ public sealed class UpgradeItem : Component
     public void CheckCanUpgrade()
     {
         bool can = CanUpgrade;
+        _btnImage ??= btnUpgrade?.GetComponent<Image>();
         if (_stateShown && can == _lastCan) return;
         _stateShown = true;
         _lastCan = can;

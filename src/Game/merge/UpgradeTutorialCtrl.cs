@@ -24,6 +24,16 @@ public sealed class UpgradeTutorialCtrl : Component
         ScreenManager.Instance?.DeActiveScreen();
         _btnOpenFake?.gameObject.SetActive(true);
         _btnUpgradeFake?.gameObject.SetActive(false);
+        Cover(_btnOpenFake, _btnOpenUpgradeTab);
+    }
+
+    /// <summary>Puts a look-alike exactly over the real button (the overlay spans the canvas).</summary>
+    private void Cover(Button? fake, Button? real)
+    {
+        if (fake == null || real == null) return;
+        var b = real.transform.CanvasBounds;
+        var mine = transform.CanvasBounds;
+        fake.transform.anchoredPosition = b.center - mine.center;
     }
 
     public void OnClickOpenFake()
@@ -31,6 +41,7 @@ public sealed class UpgradeTutorialCtrl : Component
         _btnOpenFake?.gameObject.SetActive(false);
         _btnUpgradeFake?.gameObject.SetActive(true);
         _btnOpenUpgradeTab?.onClick.Invoke();
+        Cover(_btnUpgradeFake, _btnUpgrade);
         if (_btnUpgrade != null && _txtPrice != null && _btnUpgrade.gameObject.childCount > 0)
         {
             var t = _btnUpgrade.gameObject.Child(0).GetComponent<Text>() ?? _btnUpgrade.gameObject.Child(0).GetComponentInChildren<Text>();

@@ -76,5 +76,6 @@ public static class LoadingScene
             foreach (var f in files) Assets.LoadAtlas(Path.Combine("atlas", Path.GetFileName(f)));
         }
         GameContent.CheckSprites();
+        BoostConfig.Load();
     }
 }

@@ -51,6 +51,8 @@ public static class MainScene
         if (BoardBuilder != null) BoardBuilder(board);
         else MergeBoardBuilder.Build(board);
         ScreenBuilder?.Invoke(screens.gameObject);
+        UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade);
+        BoostHudBuilder.Build(canvasGo);
         screens.gameObject.SetActive(true);
 
         var uiGo = new GameObject("UIManager", canvasGo, active: false);
