@@ -42,6 +42,30 @@ public class AutoMergeTests
     }
 
     [Fact]
+    public void TwoBeastsOfTheLastMonsterIdMergeLikeAnyOther()
+    {
+        using var f = Open(3, false, (0, (int)Config.MAX_MONSTER), (1, (int)Config.MAX_MONSTER));
+        f.Host.Click(BUTTON);
+        Assert.Equal([(int)Config.MAX_MONSTER + 1, null], Row(f, 2));
+    }
+
+    [Fact]
+    public void MedalsPaidElsewhereRefreshTheButtonThroughTheEvent()
+    {
+        using var f = Open(0, false, (0, 2), (1, 2));
+        Assert.True(f.Host.IsVisible(BUTTON + "/Video"));
+        // A stage reward pays medals and the HUD refresh posts the event.
+        Utils.AddMedalMerge(3, false);
+        UIManager.Instance!.UpdateText();
+        Assert.Equal("3", f.Host.TextOf(BUTTON + "/Count"));
+        Assert.False(f.Host.Find(BUTTON + "/Video")!.activeInHierarchy);
+        f.Host.Click(BUTTON);
+        f.Host.StepSeconds(1f);
+        Assert.Equal([3, null], Row(f, 2));
+        Assert.Equal(2, Settings.GetInt(StringDefine.AUTO_MERGE, -1));
+    }
+
+    [Fact]
     public void TheLastMedalMergesEveryPairAndTurnsTheButtonIntoAVideoOffer()
     {
         using var f = new OfflineFixture(ads: true);
