@@ -97,6 +97,19 @@ public class OfflineRewardTests
         Assert.Equal(ROOT * 43200 / 10, f.Popup.Soul);
     }
 
+    [Fact]
+    public void LeavingAgainBeforeClaimingKeepsTheFirstAbsence()
+    {
+        using var f = new OfflineFixture();
+        OfflineFixture.SeedBattle((1, BEAST));
+        f.Open();
+        f.Away(TimeSpan.FromMinutes(30));
+        f.Away(TimeSpan.FromMinutes(30));
+        Assert.Equal("1H 0Min 0S", f.Text("Time"));
+        Assert.Equal(ROOT * 3600 / 10, f.Popup.Soul);
+        Assert.Equal(Utils.FormatNumber(ROOT * 3600 / 10 * 3), f.Text("BtnX3/Amount"));
+    }
+
     [Theory]
     [InlineData(60, false)]
     [InlineData(61, true)]

@@ -31,6 +31,7 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
 
     private Action? _callbackClose;
     private BigInteger _soul;
+    private TimeSpan _time;
     private bool _claimed;
     private Action? _onX1, _onX3, _onX3Watched, _finishClose;
     private Routine? _closing;
@@ -104,6 +105,12 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
         }
         var soul = SoulFor(board.GetRootDPS(), t);
         QueueGifts(board, t);
+        if (soul > 0 && IsShowing && !_claimed)
+        {
+            // Left again before claiming: the earlier absence still counts.
+            soul += _soul;
+            away += _time;
+        }
         if (soul > 0)
         {
             ShowPopup(away, soul, done);
@@ -158,6 +165,7 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
         if (txtX1 != null) txtX1.text = once;
         if (txtX3 != null) txtX3.text = Utils.FormatNumber(soul * 3);
         _soul = soul;
+        _time = time;
         _callbackClose = callbackClose;
         _claimed = false;
         StopRoutine(_closing);
