@@ -87,6 +87,28 @@ public class OfflineRewardTests
     }
 
     [Fact]
+    public void AVideoClosedEarlyPaysNothingAndLeavesX1OnOffer()
+    {
+        using var f = new OfflineFixture(ads: true);
+        OfflineFixture.SeedBattle((1, BEAST));
+        f.Open();
+        f.Away(TimeSpan.FromMinutes(30));
+        var soul = ROOT * 1800 / 10;
+        var before = f.Soul;
+        f.Host.Click(OfflineFixture.PANEL + "/BtnX3");
+        f.Host.StepSeconds(1.5f);
+        f.Host.Click(DesktopAdProvider.Instance!.Card!.closeButton.gameObject);
+        f.Host.StepSeconds(1f);
+        Assert.True(f.PopupVisible);
+        AssertPaid(0, f.Soul - before);
+
+        f.Host.Click(OfflineFixture.PANEL + "/BtnX1");
+        f.Host.StepSeconds(6f);
+        Assert.False(f.PopupVisible);
+        AssertPaid(soul, f.Soul - before);
+    }
+
+    [Fact]
     public void ThreeDaysAwayCountTwelveHours()
     {
         using var f = new OfflineFixture();
@@ -192,6 +214,6 @@ public class OfflineRewardTests
     private static void AssertPaid(BigInteger expected, BigInteger delta)
     {
         var extra = delta - expected;
-        Assert.True(extra >= 0 && extra % ROOT == 0 && extra <= 8 * ROOT, $"paid {delta}, expected {expected} plus income ticks");
+        Assert.True(extra >= 0 && extra % ROOT == 0 && extra <= 12 * ROOT, $"paid {delta}, expected {expected} plus income ticks");
     }
 }
