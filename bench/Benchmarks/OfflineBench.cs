@@ -15,20 +15,30 @@ public sealed class OfflineBench : IBenchmark
     public void Run(string[] args)
     {
         int calls = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 2000;
-        var minute = MeasureOffline(TimeSpan.FromMinutes(1.5), calls);
+        // 61 s: a minute and the one second that makes it pay (60 s or less pays nothing and costs nothing).
+        var minute = MeasureOffline(TimeSpan.FromSeconds(61), calls);
         var month = MeasureOffline(TimeSpan.FromDays(30), calls);
-        Console.WriteLine($"offline 1 min : {minute.us,8:F2} us/check, {minute.bytes,8:F0} B/check");
+        Console.WriteLine($"offline 61 s  : {minute.us,8:F2} us/check, {minute.bytes,8:F0} B/check");
         Console.WriteLine($"offline 30 d  : {month.us,8:F2} us/check, {month.bytes,8:F0} B/check");
         Console.WriteLine($"ratio         : {month.us / Math.Max(minute.us, 0.001):F2} x (target about 1: the away time is one multiplication)");
 
-        // One throwaway jump, so compiling the fight does not land on the first figure.
-        MeasureJump(2, 3);
-        MeasureJump(8, 2);
-        var two = MeasureJump(2);
-        var eight = MeasureJump(8);
-        Console.WriteLine($"jump 2 h      : {two.useUs,8:F1} us to use, {two.kills,3} monsters killed, {two.frameUs,7:F1} us/frame while it plays out ({two.frames} frames)");
-        Console.WriteLine($"jump 8 h      : {eight.useUs,8:F1} us to use, {eight.kills,3} monsters killed, {eight.frameUs,7:F1} us/frame while it plays out ({eight.frames} frames)");
-        Console.WriteLine($"ratio         : {eight.useUs / Math.Max(two.useUs, 0.001):F2} x to use for 4 x the time (target about 1); frames follow the kills, one every 1.3 s");
+        // Interleaved rounds, medians of each, the first rounds thrown away: whichever size ran first would
+        // otherwise carry the warm-up of the fight and the gift drops.
+        var two = new List<(double use, int kills, double frame, int frames)>();
+        var eight = new List<(double use, int kills, double frame, int frames)>();
+        for (int round = 0; round < 8; round++)
+        {
+            var a = JumpOnce(2);
+            var b = JumpOnce(8);
+            if (round < 2) continue;
+            two.Add(a);
+            eight.Add(b);
+        }
+        var j2 = Median(two);
+        var j8 = Median(eight);
+        Console.WriteLine($"jump 2 h      : {j2.use,8:F1} us to use, {j2.kills,3} monsters killed, {j2.frame,7:F1} us/frame while it plays out ({j2.frames} frames)");
+        Console.WriteLine($"jump 8 h      : {j8.use,8:F1} us to use, {j8.kills,3} monsters killed, {j8.frame,7:F1} us/frame while it plays out ({j8.frames} frames)");
+        Console.WriteLine($"ratio         : {j8.use / Math.Max(j2.use, 0.001):F2} x to use for 4 x the time (target about 1); frames follow the kills, one every 1.3 s");
     }
 
     private static HeadlessHost OpenMain(params int[] battle)
@@ -73,35 +83,38 @@ public sealed class OfflineBench : IBenchmark
         board.CheckOfflineReward();
     }
 
-    private static (double useUs, int kills, double frameUs, int frames) MeasureJump(int hours, int runs = 5)
+    private static (double use, int kills, double frame, int frames) JumpOnce(int hours)
     {
-        // The median of a few fresh runs: one use is too short to time alone.
-        var uses = new List<double>();
-        int kills = 0, frames = 0;
-        double frameUs = 0;
-        for (int run = 0; run < runs; run++)
-        {
-            using var host = OpenMain(10, 11, 12, 13, 14, 15);
-            var fight = EnemyManager.Instance ?? throw new InvalidOperationException("Main has no fight");
-            int start = fight.CurrentEnemyID;
-            var sw = Stopwatch.StartNew();
-            TimeJumpItem.Jump(hours);
-            sw.Stop();
-            uses.Add(sw.Elapsed.TotalMilliseconds * 1000);
+        using var host = OpenMain(10, 11, 12, 13, 14, 15);
+        var fight = EnemyManager.Instance ?? throw new InvalidOperationException("Main has no fight");
+        int start = fight.CurrentEnemyID;
+        var sw = Stopwatch.StartNew();
+        TimeJumpItem.Jump(hours);
+        sw.Stop();
 
-            var play = Stopwatch.StartNew();
-            int f = 0;
-            while ((fight.soulTimeJump > 0 || fight.EnemyActing) && f < 20000)
-            {
-                host.Step();
-                f++;
-            }
-            play.Stop();
-            kills = fight.CurrentEnemyID - start;
-            frames = f;
-            frameUs = play.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, f);
+        var play = Stopwatch.StartNew();
+        int f = 0;
+        while ((fight.soulTimeJump > 0 || fight.EnemyActing) && f < 20000)
+        {
+            host.Step();
+            f++;
+        }
+        play.Stop();
+        return (sw.Elapsed.TotalMilliseconds * 1000, fight.CurrentEnemyID - start, play.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, f), f);
+    }
+
+    private static (double use, int kills, double frame, int frames) Median(List<(double use, int kills, double frame, int frames)> runs)
+    {
+        var uses = new List<double>();
+        var frames = new List<double>();
+        foreach (var r in runs)
+        {
+            uses.Add(r.use);
+            frames.Add(r.frame);
         }
         uses.Sort();
-        return (uses[uses.Count / 2], kills, frameUs, frames);
+        frames.Sort();
+        var last = runs[^1];
+        return (uses[uses.Count / 2], last.kills, frames[frames.Count / 2], last.frames);
     }
 }
