@@ -133,5 +133,24 @@ public class AutoMergeTests
         Assert.Equal(left.ToString(), f.Host.TextOf(BUTTON + "/Count"));
     }
 
+    [Fact]
+    public void AnAutoMergeBoostEndingOnAnEmptyBalanceLeavesTheNewPairAlone()
+    {
+        using var f = Open(0, false, (0, 2), (1, 2));
+        BoostManager.Instance!.AddBoost(EnumDefine.BOOST.AUTO_MERGE_1, 5f);
+        f.Host.StepSeconds(2f);
+        Assert.Equal([3, null], Row(f, 2));
+
+        // A pair that turns up shortly before the end is still there when the boost stops.
+        f.Host.StepSeconds(2f);
+        f.Board.SpawnBeastAtSlot(6, 3);
+        f.Host.Step();
+        f.Board.SpawnBeastAtSlot(6, 4);
+        f.Host.StepSeconds(3f);
+        Assert.Equal([3, null, null, 6, 6], Row(f, 5));
+        Assert.Equal(0, Settings.GetInt(StringDefine.AUTO_MERGE, -99));
+        Assert.True(f.Host.IsVisible(BUTTON + "/Video"));
+    }
+
     private static int Count(OfflineFixture f) => f.Board._listBeatTraning.Count(s => s.HasBeast);
 }
