@@ -110,13 +110,14 @@ public sealed partial class GameManager
                     ti.OnUpgradeBeast();
                     tj.SetEmptySlot();
                 });
-                if (!_isBoostAutoMerge) paid = true;
-                if (_isBoostAutoMerge)
+                if (!_isBoostAutoMerge)
                 {
-                    if (_imgBeastDrag != null) _imgBeastDrag.transform.scale = 0f;
-                    yield return s_mergePause;
-                    goto restart;
+                    paid = true;
+                    continue;
                 }
+                if (_imgBeastDrag != null) _imgBeastDrag.transform.scale = 0f;
+                yield return s_mergePause;
+                goto restart;
             }
         }
         if (!_isBoostAutoMerge && paid)
