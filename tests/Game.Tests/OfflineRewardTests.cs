@@ -109,6 +109,23 @@ public class OfflineRewardTests
     }
 
     [Fact]
+    public void ThePopupComesUpOverAnOverlayThatOpenedBeforeIt()
+    {
+        using var f = new OfflineFixture();
+        OfflineFixture.SeedBattle((1, BEAST));
+        // Rich enough for the upgrade walk-through, which covers the screen.
+        Settings.SetString(StringDefine.MONEY_COIN, "1000000000");
+        f.Open();
+        f.Host.StepSeconds(2.5f);
+        Assert.True(f.Host.Find("Canvas/UpgradeTutorial")?.activeInHierarchy);
+
+        f.Away(TimeSpan.FromMinutes(30));
+        var before = f.Soul;
+        f.Host.Click(OfflineFixture.PANEL + "/BtnX1");
+        AssertPaid(ROOT * 1800 / 10, f.Soul - before);
+    }
+
+    [Fact]
     public void ThreeDaysAwayCountTwelveHours()
     {
         using var f = new OfflineFixture();

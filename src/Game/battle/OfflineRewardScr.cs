@@ -172,6 +172,8 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
         _closing = null;
         if (btnX1 != null) btnX1.interactable = true;
         popup?.SetActive(true);
+        // Over whatever overlay opened since the scene was built (tutorials, screens).
+        gameObject.SetAsLastSibling();
         anim?.SetTrigger(APPEAR);
     }
 
