@@ -44,6 +44,7 @@ public static class MainScene
         var tips = HudBuilder.BuildTooltips(canvasGo);
         var screens = HudPopupBuilder.BuildScreens(canvasGo);
         var popup = HudPopupBuilder.BuildPopup(canvasGo, screens);
+        OfflineRewardBuilder.Build(canvasGo);
         var toast = HudPopupBuilder.BuildToast(canvasGo);
         var overlay = HudPopupBuilder.BuildLoadingOverlay(canvasGo);
 

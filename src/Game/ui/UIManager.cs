@@ -70,6 +70,8 @@ public sealed class UIManager : Component
     public Action<Action>? spawnBeast;
     /// <summary>Start an auto-merge pass.</summary>
     public Action? autoMerge;
+    /// <summary>No medal left: offer a video for a few.</summary>
+    public Action? autoMergeVideo;
     /// <summary>A gift drop landed: (beast id, slot).</summary>
     public Action<int, int>? spawnBeastAtSlot;
     /// <summary>Quick buy: hand out this many egg beasts as gifts.</summary>
@@ -321,7 +323,11 @@ public sealed class UIManager : Component
 
     public void OnClickAutoMerge()
     {
-        if (_iconAdsMedalMerge != null && _iconAdsMedalMerge.activeSelf) return;
+        if (_iconAdsMedalMerge != null && _iconAdsMedalMerge.activeSelf)
+        {
+            autoMergeVideo?.Invoke();
+            return;
+        }
         if (_btnAutoMerge != null) _btnAutoMerge.interactable = false;
         autoMerge?.Invoke();
     }
