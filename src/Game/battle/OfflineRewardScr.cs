@@ -56,7 +56,7 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
         if (s_instance != this) return;
         BoardLinks.Offline = this;
         // The board asks whether a video is on screen before it stores the check point.
-        BoardLinks.Ads ??= OfflineAdsLink.Shared;
+        BoardLinks.Ads ??= AdsBoardLink.Instance;
     }
 
     protected override void Start()
@@ -68,7 +68,7 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
     protected override void OnDestroy()
     {
         if (BoardLinks.Offline == this) BoardLinks.Offline = null;
-        if (BoardLinks.Ads == OfflineAdsLink.Shared) BoardLinks.Ads = null;
+        if (BoardLinks.Ads == AdsBoardLink.Instance) BoardLinks.Ads = null;
         if (s_instance == this) s_instance = null;
     }
 
