@@ -22,7 +22,14 @@ public sealed class AutoPlayer : Component
     private int _count, _next;
     private float _think;
 
+    private SponsorCard? _card;
+    private bool _watchCard;
+
     public int Gestures { get; private set; }
+    /// <summary>Chance in percent that a sponsor card is watched to its end rather than closed as soon as it can be.</summary>
+    public int watchToEndPercent = 50;
+    public int CardsWatched { get; private set; }
+    public int CardsClosedEarly { get; private set; }
 
     /// <summary>Adds the auto player to the running "Main" scene (desktop --autoplay).</summary>
     public static AutoPlayer Attach()
@@ -46,11 +53,34 @@ public sealed class AutoPlayer : Component
         _think += dt;
         if (_think < THINK_EVERY) return;
         _think = 0f;
+        // A sponsor card covers everything, so it comes first.
+        if (TryCard()) return;
         var gm = GameManager.Instance;
         if (gm == null) return;
         if (ConfirmOpen()) return;
         if (TryTutorial() || TryUpgradeScreen()) { Gestures++; return; }
         if (TryMerge(gm) || TryFight(gm) || TryBuyBeast(gm) || TryBuySlot(gm) || TryOpenUpgrades()) Gestures++;
+    }
+
+    private bool TryCard()
+    {
+        var card = DesktopAdProvider.Instance?.Card;
+        if (card == null)
+        {
+            _card = null;
+            return false;
+        }
+        if (card != _card)
+        {
+            _card = card;
+            _watchCard = GameRandom.Range(0, 100) < watchToEndPercent;
+        }
+        if (!card.CanClose || (_watchCard && !card.completed) || !card.closeButton.gameObject.activeInHierarchy) return true;
+        if (card.completed) CardsWatched++;
+        else CardsClosedEarly++;
+        Tap(card.closeButton.gameObject);
+        Gestures++;
+        return true;
     }
 
     // A walk-through overlay: press the button it points at, as a new player does.
