@@ -34,6 +34,7 @@ public sealed class SoakBench : IBenchmark
         var sw = new Stopwatch();
         long frames = (long)minutes * 60 * FPS;
         string balances = "";
+        var timeline = new System.Text.StringBuilder();
         using (var host = new HeadlessHost(dataPath: data, seed: seed, logToFile: true))
         {
             Log.EchoToConsole = false;
@@ -48,7 +49,9 @@ public sealed class SoakBench : IBenchmark
             for (long f = 0; f < frames; f += CHECK_EVERY_FRAMES)
             {
                 host.Step((int)Math.Min(CHECK_EVERY_FRAMES, frames - f));
-                CheckBalances(faults, (f + CHECK_EVERY_FRAMES) / FPS);
+                long at = (f + CHECK_EVERY_FRAMES) / FPS;
+                CheckBalances(faults, at);
+                if (at % 600 == 0) timeline.Append(CultureInfo.InvariantCulture, $" {at / 60}m:{Settings.GetInt(StringDefine.LEVEL_MONSTER)}");
                 if (faults.Count > 20) break;
             }
             sw.Stop();
@@ -68,6 +71,7 @@ public sealed class SoakBench : IBenchmark
         Console.WriteLine($"game time   : {gameSeconds / 60:F0} min ({frames} frames at {FPS} fps), seed {seed}");
         Console.WriteLine($"speed       : {gameSeconds / sw.Elapsed.TotalSeconds:F0} game-s per wall-s ({sw.Elapsed.TotalSeconds:F1} s wall)");
         Console.WriteLine($"stage       : {startStage} -> {endStage}");
+        Console.WriteLine($"stage by min:{timeline}");
         Console.WriteLine($"balances    : {balances}");
         Console.WriteLine($"gestures    : {bot.Gestures}; cards watched {bot.CardsWatched}, closed early {bot.CardsClosedEarly}");
         Console.WriteLine($"store       : {keys} keys read back with their kinds");

@@ -11,6 +11,8 @@ public sealed class AutoPlayer : Component
 {
     private const float THINK_EVERY = 0.4f;
     private const int DRAG_STEPS = 10;
+    // How often the upgrade screen is visited while its dot is lit; a capped upgrade keeps the dot on.
+    private const float UPGRADES_EVERY = 15f;
 
     private struct Step
     {
@@ -21,6 +23,7 @@ public sealed class AutoPlayer : Component
     private readonly Step[] _steps = new Step[DRAG_STEPS + 4];
     private int _count, _next;
     private float _think;
+    private float _sinceUpgrades = UPGRADES_EVERY;
 
     private SponsorCard? _card;
     private bool _watchCard;
@@ -42,6 +45,7 @@ public sealed class AutoPlayer : Component
     {
         var app = App.Current;
         if (app == null) return;
+        _sinceUpgrades += dt;
         if (_next < _count)
         {
             var s = _steps[_next++];
@@ -59,7 +63,8 @@ public sealed class AutoPlayer : Component
         if (gm == null) return;
         if (ConfirmOpen()) return;
         if (TryTutorial() || TryUpgradeScreen()) { Gestures++; return; }
-        if (TryMerge(gm) || TryFight(gm) || TryBuyBeast(gm) || TryBuySlot(gm) || TryOpenUpgrades()) Gestures++;
+        // Upgrades before another egg: with the egg always affordable the board would never get stronger.
+        if (TryMerge(gm) || TryFight(gm) || TryOpenUpgrades() || TryBuyBeast(gm) || TryBuySlot(gm)) Gestures++;
     }
 
     private bool TryCard()
@@ -118,7 +123,9 @@ public sealed class AutoPlayer : Component
     private bool TryOpenUpgrades()
     {
         var notice = FindActive<NoticeUpgrade>();
+        if (_sinceUpgrades < UPGRADES_EVERY) return false;
         if (notice?._objNotice is not { activeInHierarchy: true } || notice._btnUpgrade == null) return false;
+        _sinceUpgrades = 0f;
         Tap(notice._btnUpgrade.gameObject);
         return true;
     }
