@@ -35,6 +35,7 @@ public sealed class SoakBench : IBenchmark
         long frames = (long)minutes * 60 * FPS;
         string balances = "";
         var timeline = new System.Text.StringBuilder();
+        long heapStart, heapEnd;
         using (var host = new HeadlessHost(dataPath: data, seed: seed, logToFile: true))
         {
             Log.EchoToConsole = false;
@@ -45,6 +46,7 @@ public sealed class SoakBench : IBenchmark
             if (!host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN)) throw new InvalidOperationException("Main never opened");
             startStage = Settings.GetInt(StringDefine.LEVEL_MONSTER);
             bot = AutoPlayer.Attach();
+            heapStart = GC.GetTotalMemory(true);
             sw.Start();
             for (long f = 0; f < frames; f += CHECK_EVERY_FRAMES)
             {
@@ -55,6 +57,7 @@ public sealed class SoakBench : IBenchmark
                 if (faults.Count > 20) break;
             }
             sw.Stop();
+            heapEnd = GC.GetTotalMemory(true);
             endStage = Settings.GetInt(StringDefine.LEVEL_MONSTER);
             balances = $"soul {Settings.GetString(StringDefine.MONEY_COIN)}, gems {Settings.GetInt(StringDefine.MONEY_GEM)}, medals {Settings.GetInt(StringDefine.AUTO_MERGE, 50)}";
             foreach (var line in Log.Recent)
@@ -74,6 +77,8 @@ public sealed class SoakBench : IBenchmark
         Console.WriteLine($"stage by min:{timeline}");
         Console.WriteLine($"balances    : {balances}");
         Console.WriteLine($"gestures    : {bot.Gestures}; cards watched {bot.CardsWatched}, closed early {bot.CardsClosedEarly}");
+        // A heap that keeps growing over hours is a leak, whatever the frame times say.
+        Console.WriteLine($"heap        : {heapStart / 1048576.0:F1} MB after loading, {heapEnd / 1048576.0:F1} MB at the end");
         Console.WriteLine($"store       : {keys} keys read back with their kinds");
         Console.WriteLine(faults.Count == 0 ? "faults      : none" : $"faults      : {faults.Count}");
         foreach (var f in faults) Console.WriteLine("  " + f);
