@@ -95,6 +95,23 @@ public sealed class SoakTests : IDisposable
         Assert.False(ads.IsShowing());
     }
 
+    [Fact]
+    public void With_the_egg_always_affordable_the_auto_player_still_buys_upgrades()
+    {
+        using var host = new HeadlessHost(seed: 5);
+        Game.Tests.BoardFixture.SeedLaterLaunch();
+        Settings.SetString(StringDefine.MONEY_COIN, "5000000");
+        Settings.SetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 1);
+        SceneCatalog.RegisterAll(host.App.Scenes);
+        host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
+        host.Step(2);
+        AutoPlayer.Attach();
+        host.StepSeconds(40f);
+        // Both start at their first level; the soul buys several of each.
+        Assert.True(Settings.GetInt(StringDefine.LEVEL_BEAST) > 0, "the egg level was never bought");
+        Assert.True(Settings.GetInt(StringDefine.LEVEL_SPAM, 1) > 1, "the hatch speed was never bought");
+    }
+
     private static bool WaitLoaded(HeadlessHost host, AdsManager ads)
     {
         // An unfilled request is asked again by the game; give it a few tries.
