@@ -99,7 +99,7 @@ public sealed class SoakTests : IDisposable
     public void With_the_egg_always_affordable_the_auto_player_still_buys_upgrades()
     {
         using var host = new HeadlessHost(seed: 5);
-        Game.Tests.BoardFixture.SeedLaterLaunch();
+        BoardFixture.SeedLaterLaunch();
         Settings.SetString(StringDefine.MONEY_COIN, "5000000");
         Settings.SetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 1);
         SceneCatalog.RegisterAll(host.App.Scenes);
