@@ -11,6 +11,8 @@ public sealed class AutoPlayer : Component
 {
     private const float THINK_EVERY = 0.4f;
     private const int DRAG_STEPS = 10;
+    // How often the upgrade screen is visited while its dot is lit; a capped upgrade keeps the dot on.
+    private const float UPGRADES_EVERY = 15f;
 
     private struct Step
     {
@@ -21,8 +23,16 @@ public sealed class AutoPlayer : Component
     private readonly Step[] _steps = new Step[DRAG_STEPS + 4];
     private int _count, _next;
     private float _think;
+    private float _sinceUpgrades = UPGRADES_EVERY;
+
+    private SponsorCard? _card;
+    private bool _watchCard;
 
     public int Gestures { get; private set; }
+    /// <summary>Chance in percent that a sponsor card is watched to its end rather than closed as soon as it can be.</summary>
+    public int watchToEndPercent = 50;
+    public int CardsWatched { get; private set; }
+    public int CardsClosedEarly { get; private set; }
 
     /// <summary>Adds the auto player to the running "Main" scene (desktop --autoplay).</summary>
     public static AutoPlayer Attach()
@@ -35,6 +45,7 @@ public sealed class AutoPlayer : Component
     {
         var app = App.Current;
         if (app == null) return;
+        _sinceUpgrades += dt;
         if (_next < _count)
         {
             var s = _steps[_next++];
@@ -46,11 +57,35 @@ public sealed class AutoPlayer : Component
         _think += dt;
         if (_think < THINK_EVERY) return;
         _think = 0f;
+        // A sponsor card covers everything, so it comes first.
+        if (TryCard()) return;
         var gm = GameManager.Instance;
         if (gm == null) return;
         if (ConfirmOpen()) return;
         if (TryTutorial() || TryUpgradeScreen()) { Gestures++; return; }
-        if (TryMerge(gm) || TryFight(gm) || TryBuyBeast(gm) || TryBuySlot(gm) || TryOpenUpgrades()) Gestures++;
+        // Upgrades before another egg: with the egg always affordable the board would never get stronger.
+        if (TryMerge(gm) || TryFight(gm) || TryOpenUpgrades() || TryBuyBeast(gm) || TryBuySlot(gm)) Gestures++;
+    }
+
+    private bool TryCard()
+    {
+        var card = DesktopAdProvider.Instance?.Card;
+        if (card == null)
+        {
+            _card = null;
+            return false;
+        }
+        if (card != _card)
+        {
+            _card = card;
+            _watchCard = GameRandom.Range(0, 100) < watchToEndPercent;
+        }
+        if (!card.CanClose || (_watchCard && !card.completed) || !card.closeButton.gameObject.activeInHierarchy) return true;
+        if (card.completed) CardsWatched++;
+        else CardsClosedEarly++;
+        Tap(card.closeButton.gameObject);
+        Gestures++;
+        return true;
     }
 
     // A walk-through overlay: press the button it points at, as a new player does.
@@ -88,7 +123,9 @@ public sealed class AutoPlayer : Component
     private bool TryOpenUpgrades()
     {
         var notice = FindActive<NoticeUpgrade>();
+        if (_sinceUpgrades < UPGRADES_EVERY) return false;
         if (notice?._objNotice is not { activeInHierarchy: true } || notice._btnUpgrade == null) return false;
+        _sinceUpgrades = 0f;
         Tap(notice._btnUpgrade.gameObject);
         return true;
     }

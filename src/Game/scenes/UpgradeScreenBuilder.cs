@@ -78,8 +78,8 @@ public static class UpgradeScreenBuilder
         item._spriteDisable = Assets.GetSprite("ui_button_grey");
         var buy = HudKit.Btn(go, "BtnBuy", "ui_button_green", new Vector2(320, 0), new Vector2(230, 130));
         // The price is the button's first child: the walk-through copies it from there.
-        item.txtPrice = HudKit.Label(buy.gameObject, "Price", "0", 40, new Vector2(22, 0), new Vector2(160, 60), TextAnchor.MiddleLeft);
-        HudKit.Icon(buy.gameObject, "SoulIcon", "icon_soul", new Vector2(-70, 0), 54);
+        item.txtPrice = HudKit.Label(buy.gameObject, "Price", "0", 40, new Vector2(32, 0), new Vector2(140, 60), TextAnchor.MiddleLeft);
+        HudKit.Icon(buy.gameObject, "SoulIcon", "icon_soul", new Vector2(-72, 0), 54);
         item.btnUpgrade = buy;
         return item;
     }
@@ -103,8 +103,8 @@ public static class UpgradeScreenBuilder
         var open = HudKit.IconBtn(root, "BtnOpenFake", "ui_button_orange", "icon_upgrade", "Upgrade", Vector2.Zero, new Vector2(130, 150));
         ctrl._btnOpenFake = open;
         var buy = HudKit.Btn(root, "BtnUpgradeFake", "ui_button_green", Vector2.Zero, new Vector2(230, 130));
-        ctrl._txtPrice = HudKit.Label(buy.gameObject, "Price", "", 40, new Vector2(22, 0), new Vector2(160, 60), TextAnchor.MiddleLeft);
-        HudKit.Icon(buy.gameObject, "SoulIcon", "icon_soul", new Vector2(-70, 0), 54);
+        ctrl._txtPrice = HudKit.Label(buy.gameObject, "Price", "", 40, new Vector2(32, 0), new Vector2(140, 60), TextAnchor.MiddleLeft);
+        HudKit.Icon(buy.gameObject, "SoulIcon", "icon_soul", new Vector2(-72, 0), 54);
         ctrl._btnUpgradeFake = buy;
         return root;
     }
