@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>A later launch in the real window: the fight under way, the upgrade screen opened from the footer by a
-/// click, and the sponsor card that follows a kill from the sixth monster on. The shots go to docs/screenshots.</summary>
+/// click, and the sponsor card that follows a kill from the sixth monster on. The shots go to the test output folder (copies are kept in docs/screenshots).</summary>
 [Collection("window")]
 public sealed class ScreenShotTests : IDisposable
 {
@@ -76,7 +76,8 @@ public sealed class ScreenShotTests : IDisposable
 
         var data = Path.Combine(_dir, "data");
         using (var store = SqliteSettingsStore.Open(Path.Combine(data, "settings.db"))) SeedLaterLaunch(store);
-        var shots = Path.Combine(GameProcess.RepoRoot(), "docs", "screenshots");
+        // The test output folder: a test run never rewrites the pictures kept in docs/screenshots.
+        var shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(shots);
 
         using var game = GameProcess.Start(_x.Display, "--data-dir", data, "--seed", SEED.ToString());
