@@ -40,9 +40,12 @@ public sealed class RaylibInput
 
     public void Poll(InputState input)
     {
-        input.PointerScreen = RL.GetMousePosition();
-        input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
-        input.PointerPresent = RL.IsCursorOnScreen();
+        if (!input.PointerDriven)
+        {
+            input.PointerScreen = RL.GetMousePosition();
+            input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
+            input.PointerPresent = RL.IsCursorOnScreen();
+        }
         input.Wheel += RL.GetMouseWheelMove();
         input.CtrlHeld = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
         // The press queue keeps the order keys came in.

@@ -113,6 +113,8 @@ public sealed class BoardMainSceneTests
         using var f = new BoardFixture();
         SceneCatalog.RegisterAll(f.Host.App.Scenes);
         BoardFixture.SeedLaterLaunch();
+        // Seen already: the upgrade walk-through's overlay would cover the egg.
+        Settings.SetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 1);
         Settings.SetString(StringDefine.MONEY_COIN, "1000000");
         f.Host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
         f.Host.Step(2);

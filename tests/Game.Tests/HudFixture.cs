@@ -24,6 +24,7 @@ public sealed class HudFixture : IDisposable
     {
         // A returning player: the board restores instead of seeding a first launch.
         Settings.SetInt(StringDefine.FIRST_OPEN_GAME, 1);
+        Settings.SetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 1);
         before?.Invoke();
         Host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
         Host.Step();

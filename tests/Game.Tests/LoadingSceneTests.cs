@@ -16,6 +16,7 @@ public sealed class LoadingSceneTests
     public void Loading_text_cycles_every_three_tenths_of_a_second()
     {
         using var f = new HudFixture();
+        LoadingScene.VideoSource = NoVideoSource.Instance;
         f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
         var seen = new List<string>();
         for (int i = 0; i < 5; i++)
@@ -30,6 +31,8 @@ public sealed class LoadingSceneTests
     public void Bar_and_percent_follow_the_pool_build_and_main_opens_three_seconds_after_the_last_copy()
     {
         using var f = new HudFixture();
+        // No ad network answers: the wait runs its full 3 s.
+        LoadingScene.VideoSource = NoVideoSource.Instance;
         f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
         int total = TotalCopies();
         Assert.True(total > 4);

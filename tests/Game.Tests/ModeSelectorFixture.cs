@@ -10,7 +10,6 @@ public sealed class ModeSelectorFixture : IDisposable
     public const string SELECT = "Canvas/Screens/SelectBattle";
     public const string BAT = "Canvas/Main/FightArea/BatLane/Bat";
     public HeadlessHost Host { get; }
-    private readonly Action<GameObject>? _oldBoard, _oldScreens;
 
     public ModeSelectorFixture()
     {
@@ -23,13 +22,6 @@ public sealed class ModeSelectorFixture : IDisposable
         LoadingScene.VideoSource = null;
         Quillmere.GameManager.requestPlay = false;
         GameConfigFile.Reload();
-        // Another fixture may have cleared the scene hooks; Main gets its board and our screens back.
-        _oldBoard = MainScene.BoardBuilder;
-        _oldScreens = MainScene.ScreenBuilder;
-        MainScene.BoardBuilder = null;
-        MergeBoardBuilder.HookIntoMain();
-        MainScene.ScreenBuilder = null;
-        ModeSelectorBuilder.HookIntoMain();
     }
 
     public ModeSelectorFixture OpenMain(Action? before = null)
@@ -77,7 +69,6 @@ public sealed class ModeSelectorFixture : IDisposable
         CPlayer.Broadcast = null;
         Host.Dispose();
         GameConfigFile.Reload();
-        MainScene.BoardBuilder = _oldBoard;
-        MainScene.ScreenBuilder = _oldScreens;
+
     }
 }

@@ -10,7 +10,7 @@ public sealed class ScreenManagerTests
     {
         MainScene.ScreenBuilder = root =>
         {
-            foreach (var s in new[] { EnumDefine.SCREEN.UPGRADE, EnumDefine.SCREEN.SETTING })
+            foreach (var s in new[] { EnumDefine.SCREEN.TEAM_BUILD, EnumDefine.SCREEN.TEMP })
             {
                 var go = new GameObject(s.ToString(), root, active: false);
                 go.AddComponent<BaseScreen>().Screen = s;
@@ -26,14 +26,14 @@ public sealed class ScreenManagerTests
     {
         using var f = Open();
         var sm = f.Screens;
-        sm.ActiveScreen(EnumDefine.SCREEN.UPGRADE);
-        sm.ActiveScreen(EnumDefine.SCREEN.SETTING);
+        sm.ActiveScreen(EnumDefine.SCREEN.TEAM_BUILD);
+        sm.ActiveScreen(EnumDefine.SCREEN.TEMP);
         // Not in the scene: ignored, the stack is unchanged.
         sm.ActiveScreen(EnumDefine.SCREEN.VIP);
         Assert.Equal(2, sm.StackCount);
         sm.DeActiveScreen();
-        Assert.False(Shown(f, EnumDefine.SCREEN.SETTING));
-        Assert.True(Shown(f, EnumDefine.SCREEN.UPGRADE));
+        Assert.False(Shown(f, EnumDefine.SCREEN.TEMP));
+        Assert.True(Shown(f, EnumDefine.SCREEN.TEAM_BUILD));
         sm.DeActiveScreen();
         sm.DeActiveScreen();
         Assert.Equal(0, sm.StackCount);
@@ -44,17 +44,20 @@ public sealed class ScreenManagerTests
     {
         using var f = Open();
         f.Host.Click("Canvas/Footer/BtnUpgrade");
-        Assert.True(Shown(f, EnumDefine.SCREEN.UPGRADE));
+        Assert.Equal(EnumDefine.SCREEN.UPGRADE, f.Screens.TopScreen?.Screen);
+        f.Screens.ActiveScreen(EnumDefine.SCREEN.TEAM_BUILD);
+        Assert.True(Shown(f, EnumDefine.SCREEN.TEAM_BUILD));
         int cancelled = 0;
         f.Screens.ShowConfirm(0, "Sure?", () => { }, () => cancelled++);
         f.Host.Step();
         f.Host.Press(KeyCode.Escape);
         Assert.Equal(1, cancelled);
-        Assert.True(Shown(f, EnumDefine.SCREEN.UPGRADE));
+        Assert.True(Shown(f, EnumDefine.SCREEN.TEAM_BUILD));
         f.Host.StepSeconds(0.5f);
         Assert.False(f.Host.Get("Canvas/Popup").activeSelf);
         f.Host.Press(KeyCode.Escape);
-        Assert.False(Shown(f, EnumDefine.SCREEN.UPGRADE));
+        Assert.False(Shown(f, EnumDefine.SCREEN.TEAM_BUILD));
+        Assert.Equal(EnumDefine.SCREEN.UPGRADE, f.Screens.TopScreen?.Screen);
         f.Host.Press(KeyCode.Escape);
         Assert.Equal(0, f.Screens.StackCount);
     }

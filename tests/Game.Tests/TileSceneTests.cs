@@ -230,15 +230,14 @@ public sealed class TileSceneTests : IDisposable
     public void A_damaged_continue_file_starts_the_level_afresh_with_one_log_line(string text)
     {
         Directory.CreateDirectory(SaveSystem.TILE_CONTINUE);
-        _f.Host.App.Scenes.LoadNow(StringDefine.SCENE_TILE);
+        _f.Load();
+        int fresh = _f.OnBoard().Count;
         _f.Host.App.Scenes.UnloadNow(StringDefine.SCENE_TILE);
         File.WriteAllText(_f.ContinueFile(1), text);
         Log.ClearRecent();
 
         _f.Load();
-        // The whole shipped level 1 is dealt again.
-        int tiles = JsonNode.Parse(File.ReadAllText(_f.OriginFile(1)))!["tiles"]!.AsArray().Count;
-        Assert.Equal(tiles, _f.OnBoard().Count);
+        Assert.Equal(fresh, _f.OnBoard().Count);
         Assert.NotEmpty(_f.FreeTiles());
         Assert.Single(TileSceneFixture.Problems());
         _f.Tap(_f.FreeTiles()[0]);

@@ -47,6 +47,7 @@ public sealed class GameObject
 
     public void SetParent(GameObject? newParent, int index = -1)
     {
+        RectTransform.Invalidate();
         if (newParent == parent && newParent != null) { if (index >= 0) SetSiblingIndex(index); return; }
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException($"'{name}' cannot be its own ancestor");

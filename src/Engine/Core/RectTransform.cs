@@ -8,14 +8,26 @@ namespace Engine;
 public sealed class RectTransform
 {
     private readonly GameObject _owner;
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 anchoredPosition;
-    public Vector2 sizeDelta = new(100, 100);
-    public Vector2 localScale = Vector2.One;
+    // Every layout change anywhere bumps one global version; sizes and matrices are cached against it,
+    // so a frame computes each object's placement once instead of once per ancestor walk.
+    private static long s_version = 1;
+    internal static void Invalidate() => s_version++;
+
+    private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition, _sizeDelta = new(100, 100), _localScale = Vector2.One;
+    private float _localRotation;
+    private long _sizeVersion, _localVersion, _worldVersion;
+    private Vector2 _size;
+    private Matrix3x2 _local, _world;
+
+    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; s_version++; } }
+    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; s_version++; } }
+    public Vector2 pivot { get => _pivot; set { _pivot = value; s_version++; } }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; s_version++; } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; s_version++; } }
+    public Vector2 localScale { get => _localScale; set { _localScale = value; s_version++; } }
     /// <summary>Rotation in degrees, counter-clockwise.</summary>
-    public float localRotation;
+    public float localRotation { get => _localRotation; set { _localRotation = value; s_version++; } }
 
     internal RectTransform(GameObject owner) => _owner = owner;
 
@@ -44,7 +56,15 @@ public sealed class RectTransform
     /// <summary>The rect's actual size.</summary>
     public Vector2 size
     {
-        get => sizeDelta + (anchorMax - anchorMin) * ParentSize;
+        get
+        {
+            if (_sizeVersion != s_version)
+            {
+                _size = _sizeDelta + (_anchorMax - _anchorMin) * ParentSize;
+                _sizeVersion = s_version;
+            }
+            return _size;
+        }
         set => sizeDelta = value - (anchorMax - anchorMin) * ParentSize;
     }
 
@@ -63,6 +83,7 @@ public sealed class RectTransform
     {
         get
         {
+            if (_localVersion == s_version) return _local;
             Vector2 origin;
             var p = parent;
             if (p != null)
@@ -83,6 +104,8 @@ public sealed class RectTransform
             var m = Matrix3x2.CreateScale(localScale);
             if (localRotation != 0) m *= Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f);
             m *= Matrix3x2.CreateTranslation(origin);
+            _local = m;
+            _localVersion = s_version;
             return m;
         }
     }
@@ -92,9 +115,11 @@ public sealed class RectTransform
     {
         get
         {
-            var m = LocalMatrix;
-            for (var p = parent; p != null; p = p.parent) m *= p.LocalMatrix;
-            return m;
+            if (_worldVersion == s_version) return _world;
+            var p = parent;
+            _world = p == null ? LocalMatrix : LocalMatrix * p.WorldMatrix;
+            _worldVersion = s_version;
+            return _world;
         }
     }
 

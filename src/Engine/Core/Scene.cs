@@ -15,6 +15,7 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go)
     {
+        RectTransform.Invalidate();
         go.DetachFromParentForScene();
         if (!_roots.Contains(go)) _roots.Add(go);
         go.SetSceneRecursive(this);

@@ -36,7 +36,11 @@ public sealed partial class EventSystem
     {
         bool mapped = ScreenToCanvas(input.PointerScreen, out var point);
         bool present = input.PointerPresent && mapped;
-        var hit = present ? Raycast(point) : null;
+        // A finger that rests and does nothing keeps what it was over: hit testing the whole tree
+        // every idle frame would be the single biggest cost of a still screen.
+        bool still = present && _hasLast && point == _last && input.PointerHeld == _wasHeld && input.Wheel == 0
+                     && (_hover == null || _hover.activeInHierarchy);
+        var hit = !present ? null : still ? _hover : Raycast(point);
         _data.delta = _hasLast && present ? point - _last : Vector2.Zero;
         if (present) { _data.position = point; _last = point; _hasLast = true; }
         _data.pointerCurrentRaycast = hit;
@@ -252,6 +256,7 @@ public sealed partial class EventSystem
     {
         if (!go.activeInHierarchy) return;
         var world = go.transform.LocalMatrix * parentWorld;
+        if (MathF.Abs(world.GetDeterminant()) < 1e-6f) return;
         var comps = go.components;
         bool clips = false, hit = false;
         for (int i = 0; i < comps.Count; i++)

@@ -18,6 +18,9 @@ public sealed class InputState
     /// <summary>Characters typed this frame.</summary>
     public readonly List<char> Typed = new();
     public bool CtrlHeld;
+    /// <summary>Set while something in the game drives the pointer itself (the auto player):
+    /// the backend then leaves the pointer fields alone instead of copying the mouse into them.</summary>
+    public bool PointerDriven;
 
     /// <summary>Clears the one-frame parts; the backend calls this after each step.</summary>
     public void EndFrame()

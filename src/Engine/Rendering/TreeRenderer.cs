@@ -35,6 +35,8 @@ public sealed class TreeRenderer
     private void Draw(GameObject go, Matrix3x2 parentWorld, float alpha)
     {
         var world = go.transform.LocalMatrix * parentWorld;
+        // Scaled flat (a folded menu at scale y = 0): nothing of it can be seen.
+        if (MathF.Abs(world.GetDeterminant()) < 1e-6f) return;
         var comps = go.components;
         bool clip = false;
         for (int i = 0; i < comps.Count; i++)

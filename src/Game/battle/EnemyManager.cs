@@ -237,7 +237,7 @@ public sealed class EnemyManager : Component, IBattleLink
     {
         if (_enemyActing) return;
         if (!services.OutOfMainGame) services.PlaySound(EnumDefine.SOUND.BEAST_ATTACK);
-        var at = EnemyPosition();
+        var at = EnemyCanvasPosition();
         ShowTextDmg(COLOR_DAMAGE, DamageText(dame));
         services.PlayFXGetHit(id, (at.X + GameRandom.Range(-150f, 100f)) / PoolManager.WORLD_UNIT,
             (at.Y + GameRandom.Range(-150f, 150f)) / PoolManager.WORLD_UNIT);
@@ -263,7 +263,7 @@ public sealed class EnemyManager : Component, IBattleLink
     {
         Shake(imgEnemy, 0.6f);
         hpBarPanel?.SetActive(false);
-        var at = EnemyPosition();
+        var at = EnemyCanvasPosition();
         services.PlayFXEnemyDead(at.X / PoolManager.WORLD_UNIT, at.Y / PoolManager.WORLD_UNIT, -1f);
         _enemyActing = true;
         _deathSeq++;
@@ -429,7 +429,7 @@ public sealed class EnemyManager : Component, IBattleLink
         RefreshHPText();
         _currentDigits = _currentHP.ToString(CultureInfo.InvariantCulture);
         Settings.SetString(StringDefine.MONSTER_HP, _currentDigits);
-        var up = EnemyPosition() + new Vector2(0, 100);
+        var up = EnemyCanvasPosition() + new Vector2(0, 100);
         services.PlayFXHealHP(up.X / PoolManager.WORLD_UNIT, up.Y / PoolManager.WORLD_UNIT);
         _countTimeBuffHP = 0f;
         ShowTextDmg(COLOR_HEAL, Cached(_healTexts, heal, "+"));
@@ -456,6 +456,10 @@ public sealed class EnemyManager : Component, IBattleLink
         if (imgEnemy == null || fxRoot == null) return Vector2.Zero;
         return fxRoot.WorldToLocal(imgEnemy.transform.CanvasBounds.center);
     }
+
+    /// <summary>The monster picture's centre on the canvas: the shared effect pools sit at the canvas centre,
+    /// not under <see cref="fxRoot"/>.</summary>
+    private Vector2 EnemyCanvasPosition() => imgEnemy?.transform.CanvasBounds.center ?? Vector2.Zero;
 
     private Vector2 TargetPosition(RectTransform? target)
     {

@@ -16,6 +16,7 @@ public static class GameBoot
         GameContent.Load();
         LoadAtlases();
         GameContent.CheckSprites();
+        BoostConfig.Load();
         _loadedFor = App.Current;
     }
 

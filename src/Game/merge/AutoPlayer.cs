@@ -11,6 +11,8 @@ public sealed class AutoPlayer : Component
 {
     private const float THINK_EVERY = 0.4f;
     private const int DRAG_STEPS = 10;
+    // How often the upgrade screen is visited while its dot is lit; a capped upgrade keeps the dot on.
+    private const float UPGRADES_EVERY = 15f;
 
     private struct Step
     {
@@ -21,16 +23,29 @@ public sealed class AutoPlayer : Component
     private readonly Step[] _steps = new Step[DRAG_STEPS + 4];
     private int _count, _next;
     private float _think;
+    private float _sinceUpgrades = UPGRADES_EVERY;
+
+    private SponsorCard? _card;
+    private bool _watchCard;
 
     public int Gestures { get; private set; }
+    /// <summary>Chance in percent that a sponsor card is watched to its end rather than closed as soon as it can be.</summary>
+    public int watchToEndPercent = 50;
+    public int CardsWatched { get; private set; }
+    public int CardsClosedEarly { get; private set; }
 
     /// <summary>Adds the auto player to the running "Main" scene (desktop --autoplay).</summary>
-    public static AutoPlayer Attach() => new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
+    public static AutoPlayer Attach()
+    {
+        if (App.Current != null) App.Current.Input.PointerDriven = true;
+        return new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
+    }
 
     public override void Update(float dt)
     {
         var app = App.Current;
         if (app == null) return;
+        _sinceUpgrades += dt;
         if (_next < _count)
         {
             var s = _steps[_next++];
@@ -42,10 +57,92 @@ public sealed class AutoPlayer : Component
         _think += dt;
         if (_think < THINK_EVERY) return;
         _think = 0f;
+        // A sponsor card covers everything, so it comes first.
+        if (TryCard()) return;
         var gm = GameManager.Instance;
         if (gm == null) return;
         if (ConfirmOpen()) return;
-        if (TryMerge(gm) || TryFight(gm) || TryBuyBeast(gm) || TryBuySlot(gm)) Gestures++;
+        if (TryTutorial() || TryUpgradeScreen()) { Gestures++; return; }
+        // Upgrades before another egg: with the egg always affordable the board would never get stronger.
+        if (TryMerge(gm) || TryFight(gm) || TryOpenUpgrades() || TryBuyBeast(gm) || TryBuySlot(gm)) Gestures++;
+    }
+
+    private bool TryCard()
+    {
+        var card = DesktopAdProvider.Instance?.Card;
+        if (card == null)
+        {
+            _card = null;
+            return false;
+        }
+        if (card != _card)
+        {
+            _card = card;
+            _watchCard = GameRandom.Range(0, 100) < watchToEndPercent;
+        }
+        if (!card.CanClose || (_watchCard && !card.completed) || !card.closeButton.gameObject.activeInHierarchy) return true;
+        if (card.completed) CardsWatched++;
+        else CardsClosedEarly++;
+        Tap(card.closeButton.gameObject);
+        Gestures++;
+        return true;
+    }
+
+    // A walk-through overlay: press the button it points at, as a new player does.
+    private bool TryTutorial()
+    {
+        var tut = FindActive<UpgradeTutorialCtrl>();
+        if (tut == null) return false;
+        var b = tut._btnOpenFake is { gameObject.activeInHierarchy: true } open ? open : tut._btnUpgradeFake;
+        if (b == null || !b.gameObject.activeInHierarchy) return false;
+        Tap(b.gameObject);
+        return true;
+    }
+
+    // On the upgrade screen: buy what is affordable, then leave.
+    private bool TryUpgradeScreen()
+    {
+        var screens = ScreenManager.Instance;
+        var top = screens?.TopScreen;
+        if (top == null) return false;
+        if (top.Screen == EnumDefine.SCREEN.UPGRADE)
+        {
+            foreach (var item in top.gameObject.GetComponentsInChildren<UpgradeItem>())
+            {
+                if (item.btnUpgrade is { interactable: true } btn && item.CanUpgrade && btn.gameObject.activeInHierarchy)
+                {
+                    Tap(btn.gameObject);
+                    return true;
+                }
+            }
+        }
+        screens!.DeActiveScreen();
+        return true;
+    }
+
+    private bool TryOpenUpgrades()
+    {
+        var notice = FindActive<NoticeUpgrade>();
+        if (_sinceUpgrades < UPGRADES_EVERY) return false;
+        if (notice?._objNotice is not { activeInHierarchy: true } || notice._btnUpgrade == null) return false;
+        _sinceUpgrades = 0f;
+        Tap(notice._btnUpgrade.gameObject);
+        return true;
+    }
+
+    private static T? FindActive<T>() where T : Component
+    {
+        var app = App.Current;
+        if (app == null) return null;
+        var scenes = new List<Scene>();
+        app.Scenes.CollectDrawScenes(scenes);
+        foreach (var sc in scenes)
+            foreach (var r in sc.rootObjects)
+            {
+                var c = r.GetComponentInChildren<T>();
+                if (c != null && c.gameObject.activeInHierarchy) return c;
+            }
+        return null;
     }
 
     private bool ConfirmOpen()

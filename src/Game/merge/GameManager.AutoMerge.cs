@@ -38,17 +38,61 @@ public sealed partial class GameManager
         StartRoutine(IEAutoMerge());
     }
 
+    /// <summary>The HUD button with medals left: the press counts for the quests, then a pass runs.</summary>
+    public void OnPressAutoMerge()
+    {
+        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseMedalMerge, EnumDefine.Mission.UseMergeMedal);
+        OnClickAutoMerge();
+    }
+
+    /// <summary>The HUD button with no medal left: a video for the small medal pack.</summary>
+    public void OfferMedalVideo()
+    {
+        var ads = AdsManager.Instance;
+        if (ads == null || ads.isDestroyed)
+        {
+            BoardHud.ShowNotify(AdsManager.MSG_ADS_NOT_READY);
+            return;
+        }
+        _onMedalVideo ??= MedalVideoWatched;
+        ads.ShowAds(_onMedalVideo, StringDefine.ADS_RECEIVED_BOOST, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+    }
+
+    private Action? _onMedalVideo;
+
+    private void MedalVideoWatched()
+    {
+        var boosts = BoostManager.Instance;
+        if (boosts != null && !boosts.isDestroyed) boosts.AddBoost(EnumDefine.BOOST.FEW_MERGE_MEDAL, -1);
+        else
+        {
+            Utils.AddMedalMerge(FEW_MEDALS, true);
+            Observer.EventDispatcher.Instance.PostEvent(Observer.EventID.OnUpdateAutoMergeMedal, this);
+        }
+        BoardHud.ShowNotify(MSG_MEDAL_RECEIVED);
+    }
+
+    public const string MSG_MEDAL_RECEIVED = "Received Medal Merge";
+    private const int FEW_MEDALS = 50;
+
     public void BoostAutoMerge(bool isAuto)
     {
         _isBoostAutoMerge = isAuto;
-        if (CanAutoMerge()) StartRoutine(IEAutoMerge());
+        // A routine already running picks the new mode up at its next scan; a second one would merge and
+        // charge alongside it.
+        if (CanAutoMerge() && !_stopSpawnBeast) StartRoutine(IEAutoMerge());
     }
 
     public IEnumerator IEAutoMerge()
     {
         _stopSpawnBeast = true;
         int n = _listBeatTraning.Count;
+        bool paid = false;
+        // The store is the balance; rewards may have added medals without telling the board.
+        _totalAutoMerge = StoredValue.GetInt(StringDefine.AUTO_MERGE, 50);
     restart:
+        // A pass that costs a medal needs one: the pass at a boost's end may find the balance spent.
+        if (!_isBoostAutoMerge && _totalAutoMerge <= 0) goto done;
         for (int i = 0; i < n - 1; i++)
         {
             var ti = _listBeatTraning[i];
@@ -66,21 +110,24 @@ public sealed partial class GameManager
                     ti.OnUpgradeBeast();
                     tj.SetEmptySlot();
                 });
-                if (_isBoostAutoMerge)
+                if (!_isBoostAutoMerge)
                 {
-                    if (_imgBeastDrag != null) _imgBeastDrag.transform.scale = 0f;
-                    yield return s_mergePause;
-                    goto restart;
+                    paid = true;
+                    continue;
                 }
+                if (_imgBeastDrag != null) _imgBeastDrag.transform.scale = 0f;
+                yield return s_mergePause;
+                goto restart;
             }
         }
-        if (!_isBoostAutoMerge)
+        if (!_isBoostAutoMerge && paid)
         {
             _totalAutoMerge -= 1;
             if (_imgBeastDrag != null) _imgBeastDrag.transform.scale = 0f;
             Settings.SetInt(StringDefine.AUTO_MERGE, _totalAutoMerge);
             yield return s_mergePause;
         }
+    done:
         _stopSpawnBeast = false;
         SetActiveAutoMerge();
         BoardHud.CheckInteracBtnSpawn();

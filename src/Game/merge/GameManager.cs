@@ -105,7 +105,8 @@ public sealed partial class GameManager : Component
         var ui = UIManager.Instance;
         if (ui == null || ui.isDestroyed) return;
         ui.spawnBeast = OnClickSpawnBeast;
-        ui.autoMerge = OnClickAutoMerge;
+        ui.autoMerge = OnPressAutoMerge;
+        ui.autoMergeVideo = OfferMedalVideo;
         ui.spawnBeastAtSlot = SpawnBeastAtSlot;
         ui.quickBuyGifts = QuickBuyGifts;
         if (buttonSpawn == null && ui._btnSpawnBeast != null && ButtonSpawnBeast.Instance == null)

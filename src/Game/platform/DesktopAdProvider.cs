@@ -28,7 +28,8 @@ public sealed class DesktopAdProvider : Component
     {
         Instance ??= this;
         settings = GameConfigFile.Current.ads;
-        var random = new Random();
+        // Drawn from the game's seed, so a seeded run sees the same fills.
+        var random = new Random(GameRandom.Range(0, int.MaxValue));
         Primary = new DesktopAdNetwork(this, AdsManager.PRIMARY_NETWORK, null, random);
         Fallback = new DesktopAdNetwork(this, AdsManager.FALLBACK_NETWORK, new Dictionary<string, AdFormat>
         {

@@ -11,6 +11,7 @@ public sealed class SponsorCard : Component
     private static readonly Color32 BACKDROP = new(12, 14, 30, 235);
     private static readonly Color32 GOLD = new(255, 214, 90);
     private static readonly Color32 MUTED = new(200, 205, 230);
+    private static readonly Color32 PANEL = new(78, 56, 128);
 
     private DesktopAdNetwork? _network;
     private string _unit = "";
@@ -44,7 +45,8 @@ public sealed class SponsorCard : Component
         var card = root.AddComponent<SponsorCard>();
 
         var panel = Node("Panel", root, new Vector2(0, 40), new Vector2(900, 1280));
-        Picture(panel, "ui_panel", sliced: true);
+        // A deep panel: the white, gold and muted texts are made to be read on it.
+        Picture(panel, "ui_panel", sliced: true).color = PANEL;
 
         var header = Node("Header", panel, new Vector2(0, 560), new Vector2(900, 160));
         Picture(header, "ui_panel_header", sliced: true);

@@ -25,7 +25,8 @@ public static class LoadingScene
         var poolGo = new GameObject("PoolManager", keep, active: false);
         poolGo.transform.sizeDelta = App.ReferenceSize;
         var pool = poolGo.AddComponent<PoolManager>();
-        pool.videoSource = VideoSource ?? NoVideoSource.Instance;
+        if (VideoSource == null) PlatformWiring.Install();
+        pool.videoSource = VideoSource ?? AdsVideoSource.Instance;
 
         var canvasGo = new GameObject("Canvas", scene);
         canvasGo.AddComponent<Canvas>();
@@ -65,16 +66,5 @@ public static class LoadingScene
     }
 
     /// <summary>Reads and checks the shipped tables and atlases; a broken one throws <see cref="ContentException"/>.</summary>
-    public static void LoadContent()
-    {
-        GameContent.Load();
-        var dir = Files.Asset("atlas");
-        if (Directory.Exists(dir))
-        {
-            var files = Directory.GetFiles(dir, "*.json");
-            Array.Sort(files, StringComparer.Ordinal);
-            foreach (var f in files) Assets.LoadAtlas(Path.Combine("atlas", Path.GetFileName(f)));
-        }
-        GameContent.CheckSprites();
-    }
+    public static void LoadContent() => GameBoot.EnsureContent();
 }

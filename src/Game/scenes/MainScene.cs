@@ -22,7 +22,7 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
-        if (GameContent.Beasts.Count == 0) LoadingScene.LoadContent();
+        GameBoot.EnsureContent();
         _ = Observer.EventDispatcher.Instance;
 
         var canvasGo = new GameObject("Canvas", scene);
@@ -44,12 +44,17 @@ public static class MainScene
         var tips = HudBuilder.BuildTooltips(canvasGo);
         var screens = HudPopupBuilder.BuildScreens(canvasGo);
         var popup = HudPopupBuilder.BuildPopup(canvasGo, screens);
+        OfflineRewardBuilder.Build(canvasGo);
         var toast = HudPopupBuilder.BuildToast(canvasGo);
         var overlay = HudPopupBuilder.BuildLoadingOverlay(canvasGo);
 
         if (BoardBuilder != null) BoardBuilder(board);
         else MergeBoardBuilder.Build(board);
+        AscendScreenBuilder.Build(screens.gameObject);
+        ModeSelectorBuilder.Build(screens.gameObject);
         ScreenBuilder?.Invoke(screens.gameObject);
+        UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade);
+        BoostHudBuilder.Build(canvasGo);
         screens.gameObject.SetActive(true);
 
         var uiGo = new GameObject("UIManager", canvasGo, active: false);
@@ -70,6 +75,8 @@ public static class MainScene
         ui._prfGiftBeast = HudBuilder.MakeGiftBeast;
         uiGo.SetActive(true);
         _ = popup;
+        // The desktop runner's --autoplay: the game plays itself through the same pointer a player uses.
+        if (Environment.GetEnvironmentVariable("KORVATH_AUTOPLAY") == "1") AutoPlayer.Attach();
     }
 
     private static GameObject BuildFight(GameObject main)

@@ -14,11 +14,6 @@ public static class MergeBoardBuilder
     private static float SLOT = 150f;
 
 
-    // "Main" hands its board area to this builder.
-#pragma warning disable CA2255
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void HookIntoMain() => MainScene.BoardBuilder ??= area => Build(area);
-#pragma warning restore CA2255
     private static readonly Color32 GLOW = new(255, 236, 120, 230);
 
     public static GameManager Build(GameObject boardArea)

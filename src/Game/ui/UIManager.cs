@@ -70,12 +70,14 @@ public sealed class UIManager : Component
     public Action<Action>? spawnBeast;
     /// <summary>Start an auto-merge pass.</summary>
     public Action? autoMerge;
+    /// <summary>No medal left: offer a video for a few.</summary>
+    public Action? autoMergeVideo;
     /// <summary>A gift drop landed: (beast id, slot).</summary>
     public Action<int, int>? spawnBeastAtSlot;
     /// <summary>Quick buy: hand out this many egg beasts as gifts.</summary>
     public Action<int>? quickBuyGifts;
     /// <summary>Whether a rewarded video is ready (the ad manager's answer when there is one).</summary>
-    public IRewardedVideoSource videoSource = NoVideoSource.Instance;
+    public IRewardedVideoSource videoSource = AdsVideoSource.Instance;
 
     private bool _enabledOnce;
     private int _shownRuby = int.MinValue, _shownStar = int.MinValue, _shownMedal = int.MinValue;
@@ -321,7 +323,11 @@ public sealed class UIManager : Component
 
     public void OnClickAutoMerge()
     {
-        if (_iconAdsMedalMerge != null && _iconAdsMedalMerge.activeSelf) return;
+        if (_iconAdsMedalMerge != null && _iconAdsMedalMerge.activeSelf)
+        {
+            autoMergeVideo?.Invoke();
+            return;
+        }
         if (_btnAutoMerge != null) _btnAutoMerge.interactable = false;
         autoMerge?.Invoke();
     }

@@ -14,11 +14,6 @@ public static class ModeSelectorBuilder
         ("Glimmer Fen", "icon_tile_mode", new Color32(70, 170, 160)),
     };
 
-#pragma warning disable CA2255
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void HookIntoMain() => MainScene.ScreenBuilder += root => Build(root);
-#pragma warning restore CA2255
-
     public static void Build(GameObject screens)
     {
         BuildSelector(screens);

@@ -1,0 +1,226 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Korvath;
+
+/// <summary>The "welcome back" popup: what the beasts earned while the game was away, taken once or tripled
+/// for a video. It is also the board's offline check, so a scene without this popup pays nothing for time away.</summary>
+public sealed class OfflineRewardScr : Component, IOfflineRewardHook
+{
+    public const double MAX_OFFLINE_SECONDS = 43200;
+    public const double MIN_OFFLINE_SECONDS = 60;
+    public const float HIDE_DELAY = 0.45f;
+    public const int MAX_QUEUED_GIFTS = 3;
+    public const string TEXT_CAPPED = "12h 00min 00s";
+    public const string FORMAT_DAY = "{0}Day ";
+    public const string FORMAT_HOUR = "{0}H ";
+    public const string FORMAT_MIN_SEC = "{0}Min {1}S";
+    public const string APPEAR = "appear";
+    public const string HIDE = "hide";
+
+    private static OfflineRewardScr? s_instance;
+    public static OfflineRewardScr? Instance => s_instance != null && !s_instance.isDestroyed ? s_instance : null;
+
+    /// <summary>The window with its dim; this component's own object stays active so the board can always reach it.</summary>
+    public GameObject? popup;
+    public Text? txtTime, txtSoulIncome, txtX1, txtX3;
+    public Button? btnX1, btnX3;
+    public Animator? anim;
+
+    private Action? _callbackClose;
+    private BigInteger _soul;
+    private TimeSpan _time;
+    private bool _claimed;
+    private Action? _onX1, _onX3, _onX3Watched, _finishClose;
+    private Routine? _closing;
+
+    public BigInteger Soul => _soul;
+    public bool IsShowing => popup != null && popup.activeSelf;
+
+    protected override void Awake()
+    {
+        if (Instance == null) s_instance = this;
+        _onX1 = OnClickGetX1;
+        _onX3 = OnClickGetX3;
+        _onX3Watched = PayTriple;
+        _finishClose = FinishClose;
+        Register();
+    }
+
+    protected override void OnEnable() => Register();
+
+    private void Register()
+    {
+        if (s_instance != this) return;
+        BoardLinks.Offline = this;
+        // The board asks whether a video is on screen before it stores the check point.
+        BoardLinks.Ads ??= AdsBoardLink.Instance;
+    }
+
+    protected override void Start()
+    {
+        btnX1?.onClick.AddListener(_onX1!);
+        btnX3?.onClick.AddListener(_onX3!);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (BoardLinks.Offline == this) BoardLinks.Offline = null;
+        if (BoardLinks.Ads == AdsBoardLink.Instance) BoardLinks.Ads = null;
+        if (s_instance == this) s_instance = null;
+    }
+
+    public override void Update(float dt)
+    {
+        // The video button only offers what can be played right now.
+        if (btnX3 != null && IsShowing)
+            btnX3.interactable = !_claimed && AdsManager.Instance is { isDestroyed: false } ads && ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded);
+    }
+
+    // ---- The board's offline check ----
+
+    public void OnPause(GameManager board)
+    {
+        var ads = BoardLinks.Ads;
+        if (ads == null) return;
+        ads.PushInfo(AdsManager.EVENT_QUIT_LEVEL_MONSTER, Settings.GetInt(StringDefine.LEVEL_MONSTER, 0).ToString(CultureInfo.InvariantCulture));
+        ads.PushInfo(AdsManager.EVENT_QUIT_LEVEL_BEAST, Settings.GetInt(StringDefine.HIGHEST_LEVEL_BEAST, 0).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void CheckOfflineReward(GameManager board, Action done)
+    {
+        if (!TimeUtil.TryReadDate(StringDefine.CHECK_POINT_OFFLINE, out var since))
+        {
+            done();
+            return;
+        }
+        var away = Clock.Now - since;
+        double t = Math.Min(away.TotalSeconds, MAX_OFFLINE_SECONDS);
+        if (t <= MIN_OFFLINE_SECONDS)
+        {
+            done();
+            return;
+        }
+        var soul = SoulFor(board.GetRootDPS(), t);
+        QueueGifts(board, t);
+        if (soul > 0 && IsShowing && !_claimed)
+        {
+            // Left again before claiming: the earlier absence still counts.
+            soul += _soul;
+            away += _time;
+        }
+        if (soul > 0)
+        {
+            ShowPopup(away, soul, done);
+            return;
+        }
+        done();
+    }
+
+    public void ShowDailyDue(GameManager board) => UIManager.Instance?.optionCheckNotice?.Invoke();
+
+    /// <summary>A tenth of the battle row's base damage for every second away.</summary>
+    public static BigInteger SoulFor(BigInteger rootDps, double seconds) =>
+        rootDps * new BigInteger(Math.Round(seconds, MidpointRounding.ToEven)) / 10;
+
+    /// <summary>Eggs that would have hatched while away, as gift beasts just above the spawn level. Only a few
+    /// are queued: the board has no room for hours of eggs.</summary>
+    public static void QueueGifts(GameManager board, double seconds)
+    {
+        float n = (float)seconds / (board.TimeSpawnBeast * 10f);
+        int eggs = (int)MathF.Round(n, MidpointRounding.ToEven);
+        int low = board.CurrentIDBeast;
+        // The shop beast caps the gift; a stale shop value below the spawn level must not undercut it.
+        int high = Math.Max(low, StoredValue.GetInt(StringDefine.CURRENT_SHOP_BEAST, 1));
+        var steps = Utils.ArrayPower2(eggs);
+        for (int i = 0; i < steps.Count; i++)
+        {
+            int id = Math.Clamp(low + steps[i] + 1, low, high);
+            if (board.Gifts.Count <= MAX_QUEUED_GIFTS) board.AddGift(id);
+        }
+        board.ReadySpawnGift();
+    }
+
+    /// <summary>"1H 2Min 5S"; anything past the cap reads as the cap.</summary>
+    public static string TimeText(TimeSpan time)
+    {
+        if (time.TotalSeconds > MAX_OFFLINE_SECONDS) return TEXT_CAPPED;
+        var inv = CultureInfo.InvariantCulture;
+        string s = "";
+        if (time.Days > 0) s += string.Format(inv, FORMAT_DAY, time.Days);
+        if (time.Hours > 0) s += string.Format(inv, FORMAT_HOUR, time.Hours);
+        return s + string.Format(inv, FORMAT_MIN_SEC, time.Minutes, time.Seconds);
+    }
+
+    // ---- The popup ----
+
+    public void ShowPopup(TimeSpan time, BigInteger soul, Action? callbackClose)
+    {
+        Settings.DeleteKey(StringDefine.CHECK_POINT_OFFLINE);
+        if (txtTime != null) txtTime.text = TimeText(time);
+        string once = Utils.FormatNumber(soul);
+        if (txtSoulIncome != null) txtSoulIncome.text = once;
+        if (txtX1 != null) txtX1.text = once;
+        if (txtX3 != null) txtX3.text = Utils.FormatNumber(soul * 3);
+        _soul = soul;
+        _time = time;
+        _callbackClose = callbackClose;
+        _claimed = false;
+        StopRoutine(_closing);
+        _closing = null;
+        if (btnX1 != null) btnX1.interactable = true;
+        popup?.SetActive(true);
+        // Over whatever overlay opened since the scene was built (tutorials, screens).
+        gameObject.SetAsLastSibling();
+        anim?.SetTrigger(APPEAR);
+    }
+
+    public void OnClickGetX1()
+    {
+        if (_claimed) return;
+        _claimed = true;
+        BoardHud.UpdateMoneyCoin(_soul, false);
+        Close();
+    }
+
+    public void OnClickGetX3()
+    {
+        if (_claimed) return;
+        var ads = AdsManager.Instance;
+        if (ads == null || ads.isDestroyed)
+        {
+            BoardHud.ShowNotify(AdsManager.MSG_ADS_NOT_READY);
+            return;
+        }
+        // Paid only once the video has been watched; until then x1 stays on offer.
+        ads.ShowAds(_onX3Watched, StringDefine.ADS_OFFLINE_REWARD_X3, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+    }
+
+    private void PayTriple()
+    {
+        if (_claimed || !IsShowing) return;
+        _claimed = true;
+        BoardHud.UpdateMoneyCoin(_soul * 3, false);
+        Close();
+    }
+
+    private void Close()
+    {
+        if (btnX1 != null) btnX1.interactable = false;
+        if (btnX3 != null) btnX3.interactable = false;
+        anim?.SetTrigger(HIDE);
+        _closing = Invoke(_finishClose!, HIDE_DELAY);
+    }
+
+    private void FinishClose()
+    {
+        _closing = null;
+        popup?.SetActive(false);
+        var cb = _callbackClose;
+        _callbackClose = null;
+        cb?.Invoke();
+        GameManager.Instance?.ReadySpawnGift();
+    }
+}

@@ -1,0 +1,616 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Observer;
+
+namespace Korvath;
+
+/// <summary>Owns every running boost: starts its effect, counts it down with an icon in the HUD and undoes the
+/// effect when the time is up. Paid and reward boosts and the board's free boosts live in two tables.</summary>
+public sealed class BoostManager : Component
+{
+    private static BoostManager? _instance;
+    public static BoostManager? Instance => _instance;
+
+    private static readonly string[] s_keyTimeUp = MakeKeys(StringDefine.BOOST_TIME_UP);
+    private static readonly string[] s_keyTimeBoost = MakeKeys(StringDefine.TIME_BOOST);
+
+    private BoostConfig? _config;
+    /// <summary>HUD container of the countdown icons.</summary>
+    public GameObject? _parentBoost;
+    private IBoostBoard? _board;
+    private IBoostHud? _hud;
+
+    /// <summary>The board and HUD it changes; the live scene's unless a test hands in its own.</summary>
+    public IBoostBoard board
+    {
+        get => _board ?? LiveBoostBoard.Instance;
+        set => _board = value;
+    }
+
+    public IBoostHud hud
+    {
+        get => _hud ?? LiveBoostHud.Instance;
+        set => _hud = value;
+    }
+
+    private readonly Dictionary<EnumDefine.BOOST, BoostAction> _dictionBoost = new();
+    private readonly Dictionary<EnumDefine.FREEBOOST, BoostAction> _freeBoost = new();
+    // Strengths of the running free boosts, needed when a paid boost of the same effect ends first.
+    private float _freeSpawnFactor = 1;
+    private int _freeMergeLevel = 1;
+
+    private Action _stopDPS = null!, _stopDPSFree = null!, _stopLevelMerge = null!, _stopAutoMerge = null!,
+        _stopBoostAutoMergeFree = null!, _stopFastSpawn = null!, _stopFastSpawnFree = null!, _lower2Level = null!,
+        _lower1LevelFree = null!, _lower2LevelFree = null!;
+
+    /// <summary>Told after every grant, so boost buttons on screen refresh their state.</summary>
+    public event Action? BoostsChanged;
+
+    public BoostConfig Config
+    {
+        get => _config ?? BoostConfig.Current;
+        set => _config = value;
+    }
+
+    protected override void Awake()
+    {
+        if (_instance == null || _instance.isDestroyed) _instance = this;
+        _stopDPS = StopDPS;
+        _stopDPSFree = StopDPSFree;
+        _stopLevelMerge = StopLevelMerge;
+        _stopAutoMerge = StopAutoMerge;
+        _stopBoostAutoMergeFree = StopBoostAutoMergeFree;
+        _stopFastSpawn = StopFastSpawn;
+        _stopFastSpawnFree = StopFastSpawnFree;
+        _lower2Level = Lower2Level;
+        _lower1LevelFree = Lower1LevelFree;
+        _lower2LevelFree = Lower2LevelFree;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    public BoostData? Boost(EnumDefine.BOOST kind) => Config.GetBoost(kind);
+
+    public BoostAction? GetBoostActive(EnumDefine.BOOST kind) => _dictionBoost.TryGetValue(kind, out var a) ? a : null;
+
+    public BoostAction? GetFreeBoostActive(EnumDefine.FREEBOOST kind) => _freeBoost.TryGetValue(kind, out var a) ? a : null;
+
+    public int RunningCount => _dictionBoost.Count + _freeBoost.Count;
+
+    /// <summary>Boosts that count down in a table (the medal hoard also shows an icon, with no effect to undo).</summary>
+    public static bool IsTimed(EnumDefine.BOOST kind) => kind switch
+    {
+        EnumDefine.BOOST.SERVARAL_SOUL or EnumDefine.BOOST.PACK_SOUL or EnumDefine.BOOST.CHEST_SOUL
+            or EnumDefine.BOOST.FEW_MERGE_MEDAL or EnumDefine.BOOST.SEVERAL_MERGE_MEDAL or EnumDefine.BOOST.PILE_SOUL => false,
+        _ => true,
+    };
+
+    public static bool IsDamage(EnumDefine.BOOST kind) => kind <= EnumDefine.BOOST.DAMAGE_BOOST_4;
+    public static bool IsMergeLevel(EnumDefine.BOOST kind) => kind is >= EnumDefine.BOOST.SPAWN_LEVEL_1 and <= EnumDefine.BOOST.SPAWN_LEVEL_3;
+    public static bool IsSpawnLevel(EnumDefine.BOOST kind) => kind is >= EnumDefine.BOOST.LEVEL_HIGHER_1 and <= EnumDefine.BOOST.LEVEL_HIGHER_3;
+    public static bool IsSpawnFaster(EnumDefine.BOOST kind) => kind is >= EnumDefine.BOOST.SPAWN_FASTER_1 and <= EnumDefine.BOOST.SPAWN_FASTER_3;
+
+    /// <summary>The damage factor of a paid damage kind.</summary>
+    public static int DamageFactor(EnumDefine.BOOST kind) => kind switch
+    {
+        EnumDefine.BOOST.DAMAGE_BOOST_1 => 2,
+        EnumDefine.BOOST.DAMAGE_BOOST_2 => 3,
+        EnumDefine.BOOST.DAMAGE_BOOST_3 => 5,
+        EnumDefine.BOOST.DAMAGE_BOOST_4 => 10,
+        _ => 1,
+    };
+
+    public static int MergeStep(EnumDefine.BOOST kind) => kind == EnumDefine.BOOST.SPAWN_LEVEL_1 ? 2 : IsMergeLevel(kind) ? 3 : 1;
+
+    public static float SpawnFactor(EnumDefine.BOOST kind) => kind switch
+    {
+        EnumDefine.BOOST.SPAWN_FASTER_1 => 0.5f,
+        EnumDefine.BOOST.SPAWN_FASTER_2 => 0.33f,
+        EnumDefine.BOOST.SPAWN_FASTER_3 => 0.25f,
+        _ => 1f,
+    };
+
+    public const int LEVEL_BOOST_STEPS = 3;
+
+    // ---- Granting ----
+
+    /// <summary>Grants a boost for <paramref name="time"/> seconds; −1 takes the table's duration. A boost that
+    /// already runs gets the time added and its effect is not applied again.</summary>
+    public void AddBoost(EnumDefine.BOOST boost, float time) => Grant(boost, time, restoring: false);
+
+    private void Grant(EnumDefine.BOOST boost, float time, bool restoring)
+    {
+        Log.Info($"Your boost : {boost}");
+        var data = Boost(boost);
+        if (time == -1) time = data?.Time ?? 0;
+        long now = TimeUtil.TimeStampSecond;
+        string key = s_keyTimeUp[(int)boost];
+        if (_dictionBoost.TryGetValue(boost, out var running))
+        {
+            running.TimeRemanin += time;
+            long stored = StoredValue.GetLong(key, now);
+            SetLong(key, stored + (long)time);
+        }
+        else
+        {
+            var stop = Apply(boost, restoring);
+            if (!restoring) SetLong(key, now + (long)time);
+            if (IsTimed(boost))
+            {
+                var noty = MakeIcon("Boost" + boost, data?.Icon, data?.Description ?? "");
+                var action = new BoostAction(time, stop, data, noty);
+                _dictionBoost[boost] = action;
+                WriteTimeLeft(boost, action);
+                noty?.UpdateTime(time);
+            }
+        }
+        BoostsChanged?.Invoke();
+        if (restoring) return;
+        if (IsDamage(boost)) BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
+        else if (boost is EnumDefine.BOOST.AUTO_MERGE_1 or EnumDefine.BOOST.AUTO_MERGE_2)
+            BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
+        else if (IsSpawnFaster(boost)) BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
+    }
+
+    /// <summary>Starts the effect of a kind and gives its stop operation.</summary>
+    private Action? Apply(EnumDefine.BOOST boost, bool restoring)
+    {
+        switch (boost)
+        {
+            case <= EnumDefine.BOOST.DAMAGE_BOOST_4:
+                // The strongest running damage boost is the one in effect; a weaker one bought later waits its turn.
+                OnDamageBoost(Math.Max(DamageFactor(boost), StrongestPaidDamage(except: boost)));
+                return _stopDPS;
+            case EnumDefine.BOOST.SERVARAL_SOUL or EnumDefine.BOOST.PACK_SOUL or EnumDefine.BOOST.CHEST_SOUL:
+                {
+                    var total = board?.TotalDamage() ?? BigInteger.Zero;
+                    OnBoostSoul(total * new BigInteger((long)(Boost(boost)?.Time ?? 0)));
+                    return null;
+                }
+            case EnumDefine.BOOST.PILE_SOUL:
+                OnBoostSoul((board?.TotalDamage() ?? BigInteger.Zero) * global::Korvath.Config.PILE_SOUL_REWARD);
+                return null;
+            case EnumDefine.BOOST.SPAWN_LEVEL_1 or EnumDefine.BOOST.SPAWN_LEVEL_2 or EnumDefine.BOOST.SPAWN_LEVEL_3:
+                OnBoostLevelMerge(Math.Max(MergeStep(boost), StrongestMergeStep(except: boost)));
+                return _stopLevelMerge;
+            case EnumDefine.BOOST.AUTO_MERGE_1 or EnumDefine.BOOST.AUTO_MERGE_2:
+                board?.BoostAutoMerge(true);
+                return _stopAutoMerge;
+            case EnumDefine.BOOST.FEW_MERGE_MEDAL:
+                OnBoostMedalMerge(50);
+                return null;
+            case EnumDefine.BOOST.SEVERAL_MERGE_MEDAL:
+                OnBoostMedalMerge(200);
+                return null;
+            case EnumDefine.BOOST.PILE_MERGE_MEDAL:
+                // The medals were paid when it was bought; a restart only brings its icon back.
+                if (!restoring) OnBoostMedalMerge(500);
+                return null;
+            case >= EnumDefine.BOOST.LEVEL_HIGHER_1 and <= EnumDefine.BOOST.LEVEL_HIGHER_3:
+                if (restoring && WasRunning(boost)) ResumeHigherLevel(LEVEL_BOOST_STEPS);
+                else OnBoostHigherLevel(LEVEL_BOOST_STEPS);
+                return _lower2Level;
+            case >= EnumDefine.BOOST.SPAWN_FASTER_1 and <= EnumDefine.BOOST.SPAWN_FASTER_3:
+                board?.BoostTimeSpawn(SpawnFactor(boost));
+                return _stopFastSpawn;
+        }
+        return null;
+    }
+
+    /// <summary>Grants a free boost of the board with strength <paramref name="lv"/> (factor, percent or levels).</summary>
+    public void AddFreeBoost(EnumDefine.FREEBOOST boostType, int time, int lv)
+    {
+        if (_freeBoost.TryGetValue(boostType, out var running))
+        {
+            running.TimeRemanin += time;
+            switch (boostType)
+            {
+                case EnumDefine.FREEBOOST.SPAWN_TIME:
+                    BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
+                    break;
+                case EnumDefine.FREEBOOST.DPS:
+                    BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
+                    break;
+                case EnumDefine.FREEBOOST.AUTO_MERGE:
+                    {
+                        string key = s_keyTimeUp[(int)EnumDefine.BOOST.AUTO_MERGE_1];
+                        SetLong(key, StoredValue.GetLong(key, TimeUtil.TimeStampSecond) + time);
+                        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
+                        break;
+                    }
+            }
+            BoostsChanged?.Invoke();
+            return;
+        }
+
+        Action stop;
+        EnumDefine.BOOST iconEntry;
+        switch (boostType)
+        {
+            case EnumDefine.FREEBOOST.MERGE_LEVEL:
+                _freeMergeLevel = lv;
+                OnBoostLevelMerge(Math.Max(lv, StrongestMergeStep(except: null)));
+                stop = _stopLevelMerge;
+                iconEntry = EnumDefine.BOOST.LEVEL_HIGHER_1;
+                hud?.LockSpawnBeast(true);
+                break;
+            case EnumDefine.FREEBOOST.SPAWN_LEVEL:
+                OnBoostHigherLevel(lv);
+                stop = lv == 1 ? _lower1LevelFree : _lower2LevelFree;
+                iconEntry = EnumDefine.BOOST.SPAWN_LEVEL_1;
+                hud?.LockSpawnBeast(true);
+                break;
+            case EnumDefine.FREEBOOST.SPAWN_TIME:
+                _freeSpawnFactor = 1f - lv / 100f;
+                board?.BoostTimeSpawn(_freeSpawnFactor);
+                stop = _stopFastSpawnFree;
+                iconEntry = EnumDefine.BOOST.SPAWN_FASTER_1;
+                break;
+            case EnumDefine.FREEBOOST.DPS:
+                OnDpsBoostFree(lv);
+                stop = _stopDPSFree;
+                iconEntry = EnumDefine.BOOST.DAMAGE_BOOST_1;
+                break;
+            case EnumDefine.FREEBOOST.AUTO_MERGE:
+                board?.BoostAutoMerge(true);
+                stop = _stopBoostAutoMergeFree;
+                iconEntry = EnumDefine.BOOST.AUTO_MERGE_1;
+                SetLong(s_keyTimeUp[(int)EnumDefine.BOOST.AUTO_MERGE_1], TimeUtil.TimeStampSecond + time);
+                break;
+            default:
+                Log.Error($"free boost {boostType} is a payout, not a timed boost");
+                return;
+        }
+        var entry = Boost(iconEntry);
+        var noty = MakeIcon("Free" + boostType, entry?.IconFree ?? entry?.Icon, entry?.Description ?? "");
+        noty?.UpdateTime(time);
+        _freeBoost[boostType] = new BoostAction(time, stop, null, noty);
+        switch (boostType)
+        {
+            case EnumDefine.FREEBOOST.AUTO_MERGE:
+                BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
+                break;
+            case EnumDefine.FREEBOOST.DPS:
+                BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
+                break;
+            case EnumDefine.FREEBOOST.SPAWN_TIME:
+                BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
+                break;
+        }
+        BoostsChanged?.Invoke();
+    }
+
+    public void ForceStopBoostFree(EnumDefine.FREEBOOST freeBoost, Action? cb)
+    {
+        if (!_freeBoost.TryGetValue(freeBoost, out var a)) return;
+        a.Noty?.DestroyMe();
+        _freeBoost.Remove(freeBoost);
+        if (freeBoost == EnumDefine.FREEBOOST.SPAWN_LEVEL) LowerLevel(board?.boostSpawnLevel ?? 0);
+        else if (freeBoost == EnumDefine.FREEBOOST.SPAWN_TIME) StopFastSpawnFree();
+        cb?.Invoke();
+    }
+
+    /// <summary>Ends the free damage boost without resetting its factor: the caller starts its replacement at once.</summary>
+    public void ForceStopDPSFree(Action? cb)
+    {
+        if (!_freeBoost.TryGetValue(EnumDefine.FREEBOOST.DPS, out var a)) return;
+        a.Noty?.DestroyMe();
+        _freeBoost.Remove(EnumDefine.FREEBOOST.DPS);
+        cb?.Invoke();
+    }
+
+    // ---- Effects ----
+
+    public void OnDamageBoost(int n) => this.PostEvent(EventID.OnBoostDPS, n);
+    public void OnDpsBoostFree(int n) => this.PostEvent(EventID.OnBoostDpsFree, n);
+    public void OnBoostLevelMerge(int n) => this.PostEvent(EventID.OnUpdateLevelMerge, n);
+
+    public void OnBoostHigherLevel(int n)
+    {
+        if (board != null) board.boostSpawnLevel = n;
+        int level = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0) + n;
+        Settings.SetInt(StringDefine.LEVEL_BEAST, level);
+        SpawnLevelChanged(level);
+    }
+
+    public void OnBoostSoul(BigInteger coin) => hud?.UpdateMoneyCoin(coin, false);
+
+    public void OnBoostMedalMerge(int mege)
+    {
+        Utils.AddMedalMerge(mege, true);
+        this.PostEvent(EventID.OnUpdateAutoMergeMedal);
+    }
+
+    // ---- Stop operations ----
+
+    /// <summary>A paid damage boost ended: the strongest one still running stays in effect.</summary>
+    public void StopDPS() => OnDamageBoost(Math.Max(1, StrongestPaidDamage(except: null)));
+
+    public void StopDPSFree() => OnDpsBoostFree(1);
+
+    /// <summary>A merge-level boost ended; one that still runs keeps its step.</summary>
+    public void StopLevelMerge()
+    {
+        bool freeRuns = _freeBoost.ContainsKey(EnumDefine.FREEBOOST.MERGE_LEVEL);
+        if (!freeRuns && !_freeBoost.ContainsKey(EnumDefine.FREEBOOST.SPAWN_LEVEL)) hud?.LockSpawnBeast(false);
+        int step = StrongestMergeStep(except: null);
+        if (freeRuns) step = Math.Max(step, _freeMergeLevel);
+        OnBoostLevelMerge(step);
+    }
+
+    public void StopAutoMerge()
+    {
+        if (!_freeBoost.ContainsKey(EnumDefine.FREEBOOST.AUTO_MERGE)) board?.BoostAutoMerge(false);
+    }
+
+    public void StopBoostAutoMergeFree()
+    {
+        if (!_dictionBoost.ContainsKey(EnumDefine.BOOST.AUTO_MERGE_1) && !_dictionBoost.ContainsKey(EnumDefine.BOOST.AUTO_MERGE_2))
+            board?.BoostAutoMerge(false);
+    }
+
+    /// <summary>A paid spawn-faster boost ended: back to the upgraded interval, with a free one re-applied if it runs.</summary>
+    public void StopFastSpawn()
+    {
+        ResetSpawnInterval();
+        if (_freeBoost.ContainsKey(EnumDefine.FREEBOOST.SPAWN_TIME)) board?.BoostTimeSpawn(_freeSpawnFactor);
+    }
+
+    /// <summary>The free spawn-time boost ended: a paid one that still runs keeps working.</summary>
+    public void StopFastSpawnFree()
+    {
+        float paid = StrongestSpawnFactor();
+        if (paid < 1f)
+        {
+            board?.EndBoostFreeTimeSpawn();
+            board?.BoostTimeSpawn(paid);
+        }
+        else ResetSpawnInterval();
+    }
+
+    private void ResetSpawnInterval()
+    {
+        board?.EndBoostTimeSpawn();
+        Settings.SetFloat(s_keyTimeBoost[(int)EnumDefine.BOOST.SPAWN_FASTER_1], 1f);
+        Settings.SetFloat(s_keyTimeBoost[(int)EnumDefine.BOOST.SPAWN_FASTER_2], 1f);
+        Settings.SetFloat(s_keyTimeBoost[(int)EnumDefine.BOOST.SPAWN_FASTER_3], 1f);
+    }
+
+    public void Lower2Level() => LowerLevel(LEVEL_BOOST_STEPS);
+
+    public void Lower1LevelFree()
+    {
+        hud?.LockSpawnBeast(false);
+        LowerLevel(1);
+    }
+
+    public void Lower2LevelFree()
+    {
+        hud?.LockSpawnBeast(false);
+        LowerLevel(2);
+    }
+
+    public void LowerLevel(int lvLow)
+    {
+        if (board != null) board.boostSpawnLevel = 0;
+        int level = Math.Max(0, StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0) - lvLow);
+        Settings.SetInt(StringDefine.LEVEL_BEAST, level);
+        SpawnLevelChanged(level);
+        hud?.LockSpawnBeast(false);
+    }
+
+    private void SpawnLevelChanged(int level)
+    {
+        if (board != null)
+        {
+            board.currentIDBeast = level;
+            hud?.SetPriceBeast(board.GetBeast(level));
+        }
+        else hud?.SetPriceBeast(GameContent.Beasts.GetBeast(level));
+    }
+
+    /// <summary>A spawn-level boost that ran before a restart: its levels are already in the stored spawn level.</summary>
+    private void ResumeHigherLevel(int n)
+    {
+        if (board != null) board.boostSpawnLevel = n;
+        SpawnLevelChanged(StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0));
+    }
+
+    private int StrongestPaidDamage(EnumDefine.BOOST? except)
+    {
+        int best = 1;
+        for (var k = EnumDefine.BOOST.DAMAGE_BOOST_1; k <= EnumDefine.BOOST.DAMAGE_BOOST_4; k++)
+            if (k != except && _dictionBoost.ContainsKey(k)) best = Math.Max(best, DamageFactor(k));
+        return best;
+    }
+
+    private int StrongestMergeStep(EnumDefine.BOOST? except)
+    {
+        int best = 1;
+        for (var k = EnumDefine.BOOST.SPAWN_LEVEL_1; k <= EnumDefine.BOOST.SPAWN_LEVEL_3; k++)
+            if (k != except && _dictionBoost.ContainsKey(k)) best = Math.Max(best, MergeStep(k));
+        return best;
+    }
+
+    private float StrongestSpawnFactor()
+    {
+        float best = 1f;
+        for (var k = EnumDefine.BOOST.SPAWN_FASTER_1; k <= EnumDefine.BOOST.SPAWN_FASTER_3; k++)
+            if (_dictionBoost.ContainsKey(k)) best = MathF.Min(best, SpawnFactor(k));
+        return best;
+    }
+
+    // ---- Countdown ----
+
+    public override void Update(float dt)
+    {
+        LayoutIcons();
+        try
+        {
+            lock (_dictionBoost)
+            {
+                bool found = false;
+                EnumDefine.BOOST ended = default;
+                foreach (var (kind, a) in _dictionBoost)
+                {
+                    a.TimeRemanin -= dt;
+                    a.Noty?.UpdateTime(a.TimeRemanin);
+                    WriteTimeLeft(kind, a);
+                    if (a.TimeRemanin <= 0)
+                    {
+                        ended = kind;
+                        found = true;
+                        break;
+                    }
+                }
+                // Only one boost ends per frame; the table is changed after the walk.
+                if (found)
+                {
+                    var a = _dictionBoost[ended];
+                    Log.Info($"End Boost : {ended}");
+                    a.Noty?.DestroyMe();
+                    Settings.SetFloat(s_keyTimeBoost[(int)ended], StringDefine.NULL);
+                    _dictionBoost.Remove(ended);
+                    a.StopBoost?.Invoke();
+                }
+            }
+            {
+                bool found = false;
+                EnumDefine.FREEBOOST ended = default;
+                foreach (var (kind, a) in _freeBoost)
+                {
+                    a.TimeRemanin -= dt;
+                    a.Noty?.UpdateTime(a.TimeRemanin);
+                    if (a.TimeRemanin <= 0)
+                    {
+                        ended = kind;
+                        found = true;
+                        break;
+                    }
+                }
+                if (found)
+                {
+                    var a = _freeBoost[ended];
+                    Log.Info($"End Boost : {ended}");
+                    a.Noty?.DestroyMe();
+                    _freeBoost.Remove(ended);
+                    a.StopBoost?.Invoke();
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("Dictionary Exception : " + e);
+        }
+    }
+
+    /// <summary>Seconds left go to the store once per whole second, not every frame.</summary>
+    private static void WriteTimeLeft(EnumDefine.BOOST kind, BoostAction a)
+    {
+        int second = (int)MathF.Ceiling(a.TimeRemanin);
+        if (second == a.StoredSecond) return;
+        a.StoredSecond = second;
+        Settings.SetFloat(s_keyTimeBoost[(int)kind], MathF.Max(a.TimeRemanin, 0));
+    }
+
+    // ---- Start-up ----
+
+    protected override void Start()
+    {
+        RestoreFreeSlot(StringDefine.BOOST_FREE_SLOT1);
+        RestoreFreeSlot(StringDefine.BOOST_FREE_SLOT2);
+        RestorePaid();
+    }
+
+    private void RestoreFreeSlot(string key)
+    {
+        var text = StoredValue.GetString(key, "");
+        if (string.IsNullOrEmpty(text)) return;
+        var parts = text.Split('-');
+        if (parts.Length < 5) return;
+        if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+            || !BigInteger.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+            || !long.TryParse(parts[4], NumberStyles.Integer, CultureInfo.InvariantCulture, out var timeUpUse))
+        {
+            Log.Warn($"stored '{key}' is not a free boost record ('{text}'); ignoring it");
+            return;
+        }
+        long now = TimeUtil.TimeStampSecond;
+        var kind = (EnumDefine.FREEBOOST)id;
+        if (timeUpUse == 0 || now >= timeUpUse) return;
+        if (kind is not (EnumDefine.FREEBOOST.SPAWN_LEVEL or EnumDefine.FREEBOOST.SPAWN_TIME or EnumDefine.FREEBOOST.DPS)) return;
+        int lv = value > int.MaxValue ? int.MaxValue : value < int.MinValue ? int.MinValue : (int)value;
+        AddFreeBoost(kind, (int)(timeUpUse - now), lv);
+    }
+
+    /// <summary>Brings back every paid timed boost whose stored end lies ahead; a spawn-level boost that ran out
+    /// while the game was closed gives its levels back.</summary>
+    private void RestorePaid()
+    {
+        long now = TimeUtil.TimeStampSecond;
+        foreach (var kind in s_kinds)
+        {
+            if (!IsTimed(kind) || _dictionBoost.ContainsKey(kind)) continue;
+            string key = s_keyTimeUp[(int)kind];
+            if (!Settings.HasKey(key)) continue;
+            long end = StoredValue.GetLong(key, 0);
+            if (end > now) Grant(kind, end - now, restoring: true);
+            else if (IsSpawnLevel(kind) && WasRunning(kind))
+            {
+                Log.Info($"End Boost : {kind}");
+                Settings.SetFloat(s_keyTimeBoost[(int)kind], StringDefine.NULL);
+                LowerLevel(LEVEL_BOOST_STEPS);
+            }
+        }
+    }
+
+    private static bool WasRunning(EnumDefine.BOOST kind) => StoredValue.GetFloat(s_keyTimeBoost[(int)kind], StringDefine.NULL) > 0;
+
+    private static readonly EnumDefine.BOOST[] s_kinds = System.Enum.GetValues<EnumDefine.BOOST>();
+
+    private int _laidOut = -1;
+
+    /// <summary>Icons sit in one row from the left; the row closes up when one goes.</summary>
+    private void LayoutIcons()
+    {
+        var parent = _parentBoost;
+        if (parent == null || parent.isDestroyed) return;
+        int live = 0;
+        for (int i = 0; i < parent.childCount; i++) if (!parent.Child(i).isDestroyed) live++;
+        if (live == _laidOut) return;
+        _laidOut = live;
+        int slot = 0;
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var c = parent.Child(i);
+            if (c.isDestroyed) continue;
+            c.transform.anchor = new Vector2(0f, 0.5f);
+            c.transform.anchoredPosition = new Vector2(BoostNotify.SIZE * 0.5f + slot * (BoostNotify.SIZE + 16), 0);
+            slot++;
+        }
+    }
+
+    private BoostNotify? MakeIcon(string name, Sprite? icon, string description)
+    {
+        if (_parentBoost == null || _parentBoost.isDestroyed) return null;
+        var n = BoostNotify.Create(_parentBoost, name);
+        n.SetBoost(icon, description);
+        return n;
+    }
+
+    private static void SetLong(string key, long value) => Settings.SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    private static string[] MakeKeys(string prefix)
+    {
+        var keys = new string[System.Enum.GetValues<EnumDefine.BOOST>().Length];
+        for (int i = 0; i < keys.Length; i++) keys[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
+        return keys;
+    }
+
+    public static string TimeUpKey(EnumDefine.BOOST kind) => s_keyTimeUp[(int)kind];
+    public static string TimeBoostKey(EnumDefine.BOOST kind) => s_keyTimeBoost[(int)kind];
+}

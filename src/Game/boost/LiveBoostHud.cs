@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Korvath;
+
+/// <summary>The HUD of the running scene: soul goes through its owner; without a HUD the store is used directly.</summary>
+public sealed class LiveBoostHud : IBoostHud
+{
+    public static readonly LiveBoostHud Instance = new();
+
+    private static UIManager? Ui => UIManager.Instance is { isDestroyed: false } ui ? ui : null;
+
+    public BigInteger CurrentCoin => BoardHud.CurrentCoin;
+    public void UpdateMoneyCoin(BigInteger coin, bool ignoreCheck) => BoardHud.UpdateMoneyCoin(coin, ignoreCheck);
+
+    public void MinusCoin(BigInteger coin)
+    {
+        if (Ui is { } ui) ui.MinusCoin(coin);
+        else StoredValue.SetBigInteger(StringDefine.MONEY_COIN, BoardHud.CurrentCoin - coin);
+    }
+
+    public void SetPriceBeast(BeastData? beast) => BoardHud.SetPriceBeast(beast);
+    public void LockSpawnBeast(bool isLock) => Ui?.LockSpawnBeast(isLock);
+    public bool IsLockSpawn() => Ui?.IsLockSpawn() ?? false;
+    public void ShowNotify(string mgs) => BoardHud.ShowNotify(mgs);
+}

@@ -1,0 +1,14 @@
+namespace Korvath;
+
+/// <summary>Connects the platform services to the game's controllers once, at start-up. The services
+/// expose plain hooks so they can be tested alone; this is the one place that fills them.</summary>
+public static class PlatformWiring
+{
+    public static void Install()
+    {
+        AdsManager.Ensure();
+        BoardLinks.Ads = AdsBoardLink.Instance;
+        AdsManager.Notify = msg => UIManager.Instance?.ShowNotify(msg);
+        AdsManager.InterstitialClosed = () => GameManager.Instance?.ResetTimeCountVideo();
+    }
+}

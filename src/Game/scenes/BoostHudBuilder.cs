@@ -1,0 +1,19 @@
+using System.Numerics;
+using Engine;
+
+namespace Korvath;
+
+/// <summary>Builds the boost engine into a scene: the row of countdown icons under the top counters and the
+/// controller that owns them.</summary>
+public static class BoostHudBuilder
+{
+    public static BoostManager Build(GameObject canvas)
+    {
+        var icons = HudKit.Node(canvas, "BoostIcons", new Vector2(-470, -250), new Vector2(940, 150), new Vector2(0.5f, 1f), new Vector2(0f, 0.5f));
+        var go = new GameObject("BoostManager", canvas);
+        go.transform.sizeDelta = Vector2.Zero;
+        var mgr = go.AddComponent<BoostManager>();
+        mgr._parentBoost = icons;
+        return mgr;
+    }
+}

@@ -1,0 +1,214 @@
+using Engine;
+using Korvath;
+
+namespace Game.Tests;
+
+public class BoostEngineTests
+{
+    [Fact]
+    public void TimedBoostShowsItsIconAndExtendsInsteadOfStacking()
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(5000);
+        fx.LoadMain();
+        long now = TimeUtil.TimeStampSecond;
+
+        fx.Boosts.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_3, -1);
+        fx.Host.Step();
+        Assert.Equal([5], fx.PaidFactors);
+        Assert.Equal((now + 300).ToString(), Settings.GetString(BoostManager.TimeUpKey(EnumDefine.BOOST.DAMAGE_BOOST_3)));
+        Assert.True(fx.Host.IsVisible("Canvas/BoostIcons/BoostDAMAGE_BOOST_3/Icon"));
+
+        fx.Boosts.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_3, 300);
+        Assert.Equal([5], fx.PaidFactors);
+        Assert.InRange(fx.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_3)!.TimeRemanin, 599, 600);
+        Assert.Equal((now + 600).ToString(), Settings.GetString(BoostManager.TimeUpKey(EnumDefine.BOOST.DAMAGE_BOOST_3)));
+
+        fx.Host.StepSeconds(601);
+        Assert.Null(fx.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_3));
+        Assert.Equal([5, 1], fx.PaidFactors);
+        Assert.Null(fx.Host.Find("Canvas/BoostIcons/BoostDAMAGE_BOOST_3"));
+        Assert.Equal(StringDefine.NULL, Settings.GetFloat(BoostManager.TimeBoostKey(EnumDefine.BOOST.DAMAGE_BOOST_3)));
+    }
+
+    [Theory]
+    // Stronger first, weaker outlives it: the weaker one must take over, not drop to 1.
+    [InlineData(EnumDefine.BOOST.DAMAGE_BOOST_4, 300, EnumDefine.BOOST.DAMAGE_BOOST_1, 600, new[] { 10, 10, 2, 1 })]
+    // Weaker first and shorter: the stronger keeps working when the weaker ends.
+    [InlineData(EnumDefine.BOOST.DAMAGE_BOOST_1, 300, EnumDefine.BOOST.DAMAGE_BOOST_3, 600, new[] { 2, 5, 5, 1 })]
+    public void WhenOneOfTwoDamageBoostsEndsTheSurvivorKeepsWorking(EnumDefine.BOOST first, int firstTime, EnumDefine.BOOST second, int secondTime, int[] factors)
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(5000);
+        fx.LoadMain();
+
+        fx.Boosts.AddBoost(first, firstTime);
+        fx.Boosts.AddBoost(second, secondTime);
+        fx.Host.StepSeconds(firstTime + 1);
+        Assert.Null(fx.Boosts.GetBoostActive(first));
+        Assert.NotNull(fx.Boosts.GetBoostActive(second));
+        Assert.True(fx.Host.IsVisible($"Canvas/BoostIcons/Boost{second}/Icon"));
+        fx.Host.StepSeconds(secondTime - firstTime);
+        Assert.Null(fx.Boosts.GetBoostActive(second));
+        Assert.Equal(factors, fx.PaidFactors);
+    }
+
+    [Fact]
+    public void BoostRunningAcrossARestartEndsAtItsStoredTime()
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(5000);
+        fx.LoadMain();
+        fx.Boosts.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_2, 300);
+        fx.Boosts.AddBoost(EnumDefine.BOOST.SPAWN_FASTER_1, 120);
+        fx.Host.StepSeconds(10);
+
+        fx.Restart(TimeSpan.FromSeconds(190));
+        fx.LoadMain();
+        var dps = fx.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_2);
+        Assert.NotNull(dps);
+        // Frames do not move the frozen wall clock: 300 s stored, 190 s away, 110 s left.
+        Assert.InRange(dps!.TimeRemanin, 109, 110);
+        Assert.Equal("01:49", fx.Host.TextOf("Canvas/BoostIcons/BoostDAMAGE_BOOST_2/Time"));
+        Assert.Equal([3], fx.PaidFactors);
+        // The spawn boost ran out while the game was closed: nothing comes back and the interval is the plain one.
+        Assert.Null(fx.Boosts.GetBoostActive(EnumDefine.BOOST.SPAWN_FASTER_1));
+        Assert.Equal(6.0f, fx.Gm.TimeSpawnBeast, 3);
+
+        fx.Host.StepSeconds(105);
+        Assert.NotNull(fx.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_2));
+        fx.Host.StepSeconds(6);
+        Assert.Null(fx.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_2));
+        Assert.Equal([3, 1], fx.PaidFactors);
+    }
+
+    [Fact]
+    public void SpawnLevelBoostIsNotAddedTwiceByARestartAndIsGivenBackWhenItRanOutMeanwhile()
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(5000);
+        Settings.SetInt(StringDefine.LEVEL_BEAST, 4);
+        fx.LoadMain();
+        fx.Boosts.AddBoost(EnumDefine.BOOST.LEVEL_HIGHER_1, 300);
+        Assert.Equal(7, Settings.GetInt(StringDefine.LEVEL_BEAST));
+        Assert.Equal(7, fx.Gm.CurrentIDBeast);
+
+        fx.Restart(TimeSpan.FromSeconds(100));
+        fx.LoadMain();
+        Assert.Equal(7, Settings.GetInt(StringDefine.LEVEL_BEAST));
+        Assert.Equal(7, fx.Gm.CurrentIDBeast);
+        Assert.Equal(3, fx.Gm.boostSpawnLevel);
+
+        fx.Restart(TimeSpan.FromSeconds(500));
+        fx.LoadMain();
+        Assert.Null(fx.Boosts.GetBoostActive(EnumDefine.BOOST.LEVEL_HIGHER_1));
+        Assert.Equal(4, Settings.GetInt(StringDefine.LEVEL_BEAST));
+        Assert.Equal(4, fx.Gm.CurrentIDBeast);
+    }
+
+    [Fact]
+    public void InstantBoostsPayOnceAndShowNoIcon()
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(1000);
+        Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + 1, 3);
+        fx.LoadMain();
+        var before = fx.Ui.CurrentCoin;
+        var dmg = fx.Gm.TotalDamage();
+        Assert.True(dmg > 0);
+        int medals = Utils.GetMedalMergeBalance();
+
+        fx.Boosts.AddBoost(EnumDefine.BOOST.PILE_SOUL, -1);
+        fx.Boosts.AddBoost(EnumDefine.BOOST.SEVERAL_MERGE_MEDAL, -1);
+        Assert.Equal(before + dmg * 1800, fx.Ui.CurrentCoin);
+        Assert.Equal(medals + 200, Utils.GetMedalMergeBalance());
+        Assert.Equal(0, fx.Boosts.RunningCount);
+        fx.Host.Step();
+        Assert.Equal(0, fx.Host.Get("Canvas/BoostIcons").childCount);
+    }
+
+    [Fact]
+    public void PaidAndFreeSpawnBoostsMultiplyAndTheSurvivorKeepsItsFactor()
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(1000);
+        Settings.SetInt(StringDefine.LEVEL_SPAM, 1);
+        fx.LoadMain();
+        Assert.Equal(6.0f, fx.Gm.TimeSpawnBeast, 3);
+
+        fx.Boosts.AddBoost(EnumDefine.BOOST.SPAWN_FASTER_1, 600);
+        fx.Boosts.AddFreeBoost(EnumDefine.FREEBOOST.SPAWN_TIME, 60, 75);
+        Assert.Equal(6.0f * 0.5f * 0.25f, fx.Gm.TimeSpawnBeast, 3);
+
+        fx.Host.StepSeconds(61);
+        Assert.Null(fx.Boosts.GetFreeBoostActive(EnumDefine.FREEBOOST.SPAWN_TIME));
+        Assert.Equal(6.0f * 0.5f, fx.Gm.TimeSpawnBeast, 3);
+
+        fx.Host.StepSeconds(540);
+        Assert.Null(fx.Boosts.GetBoostActive(EnumDefine.BOOST.SPAWN_FASTER_1));
+        Assert.Equal(6.0f, fx.Gm.TimeSpawnBeast, 3);
+    }
+
+    [Fact]
+    public void AutoMergeStaysOnUntilTheLaterOfPaidAndFreeEnds()
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(1000);
+        fx.LoadMain();
+        var board = new AutoMergeProbe();
+        fx.Boosts.board = board;
+        fx.Boosts.AddBoost(EnumDefine.BOOST.AUTO_MERGE_1, 30);
+        fx.Boosts.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, 90, 1);
+        fx.Host.StepSeconds(31);
+        Assert.True(board.AutoMerge);
+        fx.Host.StepSeconds(60);
+        Assert.False(board.AutoMerge);
+    }
+
+    /// <summary>The live board, with the auto-merge switch recorded.</summary>
+    private sealed class AutoMergeProbe : IBoostBoard
+    {
+        private readonly LiveBoostBoard _live = LiveBoostBoard.Instance;
+        public bool AutoMerge;
+        public int boostSpawnLevel { get => _live.boostSpawnLevel; set => _live.boostSpawnLevel = value; }
+        public int currentIDBeast { get => _live.currentIDBeast; set => _live.currentIDBeast = value; }
+        public float timeSpawnBeast => _live.timeSpawnBeast;
+        public BeastData? GetBeast(int id) => _live.GetBeast(id);
+        public System.Numerics.BigInteger TotalDamage() => _live.TotalDamage();
+        public void BoostAutoMerge(bool isAuto) { AutoMerge = isAuto; _live.BoostAutoMerge(isAuto); }
+        public void BoostTimeSpawn(float hs) => _live.BoostTimeSpawn(hs);
+        public void EndBoostTimeSpawn() => _live.EndBoostTimeSpawn();
+        public void EndBoostFreeTimeSpawn() => _live.EndBoostFreeTimeSpawn();
+        public void UpgradeBeast(int id, bool isBuy) => _live.UpgradeBeast(id, isBuy);
+        public void UpgradeTimeSpam(int lv) => _live.UpgradeTimeSpam(lv);
+    }
+
+    [Theory]
+    [InlineData(59f, "00:59")]
+    [InlineData(3725.9f, "01:02:05")]
+    [InlineData(172800f, "02 days")]
+    [InlineData(0.4f, "00:00")]
+    public void CountdownTexts(float seconds, string shown)
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(1000);
+        fx.LoadMain();
+        fx.Boosts.AddBoost(EnumDefine.BOOST.AUTO_MERGE_2, seconds + 0.02f);
+        fx.Host.Step();
+        Assert.Equal(shown, fx.Host.TextOf("Canvas/BoostIcons/BoostAUTO_MERGE_2/Time"));
+    }
+
+    [Fact]
+    public void FreeBoostSlotsAreRestoredOnlyWhileTheirTimeLasts()
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(1000);
+        long now = TimeUtil.TimeStampSecond;
+        Settings.SetString(StringDefine.BOOST_FREE_SLOT1, $"{(int)EnumDefine.FREEBOOST.DPS}-4-300-{now + 500}-{now + 90}");
+        Settings.SetString(StringDefine.BOOST_FREE_SLOT2, $"{(int)EnumDefine.FREEBOOST.SPAWN_TIME}-50-300-{now + 500}-{now - 5}");
+        fx.LoadMain();
+        Assert.InRange(fx.Boosts.GetFreeBoostActive(EnumDefine.FREEBOOST.DPS)!.TimeRemanin, 89, 90);
+        Assert.Null(fx.Boosts.GetFreeBoostActive(EnumDefine.FREEBOOST.SPAWN_TIME));
+        Assert.Equal([4], fx.FreeFactors);
+    }
+}
