@@ -15,6 +15,31 @@ public class AdsBannerTests
     }
 
     [Fact]
+    public void Leaving_the_tile_mode_brings_the_merge_banner_back_and_leaving_twice_does_nothing()
+    {
+        using var f = new AdsFixture();
+        var ads = f.Start();
+        f.Host.App.Scenes.Register(StringDefine.SCENE_TILE, _ => { });
+        Assert.True(SceneSwitcher.OpenAdditive(StringDefine.SCENE_TILE));
+        f.Host.Step(2);
+        // Picking the mode again while it is open activates it, no second copy.
+        Assert.False(SceneSwitcher.OpenAdditive(StringDefine.SCENE_TILE));
+        ads.SwapToTileBanner();
+        f.Host.StepSeconds(0.5f);
+
+        SceneSwitcher.CloseTileMode();
+        f.Host.StepSeconds(0.5f);
+        Assert.False(SceneSwitcher.IsLoaded(StringDefine.SCENE_TILE));
+        Assert.Null(f.Provider.Banner(AdsManager.TILE_BANNER_UNIT));
+        Assert.NotNull(f.Provider.Banner(AdsManager.MERGE_BANNER_UNIT));
+
+        ads.SwapToTileBanner();
+        SceneSwitcher.CloseTileMode();
+        f.Host.StepSeconds(0.5f);
+        Assert.NotNull(f.Provider.Banner(AdsManager.TILE_BANNER_UNIT));
+    }
+
+    [Fact]
     public void The_tile_banner_replaces_the_merge_banner_and_back()
     {
         using var f = new AdsFixture();

@@ -60,6 +60,28 @@ public sealed class HudTests
         f.Ui.AddMoneyMerge(3);
         Assert.Equal("10", f.Host.TextOf("Canvas/Hud/Stars/Text"));
         Assert.Equal(10, Settings.GetInt("MoneyMerge"));
+        // Both counters show the whole number, never the short K/M form of the soul counter.
+        Utils.AddRubyCoin(12000);
+        f.Ui.UpdateMoneyRuby();
+        Assert.Equal("12300", f.Host.TextOf("Canvas/Hud/Gems/Text"));
+        f.Ui.AddMoneyMerge(4990);
+        Assert.Equal("5000", f.Host.TextOf("Canvas/Hud/Stars/Text"));
+    }
+
+    [Fact]
+    public void A_vip_level_reached_mid_run_drops_the_banner_space_and_unlocks_quick_buy_at_once()
+    {
+        using var f = new HudFixture().OpenMain(() => Settings.SetInt("REMOVE_BANNER_ADS", 0));
+        Assert.Equal(327, f.Host.Get("Canvas/Footer").transform.anchoredPosition.Y);
+        Assert.False(f.Host.Get("Canvas/Footer/BtnQuickBuy/Active").activeSelf);
+        Assert.True(f.Host.Get("Canvas/Footer/BtnQuickBuy/Lock").activeSelf);
+
+        CPlayer.AddVipPoint(CPlayer.VipTable.First(v => v.disableBanner && v.quickBuy).min);
+        Assert.Equal(1, Settings.GetInt("REMOVE_BANNER_ADS"));
+        Assert.Equal(137, f.Host.Get("Canvas/Footer").transform.anchoredPosition.Y);
+        Assert.Equal(730, f.Host.Get("Canvas/Main").transform.anchoredPosition.Y);
+        Assert.True(f.Host.Get("Canvas/Footer/BtnQuickBuy/Active").activeSelf);
+        Assert.False(f.Host.Get("Canvas/Footer/BtnQuickBuy/Lock").activeSelf);
     }
 
     [Fact]
@@ -172,6 +194,13 @@ public sealed class HudTests
         // The animation may hand it back too; it is queued only once.
         a.OnEventEndAnim();
         Assert.Equal(UIManager.POOL_SIZE, f.Ui._queueMerge.Count);
+
+        // While a merge-level boost runs, the flash shows the beast two levels up, as the merge makes it.
+        Assert.NotNull(GameManager.Instance);
+        EventDispatcher.Instance.PostEvent(EventID.OnUpdateLevelMerge, f.Ui, 2);
+        var c = f.Ui.ShowEffectMerge(0, 1, 0, 4, null)!;
+        Assert.Same(GameContent.Beasts.GetBeast(6)!.CharacterSprite, c._imgBeastUpgrade!.sprite);
+        Assert.NotSame(GameContent.Beasts.GetBeast(5)!.CharacterSprite, c._imgBeastUpgrade!.sprite);
     }
 
     [Fact]

@@ -61,6 +61,65 @@ public sealed class LoadingSceneTests
     }
 
     [Fact]
+    public void In_main_a_collected_gem_flies_to_the_gem_counter_and_r_plays_a_death_burst()
+    {
+        using var f = new HudFixture();
+        LoadingScene.VideoSource = new StubVideo { Loaded = true };
+        f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
+        f.Host.Step(TotalCopies() + 2);
+        Assert.True(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
+
+        var em = EffectManager.Instance!;
+        em.CollectGem(0f, 2f, 0.5f, 0.5f);
+        var gem = em.gemRewardPrefab!.transform;
+        f.Host.StepSeconds(0.4f);
+        Assert.True(gem.gameObject.activeInHierarchy);
+        Assert.Equal(new System.Numerics.Vector2(0, 200), gem.position);
+        f.Host.StepSeconds(0.7f);
+        var target = f.Host.Get("Canvas/Hud/Gems/Icon").transform.position;
+        Assert.InRange(System.Numerics.Vector2.Distance(target, gem.position), 0f, 0.5f);
+        f.Host.StepSeconds(0.3f);
+        Assert.False(gem.gameObject.activeSelf);
+
+        var dead = PoolManager.Instance!.Pool(EnumDefine.FXTYPE.ENEMY_DEAD)![0];
+        Assert.DoesNotContain(dead, d => d.gameObject.activeSelf);
+        f.Host.Press(KeyCode.R);
+        var shown = Assert.Single(dead, d => d.gameObject.activeSelf);
+        Assert.Equal(new System.Numerics.Vector2(-25, 220), shown.transform.anchoredPosition);
+    }
+
+    [Fact]
+    public void The_real_start_up_connects_the_ad_manager_to_the_hud_and_the_quests()
+    {
+        using var f = new HudFixture();
+        try
+        {
+            f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
+            f.Host.StepSeconds(PoolManager.AD_WAIT + TotalCopies() / 30f);
+            Assert.True(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
+            var quests = new QuestLog();
+            BoardLinks.Quests = quests;
+            IAdListener ads = AdsManager.Instance!;
+            var fallback = AdsManager.Instance!.fallback;
+
+            UIManager.Instance!._objNoticeBoost!.SetActive(false);
+            ads.OnAdLoaded(fallback, AdsManager.REWARDED_PLACEMENT);
+            Assert.True(UIManager.Instance._objNoticeBoost.activeSelf);
+
+            ads.OnAdRewarded(fallback, AdsManager.REWARDED_PLACEMENT);
+            Assert.Equal([(EnumDefine.DailyQuest.WatchAds, EnumDefine.Mission.None)], quests.Reports);
+        }
+        finally
+        {
+            AdsManager.Notify = null;
+            AdsManager.VideoWatched = null;
+            AdsManager.InterstitialClosed = null;
+            AdsManager.FallbackReady = null;
+            BoardLinks.Quests = null;
+        }
+    }
+
+    [Fact]
     public void With_a_video_ready_main_opens_the_frame_after_the_build()
     {
         using var f = new HudFixture();

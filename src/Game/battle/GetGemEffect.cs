@@ -12,6 +12,8 @@ public sealed class GetGemEffect : Component
     public void Move(Vector2 endPos, float timeShow, float timeMove)
     {
         gameObject.SetActive(true);
+        // A second reward restarts the flight instead of letting the first one hide the gem mid-air.
+        StopAllRoutines();
         StartRoutine(Fly(endPos, timeShow, timeMove));
     }
 

@@ -10,5 +10,7 @@ public static class PlatformWiring
         BoardLinks.Ads = AdsBoardLink.Instance;
         AdsManager.Notify = msg => UIManager.Instance?.ShowNotify(msg);
         AdsManager.InterstitialClosed = () => GameManager.Instance?.ResetTimeCountVideo();
+        AdsManager.VideoWatched = () => BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.WatchAds, EnumDefine.Mission.None);
+        AdsManager.FallbackReady = () => UIManager.Instance?.CheckNoticeBoost();
     }
 }

@@ -20,6 +20,17 @@ public static class MainScene
     // The main panel's pivot sits so the banner layout's two positions keep it clear of the footer and the counters.
     public const float MAIN_PIVOT_Y = 0.347f;
 
+    private static void BuildEffectManager(GameObject canvas, GameObject effects)
+    {
+        var em = new GameObject("EffectManager", canvas).AddComponent<EffectManager>();
+        em.gemPosition = canvas.Find("Hud/Gems/Icon")?.transform;
+        em.soulPosition = canvas.Find("Hud/Soul/Icon")?.transform;
+        var gem = HudKit.Icon(effects, "GemReward", "icon_gem", Vector2.Zero, 84);
+        gem.raycastTarget = false;
+        em.gemRewardPrefab = gem.gameObject.AddComponent<GetGemEffect>();
+        gem.gameObject.SetActive(false);
+    }
+
     public static void Build(Scene scene)
     {
         GameBoot.EnsureContent();
@@ -74,6 +85,7 @@ public static class MainScene
         ui._prfMerge = HudBuilder.MakeMergeEffect;
         ui._prfGiftBeast = HudBuilder.MakeGiftBeast;
         uiGo.SetActive(true);
+        BuildEffectManager(canvasGo, effects);
         _ = popup;
         // The desktop runner's --autoplay: the game plays itself through the same pointer a player uses.
         if (Environment.GetEnvironmentVariable("KORVATH_AUTOPLAY") == "1") AutoPlayer.Attach();

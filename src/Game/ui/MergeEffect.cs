@@ -35,8 +35,14 @@ public sealed class MergeEffect : Component
         _show = StartRoutine(IEShow());
     }
 
-    /// <summary>The beast a merge of <paramref name="lv"/> makes, without any bonus level.</summary>
-    public static BeastData? NextBeast(int lv) => GameContent.Beasts.GetBeast(Math.Min(lv + 1, (int)Config.MAX_BEAST));
+    /// <summary>The beast a merge of <paramref name="lv"/> makes, without any bonus level; a merge-level boost
+    /// on the board skips as many levels as the merge itself does.</summary>
+    public static BeastData? NextBeast(int lv)
+    {
+        var gm = GameManager.Instance;
+        if (gm != null && !gm.isDestroyed) return gm.GetNextBeast(lv) ?? GameContent.Beasts.GetBeast((int)Config.MAX_BEAST);
+        return GameContent.Beasts.GetBeast(Math.Min(lv + 1, (int)Config.MAX_BEAST));
+    }
 
     private IEnumerator IEShow()
     {

@@ -49,10 +49,13 @@ public static class SceneSwitcher
         OpenAdditive(StringDefine.SCENE_TILE);
     }
 
-    /// <summary>Leaving the tile mode: nothing happens when it is not loaded (the sound stays as it is).</summary>
+    /// <summary>Leaving the tile mode: unmutes the merge game and brings its banner back; nothing happens when the
+    /// tile scene is not loaded (the sound stays as it is).</summary>
     public static void CloseTileMode()
     {
         if (!Close(StringDefine.SCENE_TILE)) return;
         SoundManager.Instance?.MuteMainGame(false);
+        var ads = AdsManager.Instance;
+        if (ads != null && !ads.isDestroyed) ads.SwapToMainBanner();
     }
 }

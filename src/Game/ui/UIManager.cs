@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -85,6 +86,8 @@ public sealed class UIManager : Component
     private Action<MergeEffect>? _enqueueMerge;
     private Action<GiftBeastFX>? _enqueueGift;
     private Action? _buyDone;
+    private Action? _onBannerRemoved;
+    private Action<bool>? _onQuickBuy;
 
     public BigInteger CurrentCoin => _currentCoin;
 
@@ -101,6 +104,11 @@ public sealed class UIManager : Component
         BuildPools();
         _onMoney = (_, _) => UpdateMoneyRuby();
         EventDispatcher.Instance.RegisterListener(EventID.OnUpDateMoney, _onMoney);
+        // A VIP level reached mid-run takes its banner space and quick buy with it at once.
+        _onBannerRemoved = UIRemoveBanner;
+        _onQuickBuy = ShowQuickBuy;
+        CPlayer.BannerRemoved += _onBannerRemoved;
+        CPlayer.QuickBuyChanged += _onQuickBuy;
 
         _currentCoin = StoredValue.GetBigInteger(StringDefine.MONEY_COIN, BigInteger.Zero);
         _totalMerge = StoredValue.GetInt(StringDefine.MONEY_MERGE, 0);
@@ -117,6 +125,8 @@ public sealed class UIManager : Component
     protected override void OnDestroy()
     {
         if (_onMoney != null && EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveListener(EventID.OnUpDateMoney, _onMoney);
+        if (_onBannerRemoved != null) CPlayer.BannerRemoved -= _onBannerRemoved;
+        if (_onQuickBuy != null) CPlayer.QuickBuyChanged -= _onQuickBuy;
         if (Instance == this) Instance = null;
     }
 
@@ -210,7 +220,7 @@ public sealed class UIManager : Component
         int gems = Utils.GetCurrentRubyMoney();
         if (gems == _shownRuby || _txtMoneyRuby == null) return;
         _shownRuby = gems;
-        _txtMoneyRuby.text = Utils.FormatNumber(gems);
+        _txtMoneyRuby.text = gems.ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateMoneyMerge()
@@ -218,7 +228,7 @@ public sealed class UIManager : Component
         int stars = Utils.GetStar();
         if (stars == _shownStar || _txtMergeCount == null) return;
         _shownStar = stars;
-        _txtMergeCount.text = Utils.FormatNumber(stars);
+        _txtMergeCount.text = stars.ToString(CultureInfo.InvariantCulture);
     }
 
     public void AddMoneyMerge(int merge)
