@@ -39,6 +39,28 @@ public sealed class BattleHitTests
     }
 
     [Fact]
+    public void HoldingABattleBeastShowsTheDamageOfOneHitUntilReleased()
+    {
+        using var f = new FightFixture();
+        FightFixture.SeedBattle(20, (1, 3));
+        f.Open();
+        f.PostBoost(EventID.OnBoostDPS, 3);
+        const string TIP = "Canvas/Tooltips/TooltipDPS";
+        Assert.False(f.Host.IsVisible(TIP));
+
+        f.Host.PointerDown(f.Host.ScreenPoint(f.Host.Get("BattleSlot1")));
+        Assert.True(f.Host.IsVisible(TIP));
+        Assert.Equal("DPS:" + Utils.FormatNumber(Utils.GetDameByLevelAndAscend(4) * 3), f.Host.TextOf(TIP + "/Text"));
+        f.Host.Release();
+        Assert.False(f.Host.IsVisible(TIP));
+
+        // An empty slot has nothing to tell.
+        f.Host.PointerDown(f.Host.ScreenPoint(f.Host.Get("BattleSlot2")));
+        Assert.False(f.Host.IsVisible(TIP));
+        f.Host.Release();
+    }
+
+    [Fact]
     public void CaptionAndHealerBadgeDescribeTheMonster()
     {
         using var f = new FightFixture();
