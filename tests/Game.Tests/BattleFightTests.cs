@@ -189,6 +189,25 @@ public sealed class BattleDeathTests
         Assert.True(f.Fight.CurrentHP < hp);
     }
 
+    [Fact]
+    public void ABeastPutOnTheBattleRowDuringTheStageMoveWaitsForTheMoveToEnd()
+    {
+        using var f = new FightFixture();
+        FightFixture.SeedRewards();
+        FightFixture.SeedBattle(0);
+        f.Open();
+        f.Fight.Attack(f.Fight.TotalHP, 0);
+        // The next monster stands after 1.3 s and the row moves for 3 s more.
+        f.Seconds(1.5f);
+        Assert.Equal(1, f.Fight.CurrentEnemyID);
+        GameManager.Instance!._listBeastBattle[1].SpawnBeast(GameContent.Beasts.GetBeast(40));
+        var hp = f.Fight.CurrentHP;
+        f.Seconds(2.75f);
+        Assert.Equal(hp, f.Fight.CurrentHP);
+        f.Seconds(1.75f);
+        Assert.True(f.Fight.CurrentHP < hp);
+    }
+
     [Theory]
     [InlineData(4, false, false)]
     [InlineData(5, true, true)]
