@@ -39,6 +39,28 @@ public sealed class BattleHitTests
     }
 
     [Fact]
+    public void HoldingABattleBeastShowsTheDamageOfOneHitUntilReleased()
+    {
+        using var f = new FightFixture();
+        FightFixture.SeedBattle(20, (1, 3));
+        f.Open();
+        f.PostBoost(EventID.OnBoostDPS, 3);
+        const string TIP = "Canvas/Tooltips/TooltipDPS";
+        Assert.False(f.Host.IsVisible(TIP));
+
+        f.Host.PointerDown(f.Host.ScreenPoint(f.Host.Get("BattleSlot1")));
+        Assert.True(f.Host.IsVisible(TIP));
+        Assert.Equal("DPS:" + Utils.FormatNumber(Utils.GetDameByLevelAndAscend(4) * 3), f.Host.TextOf(TIP + "/Text"));
+        f.Host.Release();
+        Assert.False(f.Host.IsVisible(TIP));
+
+        // An empty slot has nothing to tell.
+        f.Host.PointerDown(f.Host.ScreenPoint(f.Host.Get("BattleSlot2")));
+        Assert.False(f.Host.IsVisible(TIP));
+        f.Host.Release();
+    }
+
+    [Fact]
     public void CaptionAndHealerBadgeDescribeTheMonster()
     {
         using var f = new FightFixture();
@@ -164,6 +186,25 @@ public sealed class BattleDeathTests
         // The beasts fight the third monster again.
         var hp = f.Fight.CurrentHP;
         f.Seconds(1f);
+        Assert.True(f.Fight.CurrentHP < hp);
+    }
+
+    [Fact]
+    public void ABeastPutOnTheBattleRowDuringTheStageMoveWaitsForTheMoveToEnd()
+    {
+        using var f = new FightFixture();
+        FightFixture.SeedRewards();
+        FightFixture.SeedBattle(0);
+        f.Open();
+        f.Fight.Attack(f.Fight.TotalHP, 0);
+        // The next monster stands after 1.3 s and the row moves for 3 s more.
+        f.Seconds(1.5f);
+        Assert.Equal(1, f.Fight.CurrentEnemyID);
+        GameManager.Instance!._listBeastBattle[1].SpawnBeast(GameContent.Beasts.GetBeast(40));
+        var hp = f.Fight.CurrentHP;
+        f.Seconds(2.75f);
+        Assert.Equal(hp, f.Fight.CurrentHP);
+        f.Seconds(1.75f);
         Assert.True(f.Fight.CurrentHP < hp);
     }
 

@@ -149,6 +149,54 @@ public class BoostEngineTests
         Assert.Equal(6.0f, fx.Gm.TimeSpawnBeast, 3);
     }
 
+    [Theory]
+    [InlineData(EnumDefine.BOOST.SPAWN_LEVEL_1, 2)]
+    [InlineData(EnumDefine.BOOST.SPAWN_LEVEL_2, 3)]
+    [InlineData(EnumDefine.BOOST.SPAWN_LEVEL_3, 3)]
+    public void MergeLevelBoostsSetTheMergeStepAndGiveItBack(EnumDefine.BOOST kind, int step)
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(1000);
+        fx.LoadMain();
+        var steps = new List<int>();
+        Observer.EventDispatcher.Instance.RegisterListener(Observer.EventID.OnUpdateLevelMerge, (_, p) => { if (p is int n) steps.Add(n); });
+
+        fx.Boosts.AddBoost(kind, 30);
+        fx.Host.StepSeconds(31);
+        Assert.Equal([step, 1], steps);
+    }
+
+    [Fact]
+    public void TwoBoostsRunningOutTogetherEndOneFrameApart()
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(1000);
+        fx.LoadMain();
+        fx.Boosts.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_1, 10);
+        fx.Boosts.AddBoost(EnumDefine.BOOST.SPAWN_FASTER_1, 10);
+
+        while (fx.Boosts.RunningCount == 2) fx.Host.Step();
+        Assert.Equal(1, fx.Boosts.RunningCount);
+        fx.Host.Step();
+        Assert.Equal(0, fx.Boosts.RunningCount);
+    }
+
+    [Fact]
+    public void AFreeSpawnTimeBoostEndingAloneGoesBackToTheIntervalWithoutUpgrades()
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(1000);
+        Settings.DeleteKey(StringDefine.LEVEL_SPAM);
+        fx.LoadMain();
+        float before = fx.Gm.TimeSpawnBeast;
+
+        fx.Boosts.AddFreeBoost(EnumDefine.FREEBOOST.SPAWN_TIME, 60, 75);
+        Assert.Equal(before * 0.25f, fx.Gm.TimeSpawnBeast, 3);
+        fx.Host.StepSeconds(61);
+        // The end of a boost reads a missing upgrade level as 0.
+        Assert.Equal(6.1f, fx.Gm.TimeSpawnBeast, 3);
+    }
+
     [Fact]
     public void AutoMergeStaysOnUntilTheLaterOfPaidAndFreeEnds()
     {

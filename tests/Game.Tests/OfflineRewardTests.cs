@@ -164,6 +164,22 @@ public class OfflineRewardTests
     }
 
     [Fact]
+    public void ASceneWithoutThePopupChecksNeitherTheTimeAwayNorTheLoginReward()
+    {
+        using var f = new OfflineFixture();
+        OfflineFixture.SeedBattle((1, BEAST));
+        f.Open();
+        GameObject.Destroy(f.Popup.gameObject);
+        f.Host.Step();
+        OfflineFixture.DailyRewardDue();
+
+        // Thirty minutes would otherwise bring a reward, gifts and the due login reward.
+        f.Away(TimeSpan.FromMinutes(30));
+        Assert.False(f.Board.IsDailyDue);
+        Assert.Empty(f.Board.Gifts);
+    }
+
+    [Fact]
     public void NoBattleBeastMeansNoPopupButTheEggsStillArriveAsGifts()
     {
         using var f = new OfflineFixture();

@@ -87,6 +87,37 @@ public sealed class BeastBattle : BeastItem
         if (HasBeast) UpdateMyDPS();
     }
 
+    // Holding a battle beast shows what one of its hits does; letting go hides it again.
+    protected override void OnHandDownBeast(Vector2 pos)
+    {
+        base.OnHandDownBeast(pos);
+        if (HasBeast) ShowDPS();
+    }
+
+    protected override void OnHandleUpBeast(Vector2 pos)
+    {
+        HideDPS();
+        base.OnHandleUpBeast(pos);
+    }
+
+    public void ShowDPS()
+    {
+        var at = GetPositionSlot() / UIManager.WORLD_UNIT;
+        UIManager.Instance?.ShowTooltipBeastDPS(_myDps, MyIndex, at.X, at.Y);
+    }
+
+    public void HideDPS() => UIManager.Instance?.HideTooltipBeastDPS();
+
+    /// <summary>The lock tip points at battle slot 0 while that one is still closed.</summary>
+    public void ShowTipUnlock()
+    {
+        if (StoredValue.GetInt(StringDefine.BATTLE_SLOT + 0, 0) != StringDefine.NULL) return;
+        var at = GetPositionSlot() / UIManager.WORLD_UNIT;
+        UIManager.Instance?.ShowTipUnlockSlot(false, 0, at.X, at.Y);
+    }
+
+    public void HideTipUnlock() => UIManager.Instance?.HideTipUnlockSlot();
+
     public override BigInteger RootDPS()
     {
         var beast = GetData();

@@ -387,9 +387,8 @@ public sealed partial class GameManager : Component
 
     public void CheckOfflineReward()
     {
-        var hook = BoardLinks.Offline;
-        if (hook == null) CheckDailyReward();
-        else hook.CheckOfflineReward(this, CheckDailyReward);
+        // The popup is the gate to the login reward too: a scene without it checks neither.
+        BoardLinks.Offline?.CheckOfflineReward(this, CheckDailyReward);
     }
 
     public void CheckDailyReward()
