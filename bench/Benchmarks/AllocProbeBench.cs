@@ -50,6 +50,13 @@ public sealed class AllocProbeBench : IBenchmark
         SceneCatalog.RegisterAll(host.App.Scenes);
         Settings.SetInt(StringDefine.FIRST_OPEN_GAME, StringDefine.NULL);
         Settings.SetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 1);
+        // "idle": an empty board as a returning player left it; default: the stored defaults (beast 0 everywhere).
+        if (Array.IndexOf(args, "idle") >= 0)
+        {
+            for (int i = 0; i < 18; i++) Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + i, StringDefine.NULL);
+            for (int i = 0; i < 6; i++) Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + i, StringDefine.NULL);
+            Settings.SetInt(StringDefine.LEVEL_SPAM, 1);
+        }
         host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
         var sink = new NullDrawSink();
         for (int i = 0; i < 600; i++) { host.Step(); host.App.Render(sink); }
