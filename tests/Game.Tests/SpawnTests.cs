@@ -143,3 +143,46 @@ public sealed class SpawnTests
         Assert.Equal(3, f.Training(1).GetData()!.ID);
     }
 }
+
+public sealed class EggPurchaseTests
+{
+    private sealed class CountingVideo : IRewardedVideoSource
+    {
+        public int Asked;
+        public bool IsRewardedLoaded() { Asked++; return true; }
+    }
+
+    [Fact]
+    public void ABoughtBeastIsReportedToTheQuests()
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch();
+        f.Build();
+        var log = new QuestLog();
+        BoardLinks.Quests = log;
+        f.Ui.UpdateMoneyCoin(f.Ui._currentPriceBeast * 3, false);
+        f.Host.Click(f.Ui._btnSpawnBeast!.gameObject);
+        Assert.True(f.Training(0).HasBeast);
+        Assert.Contains((EnumDefine.DailyQuest.QuickBuyBeast, EnumDefine.Mission.GetBeast), log.Reports);
+    }
+
+    // The big-beast offer asks for a video only on its one-in-a-hundred draw, and only once the board holds a
+    // beast at least four above the egg's.
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(3, false)]
+    public void ThePaidBeastSometimesOffersABigBeast(int aboveEgg, bool offers)
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch();
+        Settings.SetInt(StringDefine.LEVEL_BEAST, 2);
+        Settings.SetInt(StringDefine.CURRENT_SHOP_BEAST, 2 + aboveEgg);
+        f.Build();
+        var video = new CountingVideo();
+        f.Ui.videoSource = video;
+        f.Ui.UpdateMoneyCoin(f.Ui._currentPriceBeast * 1000, false);
+        for (int i = 0; i < 600; i++) f.Ui.CallBackBuyBeastDone();
+        if (offers) Assert.InRange(video.Asked, 1, 20);
+        else Assert.Equal(0, video.Asked);
+    }
+}

@@ -267,6 +267,12 @@ public sealed class UIManager : Component
     {
         _currentCoin -= _currentPriceBeast;
         FormatMoney(_currentCoin, false);
+        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.QuickBuyBeast, EnumDefine.Mission.GetBeast);
+        // One buy in a hundred offers a much stronger beast for a video, once the board is well past the egg.
+        if (GameRandom.Range(0, 100) == 5
+            && StoredValue.GetInt(StringDefine.CURRENT_SHOP_BEAST, 0) >= StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0) + 4
+            && videoSource.IsRewardedLoaded())
+            Open(EnumDefine.SCREEN.BIG_BEAST);
     }
 
     public void OnClickQuickBuy()
