@@ -152,3 +152,32 @@ public sealed class BoardAutoPlayerTests
         Assert.True(gm.TotalDameBattle() > 0);
     }
 }
+
+public sealed class SlotUnlockTipTests
+{
+    // Slot, the tip's slot number (empty: no tip), the tip on the slot's left side.
+    [Theory]
+    [InlineData("TrainingSlot14", "You need unlock slot 14 before", true)]
+    [InlineData("TrainingSlot16", "You need unlock slot 16 before", false)]
+    [InlineData("TrainingSlot12", "", false)]
+    [InlineData("BattleSlot5", "You need unlock slot 0 before", false)]
+    public void HoldingALockedSlotNamesTheSlotToBuyFirst(string slot, string tip, bool left)
+    {
+        using var f = new BoardFixture();
+        f.Build();
+        var tipGo = new GameObject("TipUnlock", f.Host.Get("Canvas"));
+        f.Ui._rectTipUnlock = tipGo.transform;
+        f.Ui._txtTipUnlock = new GameObject("Text", tipGo).AddComponent<Text>();
+        tipGo.SetActive(false);
+
+        f.Host.PressOn(slot);
+        Assert.Equal(tip.Length > 0, tipGo.activeSelf);
+        if (tip.Length > 0)
+        {
+            Assert.Equal(tip, f.Ui._txtTipUnlock.text);
+            Assert.Equal(left ? 0f : 1f, tipGo.transform.pivot.X);
+        }
+        f.Host.Release();
+        Assert.False(tipGo.activeSelf);
+    }
+}

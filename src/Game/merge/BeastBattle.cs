@@ -50,6 +50,12 @@ public sealed class BeastBattle : BeastItem
         _actionAttack?.Invoke(_myDps, beast.ID);
     }
 
+    public override void ShowTipUnlock()
+    {
+        if (StoredValue.GetInt(StringDefine.BATTLE_SLOT_0, 0) != StringDefine.NULL) return;
+        BoardHud.ShowTipUnlock(false, 0, GetPositionSlot());
+    }
+
     public override void AddEvtAttack(Action<BigInteger, int> action) => _actionAttack = action;
 
     public override void SetBeast(BeastData? data)

@@ -128,6 +128,10 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
         if (IconBeast != null && _item != null) IconBeast.transform.scale = 1f;
     }
 
+    /// <summary>Press on a locked slot: tells which slot has to be bought first, when that one is still locked.</summary>
+    public virtual void ShowTipUnlock() { }
+    public void HideTipUnlock() => BoardHud.HideTipUnlock();
+
     public virtual void OnActiveSuggestMerge(bool active) { }
     public virtual void AddEvtAttack(Action<BigInteger, int> action) { }
     public virtual BigInteger RootDPS() => BigInteger.Zero;
