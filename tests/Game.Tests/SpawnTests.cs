@@ -144,6 +144,33 @@ public sealed class SpawnTests
     }
 }
 
+public sealed class SpawnIntervalTests
+{
+    [Fact]
+    public void AnUnwrittenSpawnLevelGivesSixSecondsAtStartAndSixPointOneAfterABoost()
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch();
+        f.Build();
+        Assert.Equal(6.0f, f.Gm.TimeSpawnBeast, 4);
+
+        f.Gm.BoostTimeSpawn(0.5f);
+        Assert.Equal(3.0f, f.Gm.TimeSpawnBeast, 4);
+        // An upgrade during the boost keeps its factor.
+        f.Gm.UpgradeTimeSpam(3);
+        Assert.Equal(2.9f, f.Gm.TimeSpawnBeast, 4);
+
+        f.Gm.EndBoostFreeTimeSpawn();
+        Assert.Equal(6.1f, f.Gm.TimeSpawnBeast, 4);
+        Assert.False(Settings.HasKey(StringDefine.TIME_BOOST + 18));
+
+        f.Gm.BoostTimeSpawn(0.25f);
+        f.Gm.EndBoostTimeSpawn();
+        Assert.Equal(6.1f, f.Gm.TimeSpawnBeast, 4);
+        foreach (var k in new[] { 18, 19, 20 }) Assert.Equal(1f, Settings.GetFloat(StringDefine.TIME_BOOST + k, 0f));
+    }
+}
+
 public sealed class EggPurchaseTests
 {
     private sealed class CountingVideo : IRewardedVideoSource
