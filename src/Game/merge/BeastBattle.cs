@@ -56,6 +56,9 @@ public sealed class BeastBattle : BeastItem
         BoardHud.ShowTipUnlock(false, 0, GetPositionSlot());
     }
 
+    // A fighter is moved, not merged from its row: no partner hints.
+    protected override bool SuggestsMerges => false;
+
     public override void AddEvtAttack(Action<BigInteger, int> action) => _actionAttack = action;
 
     public override void SetBeast(BeastData? data)

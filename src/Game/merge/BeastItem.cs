@@ -50,6 +50,9 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
         }
     }
 
+    /// <summary>Picking this slot's beast up lights its merge partners in the training row.</summary>
+    protected virtual bool SuggestsMerges => true;
+
     public string Key => _key.Length > 0 ? _key : _key = MyTag + MyIndex;
     public bool IsBusy => _busy;
     public bool HasBeast => _item != null;
@@ -172,7 +175,7 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
         if (!_firstTouch) return;
         if (IconBeast != null) IconBeast.color = COLOR_FADE;
         ImgDrag.transform.scale = 1f;
-        Gm?.OnSuggestMerge(this);
+        if (SuggestsMerges) Gm?.OnSuggestMerge(this);
         _firstTouch = false;
     }
 
