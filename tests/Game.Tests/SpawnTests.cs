@@ -129,6 +129,25 @@ public sealed class SpawnTests
     }
 
     [Fact]
+    public void ThePriceFlashesRedWhenTheEggStopsBeingAffordable()
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch();
+        f.Build();
+        var price = f.Ui._currentPriceBeast;
+        var text = f.Ui._txtPriceBeast!;
+        f.Ui.UpdateMoneyCoin(price * 2 - f.Ui.CurrentCoin, false);
+        f.Host.StepSeconds(1f);
+        Assert.Equal(Color32.White, text.color);
+
+        f.Ui.UpdateMoneyCoin(-price, false);
+        f.Host.Step(3);
+        Assert.NotEqual(Color32.Red, text.color);
+        f.Host.StepSeconds(1f);
+        Assert.Equal(Color32.Red, text.color);
+    }
+
+    [Fact]
     public void DoubleSpawnQueuesABonusBeastOfTheSameKind()
     {
         using var f = new BoardFixture();

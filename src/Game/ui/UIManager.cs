@@ -80,6 +80,7 @@ public sealed class UIManager : Component
     public IRewardedVideoSource videoSource = AdsVideoSource.Instance;
 
     private bool _enabledOnce;
+    private bool? _shownCanSpawn;
     private int _shownRuby = int.MinValue, _shownStar = int.MinValue, _shownMedal = int.MinValue;
     private Action<Component, object?>? _onMoney;
     private Action<MergeEffect>? _enqueueMerge;
@@ -253,7 +254,19 @@ public sealed class UIManager : Component
     {
         bool can = _currentCoin > _currentPriceBeast && !_lockSpawn;
         if (_btnSpawnBeast != null) _btnSpawnBeast.interactable = can;
-        if (_txtPriceBeast != null) _txtPriceBeast.color = can ? Color32.White : new Color32(255, 110, 110);
+        // Only a change recolours: the flash would otherwise restart on every income tick.
+        if (_shownCanSpawn == can) return;
+        _shownCanSpawn = can;
+        var egg = ButtonSpawnBeast.Instance;
+        if (egg != null && egg.priceText != null) egg.SetActive(can);
+        else if (_txtPriceBeast != null) _txtPriceBeast.color = can ? Color32.White : new Color32(255, 110, 110);
+    }
+
+    /// <summary>Shows the price colour anew, e.g. once the egg that owns the price text is in place.</summary>
+    public void RefreshSpawnPriceColour()
+    {
+        _shownCanSpawn = null;
+        CheckInteracBtnSpawn();
     }
 
     public void OnClickSpawnBeast()
