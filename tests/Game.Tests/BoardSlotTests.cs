@@ -181,3 +181,43 @@ public sealed class SlotUnlockTipTests
         Assert.False(tipGo.activeSelf);
     }
 }
+
+public sealed class BoardAscendTests
+{
+    [Fact]
+    public void AnAscendEmptiesOpenSlotsAndStartsFromTheVipLevelsBeast()
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch((0, 6), (11, 9));
+        Settings.SetInt(StringDefine.TRANING_SLOT + 12, 0);
+        Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + 12, 7);
+        Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + 2, 8);
+        Settings.SetInt(StringDefine.LEVEL_SPAM, 20);
+        Settings.SetInt(StringDefine.LEVEL_DOUBLE_SPAWN, 30);
+        Settings.SetInt(StringDefine.LEVEL_LEVEL_MERGE, 5);
+        CPlayer.vipPoint = 300;
+        f.Build();
+        float interval = f.Gm.TimeSpawnBeast;
+
+        Observer.EventDispatcher.Instance.PostEvent(Observer.EventID.OnAscend, f.Gm);
+
+        Assert.Equal(2, f.Gm.CurrentIDBeast);
+        Assert.Equal(2, BoardFixture.Stored(StringDefine.LEVEL_BEAST));
+        Assert.Equal(3, BoardFixture.Stored(StringDefine.LEVEL_SPAM));
+        Assert.Equal(0, BoardFixture.Stored(StringDefine.LEVEL_DOUBLE_SPAWN));
+        Assert.Equal(0, BoardFixture.Stored(StringDefine.LEVEL_LEVEL_MERGE));
+        Assert.Equal(2, BoardFixture.Stored(StringDefine.CURRENT_SHOP_BEAST));
+        foreach (var i in new[] { 0, 11, 12 })
+        {
+            Assert.False(f.Training(i).HasBeast);
+            Assert.Equal(StringDefine.NULL, BoardFixture.Stored(StringDefine.BEAST_TRANING_INDEX + i));
+        }
+        Assert.False(f.Battle(2).HasBeast);
+        // Bought slots stay bought, locked ones locked; the new spawn time waits for its next recompute.
+        Assert.True(f.Training(12).enabled);
+        Assert.False(f.Training(13).enabled);
+        Assert.Equal(StringDefine.NULL, BoardFixture.Stored(StringDefine.TRANING_SLOT + 13));
+        Assert.Equal(interval, f.Gm.TimeSpawnBeast);
+        Assert.Equal(Utils.PriceOfBeast(f.Gm.GetBeast(2)!.Level), f.Ui._currentPriceBeast);
+    }
+}
