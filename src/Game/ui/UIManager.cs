@@ -86,6 +86,8 @@ public sealed class UIManager : Component
     private Action<MergeEffect>? _enqueueMerge;
     private Action<GiftBeastFX>? _enqueueGift;
     private Action? _buyDone;
+    private Action? _onStar, _onBannerRemoved;
+    private Action<bool>? _onQuickBuy;
 
     public BigInteger CurrentCoin => _currentCoin;
 
@@ -102,6 +104,13 @@ public sealed class UIManager : Component
         BuildPools();
         _onMoney = (_, _) => UpdateMoneyRuby();
         EventDispatcher.Instance.RegisterListener(EventID.OnUpDateMoney, _onMoney);
+        // Stars and VIP changes made elsewhere reach the labels and the layout through these.
+        _onStar = UpdateMoneyMerge;
+        _onBannerRemoved = UIRemoveBanner;
+        _onQuickBuy = ShowQuickBuy;
+        Utils.StarChanged += _onStar;
+        CPlayer.BannerRemoved += _onBannerRemoved;
+        CPlayer.QuickBuyChanged += _onQuickBuy;
 
         _currentCoin = StoredValue.GetBigInteger(StringDefine.MONEY_COIN, BigInteger.Zero);
         _totalMerge = StoredValue.GetInt(StringDefine.MONEY_MERGE, 0);
@@ -118,6 +127,9 @@ public sealed class UIManager : Component
     protected override void OnDestroy()
     {
         if (_onMoney != null && EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveListener(EventID.OnUpDateMoney, _onMoney);
+        Utils.StarChanged -= _onStar;
+        CPlayer.BannerRemoved -= _onBannerRemoved;
+        CPlayer.QuickBuyChanged -= _onQuickBuy;
         if (Instance == this) Instance = null;
     }
 
