@@ -152,3 +152,72 @@ public sealed class BoardAutoPlayerTests
         Assert.True(gm.TotalDameBattle() > 0);
     }
 }
+
+public sealed class SlotUnlockTipTests
+{
+    // Slot, the tip's slot number (empty: no tip), the tip on the slot's left side.
+    [Theory]
+    [InlineData("TrainingSlot14", "You need unlock slot 14 before", true)]
+    [InlineData("TrainingSlot16", "You need unlock slot 16 before", false)]
+    [InlineData("TrainingSlot12", "", false)]
+    [InlineData("BattleSlot5", "You need unlock slot 0 before", false)]
+    public void HoldingALockedSlotNamesTheSlotToBuyFirst(string slot, string tip, bool left)
+    {
+        using var f = new BoardFixture();
+        f.Build();
+        var tipGo = new GameObject("TipUnlock", f.Host.Get("Canvas"));
+        f.Ui._rectTipUnlock = tipGo.transform;
+        f.Ui._txtTipUnlock = new GameObject("Text", tipGo).AddComponent<Text>();
+        tipGo.SetActive(false);
+
+        f.Host.PressOn(slot);
+        Assert.Equal(tip.Length > 0, tipGo.activeSelf);
+        if (tip.Length > 0)
+        {
+            Assert.Equal(tip, f.Ui._txtTipUnlock.text);
+            Assert.Equal(left ? 0f : 1f, tipGo.transform.pivot.X);
+        }
+        f.Host.Release();
+        Assert.False(tipGo.activeSelf);
+    }
+}
+
+public sealed class BoardAscendTests
+{
+    [Fact]
+    public void AnAscendEmptiesOpenSlotsAndStartsFromTheVipLevelsBeast()
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch((0, 6), (11, 9));
+        Settings.SetInt(StringDefine.TRANING_SLOT + 12, 0);
+        Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + 12, 7);
+        Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + 2, 8);
+        Settings.SetInt(StringDefine.LEVEL_SPAM, 20);
+        Settings.SetInt(StringDefine.LEVEL_DOUBLE_SPAWN, 30);
+        Settings.SetInt(StringDefine.LEVEL_LEVEL_MERGE, 5);
+        CPlayer.vipPoint = 300;
+        f.Build();
+        float interval = f.Gm.TimeSpawnBeast;
+
+        Observer.EventDispatcher.Instance.PostEvent(Observer.EventID.OnAscend, f.Gm);
+
+        Assert.Equal(2, f.Gm.CurrentIDBeast);
+        Assert.Equal(2, BoardFixture.Stored(StringDefine.LEVEL_BEAST));
+        Assert.Equal(3, BoardFixture.Stored(StringDefine.LEVEL_SPAM));
+        Assert.Equal(0, BoardFixture.Stored(StringDefine.LEVEL_DOUBLE_SPAWN));
+        Assert.Equal(0, BoardFixture.Stored(StringDefine.LEVEL_LEVEL_MERGE));
+        Assert.Equal(2, BoardFixture.Stored(StringDefine.CURRENT_SHOP_BEAST));
+        foreach (var i in new[] { 0, 11, 12 })
+        {
+            Assert.False(f.Training(i).HasBeast);
+            Assert.Equal(StringDefine.NULL, BoardFixture.Stored(StringDefine.BEAST_TRANING_INDEX + i));
+        }
+        Assert.False(f.Battle(2).HasBeast);
+        // Bought slots stay bought, locked ones locked; the new spawn time waits for its next recompute.
+        Assert.True(f.Training(12).enabled);
+        Assert.False(f.Training(13).enabled);
+        Assert.Equal(StringDefine.NULL, BoardFixture.Stored(StringDefine.TRANING_SLOT + 13));
+        Assert.Equal(interval, f.Gm.TimeSpawnBeast);
+        Assert.Equal(Utils.PriceOfBeast(f.Gm.GetBeast(2)!.Level), f.Ui._currentPriceBeast);
+    }
+}

@@ -146,6 +146,25 @@ public sealed class HudTests
         Assert.False(f.Host.IsVisible("Toast"));
     }
 
+    [Fact]
+    public void Stars_and_vip_changes_made_elsewhere_reach_the_hud()
+    {
+        using var f = new HudFixture().OpenMain(() => Settings.SetInt("MoneyMerge", 7));
+        Utils.AddStar(5);
+        Assert.Equal("12", f.Host.TextOf("Canvas/Hud/Stars/Text"));
+
+        // VIP 2 drops the banner: the footer moves down at once.
+        CPlayer.vipPoint = 0;
+        CPlayer.AddVipPoint(300);
+        Assert.Equal(137, f.Host.Get("Canvas/Footer").transform.anchoredPosition.Y);
+        Assert.False(f.Host.Get("Canvas/Footer/BtnQuickBuy/Active").activeSelf);
+        // VIP 3 opens quick buy.
+        CPlayer.AddVipPoint(300);
+        Assert.True(f.Host.Get("Canvas/Footer/BtnQuickBuy/Active").activeSelf);
+        Assert.False(f.Host.Get("Canvas/Footer/BtnQuickBuy/Lock").activeSelf);
+        CPlayer.vipPoint = 0;
+    }
+
     [Theory]
     [InlineData(1, 137, 730)]
     [InlineData(0, 327, 890)]

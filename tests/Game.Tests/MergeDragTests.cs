@@ -62,6 +62,28 @@ public sealed class MergeDragTests
         Assert.Equal(9, f.Battle(1).GetData()!.ID);
     }
 
+    // Picking up a training beast lights only its equals in the training row; a battle beast lights none.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void PickingUpABeastLightsItsMergePartners(bool fromBattle, bool lit)
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch((0, 4), (1, 4), (2, 9));
+        Settings.SetInt(BKey(1), 4);
+        f.Build();
+        var from = fromBattle ? f.Battle(1) : f.Training(0);
+        var glow1 = f.Training(1).gameObject.FindDeep("Glow")!;
+        var glow2 = f.Training(2).gameObject.FindDeep("Glow")!;
+        var start = f.Host.ScreenPoint(from.gameObject);
+        f.Host.PointerDown(start);
+        for (int i = 1; i <= 4; i++) f.Host.PointerMove(start + new System.Numerics.Vector2(0, -12 * i));
+        Assert.Equal(lit, glow1.activeSelf);
+        Assert.False(glow2.activeSelf);
+        f.Host.PointerUp(start);
+        Assert.False(glow1.activeSelf);
+    }
+
     [Fact]
     public void DropsOnLockedSlotsOrNowhereAndTapsLeaveTheBeastInPlace()
     {

@@ -129,6 +129,25 @@ public sealed class SpawnTests
     }
 
     [Fact]
+    public void ThePriceFlashesRedWhenTheEggStopsBeingAffordable()
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch();
+        f.Build();
+        var price = f.Ui._currentPriceBeast;
+        var text = f.Ui._txtPriceBeast!;
+        f.Ui.UpdateMoneyCoin(price * 2 - f.Ui.CurrentCoin, false);
+        f.Host.StepSeconds(1f);
+        Assert.Equal(Color32.White, text.color);
+
+        f.Ui.UpdateMoneyCoin(-price, false);
+        f.Host.Step(3);
+        Assert.NotEqual(Color32.Red, text.color);
+        f.Host.StepSeconds(1f);
+        Assert.Equal(Color32.Red, text.color);
+    }
+
+    [Fact]
     public void DoubleSpawnQueuesABonusBeastOfTheSameKind()
     {
         using var f = new BoardFixture();
@@ -141,5 +160,75 @@ public sealed class SpawnTests
         f.Host.StepSeconds(1.5f);
         Assert.Equal(3, f.Training(0).GetData()!.ID);
         Assert.Equal(3, f.Training(1).GetData()!.ID);
+    }
+}
+
+public sealed class SpawnIntervalTests
+{
+    [Fact]
+    public void AnUnwrittenSpawnLevelGivesSixSecondsAtStartAndSixPointOneAfterABoost()
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch();
+        f.Build();
+        Assert.Equal(6.0f, f.Gm.TimeSpawnBeast, 4);
+
+        f.Gm.BoostTimeSpawn(0.5f);
+        Assert.Equal(3.0f, f.Gm.TimeSpawnBeast, 4);
+        // An upgrade during the boost keeps its factor.
+        f.Gm.UpgradeTimeSpam(3);
+        Assert.Equal(2.9f, f.Gm.TimeSpawnBeast, 4);
+
+        f.Gm.EndBoostFreeTimeSpawn();
+        Assert.Equal(6.1f, f.Gm.TimeSpawnBeast, 4);
+        Assert.False(Settings.HasKey(StringDefine.TIME_BOOST + 18));
+
+        f.Gm.BoostTimeSpawn(0.25f);
+        f.Gm.EndBoostTimeSpawn();
+        Assert.Equal(6.1f, f.Gm.TimeSpawnBeast, 4);
+        foreach (var k in new[] { 18, 19, 20 }) Assert.Equal(1f, Settings.GetFloat(StringDefine.TIME_BOOST + k, 0f));
+    }
+}
+
+public sealed class EggPurchaseTests
+{
+    private sealed class CountingVideo : IRewardedVideoSource
+    {
+        public int Asked;
+        public bool IsRewardedLoaded() { Asked++; return true; }
+    }
+
+    [Fact]
+    public void ABoughtBeastIsReportedToTheQuests()
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch();
+        f.Build();
+        var log = new QuestLog();
+        BoardLinks.Quests = log;
+        f.Ui.UpdateMoneyCoin(f.Ui._currentPriceBeast * 3, false);
+        f.Host.Click(f.Ui._btnSpawnBeast!.gameObject);
+        Assert.True(f.Training(0).HasBeast);
+        Assert.Contains((EnumDefine.DailyQuest.QuickBuyBeast, EnumDefine.Mission.GetBeast), log.Reports);
+    }
+
+    // The big-beast offer asks for a video only on its one-in-a-hundred draw, and only once the board holds a
+    // beast at least four above the egg's.
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(3, false)]
+    public void ThePaidBeastSometimesOffersABigBeast(int aboveEgg, bool offers)
+    {
+        using var f = new BoardFixture();
+        BoardFixture.SeedLaterLaunch();
+        Settings.SetInt(StringDefine.LEVEL_BEAST, 2);
+        Settings.SetInt(StringDefine.CURRENT_SHOP_BEAST, 2 + aboveEgg);
+        f.Build();
+        var video = new CountingVideo();
+        f.Ui.videoSource = video;
+        f.Ui.UpdateMoneyCoin(f.Ui._currentPriceBeast * 1000, false);
+        for (int i = 0; i < 600; i++) f.Ui.CallBackBuyBeastDone();
+        if (offers) Assert.InRange(video.Asked, 1, 20);
+        else Assert.Equal(0, video.Asked);
     }
 }

@@ -50,6 +50,15 @@ public sealed class BeastBattle : BeastItem
         _actionAttack?.Invoke(_myDps, beast.ID);
     }
 
+    public override void ShowTipUnlock()
+    {
+        if (StoredValue.GetInt(StringDefine.BATTLE_SLOT_0, 0) != StringDefine.NULL) return;
+        BoardHud.ShowTipUnlock(false, 0, GetPositionSlot());
+    }
+
+    // A fighter is moved, not merged from its row: no partner hints.
+    protected override bool SuggestsMerges => false;
+
     public override void AddEvtAttack(Action<BigInteger, int> action) => _actionAttack = action;
 
     public override void SetBeast(BeastData? data)
@@ -107,16 +116,6 @@ public sealed class BeastBattle : BeastItem
     }
 
     public void HideDPS() => UIManager.Instance?.HideTooltipBeastDPS();
-
-    /// <summary>The lock tip points at battle slot 0 while that one is still closed.</summary>
-    public void ShowTipUnlock()
-    {
-        if (StoredValue.GetInt(StringDefine.BATTLE_SLOT + 0, 0) != StringDefine.NULL) return;
-        var at = GetPositionSlot() / UIManager.WORLD_UNIT;
-        UIManager.Instance?.ShowTipUnlockSlot(false, 0, at.X, at.Y);
-    }
-
-    public void HideTipUnlock() => UIManager.Instance?.HideTipUnlockSlot();
 
     public override BigInteger RootDPS()
     {

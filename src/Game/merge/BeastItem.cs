@@ -50,6 +50,9 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
         }
     }
 
+    /// <summary>Picking this slot's beast up lights its merge partners in the training row.</summary>
+    protected virtual bool SuggestsMerges => true;
+
     public string Key => _key.Length > 0 ? _key : _key = MyTag + MyIndex;
     public bool IsBusy => _busy;
     public bool HasBeast => _item != null;
@@ -128,6 +131,10 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
         if (IconBeast != null && _item != null) IconBeast.transform.scale = 1f;
     }
 
+    /// <summary>Press on a locked slot: tells which slot has to be bought first, when that one is still locked.</summary>
+    public virtual void ShowTipUnlock() { }
+    public void HideTipUnlock() => BoardHud.HideTipUnlock();
+
     public virtual void OnActiveSuggestMerge(bool active) { }
     public virtual void AddEvtAttack(Action<BigInteger, int> action) { }
     public virtual BigInteger RootDPS() => BigInteger.Zero;
@@ -168,7 +175,7 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
         if (!_firstTouch) return;
         if (IconBeast != null) IconBeast.color = COLOR_FADE;
         ImgDrag.transform.scale = 1f;
-        Gm?.OnSuggestMerge(this);
+        if (SuggestsMerges) Gm?.OnSuggestMerge(this);
         _firstTouch = false;
     }
 

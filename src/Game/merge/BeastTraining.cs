@@ -15,6 +15,12 @@ public sealed class BeastTraining : BeastItem
 
     public override void OnActiveSuggestMerge(bool active) => ObjSuggestMerge?.SetActive(active);
 
+    public override void ShowTipUnlock()
+    {
+        if (StoredValue.GetInt(StringDefine.TRANING_SLOT + (MyIndex - 1), 0) != StringDefine.NULL) return;
+        BoardHud.ShowTipUnlock(MyIndex < 15, MyIndex, GetPositionSlot());
+    }
+
     public override void SpawnBeast(BeastData? data)
     {
         if (data == null) return;

@@ -104,5 +104,14 @@ public static class BoardHud
         PoolManager.Instance?.PlayFXBeastMerge(id, p.X, p.Y);
     }
 
+    /// <summary>The "unlock the slot before" tip next to a slot; on its left edge when <paramref name="showLeft"/>.</summary>
+    public static void ShowTipUnlock(bool showLeft, int slot, Vector2 canvasPos)
+    {
+        var p = canvasPos / WORLD_UNIT;
+        Ui?.ShowTipUnlockSlot(showLeft, slot, p.X, p.Y);
+    }
+
+    public static void HideTipUnlock() => Ui?.HideTipUnlockSlot();
+
     public static void PlaySound(EnumDefine.SOUND sound) => SoundManager.Instance?.PlaySound(sound);
 }

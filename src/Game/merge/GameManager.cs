@@ -111,6 +111,11 @@ public sealed partial class GameManager : Component
         ui.quickBuyGifts = QuickBuyGifts;
         if (buttonSpawn == null && ui._btnSpawnBeast != null && ButtonSpawnBeast.Instance == null)
             buttonSpawn = MergeBoardBuilder.AttachEgg(ui._btnSpawnBeast.gameObject, ui._imgBeast, gameObject);
+        if (buttonSpawn != null && buttonSpawn.priceText == null)
+        {
+            buttonSpawn.priceText = ui._txtPriceBeast;
+            ui.RefreshSpawnPriceColour();
+        }
     }
 
     /// <summary>Quick buy: n egg beasts handed out as a few stronger gifts whose values add up to n.</summary>

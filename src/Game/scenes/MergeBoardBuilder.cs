@@ -162,7 +162,10 @@ public static class MergeBoardBuilder
         item._spriteLock = Assets.GetSprite("ui_panel_dark");
         if (item is BeastTraining t) t.ObjSuggestMerge = glowGo;
         // Added after the slot so a press on an open slot reaches the slot, not the buy button.
+        var press = go.AddComponent<SlotUnlockPress>();
         item._btnUnlock = go.AddComponent<Button>();
+        press.slot = item;
+        press.button = item._btnUnlock;
         return item;
     }
 

@@ -81,12 +81,13 @@ public sealed class UIManager : Component
     public IRewardedVideoSource videoSource = AdsVideoSource.Instance;
 
     private bool _enabledOnce;
+    private bool? _shownCanSpawn;
     private int _shownRuby = int.MinValue, _shownStar = int.MinValue, _shownMedal = int.MinValue;
     private Action<Component, object?>? _onMoney;
     private Action<MergeEffect>? _enqueueMerge;
     private Action<GiftBeastFX>? _enqueueGift;
     private Action? _buyDone;
-    private Action? _onBannerRemoved;
+    private Action? _onStar, _onBannerRemoved;
     private Action<bool>? _onQuickBuy;
 
     public BigInteger CurrentCoin => _currentCoin;
@@ -104,9 +105,11 @@ public sealed class UIManager : Component
         BuildPools();
         _onMoney = (_, _) => UpdateMoneyRuby();
         EventDispatcher.Instance.RegisterListener(EventID.OnUpDateMoney, _onMoney);
-        // A VIP level reached mid-run takes its banner space and quick buy with it at once.
+        // Stars and VIP changes made elsewhere reach the labels and the layout through these.
+        _onStar = UpdateMoneyMerge;
         _onBannerRemoved = UIRemoveBanner;
         _onQuickBuy = ShowQuickBuy;
+        Utils.StarChanged += _onStar;
         CPlayer.BannerRemoved += _onBannerRemoved;
         CPlayer.QuickBuyChanged += _onQuickBuy;
 
@@ -125,8 +128,9 @@ public sealed class UIManager : Component
     protected override void OnDestroy()
     {
         if (_onMoney != null && EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveListener(EventID.OnUpDateMoney, _onMoney);
-        if (_onBannerRemoved != null) CPlayer.BannerRemoved -= _onBannerRemoved;
-        if (_onQuickBuy != null) CPlayer.QuickBuyChanged -= _onQuickBuy;
+        Utils.StarChanged -= _onStar;
+        CPlayer.BannerRemoved -= _onBannerRemoved;
+        CPlayer.QuickBuyChanged -= _onQuickBuy;
         if (Instance == this) Instance = null;
     }
 
@@ -263,7 +267,19 @@ public sealed class UIManager : Component
     {
         bool can = _currentCoin > _currentPriceBeast && !_lockSpawn;
         if (_btnSpawnBeast != null) _btnSpawnBeast.interactable = can;
-        if (_txtPriceBeast != null) _txtPriceBeast.color = can ? Color32.White : new Color32(255, 110, 110);
+        // Only a change recolours: the flash would otherwise restart on every income tick.
+        if (_shownCanSpawn == can) return;
+        _shownCanSpawn = can;
+        var egg = ButtonSpawnBeast.Instance;
+        if (egg != null && egg.priceText != null) egg.SetActive(can);
+        else if (_txtPriceBeast != null) _txtPriceBeast.color = can ? Color32.White : new Color32(255, 110, 110);
+    }
+
+    /// <summary>Shows the price colour anew, e.g. once the egg that owns the price text is in place.</summary>
+    public void RefreshSpawnPriceColour()
+    {
+        _shownCanSpawn = null;
+        CheckInteracBtnSpawn();
     }
 
     public void OnClickSpawnBeast()
@@ -277,6 +293,12 @@ public sealed class UIManager : Component
     {
         _currentCoin -= _currentPriceBeast;
         FormatMoney(_currentCoin, false);
+        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.QuickBuyBeast, EnumDefine.Mission.GetBeast);
+        // One buy in a hundred offers a much stronger beast for a video, once the board is well past the egg.
+        if (GameRandom.Range(0, 100) == 5
+            && StoredValue.GetInt(StringDefine.CURRENT_SHOP_BEAST, 0) >= StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0) + 4
+            && videoSource.IsRewardedLoaded())
+            Open(EnumDefine.SCREEN.BIG_BEAST);
     }
 
     public void OnClickQuickBuy()
