@@ -55,6 +55,8 @@ public sealed class BoardFixture : IDisposable
         area.transform.anchoredPosition = new Vector2(0, -330);
         area.transform.sizeDelta = new Vector2(1080, 860);
         Gm = MergeBoardBuilder.Build(area);
+        // Stands in for the first-launch tutorial, which holds the spawn clock until it is done.
+        Gm._objTutorial = new GameObject("Tutorial", canvas, active: false);
     }
 
     private static Button MakeButton(GameObject parent, string name, Vector2 pos)

@@ -257,7 +257,8 @@ public sealed partial class GameManager : Component
             _timeCountAttack = 0f;
             IncomeStep();
         }
-        if (!isFirstTime)
+        // The first-launch tutorial holds the clocks; a scene without one has nothing that would ever release them.
+        if (!isFirstTime || _objTutorial == null)
         {
             _timeCountSpawnBeast += dt;
             timeCountVideo += dt;
