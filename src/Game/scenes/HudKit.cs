@@ -61,8 +61,13 @@ internal static class HudKit
         t.color = color ?? INK;
         t.bold = bold;
         t.raycastTarget = false;
-        t.outlineColor = OUTLINE;
-        t.outlineDistance = 3f;
+        // Light text gets the dark rim that keeps it readable on busy art; dark text on a light card would only smudge.
+        var c = t.color;
+        if (c.r * 0.299f + c.g * 0.587f + c.b * 0.114f >= 128f)
+        {
+            t.outlineColor = OUTLINE;
+            t.outlineDistance = 3f;
+        }
         t.horizontalOverflow = HorizontalWrapMode.Wrap;
         t.resizeTextForBestFit = true;
         t.resizeTextMinSize = Math.Max(18, size / 2);
