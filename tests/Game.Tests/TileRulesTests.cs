@@ -59,6 +59,29 @@ public class TileRulesTests
     }
 
     [Fact]
+    public void The_first_cover_refresh_draws_every_cover_be_it_an_early_pick_or_a_restored_bar()
+    {
+        var rules = TileFixtures.Rules(TileFixtures.Stacked(), out _);
+        rules.StartGame();
+        var low = rules.board.AllTiles.Where(t => t.layer == 0).ToList();
+        Assert.All(rules.board.AllTiles, t => Assert.False(t.coverShown));
+
+        // A pick before the entrance has shown the covers draws them all, not only those the pick touched.
+        rules.OnClickTile(rules.board.AllTiles.First(t => t.layer == 1));
+        Assert.Contains(low, t => t.onBoard && t.isCovered);
+        Assert.All(low, t => Assert.Equal(t.onBoard && t.isCovered, t.coverShown));
+
+        // A continued run with a tile in the bar shows its covers at once, while the bar is rebuilt.
+        rules.SaveDataToContinue();
+        rules.isNewGame = false;
+        rules.StartGame();
+        Assert.Single(rules.slotController.listTileMove);
+        var restored = rules.board.AllTiles.Where(t => t.layer == 0).ToList();
+        Assert.Contains(restored, t => t.isCovered);
+        Assert.All(restored, t => Assert.Equal(t.onBoard && t.isCovered, t.coverShown));
+    }
+
+    [Fact]
     public void The_last_board_tile_wins_and_the_level_complete_follows_a_second_later()
     {
         var rules = TileFixtures.Rules(TileFixtures.FlatLevel(6, (1, 50), (2, 50)), out _);

@@ -33,6 +33,21 @@ public sealed class TileSceneTests : IDisposable
     }
 
     [Fact]
+    public void Every_tap_on_a_tile_clicks_though_the_merge_game_is_muted()
+    {
+        _f.Load();
+        var sm = new GameObject("Sound").AddComponent<SoundManager>();
+        sm.MuteMainGame(true);
+        var audio = (SilentAudio)_f.Host.App.Audio;
+        audio.Played.Clear();
+        _f.Tap(_f.FreeTiles()[0]);
+        Assert.Equal(["tileclick"], audio.Played);
+        // The merge game's own effects stay silent meanwhile.
+        sm.PlaySound(EnumDefine.SOUND.BEAST_SPAM);
+        Assert.Equal(["tileclick"], audio.Played);
+    }
+
+    [Fact]
     public void A_covered_tile_takes_no_tap()
     {
         _f.Load();

@@ -22,6 +22,10 @@ public static class TileMapBuilder
     {
         // The tile scene reaches the merge game's sound and banner through these.
         Quillmere.GameManager.MuteMainGame ??= static m => SoundManager.Instance?.MuteMainGame(m);
+        Quillmere.GameManager.PlaySound ??= static name =>
+        {
+            if (Enum.TryParse(name, out EnumDefine.SOUND sound)) SoundManager.Instance?.PlaySound(sound);
+        };
         Quillmere.GameManager.SwapToTileBanner ??= static () =>
         {
             if (AdsManager.Instance is { isDestroyed: false } ads) ads.SwapToTileBanner();

@@ -70,6 +70,8 @@ public sealed class TileGameRules
     private readonly Action<TileModel> _coverChanged;
     private readonly Action _refreshCovers, _refreshAllCovers;
     private readonly List<TileModel> _scratch = new();
+    // A fresh board has never had its covers drawn: the first refresh, whichever comes first, does them all.
+    private bool _allCoversDue = true;
 
     public TileGameRules(ITileWallet? wallet = null, ITileLootSink? lootSink = null, TileLevelStore? store = null, Random? random = null)
     {
@@ -79,7 +81,11 @@ public sealed class TileGameRules
         _random = random;
         _coverChanged = t => onCoverChanged?.Invoke(t);
         _refreshCovers = CheckParentTile;
-        _refreshAllCovers = () => board.RefreshAllCovers(_coverChanged);
+        _refreshAllCovers = () =>
+        {
+            _allCoversDue = false;
+            board.RefreshAllCovers(_coverChanged);
+        };
         slotController.onGameOver += GameOver;
     }
 
@@ -137,6 +143,7 @@ public sealed class TileGameRules
         Array.Clear(_boardCount);
         Array.Clear(_trashCount);
         boardPosition = new Vector2(0, TileGeometry.BOARD_Y);
+        _allCoversDue = true;
         state = TileGameState.Idle;
     }
 
@@ -246,7 +253,13 @@ public sealed class TileGameRules
         onGameOver?.Invoke();
     }
 
-    public void CheckParentTile() => board.RefreshCovers(_coverChanged);
+    /// <summary>Covers of every tile on the board; only the tiles whose covering changed need a look, once the
+    /// board has been drawn in full.</summary>
+    public void CheckParentTile()
+    {
+        if (_allCoversDue) _refreshAllCovers();
+        else board.RefreshCovers(_coverChanged);
+    }
 
     public void CollectLoot(int type)
     {

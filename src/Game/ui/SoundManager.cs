@@ -51,7 +51,10 @@ public sealed class SoundManager : Component
 
     public void PlaySound(EnumDefine.SOUND sound)
     {
-        if (!_soundIsOn || _sourceVolume <= 0f) return;
+        if (!_soundIsOn) return;
+        // The tile mode's own click is not one of the merge game's muted sources.
+        bool tile = sound == EnumDefine.SOUND.TileClick;
+        if (_sourceVolume <= 0f && !tile) return;
         if (!_dictionSound.TryGetValue(sound, out var clip)) return;
         if (sound == EnumDefine.SOUND.BEAST_MERGE)
         {
@@ -59,7 +62,7 @@ public sealed class SoundManager : Component
             if (Clock.time < _mergeEndsAt) return;
             _mergeEndsAt = Clock.time + MathF.Max(clip.length, 0.05f);
         }
-        Audio?.PlayOneShot(clip, _sourceVolume);
+        Audio?.PlayOneShot(clip, tile ? 1f : _sourceVolume);
     }
 
     public void UpdateSound(bool isOn)

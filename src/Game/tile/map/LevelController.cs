@@ -175,8 +175,8 @@ public sealed class LevelController : Component
             SceneSwitcher.LoadSingle(StringDefine.SCENE_MAIN);
             return;
         }
+        // Unmutes the merge game and brings its banner back, once.
         SceneSwitcher.CloseTileMode();
-        if (AdsManager.Instance is { isDestroyed: false } ads) ads.SwapToMainBanner();
         Log.Info(string.Format(CultureInfo.InvariantCulture, "left the tile mode at level {0}", CPlayer.currentLevel));
     }
 }

@@ -92,7 +92,9 @@ public sealed class TileController : Component
     {
         var gm = GameManager.Instance;
         if (gm == null || model == null) return;
-        if (gm.AddSlot(this, true)) GameManager.PlaySound?.Invoke(GameManager.SOUND_TILE_CLICK);
+        gm.AddSlot(this, true);
+        // Every tap clicks, taken or not (a full bar still answers the finger).
+        GameManager.PlaySound?.Invoke(GameManager.SOUND_TILE_CLICK);
     }
 
     /// <summary>Mirrors the model's cover; a top-layer tile never shows one.</summary>
