@@ -210,6 +210,19 @@ public sealed class SettingTests : IDisposable
         Assert.Equal(2, Log.Recent.Count(l => l.Contains("link refused")));
     }
 
+    [Fact]
+    public void Preview_scene_shows_the_stored_choices()
+    {
+        Settings.SetInt("sound-key", 1);
+        Settings.SetFloat("music-key", 0.3f);
+        _f.Host.App.Scenes.LoadNow("settings-preview");
+        _f.Host.StepSeconds(0.4f);
+        Assert.True(_f.Host.IsVisible(SCREEN));
+        Assert.Equal("Sound Off", _f.Host.TextOf(SOUND_STATUS));
+        Assert.Equal("3/10", _f.Host.TextOf(MUSIC_STATUS));
+        Assert.True(IconIs(BTN_MUSIC, "icon_check"));
+    }
+
     [Theory]
     [InlineData("https://korvath.games/play", true)]
     [InlineData("http://example.org/a?b=c", true)]

@@ -41,7 +41,7 @@ internal static class SettingScreenBuilder
         return option;
     }
 
-    private static SettingScr BuildScreen(GameObject screensRoot)
+    internal static SettingScr BuildScreen(GameObject screensRoot)
     {
         var root = new GameObject("SettingScreen", screensRoot, active: false);
         root.transform.Stretch();

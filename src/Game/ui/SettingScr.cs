@@ -65,11 +65,11 @@ public sealed class SettingScr : BaseScreen
     private void Refresh()
     {
         var sm = Sound;
-        bool soundOn = sm?.SoundIsOn ?? true;
-        bool musicOn = sm?.MusicIsOn ?? true;
+        // Without a sound manager (a preview) the stored choices are shown as they stand.
+        bool soundOn = sm?.SoundIsOn ?? StoredValue.GetInt(StringDefine.SOUND_KEY, 0) == 0;
         float volume = sm?.MusicVolume ?? Math.Clamp(StoredValue.GetFloat(StringDefine.MUSIC_KEY, 1f), 0f, 1f);
         ShowSound(soundOn);
-        SetMusicSprite(musicOn);
+        SetMusicSprite(sm?.MusicIsOn ?? volume > 0f);
         _slideMusic?.SetValueWithoutNotify(volume);
         SetMusicText(volume);
     }
