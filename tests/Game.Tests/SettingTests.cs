@@ -23,6 +23,7 @@ public sealed class SettingTests : IDisposable
     public void Dispose()
     {
         LinkOpener.Capture = null;
+        LinkOpener.OpenerProgram = "";
         GameConfigFile.Reload();
         _f.Dispose();
     }
@@ -241,5 +242,29 @@ public sealed class SettingTests : IDisposable
     {
         Assert.Equal(opens, LinkOpener.Open(url));
         Assert.Equal(opens ? [url!] : [], _opened);
+    }
+
+    [Fact]
+    public void The_opener_gets_the_address_as_one_argument_and_a_missing_opener_is_logged()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        LinkOpener.Capture = null;
+        var dir = Path.Combine(_f.Host.DataPath, "opener");
+        Directory.CreateDirectory(dir);
+        var script = Path.Combine(dir, "open.sh");
+        var outFile = Path.Combine(dir, "args.txt");
+        File.WriteAllText(script, $"#!/bin/sh\nprintf '%s|%s' \"$#\" \"$1\" > '{outFile}.tmp' && mv '{outFile}.tmp' '{outFile}'\n");
+        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        LinkOpener.OpenerProgram = script;
+
+        // Characters a shell would act on reach the opener untouched.
+        const string url = "https://example.org/a;touch$(x)&b='c'";
+        Assert.True(LinkOpener.Open(url));
+        for (int i = 0; i < 200 && !File.Exists(outFile); i++) Thread.Sleep(25);
+        Assert.Equal("1|" + url, File.ReadAllText(outFile));
+
+        LinkOpener.OpenerProgram = Path.Combine(dir, "no-such-opener");
+        Assert.False(LinkOpener.Open("https://example.org/"));
+        Assert.Contains(Log.Recent, l => l.Contains("could not open 'https://example.org/'"));
     }
 }

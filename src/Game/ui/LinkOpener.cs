@@ -10,6 +10,9 @@ public static class LinkOpener
     /// <summary>When set, links are handed here instead of to the desktop (tests read what would have opened).</summary>
     public static Action<string>? Capture;
 
+    /// <summary>The program that opens links; empty means the desktop's own opener.</summary>
+    public static string OpenerProgram = "";
+
     /// <summary>Whether <paramref name="url"/> is an absolute http, https or mailto address.</summary>
     public static bool IsAllowed(string? url)
     {
@@ -34,7 +37,7 @@ public static class LinkOpener
             Capture(url!);
             return true;
         }
-        var info = new ProcessStartInfo(DesktopOpener()) { UseShellExecute = false, CreateNoWindow = true };
+        var info = new ProcessStartInfo(OpenerProgram.Length > 0 ? OpenerProgram : DesktopOpener()) { UseShellExecute = false, CreateNoWindow = true };
         info.ArgumentList.Add(url!);
         try
         {
