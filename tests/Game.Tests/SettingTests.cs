@@ -100,7 +100,9 @@ public sealed class SettingTests : IDisposable
         _f.Ui.CheckAscendNotice(true);
         _f.Host.Click("Canvas/Hud/BtnOption");
         _f.Host.StepSeconds(0.3f);
-        _f.Host.TapCanvas(new Vector2(-300, -300));
+        // A tap on the footer only folds the menu away.
+        _f.Host.Click("Canvas/Footer/BtnUpgrade");
+        Assert.Equal(0, _f.Screens.StackCount);
         Assert.False(_f.Ui._isShowOption);
         Assert.False(_f.Host.Find("Canvas/OptionOverlay")!.activeSelf);
         Assert.True(dot.activeSelf);

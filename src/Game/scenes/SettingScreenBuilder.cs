@@ -13,11 +13,11 @@ internal static class SettingScreenBuilder
 
     public static SettingScr Build(GameObject canvas, GameObject screensRoot, HudBuilder.Top hud)
     {
-        BuildOption(canvas, hud);
+        BuildOption(canvas, screensRoot, hud);
         return BuildScreen(screensRoot);
     }
 
-    private static Option BuildOption(GameObject canvas, HudBuilder.Top hud)
+    private static Option BuildOption(GameObject canvas, GameObject screensRoot, HudBuilder.Top hud)
     {
         var menu = hud.optionMenu;
         var overlayGo = new GameObject("OptionOverlay", canvas, active: false);
@@ -27,8 +27,10 @@ internal static class SettingScreenBuilder
         clear.color = new Color32(0, 0, 0, 0);
         clear.raycastTarget = true;
         var overlay = overlayGo.AddComponent<Button>();
-        // Just under the menu: a tap anywhere but the menu closes it.
-        overlayGo.SetSiblingIndex(menu.GetSiblingIndex());
+        // Overlay and menu sit over the HUD and the footer but under the screens: a tap anywhere but the
+        // menu closes it, and a screen opened from the menu still covers it.
+        overlayGo.SetSiblingIndex(screensRoot.GetSiblingIndex());
+        menu.SetSiblingIndex(overlayGo.GetSiblingIndex());
 
         var option = new Option
         {
