@@ -1,0 +1,161 @@
+using Engine;
+using Engine.UI;
+
+namespace Korvath;
+
+/// <summary>The settings screen: sound effects on and off, the music volume (slider and mute button) and the
+/// links to the store page, the maker's other games and the support mail.</summary>
+public sealed class SettingScr : BaseScreen
+{
+    public const string ANIM_SHOW = "infoAscend-show";
+    public const string ANIM_HIDE = "infoAscend-hide";
+    public const float CLOSE_WAIT = 0.5f;
+    public const string SOUND_ON = "Sound On";
+    public const string SOUND_OFF = "Sound Off";
+    public const string MAIL_SUBJECT = "Korvath";
+    public const string MAIL_BODY = "Game very good !";
+
+    // "0/10" … "10/10", made once so moving the slider allocates nothing.
+    private static readonly string[] s_musicTexts = MakeMusicTexts();
+
+    public SoundManager? _soundMgr;
+    public Button? _btnRate5Star, _btnSound, _btnMusic, _btnContactUs, _btnMoregame, _btnClose;
+    public Slider? _slideMusic;
+    public Text? _txtSoundStatus, _txtMusicStatus;
+    /// <summary>The images of the sound and music buttons; their sprite shows on or off.</summary>
+    public Image? _imgSound, _imgMusic;
+    public Sprite? _sprSoundOn, _sprSoundOff, _sprMusicOn, _sprMusicOff;
+    public Animator? _animPanel;
+
+    private bool _wired;
+    private Routine? _closing;
+    private Action? _closeNow;
+
+    private SoundManager? Sound => _soundMgr != null && !_soundMgr.isDestroyed ? _soundMgr : SoundManager.Instance;
+
+    protected override void OnEnable()
+    {
+        if (_wired) return;
+        _wired = true;
+        _btnSound?.onClick.AddListener(OnClickSound);
+        _btnMusic?.onClick.AddListener(OnClickMusic);
+        _btnRate5Star?.onClick.AddListener(OnClickRate);
+        _btnMoregame?.onClick.AddListener(OnClickMoreGame);
+        _btnContactUs?.onClick.AddListener(OnClickContactUs);
+        _btnClose?.onClick.AddListener(OnClickClose);
+        _slideMusic?.onValueChanged.AddListener(OnSliderMusic);
+        Refresh();
+    }
+
+    public override void OnShow()
+    {
+        StopRoutine(_closing);
+        _closing = null;
+        // The tile mode or a restart may have changed the values since the screen was last open.
+        Refresh();
+        _animPanel?.Play(ANIM_SHOW);
+    }
+
+    public override void OnHide()
+    {
+        StopRoutine(_closing);
+        _closing = null;
+    }
+
+    private void Refresh()
+    {
+        var sm = Sound;
+        // Without a sound manager (a preview) the stored choices are shown as they stand.
+        bool soundOn = sm?.SoundIsOn ?? StoredValue.GetInt(StringDefine.SOUND_KEY, 0) == 0;
+        float volume = sm?.MusicVolume ?? Math.Clamp(StoredValue.GetFloat(StringDefine.MUSIC_KEY, 1f), 0f, 1f);
+        ShowSound(soundOn);
+        SetMusicSprite(sm?.MusicIsOn ?? volume > 0f);
+        _slideMusic?.SetValueWithoutNotify(volume);
+        SetMusicText(volume);
+    }
+
+    public static string MusicText(float volume)
+    {
+        int tenths = (int)MathF.Round(Math.Clamp(volume, 0f, 1f) * 10f, MidpointRounding.ToEven);
+        return s_musicTexts[tenths];
+    }
+
+    public void OnClickSound()
+    {
+        var sm = Sound;
+        bool on = !(sm?.SoundIsOn ?? true);
+        ShowSound(on);
+        sm?.UpdateSound(on);
+    }
+
+    public void OnClickMusic()
+    {
+        var sm = Sound;
+        float volume = sm != null && sm.MusicIsOn ? 0f : 1f;
+        _slideMusic?.SetValueWithoutNotify(volume);
+        SetMusicSprite(volume > 0f);
+        SetMusicText(volume);
+        sm?.UpdateSliderMusic(volume);
+    }
+
+    public void OnSliderMusic(float value)
+    {
+        SetMusicText(value);
+        Sound?.UpdateSliderMusic(value);
+        SetMusicSprite(value > 0f);
+    }
+
+    public void OnClickRate() => LinkOpener.Open(GameConfigFile.Current.storeUrl);
+
+    public void OnClickMoreGame() => LinkOpener.Open(GameConfigFile.Current.makerUrl);
+
+    public void OnClickContactUs() => LinkOpener.Open(MailLink(GameConfigFile.Current.supportMail));
+
+    /// <summary>The support mail with the game's subject and body; the address may be given with or without "mailto:".</summary>
+    public static string MailLink(string supportAddress)
+    {
+        var address = supportAddress.Trim();
+        if (address.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase)) address = address["mailto:".Length..];
+        if (address.Length == 0) return "";
+        return "mailto:" + address + "?subject=" + Uri.EscapeDataString(MAIL_SUBJECT) + "&body=" + Uri.EscapeDataString(MAIL_BODY);
+    }
+
+    public void OnClickClose()
+    {
+        if (_closing != null) return;
+        _animPanel?.Play(ANIM_HIDE);
+        _closeNow ??= CloseNow;
+        _closing = Invoke(_closeNow, CLOSE_WAIT);
+    }
+
+    private void CloseNow()
+    {
+        _closing = null;
+        // Only close ourselves: something else may have been opened on top during the wait.
+        var screens = ScreenManager.Instance;
+        if (screens != null && screens.TopScreen == this) screens.DeActiveScreen();
+    }
+
+    private void ShowSound(bool on)
+    {
+        if (_imgSound != null) _imgSound.sprite = on ? _sprSoundOn : _sprSoundOff;
+        if (_txtSoundStatus != null) _txtSoundStatus.text = on ? SOUND_ON : SOUND_OFF;
+    }
+
+    private void SetMusicSprite(bool on)
+    {
+        if (_imgMusic != null) _imgMusic.sprite = on ? _sprMusicOn : _sprMusicOff;
+    }
+
+    private void SetMusicText(float volume)
+    {
+        if (_txtMusicStatus != null) _txtMusicStatus.text = MusicText(volume);
+    }
+
+    private static string[] MakeMusicTexts()
+    {
+        var texts = new string[11];
+        for (int i = 0; i <= 10; i++) texts[i] = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/10", i);
+        return texts;
+    }
+}
