@@ -83,6 +83,7 @@ public sealed class UIManager : Component
     private Action<MergeEffect>? _enqueueMerge;
     private Action<GiftBeastFX>? _enqueueGift;
     private Action? _buyDone;
+    private Action? _spawnBought;
 
     public BigInteger CurrentCoin => _currentCoin;
 
@@ -258,7 +259,9 @@ public sealed class UIManager : Component
     {
         if (_currentCoin < _currentPriceBeast || spawnBeast == null) return;
         _buyDone ??= CallBackBuyBeastDone;
-        spawnBeast(_buyDone);
+        _spawnBought ??= () => spawnBeast!(_buyDone);
+        // The beast and its price are stored together: a kill in between must not hand out a free beast.
+        Settings.Batch(_spawnBought);
     }
 
     public void CallBackBuyBeastDone()
