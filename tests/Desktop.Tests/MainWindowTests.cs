@@ -74,16 +74,21 @@ public sealed class MainWindowTests : IDisposable
             Assert.True(WaitStored(game, s => s.Int("MoneyMerge") == 1 && s.Int("BeastTraningIndex" + to) == 1),
                 $"dragging slot {from} onto slot {to} did not merge");
 
-            Click(window!, plan.Badge);
-            Assert.True(WindowTools.WaitUntil(TimeSpan.FromSeconds(10), () =>
+            bool bought = false;
+            for (int attempt = 0; attempt < 3 && !bought; attempt++)
             {
-                // The confirm pops up with an animation; a click before it settles is repeated.
+                Click(window!, plan.Badge);
+                // The confirm grows in; a click on its way in could land beside the button and cancel it.
+                Assert.True(WaitDrawnStill(window!, plan.ConfirmOk, before, shots), "the confirm never appeared");
                 Click(window!, plan.ConfirmOk);
-                return WaitStored(game, s => s.Int("TrainingSlot12") == 0, TimeSpan.FromSeconds(1.5));
-            }, game), "confirming the slot purchase stored nothing");
+                bought = WaitStored(game, s => s.Int("TrainingSlot12") == 0, TimeSpan.FromSeconds(3));
+            }
+            if (!bought) Shot(window!, Path.Combine(shots, "main-failed.png"));
+            Assert.True(bought, $"confirming the slot purchase stored nothing (badge at {plan.Badge}, OK at {plan.ConfirmOk}; see main-failed.png)\n{WindowTools.ReadShared(log)}");
             // The notice and the opened slot settle before the picture.
             Thread.Sleep(600);
             Shot(window!, after);
+            File.Delete(Path.Combine(shots, "main-probe.png"));
 
             game.Terminate();
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not close");
@@ -192,6 +197,27 @@ public sealed class MainWindowTests : IDisposable
         }
         args.AddRange(["sleep", "0.1", "mouseup", "1"]);
         WindowTools.Xdotool(_x.Display, [.. args]);
+    }
+
+    /// <summary>Polls screenshots until the pixel at the point differs from the first picture and holds still.</summary>
+    private bool WaitDrawnStill(string window, Vector2 canvas, string firstPicture, string dir)
+    {
+        var (xs, ys) = Pixel(canvas);
+        int x = int.Parse(xs, CultureInfo.InvariantCulture), y = int.Parse(ys, CultureInfo.InvariantCulture);
+        var empty = PngImage.Load(firstPicture).Pixel(x, y);
+        var probe = Path.Combine(dir, "main-probe.png");
+        (byte, byte, byte)? last = null;
+        int same = 0;
+        return WindowTools.WaitUntil(TimeSpan.FromSeconds(6), () =>
+        {
+            Shot(window, probe);
+            if (!File.Exists(probe)) return false;
+            var p = PngImage.Load(probe).Pixel(x, y);
+            same = p != empty && last == p ? same + 1 : 0;
+            last = p;
+            // Three pictures alike: the grow-in animation is over.
+            return same >= 2;
+        }, null, 50);
     }
 
     private void Shot(string window, string path) => WindowTools.Tool(_x.Display, "import", "-window", window, path);
