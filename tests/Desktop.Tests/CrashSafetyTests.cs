@@ -78,6 +78,8 @@ public sealed class CrashSafetyTests : IDisposable
             Assert.DoesNotContain("[error]", appended);
             if (ReadyLine(log, logStart) != null) restoredBeforeKill++;
 
+            // An unreadable store is moved aside and replaced by an empty one: that would be a silent reset.
+            Assert.Empty(Directory.GetFiles(_dir, "settings.db.corrupt-*"));
             var now = Check(StoredSettings.Read(_dir), run);
             Compare(prev, now, run);
             _out.WriteLine($"run {run}: {(run == KILLS ? "closed" : "killed")} at {started.Elapsed.TotalSeconds:0.00} s, " +

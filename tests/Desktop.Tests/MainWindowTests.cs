@@ -58,8 +58,8 @@ public sealed class MainWindowTests : IDisposable
             Assert.True(window != null, "the window did not appear\n" + game.StdErr);
             Assert.True(WindowTools.WaitUntil(TimeSpan.FromSeconds(30), () => WindowTools.ReadShared(log).Contains(WindowTools.READY_LINE), game),
                 "Main never came up\n" + WindowTools.ReadShared(log));
-            // The board's slots pop in after the scene is built.
-            Thread.Sleep(800);
+            // The scene fades in from the loading screen: the picture is taken once the board holds still.
+            Assert.True(WaitDrawnStill(window!, [plan.Training[0], plan.Badge, plan.Egg], null, shots), "the board never settled");
             Shot(window!, before);
 
             // Two eggs: the first two free slots get the spawn beast.
@@ -79,7 +79,7 @@ public sealed class MainWindowTests : IDisposable
             {
                 Click(window!, plan.Badge);
                 // The confirm grows in; a click on its way in could land beside the button and cancel it.
-                Assert.True(WaitDrawnStill(window!, plan.ConfirmOk, before, shots), "the confirm never appeared");
+                Assert.True(WaitDrawnStill(window!, [plan.ConfirmOk], before, shots), "the confirm never appeared");
                 Click(window!, plan.ConfirmOk);
                 bought = WaitStored(game, s => s.Int("TrainingSlot12") == 0, TimeSpan.FromSeconds(3));
             }
@@ -88,7 +88,6 @@ public sealed class MainWindowTests : IDisposable
             // The notice and the opened slot settle before the picture.
             Thread.Sleep(600);
             Shot(window!, after);
-            File.Delete(Path.Combine(shots, "main-probe.png"));
 
             game.Terminate();
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not close");
@@ -199,25 +198,33 @@ public sealed class MainWindowTests : IDisposable
         WindowTools.Xdotool(_x.Display, [.. args]);
     }
 
-    /// <summary>Polls screenshots until the pixel at the point differs from the first picture and holds still.</summary>
-    private bool WaitDrawnStill(string window, Vector2 canvas, string firstPicture, string dir)
+    /// <summary>Polls screenshots until the pixels at the points hold still over three pictures (and, given a
+    /// reference picture, differ from it).</summary>
+    private bool WaitDrawnStill(string window, Vector2[] canvas, string? reference, string dir)
     {
-        var (xs, ys) = Pixel(canvas);
-        int x = int.Parse(xs, CultureInfo.InvariantCulture), y = int.Parse(ys, CultureInfo.InvariantCulture);
-        var empty = PngImage.Load(firstPicture).Pixel(x, y);
+        var px = new (int x, int y)[canvas.Length];
+        for (int i = 0; i < canvas.Length; i++)
+        {
+            var (xs, ys) = Pixel(canvas[i]);
+            px[i] = (int.Parse(xs, CultureInfo.InvariantCulture), int.Parse(ys, CultureInfo.InvariantCulture));
+        }
+        var refImg = reference != null ? PngImage.Load(reference) : null;
         var probe = Path.Combine(dir, "main-probe.png");
-        (byte, byte, byte)? last = null;
+        string? last = null;
         int same = 0;
-        return WindowTools.WaitUntil(TimeSpan.FromSeconds(6), () =>
+        bool still = WindowTools.WaitUntil(TimeSpan.FromSeconds(8), () =>
         {
             Shot(window, probe);
             if (!File.Exists(probe)) return false;
-            var p = PngImage.Load(probe).Pixel(x, y);
-            same = p != empty && last == p ? same + 1 : 0;
-            last = p;
-            // Three pictures alike: the grow-in animation is over.
+            var img = PngImage.Load(probe);
+            var now = string.Join(";", Array.ConvertAll(px, p => img.Pixel(p.x, p.y).ToString()));
+            bool changed = refImg == null || Array.Exists(px, p => img.Pixel(p.x, p.y) != refImg.Pixel(p.x, p.y));
+            same = changed && now == last ? same + 1 : 0;
+            last = now;
             return same >= 2;
         }, null, 50);
+        File.Delete(probe);
+        return still;
     }
 
     private void Shot(string window, string path) => WindowTools.Tool(_x.Display, "import", "-window", window, path);
