@@ -48,8 +48,9 @@ public sealed class CrashSafetyTests : IDisposable
             long logStart = new FileInfo(log) is { Exists: true } f ? f.Length : 0;
             using var game = GameProcess.Start(_x.Display, "--data-dir", _dir, "--autoplay", "--seed", (SEED + run).ToString(CultureInfo.InvariantCulture));
             var started = Stopwatch.StartNew();
-            // Every fifth kill lands during start-up (loading, first-launch seeding); the rest while the board plays.
-            bool early = run % 5 == 1;
+            // Every fifth kill, the very first included, lands during start-up (loading, first-launch seeding);
+            // the rest while the board plays.
+            bool early = run % 5 == 0 && run < KILLS;
             var at = TimeSpan.FromSeconds(early ? 0.3 + rng.NextDouble() * 1.2 : 1.5 + rng.NextDouble() * 4.5);
             string? ready = null;
             if (!early)
