@@ -92,6 +92,14 @@ public sealed class GameProcess : IDisposable
         kill.WaitForExit();
     }
 
+    /// <summary>Kills the game at once (SIGKILL), as a crash or the system would: no pause, no clean-up.</summary>
+    public void KillNow()
+    {
+        try { if (!_process.HasExited) _process.Kill(); }
+        catch (InvalidOperationException) { }
+        _process.WaitForExit();
+    }
+
     public void Dispose()
     {
         try { if (!_process.HasExited) _process.Kill(entireProcessTree: true); }

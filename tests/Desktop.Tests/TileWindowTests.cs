@@ -8,70 +8,46 @@ namespace Desktop.Tests;
 
 /// <summary>Plays tile level 1 in the real window by clicking, to a win. The taps are planned on a headless copy
 /// of the same seeded deal; screenshots of the start and of a pair in the bar go to the test's output folder.</summary>
+[Collection("window")]
 public sealed class TileWindowTests
 {
     private const int SEED = 4245;
+    private readonly XServer _x;
 
-    [Fact]
+    public TileWindowTests(XServer x) => _x = x;
+
+    [WindowFact(StringDefine.SCENE_TILE, needsPointer: true)]
     public void Level_one_is_won_by_clicking_free_tiles_in_the_window()
     {
-        if (!Exists("xdotool") || !Exists("import") || !Exists("Xvfb")) return;
+        Assert.True(XServer.OnPath("import"), "ImageMagick's import takes the screenshots (apt-get install imagemagick)");
         var (taps, pairAfter) = PlanLevelOne();
         var shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(shots);
         var data = Path.Combine(Path.GetTempPath(), "korvath-window-" + Guid.NewGuid().ToString("N")[..10]);
+        var log = Path.Combine(data, "logs", "korvath.log");
+        var display = _x.Display;
 
-        Process? xvfb = null;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
+        using (var game = GameProcess.Start(display, "--scene", StringDefine.SCENE_TILE, "--data-dir", data, "--seed", SEED.ToString()))
         {
-            display = ":" + (90 + Environment.ProcessId % 50);
-            xvfb = Process.Start(new ProcessStartInfo("Xvfb", display + " -screen 0 1280x1024x24 -nolisten tcp") { UseShellExecute = false })!;
-            Thread.Sleep(800);
-        }
-        var dll = typeof(Desktop.Program).Assembly.Location;
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { dll, "--scene", StringDefine.SCENE_TILE, "--data-dir", data, "--seed", SEED.ToString() }) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        using var game = Process.Start(psi)!;
-        game.OutputDataReceived += (_, _) => { };
-        game.ErrorDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-        try
-        {
-            var window = "";
-            for (var deadline = DateTime.UtcNow.AddSeconds(30); window.Length == 0; Thread.Sleep(250))
-            {
-                Assert.False(game.HasExited, "the game closed before its window opened");
-                Assert.True(DateTime.UtcNow < deadline, "the game window never opened");
-                window = Tool(display, "xdotool", "search", "--name", Desktop.Program.TITLE).Split('\n')[0].Trim();
-            }
+            var window = WindowTools.FindWindow(display, game, TimeSpan.FromSeconds(30));
+            Assert.True(window != null, "the game window never opened\n" + game.StdErr);
+            // The deal flies in before the board takes taps.
             Thread.Sleep(1500);
-            Tool(display, "import", "-window", window, Path.Combine(shots, "tile-start.png"));
+            WindowTools.Tool(display, "import", "-window", window!, Path.Combine(shots, "tile-start.png"));
             for (int i = 0; i < taps.Count; i++)
             {
                 // The window shows the 1080 × 1920 canvas at half size, centre at (270, 480), y down.
                 int px = (int)MathF.Round(270 + taps[i].X * 0.5f), py = (int)MathF.Round(480 - taps[i].Y * 0.5f);
-                Tool(display, "xdotool", "mousemove", "--window", window, px.ToString(), py.ToString());
-                Thread.Sleep(60);
-                Tool(display, "xdotool", "mousedown", "1");
-                Thread.Sleep(60);
-                Tool(display, "xdotool", "mouseup", "1");
+                WindowTools.Xdotool(display, "mousemove", "--window", window!, px.ToString(), py.ToString(),
+                    "sleep", "0.06", "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+                // A tile's flight into the bar and a match's clearing take this long.
                 Thread.Sleep(650);
-                if (i == pairAfter) Tool(display, "import", "-window", window, Path.Combine(shots, "tile-bar-pair.png"));
+                if (i == pairAfter) WindowTools.Tool(display, "import", "-window", window!, Path.Combine(shots, "tile-bar-pair.png"));
             }
-            Thread.Sleep(2000);
-            Tool(display, "import", "-window", window, Path.Combine(shots, "tile-win.png"));
+            Assert.True(WindowTools.WaitUntil(TimeSpan.FromSeconds(15), () => WindowTools.ReadShared(log).Contains("tile level 1 complete"), game),
+                "the level was not won\n" + WindowTools.ReadShared(log));
+            WindowTools.Tool(display, "import", "-window", window!, Path.Combine(shots, "tile-win.png"));
         }
-        finally
-        {
-            if (!game.HasExited) game.Kill();
-            game.WaitForExit(5000);
-            if (xvfb != null && !xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(2000); }
-        }
-        var log = File.ReadAllText(Path.Combine(data, "logs", "korvath.log"));
-        Assert.Contains("tile level 1 complete", log);
         Assert.True(new FileInfo(Path.Combine(shots, "tile-bar-pair.png")).Length > 10_000);
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
@@ -116,19 +92,5 @@ public sealed class TileWindowTests
             Assert.NotEqual(TileGameState.Lost, gm.rules.state);
         }
         return (taps, pairAfter);
-    }
-
-    private static bool Exists(string tool) =>
-        Environment.GetEnvironmentVariable("PATH")!.Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
-
-    private static string Tool(string display, string file, params string[] args)
-    {
-        var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(20000);
-        return output;
     }
 }

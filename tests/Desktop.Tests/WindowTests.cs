@@ -102,63 +102,27 @@ public sealed class WindowTests : IDisposable
         var data = Path.Combine(_dir, "data");
         var log = Path.Combine(data, "logs", "korvath.log");
         using var game = GameProcess.Start(_x.Display, "--scene", scene, "--data-dir", data);
-        var window = WaitFor(TimeSpan.FromSeconds(20), () =>
-        {
-            var ids = Xdotool("search", "--name", "^Korvath$").Trim();
-            return ids.Length > 0 ? ids.Split('\n')[0] : null;
-        }, game);
+        var window = WindowTools.FindWindow(_x.Display, game, TimeSpan.FromSeconds(20));
         Assert.True(window != null, "the window did not appear\n" + game.StdErr);
 
-        var found = WaitFor(TimeSpan.FromSeconds(10), () =>
+        var found = WindowTools.WaitFor(TimeSpan.FromSeconds(10), () =>
         {
             // Relative to the window wherever it was placed; held for a few frames like a real click.
-            Xdotool("mousemove", "--window", window!, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+            WindowTools.Xdotool(_x.Display, "mousemove", "--window", window!, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
             var until = Stopwatch.StartNew();
             while (until.ElapsedMilliseconds < 800)
             {
-                if (ReadShared(log).Contains(expected)) return "yes";
+                if (WindowTools.ReadShared(log).Contains(expected)) return "yes";
                 Thread.Sleep(100);
             }
             return null;
         }, game);
-        Assert.True(found != null, $"'{expected}' never reached the log\n{ReadShared(log)}");
+        Assert.True(found != null, $"'{expected}' never reached the log\n{WindowTools.ReadShared(log)}");
 
         game.Terminate();
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(15)), "the game did not close");
         Assert.Equal(0, game.ExitCode);
-        Assert.Contains("Korvath closing", ReadShared(log));
-    }
-
-    private static string? WaitFor(TimeSpan timeout, Func<string?> probe, GameProcess game)
-    {
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed < timeout && !game.HasExited)
-        {
-            var r = probe();
-            if (r != null) return r;
-            Thread.Sleep(200);
-        }
-        return null;
-    }
-
-    private string Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = _x.Display;
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        _ = err.Result;
-        return output;
-    }
-
-    private static string ReadShared(string path)
-    {
-        if (!File.Exists(path)) return "";
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(fs).ReadToEnd();
+        Assert.Contains("Korvath closing", WindowTools.ReadShared(log));
     }
 
     private static void AssertNear((byte r, byte g, byte b) want, (byte r, byte g, byte b) got)

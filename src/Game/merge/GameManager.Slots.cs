@@ -102,8 +102,11 @@ public sealed partial class GameManager
         {
             string key = slot != 0 ? StringDefine.BATTLE_SLOT_5 : StringDefine.BATTLE_SLOT_0;
             if (Utils.GetCurrentRubyMoney() < price || StoredValue.GetInt(key, 0) == 0) return;
-            Utils.AddRubyCoin(-price);
-            Settings.SetInt(key, 0);
+            Settings.Batch(() =>
+            {
+                Utils.AddRubyCoin(-price);
+                Settings.SetInt(key, 0);
+            });
             OpenSlot(_listBeastBattle[slot], slot);
             BoardHud.UpdateMoneyRuby();
             CheckUnlockBattle();

@@ -76,6 +76,8 @@ public sealed partial class GameManager : Component
         _initialised = true;
         WireHud();
         InitSlotBeast();
+        // The line launchers and crash checks wait for: the stored board is back on screen.
+        Log.Info($"Main: board restored, {CountBeasts()} beasts");
         SaveSystem.Init();
         BoardLinks.Ads?.RequestBanner();
 
@@ -186,6 +188,14 @@ public sealed partial class GameManager : Component
         if (b == StringDefine.NULL) return;
         // A beast below the spawn level comes back raised to it.
         slot.SetBeast(GetBeast(Math.Max(b, _currentIDBeast)));
+    }
+
+    private int CountBeasts()
+    {
+        int n = 0;
+        foreach (var s in _listBeatTraning) if (s.HasBeast) n++;
+        foreach (var s in _listBeastBattle) if (s.HasBeast) n++;
+        return n;
     }
 
     private static bool IsLockableBattle(int i) => i == 0 || i == 5;

@@ -152,9 +152,21 @@ public sealed class UpgradeItem : Component
             particle.gameObject.SetActive(true);
             particle.Play();
         }
-        hud.MinusCoin(price);
         int c = currentId + 1;
         var mission = EnumDefine.Mission.None;
+        // The price and the new level are stored together: a kill in between must not take the soul alone.
+        Settings.Batch(() =>
+        {
+            hud.MinusCoin(price);
+            c = Apply(c, ref mission);
+        });
+        currentId = c;
+        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.Upgrade, mission);
+        UpdateData();
+    }
+
+    private int Apply(int c, ref EnumDefine.Mission mission)
+    {
         switch (itemType)
         {
             case EnumDefine.UpgradeItemType.LevelSpawn:
@@ -180,8 +192,6 @@ public sealed class UpgradeItem : Component
                 hud.ShowNotify("Upgrade Success");
                 break;
         }
-        currentId = c;
-        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.Upgrade, mission);
-        UpdateData();
+        return c;
     }
 }

@@ -89,6 +89,7 @@ public sealed class UIManager : Component
     private Action? _buyDone;
     private Action? _onStar, _onBannerRemoved;
     private Action<bool>? _onQuickBuy;
+    private Action? _spawnBought;
 
     public BigInteger CurrentCoin => _currentCoin;
 
@@ -286,7 +287,9 @@ public sealed class UIManager : Component
     {
         if (_currentCoin < _currentPriceBeast || spawnBeast == null) return;
         _buyDone ??= CallBackBuyBeastDone;
-        spawnBeast(_buyDone);
+        _spawnBought ??= () => spawnBeast!(_buyDone);
+        // The beast and its price are stored together: a kill in between must not hand out a free beast.
+        Settings.Batch(_spawnBought);
     }
 
     public void CallBackBuyBeastDone()
