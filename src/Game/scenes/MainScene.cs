@@ -65,6 +65,7 @@ public static class MainScene
         ModeSelectorBuilder.Build(screens.gameObject);
         ScreenBuilder?.Invoke(screens.gameObject);
         UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade);
+        BookScreenBuilder.Build(screens.gameObject, footer.book);
         BoostHudBuilder.Build(canvasGo);
         screens.gameObject.SetActive(true);
 
