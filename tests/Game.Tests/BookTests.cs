@@ -261,6 +261,45 @@ public class BookTests
     }
 
     [Fact]
+    public void AVideoClosedEarlyBuysNothingAndKeepsTheOffer()
+    {
+        using var f = new BookFixture(ads: true).Open((StringDefine.LEVEL_BEAST, 5), (StringDefine.CURRENT_SHOP_BEAST, 12),
+            (StringDefine.HIGHEST_LEVEL_BEAST, 12));
+        var book = f.OpenBook();
+        f.ClickBuy(9);
+        f.Host.StepSeconds(1.5f);
+        f.Host.Click(DesktopAdProvider.Instance!.Card!.closeButton.gameObject);
+        f.Host.StepSeconds(6f);
+        Assert.Empty(f.Board.Gifts);
+        Assert.True(f.BookOpen);
+        Assert.Equal("Get", book._listItemBeast[9].TxtPrice!.text);
+    }
+
+    [Fact]
+    public void TheLoadingOverlayCoversTheBuildAndThenGoes()
+    {
+        using var f = new BookFixture().Open(MidGame);
+        f.Host.Click("Canvas/Footer/BtnBook");
+        Assert.True(f.Book.IsBuilding);
+        Assert.True(f.Host.IsVisible("Canvas/LoadingOverlay"));
+        f.Host.StepSeconds(1.5f);
+        Assert.False(f.Book.IsBuilding);
+        Assert.False(f.Host.Find("Canvas/LoadingOverlay")!.activeSelf);
+
+        // Closed mid-build: the overlay does not stay behind.
+        f.Host.Click(WINDOW + "/BtnClose");
+        Settings.SetInt(StringDefine.CURRENT_SHOP_BEAST, 40);
+        Settings.SetInt(StringDefine.HIGHEST_LEVEL_BEAST, 40);
+        f.Host.Click("Canvas/Footer/BtnBook");
+        f.Host.Step(2);
+        Assert.True(f.Book.IsBuilding);
+        f.Host.Press(KeyCode.Escape);
+        f.Host.StepSeconds(0.5f);
+        Assert.False(f.BookOpen);
+        Assert.False(f.Host.Find("Canvas/LoadingOverlay")!.activeSelf);
+    }
+
+    [Fact]
     public void WithoutAVideoTheOfferedRowSellsForGems()
     {
         using var f = new BookFixture().Open((StringDefine.LEVEL_BEAST, 5), (StringDefine.CURRENT_SHOP_BEAST, 12),

@@ -61,6 +61,7 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
     public Vector2 enemyCell = new(306f, 420f);
 
     private Routine? _building;
+    private bool _loadingShown;
     private int _selectedTab;
     private Action<Component, object?>? _onMoney;
     private Action? _hideLoading, _onVideoPaid, _close;
@@ -73,7 +74,7 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
     protected override void Awake()
     {
         Screen = EnumDefine.SCREEN.BOOK;
-        _hideLoading = static () => UIManager.Instance?.ShowLoading(false);
+        _hideLoading = HideLoading;
         _onVideoPaid = OnVideoPaid;
         _close = OnClickClose;
         _onMoney = (_, _) => UpdateGem();
@@ -103,7 +104,11 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
         OnClickTab(0);
         // Decided before the build starts: the build hides the overlay on the same terms.
         shouldShowLoading = _scrollBeast != null && _scrollBeast.verticalNormalizedPosition > 0f;
-        if (shouldShowLoading) UIManager.Instance?.ShowLoading(true);
+        if (shouldShowLoading)
+        {
+            _loadingShown = true;
+            UIManager.Instance?.ShowLoading(true);
+        }
         _building?.Stop();
         _building = StartRoutine(BuildRows());
     }
@@ -111,11 +116,17 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
     public override void OnHide()
     {
         HideTooltips();
-        // A book closed mid-build must not leave the overlay up.
-        if (IsBuilding && shouldShowLoading) UIManager.Instance?.ShowLoading(false);
+        // Closing stops the build and its delayed hide with it: the overlay must not stay up.
+        if (_loadingShown) HideLoading();
         _building?.Stop();
         _building = null;
         GameManager.Instance?.ReadySpawnGift();
+    }
+
+    private void HideLoading()
+    {
+        _loadingShown = false;
+        UIManager.Instance?.ShowLoading(false);
     }
 
     public void OnClickTab(int n)
