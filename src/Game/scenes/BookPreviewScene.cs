@@ -3,7 +3,8 @@ using Engine;
 namespace Korvath;
 
 /// <summary>"Main" on a mid-game board held in memory (the player's store is never touched), with the book
-/// opened once the videos have loaded. KORVATH_BOOK_TAB=1 or 2 opens the boss or hero tab.</summary>
+/// opened once the videos have loaded. KORVATH_BOOK_TAB=1 or 2 opens the boss or hero tab;
+/// KORVATH_BOOK_TIPS=1 holds two boss tooltips open.</summary>
 [GameScene("book-preview")]
 public static class BookPreviewScene
 {
@@ -21,5 +22,6 @@ public static class BookPreviewScene
         MainScene.Build(s);
         var opener = new GameObject("BookOpener", s).AddComponent<BookPreviewOpener>();
         opener.tab = int.TryParse(Environment.GetEnvironmentVariable("KORVATH_BOOK_TAB"), out var t) ? t : 0;
+        opener.tips = Environment.GetEnvironmentVariable("KORVATH_BOOK_TIPS") == "1";
     }
 }
