@@ -36,7 +36,7 @@ public sealed class RaylibFonts : IDisposable
         var set = new SortedSet<int>();
         for (int c = 32; c < 127; c++) set.Add(c);
         for (int c = 160; c < 256; c++) set.Add(c);
-        foreach (var r in "–—‘’“”•…€™−←↑→↓★☆✓✔✕✗♥♦▲▼▶◀●○".EnumerateRunes()) set.Add(r.Value);
+        foreach (var r in "–—‘’“”•…€™−←↑→↓★☆✓✔✕✗♥♦▲▼▶◀●○♀♂".EnumerateRunes()) set.Add(r.Value);
         return set.ToArray();
     }
 

@@ -66,6 +66,7 @@ public static class MainScene
         ScreenBuilder?.Invoke(screens.gameObject);
         UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade);
         SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud);
+        BookScreenBuilder.Build(screens.gameObject, footer.book);
         BoostHudBuilder.Build(canvasGo);
         screens.gameObject.SetActive(true);
 
