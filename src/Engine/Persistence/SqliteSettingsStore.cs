@@ -8,8 +8,14 @@ namespace Engine;
 public sealed class SqliteSettingsStore : ISettingsStore
 {
     private readonly SqliteConnection _conn;
-    private readonly SqliteCommand _get, _upsert, _has, _delete, _deleteAll;
-    private readonly SqliteParameter _getKey, _upKey, _upKind, _upInt, _upFloat, _upText, _hasKey, _delKey;
+    private const string UPSERT_SQL = "INSERT INTO settings (key, kind, i, f, s) VALUES (?1, ?2, ?3, ?4, ?5) " +
+                                      "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, i = excluded.i, f = excluded.f, s = excluded.s;";
+    private readonly SqliteCommand _get, _has, _delete, _deleteAll;
+    private readonly SqliteParameter _getKey, _hasKey, _delKey;
+    // The write path talks to SQLite directly: the ADO.NET command allocates a binder per execution,
+    // and values are written every few frames during a fight. Keys and texts are encoded into reused buffers.
+    private readonly SQLitePCL.sqlite3_stmt _upsert;
+    private byte[] _keyBuf = new byte[128], _textBuf = new byte[256];
     private readonly Dictionary<string, (SettingKind kind, long i, double f, string? s)> _cache = new();
     private int _batchDepth;
     private SqliteTransaction? _tx;
@@ -31,13 +37,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
             _get = Prepare("SELECT kind, i, f, s FROM settings WHERE key = $k;");
             _getKey = _get.Parameters.Add("$k", SqliteType.Text);
-            _upsert = Prepare("INSERT INTO settings (key, kind, i, f, s) VALUES ($k, $kind, $i, $f, $s) " +
-                              "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, i = excluded.i, f = excluded.f, s = excluded.s;");
-            _upKey = _upsert.Parameters.Add("$k", SqliteType.Text);
-            _upKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-            _upInt = _upsert.Parameters.Add("$i", SqliteType.Integer);
-            _upFloat = _upsert.Parameters.Add("$f", SqliteType.Real);
-            _upText = _upsert.Parameters.Add("$s", SqliteType.Text);
+            int rc = SQLitePCL.raw.sqlite3_prepare_v2(_conn.Handle!, UPSERT_SQL, out _upsert);
+            if (rc != SQLitePCL.raw.SQLITE_OK) throw new SqliteException("could not prepare the settings upsert: " + SQLitePCL.raw.sqlite3_errmsg(_conn.Handle!).utf8_to_string(), rc);
             _has = Prepare("SELECT 1 FROM settings WHERE key = $k;");
             _hasKey = _has.Parameters.Add("$k", SqliteType.Text);
             _delete = Prepare("DELETE FROM settings WHERE key = $k;");
@@ -126,14 +127,25 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private void Write(string key, SettingKind kind, long i, double f, string? s)
     {
         if (_cache.TryGetValue(key, out var old) && old.kind == kind && old.i == i && old.f.Equals(f) && old.s == s) return;
-        _upKey.Value = key;
-        _upKind.Value = (int)kind;
-        _upInt.Value = kind == SettingKind.Int ? i : DBNull.Value;
-        _upFloat.Value = kind == SettingKind.Float ? f : DBNull.Value;
-        _upText.Value = kind == SettingKind.String ? s : DBNull.Value;
-        _upsert.Transaction = _tx;
-        _upsert.ExecuteNonQuery();
+        var st = _upsert;
+        SQLitePCL.raw.sqlite3_bind_text(st, 1, Encode(key, ref _keyBuf));
+        SQLitePCL.raw.sqlite3_bind_int64(st, 2, (int)kind);
+        if (kind == SettingKind.Int) SQLitePCL.raw.sqlite3_bind_int64(st, 3, i); else SQLitePCL.raw.sqlite3_bind_null(st, 3);
+        if (kind == SettingKind.Float) SQLitePCL.raw.sqlite3_bind_double(st, 4, f); else SQLitePCL.raw.sqlite3_bind_null(st, 4);
+        if (kind == SettingKind.String) SQLitePCL.raw.sqlite3_bind_text(st, 5, Encode(s ?? "", ref _textBuf)); else SQLitePCL.raw.sqlite3_bind_null(st, 5);
+        int rc = SQLitePCL.raw.sqlite3_step(st);
+        SQLitePCL.raw.sqlite3_reset(st);
+        if (rc != SQLitePCL.raw.SQLITE_DONE)
+            throw new SqliteException("settings write failed: " + SQLitePCL.raw.sqlite3_errmsg(_conn.Handle!).utf8_to_string(), rc);
         _cache[key] = (kind, i, f, s);
+    }
+
+    private static ReadOnlySpan<byte> Encode(string text, ref byte[] buffer)
+    {
+        int max = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (buffer.Length < max) buffer = new byte[Math.Max(max, buffer.Length * 2)];
+        int n = System.Text.Encoding.UTF8.GetBytes(text, buffer);
+        return buffer.AsSpan(0, n);
     }
 
     public bool HasKey(string key) => _cache.ContainsKey(key);
@@ -196,7 +208,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     public void Dispose()
     {
-        _get.Dispose(); _upsert.Dispose(); _has.Dispose(); _delete.Dispose(); _deleteAll.Dispose();
+        _get.Dispose(); _has.Dispose(); _delete.Dispose(); _deleteAll.Dispose();
+        _upsert.Dispose();
         _conn.Dispose();
     }
 }
