@@ -227,4 +227,47 @@ public sealed class BoostScreenTests
         Assert.Equal(medals, Utils.GetMedalMergeBalance() - before);
         if (medals == 0) Assert.Equal("You don't have enough Gem.Do you want buy Gem ?", f.ConfirmText);
     }
+
+    private const string FIGHT_VIDEO = "Canvas/Main/FightArea/BtnBoostVideo";
+
+    [Fact]
+    public void The_fight_video_button_grants_the_damage_boost_and_locks_with_the_time_left()
+    {
+        using var f = new BoostScreenFixture().Open();
+        Assert.True(f.Host.IsVisible(FIGHT_VIDEO + "/Notice"));
+        f.Host.Click(FIGHT_VIDEO);
+        f.WatchVideo();
+        Assert.Equal("Receive Battle Cry", BoardHud.LastMessage);
+        Assert.InRange(f.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_1)!.TimeRemanin, 1798f, 1800f);
+        Assert.Equal("30:00", f.Host.Get(FIGHT_VIDEO + "/TimePlate/Time").GetComponent<Text>()!.text);
+        Assert.False(f.Host.IsVisible(FIGHT_VIDEO + "/Notice"));
+        Clock.Travel(TimeSpan.FromSeconds(1));
+        f.Host.Step();
+        Assert.Equal("29:59", f.Host.Get(FIGHT_VIDEO + "/TimePlate/Time").GetComponent<Text>()!.text);
+        Assert.False(f.Host.Get(FIGHT_VIDEO).GetComponent<Button>()!.interactable);
+    }
+
+    [Fact]
+    public void A_boost_restored_at_start_is_not_granted_twice_by_its_video_button()
+    {
+        using var f = new BoostScreenFixture().Open(() =>
+            Settings.SetString(Key(EnumDefine.BOOST.DAMAGE_BOOST_1), (TimeUtil.TimeStampSecond + 100).ToString()));
+        Assert.InRange(f.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_1)!.TimeRemanin, 98f, 100f);
+        Assert.Equal("01:40", f.Host.Get(FIGHT_VIDEO + "/TimePlate/Time").GetComponent<Text>()!.text);
+        Assert.Equal((TimeUtil.TimeStampSecond + 100).ToString(), Settings.GetString(Key(EnumDefine.BOOST.DAMAGE_BOOST_1), ""));
+    }
+
+    [Fact]
+    public void Without_a_video_the_fight_button_rests_thirty_seconds()
+    {
+        using var f = new BoostScreenFixture("never").Open();
+        f.Host.Click(FIGHT_VIDEO);
+        var btn = f.Host.Get(FIGHT_VIDEO).GetComponent<Button>()!;
+        Assert.False(btn.interactable);
+        f.Host.StepSeconds(29.5f);
+        Assert.False(btn.interactable);
+        f.Host.StepSeconds(1f);
+        Assert.True(btn.interactable);
+        Assert.Null(f.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_1));
+    }
 }

@@ -94,7 +94,26 @@ public static class BoostScreenBuilder
         scr.makeDailyRow = () => BuildDailyRow(content);
         BuildChestPopup(root, scr);
         scr.Relayout();
+        if (screensRoot.parent?.Find("Main/FightArea") is { } fight) BuildVideoButton(fight);
         return scr;
+    }
+
+    /// <summary>The damage boost for a video, above the star shop button of the fight.</summary>
+    public static BoostVideoButton BuildVideoButton(GameObject fight)
+    {
+        float h = fight.transform.sizeDelta.Y;
+        var btn = HudKit.IconBtn(fight, "BtnBoostVideo", "ui_button_green", "icon_dps", "x2", new Vector2(450, -h * 0.5f + 285), new Vector2(140, 140));
+        var go = btn.gameObject;
+        var v = go.AddComponent<BoostVideoButton>();
+        v._boostType = EnumDefine.BOOST.DAMAGE_BOOST_1;
+        v._btnBuyByAds = btn;
+        var badge = HudKit.Icon(go, "Notice", "icon_video", new Vector2(48, 48), 56);
+        v._objNoticeAds = badge.gameObject;
+        var plate = HudKit.Panel(go, "TimePlate", "ui_panel_dark", new Vector2(0, -92), new Vector2(150, 44), new Color32(30, 18, 50, 200));
+        v._txtTimeBoost = HudKit.Label(plate.gameObject, "Time", "", 28, Vector2.Zero, new Vector2(146, 40));
+        v._timePlate = plate.gameObject;
+        plate.gameObject.SetActive(false);
+        return v;
     }
 
     private static void Header(GameObject content, string name, string text)
@@ -180,7 +199,10 @@ public static class BoostScreenBuilder
         HudKit.Label(go, "Title", data?.Name ?? "", 40, new Vector2(-70, 70), new Vector2(360, 56), TextAnchor.MiddleLeft, HudKit.GOLD);
         item._txtDesc = HudKit.Label(go, "Desc", desc, 28, new Vector2(-70, -10), new Vector2(360, 100), TextAnchor.UpperLeft, bold: false);
         if (kind == EnumDefine.BOOST.PILE_SOUL)
-            item._txtReceiveSoul = HudKit.Label(go, "Soul", "", 34, new Vector2(-70, -80), new Vector2(360, 50), TextAnchor.MiddleLeft);
+        {
+            HudKit.Icon(go, "SoulIcon", "icon_soul", new Vector2(-225, -80), 44);
+            item._txtReceiveSoul = HudKit.Label(go, "Soul", "", 34, new Vector2(-45, -80), new Vector2(310, 50), TextAnchor.MiddleLeft);
+        }
         var badge = HudKit.Panel(go, "Active", "ui_panel_dark", new Vector2(-370, -85), new Vector2(150, 50), new Color32(60, 170, 90));
         item.activeObj = badge.gameObject;
         badge.gameObject.SetActive(false);
@@ -208,7 +230,11 @@ public static class BoostScreenBuilder
         HudKit.Label(go, "Title", data?.Name ?? "", 40, new Vector2(-50, 55), new Vector2(400, 56), TextAnchor.MiddleLeft, HudKit.GOLD);
         HudKit.Label(go, "Desc", desc, 28, new Vector2(-50, -20), new Vector2(400, 90), TextAnchor.UpperLeft, bold: false);
         bool soul = kind is EnumDefine.BOOST.SERVARAL_SOUL or EnumDefine.BOOST.PACK_SOUL or EnumDefine.BOOST.CHEST_SOUL;
-        if (soul) item._txtSoulPrice = HudKit.Label(go, "txtPrice", "", 32, new Vector2(-50, -75), new Vector2(400, 44), TextAnchor.MiddleLeft);
+        if (soul)
+        {
+            HudKit.Icon(go, "SoulIcon", "icon_soul", new Vector2(-225, -75), 40);
+            item._txtSoulPrice = HudKit.Label(go, "txtPrice", "", 32, new Vector2(-25, -75), new Vector2(350, 44), TextAnchor.MiddleLeft);
+        }
         item._txtIconTime = HudKit.Label(go, "Time", "", 30, new Vector2(-370, -85), new Vector2(150, 40), color: HudKit.GOLD);
 
         item._spriteValid = Assets.GetSprite(type == EnumDefine.BOOSTTYPE.ADS ? "ui_button_green" : "ui_button_orange");
