@@ -32,9 +32,12 @@ public sealed class BoostScreenTests
         Assert.Equal("0-0;18-0;", Settings.GetString(StringDefine.BOOST_CHEST, "?"));
         Assert.False(f.Host.IsVisible(BoostScreenFixture.CONTENT + "/ChestDAMAGE_BOOST_1"));
 
-        f.Screen.OnClickClose();
+        f.Host.Click(BoostScreenFixture.ROOT + "/Panel/BtnClose");
+        f.Host.Step();
+        Assert.False(f.Host.IsVisible(BoostScreenFixture.ROOT));
         f.TapBoostButton();
         Assert.Equal("", Settings.GetString(StringDefine.BOOST_CHEST, "?"));
+        Assert.True(f.Host.IsVisible(BoostScreenFixture.CONTENT + "/EmptyHint"));
     }
 
     [Fact]

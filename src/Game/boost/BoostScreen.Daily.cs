@@ -8,8 +8,8 @@ public sealed partial class BoostScreen
 {
     public const string NOTICE_RECEIVED = "Received ";
     public const int DAILY_KINDS = 4;
-    /// <summary>Where a new daily row goes among the list's rows: right under the quick buys and the headers.</summary>
-    public const int DAILY_SIBLING = 5;
+    /// <summary>Where a new daily row goes in the list: first under the owned-items header and its hint.</summary>
+    public const int DAILY_SIBLING = 3;
 
     /// <summary>Builds one empty daily-item row under the list (the builder sets it).</summary>
     public Func<BoostScrDailyRow>? makeDailyRow;
@@ -43,7 +43,10 @@ public sealed partial class BoostScreen
                 {
                     if (makeDailyRow == null) continue;
                     row = makeDailyRow();
-                    row.gameObject.SetSiblingIndex(DAILY_SIBLING);
+                    // Rows keep their kind order whatever order they arrive in.
+                    int before = 0;
+                    foreach (var (kind, other) in _dailyRows) if (kind < k && !other.isDestroyed) before++;
+                    row.gameObject.SetSiblingIndex(DAILY_SIBLING + before);
                     _dailyRows[k] = row;
                 }
                 row.gameObject.SetActive(true);

@@ -19,6 +19,8 @@ public sealed partial class BoostScreen : BaseScreen
     /// <summary>The scrolled list; rows are stacked top-down each time one shows or hides.</summary>
     public RectTransform? content;
     public float spacing = 24f;
+    /// <summary>Shown in the owned section while it holds nothing.</summary>
+    public GameObject? emptyHint;
 
     public readonly List<BoostItem> listItem = new();
     public readonly List<BoostItemAds> listItemAds = new();
@@ -173,11 +175,19 @@ public sealed partial class BoostScreen : BaseScreen
         return false;
     }
 
+    private bool OwnsAnything()
+    {
+        for (int i = 0; i < chestRows.Length; i++) if (chestRows[i] is { } r && r.gameObject.activeSelf) return true;
+        foreach (var row in _dailyRows.Values) if (!row.isDestroyed && row.gameObject.activeSelf) return true;
+        return false;
+    }
+
     // ---- Layout ----
 
     /// <summary>Stacks the shown rows top-down and sizes the scrolled content to them.</summary>
     public void Relayout()
     {
+        if (emptyHint != null) emptyHint.SetActive(!OwnsAnything());
         var c = content;
         if (c == null) return;
         var go = c.gameObject;

@@ -81,6 +81,10 @@ public static class BoostScreenBuilder
         // 0: quick buys, 1: "Your items" header, then stored rows; daily rows go in at sibling 5.
         BuildQuickBuys(content, scr);
         Header(content, "HeaderOwned", "YOUR ITEMS");
+        var hint = HudKit.Node(content, "EmptyHint", Vector2.Zero, new Vector2(ROW_W, 90));
+        HudKit.Label(hint, "Text", "Boost chests from monsters and rewards land here", 30, Vector2.Zero, new Vector2(ROW_W, 80),
+            color: new Color32(210, 196, 240), bold: false);
+        scr.emptyHint = hint;
         for (int i = 0; i < s_chestRows.Length; i++) scr.chestRows[i] = BuildChestRow(content, scr, s_chestRows[i].kind, s_chestRows[i].icon);
         Header(content, "HeaderVideo", "FREE WITH A VIDEO");
         foreach (var (kind, desc) in s_adsRows) scr.listItemAds.Add(BuildAdsRow(content, kind, desc));
