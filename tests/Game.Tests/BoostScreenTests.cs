@@ -170,6 +170,31 @@ public sealed class BoostScreenTests
     }
 
     [Fact]
+    public void A_soul_pile_video_pays_once_and_rests_the_button_for_the_pile_time()
+    {
+        using var f = new BoostScreenFixture().Open(() => Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + 0, 5));
+        f.TapBoostButton();
+        var total = GameManager.Instance!.TotalDamage();
+        var before = f.Ui.CurrentCoin;
+        f.Tap("AdsPILE_SOUL", "BtnAds");
+        f.WatchVideo();
+        // The battle's own income keeps ticking while the video plays: a few seconds' worth at most on top.
+        var paid = f.Ui.CurrentCoin - before;
+        Assert.InRange(paid - total * 1800, 0, total * 5);
+        Assert.Equal("Buy Success Mountain of Souls", BoardHud.LastMessage);
+        Assert.Equal("30:00", f.Text("AdsPILE_SOUL/Time"));
+        Assert.True(f.Screen.listItemAds[3]._countingTime);
+        f.Tap("AdsPILE_SOUL", "BtnAds");
+        f.WatchVideo();
+        Assert.InRange(f.Ui.CurrentCoin - before - paid, 0, total * 5);
+        Clock.Travel(TimeSpan.FromSeconds(1800));
+        f.Host.Step();
+        Assert.Equal("", f.Text("AdsPILE_SOUL/Time"));
+        Assert.Equal(BoostItemAds.LABEL_WATCH, f.Text("AdsPILE_SOUL/BtnAds/Text"));
+        Assert.True(f.Host.Get(BoostScreenFixture.CONTENT + "/AdsPILE_SOUL/BtnAds").GetComponent<Button>()!.interactable);
+    }
+
+    [Fact]
     public void A_stored_spawn_boost_end_shows_its_time_left_after_a_restart()
     {
         using var f = new BoostScreenFixture().Open(() =>
