@@ -67,6 +67,7 @@ public static class MainScene
         UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade);
         SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud);
         BookScreenBuilder.Build(screens.gameObject, footer.book);
+        BoostScreenBuilder.Build(screens.gameObject);
         BoostHudBuilder.Build(canvasGo);
         screens.gameObject.SetActive(true);
 

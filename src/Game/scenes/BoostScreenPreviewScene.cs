@@ -1,0 +1,28 @@
+using Engine;
+using Engine.UI;
+
+namespace Korvath;
+
+/// <summary>The boost screen over an empty backdrop with a few owned items, so every kind of row shows.
+/// Writes the sample items into the store of the run it is opened in.</summary>
+[GameScene("boostscreen-preview")]
+public static class BoostScreenPreviewScene
+{
+    public static void Build(Scene s)
+    {
+        GameBoot.EnsureContent();
+        Settings.SetInt(StringDefine.DAILY_BOOST + "0", 3);
+        Settings.SetInt(StringDefine.DAILY_BOOST + "2", 1);
+        Settings.SetString(StringDefine.BOOST_CHEST, "0-2;18-1;");
+        var canvas = new GameObject("Canvas", s);
+        canvas.AddComponent<Canvas>();
+        var bg = HudKit.FullScreen(canvas, "Background", new Color32(40, 26, 64), false);
+        bg.sprite = null;
+        var screens = new GameObject("Screens", canvas, active: false);
+        screens.transform.Stretch();
+        var mgr = screens.AddComponent<ScreenManager>();
+        BoostScreenBuilder.Build(screens);
+        screens.SetActive(true);
+        mgr.ActiveScreen(EnumDefine.SCREEN.BOOST);
+    }
+}

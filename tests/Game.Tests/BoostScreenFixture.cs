@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine;
+using Engine.Headless;
+using Engine.UI;
+using Korvath;
+
+namespace Game.Tests;
+
+/// <summary>The real "Main" scene with desktop videos that always fill and last one second, a later launch
+/// seeded, and the boost screen one HUD tap away.</summary>
+public sealed class BoostScreenFixture : IDisposable
+{
+    public const string ROOT = "Canvas/Screens/BoostScreen";
+    public const string CONTENT = ROOT + "/Panel/View/Content";
+    public const string CONFIRM = "Canvas/Popup/Confirm";
+
+    public HeadlessHost Host { get; }
+
+    public BoostScreenFixture(string fill = "always")
+    {
+        Host = new HeadlessHost();
+        File.WriteAllText(Path.Combine(Host.DataPath, GameConfigFile.FILE_NAME),
+            "{\"ads\": {\"fill\": \"" + fill + "\", \"videoSeconds\": 1, \"allowSkip\": true}}");
+        GameConfigFile.Reload();
+        Log.ClearRecent();
+        DataConfig.Reset();
+        BoardLinks.Clear();
+        CPlayer.vipPoint = 0;
+        LoadingScene.VideoSource = null;
+        LoadingScene.LoadContent();
+        SceneCatalog.RegisterAll(Host.App.Scenes);
+        BoardFixture.SeedLaterLaunch();
+        Settings.SetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 1);
+    }
+
+    /// <summary>Loads "Main" after the seeded values and lets the first videos load.</summary>
+    public BoostScreenFixture Open(Action? before = null)
+    {
+        before?.Invoke();
+        MainScene.BoardBuilder = a => MergeBoardBuilder.Build(a);
+        Host.App.Scenes.LoadNow("Main");
+        PlatformWiring.Install();
+        Host.StepSeconds(DesktopAdNetwork.LOAD_SECONDS + 0.2f);
+        return this;
+    }
+
+    public BoostScreen Screen => Host.Get(ROOT).GetComponent<BoostScreen>()!;
+    public BoostManager Boosts => BoostManager.Instance!;
+    public UIManager Ui => UIManager.Instance!;
+
+    /// <summary>Taps the HUD's boost button like a player.</summary>
+    public void TapBoostButton()
+    {
+        Host.Click(Ui._btnBoost!.gameObject);
+        Host.Step();
+    }
+
+    /// <summary>Scrolls the list so the row is in view, then taps the button.</summary>
+    public void Tap(string rowName, string button)
+    {
+        var content = Host.Get(CONTENT).transform;
+        var row = Host.Get(CONTENT + "/" + rowName).transform;
+        content.anchoredPosition = new Vector2(0, -row.anchoredPosition.Y - 200);
+        Host.Step();
+        Host.Click(CONTENT + "/" + rowName + "/" + button);
+        Host.Step();
+    }
+
+    public void PressConfirmOk()
+    {
+        Assert.True(Host.IsVisible(CONFIRM));
+        Host.Click(CONFIRM + "/BtnOK");
+        Host.Step();
+    }
+
+    public string ConfirmText => ScreenManager.Instance!._txtConfirm!.text;
+
+    /// <summary>Plays a shown video to its end.</summary>
+    public void WatchVideo()
+    {
+        Host.StepSeconds(1.2f);
+        if (DesktopAdProvider.Instance?.Card is { } card) Host.Click(card.closeButton.gameObject);
+        Host.Step();
+    }
+
+    public string Text(string path) => Host.Get(CONTENT + "/" + path).GetComponent<Text>()!.text;
+
+    public void Dispose()
+    {
+        MainScene.BoardBuilder = null;
+        BoardLinks.Clear();
+        AdsManager.Notify = null;
+        AdsManager.VideoWatched = null;
+        AdsManager.InterstitialClosed = null;
+        AdsManager.FallbackReady = null;
+        Host.Dispose();
+        GameConfigFile.Reload();
+    }
+}
