@@ -104,11 +104,11 @@ public static class ShopScreenBuilder
         scr.currentStarText = Counter(panel, "Stars", "icon_star", new Vector2(-300, 610), HudKit.STAR);
         HudKit.Label(panel, "Hint", "Merge beasts to earn stars", 32, new Vector2(170, 610), new Vector2(520, 60), color: new Color32(220, 205, 250));
 
-        var grid = HudKit.Node(panel, "Offers", new Vector2(0, 60), new Vector2(900, 1050));
+        var grid = HudKit.Node(panel, "Offers", new Vector2(0, 20), new Vector2(900, 1050));
         for (int i = 0; i < STAR_SLOTS; i++)
         {
             float x = i % 2 == 0 ? -225 : 225;
-            float y = 350 - i / 2 * 350;
+            float y = 360 - i / 2 * 360;
             scr.ListItem.Add(BuildOffer(grid, i, new Vector2(x, y)));
         }
 
@@ -293,8 +293,8 @@ public static class ShopScreenBuilder
         var card = HudKit.Panel(parent, "Card" + kind, "ui_panel_dark", pos, new Vector2(296, 340), CARD_LIGHT).gameObject;
         HudKit.Label(card, "Name", data?.Name ?? kind.ToString(), 32, new Vector2(0, 140), new Vector2(280, 46), color: HudKit.GOLD);
         HudKit.Label(card, "Days", every + " for " + (data?.totalDay ?? 1).ToString(CultureInfo.InvariantCulture) + " days", 24, new Vector2(0, 105), new Vector2(280, 34), color: new Color32(220, 210, 250), bold: false);
-        HudKit.Icon(card, "Icon", kind == EnumDefine.ShopPack.Month ? "icon_gift" : "icon_boost_chest", new Vector2(-95, 45), 90);
-        HudKit.Label(card, "Perks", perks, 24, new Vector2(35, 0), new Vector2(220, 150), TextAnchor.MiddleLeft, bold: false);
+        HudKit.Icon(card, "Icon", kind == EnumDefine.ShopPack.Month ? "icon_gift" : "icon_boost_chest", new Vector2(0, 55), 70);
+        HudKit.Label(card, "Perks", perks, 24, new Vector2(0, -32), new Vector2(280, 124), bold: false);
         var btn = HudKit.Btn(card, "BtnBuy", "ui_button_green", new Vector2(0, -120), new Vector2(240, 84));
         var label = HudKit.Label(btn.gameObject, "Text", "", 38, new Vector2(0, 3), new Vector2(220, 70));
         var t = btn.transform;
@@ -323,11 +323,11 @@ public static class ShopScreenBuilder
         var card = HudKit.Panel(parent, "Pack" + i, "ui_panel_dark", new Vector2(x, y), new Vector2(300, 385), CARD).gameObject;
         var row = card.AddComponent<IAPItem>();
         row.TxtName = HudKit.Label(card, "Name", "", 30, new Vector2(0, 160), new Vector2(280, 44), color: HudKit.GOLD);
-        var glow = HudKit.Icon(card, "Glow", "ui_glow", new Vector2(0, 70), 220);
+        var glow = HudKit.Icon(card, "Glow", "ui_glow", new Vector2(0, 45), 220);
         glow.color = new Color32(140, 230, 255, 80);
-        row.ImgIcon = HudKit.Icon(card, "Icon", "icon_gem", new Vector2(0, 70), 130 + Math.Min(i, 5) * 6);
-        row.TxtGem = HudKit.Label(card, "Gem", "", 44, new Vector2(0, -25), new Vector2(280, 60), color: HudKit.GEM);
-        var vip = HudKit.Node(card, "Vip", new Vector2(0, -75), new Vector2(200, 44));
+        row.ImgIcon = HudKit.Icon(card, "Icon", "icon_gem", new Vector2(0, 45), 110 + Math.Min(i, 5) * 6);
+        row.TxtGem = HudKit.Label(card, "Gem", "", 44, new Vector2(0, -35), new Vector2(280, 56), color: HudKit.GEM);
+        var vip = HudKit.Node(card, "Vip", new Vector2(0, -80), new Vector2(200, 40));
         HudKit.Icon(vip, "Icon", "icon_vip", new Vector2(-60, 0), 40);
         row.TxtVip = HudKit.Label(vip, "Text", "", 28, new Vector2(25, 0), new Vector2(140, 40), TextAnchor.MiddleLeft);
         row.BtnBuy = HudKit.Btn(card, "BtnBuy", "ui_button_green", new Vector2(0, -145), new Vector2(250, 80));
