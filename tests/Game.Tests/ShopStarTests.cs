@@ -87,7 +87,8 @@ public sealed class ShopStarTests : IDisposable
         Assert.Equal(beast.Name + " Lv.8", _f.Text(_f.Offer(0) + "/Name"));
 
         _f.Host.Click(_f.Offer(0) + "/BtnSelect");
-        Assert.StartsWith("Received : " + beast.Name + " Lv.8 \n DPS : ", _f.Text(Popup("DescriptionBox/Text")));
+        Assert.Equal("Received : Strong Beast \n DPS : " + Utils.FormatNumber(Utils.GetDameByLevel(8)), _f.Text(Popup("DescriptionBox/Text")));
+        Assert.Equal(beast.Name + " Lv.8", _f.Text(Popup("Name")));
         _f.Host.Click(Popup("BtnBuy"));
         var gm = GameManager.Instance!;
         Assert.Single(gm.Gifts, g => g.ID == 7);

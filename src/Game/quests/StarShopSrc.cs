@@ -273,9 +273,7 @@ public sealed class StarShopSrc : BaseScreen
                 int b = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0) + e.RewardValue;
                 var dmg = Utils.GetDameByLevel(b + 1);
                 var d = dmg + dmg * Utils.GetTotalAscend() / 100;
-                var beast = Beast(b);
-                string name = beast != null ? BeastName(beast, b) : e.ItemName;
-                desc = "Received : " + name + " \n DPS : " + Utils.FormatNumber(d);
+                desc = "Received : " + e.ItemName + " \n DPS : " + Utils.FormatNumber(d);
                 _actionBuy = () =>
                 {
                     var gm = GameManager.Instance;

@@ -9,10 +9,11 @@ public static class ShopPreviewScene
 {
     public static void Build(Scene s) => Open(s, EnumDefine.SCREEN.STAR_SHOP);
 
-    internal static void Open(Scene s, EnumDefine.SCREEN screen)
+    internal static void Open(Scene s, EnumDefine.SCREEN screen, bool pickOffer = false)
     {
         MainScene.Build(s);
         var opener = new GameObject("ShopPreviewOpener", s).AddComponent<ShopPreviewOpener>();
         opener.screen = screen;
+        opener.pickOffer = pickOffer;
     }
 }
