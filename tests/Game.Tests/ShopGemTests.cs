@@ -40,6 +40,7 @@ public sealed class ShopGemTests : IDisposable
 
         _f.Host.Click(PACK0 + "/BtnBuy");
         Assert.Equal(10, Utils.GetCurrentRubyMoney());
+        Assert.Equal("TEST PURCHASE\nPinch of Gems - 0.99$\nNo money is charged. Buy it?", _f.Text(ShopFixture.POPUP + "/Confirm/Text"));
         _f.ConfirmPurchase();
         Assert.Equal(170, Utils.GetCurrentRubyMoney());
         Assert.Equal("170", _f.Text(PANEL + "/Gems/Text"));

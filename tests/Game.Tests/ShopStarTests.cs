@@ -246,6 +246,22 @@ public sealed class ShopStarTests : IDisposable
         Assert.Equal("Refresh in 01:00:00", _f.Text(TIME));
     }
 
+    [Fact]
+    public void A_damaged_refresh_time_replaces_the_offers_at_once_with_one_warning()
+    {
+        const string OLD = "0-3;1-3;2-3;3-3;4-3;5-3";
+        _f.OpenMain(() =>
+        {
+            Settings.SetString(StringDefine.LIST_STAR_SHOP, OLD);
+            Settings.SetString(StringDefine.TIME_REFRESH_STAR_SHOP, "yesterday-ish");
+        });
+        _f.OpenStarShop();
+        Assert.NotEqual(OLD, Settings.GetString(StringDefine.LIST_STAR_SHOP, ""));
+        Assert.True(TimeUtil.TryParseStored(Settings.GetString(StringDefine.TIME_REFRESH_STAR_SHOP, ""), out _));
+        Assert.Single(Log.Recent, l => l.Contains(StringDefine.TIME_REFRESH_STAR_SHOP));
+        Assert.Equal("Refresh in 02:00:00", _f.Text(ShopFixture.STAR + "/Panel/RefreshBar/TimeRefresh"));
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("99-1;0-1;1-1;3-1;5-1;7-1")]

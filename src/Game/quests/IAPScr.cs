@@ -43,7 +43,7 @@ public sealed class IAPScr : BaseScreen
                 var p = pack;
                 row.BtnBuy?.onClick.AddListener(() => OnClickBuyIAP(p));
                 listItem.Add(row);
-                IAPManager.Instance?.productNames.TryAdd(p.PurchaseID, p.Name);
+                IAPManager.Instance?.productNames.TryAdd(p.PurchaseID, p.Name + " - " + string.Format(CultureInfo.InvariantCulture, "{0}$", p.Price));
             }
         }
         _onMoney = (_, _) => ShowGem();

@@ -313,7 +313,7 @@ public static class ShopScreenBuilder
         sp.priceLabel = ShopPack.PriceText(data?.Price ?? 0f);
         var names = IAPManager.Instance?.productNames;
         var id = sp.GetProductId();
-        if (names != null && id != null) names[id] = data?.Name ?? kind.ToString();
+        if (names != null && id != null) names[id] = (data?.Name ?? kind.ToString()) + " - " + sp.priceLabel;
     }
 
     private static IAPItem BuildPackRow(GameObject parent, int i)
