@@ -68,6 +68,7 @@ public static class MainScene
         SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud);
         BookScreenBuilder.Build(screens.gameObject, footer.book);
         BoostScreenBuilder.Build(screens.gameObject);
+        ShopScreenBuilder.Build(canvasGo, screens.gameObject);
         BoostHudBuilder.Build(canvasGo);
         screens.gameObject.SetActive(true);
 
