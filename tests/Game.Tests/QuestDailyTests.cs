@@ -47,6 +47,13 @@ public sealed class QuestDailyTests : IDisposable
         Assert.Equal(left.ToString(@"hh\:mm\:ss") + " time left", _f.Host.TextOf(PanelPath("Daily/Timer/Text")));
 
         _f.Host.Click(QuestFixture.PANEL + "/BtnClose");
+        _f.Host.StepSeconds(0.3f);
+        Assert.True(_f.Host.Find(QuestFixture.SCREEN)!.activeSelf);
+        _f.Host.StepSeconds(0.3f);
+        Assert.False(_f.Host.Find(QuestFixture.SCREEN)!.activeSelf);
+
+        _f.OpenPanel();
+        _f.Host.Press(KeyCode.Escape);
         _f.Host.StepSeconds(0.6f);
         Assert.False(_f.Host.Find(QuestFixture.SCREEN)!.activeSelf);
     }

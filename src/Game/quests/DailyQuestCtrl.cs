@@ -54,6 +54,8 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
     private int _shownBig = -1;
     private int _bigDay;
     private Action<int>? _onGemSpent;
+    private Action<KeyCode>? _onKey;
+    private static readonly System.Text.StringBuilder s_save = new(128);
     private static readonly string[] s_bigTexts = { "0/5", "1/5", "2/5", "3/5", "4/5", "5/5" };
 
     public bool IsOpen => _panelOpen;
@@ -76,11 +78,22 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
         _btnGetBigQuest?.onClick.AddListener(OnClickBigButton);
         CreateRows();
         InitQuest();
+        _onKey = OnKey;
+        if (App.Current != null) App.Current.KeyPressed += _onKey;
+    }
+
+    // Esc takes away the reward popup first, then the panel.
+    private void OnKey(KeyCode key)
+    {
+        if (key != KeyCode.Escape || !_panelOpen) return;
+        if (_animChucMung != null && _animChucMung.gameObject.activeSelf) _animChucMung.gameObject.SetActive(false);
+        else OnClickClose();
     }
 
     protected override void OnDestroy()
     {
         SaveQuest();
+        if (App.Current != null && _onKey != null) App.Current.KeyPressed -= _onKey;
         if (Instane == this) Instane = null;
         if (ReferenceEquals(BoardLinks.Quests, this)) BoardLinks.Quests = null;
         if (Utils.GemSpent == _onGemSpent) Utils.GemSpent = null;
@@ -184,7 +197,7 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
     public void SaveQuest()
     {
         if (_currentQuest.Count == 0) return;
-        var sb = new System.Text.StringBuilder();
+        var sb = s_save.Clear();
         foreach (var kv in _currentQuest)
             sb.Append((int)kv.Key).Append('.').Append(kv.Value.Total).Append('.').Append(kv.Value.Percent)
               .Append('.').Append(kv.Value.HasReceived).Append('-');
