@@ -10,7 +10,6 @@ internal static class QuestScreenBuilder
 {
     private static readonly Color32 PANEL = new(96, 66, 150);
     private static readonly Color32 ROW = new(255, 255, 255, 235);
-    private static readonly Color32 DARK_INK = new(70, 44, 104);
     private static readonly Color32 ROW_INK = new(250, 246, 236);
     private const float ROW_H = 170f;
     private const float ROW_W = 860f;
@@ -141,15 +140,16 @@ internal static class QuestScreenBuilder
         item.SlidePercent = fillImg;
         item.TxtPercent = HudKit.Label(bar.gameObject, "Percent", "", 30, Vector2.Zero, new Vector2(400, 44));
         item.BtnGet = HudKit.Btn(go, "BtnGet", "ui_button_grey", new Vector2(310, 0), new Vector2(200, 120));
-        item.TxtBtn = HudKit.Label(item.BtnGet.gameObject, "Caption", caption, 38, new Vector2(0, 2), new Vector2(190, 110));
         if (caption.Length > 0)
         {
-            HudKit.Icon(item.BtnGet.gameObject, "Gem", "icon_gem", new Vector2(-62, 0), 46);
-            item.TxtBtn.transform.anchoredPosition = new Vector2(22, 2);
-            item.TxtBtn.transform.sizeDelta = new Vector2(130, 100);
+            // The daily claim: gem and amount over the word, like the big reward's button.
+            HudKit.Icon(item.BtnGet.gameObject, "Gem", "icon_gem", new Vector2(-38, 18), 48);
+            HudKit.Label(item.BtnGet.gameObject, "Amount", DailyQuestCtrl.QUEST_REWARD.ToString(), 40, new Vector2(28, 18), new Vector2(80, 54));
+            item.TxtBtn = HudKit.Label(item.BtnGet.gameObject, "Caption", caption, 30, new Vector2(0, -32), new Vector2(180, 40));
         }
         else
         {
+            item.TxtBtn = HudKit.Label(item.BtnGet.gameObject, "Caption", caption, 38, new Vector2(0, 2), new Vector2(190, 110));
             HudKit.Icon(item.BtnGet.gameObject, "Gem", "icon_gem", new Vector2(58, -20), 40);
         }
         var done = HudKit.Node(go, "Done", new Vector2(310, 0), new Vector2(200, 120));
@@ -162,11 +162,11 @@ internal static class QuestScreenBuilder
 
     private static void BuildBig(GameObject daily, DailyQuestCtrl ctrl)
     {
-        var box = HudKit.Panel(daily, "BigQuest", "ui_panel_dark", new Vector2(0, -495), new Vector2(ROW_W, 220), new Color32(255, 226, 150, 240)).gameObject;
+        var box = HudKit.Panel(daily, "BigQuest", "ui_panel_dark", new Vector2(0, -495), new Vector2(ROW_W, 220), new Color32(150, 100, 40, 245)).gameObject;
         var glow = HudKit.Icon(box, "Glow", "ui_glow", new Vector2(-340, 0), 220);
         glow.color = new Color32(255, 244, 200, 160);
         HudKit.Icon(box, "Chest", "icon_gift", new Vector2(-340, 0), 150);
-        HudKit.Label(box, "Title", "Finish all 5 quests", 38, new Vector2(-50, 50), new Vector2(420, 60), TextAnchor.MiddleLeft, DARK_INK);
+        HudKit.Label(box, "Title", "Finish all 5 quests", 38, new Vector2(-50, 50), new Vector2(420, 60), TextAnchor.MiddleLeft, HudKit.GOLD);
         var bar = HudKit.Panel(box, "Bar", "ui_bar_bg", new Vector2(-50, -30), new Vector2(420, 54));
         bar.preserveAspect = false;
         var fill = HudKit.Node(bar.gameObject, "Fill", Vector2.Zero, new Vector2(420, 54));
