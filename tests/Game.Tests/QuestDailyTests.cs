@@ -228,4 +228,23 @@ public sealed class QuestDailyTests : IDisposable
         Assert.Equal(1, _f.Missions.Find(M.KillEnemies)!.Percent);
         Assert.DoesNotContain(Q.DefeatBoss, _f.Quests._currentQuest.Keys);
     }
+
+    [Fact]
+    public void A_merge_dragged_on_the_board_counts_for_the_merge_quest_and_the_star_mission()
+    {
+        _f.Open(() =>
+        {
+            BoardFixture.SeedLaterLaunch((0, 4), (1, 4));
+            Settings.SetString("Quest-Day", Today);
+            Settings.SetString("Key-Quest", "0.30.29.0-7.3.0.0-3.10.0.0-1.2.0.0-2.3.0.0-");
+        });
+        var gm = GameManager.Instance!;
+        _f.Host.Drag(gm._listBeatTraning[0].gameObject, gm._listBeatTraning[1].gameObject);
+        _f.Host.StepSeconds(1f);
+        Assert.Equal(5, gm._listBeatTraning[1].GetData()!.ID);
+        Assert.Equal(30, _f.Quests._currentQuest[Q.Merge].Percent);
+        Assert.Equal(1, _f.Missions.Find(M.ReachStar)!.Percent);
+        Assert.StartsWith("0.30.30.0-", Settings.GetString("Key-Quest", ""));
+        Assert.True(_f.Host.IsVisible(QuestFixture.TOAST));
+    }
 }
