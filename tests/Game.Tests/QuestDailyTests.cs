@@ -127,6 +127,18 @@ public sealed class QuestDailyTests : IDisposable
         Assert.True(_f.Host.IsVisible(QuestFixture.BIG + "/Done"));
         Assert.Equal("5/5", _f.Host.TextOf(QuestFixture.BIG + "/Bar/Percent"));
         Assert.All(Settings.GetString("Key-Quest", "").Split('-', StringSplitOptions.RemoveEmptyEntries), p => Assert.EndsWith(".1", p));
+
+        // Claimed stays claimed across a restart on the same day.
+        _f.Restart(TimeSpan.FromMinutes(10));
+        _f.OpenPanel();
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.True(_f.Host.IsVisible(_f.Row(i) + "/Done"));
+            Assert.False(_f.Host.Find(_f.Row(i) + "/BtnGet")!.activeSelf);
+        }
+        Assert.True(_f.Host.IsVisible(QuestFixture.BIG + "/Done"));
+        Assert.False(_f.Host.Find(QuestFixture.BTN_QUEST + "/Notice")!.activeSelf);
+        Assert.Equal(start + 75, QuestFixture.Gems);
     }
 
     [Fact]

@@ -25,9 +25,21 @@ public static class QuestMissionsPreviewScene
     }
 }
 
+/// <summary>The daily tab right after the first quest was claimed: its row done, the reward popup up.</summary>
+[GameScene("quest-reward-preview")]
+public static class QuestRewardPreviewScene
+{
+    public static void Build(Scene s)
+    {
+        MainScene.Build(s);
+        new GameObject("QuestPreview", s).AddComponent<QuestPreviewDriver>().claim = true;
+    }
+}
+
 internal sealed class QuestPreviewDriver : Component
 {
     public bool achievement;
+    public bool claim;
     private bool _done;
 
     public override void Update(float dt)
@@ -48,5 +60,7 @@ internal sealed class QuestPreviewDriver : Component
         for (int i = 0; i < 3; i++) ctrl.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.Ascend);
         ctrl.OnClickOpenQuest();
         if (achievement) ctrl.OnClickAchievement();
+        if (claim && ctrl._listQuest.Count > 0 && ctrl._listQuest[0].Bound != null)
+            ctrl.OnClickReceived(ctrl._listQuest[0].Bound!, ctrl._listQuest[0]);
     }
 }
