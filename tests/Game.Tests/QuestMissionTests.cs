@@ -63,10 +63,14 @@ public sealed class QuestMissionTests : IDisposable
         // Now below its target it is no longer first: find it by its text.
         int row = RowOf(M.KillEnemies);
         Assert.Equal("60/100", _f.Host.TextOf(_f.MissionRow(row) + "/Bar/Percent"));
+        // Kills behind the open panel move the row at once.
+        _f.Report(Q.DefeatBoss, M.KillEnemies);
+        Assert.Equal("61/100", _f.Host.TextOf(_f.MissionRow(RowOf(M.KillEnemies)) + "/Bar/Percent"));
         Assert.True(_f.ButtonIs(Collect(row), "ui_button_grey"));
         _f.Host.Click(Collect(row));
         Assert.Equal(start + 30, QuestFixture.Gems);
-        Assert.Equal($"{(int)M.KillEnemies}.100.60.0", StoredPart(M.KillEnemies));
+        _f.Missions.SaveMission();
+        Assert.Equal($"{(int)M.KillEnemies}.100.61.0", StoredPart(M.KillEnemies));
         Assert.False(_f.Host.Find(QuestFixture.PANEL + "/BtnAchievement/Notice")!.activeSelf);
     }
 

@@ -215,7 +215,15 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
         }
         if (mission != EnumDefine.Mission.None) _mission?.UpdateMission(mission);
         SaveQuest();
-        if (_panelOpen) RefrestItem();
+        RedrawOpen();
+    }
+
+    // Reports keep arriving while the panel is open (the board runs behind it).
+    private void RedrawOpen()
+    {
+        if (!_panelOpen) return;
+        RefrestItem();
+        if (_mission != null && _mission.IsAchievementShown) _mission.ShowMission();
     }
 
     public void QuickBuyBeast(int amount)
@@ -226,7 +234,7 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
             q.Percent += amount;
             NoticeIfDone(q);
         }
-        if (_panelOpen) RefrestItem();
+        RedrawOpen();
     }
 
     public void SpendGem(int gem) => _mission?.SpendGem(Math.Abs(gem));

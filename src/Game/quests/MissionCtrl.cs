@@ -197,6 +197,8 @@ public sealed class MissionCtrl : Component
         UIManager.Instance?.optionCheckNotice?.Invoke();
     }
 
+    public bool IsAchievementShown => _pnAchivement != null && _pnAchivement.activeSelf;
+
     public void ActiveDaily()
     {
         _pnDaily?.SetActive(true);
