@@ -69,6 +69,7 @@ public static class MainScene
         BookScreenBuilder.Build(screens.gameObject, footer.book);
         BoostScreenBuilder.Build(screens.gameObject);
         ShopScreenBuilder.Build(canvasGo, screens.gameObject);
+        QuestScreenBuilder.Build(canvasGo, screens.gameObject);
         BoostHudBuilder.Build(canvasGo);
         screens.gameObject.SetActive(true);
 
