@@ -45,18 +45,22 @@ internal static class LoginScreenBuilder
         }
     }
 
-    /// <summary>Grows the menu downwards by one entry and puts the new button at its foot.</summary>
+    /// <summary>Grows the menu downwards by one entry and puts the new button one step under the lowest one.</summary>
     private static Button AddMenuEntry(GameObject menu, string name, string bg, string icon, string caption)
     {
         var rt = menu.transform;
         var size = rt.sizeDelta;
         // Children are placed from the menu's centre, which moves down by half the growth.
         var kids = menu.children;
+        float lowest = size.Y * 0.5f;
         for (int i = 0; i < kids.Count; i++)
-            kids[i].transform.anchoredPosition += new Vector2(0, MENU_ENTRY * 0.5f);
+        {
+            var k = kids[i].transform;
+            k.anchoredPosition += new Vector2(0, MENU_ENTRY * 0.5f);
+            if (kids[i].GetComponent<Button>() != null) lowest = MathF.Min(lowest, k.anchoredPosition.Y);
+        }
         rt.sizeDelta = new Vector2(size.X, size.Y + MENU_ENTRY);
-        float y = -(size.Y + MENU_ENTRY) * 0.5f + 100f;
-        return HudKit.IconBtn(menu, name, bg, icon, caption, new Vector2(0, y), new Vector2(170, 150));
+        return HudKit.IconBtn(menu, name, bg, icon, caption, new Vector2(0, lowest - MENU_ENTRY), new Vector2(170, 150));
     }
 
     // ---- login calendar ----
