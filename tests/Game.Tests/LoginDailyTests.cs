@@ -51,6 +51,19 @@ public sealed class LoginDailyTests : IDisposable
     }
 
     [Fact]
+    public void Escape_folds_the_congratulation_then_closes_the_calendar()
+    {
+        _f.Open(lastClaim: Yesterday);
+        _f.Press(1);
+        _f.Host.Press(KeyCode.Escape);
+        Assert.False(_f.Host.IsVisible(LoginFixture.CONGRAT));
+        Assert.True(_f.DailyShown);
+        _f.Host.Press(KeyCode.Escape);
+        _f.Host.StepSeconds(0.6f);
+        Assert.False(_f.DailyShown);
+    }
+
+    [Fact]
     public void A_day_that_is_not_open_shows_its_tooltip_while_pressed()
     {
         _f.Open(lastClaim: Yesterday);

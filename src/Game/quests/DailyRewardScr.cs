@@ -38,6 +38,7 @@ public sealed class DailyRewardScr : Component
     private Action<DailyItem, RectTransform>? _onTooltip;
     private Action? _onCloseTooltip, _closeNow, _onClose, _onCongratOK;
     private Routine? _closing;
+    private Action<KeyCode>? _onKey;
 
     public IReadOnlyList<ItemDaily> Rows => _rows;
 
@@ -53,7 +54,25 @@ public sealed class DailyRewardScr : Component
         _btnCongratOK?.onClick.AddListener(_onCongratOK);
     }
 
-    protected override void OnEnable() => Show();
+    protected override void OnEnable()
+    {
+        _onKey ??= OnKey;
+        if (App.Current != null) App.Current.KeyPressed += _onKey;
+        Show();
+    }
+
+    protected override void OnDisable()
+    {
+        if (App.Current != null && _onKey != null) App.Current.KeyPressed -= _onKey;
+    }
+
+    // Esc folds the congratulation away first, then closes the calendar; a question on top answers Esc itself.
+    private void OnKey(KeyCode key)
+    {
+        if (key != KeyCode.Escape || ScreenManager.Instance?.IsPopupShown == true) return;
+        if (_pnCongrat != null && _pnCongrat.activeSelf) HideCongrat();
+        else OnClickClose();
+    }
 
     /// <summary>Plays the entrance and lays the calendar out for today.</summary>
     public void Show()
