@@ -65,6 +65,23 @@ public sealed class LoginVipTests : IDisposable
     }
 
     [Fact]
+    public void Login_points_raise_the_level_at_once()
+    {
+        _f.Open(lastClaim: Clock.Now.Date.AddDays(-1), vipPoints: 95);
+        int posted = 0;
+        Action<Component, object?> count = (_, _) => posted++;
+        Observer.EventDispatcher.Instance.RegisterListener(Observer.EventID.OnVipPointChange, count);
+        _f.Press(1);
+        Observer.EventDispatcher.Instance.RemoveListener(Observer.EventID.OnVipPointChange, count);
+        Assert.Equal(1, posted);
+        _f.CloseDaily();
+        _f.OpenFromMenu("BtnVip");
+        Assert.Equal("You are VIP 1", _f.Host.TextOf(STATUS + "/CurrentVip"));
+        Assert.Equal("105/299", _f.Host.TextOf(STATUS + "/Slider/Progress"));
+        Assert.True(Claim(1).interactable);
+    }
+
+    [Fact]
     public void The_next_arrow_moves_one_card_per_finished_scroll()
     {
         OpenVip(0);
