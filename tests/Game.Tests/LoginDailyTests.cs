@@ -51,6 +51,18 @@ public sealed class LoginDailyTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_open_day_turns_its_lights()
+    {
+        _f.Open(lastClaim: Yesterday);
+        RectTransform Light(int day, int n) => _f.Host.Get(LoginFixture.DAYS + "/Day" + day + "/Select/Light" + n).transform;
+        float a = Light(1, 1).localRotation, b = Light(1, 2).localRotation, c = Light(2, 1).localRotation;
+        _f.Host.StepSeconds(1f);
+        Assert.Equal(a + 20f, Light(1, 1).localRotation, 0.5f);
+        Assert.Equal(b - 20f, Light(1, 2).localRotation, 0.5f);
+        Assert.Equal(c, Light(2, 1).localRotation);
+    }
+
+    [Fact]
     public void Escape_folds_the_congratulation_then_closes_the_calendar()
     {
         _f.Open(lastClaim: Yesterday);
