@@ -131,6 +131,7 @@ public sealed class LoginVipTests : IDisposable
         Assert.Equal(1, Settings.GetInt(StringDefine.DAILY_BOOST + 1, 0));
         Assert.Equal(0, Settings.GetInt(StringDefine.DAILY_BOOST + 2, 0));
         Assert.Equal("2-1-2-2-2-2-2-2-2-2", Settings.GetString(StringDefine.VIP_REWARDED, ""));
+        Assert.True(_f.Host.Find("Canvas/Footer/BtnBoost/Notice")!.activeSelf);
         Assert.True(_f.Hud.Screens.IsPopupShown);
         _f.Host.StepSeconds(0.3f);
         Assert.True(_f.Host.IsVisible("Canvas/Popup/Noti"));

@@ -169,6 +169,8 @@ public sealed class VipBenefitItem : Component
         animClaim?.SetBool(SCALE, false);
         listVipRewarded[config.index] = CLAIMED_FLAG;
         SaveRewarded(listVipRewarded);
+        // The gifts wait in the boost screen; its button says so.
+        if (config.boostChest > 0 || config.timeJump2 > 0 || config.timeJump4 > 0) UIManager.Instance?.CheckNoticeBoost();
         ScreenManager.Instance?.ShowNoti(CLAIM_SUCCESS);
         if (txtClaim != null) txtClaim.text = CLAIMED;
     }
