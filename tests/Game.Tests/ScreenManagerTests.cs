@@ -29,7 +29,11 @@ public sealed class ScreenManagerTests
         sm.ActiveScreen(EnumDefine.SCREEN.TEAM_BUILD);
         sm.ActiveScreen(EnumDefine.SCREEN.TEMP);
         // Not in the scene: ignored, the stack is unchanged.
-        sm.ActiveScreen(EnumDefine.SCREEN.VIP);
+        var missing = EnumDefine.SCREEN.VICTORY;
+        foreach (var v in Enum.GetValues<EnumDefine.SCREEN>())
+            if (!sm.IsRegistered(v)) { missing = v; break; }
+        Assert.False(sm.IsRegistered(missing));
+        sm.ActiveScreen(missing);
         Assert.Equal(2, sm.StackCount);
         sm.DeActiveScreen();
         Assert.False(Shown(f, EnumDefine.SCREEN.TEMP));

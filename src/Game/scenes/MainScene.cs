@@ -70,6 +70,7 @@ public static class MainScene
         BoostScreenBuilder.Build(screens.gameObject);
         ShopScreenBuilder.Build(canvasGo, screens.gameObject);
         QuestScreenBuilder.Build(canvasGo, screens.gameObject);
+        LoginScreenBuilder.Build(canvasGo, screens.gameObject, hud, footer);
         BoostHudBuilder.Build(canvasGo);
         screens.gameObject.SetActive(true);
 
