@@ -89,11 +89,15 @@ public sealed class AscendWindowTests : IDisposable
             WindowTools.Shot(d, w!, rest);
 
             WindowTools.Click(d, w!, plan.Spin);
-            // The head runs at least seventeen steps of 50 ms: a picture right after the press is mid-spin.
-            Thread.Sleep(250);
-            WindowTools.Shot(d, w!, spin);
-            int lit = ChangedSegments(rest, spin, plan.Segments);
-            Assert.True(lit >= 3, $"mid-spin only {lit} segments look different from the wheel at rest");
+            // The head runs at least seventeen steps of 50 ms before it stops: a tail of lit segments races round.
+            int lit = 0;
+            bool spun = WindowTools.WaitUntil(TimeSpan.FromSeconds(2), () =>
+            {
+                WindowTools.Shot(d, w!, spin);
+                lit = ChangedSegments(rest, spin, plan.Segments);
+                return lit >= 3;
+            }, game, 20);
+            Assert.True(spun, $"mid-spin only {lit} segments look different from the wheel at rest");
 
             Assert.True(WindowTools.WaitDrawnStill(d, w!, [plan.Collect], spin, shots, TimeSpan.FromSeconds(15)), "the prize panel never appeared");
             WindowTools.Shot(d, w!, reward);
