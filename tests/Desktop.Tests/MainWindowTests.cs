@@ -176,16 +176,13 @@ public sealed class MainWindowTests : IDisposable
 
     private static Vector2 Centre(GameObject go) => go.transform.CanvasBounds.center;
 
-    // The window shows the 1080 × 1920 canvas at half size, centre at (270, 480), y down.
-    private static (string x, string y) Pixel(Vector2 canvas) =>
-        (((int)MathF.Round(270 + canvas.X * 0.5f)).ToString(CultureInfo.InvariantCulture),
-         ((int)MathF.Round(480 - canvas.Y * 0.5f)).ToString(CultureInfo.InvariantCulture));
-
-    private void Click(string window, Vector2 canvas)
+    private static (string x, string y) Pixel(Vector2 canvas)
     {
-        var (x, y) = Pixel(canvas);
-        WindowTools.Xdotool(_x.Display, "mousemove", "--window", window, x, y, "sleep", "0.1", "mousedown", "1", "sleep", "0.12", "mouseup", "1");
+        var (x, y) = WindowTools.Pixel(canvas);
+        return (x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
     }
+
+    private void Click(string window, Vector2 canvas) => WindowTools.Click(_x.Display, window, canvas);
 
     /// <summary>Press, move in steps held down, release: a finger dragging a beast.</summary>
     private void Drag(string window, Vector2 from, Vector2 to)
@@ -202,34 +199,8 @@ public sealed class MainWindowTests : IDisposable
         WindowTools.Xdotool(_x.Display, [.. args]);
     }
 
-    /// <summary>Polls screenshots until the pixels at the points hold still over three pictures (and, given a
-    /// reference picture, differ from it).</summary>
-    private bool WaitDrawnStill(string window, Vector2[] canvas, string? reference, string dir)
-    {
-        var px = new (int x, int y)[canvas.Length];
-        for (int i = 0; i < canvas.Length; i++)
-        {
-            var (xs, ys) = Pixel(canvas[i]);
-            px[i] = (int.Parse(xs, CultureInfo.InvariantCulture), int.Parse(ys, CultureInfo.InvariantCulture));
-        }
-        var refImg = reference != null ? PngImage.Load(reference) : null;
-        var probe = Path.Combine(dir, "main-probe.png");
-        string? last = null;
-        int same = 0;
-        bool still = WindowTools.WaitUntil(TimeSpan.FromSeconds(8), () =>
-        {
-            Shot(window, probe);
-            if (!File.Exists(probe)) return false;
-            var img = PngImage.Load(probe);
-            var now = string.Join(";", Array.ConvertAll(px, p => img.Pixel(p.x, p.y).ToString()));
-            bool changed = refImg == null || Array.Exists(px, p => img.Pixel(p.x, p.y) != refImg.Pixel(p.x, p.y));
-            same = changed && now == last ? same + 1 : 0;
-            last = now;
-            return same >= 2;
-        }, null, 50);
-        File.Delete(probe);
-        return still;
-    }
+    private bool WaitDrawnStill(string window, Vector2[] canvas, string? reference, string dir) =>
+        WindowTools.WaitDrawnStill(_x.Display, window, canvas, reference, dir);
 
-    private void Shot(string window, string path) => WindowTools.Tool(_x.Display, "import", "-window", window, path);
+    private void Shot(string window, string path) => WindowTools.Shot(_x.Display, window, path);
 }

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
 
 namespace Desktop.Tests;
 
@@ -54,4 +56,41 @@ public static class WindowTools
             var ids = Xdotool(display, "search", "--name", "^" + Program.TITLE + "$").Trim();
             return ids.Length > 0 ? ids.Split('\n')[0] : null;
         }, game, 200);
+    /// <summary>The window pixel of a canvas point: the 1080 × 1920 canvas at half size, centre at (270, 480), y down.</summary>
+    public static (int x, int y) Pixel(Vector2 canvas) =>
+        ((int)MathF.Round(270 + canvas.X * 0.5f), (int)MathF.Round(480 - canvas.Y * 0.5f));
+
+    public static void Shot(string display, string window, string path) => Tool(display, "import", "-window", window, path);
+
+    /// <summary>A player's tap on a canvas point.</summary>
+    public static void Click(string display, string window, Vector2 canvas)
+    {
+        var (x, y) = Pixel(canvas);
+        Xdotool(display, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "sleep", "0.1", "mousedown", "1", "sleep", "0.12", "mouseup", "1");
+    }
+
+    /// <summary>Polls screenshots until the pixels at the canvas points hold still over three pictures (and, given a
+    /// reference picture, differ from it).</summary>
+    public static bool WaitDrawnStill(string display, string window, Vector2[] canvas, string? reference, string dir, TimeSpan? timeout = null)
+    {
+        var px = Array.ConvertAll(canvas, Pixel);
+        var refImg = reference != null ? PngImage.Load(reference) : null;
+        var probe = Path.Combine(dir, "probe-" + Guid.NewGuid().ToString("N")[..8] + ".png");
+        string? last = null;
+        int same = 0;
+        bool still = WaitUntil(timeout ?? TimeSpan.FromSeconds(8), () =>
+        {
+            Shot(display, window, probe);
+            if (!File.Exists(probe)) return false;
+            var img = PngImage.Load(probe);
+            var now = string.Join(";", Array.ConvertAll(px, p => img.Pixel(p.x, p.y).ToString()));
+            bool changed = refImg == null || Array.Exists(px, p => img.Pixel(p.x, p.y) != refImg.Pixel(p.x, p.y));
+            same = changed && now == last ? same + 1 : 0;
+            last = now;
+            return same >= 2;
+        }, null, 50);
+        File.Delete(probe);
+        return still;
+    }
 }

@@ -26,7 +26,7 @@ public sealed class XServer : IDisposable
         if (!OnPath("Xvfb")) { Display = ""; return; }
         for (int n = 91; n < 160; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
@@ -51,6 +51,20 @@ public sealed class XServer : IDisposable
             p.Dispose();
         }
         throw new InvalidOperationException("could not start Xvfb on any display from :91 to :159");
+    }
+
+    /// <summary>A display number is taken while the server named in its lock file lives; a killed server's
+    /// leftover lock and socket are cleared by the next Xvfb that takes the number.</summary>
+    private static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists("/proc/" + pid);
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     public void Dispose()
