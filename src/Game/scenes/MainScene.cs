@@ -66,6 +66,7 @@ public static class MainScene
         ScreenBuilder?.Invoke(screens.gameObject);
         UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade);
         SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud);
+        NewBeastScreenBuilder.Build(screens.gameObject);
         BoostHudBuilder.Build(canvasGo);
         screens.gameObject.SetActive(true);
 
