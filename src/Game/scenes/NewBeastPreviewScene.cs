@@ -1,10 +1,11 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
 namespace Korvath;
 
-/// <summary>The new-beast celebration over an empty backdrop (KORVATH_PREVIEW_BIG=1: the big-beast offer).
-/// Stores nothing.</summary>
+/// <summary>The new-beast celebration over an empty backdrop. KORVATH_PREVIEW_BIG=1 shows the big-beast offer
+/// instead; KORVATH_PREVIEW_FREE=n opens a free-boost offer of kind n (that one writes its slot record).</summary>
 [GameScene("newbeast-preview")]
 public static class NewBeastPreviewScene
 {
@@ -24,6 +25,15 @@ public static class NewBeastPreviewScene
         nb.previewBeast = PREVIEW_BEAST;
         NewBeastScreenBuilder.BuildBigBeast(screens);
         screens.SetActive(true);
+        var free = Environment.GetEnvironmentVariable("KORVATH_PREVIEW_FREE");
+        if (int.TryParse(free, out var kind))
+        {
+            var fight = HudKit.Node(canvas, "Fight", new Vector2(0, 500), new Vector2(1080, 560));
+            var ctrl = FreeBoostBuilder.Build(canvas, fight, new Vector2(-440, 60), new Vector2(440, 60));
+            ctrl.ActiveSlot(2, $"{kind}-0-0-{TimeUtil.TimeStampSecond + 40}-0");
+            ctrl.ShowPopup(2);
+            return;
+        }
         bool big = Environment.GetEnvironmentVariable("KORVATH_PREVIEW_BIG") == "1";
         mgr.ActiveScreen(big ? EnumDefine.SCREEN.BIG_BEAST : EnumDefine.SCREEN.NEW_BEAST);
     }
