@@ -44,13 +44,14 @@ public sealed class FreeBoostConfig
                         throw new ContentException(file, entry, field, "is missing or empty");
                     return s;
                 }
+                string name = Str("Name");
                 if (!Enum.TryParse<EnumDefine.FREEBOOST>(Str("FreeBoost"), out var kind) || (int)kind != i)
                     throw new ContentException(file, entry, "FreeBoost", "must name the kind of this position");
                 if (!e.TryGetProperty("TimeFreeBoost", out var t) || !t.TryGetInt32(out var time) || time <= 0)
                     throw new ContentException(file, entry, "TimeFreeBoost", "must be a positive number of seconds");
                 list.Add(new BoostFree
                 {
-                    Name = Str("Name"),
+                    Name = name,
                     FreeBoost = kind,
                     ImgNormal = Str("ImgNormal"),
                     ImgFlash = Str("ImgFlash"),
