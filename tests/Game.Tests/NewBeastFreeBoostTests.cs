@@ -258,6 +258,38 @@ public class NewBeastFreeBoostTests
         Assert.Equal("50", Parts(1)[1]);
     }
 
+    [Fact]
+    public void The_first_icon_brings_the_tutorial_that_walks_through_one_claim_and_never_comes_back()
+    {
+        using var f = Open("never", () => Settings.SetInt(StringDefine.HAS_TUTORIAL_FREEBOOST, 0));
+        Settings.SetInt(StringDefine.HAS_TUTORIAL_FREEBOOST, 0);
+        f.Host.App.Scenes.LoadNow("Main");
+        f.Host.Step(2);
+        const string TUT = "Canvas/FreeBoost/Tutorial";
+        Assert.False(f.Host.IsVisible(TUT));
+        f.Host.StepSeconds(180.5f);
+        Assert.True(f.Host.IsVisible(TUT));
+        Assert.Equal(1, Settings.GetInt(StringDefine.HAS_TUTORIAL_FREEBOOST));
+        var fake = f.Host.Get(TUT + "/FakeSlot").transform.position;
+        Assert.True(Vector2.Distance(fake, f.Host.Get(SLOT + "1").transform.position) < 0.5f);
+
+        f.Host.Click(TUT + "/FakeSlot");
+        Assert.True(f.Host.IsVisible(POPUP));
+        Assert.False(f.Host.IsVisible(TUT + "/FakeOk"));
+        f.Host.StepSeconds(0.6f);
+        Assert.True(f.Host.IsVisible(TUT + "/FakeOk"));
+        f.Host.Click(TUT + "/FakeOk");
+        f.Host.Step(2);
+        Assert.Null(f.Host.Find(TUT));
+        Assert.False(f.Host.IsVisible(SLOT + "1"));
+        Assert.InRange(long.Parse(Parts(1)[3]), Now - 101, Now - 99);
+
+        // A later launch destroys the panel at once.
+        f.Host.App.Scenes.LoadNow("Main");
+        f.Host.Step(2);
+        Assert.Null(f.Host.Find(TUT));
+    }
+
     [Theory]
     [InlineData("[]", "-", "entries")]
     [InlineData("""[{"Name": "A", "FreeBoost": "SOUL", "ImgNormal": "a", "ImgFlash": "a", "ImgIcon": "a", "ImgIconMaxBoost": "a", "TimeFreeBoost": 5}]""", "#0", "FreeBoost")]

@@ -35,6 +35,8 @@ public sealed class FreeBoostCtrl : Component
     public Button? _btnOkFree, _btnCancelFree, _btnOkAds, _btnCancelAds;
     /// <summary>The first-game tutorial; while it shows, the free-boost tutorial waits.</summary>
     public GameObject? _objFirstTutorial;
+    /// <summary>Shown with the first icon until the first claim; gone once "has_tutorial_freeboost" is 1.</summary>
+    public FreeBoostTutorial? _tutorial;
 
     public BoostFree? _currentBoost1, _currentBoost2, _currentBoost;
     public int boostIndex = 1;
@@ -82,6 +84,11 @@ public sealed class FreeBoostCtrl : Component
         }
         _objFirstTutorial ??= GameManager.Instance?._objTutorial;
         _hasTutorial = StoredValue.GetInt(StringDefine.HAS_TUTORIAL_FREEBOOST, 0) == 1;
+        if (_hasTutorial && _tutorial != null)
+        {
+            GameObject.Destroy(_tutorial.gameObject);
+            _tutorial = null;
+        }
         if (_buttonBoost1 != null) _buttonBoost1.id = 1;
         if (_buttonBoost2 != null) _buttonBoost2.id = 2;
         LoadPrevBoost();
@@ -114,6 +121,11 @@ public sealed class FreeBoostCtrl : Component
         if (_objFirstTutorial != null && !_objFirstTutorial.isDestroyed && _objFirstTutorial.activeInHierarchy) return;
         _hasTutorial = true;
         Settings.SetInt(StringDefine.HAS_TUTORIAL_FREEBOOST, 1);
+        if (_tutorial != null && !_tutorial.isDestroyed)
+        {
+            _tutorial.slot = k;
+            _tutorial.gameObject.SetActive(true);
+        }
     }
 
     private void ShowSlot(int k, BoostFree entry)

@@ -20,6 +20,7 @@ internal static class FreeBoostBuilder
         ctrl._buttonBoost1.id = 1;
         ctrl._buttonBoost2.id = 2;
         BuildPopup(go, ctrl);
+        BuildTutorial(go, ctrl);
         go.SetActive(true);
         return ctrl;
     }
@@ -99,6 +100,27 @@ internal static class FreeBoostBuilder
         max.SetActive(false);
 
         c._anim = PopupAnim(popup, panel.transform);
+    }
+
+    private static void BuildTutorial(GameObject root, FreeBoostCtrl c)
+    {
+        var go = new GameObject("Tutorial", root, active: false);
+        go.transform.Stretch();
+        var dim = go.AddComponent<Image>();
+        dim.sprite = Assets.GetSprite("ui_white");
+        dim.color = new Color32(8, 6, 18, 150);
+        dim.raycastTarget = true;
+        var t = go.AddComponent<FreeBoostTutorial>();
+        t.ctrl = c;
+        t._btnFakeSlot = HudKit.Btn(go, "FakeSlot", "ui_circle", Vector2.Zero, new Vector2(150, 150));
+        t._imgFakeIcon = HudKit.Icon(t._btnFakeSlot.gameObject, "Icon", "icon_gift", Vector2.Zero, 96);
+        HudKit.Icon(t._btnFakeSlot.gameObject, "Hand", "icon_hint", new Vector2(50, -60), 90);
+        t._txtHint = HudKit.Label(go, "Hint", "A free boost! Tap it.", 40, Vector2.Zero, new Vector2(420, 60), color: HudKit.GOLD);
+        t._btnFakeOk = HudKit.Btn(go, "FakeOk", "ui_button_green", Vector2.Zero, new Vector2(340, 140));
+        HudKit.Label(t._btnFakeOk.gameObject, "Caption", "OK", 50, Vector2.Zero, new Vector2(300, 110));
+        HudKit.Icon(t._btnFakeOk.gameObject, "Hand", "icon_hint", new Vector2(120, -60), 90);
+        t._btnFakeOk.gameObject.SetActive(false);
+        c._tutorial = t;
     }
 
     private static GameObject TwoBeasts(GameObject parent, string name, out Image cur, out Image next, out Text txtCur, out Text txtNext)
