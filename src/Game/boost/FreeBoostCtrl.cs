@@ -175,7 +175,8 @@ public sealed class FreeBoostCtrl : Component
     public void ShowPopup(int btnIndex)
     {
         var entry = btnIndex == 2 ? _currentBoost2 : _currentBoost1;
-        if (entry == null) return;
+        var slotGo = btnIndex == 2 ? _slot2 : _slot1;
+        if (entry == null || slotGo == null || !slotGo.activeSelf) return;
         boostIndex = btnIndex;
         _currentBoost = entry;
         (btnIndex == 2 ? _buttonBoost2 : _buttonBoost1)?.AllowCountDown(false);
@@ -490,8 +491,8 @@ public sealed class FreeBoostCtrl : Component
 
     private void HideSlot(int slot)
     {
+        // The entry stays remembered: the other slot must not repeat it next.
         (slot == 2 ? _slot2 : _slot1)?.SetActive(false);
-        if (slot == 2) _currentBoost2 = null; else _currentBoost1 = null;
     }
 
     private static BigInteger TotalDamage() => GameManager.Instance?.TotalDamage() ?? BigInteger.Zero;

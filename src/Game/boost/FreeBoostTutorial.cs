@@ -4,7 +4,7 @@ using Engine.UI;
 namespace Korvath;
 
 /// <summary>Guides the first free-boost claim: a copy of the icon over the real one, then a copy of OK over the
-/// real OK; everything else is blocked until the player has taken the offer once.</summary>
+/// real OK, shown until the player has taken the offer once.</summary>
 public sealed class FreeBoostTutorial : Component
 {
     public const float OK_DELAY = 0.5f;
@@ -42,6 +42,14 @@ public sealed class FreeBoostTutorial : Component
             // Keep the hint on screen next to an icon at the edge.
             _txtHint.transform.position = new System.Numerics.Vector2(Math.Clamp(at.X, -320f, 320f), at.Y - 170f);
         }
+    }
+
+    public override void Update(float dt)
+    {
+        // The icon ran out before it was tapped: nothing is left to point at.
+        var real = ctrl == null ? null : slot == 2 ? ctrl._slot2 : ctrl._slot1;
+        if (_btnFakeSlot != null && _btnFakeSlot.gameObject.activeSelf && (real == null || !real.activeSelf))
+            GameObject.Destroy(gameObject);
     }
 
     public void OnClickFakeSlot()

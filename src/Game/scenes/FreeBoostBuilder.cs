@@ -108,8 +108,9 @@ internal static class FreeBoostBuilder
         go.transform.Stretch();
         var dim = go.AddComponent<Image>();
         dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = new Color32(8, 6, 18, 150);
-        dim.raycastTarget = true;
+        dim.color = new Color32(8, 6, 18, 110);
+        // A hint, not a lock: the board and the fight stay playable around it.
+        dim.raycastTarget = false;
         var t = go.AddComponent<FreeBoostTutorial>();
         t.ctrl = c;
         t._btnFakeSlot = HudKit.Btn(go, "FakeSlot", "ui_circle", Vector2.Zero, new Vector2(150, 150));
