@@ -242,6 +242,47 @@ public class NewBeastFreeBoostTests
     }
 
     [Fact]
+    public void A_spawn_level_offer_shows_the_egg_beast_and_the_boosted_one_and_its_upgrade_two_levels_up()
+    {
+        using var f = Open(before: () =>
+        {
+            Settings.SetInt(StringDefine.LEVEL_BEAST, 4);
+            Settings.SetString(StringDefine.BOOST_FREE_SLOT1, $"3-1-15-{Now + 100}-0");
+        });
+        f.Host.Click(SLOT + "1");
+        const string L = PANEL + "Values/SpawnLevel/";
+        Assert.True(f.Host.IsVisible(L + "TextCur"));
+        Assert.Equal("New beast are spawned <color=#22E731>1</color> level higher for <color=#22E731>15</color> seconds.", Desc(f));
+        Assert.Equal($"Lv.{f.Gm.GetBeast(4)!.Level}", f.Host.TextOf(L + "TextCur"));
+        Assert.Equal($"Lv.{f.Gm.GetBeast(5)!.Level}", f.Host.TextOf(L + "TextNext"));
+        NextDraw(20, below: true);
+        f.Host.Click(PANEL + "Offer/BtnOk");
+        Assert.Equal("Watch Video To spawned <color=#22E731>2</color> level higher for <color=#22E731>60</color> seconds.", Desc(f));
+        Assert.Equal($"Lv.{f.Gm.GetBeast(6)!.Level}", f.Host.TextOf(L + "TextNext"));
+        Assert.NotNull(BoostManager.Instance!.GetFreeBoostActive(FREEBOOST.SPAWN_LEVEL));
+    }
+
+    [Fact]
+    public void A_spawn_time_offer_shows_the_hatch_time_before_and_after()
+    {
+        using var f = Open(before: () =>
+        {
+            Settings.SetInt(StringDefine.LEVEL_SPAM, 11);
+            Settings.SetString(StringDefine.BOOST_FREE_SLOT1, $"4-65-25-{Now + 100}-0");
+        });
+        f.Host.Click(SLOT + "1");
+        const string T = PANEL + "Values/SpawnTime/";
+        Assert.Equal("New beasts are spawned <color=#22E731>65%</color> faster for <color=#22E731>25s</color>.", Desc(f));
+        Assert.Equal("4.9s", f.Host.TextOf(T + "TextCur"));
+        // 4.9 × 0.65 = 3.185: the half goes to the even digit.
+        Assert.Equal("3.18s", f.Host.TextOf(T + "TextNext"));
+        NextDraw(30, below: true);
+        f.Host.Click(PANEL + "Offer/BtnOk");
+        Assert.Equal("Watch video to spawn beasts <color=#22E731>75%</color> faster for <color=#22E731>60s</color>.", Desc(f));
+        Assert.Equal("2.45s", f.Host.TextOf(T + "TextNext"));
+    }
+
+    [Fact]
     public void Skipping_the_upgrade_video_keeps_the_offer_already_granted()
     {
         using var f = Open(before: () => Settings.SetString(StringDefine.BOOST_FREE_SLOT1, $"4-50-45-{Now + 100}-0"));

@@ -249,7 +249,6 @@ public sealed class FreeBoostCtrl : Component
 
     public void SetSoulBoost()
     {
-        _ = GameRandom.Range(0, 100);
         _value = TotalDamage() * 60 * 5;
         _remainTime = 0;
         ActiveBoost(1);
@@ -276,7 +275,6 @@ public sealed class FreeBoostCtrl : Component
 
     public void SetSpawnLevelBoost(int lvBeast)
     {
-        _ = GameRandom.Range(0, 100);
         if (GameRandom.Range(0, 2) == 1) { _value = 2; _remainTime = 10; }
         else { _value = 1; _remainTime = 15; }
         ActiveBoost(4);

@@ -72,7 +72,7 @@ public sealed class NewBeastScr : BaseScreen
         SetPicture(_imgOldBeast1, old);
         SetPicture(_imgOldBeast2, old);
         _animMerge?.SetTrigger(TRIGGER_MERGE);
-        PoolManager.Instance?.PlayFXNewBeast(0);
+        PoolManager.Instance?.PlayFXNewBeast(id);
 
         _btnYay?.gameObject.SetActive(false);
         _btnX2?.gameObject.SetActive(false);
