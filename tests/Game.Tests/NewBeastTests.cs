@@ -100,6 +100,25 @@ public class NewBeastTests
     }
 
     [Fact]
+    public void Two_new_beasts_in_a_row_each_pay_once_and_one_close_ends_the_screen()
+    {
+        using var f = new NewBeastFixture().Open(0, 3);
+        f.Gm._listBeatTraning[4].SetBeast(f.Gm.GetBeast(4));
+        var first = f.NewBeast.SoulReward;
+        var before = f.Ui.CurrentCoin;
+        f.Gm._listBeatTraning[5].SetBeast(f.Gm.GetBeast(6));
+        Assert.Equal(105, NewBeastFixture.Gems);
+        Assert.Equal("10", f.Host.TextOf(PANEL + "Rewards/Gem"));
+        f.Host.StepSeconds(1.05f);
+        f.Host.Click(PANEL + "BtnYay");
+        Assert.Equal(115, NewBeastFixture.Gems);
+        Assert.Equal(first + f.NewBeast.SoulReward, f.Ui.CurrentCoin - before);
+        f.Host.Step(2);
+        Assert.False(f.Host.IsVisible("Canvas/Screens/NewBeastScreen"));
+        Assert.Equal(0, f.Screens.StackCount);
+    }
+
+    [Fact]
     public void A_beast_already_celebrated_before_an_ascend_opens_nothing()
     {
         using var f = new NewBeastFixture().Open(3, 0, () => Settings.SetInt(StringDefine.HIGHER_LV_BEAST_ASCEND, 6));

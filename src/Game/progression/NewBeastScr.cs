@@ -28,6 +28,7 @@ public sealed class NewBeastScr : BaseScreen
     private int _gemReward;
     private bool _hasReward;
     private bool _wired;
+    private bool _showing;
     private Routine? _yay;
     private Action? _x2Paid;
 
@@ -49,6 +50,9 @@ public sealed class NewBeastScr : BaseScreen
 
     public override void OnShow()
     {
+        // A second new beast while this one is still up: the first showing keeps its reward.
+        if (_showing && !_hasReward) Reward();
+        _showing = true;
         bool preview = previewBeast >= 0;
         int id = preview ? previewBeast : StoredValue.GetInt(StringDefine.HIGHEST_LEVEL_BEAST, 0);
         currentBeast = id;
@@ -103,6 +107,7 @@ public sealed class NewBeastScr : BaseScreen
 
     public override void OnHide()
     {
+        _showing = false;
         StopRoutine(_yay);
         _yay = null;
     }
@@ -142,7 +147,9 @@ public sealed class NewBeastScr : BaseScreen
         if (!_hasReward) Reward();
         int shown = currentBeast;
         var sm = ScreenManager.Instance;
-        if (sm != null && sm.TopScreen == this) sm.DeActiveScreen();
+        // Two showings in a row stack this panel twice; one close takes both away.
+        if (sm != null && sm.TopScreen == this)
+            while (sm.TopScreen == this) sm.DeActiveScreen();
         else gameObject.SetActive(false);
         if ((shown + 1) % 10 == 0 && StoredValue.GetInt(StringDefine.RATE_SUCCESS, 0) == 0)
             ScreenManager.Instance?.ActiveScreen(EnumDefine.SCREEN.RATING);
