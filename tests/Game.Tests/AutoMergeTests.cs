@@ -73,6 +73,8 @@ public class AutoMergeTests
         foreach (var (slot, id) in new[] { (0, 2), (1, 2), (2, 5), (3, 5) }) Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + slot, id);
         Settings.SetInt(StringDefine.AUTO_MERGE, 1);
         Settings.SetInt(StringDefine.LEVEL_SPAM, -500);
+        // The 6 was reached before, so no new-beast screen covers the button.
+        Settings.SetInt(StringDefine.HIGHEST_LEVEL_BEAST, 6);
         f.Host.FixedDt = 0.05f;
         f.Open();
 

@@ -81,7 +81,7 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
         {
             if (Gm != null) Gm.levelBeastDiff = data.ID - highest;
             Settings.SetInt(StringDefine.HIGHEST_LEVEL_BEAST, data.ID);
-            BoardHud.ActiveScreen(EnumDefine.SCREEN.NEW_BEAST);
+            if (Gm == null || !Gm.restoringBoard) BoardHud.ActiveScreen(EnumDefine.SCREEN.NEW_BEAST);
         }
         if (StoredValue.GetInt(StringDefine.CURRENT_SHOP_BEAST, 0) < data.ID) Settings.SetInt(StringDefine.CURRENT_SHOP_BEAST, data.ID);
         _myData = data;

@@ -45,6 +45,8 @@ public sealed partial class GameManager : Component
     public bool isFirstTime;
     public int boostSpawnLevel;
     public int levelBeastDiff = 1;
+    /// <summary>True while the stored board is put back; no new-beast screen opens then.</summary>
+    public bool restoringBoard;
     public List<BoostChestData> listItemChest = new();
 
     private bool _initialised;
@@ -150,6 +152,8 @@ public sealed partial class GameManager : Component
         BoardHud.SetPriceBeast(GetBeast(_currentIDBeast));
         _timeSpawnBeast = StoredValue.GetInt(StringDefine.LEVEL_SPAM, 1) * -0.1f + 6.1f;
 
+        // Beasts coming back from the store were celebrated when they were made.
+        restoringBoard = true;
         for (int i = 0; i < _listBeatTraning.Count; i++)
         {
             bool open = !_lockSlot.Contains(i) || StoredValue.GetInt(StringDefine.TRANING_SLOT + i, 0) == 0;
@@ -160,6 +164,7 @@ public sealed partial class GameManager : Component
             bool open = !IsLockableBattle(i) || StoredValue.GetInt(StringDefine.BATTLE_SLOT + i, 0) == 0;
             RestoreSlot(_listBeastBattle[i], open, i, StringDefine.BEAST_BATTLE_INDEX);
         }
+        restoringBoard = false;
         CheckUnlockTraning();
         CheckUnlockBattle();
         OnUpdateAutoMergeMedal();

@@ -71,6 +71,7 @@ public static class MainScene
         ShopScreenBuilder.Build(canvasGo, screens.gameObject);
         QuestScreenBuilder.Build(canvasGo, screens.gameObject);
         LoginScreenBuilder.Build(canvasGo, screens.gameObject, hud, footer);
+        NewBeastScreenBuilder.Build(screens.gameObject);
         BoostHudBuilder.Build(canvasGo);
         screens.gameObject.SetActive(true);
 

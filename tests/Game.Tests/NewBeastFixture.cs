@@ -1,0 +1,84 @@
+using System.Numerics;
+using Engine;
+using Engine.Headless;
+using Korvath;
+using Observer;
+
+namespace Game.Tests;
+
+/// <summary>The real "Main" scene with the board, a desktop ad manager whose fill the test picks, and the
+/// tutorial events the new-beast screen posts, recorded.</summary>
+public sealed class NewBeastFixture : IDisposable
+{
+    public const float VIDEO_SECONDS = 1f;
+    public HeadlessHost Host { get; }
+    public List<EventID> Posted { get; } = new();
+
+    public NewBeastFixture(string fill = "always")
+    {
+        Host = new HeadlessHost();
+        File.WriteAllText(Path.Combine(Host.DataPath, GameConfigFile.FILE_NAME),
+            "{\"ads\": {\"fill\": \"" + fill + "\", \"videoSeconds\": 1, \"allowSkip\": true}}");
+        GameConfigFile.Reload();
+        Log.ClearRecent();
+        DataConfig.Reset();
+        BoardLinks.Clear();
+        CPlayer.vipPoint = 0;
+        LoadingScene.LoadContent();
+        SceneCatalog.RegisterAll(Host.App.Scenes);
+    }
+
+    /// <summary>Opens "Main" for a returning player with two beasts of <paramref name="id"/> side by side.</summary>
+    public NewBeastFixture Open(int id, int highest, Action? before = null)
+    {
+        BoardFixture.SeedLaterLaunch((0, id), (1, id));
+        Settings.SetInt(StringDefine.HIGHEST_LEVEL_BEAST, highest);
+        Settings.SetInt(StringDefine.CURRENT_SHOP_BEAST, highest);
+        StoredValue.SetBigInteger(StringDefine.MONEY_COIN, BigInteger.Zero);
+        Settings.SetInt(StringDefine.MONEY_GEM, 100);
+        before?.Invoke();
+        MainScene.BoardBuilder = a => MergeBoardBuilder.Build(a);
+        AdsManager.Ensure();
+        Host.App.Scenes.LoadNow("Main");
+        foreach (var e in new[] { EventID.OnTutDoneMergeLv2, EventID.OnTutDoneMergeLv3, EventID.OnCompleteTutorialStep2, EventID.OnDeactiveHand })
+            EventDispatcher.Instance.RegisterListener(e, (_, _) => Posted.Add(e));
+        Host.StepSeconds(DesktopAdNetwork.LOAD_SECONDS + 0.2f);
+        return this;
+    }
+
+    public GameManager Gm => GameManager.Instance ?? throw new InvalidOperationException("no board");
+    public UIManager Ui => UIManager.Instance ?? throw new InvalidOperationException("no HUD");
+    public ScreenManager Screens => ScreenManager.Instance ?? throw new InvalidOperationException("no screen manager");
+    public NewBeastScr NewBeast => Host.Get("Canvas/Screens/NewBeastScreen").GetComponent<NewBeastScr>()!;
+    public BigBeastSrc BigBeast => Host.Get("Canvas/Screens/BigBeastScreen").GetComponent<BigBeastSrc>()!;
+    public static int Gems => Utils.GetCurrentRubyMoney();
+
+    /// <summary>Drags the beast in training slot 0 onto slot 1, like a finger, and lets the merge settle.</summary>
+    public void MergeFirstTwo()
+    {
+        Host.Drag(Gm._listBeatTraning[0].gameObject, Gm._listBeatTraning[1].gameObject);
+        Host.StepSeconds(0.3f);
+    }
+
+    /// <summary>Sits through the whole video and closes the sponsor card.</summary>
+    public void WatchVideo()
+    {
+        Host.StepSeconds(VIDEO_SECONDS + 0.3f);
+        var card = DesktopAdProvider.Instance?.Card ?? throw new InvalidOperationException("no video on screen");
+        Host.Click(card.closeButton.gameObject);
+        Host.Step(2);
+    }
+
+    public void Dispose()
+    {
+        MainScene.BoardBuilder = null;
+        MainScene.ScreenBuilder = null;
+        BoardLinks.Clear();
+        Utils.GemSpent = null;
+        Utils.StarChanged = null;
+        AdsManager.Notify = null;
+        AdsManager.VideoWatched = null;
+        Host.Dispose();
+        GameConfigFile.Reload();
+    }
+}
