@@ -29,14 +29,15 @@ public sealed class TileRoundTripTests : IDisposable
     private sealed record Plan(Vector2 Modes, Vector2 Enter, Vector2 CloseModes, Vector2 Play, List<Vector2> Tiles, Vector2 Next,
         Vector2 Back, Vector2 Pause, int MCoinAfter);
 
-    /// <summary>A later launch with every training slot locked: no egg hatches and no fight runs, so nothing in Main
-    /// draws from the seeded random before the tile deal, and the window deals what the headless copy dealt.</summary>
+    /// <summary>A later launch whose open training slots each hold a different beast and whose fight line is empty:
+    /// no egg can hatch, nothing merges and nothing fights, so Main draws nothing from the seeded random however long
+    /// the clicks take, and the window deals level 1 as the headless copy did.</summary>
     private static void SeedStore(string dir) => StoredSettings.Seed(dir, s =>
     {
         s.SetInt("FirstOpenGame", -99);
         s.SetInt("has_tutorial_upgrade", 1);
-        for (int n = 0; n < 18; n++) s.SetInt("TrainingSlot" + n, -99);
-        for (int i = 0; i < 18; i++) s.SetInt("BeastTraningIndex" + i, -99);
+        for (int n = 12; n < 18; n++) s.SetInt("TrainingSlot" + n, -99);
+        for (int i = 0; i < 18; i++) s.SetInt("BeastTraningIndex" + i, i < 12 ? i + 1 : -99);
         for (int i = 0; i < 6; i++) s.SetInt("BeastBattleIndex" + i, -99);
     });
 
