@@ -26,7 +26,8 @@ public sealed class XServer : IDisposable
         if (!OnPath("Xvfb")) { Display = ""; return; }
         for (int n = 91; n < 160; n++)
         {
-            if (InUse(n)) continue;
+            // A killed Xvfb leaves its lock and socket behind; Xvfb itself takes over a lock whose owner is gone.
+            if (HeldByLiveServer(n)) continue;
             var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
@@ -38,9 +39,9 @@ public sealed class XServer : IDisposable
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
             var sw = Stopwatch.StartNew();
-            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !Listening(n))
                 Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (!p.HasExited && Listening(n))
             {
                 _xvfb = p;
                 Display = ":" + n;
@@ -53,18 +54,34 @@ public sealed class XServer : IDisposable
         throw new InvalidOperationException("could not start Xvfb on any display from :91 to :159");
     }
 
-    /// <summary>A display number is taken while the server named in its lock file lives; a killed server's
-    /// leftover lock and socket are cleared by the next Xvfb that takes the number.</summary>
-    private static bool InUse(int n)
+    private static bool HeldByLiveServer(int n)
     {
         var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        if (!File.Exists(lockFile)) return Listening(n);
         try
         {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists("/proc/" + pid);
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return true;
+            using var owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
         }
+        catch (ArgumentException) { return false; } // no such process
         catch (IOException) { return true; }
         catch (UnauthorizedAccessException) { return true; }
+    }
+
+    /// <summary>Whether a server answers on the display's socket (a stale socket file refuses the connection).</summary>
+    private static bool Listening(int n)
+    {
+        var path = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var s = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream,
+                System.Net.Sockets.ProtocolType.Unspecified);
+            s.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException) { return false; }
     }
 
     public void Dispose()
