@@ -246,12 +246,12 @@ public sealed class StarShopSrc : BaseScreen
         switch (e.type)
         {
             case StarShopType.Soul:
-            {
-                var v = (GameManager.Instance?.TotalDamage() ?? BigInteger.Zero) * e.RewardValue;
-                desc = e.Description + " \n Soul :" + Utils.FormatNumber(v);
-                _actionBuy = () => UIManager.Instance?.UpdateMoneyCoin(v * _currentInstock, true);
-                break;
-            }
+                {
+                    var v = (GameManager.Instance?.TotalDamage() ?? BigInteger.Zero) * e.RewardValue;
+                    desc = e.Description + " \n Soul :" + Utils.FormatNumber(v);
+                    _actionBuy = () => UIManager.Instance?.UpdateMoneyCoin(v * _currentInstock, true);
+                    break;
+                }
             case StarShopType.MergeMedal:
                 desc = e.Description;
                 _actionBuy = () =>
@@ -269,19 +269,19 @@ public sealed class StarShopSrc : BaseScreen
                 };
                 break;
             case StarShopType.Beast:
-            {
-                int b = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0) + e.RewardValue;
-                var dmg = Utils.GetDameByLevel(b + 1);
-                var d = dmg + dmg * Utils.GetTotalAscend() / 100;
-                desc = "Received : " + e.ItemName + " \n DPS : " + Utils.FormatNumber(d);
-                _actionBuy = () =>
                 {
-                    var gm = GameManager.Instance;
-                    if (gm == null) return;
-                    for (int i = 0; i < _currentInstock; i++) gm.AddGift(b);
-                };
-                break;
-            }
+                    int b = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0) + e.RewardValue;
+                    var dmg = Utils.GetDameByLevel(b + 1);
+                    var d = dmg + dmg * Utils.GetTotalAscend() / 100;
+                    desc = "Received : " + e.ItemName + " \n DPS : " + Utils.FormatNumber(d);
+                    _actionBuy = () =>
+                    {
+                        var gm = GameManager.Instance;
+                        if (gm == null) return;
+                        for (int i = 0; i < _currentInstock; i++) gm.AddGift(b);
+                    };
+                    break;
+                }
             default:
                 desc = e.Description;
                 _actionBuy = () => BoostManager.Instance?.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, e.RewardValue * _currentInstock, 0);
