@@ -36,6 +36,10 @@ public sealed class MainWindowTests : IDisposable
         for (int i = 0; i < 18; i++) s.SetInt("BeastTraningIndex" + i, -99);
         for (int i = 0; i < 6; i++) s.SetInt("BeastBattleIndex" + i, -99);
         s.SetString("MoneyCoins", "5000");
+        // Beasts up to ID 5 seen before: the merge to ID 1 opens no new-beast celebration over the board.
+        s.SetInt("BeastHigest", 5);
+        // Today's login reward already taken: its calendar would otherwise open over the board.
+        s.SetString("last-day-reward", DateTime.Now.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
         s.SetInt("MoneyGems", GEMS);
     });
 

@@ -62,7 +62,7 @@ public sealed class AutoPlayer : Component
         var gm = GameManager.Instance;
         if (gm == null) return;
         if (ConfirmOpen()) return;
-        if (TryTutorial() || TryUpgradeScreen()) { Gestures++; return; }
+        if (TryTutorial() || TryPopups() || TryUpgradeScreen()) { Gestures++; return; }
         // Upgrades before another egg: with the egg always affordable the board would never get stronger.
         if (TryMerge(gm) || TryFight(gm) || TryOpenUpgrades() || TryBuyBeast(gm) || TryBuySlot(gm)) Gestures++;
     }
@@ -86,6 +86,56 @@ public sealed class AutoPlayer : Component
         Tap(card.closeButton.gameObject);
         Gestures++;
         return true;
+    }
+
+    // Popups that open by themselves: take the reward and go on, as a player would.
+    private bool TryPopups()
+    {
+        var offline = FindActive<OfflineRewardScr>();
+        if (offline is { IsShowing: true } && offline.btnX1 is { } x1 && x1.gameObject.activeInHierarchy && x1.interactable)
+        {
+            Tap(x1.gameObject);
+            return true;
+        }
+        var daily = FindActive<DailyRewardScr>();
+        if (daily != null)
+        {
+            // A screen opened over the calendar takes the taps: put it away first.
+            if (ScreenManager.Instance is { TopScreen: not null } screens)
+            {
+                screens.DeActiveScreen();
+                return true;
+            }
+            if (daily._pnCongrat is { activeInHierarchy: true } && daily._btnCongratOK is { } ok)
+            {
+                Tap(ok.gameObject);
+                return true;
+            }
+            foreach (var row in daily.Rows)
+            {
+                if (row.IsReward && row.gameObject.activeInHierarchy)
+                {
+                    Tap(row.gameObject);
+                    return true;
+                }
+            }
+            if (daily._btnClose is { } close && close.gameObject.activeInHierarchy)
+            {
+                Tap(close.gameObject);
+                return true;
+            }
+        }
+        var free = FindActive<FreeBoostTutorial>();
+        if (free != null)
+        {
+            var b = free._btnFakeSlot is { gameObject.activeInHierarchy: true } slot ? slot : free._btnFakeOk;
+            if (b != null && b.gameObject.activeInHierarchy)
+            {
+                Tap(b.gameObject);
+                return true;
+            }
+        }
+        return false;
     }
 
     // A walk-through overlay: press the button it points at, as a new player does.
