@@ -33,9 +33,10 @@ public static class LevelGenerator
         return near.Count > 0 ? near.GetRange(0, Math.Min(MAX_SIZES, near.Count)) : all.GetRange(0, 1);
     }
 
-    private const int MAX_SIZES = 4;
+    private const int MAX_SIZES = 2;
+    private const int MAX_TRIM = 4;
 
-    public static JsonObject Build(LevelDesign d, int level, int? typeCount = null, int? size = null)
+    public static JsonObject Build(LevelDesign d, int level, int? typeCount = null, int? size = null, int trim = 0)
     {
         // Grow or shrink the outlines until the board holds about the tiles its place in the order asks for.
         int target = size ?? TargetTiles(level);
@@ -49,7 +50,9 @@ public static class LevelGenerator
         }
         best ??= Lay(d, 1.0) ?? throw new InvalidOperationException($"level {level} {d.name}: a layer is empty");
         var perLayer = best;
-        int excess = perLayer.Sum(p => p.Count) % 3;
+        // Trimming whole triples more from the buried middle lightens a board by less than a picture fewer.
+        int excess = perLayer.Sum(p => p.Count) % 3 + 3 * trim;
+        while (excess >= perLayer[0].Count) excess -= 3;
         var tiles = new JsonArray();
         // Trim from the centre of the bottom layer, where those tiles are buried anyway.
         var b = perLayer[0].OrderBy(p => p.c * p.c + p.r * p.r).ToList();
@@ -83,7 +86,7 @@ public static class LevelGenerator
                 tiles.Add(new JsonObject { ["x"] = c * 100, ["y"] = r * 100, ["layer"] = l });
 
         int n = tiles.Count;
-        int types = typeCount ?? d.types;
+        int types = Math.Min(typeCount ?? d.types, MaxTypes(d, n));
         int lootRate = (300 + n - 1) / n; // smallest rate that yields three tiles
         int rest = n - 3 * d.loot.Length;
         // Every picture gets at least one triple; whatever the rates leave over is dealt as random triples.
@@ -157,14 +160,15 @@ public static class LevelGenerator
             else
                 while (t > MIN_TYPES && r < target)
                     r = Rate(Build(d, level, --t, size), COARSE_DEALS, level);
-            // Fine: that count and one more, over more deals.
+            // Fine: that count and one more, each with a few triples trimmed from the bottom, over more deals.
             for (int k = t; k <= Math.Min(max, t + 1); k++)
+                for (int p = 0; p < MAX_TRIM; p++)
             {
-                var o = Build(d, level, k, size);
+                var o = Build(d, level, k, size, p);
+                if (TileLevelValidator.Check("tile/" + level + ".json", o, shipped: true).Count > 0) continue;
                 double rate = Rate(o, FINE_DEALS, level);
                 // Falling short of the target is forgiven sooner than being easier than the level before.
                 double err = Math.Abs(rate - target) + 2 * Math.Max(0, rate - ceiling);
-                if (Environment.GetEnvironmentVariable("TRACE") != null) Console.WriteLine($"   {size} {k} {rate:0.000}");
                 if (err < bestErr) { bestErr = err; best = o; bestRate = rate; }
             }
         }
