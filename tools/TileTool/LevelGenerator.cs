@@ -165,7 +165,8 @@ public static class LevelGenerator
                 for (int p = 0; p < MAX_TRIM; p++)
             {
                 var o = Build(d, level, k, size, p);
-                if (TileLevelValidator.Check("tile/" + level + ".json", o, shipped: true).Count > 0) continue;
+                // Only candidates the game would accept as shipped (a deep trim can empty a layer).
+                if (TileLevelValidator.Check("tile/" + level + ".json", TileJson.Parse(o.ToJsonString()), shipped: true).Count > 0) continue;
                 double rate = Rate(o, FINE_DEALS, level);
                 // Falling short of the target is forgiven sooner than being easier than the level before.
                 double err = Math.Abs(rate - target) + 2 * Math.Max(0, rate - ceiling);
