@@ -118,7 +118,7 @@ public static class LevelGenerator
     public const int MIN_TYPES = 3;
     public const int MAX_TYPES = 20;
     private const int COARSE_DEALS = 300;
-    private const int FINE_DEALS = 1000;
+    private const int FINE_DEALS = 2000;
 
     /// <summary>Most pictures a board can mix while every picture still gets at least one triple.</summary>
     public static int MaxTypes(LevelDesign d, int n)
