@@ -163,15 +163,15 @@ public static class LevelGenerator
             // Fine: that count and one more, each with a few triples trimmed from the bottom, over more deals.
             for (int k = t; k <= Math.Min(max, t + 1); k++)
                 for (int p = 0; p < MAX_TRIM; p++)
-            {
-                var o = Build(d, level, k, size, p);
-                // Only candidates the game would accept as shipped (a deep trim can empty a layer).
-                if (TileLevelValidator.Check("tile/" + level + ".json", TileJson.Parse(o.ToJsonString()), shipped: true).Count > 0) continue;
-                double rate = Rate(o, FINE_DEALS, level);
-                // Falling short of the target is forgiven sooner than being easier than the level before.
-                double err = Math.Abs(rate - target) + 2 * Math.Max(0, rate - ceiling);
-                if (err < bestErr) { bestErr = err; best = o; bestRate = rate; }
-            }
+                {
+                    var o = Build(d, level, k, size, p);
+                    // Only candidates the game would accept as shipped (a deep trim can empty a layer).
+                    if (TileLevelValidator.Check("tile/" + level + ".json", TileJson.Parse(o.ToJsonString()), shipped: true).Count > 0) continue;
+                    double rate = Rate(o, FINE_DEALS, level);
+                    // Falling short of the target is forgiven sooner than being easier than the level before.
+                    double err = Math.Abs(rate - target) + 2 * Math.Max(0, rate - ceiling);
+                    if (err < bestErr) { bestErr = err; best = o; bestRate = rate; }
+                }
         }
         return (best!, bestRate);
     }
