@@ -9,7 +9,7 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: TileTool validate|solve|render|generate [--dir assets/tile] [--deals N] [--level N] [--out DIR]");
+            Console.Error.WriteLine("usage: TileTool validate|solve|render|generate|sizes [--dir assets/tile] [--deals N] [--level N] [--out DIR]");
             return 2;
         }
         string dir = Option(args, "--dir") ?? FindTileFolder();
@@ -18,6 +18,7 @@ public static class Program
             return args[0] switch
             {
                 "generate" => Generate(dir),
+                "sizes" => Sizes(),
                 "validate" => Validate(dir),
                 "solve" => Solve(dir, int.Parse(Option(args, "--deals") ?? "1000"), Option(args, "--level")),
                 "render" => Render(dir, Option(args, "--out") ?? "tile-renders", Option(args, "--level")),
@@ -54,6 +55,16 @@ public static class Program
     {
         LevelGenerator.WriteAll(dir);
         return Validate(dir);
+    }
+
+    private static int Sizes()
+    {
+        for (int i = 0; i < LevelDesigns.All.Length; i++)
+        {
+            var o = LevelGenerator.Build(LevelDesigns.All[i], i + 1);
+            Console.WriteLine($"{i + 1,2} {LevelDesigns.All[i].name,-10} target {LevelGenerator.TargetTiles(i + 1),4} got {o["tiles"]!.AsArray().Count,4}");
+        }
+        return 0;
     }
 
     private static int Validate(string dir)
