@@ -9,6 +9,9 @@ public sealed class LoginVipTests : IDisposable
     private const string STATUS = LoginFixture.VIP_PANEL + "/Status";
     private readonly LoginFixture _f = new();
 
+    // Other tests press quick buy, which leaves the VIP screen's "open at quick buy" flag set for the next opening.
+    public LoginVipTests() => CPlayer.goToVip3 = false;
+
     public void Dispose()
     {
         CPlayer.goToVip3 = false;
