@@ -16,14 +16,6 @@ public sealed class FrameBattleBench : IBenchmark
     public string Name => "frame-battle";
     public string Description => "Main with 6 battle beasts and a damage boost: us and bytes per frame beside frame-main and an empty scene";
 
-    private sealed class NullSink : IDrawSink
-    {
-        public void DrawQuad(Texture? texture, in Quad corners, in Quad uv, Color32 color) { }
-        public void DrawFan(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color32 color) { }
-        public void DrawText(Font? font, ReadOnlySpan<char> text, Vector2 origin, float pixelSize, float rotation, Color32 color, bool bold) { }
-        public void PushClip(RectF screenRect) { }
-        public void PopClip() { }
-    }
 
     public void Run(string[] args)
     {
@@ -74,7 +66,7 @@ public sealed class FrameBattleBench : IBenchmark
 
     private static (double us, double bytes, int hits) Measure(HeadlessHost host, int frames, EnemyManager? fight)
     {
-        var sink = new NullSink();
+        var sink = new NullDrawSink();
         // Warm up past the first income ticks, the caches and the reward bursts' first flights.
         for (int i = 0; i < 600; i++) { host.Step(); host.App.Render(sink); }
         var hp = fight?.CurrentHP ?? BigInteger.Zero;

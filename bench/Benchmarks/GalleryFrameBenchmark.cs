@@ -13,14 +13,6 @@ public sealed class GalleryFrameBenchmark : IBenchmark
     public string Name => "gallery-frame";
     public string Description => "widget gallery: ms and bytes per steady frame";
 
-    private sealed class NullSink : IDrawSink
-    {
-        public void DrawQuad(Texture? texture, in Quad corners, in Quad uv, Color32 color) { }
-        public void DrawFan(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color32 color) { }
-        public void DrawText(Font? font, ReadOnlySpan<char> text, Vector2 origin, float pixelSize, float rotation, Color32 color, bool bold) { }
-        public void PushClip(RectF screenRect) { }
-        public void PopClip() { }
-    }
 
     public void Run(string[] args)
     {
@@ -28,7 +20,7 @@ public sealed class GalleryFrameBenchmark : IBenchmark
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.App.Scenes);
         host.App.Scenes.LoadNow("gallery");
-        var sink = new NullSink();
+        var sink = new NullDrawSink();
         var list = host.ScreenPoint(host.Get("Canvas/Gallery/ScrollView"));
 
         Measure("idle", host, sink, frames, _ => { });

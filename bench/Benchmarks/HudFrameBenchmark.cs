@@ -13,14 +13,6 @@ public sealed class HudFrameBenchmark : IBenchmark
     public string Name => "hud-frame";
     public string Description => "Main with HUD: ms and bytes per steady frame (idle, toast, pooled effects)";
 
-    private sealed class NullSink : IDrawSink
-    {
-        public void DrawQuad(Texture? texture, in Quad corners, in Quad uv, Color32 color) { }
-        public void DrawFan(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color32 color) { }
-        public void DrawText(Font? font, ReadOnlySpan<char> text, Vector2 origin, float pixelSize, float rotation, Color32 color, bool bold) { }
-        public void PushClip(RectF screenRect) { }
-        public void PopClip() { }
-    }
 
     public void Run(string[] args)
     {
@@ -30,7 +22,7 @@ public sealed class HudFrameBenchmark : IBenchmark
         Settings.SetInt(StringDefine.FIRST_OPEN_GAME, 1);
         host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
         host.StepSeconds(5f);
-        var sink = new NullSink();
+        var sink = new NullDrawSink();
         var ui = UIManager.Instance!;
         const string MSG = "Upgrade Level Success";
 

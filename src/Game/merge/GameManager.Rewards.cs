@@ -33,27 +33,7 @@ public sealed partial class GameManager
 
     public void SetUpBoostChest()
     {
-        listItemChest.Clear();
-        var text = StoredValue.GetString(StringDefine.BOOST_CHEST, "");
-        int sum = 0;
-        foreach (var part in text.Split(';'))
-        {
-            if (part.Length == 0) continue;
-            var f = part.Split('-');
-            if (f.Length != 2 || !int.TryParse(f[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
-                || !int.TryParse(f[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount))
-            {
-                StoredValue.WarnOnce(StringDefine.BOOST_CHEST, $"stored '{StringDefine.BOOST_CHEST}' has a bad entry '{part}'; skipping it");
-                continue;
-            }
-            listItemChest.Add(new BoostChestData(id, amount));
-            sum += amount;
-        }
-        if (sum == 0)
-        {
-            listItemChest.Clear();
-            if (text.Length > 0) Settings.SetString(StringDefine.BOOST_CHEST, "");
-        }
+        BoostChestData.LoadInventory(listItemChest);
     }
 
     public bool CheckIdInListChest(int id)
