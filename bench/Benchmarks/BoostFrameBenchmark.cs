@@ -24,7 +24,7 @@ public sealed class BoostFrameBenchmark : IBenchmark
         host.App.Scenes.LoadNow("Main");
         host.Step(10);
 
-        Measure("idle", host, frames);
+        FrameMeter.Measure("idle", host, frames);
         var boosts = BoostManager.Instance!;
         boosts.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_2, 86400);
         boosts.AddBoost(EnumDefine.BOOST.AUTO_MERGE_2, 86400);
@@ -33,18 +33,8 @@ public sealed class BoostFrameBenchmark : IBenchmark
         boosts.AddFreeBoost(EnumDefine.FREEBOOST.DPS, 86400, 2);
         boosts.AddFreeBoost(EnumDefine.FREEBOOST.SPAWN_TIME, 86400, 30);
         ScreenManager.Instance?.ActiveScreen(EnumDefine.SCREEN.UPGRADE);
-        Measure("boosts", host, frames);
+        FrameMeter.Measure("boosts", host, frames);
         MainScene.BoardBuilder = null;
     }
 
-    private static void Measure(string label, HeadlessHost host, int frames)
-    {
-        host.Step(120);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.Step(frames);
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"{label,-8} {sw.Elapsed.TotalMilliseconds / frames:F4} ms/frame  {bytes / (double)frames:F1} B/frame");
-    }
 }

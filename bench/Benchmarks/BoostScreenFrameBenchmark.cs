@@ -27,25 +27,15 @@ public sealed class BoostScreenFrameBenchmark : IBenchmark
         host.App.Scenes.LoadNow("Main");
         host.Step(10);
 
-        Measure("closed", host, frames);
+        FrameMeter.Measure("closed", host, frames);
         ScreenManager.Instance?.ActiveScreen(EnumDefine.SCREEN.BOOST);
-        Measure("open", host, frames);
+        FrameMeter.Measure("open", host, frames);
         var boosts = BoostManager.Instance!;
         boosts.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_2, 86400);
         boosts.AddBoost(EnumDefine.BOOST.SPAWN_FASTER_1, 86400);
         boosts.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, 86400, 0);
-        Measure("running", host, frames);
+        FrameMeter.Measure("running", host, frames);
         MainScene.BoardBuilder = null;
     }
 
-    private static void Measure(string label, HeadlessHost host, int frames)
-    {
-        host.Step(120);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.Step(frames);
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"{label,-8} {sw.Elapsed.TotalMilliseconds / frames:F4} ms/frame  {bytes / (double)frames:F1} B/frame");
-    }
 }

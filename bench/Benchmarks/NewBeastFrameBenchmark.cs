@@ -29,21 +29,11 @@ public sealed class NewBeastFrameBenchmark : IBenchmark
         host.App.Scenes.LoadNow("Main");
         host.Step(10);
 
-        Measure("icons", host, frames);
+        FrameMeter.Measure("icons", host, frames);
         Settings.SetInt(StringDefine.HIGHEST_LEVEL_BEAST, 12);
         ScreenManager.Instance?.ActiveScreen(EnumDefine.SCREEN.NEW_BEAST);
-        Measure("newbeast", host, frames);
+        FrameMeter.Measure("newbeast", host, frames);
         MainScene.BoardBuilder = null;
     }
 
-    private static void Measure(string label, HeadlessHost host, int frames)
-    {
-        host.Step(120);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.Step(frames);
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"{label,-9} {sw.Elapsed.TotalMilliseconds / frames:F4} ms/frame  {bytes / (double)frames:F1} B/frame");
-    }
 }

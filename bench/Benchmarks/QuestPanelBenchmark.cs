@@ -23,12 +23,12 @@ public sealed class QuestPanelBenchmark : IBenchmark
         host.App.Scenes.LoadNow("Main");
         host.Step(10);
 
-        Measure("closed", host, frames);
+        FrameMeter.Measure("closed", host, frames);
         var quests = DailyQuestCtrl.Instane!;
         quests.OnClickOpenQuest();
-        Measure("daily", host, frames);
+        FrameMeter.Measure("daily", host, frames);
         quests.OnClickAchievement();
-        Measure("missions", host, frames);
+        FrameMeter.Measure("missions", host, frames);
         quests.OnClickActiveDaily();
 
         const int REPORTS = 2000;
@@ -40,14 +40,4 @@ public sealed class QuestPanelBenchmark : IBenchmark
         Console.WriteLine($"{"report",-8} {sw.Elapsed.TotalMilliseconds / REPORTS:F4} ms/report {bytes / (double)REPORTS:F1} B/report");
     }
 
-    private static void Measure(string label, HeadlessHost host, int frames)
-    {
-        host.Step(120);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.Step(frames);
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"{label,-8} {sw.Elapsed.TotalMilliseconds / frames:F4} ms/frame  {bytes / (double)frames:F1} B/frame");
-    }
 }

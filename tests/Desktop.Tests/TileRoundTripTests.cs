@@ -182,18 +182,7 @@ public sealed class TileRoundTripTests : IDisposable
         var bar = gm.rules.slotController;
         while (gm.rules.board.Count > 0)
         {
-            var free = new List<TileController>();
-            foreach (var v in gm.Tiles.Values)
-                if (v.model != null && v.model.onBoard && !v.IsCoverShown) free.Add(v);
-            free.Sort((a, b) => a.id.CompareTo(b.id));
-            TileController? pick = free.Find(v => bar.CountType(v.type) == 2) ?? free.Find(v => bar.CountType(v.type) == 1);
-            if (pick == null && free.Count > 0)
-            {
-                var counts = new Dictionary<int, int>();
-                foreach (var v in free) counts[v.type] = counts.GetValueOrDefault(v.type) + 1;
-                pick = free[0];
-                foreach (var v in free) if (counts[v.type] > counts[pick.type]) pick = v;
-            }
+            var pick = TilePlayer.NextPick(gm);
             Assert.NotNull(pick);
             taps.Add(pick!.transform.CanvasBounds.center);
             host.Click(pick.gameObject);
