@@ -6,7 +6,9 @@ using Observer;
 
 namespace Quillmere;
 
-/// <summary>The prize of a completed puzzle: the first three puzzles each pay one prize; later ones pay nothing.</summary>
+/// <summary>The prize of a completed puzzle: the first three puzzles each pay one prize; later ones pay nothing.
+/// The prize is paid with the traded pieces (<see cref="PayPrize"/>); the popup only shows it, so leaving the map
+/// before it opens loses nothing.</summary>
 public sealed class CollectPuzzle : TileScreen
 {
     public static readonly string[] PRIZE_NAMES = { "Gem x50", "Time Jump 2h x1", "Revive x10" };
@@ -21,7 +23,7 @@ public sealed class CollectPuzzle : TileScreen
     protected override void OnOpen()
     {
         int p = StoredValue.GetInt(StringDefine.PUZZLE_INDEX, 0);
-        if (p > 3 || p < 1)
+        if (!HasPrize(p))
         {
             txtPrizeName.text = "";
             icon.gameObject.SetActive(false);
@@ -32,7 +34,15 @@ public sealed class CollectPuzzle : TileScreen
         icon.transform.scale = 1f;
         Tween.Scale(icon.transform, new Vector2(3f, 3f), 0.5f);
         txtPrizeName.text = PRIZE_NAMES[p - 1];
-        switch (p)
+    }
+
+    private static bool HasPrize(int puzzle) => puzzle >= 1 && puzzle <= PRIZE_NAMES.Length;
+
+    /// <summary>Pays the prize of completed puzzle number <paramref name="puzzle"/> (1-based); from the fourth on, nothing.</summary>
+    public static void PayPrize(int puzzle)
+    {
+        if (!HasPrize(puzzle)) return;
+        switch (puzzle)
         {
             case 1:
                 Utils.AddRubyCoin(50);

@@ -113,7 +113,10 @@ public sealed class PrizeController : Component
         animator.SetBool(SCALE, false);
         totalPiece -= PIECES;
         Settings.SetInt(StringDefine.TOTAL_PIECE, totalPiece);
-        Settings.SetInt(StringDefine.PUZZLE_INDEX, StoredValue.GetInt(StringDefine.PUZZLE_INDEX, 0) + 1);
+        int puzzle = StoredValue.GetInt(StringDefine.PUZZLE_INDEX, 0) + 1;
+        Settings.SetInt(StringDefine.PUZZLE_INDEX, puzzle);
+        // Paid with the pieces it costs: the player may leave the map, or close the game, during the shake.
+        CollectPuzzle.PayPrize(puzzle);
         Shake(btn.transform, 2f, 10f);
         Invoke(_afterShake, 2f);
     }
