@@ -147,14 +147,32 @@ public sealed class TileFilesTests : IDisposable
         { "bar tile never picked", "{\"remainTime\":100,\"listAllTile\":[{\"id\":0,\"type\":1,\"layer\":0,\"x\":0,\"y\":0}],\"listTrash\":[],\"tileMoves\":[{\"id\":7,\"type\":1,\"layer\":0}],\"items\":[]}" },
         { "type out of range", "{\"remainTime\":100,\"listAllTile\":[{\"id\":0,\"type\":99,\"layer\":0,\"x\":0,\"y\":0}],\"listTrash\":[],\"tileMoves\":[],\"items\":[]}" },
         { "field of the wrong kind", "{\"remainTime\":\"soon\",\"listAllTile\":[],\"listTrash\":[],\"tileMoves\":[],\"items\":[]}" },
+        { "no tile left on an unfinished board", "{\"remainTime\":100,\"complete\":40,\"listAllTile\":[],\"listTrash\":[],\"tileMoves\":[],\"items\":[]}" },
+        { "no tile left, all of them picked", "{\"remainTime\":100,\"complete\":40,\"listAllTile\":[],\"listTrash\":[{\"id\":0,\"type\":1,\"layer\":0,\"x\":0,\"y\":0}],\"tileMoves\":[],\"items\":[]}" },
+        { "more tiles than the level holds", "{\"remainTime\":100,\"complete\":0,\"listAllTile\":[TILES:19],\"listTrash\":[],\"tileMoves\":[],\"items\":[]}" },
+        { "100,000 tiles", "{\"remainTime\":100,\"complete\":0,\"listAllTile\":[TILES:100000],\"listTrash\":[],\"tileMoves\":[],\"items\":[]}" },
     };
+
+    // "TILES:n" stands for n distinct tiles of one layer, so the table stays readable.
+    private static string Expand(string text)
+    {
+        int at = text.IndexOf("TILES:", StringComparison.Ordinal);
+        if (at < 0) return text;
+        int end = text.IndexOf(']', at);
+        int n = int.Parse(text[(at + 6)..end], System.Globalization.CultureInfo.InvariantCulture);
+        var tiles = new System.Text.StringBuilder();
+        for (int i = 0; i < n; i++)
+            tiles.Append(i == 0 ? "" : ",").Append("{\"id\":").Append(i).Append(",\"type\":1,\"layer\":0,\"x\":")
+                .Append(i % 300 * 100).Append(",\"y\":").Append(i / 300 * 100).Append('}');
+        return text[..at] + tiles + text[end..];
+    }
 
     [Theory]
     [MemberData(nameof(BadContinueFiles))]
     public void An_unusable_continue_file_starts_the_level_afresh_with_one_log_line(string kind, string text)
     {
         TileLevelStore.Default().CopyLevelsToSave();
-        if (kind != "missing") Files.WriteAllTextAtomic(ContinueFile(1), text);
+        if (kind != "missing") Files.WriteAllTextAtomic(ContinueFile(1), Expand(text));
         Log.ClearRecent();
         var r = NewRules();
         r.isNewGame = false;
@@ -166,17 +184,30 @@ public sealed class TileFilesTests : IDisposable
         Assert.True(r.timer.allowCount);
     }
 
-    public static TheoryData<string, string> BadLevelFiles => new()
+    // The player's copy carries a record of 95 s and a ticked coin loot; whatever of the two still reads cleanly
+    // must survive the repair.
+    private const string RECORD = "\"record\":95";
+    private const string TICKED = "\"items\":[{\"type\":29,\"isDone\":true}]";
+
+    public static TheoryData<string, string, int?, bool> BadLevelFiles => new()
     {
-        { "not JSON", "{{{" },
-        { "layer beyond layers", TileFixtures.Level(1, TileFixtures.Row(3, 2), [(1, 100)], []).ToJsonString() },
-        { "a layer without tiles", TileFixtures.Level(3, TileFixtures.Row(3, 0), [(1, 100)], []).ToJsonString() },
-        { "tiles not a list", "{\"layers\":2,\"tiles\":5}" },
+        { "not JSON", "{{{", null, false },
+        { "cut off mid-file", "{\"layers\":2," + RECORD + "," + TICKED + ",\"tiles\":[{\"x\":0,", null, false },
+        { "not an object", "[" + 95 + "]", null, false },
+        { "layer beyond layers", Damaged("\"layers\":1,\"tiles\":[{\"x\":0,\"y\":0,\"layer\":2}]"), 95, true },
+        { "a layer without tiles", Damaged("\"layers\":3,\"tiles\":[{\"x\":0,\"y\":0,\"layer\":0}]"), 95, true },
+        { "tiles not a list", Damaged("\"layers\":2,\"tiles\":5"), 95, true },
+        { "layers missing", Damaged("\"tiles\":[]"), 95, true },
+        { "record damaged", "{\"layers\":2,\"tiles\":5,\"record\":\"fast\"," + TICKED + "}", null, true },
+        { "a loot tick damaged", "{\"layers\":2,\"tiles\":5," + RECORD + ",\"items\":[{\"type\":29,\"isDone\":\"yes\"}]}", 95, false },
+        { "loot not a list", "{\"layers\":2,\"tiles\":5," + RECORD + ",\"items\":{\"type\":29}}", 95, false },
     };
+
+    private static string Damaged(string board) => "{" + board + "," + RECORD + "," + TICKED + "}";
 
     [Theory]
     [MemberData(nameof(BadLevelFiles))]
-    public void A_damaged_level_file_deals_the_shipped_level_and_is_repaired(string kind, string text)
+    public void A_damaged_level_file_deals_the_shipped_level_and_keeps_what_still_reads(string kind, string text, int? record, bool ticked)
     {
         _ = kind;
         TileLevelStore.Default().CopyLevelsToSave();
@@ -186,7 +217,25 @@ public sealed class TileFilesTests : IDisposable
         r.StartGame();
         Assert.Equal(18, r.board.Count);
         Assert.Single(Log.Recent, l => l.Contains("[warn]"));
-        Assert.Empty(TileLevelValidator.Check("1.json", JsonNode.Parse(File.ReadAllText(OriginFile(1))), shipped: false));
+        Assert.Equal(ticked, r.listLootItem[0].isDone);
+        var repaired = JsonNode.Parse(File.ReadAllText(OriginFile(1)));
+        Assert.Empty(TileLevelValidator.Check("1.json", repaired, shipped: false));
+        Assert.Equal(18, repaired!["tiles"]!.AsArray().Count);
+        Assert.Equal(record, repaired["record"]?.GetValue<int>());
+        Assert.Equal(ticked, repaired["items"]![0]!["isDone"]!.GetValue<bool>());
+        Assert.Equal(record != null, r.HasRecord(1));
+    }
+
+    [Fact]
+    public void A_record_stored_into_a_damaged_level_file_keeps_its_loot_ticks()
+    {
+        TileLevelStore.Default().CopyLevelsToSave();
+        Files.WriteAllTextAtomic(OriginFile(1), Damaged("\"layers\":2,\"tiles\":5"));
+        TileLevelStore.Default().SaveRecordToOrigin(80, 1);
+        var repaired = JsonNode.Parse(File.ReadAllText(OriginFile(1)));
+        Assert.Empty(TileLevelValidator.Check("1.json", repaired, shipped: false));
+        Assert.Equal(80, repaired!["record"]!.GetValue<int>());
+        Assert.True(repaired["items"]![0]!["isDone"]!.GetValue<bool>());
     }
 
     [Fact]

@@ -148,9 +148,10 @@ public sealed class TileGameRules
     }
 
     /// <summary>Deals a new game of the current level from its level file.</summary>
-    public void LoadMapData()
+    public void LoadMapData() => Deal(store.LoadLevel(currentLevel));
+
+    private void Deal(JsonObject? o)
     {
-        var o = store.LoadLevel(currentLevel);
         jsonData = o;
         var level = o != null ? TileLevel.FromJson(o) : TileLevel.Empty();
         StartDeal(level, level.items);
@@ -494,15 +495,18 @@ public sealed class TileGameRules
     /// starts the level afresh with one log line.</summary>
     public void LoadContinue()
     {
+        // The level itself bounds the run: a saved run never holds more tiles than the level deals.
+        var level = store.LoadLevel(currentLevel);
+        int capacity = level?["tiles"] is JsonArray tiles ? tiles.Count : 0;
         var o = store.ReadContinue(currentLevel, out var problem);
-        if (o != null && TryReadContinue(o, out var saved, out problem))
+        if (o != null && TryReadContinue(o, capacity, out var saved, out problem))
         {
             RestoreContinue(o, saved);
             return;
         }
         Log.Warn($"continue file of tile level {currentLevel} unusable ({problem}); starting the level afresh");
         isNewGame = true;
-        LoadMapData();
+        Deal(level);
     }
 
     private sealed class SavedRun
@@ -513,7 +517,7 @@ public sealed class TileGameRules
         public JsonArray items = new();
     }
 
-    private static bool TryReadContinue(JsonObject o, out SavedRun run, out string? problem)
+    private static bool TryReadContinue(JsonObject o, int capacity, out SavedRun run, out string? problem)
     {
         run = new SavedRun();
         problem = null;
@@ -523,6 +527,14 @@ public sealed class TileGameRules
             problem = "a tile list is missing";
             return false;
         }
+        // Counted before any tile is read, so a huge file costs no more than its parse.
+        if (all.Count + trash.Count > capacity)
+        {
+            problem = $"{all.Count + trash.Count} tiles where the level holds {capacity}";
+            return false;
+        }
+        // A won board is never continued (a finished run deals anew); an empty one could never end.
+        if (all.Count == 0) { problem = "no tile left on the board"; return false; }
         var ids = new HashSet<int>();
         if (!ReadTiles(all, run.board, ids, out problem) || !ReadTiles(trash, run.trash, ids, out problem)) return false;
         var layers = new HashSet<int>();

@@ -57,22 +57,24 @@ public sealed class TileLevelStore
         }
     }
 
-    /// <summary>The level to deal. A damaged or missing player file falls back to the shipped level (a damaged one
-    /// is repaired from it); with neither, null: the board stays empty. At most one log line.</summary>
+    /// <summary>The level to deal. A missing player file falls back to the shipped level; a damaged one is repaired
+    /// from it, keeping the player's record and loot ticks where they still read. With neither, null: the board
+    /// stays empty. At most one log line.</summary>
     public JsonObject? LoadLevel(int level)
     {
         var path = OriginPath(level);
         var text = _files.Read(path);
         string? problem = null;
+        JsonNode? node = null;
         if (text != null)
         {
-            var node = TileJson.Parse(text);
+            node = TileJson.Parse(text);
             var faults = TileLevelValidator.Check(level + ".json", node, shipped: false);
             if (faults.Count == 0) return (JsonObject)node!;
             problem = faults[0].ToString();
         }
-        var asset = ParseAsset(level);
-        if (asset == null)
+        var repaired = Repair(level, node, out var kept);
+        if (repaired == null)
         {
             Log.Warn(problem == null
                 ? $"tile level {level} has no level file; the board stays empty"
@@ -81,11 +83,40 @@ public sealed class TileLevelStore
         }
         if (problem != null)
         {
-            Log.Warn($"tile level file {path} unusable ({problem}); restored from the shipped level");
-            _files.Write(path, asset.ToJsonString(TileJson.Indented));
+            Log.Warn($"tile level file {path} unusable ({problem}); restored from the shipped level{kept}");
+            _files.Write(path, repaired.ToJsonString(TileJson.Indented));
         }
-        else Log.Warn($"tile level file {path} missing; dealing the shipped level");
-        return asset;
+        else Log.Warn($"tile level file {path} missing; using the shipped level");
+        return repaired;
+    }
+
+    // Keys the game writes into a level file: the player's, not the level's.
+    private static readonly string[] s_playerKeys = { "record", "items" };
+
+    /// <summary>The shipped level with the player's record and loot ticks carried over from a damaged copy, each
+    /// only if the repaired level still passes the check with it. <paramref name="kept"/> says what was kept,
+    /// for the log line.</summary>
+    private JsonObject? Repair(int level, JsonNode? damaged, out string kept)
+    {
+        kept = "";
+        var o = ParseAsset(level);
+        if (o == null || damaged is not JsonObject d) return o;
+        var names = new List<string>(s_playerKeys.Length);
+        foreach (var key in s_playerKeys)
+        {
+            if (d[key] is not { } mine) continue;
+            var shipped = o[key];
+            o[key] = mine.DeepClone();
+            if (TileLevelValidator.Check(level + ".json", o, shipped: false).Count == 0)
+            {
+                names.Add(key == "items" ? "loot ticks" : key);
+                continue;
+            }
+            if (shipped == null) o.Remove(key);
+            else o[key] = shipped;
+        }
+        if (names.Count > 0) kept = ", keeping its " + string.Join(" and ", names);
+        return o;
     }
 
     private string? ReadAsset(int level)
@@ -109,16 +140,17 @@ public sealed class TileLevelStore
     public bool UpdateLevelKey(int level, string key, JsonNode? value)
     {
         var path = OriginPath(level);
-        var o = TileJson.Parse(_files.Read(path)) as JsonObject;
+        var node = TileJson.Parse(_files.Read(path));
+        var o = node as JsonObject;
         if (o == null || TileLevelValidator.Check(level + ".json", o, shipped: false).Count > 0)
         {
-            o = ParseAsset(level);
+            o = Repair(level, node, out var kept);
             if (o == null)
             {
                 Log.Warn($"tile level file {path} unusable; \"{key}\" not stored");
                 return false;
             }
-            Log.Warn($"tile level file {path} unusable; rebuilt from the shipped level to store \"{key}\"");
+            Log.Warn($"tile level file {path} unusable; rebuilt from the shipped level{kept} to store \"{key}\"");
         }
         o[key] = value;
         _files.Write(path, o.ToJsonString(TileJson.Indented));
