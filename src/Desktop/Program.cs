@@ -76,6 +76,7 @@ public static class Program
         try
         {
             Log.Info($"Korvath {Version()} starting; data folder {dataDir}");
+            runner.SetIcon(Path.Combine(assets, "icon", "korvath-256.png"));
             app.DefaultFont = new Engine.Font("Fredoka", Path.Combine(assets, "fonts", "Fredoka-Medium.ttf"));
             SceneCatalog.RegisterAll(app.Scenes);
             app.Scenes.LoadNow(cl.Scene ?? FirstScene(known));

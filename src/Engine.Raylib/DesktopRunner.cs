@@ -50,6 +50,26 @@ public sealed class DesktopRunner : IDisposable
             _signals.Add(PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; _signalled = true; }));
     }
 
+    /// <summary>Gives the window the picture at <paramref name="pngPath"/> as its icon. A missing or unreadable
+    /// picture only costs the icon: the window keeps the system's default and one line is logged.</summary>
+    public void SetIcon(string pngPath)
+    {
+        if (!File.Exists(pngPath))
+        {
+            Log.Warn($"window icon {pngPath} is missing");
+            return;
+        }
+        var icon = RL.LoadImage(pngPath);
+        if (icon.Width <= 0)
+        {
+            Log.Warn($"window icon {pngPath} could not be read");
+            return;
+        }
+        // The window system takes 8-bit RGBA only.
+        RL.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(icon);
+        RL.UnloadImage(icon);
+    }
 
     /// <summary>Runs the app until the window closes or the app quits. With <paramref name="screenshot"/> set,
     /// renders <paramref name="frames"/> frames at a fixed step, writes the window as a PNG and stops.</summary>

@@ -3,6 +3,7 @@ using SkiaSharp;
 
 // Bakes every atlas and the content tables from the emoji package fetched by the setup step.
 string? package = null, repo = null, preview = null, strip = null;
+bool iconOnly = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -11,6 +12,7 @@ for (int i = 0; i < args.Length; i++)
         case "--repo": repo = args[++i]; break;
         case "--preview": preview = args[++i]; break;
         case "--strip": strip = args[++i]; break;
+        case "--icon": iconOnly = true; break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -20,6 +22,13 @@ var outFolder = Path.Combine(repo, "assets", "atlas");
 
 var emoji = new EmojiSet(package);
 Console.WriteLine($"emoji set {emoji.Version} from {package}");
+
+if (iconOnly)
+{
+    // The game's icon only; the atlases stay as they are.
+    AppIcon.Write(emoji, Path.Combine(repo, "assets", "icon"), Path.Combine(repo, "src", "Desktop", "korvath.ico"));
+    return 0;
+}
 
 if (strip != null)
 {
