@@ -106,6 +106,60 @@ public class BoostEngineTests
         Assert.Equal(4, fx.Gm.CurrentIDBeast);
     }
 
+    [Theory]
+    // Paid boosts add three levels, free ones one or two; none may lift the egg past the last beast.
+    [InlineData("paid", 0, 98, 99)]
+    [InlineData("paid", 0, 96, 99)]
+    [InlineData("free", 2, 98, 99)]
+    [InlineData("free", 1, 99, 99)]
+    [InlineData("free", 2, 40, 42)]
+    public void ASpawnLevelBoostStopsAtTheLastBeastAndGivesBackOnlyWhatItAdded(string kind, int lv, int start, int boosted)
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(5000);
+        Settings.SetInt(StringDefine.LEVEL_BEAST, start);
+        fx.LoadMain();
+        if (kind == "paid") fx.Boosts.AddBoost(EnumDefine.BOOST.LEVEL_HIGHER_1, 30);
+        else fx.Boosts.AddFreeBoost(EnumDefine.FREEBOOST.SPAWN_LEVEL, 30, lv);
+        Assert.Equal(boosted, Settings.GetInt(StringDefine.LEVEL_BEAST));
+        Assert.Equal(boosted, fx.Gm.CurrentIDBeast);
+        Assert.Equal(boosted - start, fx.Gm.boostSpawnLevel);
+
+        // The egg keeps hatching during the boost.
+        fx.Host.StepSeconds(6.5f);
+        Assert.Contains(fx.Gm._listBeatTraning, s => s.GetData()?.ID == boosted);
+
+        fx.Host.StepSeconds(25f);
+        Assert.Equal(start, Settings.GetInt(StringDefine.LEVEL_BEAST));
+        Assert.Equal(start, fx.Gm.CurrentIDBeast);
+    }
+
+    [Fact]
+    public void ACappedSpawnLevelBoostGivesBackOnlyWhatItAddedAfterARestart()
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(5000);
+        Settings.SetInt(StringDefine.LEVEL_BEAST, 98);
+        fx.LoadMain();
+        fx.Boosts.AddBoost(EnumDefine.BOOST.LEVEL_HIGHER_2, 300);
+        Assert.Equal(99, Settings.GetInt(StringDefine.LEVEL_BEAST));
+
+        fx.Restart(TimeSpan.FromSeconds(100));
+        fx.LoadMain();
+        Assert.Equal(99, fx.Gm.CurrentIDBeast);
+        Assert.Equal(1, fx.Gm.boostSpawnLevel);
+        fx.Host.StepSeconds(201);
+        Assert.Equal(98, Settings.GetInt(StringDefine.LEVEL_BEAST));
+
+        // Once more, this time running out while the game is closed.
+        fx.Boosts.AddBoost(EnumDefine.BOOST.LEVEL_HIGHER_2, 300);
+        fx.Host.Step();
+        fx.Restart(TimeSpan.FromSeconds(500));
+        fx.LoadMain();
+        Assert.Equal(98, Settings.GetInt(StringDefine.LEVEL_BEAST));
+        Assert.Equal(98, fx.Gm.CurrentIDBeast);
+    }
+
     [Fact]
     public void InstantBoostsPayOnceAndShowNoIcon()
     {

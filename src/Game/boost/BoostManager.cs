@@ -14,6 +14,10 @@ public sealed class BoostManager : Component
 
     private static readonly string[] s_keyTimeUp = MakeKeys(StringDefine.BOOST_TIME_UP);
     private static readonly string[] s_keyTimeBoost = MakeKeys(StringDefine.TIME_BOOST);
+    /// <summary>Levels a paid spawn-level boost really added ("LevelBoostAdded" + n): fewer than three when
+    /// it met the last beast, and its end must take back no more than that.</summary>
+    public const string LEVEL_BOOST_ADDED = "LevelBoostAdded";
+    private static readonly string[] s_keyLevelAdded = MakeKeys(LEVEL_BOOST_ADDED);
 
     private BoostConfig? _config;
     /// <summary>HUD container of the countdown icons.</summary>
@@ -39,10 +43,15 @@ public sealed class BoostManager : Component
     // Strengths of the running free boosts, needed when a paid boost of the same effect ends first.
     private float _freeSpawnFactor = 1;
     private int _freeMergeLevel = 1;
+    // Levels each running spawn-level boost added to "LevelBeast", given back when it ends.
+    private readonly int[] _paidLevelAdded = new int[LEVEL_BOOST_KINDS];
+    private int _freeLevelAdded;
+    private const int LEVEL_BOOST_KINDS = EnumDefine.BOOST.LEVEL_HIGHER_3 - EnumDefine.BOOST.LEVEL_HIGHER_1 + 1;
 
     private Action _stopDPS = null!, _stopDPSFree = null!, _stopLevelMerge = null!, _stopAutoMerge = null!,
-        _stopBoostAutoMergeFree = null!, _stopFastSpawn = null!, _stopFastSpawnFree = null!, _lower2Level = null!,
-        _lower1LevelFree = null!, _lower2LevelFree = null!;
+        _stopBoostAutoMergeFree = null!, _stopFastSpawn = null!, _stopFastSpawnFree = null!,
+        _lowerLevelFree = null!;
+    private readonly Action[] _lowerPaidLevel = new Action[LEVEL_BOOST_KINDS];
 
     /// <summary>Told after every grant, so boost buttons on screen refresh their state.</summary>
     public event Action? BoostsChanged;
@@ -63,9 +72,12 @@ public sealed class BoostManager : Component
         _stopBoostAutoMergeFree = StopBoostAutoMergeFree;
         _stopFastSpawn = StopFastSpawn;
         _stopFastSpawnFree = StopFastSpawnFree;
-        _lower2Level = Lower2Level;
-        _lower1LevelFree = Lower1LevelFree;
-        _lower2LevelFree = Lower2LevelFree;
+        _lowerLevelFree = LowerLevelFree;
+        for (int i = 0; i < LEVEL_BOOST_KINDS; i++)
+        {
+            var kind = (EnumDefine.BOOST)((int)EnumDefine.BOOST.LEVEL_HIGHER_1 + i);
+            _lowerPaidLevel[i] = () => LowerPaidLevel(kind);
+        }
     }
 
     protected override void OnDestroy()
@@ -191,9 +203,17 @@ public sealed class BoostManager : Component
                 if (!restoring) OnBoostMedalMerge(500);
                 return null;
             case >= EnumDefine.BOOST.LEVEL_HIGHER_1 and <= EnumDefine.BOOST.LEVEL_HIGHER_3:
-                if (restoring && WasRunning(boost)) ResumeHigherLevel(LEVEL_BOOST_STEPS);
-                else OnBoostHigherLevel(LEVEL_BOOST_STEPS);
-                return _lower2Level;
+                {
+                    int added;
+                    if (restoring && WasRunning(boost)) ResumeHigherLevel(added = StoredLevelAdded(boost));
+                    else
+                    {
+                        added = RaiseSpawnLevel(LEVEL_BOOST_STEPS);
+                        Settings.SetInt(s_keyLevelAdded[(int)boost], added);
+                    }
+                    _paidLevelAdded[boost - EnumDefine.BOOST.LEVEL_HIGHER_1] = added;
+                    return _lowerPaidLevel[boost - EnumDefine.BOOST.LEVEL_HIGHER_1];
+                }
             case >= EnumDefine.BOOST.SPAWN_FASTER_1 and <= EnumDefine.BOOST.SPAWN_FASTER_3:
                 board?.BoostTimeSpawn(SpawnFactor(boost));
                 return _stopFastSpawn;
@@ -239,8 +259,8 @@ public sealed class BoostManager : Component
                 hud?.LockSpawnBeast(true);
                 break;
             case EnumDefine.FREEBOOST.SPAWN_LEVEL:
-                OnBoostHigherLevel(lv);
-                stop = lv == 1 ? _lower1LevelFree : _lower2LevelFree;
+                _freeLevelAdded = RaiseSpawnLevel(lv);
+                stop = _lowerLevelFree;
                 iconEntry = EnumDefine.BOOST.SPAWN_LEVEL_1;
                 hud?.LockSpawnBeast(true);
                 break;
@@ -289,7 +309,7 @@ public sealed class BoostManager : Component
         if (!_freeBoost.TryGetValue(freeBoost, out var a)) return;
         a.Noty?.DestroyMe();
         _freeBoost.Remove(freeBoost);
-        if (freeBoost == EnumDefine.FREEBOOST.SPAWN_LEVEL) LowerLevel(board?.boostSpawnLevel ?? 0);
+        if (freeBoost == EnumDefine.FREEBOOST.SPAWN_LEVEL) LowerLevel(_freeLevelAdded);
         else if (freeBoost == EnumDefine.FREEBOOST.SPAWN_TIME) StopFastSpawnFree();
         cb?.Invoke();
     }
@@ -309,12 +329,29 @@ public sealed class BoostManager : Component
     public void OnDpsBoostFree(int n) => this.PostEvent(EventID.OnBoostDpsFree, n);
     public void OnBoostLevelMerge(int n) => this.PostEvent(EventID.OnUpdateLevelMerge, n);
 
-    public void OnBoostHigherLevel(int n)
+    public void OnBoostHigherLevel(int n) => RaiseSpawnLevel(n);
+
+    /// <summary>Raises the spawn level by up to <paramref name="n"/>, never past the last beast that can hatch
+    /// (the egg would hatch nothing for the whole boost); gives how many levels it added.</summary>
+    private int RaiseSpawnLevel(int n)
     {
-        if (board != null) board.boostSpawnLevel = n;
-        int level = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0) + n;
+        int from = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0);
+        int level = Math.Max(from, Math.Min(from + n, LastHatchLevel()));
+        int added = level - from;
+        if (board != null) board.boostSpawnLevel = added;
         Settings.SetInt(StringDefine.LEVEL_BEAST, level);
         SpawnLevelChanged(level);
+        return added;
+    }
+
+    /// <summary>The highest beast the egg can hatch: the spawn-level cap, or the table's last beast below it.</summary>
+    private int LastHatchLevel()
+    {
+        int last = (int)global::Korvath.Config.MAX_BEAST;
+        var b = board;
+        if (b == null) return last;
+        for (int id = last; id >= 0; id--) if (b.GetBeast(id) != null) return id;
+        return last;
     }
 
     public void OnBoostSoul(BigInteger coin) => hud?.UpdateMoneyCoin(coin, false);
@@ -380,18 +417,20 @@ public sealed class BoostManager : Component
         Settings.SetFloat(s_keyTimeBoost[(int)EnumDefine.BOOST.SPAWN_FASTER_3], 1f);
     }
 
-    public void Lower2Level() => LowerLevel(LEVEL_BOOST_STEPS);
-
-    public void Lower1LevelFree()
+    /// <summary>A paid spawn-level boost ended: its levels go back, as many as it added.</summary>
+    private void LowerPaidLevel(EnumDefine.BOOST kind)
     {
-        hud?.LockSpawnBeast(false);
-        LowerLevel(1);
+        int i = kind - EnumDefine.BOOST.LEVEL_HIGHER_1;
+        LowerLevel(_paidLevelAdded[i]);
+        _paidLevelAdded[i] = 0;
     }
 
-    public void Lower2LevelFree()
+    /// <summary>The free spawn-level boost ended (one or two levels, fewer at the last beast).</summary>
+    public void LowerLevelFree()
     {
         hud?.LockSpawnBeast(false);
-        LowerLevel(2);
+        LowerLevel(_freeLevelAdded);
+        _freeLevelAdded = 0;
     }
 
     public void LowerLevel(int lvLow)
@@ -563,10 +602,14 @@ public sealed class BoostManager : Component
             {
                 Log.Info($"End Boost : {kind}");
                 Settings.SetFloat(s_keyTimeBoost[(int)kind], StringDefine.NULL);
-                LowerLevel(LEVEL_BOOST_STEPS);
+                LowerLevel(StoredLevelAdded(kind));
             }
         }
     }
+
+    /// <summary>Levels a paid spawn-level boost added before a restart; saves from before the cap added three.</summary>
+    private static int StoredLevelAdded(EnumDefine.BOOST kind) =>
+        Math.Clamp(StoredValue.GetInt(s_keyLevelAdded[(int)kind], LEVEL_BOOST_STEPS), 0, LEVEL_BOOST_STEPS);
 
     private static bool WasRunning(EnumDefine.BOOST kind) => StoredValue.GetFloat(s_keyTimeBoost[(int)kind], StringDefine.NULL) > 0;
 
