@@ -160,6 +160,56 @@ public class BoostEngineTests
         Assert.Equal(98, fx.Gm.CurrentIDBeast);
     }
 
+    [Theory]
+    // End times are wall-clock seconds. Setting the clock back thirty years must not turn what is left of a
+    // boost into thirty years: it keeps what it had (72 s of a 30 min boost gone), stacked grants included.
+    [InlineData("paid", 1728)]
+    [InlineData("paid twice", 3528)]
+    [InlineData("paid, clock set back in play", 1728)]
+    [InlineData("free auto merge", 528)]
+    [InlineData("claimed free boost", 60)]
+    public void WithTheClockSetBackABoostKeepsOnlyTheTimeItHad(string how, int left)
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(5000);
+        fx.LoadMain();
+        long now = TimeUtil.TimeStampSecond;
+        if (how.StartsWith("paid")) fx.Boosts.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_1, 1800);
+        if (how == "paid twice") fx.Boosts.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_1, 1800);
+        if (how == "free auto merge") fx.Boosts.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, 600, 0);
+        if (how == "claimed free boost")
+        {
+            fx.Boosts.AddFreeBoost(EnumDefine.FREEBOOST.DPS, 60, 2);
+            Settings.SetString(StringDefine.BOOST_FREE_SLOT1, $"5-2-60-{now - 100}-{now + 60}");
+        }
+        else fx.Host.StepSeconds(72);
+
+        var back = -TimeSpan.FromDays(30 * 365);
+        if (how.EndsWith("in play"))
+        {
+            Clock.Travel(back);
+            fx.Host.Step();
+        }
+        else
+        {
+            fx.Restart(back);
+            fx.LoadMain();
+        }
+
+        var running = how switch
+        {
+            "free auto merge" => fx.Boosts.GetBoostActive(EnumDefine.BOOST.AUTO_MERGE_1) ?? fx.Boosts.GetFreeBoostActive(EnumDefine.FREEBOOST.AUTO_MERGE),
+            "claimed free boost" => fx.Boosts.GetFreeBoostActive(EnumDefine.FREEBOOST.DPS),
+            _ => fx.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_1),
+        };
+        Assert.NotNull(running);
+        // Seconds left are stored once a second, so a restart may give back part of one.
+        Assert.InRange(running!.TimeRemanin, left - 1, left + 1);
+        // The video button on the fight reads the stored end and shows what the boost has left.
+        if (how.StartsWith("paid"))
+            Assert.Equal(TimeUtil.FormatCountdown((long)MathF.Ceiling(running.TimeRemanin)), fx.Host.TextOf("Canvas/Main/FightArea/BtnBoostVideo/TimePlate/Time"));
+    }
+
     [Fact]
     public void InstantBoostsPayOnceAndShowNoIcon()
     {

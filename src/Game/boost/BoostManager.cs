@@ -143,9 +143,10 @@ public sealed class BoostManager : Component
         string key = s_keyTimeUp[(int)boost];
         if (_dictionBoost.TryGetValue(boost, out var running))
         {
+            // From what is really left: a stored end from before the clock was set back lies years ahead.
+            long left = SecondsLeft(boost);
             running.TimeRemanin += time;
-            long stored = StoredValue.GetLong(key, now);
-            SetLong(key, stored + (long)time);
+            SetLong(key, now + left + (long)time);
         }
         else
         {
@@ -226,6 +227,7 @@ public sealed class BoostManager : Component
     {
         if (_freeBoost.TryGetValue(boostType, out var running))
         {
+            long autoMergeLeft = boostType == EnumDefine.FREEBOOST.AUTO_MERGE ? SecondsLeft(EnumDefine.BOOST.AUTO_MERGE_1) : 0;
             running.TimeRemanin += time;
             switch (boostType)
             {
@@ -238,7 +240,7 @@ public sealed class BoostManager : Component
                 case EnumDefine.FREEBOOST.AUTO_MERGE:
                     {
                         string key = s_keyTimeUp[(int)EnumDefine.BOOST.AUTO_MERGE_1];
-                        SetLong(key, StoredValue.GetLong(key, TimeUtil.TimeStampSecond) + time);
+                        SetLong(key, TimeUtil.TimeStampSecond + autoMergeLeft + time);
                         BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
                         break;
                     }
@@ -289,6 +291,7 @@ public sealed class BoostManager : Component
         var noty = MakeIcon("Free" + boostType, entry?.IconFree ?? entry?.Icon, entry?.Description ?? "");
         noty?.UpdateTime(time);
         _freeBoost[boostType] = new BoostAction(time, stop, null, noty);
+        if (boostType == EnumDefine.FREEBOOST.AUTO_MERGE) WriteAutoMergeLeft();
         switch (boostType)
         {
             case EnumDefine.FREEBOOST.AUTO_MERGE:
@@ -514,6 +517,7 @@ public sealed class BoostManager : Component
                     a.Noty?.DestroyMe();
                     Settings.SetFloat(s_keyTimeBoost[(int)ended], StringDefine.NULL);
                     _dictionBoost.Remove(ended);
+                    if (ended == EnumDefine.BOOST.AUTO_MERGE_1) WriteAutoMergeLeft();
                     a.StopBoost?.Invoke();
                 }
             }
@@ -524,6 +528,7 @@ public sealed class BoostManager : Component
                 {
                     a.TimeRemanin -= dt;
                     a.Noty?.UpdateTime(a.TimeRemanin);
+                    if (kind == EnumDefine.FREEBOOST.AUTO_MERGE && NewSecond(a)) WriteAutoMergeLeft();
                     if (a.TimeRemanin <= 0)
                     {
                         ended = kind;
@@ -537,6 +542,7 @@ public sealed class BoostManager : Component
                     Log.Info($"End Boost : {ended}");
                     a.Noty?.DestroyMe();
                     _freeBoost.Remove(ended);
+                    if (ended == EnumDefine.FREEBOOST.AUTO_MERGE) WriteAutoMergeLeft();
                     a.StopBoost?.Invoke();
                 }
             }
@@ -548,12 +554,69 @@ public sealed class BoostManager : Component
     }
 
     /// <summary>Seconds left go to the store once per whole second, not every frame.</summary>
-    private static void WriteTimeLeft(EnumDefine.BOOST kind, BoostAction a)
+    private void WriteTimeLeft(EnumDefine.BOOST kind, BoostAction a)
+    {
+        if (!NewSecond(a)) return;
+        if (kind == EnumDefine.BOOST.AUTO_MERGE_1) WriteAutoMergeLeft();
+        else Settings.SetFloat(s_keyTimeBoost[(int)kind], MathF.Max(a.TimeRemanin, 0));
+    }
+
+    private static bool NewSecond(BoostAction a)
     {
         int second = (int)MathF.Ceiling(a.TimeRemanin);
-        if (second == a.StoredSecond) return;
+        if (second == a.StoredSecond) return false;
         a.StoredSecond = second;
-        Settings.SetFloat(s_keyTimeBoost[(int)kind], MathF.Max(a.TimeRemanin, 0));
+        return true;
+    }
+
+    /// <summary>The free auto merge keeps its end under the paid one's key, so the seconds left there follow
+    /// whichever of the two lasts longer (−99 once neither runs).</summary>
+    private void WriteAutoMergeLeft()
+    {
+        float left = AutoMergeRemaining();
+        Settings.SetFloat(s_keyTimeBoost[(int)EnumDefine.BOOST.AUTO_MERGE_1], left < 0 ? StringDefine.NULL : left);
+    }
+
+    /// <summary>Seconds the longer of the paid and the free auto merge has left; −1 when neither runs.</summary>
+    private float AutoMergeRemaining()
+    {
+        float left = -1f;
+        if (_dictionBoost.TryGetValue(EnumDefine.BOOST.AUTO_MERGE_1, out var paid)) left = MathF.Max(paid.TimeRemanin, 0);
+        if (_freeBoost.TryGetValue(EnumDefine.FREEBOOST.AUTO_MERGE, out var free)) left = MathF.Max(left, MathF.Max(free.TimeRemanin, 0));
+        return left;
+    }
+
+    // ---- Reading stored end times ----
+
+    /// <summary>Seconds boost <paramref name="kind"/> has left by its stored end time ("BoostTimeUp" + n, or
+    /// <paramref name="end"/> when the caller has read it), 0 when it has ended. End times are wall-clock
+    /// seconds: after the clock was set back they lie years ahead, so what is left never exceeds what the boost
+    /// itself still has: its countdown while it runs, else the seconds left last stored for it.</summary>
+    public static long SecondsLeft(EnumDefine.BOOST kind, long? end = null)
+    {
+        long now = TimeUtil.TimeStampSecond;
+        long left = (end ?? StoredValue.GetLong(s_keyTimeUp[(int)kind], now)) - now;
+        if (left <= 0) return 0;
+        return Math.Min(left, MostSecondsLeft(kind));
+    }
+
+    private static long MostSecondsLeft(EnumDefine.BOOST kind)
+    {
+        var mgr = _instance is { isDestroyed: false } m ? m : null;
+        var table = mgr?.Config ?? BoostConfig.Current;
+        if (mgr != null)
+        {
+            float running = kind == EnumDefine.BOOST.AUTO_MERGE_1 ? mgr.AutoMergeRemaining()
+                : mgr._dictionBoost.TryGetValue(kind, out var a) ? MathF.Max(a.TimeRemanin, 0) : -1f;
+            if (running >= 0) return (long)MathF.Ceiling(running);
+        }
+        // An instant kind's end is the rest after it, as long as its table time.
+        if (!IsTimed(kind)) return (long)(table.GetBoost(kind)?.Time ?? 0);
+        string key = s_keyTimeBoost[(int)kind];
+        // No seconds left stored at all: a save from before they were kept; its own table time is the most.
+        if (!Settings.HasKey(key)) return (long)(table.GetBoost(kind)?.Time ?? 0);
+        float stored = StoredValue.GetFloat(key, StringDefine.NULL);
+        return stored > 0 ? (long)MathF.Ceiling(stored) : 0;
     }
 
     // ---- Start-up ----
@@ -573,6 +636,7 @@ public sealed class BoostManager : Component
         if (parts.Length < 5) return;
         if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
             || !BigInteger.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+            || !int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var duration)
             || !long.TryParse(parts[4], NumberStyles.Integer, CultureInfo.InvariantCulture, out var timeUpUse))
         {
             Log.Warn($"stored '{key}' is not a free boost record ('{text}'); ignoring it");
@@ -583,7 +647,11 @@ public sealed class BoostManager : Component
         if (timeUpUse == 0 || now >= timeUpUse) return;
         if (kind is not (EnumDefine.FREEBOOST.SPAWN_LEVEL or EnumDefine.FREEBOOST.SPAWN_TIME or EnumDefine.FREEBOOST.DPS)) return;
         int lv = value > int.MaxValue ? int.MaxValue : value < int.MinValue ? int.MinValue : (int)value;
-        AddFreeBoost(kind, (int)(timeUpUse - now), lv);
+        // The end is a wall-clock second; set the clock back and it lies years ahead. The record's own
+        // duration is the most a claimed boost can have left.
+        long left = Math.Min(timeUpUse - now, Math.Max(0, duration));
+        if (left <= 0) return;
+        AddFreeBoost(kind, (int)left, lv);
     }
 
     /// <summary>Brings back every paid timed boost whose stored end lies ahead; a spawn-level boost that ran out
@@ -597,7 +665,8 @@ public sealed class BoostManager : Component
             string key = s_keyTimeUp[(int)kind];
             if (!Settings.HasKey(key)) continue;
             long end = StoredValue.GetLong(key, 0);
-            if (end > now) Grant(kind, end - now, restoring: true);
+            long left = SecondsLeft(kind, end);
+            if (left > 0) Grant(kind, left, restoring: true);
             else if (IsSpawnLevel(kind) && WasRunning(kind))
             {
                 Log.Info($"End Boost : {kind}");
