@@ -10,7 +10,9 @@ public class KillDuringVideoTests
 {
     private const string MEDAL_BUTTON = "Canvas/Footer/BtnAutoMerge";
 
-    public static TheoryData<string> Offers => new() { "offline x3", "medal video" };
+    private const string FIGHT_X2 = "Canvas/Main/FightArea/BtnBoostVideo";
+
+    public static TheoryData<string> Offers => new() { "offline x3", "medal video", "fight x2" };
 
     [Theory]
     [MemberData(nameof(Offers))]
@@ -37,7 +39,7 @@ public class KillDuringVideoTests
             before = f.Soul;
             f.Host.Click(OfflineFixture.PANEL + "/BtnX3");
         }
-        else f.Host.Click(MEDAL_BUTTON);
+        else f.Host.Click(offer == "fight x2" ? FIGHT_X2 : MEDAL_BUTTON);
         var card = DesktopAdProvider.Instance!.Card;
         Assert.NotNull(card);
 
@@ -50,6 +52,7 @@ public class KillDuringVideoTests
         Assert.Equal(AdFormat.Rewarded, card!.format);
 
         if (offer == "offline x3") Assert.True(f.Soul - before >= soul * 3, $"paid {f.Soul - before}, the video promised {soul * 3}");
+        else if (offer == "fight x2") Assert.NotNull(BoostManager.Instance!.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_1));
         // The small pack on top of the medal the kill paid.
         else Assert.InRange(Settings.GetInt(StringDefine.AUTO_MERGE, -1), 50, 55);
         f.Host.Click(card.closeButton.gameObject);
