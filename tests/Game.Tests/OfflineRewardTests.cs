@@ -234,11 +234,12 @@ public class OfflineRewardTests
 
     [Theory]
     // Killed with the popup up, or quit (which goes to the background first): the unclaimed half hour
-    // and the five minutes until the next start are paid together. Once taken, only the new absence counts.
-    [InlineData("kill", "35Min 0S", 2100)]
-    [InlineData("quit", "35Min 0S", 2100)]
-    [InlineData("claim, then quit", "5Min 0S", 300)]
-    public void AnUnclaimedRewardOutlivesTheGame(string end, string text, int seconds)
+    // and the five minutes until the next start are paid together, eggs included, and only once. Once
+    // taken, only the new absence counts.
+    [InlineData("kill", "35Min 0S", 2100, 3)]
+    [InlineData("quit", "35Min 0S", 2100, 3)]
+    [InlineData("claim, then quit", "5Min 0S", 300, 2 + 1)]
+    public void AnUnclaimedRewardOutlivesTheGame(string end, string text, int seconds, int beasts)
     {
         var data = Path.Combine(Path.GetTempPath(), "korvath-away-" + Guid.NewGuid().ToString("N"));
         try
@@ -246,13 +247,17 @@ public class OfflineRewardTests
             using (var first = new OfflineFixture(data))
             {
                 OfflineFixture.SeedBattle((1, BEAST));
+                // No egg hatches by itself (56 s apart), so the board holds the time-away eggs alone:
+                // three gifts for 35 minutes, two for half an hour, one for five.
+                Settings.SetInt(StringDefine.LEVEL_SPAM, -500);
                 first.Open();
                 first.Away(TimeSpan.FromMinutes(30));
                 Assert.True(first.PopupVisible);
+                first.Host.StepSeconds(3f);
                 if (end.StartsWith("claim"))
                 {
                     first.Host.Click(OfflineFixture.PANEL + "/BtnX1");
-                    first.Host.StepSeconds(0.5f);
+                    first.Host.StepSeconds(3f);
                 }
                 if (end != "kill") first.Host.App.SetPaused(true);
             }
@@ -263,6 +268,10 @@ public class OfflineRewardTests
             Assert.True(second.PopupVisible);
             Assert.Equal(text, second.Text("Time"));
             Assert.Equal(ROOT * seconds / 10, second.Popup.Soul);
+
+            second.Host.Click(OfflineFixture.PANEL + "/BtnX1");
+            second.Host.StepSeconds(3f);
+            Assert.Equal(beasts, second.Board._listBeatTraning.Count(s => s.HasBeast));
         }
         finally
         {

@@ -35,6 +35,8 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
     private bool _claimed;
     // The app went to the background while the popup still waited to be claimed.
     private bool _leftWhileOpen;
+    // Seconds of eggs that come with the popup's soul, handed out when it is taken.
+    private double _giftSeconds;
     private Action? _onX1, _onX3, _onX3Watched, _finishClose;
     private Routine? _closing;
 
@@ -116,7 +118,7 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
         }
         var away = Clock.Now - since;
         double t = Math.Min(away.TotalSeconds, MAX_OFFLINE_SECONDS);
-        // With the popup open the mark covers its absence too; its eggs were queued when it was shown.
+        // With the popup open the mark covers its absence too.
         double fresh = t - (pending ? Math.Min(_time.TotalSeconds, MAX_OFFLINE_SECONDS) : 0);
         if (fresh <= MIN_OFFLINE_SECONDS && !pending)
         {
@@ -124,12 +126,15 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
             return;
         }
         var soul = SoulFor(board.GetRootDPS(), t);
-        if (fresh > MIN_OFFLINE_SECONDS) QueueGifts(board, fresh);
         if (soul > 0)
         {
+            // The eggs come with the soul, once: until it is taken the same absence may be counted again
+            // after a restart.
+            _giftSeconds = t;
             ShowPopup(away, soul, done);
             return;
         }
+        if (fresh > MIN_OFFLINE_SECONDS) QueueGifts(board, fresh);
         done();
     }
 
@@ -224,6 +229,8 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
     {
         Settings.DeleteKey(StringDefine.CHECK_POINT_OFFLINE);
         _leftWhileOpen = false;
+        if (_giftSeconds > 0 && GameManager.Instance is { } board) QueueGifts(board, _giftSeconds);
+        _giftSeconds = 0;
         Close();
     }
 
