@@ -43,6 +43,37 @@ public class AdsRewardedTests
         Assert.True(ads.IsLoaded(ADSTYPE.Rewarded));
     }
 
+    [Theory]
+    // The monster fight's ask after a kill and the boss-result screen's go on at once without an ad;
+    // a second rewarded offer is refused, not queued.
+    [InlineData("stage", 0)]
+    [InlineData("due", 1)]
+    [InlineData("offer", 0)]
+    public void A_request_while_a_video_is_on_screen_leaves_that_video_its_reward(string ask, int wentOn)
+    {
+        using var f = new AdsFixture();
+        var ads = f.Start();
+        int paid = 0, other = 0;
+        ads.ShowAds(() => paid++, null, ADSTYPE.Rewarded, true, GameType.Beast);
+        var card = f.Card;
+        f.Host.StepSeconds(1f);
+
+        if (ask == "stage") ads.ShowInterstitialForStage(12);
+        else if (ask == "due") ads.ShowInterstitialIfDue(100f, null, () => other++);
+        else ads.ShowAds(() => other++, null, ADSTYPE.Rewarded, true, GameType.Beast);
+        Assert.Same(card, f.Card);
+        Assert.Equal(AdFormat.Rewarded, f.Card!.format);
+        Assert.Equal(wentOn, other);
+
+        f.Host.StepSeconds(4.1f);
+        Assert.Equal(1, paid);
+        f.PressClose();
+        Assert.Equal((1, 1, wentOn), (paid, f.Watched, other));
+        // Once the card is gone the next ask is served again.
+        ads.ShowInterstitialForStage(12);
+        Assert.Equal(AdFormat.Interstitial, f.Card?.format);
+    }
+
     [Fact]
     public void Closing_the_card_early_skips_it_and_pays_nothing()
     {

@@ -49,6 +49,31 @@ public class AutoMergeTests
         Assert.Equal([(int)Config.MAX_MONSTER + 1, null], Row(f, 2));
     }
 
+    [Theory]
+    // The top beast has nothing to merge into, nor has one whose merge step would pass it.
+    [InlineData(99, 1, null)]
+    [InlineData(98, 2, null)]
+    [InlineData(97, 2, 99)]
+    public void APairWithNothingToMergeIntoLeavesTheButtonOffAndCountsNoMedalUse(int id, int step, int? merged)
+    {
+        using var f = Open(5, false, (0, id), (1, id));
+        var quests = new QuestLog();
+        BoardLinks.Quests = quests;
+        Observer.EventDispatcher.Instance.PostEvent(Observer.EventID.OnUpdateLevelMerge, f.Board, step);
+        f.Board.SetActiveAutoMerge();
+        Assert.Equal(merged != null, f.Host.Widget<Button>(BUTTON).interactable);
+
+        // The player's press, and one that reaches the HUD anyway (a key, a stale frame).
+        f.Host.Click(BUTTON);
+        UIManager.Instance!.OnClickAutoMerge();
+        f.Host.StepSeconds(1f);
+
+        Assert.Equal(merged != null ? [merged, null] : [id, id], Row(f, 2));
+        Assert.Equal(merged != null ? 4 : 5, Settings.GetInt(StringDefine.AUTO_MERGE, -1));
+        Assert.Equal(merged != null ? 1 : 0, quests.Reports.Count(r => r.Item1 == EnumDefine.DailyQuest.UseMedalMerge));
+        Assert.False(f.Host.Widget<Button>(BUTTON).interactable);
+    }
+
     [Fact]
     public void MedalsPaidElsewhereRefreshTheButtonThroughTheEvent()
     {

@@ -106,6 +106,110 @@ public class BoostEngineTests
         Assert.Equal(4, fx.Gm.CurrentIDBeast);
     }
 
+    [Theory]
+    // Paid boosts add three levels, free ones one or two; none may lift the egg past the last beast.
+    [InlineData("paid", 0, 98, 99)]
+    [InlineData("paid", 0, 96, 99)]
+    [InlineData("free", 2, 98, 99)]
+    [InlineData("free", 1, 99, 99)]
+    [InlineData("free", 2, 40, 42)]
+    public void ASpawnLevelBoostStopsAtTheLastBeastAndGivesBackOnlyWhatItAdded(string kind, int lv, int start, int boosted)
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(5000);
+        Settings.SetInt(StringDefine.LEVEL_BEAST, start);
+        fx.LoadMain();
+        if (kind == "paid") fx.Boosts.AddBoost(EnumDefine.BOOST.LEVEL_HIGHER_1, 30);
+        else fx.Boosts.AddFreeBoost(EnumDefine.FREEBOOST.SPAWN_LEVEL, 30, lv);
+        Assert.Equal(boosted, Settings.GetInt(StringDefine.LEVEL_BEAST));
+        Assert.Equal(boosted, fx.Gm.CurrentIDBeast);
+        Assert.Equal(boosted - start, fx.Gm.boostSpawnLevel);
+
+        // The egg keeps hatching during the boost.
+        fx.Host.StepSeconds(6.5f);
+        Assert.Contains(fx.Gm._listBeatTraning, s => s.GetData()?.ID == boosted);
+
+        fx.Host.StepSeconds(25f);
+        Assert.Equal(start, Settings.GetInt(StringDefine.LEVEL_BEAST));
+        Assert.Equal(start, fx.Gm.CurrentIDBeast);
+    }
+
+    [Fact]
+    public void ACappedSpawnLevelBoostGivesBackOnlyWhatItAddedAfterARestart()
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(5000);
+        Settings.SetInt(StringDefine.LEVEL_BEAST, 98);
+        fx.LoadMain();
+        fx.Boosts.AddBoost(EnumDefine.BOOST.LEVEL_HIGHER_2, 300);
+        Assert.Equal(99, Settings.GetInt(StringDefine.LEVEL_BEAST));
+
+        fx.Restart(TimeSpan.FromSeconds(100));
+        fx.LoadMain();
+        Assert.Equal(99, fx.Gm.CurrentIDBeast);
+        Assert.Equal(1, fx.Gm.boostSpawnLevel);
+        fx.Host.StepSeconds(201);
+        Assert.Equal(98, Settings.GetInt(StringDefine.LEVEL_BEAST));
+
+        // Once more, this time running out while the game is closed.
+        fx.Boosts.AddBoost(EnumDefine.BOOST.LEVEL_HIGHER_2, 300);
+        fx.Host.Step();
+        fx.Restart(TimeSpan.FromSeconds(500));
+        fx.LoadMain();
+        Assert.Equal(98, Settings.GetInt(StringDefine.LEVEL_BEAST));
+        Assert.Equal(98, fx.Gm.CurrentIDBeast);
+    }
+
+    [Theory]
+    // End times are wall-clock seconds. Setting the clock back thirty years must not turn what is left of a
+    // boost into thirty years: it keeps what it had (72 s of a 30 min boost gone), stacked grants included.
+    [InlineData("paid", 1728)]
+    [InlineData("paid twice", 3528)]
+    [InlineData("paid, clock set back in play", 1728)]
+    [InlineData("free auto merge", 528)]
+    [InlineData("claimed free boost", 60)]
+    public void WithTheClockSetBackABoostKeepsOnlyTheTimeItHad(string how, int left)
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(5000);
+        fx.LoadMain();
+        long now = TimeUtil.TimeStampSecond;
+        if (how.StartsWith("paid")) fx.Boosts.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_1, 1800);
+        if (how == "paid twice") fx.Boosts.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_1, 1800);
+        if (how == "free auto merge") fx.Boosts.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, 600, 0);
+        if (how == "claimed free boost")
+        {
+            fx.Boosts.AddFreeBoost(EnumDefine.FREEBOOST.DPS, 60, 2);
+            Settings.SetString(StringDefine.BOOST_FREE_SLOT1, $"5-2-60-{now - 100}-{now + 60}");
+        }
+        else fx.Host.StepSeconds(72);
+
+        var back = -TimeSpan.FromDays(30 * 365);
+        if (how.EndsWith("in play"))
+        {
+            Clock.Travel(back);
+            fx.Host.Step();
+        }
+        else
+        {
+            fx.Restart(back);
+            fx.LoadMain();
+        }
+
+        var running = how switch
+        {
+            "free auto merge" => fx.Boosts.GetBoostActive(EnumDefine.BOOST.AUTO_MERGE_1) ?? fx.Boosts.GetFreeBoostActive(EnumDefine.FREEBOOST.AUTO_MERGE),
+            "claimed free boost" => fx.Boosts.GetFreeBoostActive(EnumDefine.FREEBOOST.DPS),
+            _ => fx.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_1),
+        };
+        Assert.NotNull(running);
+        // Seconds left are stored once a second, so a restart may give back part of one.
+        Assert.InRange(running!.TimeRemanin, left - 1, left + 1);
+        // The video button on the fight reads the stored end and shows what the boost has left.
+        if (how.StartsWith("paid"))
+            Assert.Equal(TimeUtil.FormatCountdown((long)MathF.Ceiling(running.TimeRemanin)), fx.Host.TextOf("Canvas/Main/FightArea/BtnBoostVideo/TimePlate/Time"));
+    }
+
     [Fact]
     public void InstantBoostsPayOnceAndShowNoIcon()
     {

@@ -110,14 +110,35 @@ public class NewBeastFreeBoostTests
     }
 
     [Theory]
-    // Expired while the app was closed, too short, or unreadable: the slot stays hidden.
+    // Expired while the app was closed, too short, unreadable, or of a kind the popup never offers (merge
+    // level, auto merge): the slot stays hidden.
     [InlineData("0-0-0-{past}-0")]
     [InlineData("0-0-0")]
     [InlineData("x-0-0-y-0")]
+    [InlineData("2-0-0-{future}-0")]
+    [InlineData("6-0-0-{future}-0")]
     public void A_stored_icon_that_expired_or_is_broken_is_not_shown_after_a_restart(string record)
     {
-        using var f = Open(before: () => Settings.SetString(StringDefine.BOOST_FREE_SLOT1, record.Replace("{past}", (Now - 5).ToString())));
+        using var f = Open(before: () => Settings.SetString(StringDefine.BOOST_FREE_SLOT1,
+            record.Replace("{past}", (Now - 5).ToString()).Replace("{future}", (Now + 100).ToString())));
         Assert.False(f.Host.IsVisible(SLOT + "1"));
+    }
+
+    [Fact]
+    public void Only_offers_the_popup_can_pay_are_ever_drawn()
+    {
+        using var f = Open();
+        var drawn = new HashSet<FREEBOOST>();
+        for (int i = 0; i < 60; i++)
+        {
+            Ctrl._timeCount = Config.TIME_BONUS_BOOST;
+            f.Host.Step();
+            Assert.True(f.Host.IsVisible(SLOT + "1"));
+            drawn.Add(Ctrl._currentBoost1!.FreeBoost);
+            // The icon runs out before the next tick.
+            f.Host.Get(SLOT + "1").SetActive(false);
+        }
+        Assert.Equal([FREEBOOST.WOOD_BOX, FREEBOOST.SOUL, FREEBOOST.SPAWN_LEVEL, FREEBOOST.SPAWN_TIME, FREEBOOST.DPS], drawn.Order());
     }
 
     [Fact]

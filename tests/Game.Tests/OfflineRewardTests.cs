@@ -47,7 +47,8 @@ public class OfflineRewardTests
         Assert.Equal(Utils.FormatNumber(soul), f.Text("Income/Text"));
         Assert.Equal(Utils.FormatNumber(soul), f.Text("BtnX1/Amount"));
         Assert.Equal(Utils.FormatNumber(soul * 3), f.Text("BtnX3/Amount"));
-        Assert.False(Settings.HasKey(StringDefine.CHECK_POINT_OFFLINE));
+        // The mark stays until the reward is taken.
+        Assert.True(Settings.HasKey(StringDefine.CHECK_POINT_OFFLINE));
         // The daily check waits for the popup.
         Assert.False(f.Board.IsDailyDue);
 
@@ -55,6 +56,7 @@ public class OfflineRewardTests
         f.Host.Click(OfflineFixture.PANEL + "/BtnX1");
         f.Host.Click(OfflineFixture.PANEL + "/BtnX1");
         AssertPaid(soul, f.Soul - before);
+        Assert.False(Settings.HasKey(StringDefine.CHECK_POINT_OFFLINE));
         f.Host.StepSeconds(0.5f);
         Assert.False(f.PopupVisible);
         Assert.True(f.Board.IsDailyDue);
@@ -223,6 +225,53 @@ public class OfflineRewardTests
             Assert.True(second.PopupVisible);
             Assert.Equal("30Min 0S", second.Text("Time"));
             Assert.Equal(ROOT * 1800 / 10, second.Popup.Soul);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    // Killed with the popup up, or quit (which goes to the background first): the unclaimed half hour
+    // and the five minutes until the next start are paid together, eggs included, and only once. Once
+    // taken, only the new absence counts.
+    [InlineData("kill", "35Min 0S", 2100, 3)]
+    [InlineData("quit", "35Min 0S", 2100, 3)]
+    [InlineData("claim, then quit", "5Min 0S", 300, 2 + 1)]
+    public void AnUnclaimedRewardOutlivesTheGame(string end, string text, int seconds, int beasts)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "korvath-away-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new OfflineFixture(data))
+            {
+                OfflineFixture.SeedBattle((1, BEAST));
+                // No egg hatches by itself (56 s apart), so the board holds the time-away eggs alone:
+                // three gifts for 35 minutes, two for half an hour, one for five.
+                Settings.SetInt(StringDefine.LEVEL_SPAM, -500);
+                first.Open();
+                first.Away(TimeSpan.FromMinutes(30));
+                Assert.True(first.PopupVisible);
+                first.Host.StepSeconds(3f);
+                if (end.StartsWith("claim"))
+                {
+                    first.Host.Click(OfflineFixture.PANEL + "/BtnX1");
+                    first.Host.StepSeconds(3f);
+                }
+                if (end != "kill") first.Host.App.SetPaused(true);
+            }
+            using var second = new OfflineFixture(data);
+            Clock.Travel(TimeSpan.FromMinutes(35));
+            second.Fight.Open();
+            second.Host.StepSeconds(1f);
+            Assert.True(second.PopupVisible);
+            Assert.Equal(text, second.Text("Time"));
+            Assert.Equal(ROOT * seconds / 10, second.Popup.Soul);
+
+            second.Host.Click(OfflineFixture.PANEL + "/BtnX1");
+            second.Host.StepSeconds(3f);
+            Assert.Equal(beasts, second.Board._listBeatTraning.Count(s => s.HasBeast));
         }
         finally
         {

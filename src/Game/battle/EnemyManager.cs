@@ -272,7 +272,8 @@ public sealed class EnemyManager : Component, IBattleLink
         services.UpdateQuest(EnumDefine.DailyQuest.DefeatBoss, EnumDefine.Mission.RaidBoss);
         services.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.KillEnemies);
         services.PushInfo(AdsManager.EVENT_NEW_MONSTER, _currentEnemyID.ToString(CultureInfo.InvariantCulture));
-        services.RequestInterstitial();
+        // A kill behind a video card must leave that video alone; the card's close reloads the ads anyway.
+        if (!services.AdOnScreen) services.RequestInterstitial();
     }
 
     /// <summary>The monster's "hit" / "bang" reaction: a squash that springs back.</summary>
@@ -301,7 +302,7 @@ public sealed class EnemyManager : Component, IBattleLink
         services.SetNextStage();
         _currentEnemyID++;
         Settings.SetInt(StringDefine.LEVEL_MONSTER, _currentEnemyID);
-        if (_currentEnemyID >= FIRST_INTERSTITIAL_STAGE) services.ShowInterstitial();
+        if (_currentEnemyID >= FIRST_INTERSTITIAL_STAGE && !services.AdOnScreen) services.ShowInterstitial();
         PayReward(_currentEnemyID - 1);
 
         ActiveNewEnemy();

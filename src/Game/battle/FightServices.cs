@@ -42,6 +42,9 @@ public class FightServices
 
     public virtual void RequestInterstitial() => AdsManager.Instance?.RequestInterstitial();
 
+    /// <summary>A video or interstitial is on screen; the fight runs on behind it.</summary>
+    public virtual bool AdOnScreen => AdsManager.Instance is { isDestroyed: false } ads && ads.IsAdOnScreen;
+
     /// <summary>An optional interstitial; the ad manager decides whether one really shows.</summary>
     public virtual void ShowInterstitial() =>
         AdsManager.Instance?.ShowAds(null, "", EnumDefine.ADSTYPE.Interstitial, false, EnumDefine.GameType.Beast);

@@ -33,11 +33,17 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
     private BigInteger _soul;
     private TimeSpan _time;
     private bool _claimed;
+    // The app went to the background while the popup still waited to be claimed.
+    private bool _leftWhileOpen;
+    // Seconds of eggs that come with the popup's soul, handed out when it is taken.
+    private double _giftSeconds;
     private Action? _onX1, _onX3, _onX3Watched, _finishClose;
     private Routine? _closing;
 
     public BigInteger Soul => _soul;
     public bool IsShowing => popup != null && popup.activeSelf;
+    /// <summary>The popup is up with its reward not yet taken.</summary>
+    public bool IsPending => IsShowing && !_claimed;
 
     protected override void Awake()
     {
@@ -87,10 +93,24 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
         if (ads == null) return;
         ads.PushInfo(AdsManager.EVENT_QUIT_LEVEL_MONSTER, Settings.GetInt(StringDefine.LEVEL_MONSTER, 0).ToString(CultureInfo.InvariantCulture));
         ads.PushInfo(AdsManager.EVENT_QUIT_LEVEL_BEAST, Settings.GetInt(StringDefine.HIGHEST_LEVEL_BEAST, 0).ToString(CultureInfo.InvariantCulture));
+        if (!IsPending) return;
+        // The unclaimed absence stays in the mark, moved so that it and the one starting now add up: a quit
+        // from here must not lose it, and the time the popup was on screen is not time away.
+        TimeUtil.SaveDate(StringDefine.CHECK_POINT_OFFLINE, Clock.Now - _time);
+        _leftWhileOpen = true;
     }
 
     public void CheckOfflineReward(GameManager board, Action done)
     {
+        // The mark stays until the reward is paid; an open popup already shows everything up to its last
+        // pause, so only a new absence counts.
+        bool pending = IsPending;
+        if (pending && !_leftWhileOpen)
+        {
+            done();
+            return;
+        }
+        _leftWhileOpen = false;
         if (!TimeUtil.TryReadDate(StringDefine.CHECK_POINT_OFFLINE, out var since))
         {
             done();
@@ -98,24 +118,23 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
         }
         var away = Clock.Now - since;
         double t = Math.Min(away.TotalSeconds, MAX_OFFLINE_SECONDS);
-        if (t <= MIN_OFFLINE_SECONDS)
+        // With the popup open the mark covers its absence too.
+        double fresh = t - (pending ? Math.Min(_time.TotalSeconds, MAX_OFFLINE_SECONDS) : 0);
+        if (fresh <= MIN_OFFLINE_SECONDS && !pending)
         {
             done();
             return;
         }
         var soul = SoulFor(board.GetRootDPS(), t);
-        QueueGifts(board, t);
-        if (soul > 0 && IsShowing && !_claimed)
-        {
-            // Left again before claiming: the earlier absence still counts.
-            soul += _soul;
-            away += _time;
-        }
         if (soul > 0)
         {
+            // The eggs come with the soul, once: until it is taken the same absence may be counted again
+            // after a restart.
+            _giftSeconds = t;
             ShowPopup(away, soul, done);
             return;
         }
+        if (fresh > MIN_OFFLINE_SECONDS) QueueGifts(board, fresh);
         done();
     }
 
@@ -158,7 +177,6 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
 
     public void ShowPopup(TimeSpan time, BigInteger soul, Action? callbackClose)
     {
-        Settings.DeleteKey(StringDefine.CHECK_POINT_OFFLINE);
         if (txtTime != null) txtTime.text = TimeText(time);
         string once = Utils.FormatNumber(soul);
         if (txtSoulIncome != null) txtSoulIncome.text = once;
@@ -182,7 +200,7 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
         if (_claimed) return;
         _claimed = true;
         BoardHud.UpdateMoneyCoin(_soul, false);
-        Close();
+        Paid();
     }
 
     public void OnClickGetX3()
@@ -203,6 +221,16 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
         if (_claimed || !IsShowing) return;
         _claimed = true;
         BoardHud.UpdateMoneyCoin(_soul * 3, false);
+        Paid();
+    }
+
+    /// <summary>The absence is paid for: its mark goes with it.</summary>
+    private void Paid()
+    {
+        Settings.DeleteKey(StringDefine.CHECK_POINT_OFFLINE);
+        _leftWhileOpen = false;
+        if (_giftSeconds > 0 && GameManager.Instance is { } board) QueueGifts(board, _giftSeconds);
+        _giftSeconds = 0;
         Close();
     }
 

@@ -105,7 +105,7 @@ public sealed class BoostItemAds : Component
 
     private void Tick()
     {
-        long left = _end - TimeUtil.TimeStampSecond;
+        long left = BoostManager.SecondsLeft(_boostType, _end);
         bool loaded = VideoLoaded;
         if (left > 0)
         {
@@ -145,7 +145,7 @@ public sealed class BoostItemAds : Component
 
     public void OnClickBuyByAds()
     {
-        if (_countingTime || _end > TimeUtil.TimeStampSecond) return;
+        if (_countingTime || BoostManager.SecondsLeft(_boostType, _end) > 0) return;
         _watched ??= OnWatched;
         AdsManager.Instance?.ShowAds(_watched, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
     }

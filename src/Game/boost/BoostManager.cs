@@ -14,6 +14,10 @@ public sealed class BoostManager : Component
 
     private static readonly string[] s_keyTimeUp = MakeKeys(StringDefine.BOOST_TIME_UP);
     private static readonly string[] s_keyTimeBoost = MakeKeys(StringDefine.TIME_BOOST);
+    /// <summary>Levels a paid spawn-level boost really added ("LevelBoostAdded" + n): fewer than three when
+    /// it met the last beast, and its end must take back no more than that.</summary>
+    public const string LEVEL_BOOST_ADDED = "LevelBoostAdded";
+    private static readonly string[] s_keyLevelAdded = MakeKeys(LEVEL_BOOST_ADDED);
 
     private BoostConfig? _config;
     /// <summary>HUD container of the countdown icons.</summary>
@@ -39,10 +43,15 @@ public sealed class BoostManager : Component
     // Strengths of the running free boosts, needed when a paid boost of the same effect ends first.
     private float _freeSpawnFactor = 1;
     private int _freeMergeLevel = 1;
+    // Levels each running spawn-level boost added to "LevelBeast", given back when it ends.
+    private readonly int[] _paidLevelAdded = new int[LEVEL_BOOST_KINDS];
+    private int _freeLevelAdded;
+    private const int LEVEL_BOOST_KINDS = EnumDefine.BOOST.LEVEL_HIGHER_3 - EnumDefine.BOOST.LEVEL_HIGHER_1 + 1;
 
     private Action _stopDPS = null!, _stopDPSFree = null!, _stopLevelMerge = null!, _stopAutoMerge = null!,
-        _stopBoostAutoMergeFree = null!, _stopFastSpawn = null!, _stopFastSpawnFree = null!, _lower2Level = null!,
-        _lower1LevelFree = null!, _lower2LevelFree = null!;
+        _stopBoostAutoMergeFree = null!, _stopFastSpawn = null!, _stopFastSpawnFree = null!,
+        _lowerLevelFree = null!;
+    private readonly Action[] _lowerPaidLevel = new Action[LEVEL_BOOST_KINDS];
 
     /// <summary>Told after every grant, so boost buttons on screen refresh their state.</summary>
     public event Action? BoostsChanged;
@@ -63,9 +72,12 @@ public sealed class BoostManager : Component
         _stopBoostAutoMergeFree = StopBoostAutoMergeFree;
         _stopFastSpawn = StopFastSpawn;
         _stopFastSpawnFree = StopFastSpawnFree;
-        _lower2Level = Lower2Level;
-        _lower1LevelFree = Lower1LevelFree;
-        _lower2LevelFree = Lower2LevelFree;
+        _lowerLevelFree = LowerLevelFree;
+        for (int i = 0; i < LEVEL_BOOST_KINDS; i++)
+        {
+            var kind = (EnumDefine.BOOST)((int)EnumDefine.BOOST.LEVEL_HIGHER_1 + i);
+            _lowerPaidLevel[i] = () => LowerPaidLevel(kind);
+        }
     }
 
     protected override void OnDestroy()
@@ -131,9 +143,10 @@ public sealed class BoostManager : Component
         string key = s_keyTimeUp[(int)boost];
         if (_dictionBoost.TryGetValue(boost, out var running))
         {
+            // From what is really left: a stored end from before the clock was set back lies years ahead.
+            long left = SecondsLeft(boost);
             running.TimeRemanin += time;
-            long stored = StoredValue.GetLong(key, now);
-            SetLong(key, stored + (long)time);
+            SetLong(key, now + left + (long)time);
         }
         else
         {
@@ -191,9 +204,17 @@ public sealed class BoostManager : Component
                 if (!restoring) OnBoostMedalMerge(500);
                 return null;
             case >= EnumDefine.BOOST.LEVEL_HIGHER_1 and <= EnumDefine.BOOST.LEVEL_HIGHER_3:
-                if (restoring && WasRunning(boost)) ResumeHigherLevel(LEVEL_BOOST_STEPS);
-                else OnBoostHigherLevel(LEVEL_BOOST_STEPS);
-                return _lower2Level;
+                {
+                    int added;
+                    if (restoring && WasRunning(boost)) ResumeHigherLevel(added = StoredLevelAdded(boost));
+                    else
+                    {
+                        added = RaiseSpawnLevel(LEVEL_BOOST_STEPS);
+                        Settings.SetInt(s_keyLevelAdded[(int)boost], added);
+                    }
+                    _paidLevelAdded[boost - EnumDefine.BOOST.LEVEL_HIGHER_1] = added;
+                    return _lowerPaidLevel[boost - EnumDefine.BOOST.LEVEL_HIGHER_1];
+                }
             case >= EnumDefine.BOOST.SPAWN_FASTER_1 and <= EnumDefine.BOOST.SPAWN_FASTER_3:
                 board?.BoostTimeSpawn(SpawnFactor(boost));
                 return _stopFastSpawn;
@@ -206,6 +227,7 @@ public sealed class BoostManager : Component
     {
         if (_freeBoost.TryGetValue(boostType, out var running))
         {
+            long autoMergeLeft = boostType == EnumDefine.FREEBOOST.AUTO_MERGE ? SecondsLeft(EnumDefine.BOOST.AUTO_MERGE_1) : 0;
             running.TimeRemanin += time;
             switch (boostType)
             {
@@ -218,7 +240,7 @@ public sealed class BoostManager : Component
                 case EnumDefine.FREEBOOST.AUTO_MERGE:
                     {
                         string key = s_keyTimeUp[(int)EnumDefine.BOOST.AUTO_MERGE_1];
-                        SetLong(key, StoredValue.GetLong(key, TimeUtil.TimeStampSecond) + time);
+                        SetLong(key, TimeUtil.TimeStampSecond + autoMergeLeft + time);
                         BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
                         break;
                     }
@@ -239,8 +261,8 @@ public sealed class BoostManager : Component
                 hud?.LockSpawnBeast(true);
                 break;
             case EnumDefine.FREEBOOST.SPAWN_LEVEL:
-                OnBoostHigherLevel(lv);
-                stop = lv == 1 ? _lower1LevelFree : _lower2LevelFree;
+                _freeLevelAdded = RaiseSpawnLevel(lv);
+                stop = _lowerLevelFree;
                 iconEntry = EnumDefine.BOOST.SPAWN_LEVEL_1;
                 hud?.LockSpawnBeast(true);
                 break;
@@ -269,6 +291,7 @@ public sealed class BoostManager : Component
         var noty = MakeIcon("Free" + boostType, entry?.IconFree ?? entry?.Icon, entry?.Description ?? "");
         noty?.UpdateTime(time);
         _freeBoost[boostType] = new BoostAction(time, stop, null, noty);
+        if (boostType == EnumDefine.FREEBOOST.AUTO_MERGE) WriteAutoMergeLeft();
         switch (boostType)
         {
             case EnumDefine.FREEBOOST.AUTO_MERGE:
@@ -289,7 +312,7 @@ public sealed class BoostManager : Component
         if (!_freeBoost.TryGetValue(freeBoost, out var a)) return;
         a.Noty?.DestroyMe();
         _freeBoost.Remove(freeBoost);
-        if (freeBoost == EnumDefine.FREEBOOST.SPAWN_LEVEL) LowerLevel(board?.boostSpawnLevel ?? 0);
+        if (freeBoost == EnumDefine.FREEBOOST.SPAWN_LEVEL) LowerLevel(_freeLevelAdded);
         else if (freeBoost == EnumDefine.FREEBOOST.SPAWN_TIME) StopFastSpawnFree();
         cb?.Invoke();
     }
@@ -309,12 +332,29 @@ public sealed class BoostManager : Component
     public void OnDpsBoostFree(int n) => this.PostEvent(EventID.OnBoostDpsFree, n);
     public void OnBoostLevelMerge(int n) => this.PostEvent(EventID.OnUpdateLevelMerge, n);
 
-    public void OnBoostHigherLevel(int n)
+    public void OnBoostHigherLevel(int n) => RaiseSpawnLevel(n);
+
+    /// <summary>Raises the spawn level by up to <paramref name="n"/>, never past the last beast that can hatch
+    /// (the egg would hatch nothing for the whole boost); gives how many levels it added.</summary>
+    private int RaiseSpawnLevel(int n)
     {
-        if (board != null) board.boostSpawnLevel = n;
-        int level = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0) + n;
+        int from = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0);
+        int level = Math.Max(from, Math.Min(from + n, LastHatchLevel()));
+        int added = level - from;
+        if (board != null) board.boostSpawnLevel = added;
         Settings.SetInt(StringDefine.LEVEL_BEAST, level);
         SpawnLevelChanged(level);
+        return added;
+    }
+
+    /// <summary>The highest beast the egg can hatch: the spawn-level cap, or the table's last beast below it.</summary>
+    private int LastHatchLevel()
+    {
+        int last = (int)global::Korvath.Config.MAX_BEAST;
+        var b = board;
+        if (b == null) return last;
+        for (int id = last; id >= 0; id--) if (b.GetBeast(id) != null) return id;
+        return last;
     }
 
     public void OnBoostSoul(BigInteger coin) => hud?.UpdateMoneyCoin(coin, false);
@@ -380,18 +420,20 @@ public sealed class BoostManager : Component
         Settings.SetFloat(s_keyTimeBoost[(int)EnumDefine.BOOST.SPAWN_FASTER_3], 1f);
     }
 
-    public void Lower2Level() => LowerLevel(LEVEL_BOOST_STEPS);
-
-    public void Lower1LevelFree()
+    /// <summary>A paid spawn-level boost ended: its levels go back, as many as it added.</summary>
+    private void LowerPaidLevel(EnumDefine.BOOST kind)
     {
-        hud?.LockSpawnBeast(false);
-        LowerLevel(1);
+        int i = kind - EnumDefine.BOOST.LEVEL_HIGHER_1;
+        LowerLevel(_paidLevelAdded[i]);
+        _paidLevelAdded[i] = 0;
     }
 
-    public void Lower2LevelFree()
+    /// <summary>The free spawn-level boost ended (one or two levels, fewer at the last beast).</summary>
+    public void LowerLevelFree()
     {
         hud?.LockSpawnBeast(false);
-        LowerLevel(2);
+        LowerLevel(_freeLevelAdded);
+        _freeLevelAdded = 0;
     }
 
     public void LowerLevel(int lvLow)
@@ -475,6 +517,7 @@ public sealed class BoostManager : Component
                     a.Noty?.DestroyMe();
                     Settings.SetFloat(s_keyTimeBoost[(int)ended], StringDefine.NULL);
                     _dictionBoost.Remove(ended);
+                    if (ended == EnumDefine.BOOST.AUTO_MERGE_1) WriteAutoMergeLeft();
                     a.StopBoost?.Invoke();
                 }
             }
@@ -485,6 +528,7 @@ public sealed class BoostManager : Component
                 {
                     a.TimeRemanin -= dt;
                     a.Noty?.UpdateTime(a.TimeRemanin);
+                    if (kind == EnumDefine.FREEBOOST.AUTO_MERGE && NewSecond(a)) WriteAutoMergeLeft();
                     if (a.TimeRemanin <= 0)
                     {
                         ended = kind;
@@ -498,6 +542,7 @@ public sealed class BoostManager : Component
                     Log.Info($"End Boost : {ended}");
                     a.Noty?.DestroyMe();
                     _freeBoost.Remove(ended);
+                    if (ended == EnumDefine.FREEBOOST.AUTO_MERGE) WriteAutoMergeLeft();
                     a.StopBoost?.Invoke();
                 }
             }
@@ -509,12 +554,69 @@ public sealed class BoostManager : Component
     }
 
     /// <summary>Seconds left go to the store once per whole second, not every frame.</summary>
-    private static void WriteTimeLeft(EnumDefine.BOOST kind, BoostAction a)
+    private void WriteTimeLeft(EnumDefine.BOOST kind, BoostAction a)
+    {
+        if (!NewSecond(a)) return;
+        if (kind == EnumDefine.BOOST.AUTO_MERGE_1) WriteAutoMergeLeft();
+        else Settings.SetFloat(s_keyTimeBoost[(int)kind], MathF.Max(a.TimeRemanin, 0));
+    }
+
+    private static bool NewSecond(BoostAction a)
     {
         int second = (int)MathF.Ceiling(a.TimeRemanin);
-        if (second == a.StoredSecond) return;
+        if (second == a.StoredSecond) return false;
         a.StoredSecond = second;
-        Settings.SetFloat(s_keyTimeBoost[(int)kind], MathF.Max(a.TimeRemanin, 0));
+        return true;
+    }
+
+    /// <summary>The free auto merge keeps its end under the paid one's key, so the seconds left there follow
+    /// whichever of the two lasts longer (−99 once neither runs).</summary>
+    private void WriteAutoMergeLeft()
+    {
+        float left = AutoMergeRemaining();
+        Settings.SetFloat(s_keyTimeBoost[(int)EnumDefine.BOOST.AUTO_MERGE_1], left < 0 ? StringDefine.NULL : left);
+    }
+
+    /// <summary>Seconds the longer of the paid and the free auto merge has left; −1 when neither runs.</summary>
+    private float AutoMergeRemaining()
+    {
+        float left = -1f;
+        if (_dictionBoost.TryGetValue(EnumDefine.BOOST.AUTO_MERGE_1, out var paid)) left = MathF.Max(paid.TimeRemanin, 0);
+        if (_freeBoost.TryGetValue(EnumDefine.FREEBOOST.AUTO_MERGE, out var free)) left = MathF.Max(left, MathF.Max(free.TimeRemanin, 0));
+        return left;
+    }
+
+    // ---- Reading stored end times ----
+
+    /// <summary>Seconds boost <paramref name="kind"/> has left by its stored end time ("BoostTimeUp" + n, or
+    /// <paramref name="end"/> when the caller has read it), 0 when it has ended. End times are wall-clock
+    /// seconds: after the clock was set back they lie years ahead, so what is left never exceeds what the boost
+    /// itself still has: its countdown while it runs, else the seconds left last stored for it.</summary>
+    public static long SecondsLeft(EnumDefine.BOOST kind, long? end = null)
+    {
+        long now = TimeUtil.TimeStampSecond;
+        long left = (end ?? StoredValue.GetLong(s_keyTimeUp[(int)kind], now)) - now;
+        if (left <= 0) return 0;
+        return Math.Min(left, MostSecondsLeft(kind));
+    }
+
+    private static long MostSecondsLeft(EnumDefine.BOOST kind)
+    {
+        var mgr = _instance is { isDestroyed: false } m ? m : null;
+        var table = mgr?.Config ?? BoostConfig.Current;
+        if (mgr != null)
+        {
+            float running = kind == EnumDefine.BOOST.AUTO_MERGE_1 ? mgr.AutoMergeRemaining()
+                : mgr._dictionBoost.TryGetValue(kind, out var a) ? MathF.Max(a.TimeRemanin, 0) : -1f;
+            if (running >= 0) return (long)MathF.Ceiling(running);
+        }
+        // An instant kind's end is the rest after it, as long as its table time.
+        if (!IsTimed(kind)) return (long)(table.GetBoost(kind)?.Time ?? 0);
+        string key = s_keyTimeBoost[(int)kind];
+        // No seconds left stored at all: a save from before they were kept; its own table time is the most.
+        if (!Settings.HasKey(key)) return (long)(table.GetBoost(kind)?.Time ?? 0);
+        float stored = StoredValue.GetFloat(key, StringDefine.NULL);
+        return stored > 0 ? (long)MathF.Ceiling(stored) : 0;
     }
 
     // ---- Start-up ----
@@ -534,6 +636,7 @@ public sealed class BoostManager : Component
         if (parts.Length < 5) return;
         if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
             || !BigInteger.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+            || !int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var duration)
             || !long.TryParse(parts[4], NumberStyles.Integer, CultureInfo.InvariantCulture, out var timeUpUse))
         {
             Log.Warn($"stored '{key}' is not a free boost record ('{text}'); ignoring it");
@@ -544,7 +647,11 @@ public sealed class BoostManager : Component
         if (timeUpUse == 0 || now >= timeUpUse) return;
         if (kind is not (EnumDefine.FREEBOOST.SPAWN_LEVEL or EnumDefine.FREEBOOST.SPAWN_TIME or EnumDefine.FREEBOOST.DPS)) return;
         int lv = value > int.MaxValue ? int.MaxValue : value < int.MinValue ? int.MinValue : (int)value;
-        AddFreeBoost(kind, (int)(timeUpUse - now), lv);
+        // The end is a wall-clock second; set the clock back and it lies years ahead. The record's own
+        // duration is the most a claimed boost can have left.
+        long left = Math.Min(timeUpUse - now, Math.Max(0, duration));
+        if (left <= 0) return;
+        AddFreeBoost(kind, (int)left, lv);
     }
 
     /// <summary>Brings back every paid timed boost whose stored end lies ahead; a spawn-level boost that ran out
@@ -558,15 +665,20 @@ public sealed class BoostManager : Component
             string key = s_keyTimeUp[(int)kind];
             if (!Settings.HasKey(key)) continue;
             long end = StoredValue.GetLong(key, 0);
-            if (end > now) Grant(kind, end - now, restoring: true);
+            long left = SecondsLeft(kind, end);
+            if (left > 0) Grant(kind, left, restoring: true);
             else if (IsSpawnLevel(kind) && WasRunning(kind))
             {
                 Log.Info($"End Boost : {kind}");
                 Settings.SetFloat(s_keyTimeBoost[(int)kind], StringDefine.NULL);
-                LowerLevel(LEVEL_BOOST_STEPS);
+                LowerLevel(StoredLevelAdded(kind));
             }
         }
     }
+
+    /// <summary>Levels a paid spawn-level boost added before a restart; saves from before the cap added three.</summary>
+    private static int StoredLevelAdded(EnumDefine.BOOST kind) =>
+        Math.Clamp(StoredValue.GetInt(s_keyLevelAdded[(int)kind], LEVEL_BOOST_STEPS), 0, LEVEL_BOOST_STEPS);
 
     private static bool WasRunning(EnumDefine.BOOST kind) => StoredValue.GetFloat(s_keyTimeBoost[(int)kind], StringDefine.NULL) > 0;
 

@@ -32,10 +32,11 @@ public sealed class BoostVideoButton : Component
         var mgr = BoostManager.Instance;
         long now = TimeUtil.TimeStampSecond;
         _end = StoredValue.GetLong(BoostManager.TimeUpKey(_boostType), now);
-        if (now < _end && mgr != null)
+        long stored = BoostManager.SecondsLeft(_boostType, _end);
+        if (stored > 0 && mgr != null)
         {
             // The engine may have brought the boost back already; granting it again would double its time.
-            int left = (int)(_end - now);
+            int left = (int)Math.Min(stored, int.MaxValue);
             if (_boostType == EnumDefine.BOOST.AUTO_MERGE_1)
             {
                 if (mgr.GetFreeBoostActive(EnumDefine.FREEBOOST.AUTO_MERGE) == null && mgr.GetBoostActive(_boostType) == null)
@@ -111,8 +112,7 @@ public sealed class BoostVideoButton : Component
 
     private void Tick()
     {
-        long left = _end - TimeUtil.TimeStampSecond;
-        if (left < 0) left = 0;
+        long left = BoostManager.SecondsLeft(_boostType, _end);
         if (left == _shown) return;
         _shown = left;
         remainTime = (int)Math.Min(left, int.MaxValue);

@@ -60,6 +60,11 @@ public sealed class FreeBoostCtrl : Component
 
     public static string SlotKey(int slot) => slot == 2 ? StringDefine.BOOST_FREE_SLOT2 : StringDefine.BOOST_FREE_SLOT1;
 
+    /// <summary>The kinds the popup can offer and pay. The list also holds merge level and auto merge for other
+    /// uses; on the board they would be an icon that pays nothing.</summary>
+    public static bool HasOffer(EnumDefine.FREEBOOST kind) => kind is EnumDefine.FREEBOOST.WOOD_BOX or EnumDefine.FREEBOOST.SOUL
+        or EnumDefine.FREEBOOST.DPS or EnumDefine.FREEBOOST.SPAWN_TIME or EnumDefine.FREEBOOST.SPAWN_LEVEL;
+
     protected override void Awake()
     {
         if (Instance == null || Instance.isDestroyed) Instance = this;
@@ -110,7 +115,7 @@ public sealed class FreeBoostCtrl : Component
         BoostFree entry;
         int guard = 0;
         do entry = config.GetRandomBoost();
-        while ((entry == other || entry.FreeBoost == EnumDefine.FREEBOOST.MERGE_LEVEL) && ++guard < 1000);
+        while ((entry == other || !HasOffer(entry.FreeBoost)) && ++guard < 1000);
         ShowSlot(k, entry);
         var bb = k == 1 ? _buttonBoost1 : _buttonBoost2;
         bb?.SetLifeTime(entry.TimeFreeBoost);
@@ -163,6 +168,12 @@ public sealed class FreeBoostCtrl : Component
         if (now >= timeup) return;
         var entry = config.GetBoost(id);
         if (entry == null) return;
+        if (!HasOffer(entry.FreeBoost))
+        {
+            Log.Warn($"stored '{SlotKey(slotId)}' holds free boost {entry.FreeBoost}, which is never offered; clearing it");
+            Settings.SetString(SlotKey(slotId), "");
+            return;
+        }
         ShowSlot(slotId, entry);
         var bb = slotId == 1 ? _buttonBoost1 : _buttonBoost2;
         if (bb == null) return;
@@ -176,7 +187,7 @@ public sealed class FreeBoostCtrl : Component
     {
         var entry = btnIndex == 2 ? _currentBoost2 : _currentBoost1;
         var slotGo = btnIndex == 2 ? _slot2 : _slot1;
-        if (entry == null || slotGo == null || !slotGo.activeSelf) return;
+        if (entry == null || slotGo == null || !slotGo.activeSelf || !HasOffer(entry.FreeBoost)) return;
         boostIndex = btnIndex;
         _currentBoost = entry;
         (btnIndex == 2 ? _buttonBoost2 : _buttonBoost1)?.AllowCountDown(false);

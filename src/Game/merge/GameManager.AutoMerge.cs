@@ -7,14 +7,15 @@ public sealed partial class GameManager
 {
     private static readonly WaitForSeconds s_mergePause = new(0.7f);
 
-    /// <summary>Two training slots hold the same beast.</summary>
+    /// <summary>Two training slots hold the same beast, and that beast has something to merge into.</summary>
     public bool CanAutoMerge()
     {
         int n = _listBeatTraning.Count;
         for (int i = 0; i < n - 1; i++)
         {
             var a = _listBeatTraning[i].GetData();
-            if (a == null) continue;
+            // A pair of the last beasts stays a pair: the pass leaves it alone, so it must not light the button.
+            if (a == null || GetNextBeast(a.ID) == null) continue;
             for (int j = i + 1; j < n; j++)
             {
                 var b = _listBeatTraning[j].GetData();
@@ -41,6 +42,12 @@ public sealed partial class GameManager
     /// <summary>The HUD button with medals left: the press counts for the quests, then a pass runs.</summary>
     public void OnPressAutoMerge()
     {
+        // Only a press that merges uses a medal, so only that one counts.
+        if (_stopSpawnBeast || !CanAutoMerge())
+        {
+            SetActiveAutoMerge();
+            return;
+        }
         BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseMedalMerge, EnumDefine.Mission.UseMergeMedal);
         OnClickAutoMerge();
     }

@@ -18,7 +18,8 @@ public sealed class AdUnit
 
     public void Load() => network.Load(id, format);
 
-    public void Show() => network.Show(id);
+    /// <summary>False when nothing went on screen.</summary>
+    public bool Show() => network.Show(id);
 
     public void Destroy() => network.Destroy(id);
 }

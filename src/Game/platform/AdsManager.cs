@@ -62,6 +62,9 @@ public sealed class AdsManager : Behaviour, IAdListener
 
     private Action? _rewardAds;
     private bool _showing;
+    // A card of ours is on screen, from a successful show until it closes; unlike _showing it survives
+    // the reward and the reloads.
+    private bool _onScreen;
     private IAdNetwork _primary = null!;
     private IAdNetwork _fallback = null!;
     private readonly Action _onBannerRemoved;
@@ -115,6 +118,9 @@ public sealed class AdsManager : Behaviour, IAdListener
 
     public bool IsShowing() => _showing;
 
+    /// <summary>A video or interstitial card is on screen right now.</summary>
+    public bool IsAdOnScreen => _onScreen;
+
     public bool IsLoaded(EnumDefine.ADSTYPE adType) => adType == EnumDefine.ADSTYPE.Interstitial
         ? interstitial?.IsLoaded() == true || _fallback.IsReady(interstitialPlacement)
         : rewardedAd?.IsLoaded() == true || _fallback.IsReady(rewardedPlacement);
@@ -124,6 +130,13 @@ public sealed class AdsManager : Behaviour, IAdListener
     /// <paramref name="keyEvent"/> is accepted for the callers' sake and not used.</summary>
     public void ShowAds(Action? callback, string? keyEvent, EnumDefine.ADSTYPE adType, bool required, EnumDefine.GameType gameType)
     {
+        if (_onScreen)
+        {
+            // The card on screen still owns the pending reward: a second request must not take its place.
+            if (required) ShowNotify(MSG_ADS_NOT_READY);
+            else callback?.Invoke();
+            return;
+        }
         _showing = true;
         if (!IsLoaded(adType))
         {
@@ -151,18 +164,19 @@ public sealed class AdsManager : Behaviour, IAdListener
         _rewardAds = callback;
         if (gameType == EnumDefine.GameType.Tile && tileRewardedAd?.IsLoaded() == true)
         {
-            tileRewardedAd.Show();
+            _onScreen = tileRewardedAd.Show();
             PushInfo(EVENT_SHOW_ADS, _primary.Name);
             return;
         }
         if (gameType == EnumDefine.GameType.Beast && rewardedAd?.IsLoaded() == true)
         {
-            rewardedAd.Show();
+            _onScreen = rewardedAd.Show();
             PushInfo(EVENT_SHOW_ADS, _primary.Name);
             return;
         }
         if (_fallback.IsReady(rewardedPlacement) && _fallback.Show(rewardedPlacement))
         {
+            _onScreen = true;
             PushInfo(EVENT_SHOW_ADS, _fallback.Name);
             return;
         }
@@ -179,8 +193,8 @@ public sealed class AdsManager : Behaviour, IAdListener
             return;
         }
         _rewardAds = callback;
-        if (interstitial?.IsLoaded() == true) interstitial.Show();
-        else if (_fallback.IsReady(interstitialPlacement)) _fallback.Show(interstitialPlacement);
+        if (interstitial?.IsLoaded() == true) _onScreen = interstitial.Show();
+        else if (_fallback.IsReady(interstitialPlacement)) _onScreen = _fallback.Show(interstitialPlacement);
         else _showing = false;
     }
 
@@ -350,6 +364,7 @@ public sealed class AdsManager : Behaviour, IAdListener
 
     void IAdListener.OnAdClosed(IAdNetwork network, string unit)
     {
+        _onScreen = false;
         if (network != _primary) return;
         if (unit == INTERSTITIAL_UNIT)
         {
