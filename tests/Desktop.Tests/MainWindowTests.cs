@@ -154,6 +154,8 @@ public sealed class MainWindowTests : IDisposable
         try
         {
             using var host = new HeadlessHost(dataPath: copy, seed: SEED);
+            // On the game's own clock: the stored login claim is today's, not one in the future of a frozen test date.
+            Clock.Freeze(DateTime.UtcNow);
             SceneCatalog.RegisterAll(host.App.Scenes);
             host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
             for (int i = 0; i < 60 * 20 && GameManager.Instance == null; i++) host.Step();

@@ -15,10 +15,10 @@ public class AutoMergeTests
         OfflineFixture.SeedBattle();
         foreach (var (slot, id) in training) Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + slot, id);
         Settings.SetInt(StringDefine.AUTO_MERGE, medals);
-        // No egg hatches during the test: the board is what the test put there.
-        Settings.SetInt(StringDefine.LEVEL_SPAM, -500);
         f.Host.FixedDt = 0.05f;
         f.Open();
+        // No egg hatches during the test: the board is what the test put there.
+        f.Board.UpgradeTimeSpam(-500);
         return f;
     }
 
@@ -97,11 +97,11 @@ public class AutoMergeTests
         OfflineFixture.SeedBattle();
         foreach (var (slot, id) in new[] { (0, 2), (1, 2), (2, 5), (3, 5) }) Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + slot, id);
         Settings.SetInt(StringDefine.AUTO_MERGE, 1);
-        Settings.SetInt(StringDefine.LEVEL_SPAM, -500);
         // The 6 was reached before, so no new-beast screen covers the button.
         Settings.SetInt(StringDefine.HIGHEST_LEVEL_BEAST, 6);
         f.Host.FixedDt = 0.05f;
         f.Open();
+        f.Board.UpgradeTimeSpam(-500);
 
         f.Host.Click(BUTTON);
         f.Host.StepSeconds(1f);

@@ -9,9 +9,10 @@ public sealed class HudFixture : IDisposable
 {
     public HeadlessHost Host { get; }
 
-    public HudFixture()
+    /// <param name="dataPath">a data folder prepared by the test (kept when the fixture ends); a fresh one by default</param>
+    public HudFixture(string? dataPath = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(dataPath: dataPath);
         SceneCatalog.RegisterAll(Host.App.Scenes);
         Log.ClearRecent();
         DataConfig.Reset();

@@ -215,6 +215,30 @@ public sealed class LoginDailyTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(400)]
+    public void A_claim_stored_after_today_leaves_today_open_with_one_log_line(int daysAhead)
+    {
+        // The clock ran ahead once and a day was claimed then.
+        _f.Open(claimed: 3, lastClaim: Clock.Now.Date.AddDays(daysAhead));
+        Assert.True(_f.DailyShown);
+        Assert.True(_f.Claimable(4));
+        _f.CloseDaily();
+        _f.OpenFromMenu("BtnDaily");
+        Assert.True(_f.Claimable(4));
+        Assert.Single(Log.Recent, l => l.Contains("last-day-reward", StringComparison.Ordinal));
+
+        _f.Press(4);
+        Assert.Equal(4, Settings.GetInt(StringDefine.TOTAL_DAY_REWARD, 0));
+        Assert.True(TimeUtil.TryReadDate(StringDefine.LAST_DAY_REWARD, out var stamp));
+        Assert.Equal(Clock.Now.Date, stamp);
+        _f.CloseDaily();
+        _f.ComeBackAfter(TimeSpan.FromDays(1));
+        Assert.True(_f.DailyShown);
+        Assert.True(_f.Claimable(5));
+    }
+
+    [Theory]
     [InlineData("[]", "file")]
     [InlineData("not json", "file")]
     public void A_broken_calendar_names_the_fault(string text, string field)

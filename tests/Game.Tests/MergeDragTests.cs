@@ -122,7 +122,8 @@ public sealed class MergeDragTests
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(10, 8, 45)]
-    [InlineData(99, 300, 300)]
+    // A stored chance past the cap of 10 counts as 10.
+    [InlineData(99, 8, 45)]
     public void TheBonusLevelChanceFollowsTheUpgrade(int percent, int min, int max)
     {
         using var f = new BoardFixture(seed: 777);

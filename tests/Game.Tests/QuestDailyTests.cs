@@ -174,8 +174,8 @@ public sealed class QuestDailyTests : IDisposable
         var after = Set().Select(kv => kv.Value).ToList();
         Assert.Equal(5, after.Count);
         Assert.DoesNotContain(after, q => before.Contains(q));
-        // The refresh fires with a second or two left, so the new set carries the ending day's date.
-        Assert.Equal(TimeUtil.ToStoredText(ending), Settings.GetString("Quest-Day", ""));
+        // The refresh fires with a second or two left, but the new set belongs to the day that begins.
+        Assert.Equal(TimeUtil.ToStoredText(ending.AddDays(1)), Settings.GetString("Quest-Day", ""));
         Assert.Equal(after[0].Description, _f.Host.Widget<Engine.UI.Text>(_f.Row(0) + "/Description").text);
         string frozen = _f.Host.TextOf(PanelPath("Daily/Timer/Text"))!;
 
@@ -189,12 +189,80 @@ public sealed class QuestDailyTests : IDisposable
         Assert.Equal(TimeSpan.FromSeconds((long)left.TotalSeconds).ToString(@"hh\:mm\:ss") + " time left",
             _f.Host.TextOf(PanelPath("Daily/Timer/Text")));
 
-        // On the new day the next opening replaces the set stamped with the old date.
+        // On the new day the next opening keeps that set and the progress made on it.
+        var (kind, _) = Set()[0];
+        _f.Report(kind, times: 2);
+        string progress = Settings.GetString("Key-Quest", "");
         _f.Host.Click(QuestFixture.PANEL + "/BtnClose");
         _f.Host.StepSeconds(0.6f);
         _f.OpenPanel();
         Assert.Equal(Today, Settings.GetString("Quest-Day", ""));
-        Assert.DoesNotContain(Set().Select(kv => kv.Value), q => after.Contains(q));
+        Assert.Equal(after.Select(q => q.Description), Set().Select(kv => kv.Value.Description));
+        Assert.Equal(progress, Settings.GetString("Key-Quest", ""));
+        _f.Restart(TimeSpan.FromMinutes(1));
+        Assert.Equal(progress, Settings.GetString("Key-Quest", ""));
+    }
+
+    [Theory]
+    [InlineData("panel open across midnight")]
+    [InlineData("clock set back a day and forward again")]
+    public void The_big_reward_pays_once_a_day(string way)
+    {
+        _f.Open();
+        int start = QuestFixture.Gems;
+        if (way == "panel open across midnight")
+        {
+            // The countdown draws the next set in the day's last second; the reward is collected on it after midnight.
+            _f.Host.Travel(TimeUtil.Today.AddDays(1).AddSeconds(-0.5) - Clock.Now);
+            _f.OpenPanel();
+            _f.Host.Travel(TimeSpan.FromMinutes(1));
+        }
+        else _f.OpenPanel();
+        foreach (var (kind, _) in Set()) Finish(kind);
+        _f.Host.Click(QuestFixture.BIG + "/BtnGetBig");
+        Assert.Equal(start + 75, QuestFixture.Gems);
+        _f.CloseCongrat();
+
+        if (way == "panel open across midnight")
+        {
+            _f.Host.Click(QuestFixture.PANEL + "/BtnClose");
+            _f.Host.StepSeconds(0.6f);
+        }
+        else
+        {
+            _f.Restart(TimeSpan.FromDays(-1));
+            _f.Restart(TimeSpan.FromDays(1));
+        }
+        _f.OpenPanel();
+        Assert.True(_f.Host.IsVisible(QuestFixture.BIG + "/Done"));
+        Assert.False(_f.Host.Find(QuestFixture.BIG + "/BtnGetBig")!.activeSelf);
+        Assert.Equal(TimeUtil.ToStoredText(TimeUtil.Today), Settings.GetString("Big-Quest-Day", ""));
+        foreach (var (kind, _) in Set()) Finish(kind);
+        _f.Quests.OnClickGetBigQuest();
+        Assert.Equal(start + 75, QuestFixture.Gems);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public void An_old_day_of_the_month_flag_counts_for_the_day_of_its_set(int setDay, bool collected)
+    {
+        var day = TimeUtil.Today.AddDays(setDay);
+        _f.Open(() =>
+        {
+            Settings.SetString("Quest-Day", TimeUtil.ToStoredText(day));
+            Settings.SetString("Key-Quest", "7.3.3.1-3.10.10.1-0.30.30.1-1.2.2.1-2.3.3.1-");
+            // Last month's flag on today's date and the set's own flag.
+            Settings.SetInt(BigKey, 1);
+            Settings.SetInt("Big-Quest-" + day.Day, 1);
+        });
+        int start = QuestFixture.Gems;
+        _f.OpenPanel();
+        Assert.Equal(collected, _f.Host.IsVisible(QuestFixture.BIG + "/Done"));
+        foreach (var (kind, _) in Set()) Finish(kind);
+        _f.Quests.OnClickGetBigQuest();
+        Assert.Equal(collected ? start : start + 75, QuestFixture.Gems);
+        Assert.Equal(TimeUtil.ToStoredText(TimeUtil.Today), Settings.GetString("Big-Quest-Day", ""));
     }
 
     [Theory]

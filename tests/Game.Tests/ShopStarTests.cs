@@ -220,6 +220,32 @@ public sealed class ShopStarTests : IDisposable
         Assert.Equal("Refresh in 02:00:00", _f.Text(ShopFixture.STAR + "/Panel/RefreshBar/TimeRefresh"));
     }
 
+    [Theory]
+    [InlineData(180, true)]
+    [InlineData(60 * 24 * 400, true)]
+    [InlineData(30, false)]
+    public void A_refresh_time_more_than_a_period_ahead_is_stamped_anew(int aheadMinutes, bool restamped)
+    {
+        const string OLD = "0-3;1-3;2-3;3-3;4-3;5-3";
+        var ahead = Clock.Now.AddMinutes(aheadMinutes);
+        _f.OpenMain(() =>
+        {
+            Settings.SetString(StringDefine.LIST_STAR_SHOP, OLD);
+            TimeUtil.SaveDate(StringDefine.TIME_REFRESH_STAR_SHOP, ahead);
+        });
+        _f.OpenStarShop();
+        Assert.Equal("Refresh in 02:00:00", _f.Text(ShopFixture.STAR + "/Panel/RefreshBar/TimeRefresh"));
+        Assert.True(TimeUtil.TryReadDate(StringDefine.TIME_REFRESH_STAR_SHOP, out var at));
+        Assert.Equal(restamped ? Clock.Now : ahead, at, TimeSpan.FromSeconds(2));
+        Assert.Equal(restamped ? 1 : 0, Log.Recent.Count(l => l.Contains(StringDefine.TIME_REFRESH_STAR_SHOP)));
+        _f.CloseTop();
+
+        // Closed for one period: the offers are due when the shop opens again.
+        _f.Host.Travel(TimeSpan.FromHours(2) + TimeSpan.FromSeconds(5));
+        _f.OpenStarShop();
+        Assert.Equal(restamped, Settings.GetString(StringDefine.LIST_STAR_SHOP, "") != OLD);
+    }
+
     [Fact]
     public void The_countdown_follows_the_vip_period_and_refreshes_when_it_runs_out_on_screen()
     {
@@ -244,6 +270,35 @@ public sealed class ShopStarTests : IDisposable
         _f.Host.StepSeconds(10f);
         _f.Host.Click(ShopFixture.STAR + "/Panel/RefreshBar/BtnRefresh");
         Assert.Equal("Refresh in 01:00:00", _f.Text(TIME));
+    }
+
+    [Fact]
+    public void A_refresh_while_the_buy_popup_is_open_closes_it_and_sells_nothing()
+    {
+        string old = MEDAL_CRATE + "-3" + OTHERS;
+        _f.OpenMain(() =>
+        {
+            Settings.SetString(StringDefine.LIST_STAR_SHOP, old);
+            TimeUtil.SaveDate(StringDefine.TIME_REFRESH_STAR_SHOP, Clock.Now.AddSeconds(-7198));
+            Utils.SetStar(300);
+            Settings.SetInt(StringDefine.AUTO_MERGE, 90);
+        });
+        var shop = _f.OpenStarShop();
+        _f.Host.Click(_f.Offer(0) + "/BtnSelect");
+        Assert.True(_f.Shown(ShopFixture.STAR + "/PopupBuy"));
+
+        // The offer it shows leaves the shelf with the refresh, so the popup goes with it.
+        _f.Host.StepSeconds(3.1f);
+        Assert.NotEqual(old, Settings.GetString(StringDefine.LIST_STAR_SHOP, ""));
+        Assert.False(_f.Shown(ShopFixture.STAR + "/PopupBuy"));
+        string fresh = Settings.GetString(StringDefine.LIST_STAR_SHOP, "");
+        shop.OnClickBuyItem();
+        Assert.Equal(300, Utils.GetStar());
+        Assert.Equal(90, Settings.GetInt(StringDefine.AUTO_MERGE));
+        Assert.Equal(fresh, Settings.GetString(StringDefine.LIST_STAR_SHOP, ""));
+        Assert.All(StoredOffers(), o => Assert.True(o.amount > 0));
+        Assert.DoesNotContain(true, Enumerable.Range(0, 6).Select(i => _f.Shown(_f.Offer(i) + "/SoldOut")));
+        Assert.Empty(_f.Quests);
     }
 
     [Fact]

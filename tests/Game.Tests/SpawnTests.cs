@@ -152,14 +152,21 @@ public sealed class SpawnTests
     {
         using var f = new BoardFixture();
         BoardFixture.SeedLaterLaunch();
-        Settings.SetInt(StringDefine.LEVEL_DOUBLE_SPAWN, 99);
+        // The cap: one hatch in two brings a bonus beast.
+        Settings.SetInt(StringDefine.LEVEL_DOUBLE_SPAWN, 50);
         Settings.SetInt(StringDefine.LEVEL_BEAST, 3);
         f.Build();
-        f.Gm.SpawnBeastFullTime(false, null);
+        int hatches = 0;
+        while (f.Gm.Gifts.Count == 0 && hatches < 6)
+        {
+            f.Gm.SpawnBeastFullTime(false, null);
+            hatches++;
+        }
+        Assert.Single(f.Gm.Gifts);
         Assert.Equal("Bonus 1 Beast", BoardHud.LastMessage);
         f.Host.StepSeconds(1.5f);
-        Assert.Equal(3, f.Training(0).GetData()!.ID);
-        Assert.Equal(3, f.Training(1).GetData()!.ID);
+        for (int i = 0; i <= hatches; i++) Assert.Equal(3, f.Training(i).GetData()!.ID);
+        Assert.False(f.Training(hatches + 1).HasBeast);
     }
 }
 

@@ -11,6 +11,10 @@ public static class Config
     public const EnumDefine.MONSTER MAX_MONSTER = EnumDefine.MONSTER.MONSTER_80;
     /// <summary>Cap of the spawn-level upgrade.</summary>
     public const EnumDefine.BEAST MAX_BEAST = EnumDefine.BEAST.BEAST_100;
+    /// <summary>Caps of the spawn-time, double-spawn and level-merge upgrades.</summary>
+    public const int MAX_LEVEL_SPAM = 50;
+    public const int MAX_LEVEL_DOUBLE_SPAWN = 50;
+    public const int MAX_LEVEL_LEVEL_MERGE = 10;
     public const int HP_REGEN = 1;
     /// <summary>Seconds between two interstitials.</summary>
     public const int TIME_VIEW_VIDEO = 60;

@@ -5,7 +5,8 @@ using Engine;
 namespace Korvath;
 
 /// <summary>Typed reads of the settings store that survive damaged values: a value of the wrong kind or
-/// text that does not parse gives the reader's default and one log line per key (not one per frame).</summary>
+/// text that does not parse gives the reader's default and one log line per key (not one per frame). A number
+/// outside its key's range (<see cref="StoredRanges"/>) is clamped into it and stored back.</summary>
 public static class StoredValue
 {
     private static readonly HashSet<string> s_warned = new();
@@ -14,9 +15,18 @@ public static class StoredValue
     public static int GetInt(string key, int defaultValue)
     {
         if (!Settings.Store.TryGet(key, out var kind, out var i, out _, out _)) return defaultValue;
-        if (kind == SettingKind.Int) return (int)i;
-        WarnOnce(key, $"stored '{key}' is a {kind}, not an int; using {defaultValue}");
-        return defaultValue;
+        if (kind != SettingKind.Int)
+        {
+            WarnOnce(key, $"stored '{key}' is a {kind}, not an int; using {defaultValue}");
+            return defaultValue;
+        }
+        var (min, max) = StoredRanges.Of(key);
+        if (i >= min && i <= max) return (int)i;
+        // The store keeps 64-bit ints: a value past the int range would wrap, a level past its cap overflows its price.
+        int v = (int)Math.Clamp(i, min, max);
+        WarnOnce(key, $"stored '{key}' {i} is outside {min}..{max}; using {v}");
+        Settings.SetInt(key, v);
+        return v;
     }
 
     public static float GetFloat(string key, float defaultValue)
@@ -40,9 +50,18 @@ public static class StoredValue
     public static BigInteger GetBigInteger(string key, BigInteger defaultValue)
     {
         if (!Settings.Store.TryGet(key, out var kind, out _, out _, out var s)) return defaultValue;
-        if (kind == SettingKind.String && TryParseBig(s, out var v)) return v;
-        WarnOnce(key, $"stored '{key}' is not a whole number ('{s}'); using {defaultValue}");
-        return defaultValue;
+        if (kind != SettingKind.String || !TryParseBig(s, out var v))
+        {
+            WarnOnce(key, $"stored '{key}' is not a whole number ('{s}'); using {defaultValue}");
+            return defaultValue;
+        }
+        if (StoredRanges.TryMinBig(key, out var min) && v < min)
+        {
+            WarnOnce(key, $"stored '{key}' {s} is below {min}; using {min}");
+            SetBigInteger(key, min);
+            return min;
+        }
+        return v;
     }
 
     public static void SetBigInteger(string key, BigInteger value) =>

@@ -50,6 +50,20 @@ public static class TimeUtil
     /// <summary>The stored date-time of a key, or <paramref name="fallback"/> when it is missing or damaged.</summary>
     public static DateTime ReadDate(string key, DateTime fallback) => TryReadDate(key, out var d) ? d : fallback;
 
+    /// <summary>Whole days from the day of a once-a-day claim stored under <paramref name="key"/> to today; false when
+    /// none is stored or it does not parse. A claim dated after today (the clock ran ahead when it was made) counts as
+    /// no claim today, logged once, so a clock that once ran ahead never locks the reward.</summary>
+    public static bool TryDaysSinceClaim(string key, out int days)
+    {
+        days = 0;
+        if (!TryReadDate(key, out var last)) return false;
+        days = DayDiff(last, Clock.Now);
+        if (days >= 0) return true;
+        StoredValue.WarnOnce(key, $"stored '{key}' ({ToStoredText(last)}) lies after today; today counts as unclaimed");
+        days = 1;
+        return true;
+    }
+
     /// <summary>Whole days from the date of <paramref name="from"/> to the date of <paramref name="to"/>.</summary>
     public static int DayDiff(DateTime from, DateTime to) => (int)(to.Date - from.Date).TotalDays;
 

@@ -15,6 +15,7 @@ public static partial class Utils
 
     public static void SetRubyMoney(int ruby)
     {
+        ruby = Balance(ruby);
         Settings.SetInt(StringDefine.MONEY_GEM, ruby);
         var bus = EventDispatcher.Instance;
         bus.PostEvent(EventID.GemChange, bus, ruby);
@@ -22,7 +23,7 @@ public static partial class Utils
 
     public static void AddRubyCoin(int ruby)
     {
-        SetRubyMoney(ruby + GetCurrentRubyMoney());
+        SetRubyMoney(Balance((long)ruby + GetCurrentRubyMoney()));
         if (ruby < 0) GemSpent?.Invoke(ruby);
     }
 
@@ -30,17 +31,17 @@ public static partial class Utils
 
     public static void SetStar(int star)
     {
-        Settings.SetInt(StringDefine.MONEY_MERGE, star);
+        Settings.SetInt(StringDefine.MONEY_MERGE, Balance(star));
         StarChanged?.Invoke();
     }
 
-    public static void AddStar(int star) => SetStar(star + GetStar());
+    public static void AddStar(int star) => SetStar(Balance((long)star + GetStar()));
 
     public static int GetTotalAscend() => StoredValue.GetInt(StringDefine.TOTAL_DPS_ASCEND, 0);
 
     /// <summary>Adds to the ascend bonus (the bonus only grows).</summary>
     public static void SetTotalAscend(int percen) =>
-        Settings.SetInt(StringDefine.TOTAL_DPS_ASCEND, percen + GetTotalAscend());
+        Settings.SetInt(StringDefine.TOTAL_DPS_ASCEND, Balance((long)percen + GetTotalAscend()));
 
     public static int GetMedalMergeBalance() => StoredValue.GetInt(StringDefine.AUTO_MERGE, 50);
 
@@ -48,6 +49,9 @@ public static partial class Utils
     public static void AddMedalMerge(int sl, bool isBuy)
     {
         int a = GetMedalMergeBalance();
-        if (a <= 100 || isBuy) Settings.SetInt(StringDefine.AUTO_MERGE, a + sl);
+        if (a <= 100 || isBuy) Settings.SetInt(StringDefine.AUTO_MERGE, Balance((long)a + sl));
     }
+
+    // Balances are never negative, and a full one stays full: a sum past the int range would wrap to a negative one.
+    private static int Balance(long sum) => (int)Math.Clamp(sum, 0, int.MaxValue);
 }

@@ -415,8 +415,7 @@ public sealed partial class GameManager : Component
     public void CheckDailyReward()
     {
         if (!Settings.HasKey(StringDefine.LAST_DAY_REWARD)) return;
-        if (!TimeUtil.TryReadDate(StringDefine.LAST_DAY_REWARD, out var last)) return;
-        if (TimeUtil.DayDiff(last, Clock.Now) < 1) return;
+        if (!TimeUtil.TryDaysSinceClaim(StringDefine.LAST_DAY_REWARD, out int days) || days < 1) return;
         IsDailyDue = true;
         noticeDaily?.SetActive(true);
         _objDailyReward?.SetActive(true);

@@ -8,9 +8,9 @@ namespace Korvath;
 /// <summary>One row of the upgrade screen: level, description, price and the buy button of one upgrade.</summary>
 public sealed class UpgradeItem : Component
 {
-    public const int MAX_TIME_SPAWN = 50;
-    public const int MAX_DOUBLE_SPAWN = 50;
-    public const int MAX_LEVEL_MERGE = 10;
+    public const int MAX_TIME_SPAWN = Config.MAX_LEVEL_SPAM;
+    public const int MAX_DOUBLE_SPAWN = Config.MAX_LEVEL_DOUBLE_SPAWN;
+    public const int MAX_LEVEL_MERGE = Config.MAX_LEVEL_LEVEL_MERGE;
 
     public EnumDefine.UpgradeItemType itemType;
     public Text? txtLevel, txtDesc, txtPrice;

@@ -11,6 +11,8 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
     public const string KEY_DAY = "Quest-Day";
     public const string KEY_QUEST = "Key-Quest";
     public const string KEY_BIG = "Big-Quest-{0}";
+    /// <summary>Date of the last big-reward collection; empty when there was none.</summary>
+    public const string KEY_BIG_DAY = "Big-Quest-Day";
     public const int QUEST_REWARD = 5;
     public const int BIG_REWARD = 50;
     public const string COMPLETE = " complete";
@@ -52,7 +54,9 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
     private bool _bigActive;
     private bool _panelOpen;
     private int _shownBig = -1;
-    private int _bigDay;
+    // The day the set in hand belongs to; the big reward is judged against it, not against the clock.
+    private DateTime _setDay;
+    private DateTime _countDownEnd;
     private Action<int>? _onGemSpent;
     private Action<KeyCode>? _onKey;
     private static readonly System.Text.StringBuilder s_save = new(128);
@@ -118,27 +122,27 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
 
     private DailyQuestConfig Config => _config ??= DailyQuestConfig.Load();
 
-    private static string TodayText => TimeUtil.ToStoredText(TimeUtil.Today);
     private static string BigKey(int day) => string.Format(KEY_BIG, day);
 
     // ---- Set of the day ----
 
-    public void InitQuest()
+    public void InitQuest() => InitQuest(TimeUtil.Today);
+
+    private void InitQuest(DateTime day)
     {
+        if (!Settings.HasKey(KEY_BIG_DAY)) ReadOldBigFlag();
         string stored = StoredValue.GetString(KEY_DAY, "");
-        if (stored != TodayText)
+        if (stored != TimeUtil.ToStoredText(day))
         {
-            // The big-reward flag is keyed by the day of the month only: a real new day clears it, so last
-            // month's collection on the same date does not lock today's.
-            if (stored.Length > 0) Settings.DeleteKey(BigKey(TimeUtil.Today.Day));
             _currentQuest.Clear();
-            CreateQuest();
+            CreateQuest(day);
             return;
         }
+        _setDay = day;
         string key = StoredValue.GetString(KEY_QUEST, "");
         if (key.Length == 0)
         {
-            CreateQuest();
+            CreateQuest(day);
             return;
         }
         _currentQuest.Clear();
@@ -162,13 +166,15 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
         {
             // A damaged part is dropped and the day is topped up with fresh quests, keeping what was readable.
             Log.Warn($"Key-Quest '{key}' is damaged; kept {_currentQuest.Count} quests and drew the rest");
-            CreateQuest();
+            CreateQuest(day);
         }
         foreach (var q in _currentQuest.Values)
             if (q.IsFinished && q.HasReceived == 0) ShowBadges();
     }
 
-    public void CreateQuest()
+    public void CreateQuest() => CreateQuest(TimeUtil.Today);
+
+    private void CreateQuest(DateTime day)
     {
         var cfg = Config;
         int n = cfg.DailyQuest.Count;
@@ -180,9 +186,27 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
             int target = type.Types[GameRandom.Range(0, type.Types.Count)];
             _currentQuest[kind] = Make(type, target, 0, 0);
         }
-        Settings.SetString(KEY_DAY, TodayText);
+        Settings.SetString(KEY_DAY, TimeUtil.ToStoredText(day));
+        _setDay = day;
+        // Older builds read the day-of-month flag; the stored date decides, so a flag left from last month goes.
+        if (!BigCollected(day) && Settings.HasKey(BigKey(day.Day))) Settings.DeleteKey(BigKey(day.Day));
         // The whole set, so quests kept from a damaged string are not lost.
         SaveQuest();
+    }
+
+    /// <summary>Whether the big reward of <paramref name="day"/> was collected. A collection dated later (the clock
+    /// was set back since) is no collection on this day.</summary>
+    private static bool BigCollected(DateTime day) =>
+        TimeUtil.TryReadDate(KEY_BIG_DAY, out var last) && last.Date == day.Date;
+
+    // Stores from before the collection date kept only a flag per day of the month, cleared on the first look at
+    // each new day; a flag at the stored set's day therefore means the reward was collected on that day.
+    private static void ReadOldBigFlag()
+    {
+        if (TimeUtil.TryParseStored(StoredValue.GetString(KEY_DAY, ""), out var setDay) && StoredValue.GetInt(BigKey(setDay.Day), 0) == 1)
+            TimeUtil.SaveDate(KEY_BIG_DAY, setDay.Date);
+        else
+            Settings.SetString(KEY_BIG_DAY, "");
     }
 
     private static ProgressQuest Make(DailyQuestType type, int total, int percent, int received) => new()
@@ -399,10 +423,8 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
 
     private void RefreshBig()
     {
-        int day = TimeUtil.Today.Day;
-        _bigDay = day;
         int done;
-        if (StoredValue.GetInt(BigKey(day), 0) == 1)
+        if (BigCollected(_setDay))
         {
             _bigActive = false;
             _btnGetBigQuest?.gameObject.SetActive(false);
@@ -467,8 +489,8 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
 
     public void OnClickGetBigQuest()
     {
-        int day = TimeUtil.Today.Day;
-        if (StoredValue.GetInt(BigKey(day), 0) == 1 || !IsComplete()) return;
+        var day = _setDay;
+        if (BigCollected(day) || !IsComplete()) return;
         _bigActive = false;
         int amount = BIG_REWARD;
         int i = 0;
@@ -487,7 +509,8 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
         PayGems(amount);
         _doneBigQuest?.SetActive(true);
         _btnGetBigQuest?.gameObject.SetActive(false);
-        Settings.SetInt(BigKey(day), 1);
+        TimeUtil.SaveDate(KEY_BIG_DAY, day);
+        Settings.SetInt(BigKey(day.Day), 1);
         SaveQuest();
         CheckNotice();
     }
@@ -526,6 +549,7 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
     private System.Collections.IEnumerator IECounDownTimeLeft()
     {
         var target = TimeUtil.Today.AddDays(1).AddSeconds(1);
+        _countDownEnd = target;
         long shown = long.MinValue;
         while (true)
         {
@@ -550,11 +574,14 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
 
     public void RefreshQuestForNewDay()
     {
+        // The refresh fires in the day's last second: the new set belongs to the day the countdown ran to, or to
+        // today when the clock jumped further.
+        var day = _countDownEnd.Date > TimeUtil.Today ? _countDownEnd.Date : TimeUtil.Today;
         Settings.DeleteKey(KEY_DAY);
         _currentQuest.Clear();
         for (int i = 0; i < _listQuest.Count; i++) _listQuest[i].ResetShown();
         _shownBig = -1;
-        InitQuest();
+        InitQuest(day);
         RefrestItem();
         StopCountDown();
         _countDown = StartRoutine(RestartCountDown());
@@ -566,6 +593,4 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
         _countDown = StartRoutine(IECounDownTimeLeft());
     }
 
-    /// <summary>The day whose big-reward flag the panel showed last.</summary>
-    public int BigRewardDay => _bigDay;
 }

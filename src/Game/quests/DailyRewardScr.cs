@@ -131,17 +131,17 @@ public sealed class DailyRewardScr : Component
         }
     }
 
-    /// <summary>Whole days between the last claim and today. A missing or unreadable stamp counts as due, so a
-    /// damaged store never locks the calendar.</summary>
+    /// <summary>Whole days between the last claim and today. A missing, unreadable or future stamp counts as due, so
+    /// a damaged store or a clock that once ran ahead never locks the calendar.</summary>
     private static int DaysSinceLastClaim()
     {
         if (!Settings.HasKey(StringDefine.LAST_DAY_REWARD)) return 1;
-        if (!TimeUtil.TryReadDate(StringDefine.LAST_DAY_REWARD, out var last))
+        if (!TimeUtil.TryDaysSinceClaim(StringDefine.LAST_DAY_REWARD, out int days))
         {
             Log.Warn($"'{StringDefine.LAST_DAY_REWARD}' does not hold a date; today's login day is open");
             return 1;
         }
-        return TimeUtil.DayDiff(last, Clock.Now);
+        return days;
     }
 
     public void OnClickReward(DailyItem item, int value)

@@ -434,6 +434,10 @@ public sealed class StarShopSrc : BaseScreen
 
     private void Renew()
     {
+        // The offer an open buy popup shows leaves the shelf: the popup goes with it rather than sell it.
+        _objPopupBuy?.SetActive(false);
+        _selected = -1;
+        _actionBuy = null;
         listSelectedString = "";
         Settings.SetString(StringDefine.LIST_STAR_SHOP, "");
         StoredValue.Forget(StringDefine.LIST_STAR_SHOP);
@@ -453,6 +457,13 @@ public sealed class StarShopSrc : BaseScreen
         // A damaged time refreshes at once; a time in the future (the clock went back) counts from now.
         if (!TimeUtil.TryReadDate(StringDefine.TIME_REFRESH_STAR_SHOP, out var last)) return -1;
         long elapsed = (long)Math.Floor((Clock.Now - last).TotalSeconds);
+        if (-elapsed > period)
+        {
+            // Left as it is, a moment far ahead would hold the offers until the clock catches up with it.
+            Log.Warn($"stored '{StringDefine.TIME_REFRESH_STAR_SHOP}' lies {-elapsed} s ahead, more than one refresh period; counting from now");
+            TimeUtil.SaveDate(StringDefine.TIME_REFRESH_STAR_SHOP, Clock.Now);
+            return period;
+        }
         return Math.Min(period, period - elapsed);
     }
 
