@@ -32,7 +32,7 @@ public sealed class CoreStoredRangeTests : IDisposable
         { StringDefine.LEVEL_LEVEL_MERGE, "50", UPGRADE + "LevelMerge/Level", "LEVEL10", "10" },
         { StringDefine.LEVEL_LEVEL_MERGE, "-2", UPGRADE + "LevelMerge/Level", "LEVEL0", "0" },
         // The stored spawn level may carry a running spawn-level boost above the cap of 99.
-        { StringDefine.LEVEL_BEAST, "999", UPGRADE + "LevelSpawn/Level", "LEVEL105", "104" },
+        { StringDefine.LEVEL_BEAST, "999", UPGRADE + "LevelSpawn/Level", "LEVEL100", "99" },
         { StringDefine.LEVEL_BEAST, "-1", UPGRADE + "LevelSpawn/Level", "LEVEL1", "0" },
         { StringDefine.LEVEL_MONSTER, "500", "FightArea/HPBar/Name", "Level 80  World Eater ", "79" },
         { StringDefine.LEVEL_MONSTER, "-4", "FightArea/HPBar/Name", "Level 1  Tidebound Djinn ", "0" },

@@ -249,8 +249,8 @@ public class OfflineRewardTests
                 OfflineFixture.SeedBattle((1, BEAST));
                 // No egg hatches by itself (56 s apart), so the board holds the time-away eggs alone:
                 // three gifts for 35 minutes, two for half an hour, one for five.
-                Settings.SetInt(StringDefine.LEVEL_SPAM, -500);
                 first.Open();
+                first.Board.UpgradeTimeSpam(-500);
                 first.Away(TimeSpan.FromMinutes(30));
                 Assert.True(first.PopupVisible);
                 first.Host.StepSeconds(3f);
@@ -264,6 +264,7 @@ public class OfflineRewardTests
             using var second = new OfflineFixture(data);
             Clock.Travel(TimeSpan.FromMinutes(35));
             second.Fight.Open();
+            second.Board.UpgradeTimeSpam(-500);
             second.Host.StepSeconds(1f);
             Assert.True(second.PopupVisible);
             Assert.Equal(text, second.Text("Time"));

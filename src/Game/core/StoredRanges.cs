@@ -5,15 +5,12 @@ namespace Korvath;
 /// <see cref="StoredValue"/> is clamped into its key's range; a key not listed here is still held to the int range.</summary>
 public static class StoredRanges
 {
-    /// <summary>Levels a running spawn-level boost keeps in the stored spawn level on top of the upgrade cap
-    /// (a paid boost adds 3, a free one up to 2, and both may run).</summary>
-    public const int SPAWN_BOOST_HEADROOM = 5;
-
     private const long COUNT_MAX = int.MaxValue;
 
     private static readonly Dictionary<string, (long min, long max)> s_exact = new(StringComparer.Ordinal)
     {
-        [StringDefine.LEVEL_BEAST] = (0, (int)Config.MAX_BEAST + SPAWN_BOOST_HEADROOM),
+        // Spawn-level boosts stop at the last beast too, so no stored spawn level is ever above it.
+        [StringDefine.LEVEL_BEAST] = (0, (int)Config.MAX_BEAST),
         [StringDefine.LEVEL_SPAM] = (1, Config.MAX_LEVEL_SPAM),
         [StringDefine.LEVEL_DOUBLE_SPAWN] = (0, Config.MAX_LEVEL_DOUBLE_SPAWN),
         [StringDefine.LEVEL_LEVEL_MERGE] = (0, Config.MAX_LEVEL_LEVEL_MERGE),
