@@ -11,6 +11,8 @@ public sealed class GameObject
     internal Scene? _scene;
     // The layout group that places this object's children, if any: told when they come, go, show or resize.
     internal Engine.UI.LayoutGroup? _layout;
+    // Set while this object is a lifted layer (a canvas with its own sorting): the normal walk skips it.
+    internal Engine.UI.Canvas? _layerCanvas;
 
     public string name;
     public string tag = "";
