@@ -10,6 +10,8 @@ public sealed class App : IDisposable
     public static App? Current { get; private set; }
 
     private readonly List<Component?> _updatables = new();
+    // Canvases below a root that draw at their own sorting order (tutorial spotlights, screen layers).
+    internal readonly List<Engine.UI.Canvas> _layers = new();
     private readonly List<Component> _toStart = new();
     private readonly List<(GameObject go, float left)> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();

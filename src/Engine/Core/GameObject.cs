@@ -9,6 +9,10 @@ public sealed class GameObject
     private bool _activeSelf = true;
     internal bool _destroyed;
     internal Scene? _scene;
+    // The layout group that places this object's children, if any: told when they come, go, show or resize.
+    internal Engine.UI.LayoutGroup? _layout;
+    // Set while this object is a lifted layer (a canvas with its own sorting): the normal walk skips it.
+    internal Engine.UI.Canvas? _layerCanvas;
 
     public string name;
     public string tag = "";
@@ -51,9 +55,10 @@ public sealed class GameObject
         if (newParent == parent && newParent != null) { if (index >= 0) SetSiblingIndex(index); return; }
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException($"'{name}' cannot be its own ancestor");
-        if (parent != null) parent._children.Remove(this);
+        if (parent != null) { parent._children.Remove(this); parent._layout?.SetDirty(); }
         else _scene?.RemoveRoot(this);
         parent = newParent;
+        newParent?._layout?.SetDirty();
         if (newParent != null)
         {
             if (index < 0 || index > newParent._children.Count) newParent._children.Add(this);
@@ -86,6 +91,7 @@ public sealed class GameObject
         var list = parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        parent._layout?.SetDirty();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -95,6 +101,7 @@ public sealed class GameObject
     {
         if (_activeSelf == value) return;
         _activeSelf = value;
+        parent?._layout?.SetDirty();
         RefreshActive();
     }
 
@@ -138,6 +145,18 @@ public sealed class GameObject
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    internal void AttachLayout(Engine.UI.LayoutGroup group)
+    {
+        if (_layout != null && _layout != group)
+            throw new InvalidOperationException($"'{name}' already has a layout group");
+        _layout = group;
+    }
+
+    internal void DetachLayout(Engine.UI.LayoutGroup group)
+    {
+        if (_layout == group) _layout = null;
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -248,7 +267,7 @@ public sealed class GameObject
         _destroyed = true;
         for (int i = _components.Count - 1; i >= 0; i--) _components[i].InternalDestroy();
         _components.Clear();
-        if (parent != null) { parent._children.Remove(this); parent = null; }
+        if (parent != null) { parent._children.Remove(this); parent._layout?.SetDirty(); parent = null; }
         else _scene?.RemoveRoot(this);
         App.Current?.Tweens.KillAll(this);
     }

@@ -22,9 +22,32 @@ public sealed class RectTransform
 
     public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; s_version++; } }
     public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; s_version++; } }
-    public Vector2 pivot { get => _pivot; set { _pivot = value; s_version++; } }
-    public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; s_version++; } }
-    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; s_version++; } }
+    public Vector2 pivot { get => _pivot; set { _pivot = value; s_version++; ParentLayoutChanged(); } }
+    public Vector2 anchoredPosition
+    {
+        get { ApplyParentLayout(); return _anchoredPosition; }
+        set { _anchoredPosition = value; s_version++; }
+    }
+    public Vector2 sizeDelta
+    {
+        get => _sizeDelta;
+        set
+        {
+            _sizeDelta = value;
+            s_version++;
+            ParentLayoutChanged();
+            _owner._layout?.SetDirty();
+        }
+    }
+
+    private void ParentLayoutChanged() => _owner.parent?._layout?.SetDirty();
+
+    // A layout group places its children lazily: whoever reads a child's placement first gets it laid out.
+    private void ApplyParentLayout()
+    {
+        var l = _owner.parent?._layout;
+        if (l != null && l._dirty) l.Apply();
+    }
     public Vector2 localScale { get => _localScale; set { _localScale = value; s_version++; } }
     /// <summary>Rotation in degrees, counter-clockwise.</summary>
     public float localRotation { get => _localRotation; set { _localRotation = value; s_version++; } }
@@ -83,6 +106,7 @@ public sealed class RectTransform
     {
         get
         {
+            ApplyParentLayout();
             if (_localVersion == s_version) return _local;
             Vector2 origin;
             var p = parent;
@@ -93,13 +117,13 @@ public sealed class RectTransform
                 var aPoint = new Vector2(
                     pr.x + pr.width * (anchorMin.X + (anchorMax.X - anchorMin.X) * pivot.X),
                     pr.y + pr.height * (anchorMin.Y + (anchorMax.Y - anchorMin.Y) * pivot.Y));
-                origin = aPoint + anchoredPosition;
+                origin = aPoint + _anchoredPosition;
             }
             else
             {
                 var rs = App.ReferenceSize;
                 origin = new Vector2(-rs.X * 0.5f + rs.X * (anchorMin.X + (anchorMax.X - anchorMin.X) * pivot.X),
-                                     -rs.Y * 0.5f + rs.Y * (anchorMin.Y + (anchorMax.Y - anchorMin.Y) * pivot.Y)) + anchoredPosition;
+                                     -rs.Y * 0.5f + rs.Y * (anchorMin.Y + (anchorMax.Y - anchorMin.Y) * pivot.Y)) + _anchoredPosition;
             }
             var m = Matrix3x2.CreateScale(localScale);
             if (localRotation != 0) m *= Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f);
@@ -115,6 +139,7 @@ public sealed class RectTransform
     {
         get
         {
+            ApplyParentLayout();
             if (_worldVersion == s_version) return _world;
             var p = parent;
             _world = p == null ? LocalMatrix : LocalMatrix * p.WorldMatrix;

@@ -9,7 +9,14 @@ public sealed class Scene
     /// <summary>Load order; later scenes draw on top of earlier ones.</summary>
     public int loadIndex { get; internal set; }
 
-    internal Scene(string name) => this.name = name;
+    /// <summary>What this scene's builders registered for its components; emptied when it unloads.</summary>
+    public SceneServices services { get; }
+
+    internal Scene(string name)
+    {
+        this.name = name;
+        services = new SceneServices(this);
+    }
 
     public IReadOnlyList<GameObject> rootObjects => _roots;
 

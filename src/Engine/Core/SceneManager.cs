@@ -100,6 +100,7 @@ public sealed class SceneManager
     {
         foreach (var root in s._roots.ToArray()) root.DestroyImmediate();
         s._roots.Clear();
+        s.services.Clear();
         s.isLoaded = false;
         _loaded.Remove(s);
         if (_active == s) _active = _loaded.Count > 0 ? _loaded[^1] : null;
@@ -139,6 +140,7 @@ public sealed class SceneManager
     {
         foreach (var s in _loaded.ToArray()) Unload(s);
         foreach (var root in Persistent._roots.ToArray()) root.DestroyImmediate();
+        Persistent.services.Clear();
         _active = null;
     }
 }

@@ -10,6 +10,7 @@ public sealed partial class EventSystem
     private readonly List<Scene> _scenes = new();
     private readonly List<GameObject> _roots = new();
     private readonly List<GameObject> _hits = new();
+    private readonly List<GameObject> _parts = new();
     private List<GameObject> _hoverChain = new();
     private List<GameObject> _nextChain = new();
     private readonly PointerEventData _data = new();
@@ -241,7 +242,25 @@ public sealed partial class EventSystem
         results.Clear();
         _app.Scenes.CollectDrawScenes(_scenes);
         _app.CollectRootsInDrawOrder(_scenes, _roots);
-        for (int i = 0; i < _roots.Count; i++) Collect(_roots[i], canvasPoint, Matrix3x2.Identity, results);
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var r = _roots[i];
+            if (_app._layers.Count == 0)
+            {
+                Collect(r, canvasPoint, Matrix3x2.Identity, results);
+                continue;
+            }
+            if (!r.activeInHierarchy) continue;
+            // Hit testing walks the parts of a tree in the order they are drawn.
+            SortingLayers.Collect(_app, r, _parts);
+            for (int p = 0; p < _parts.Count; p++)
+            {
+                var part = _parts[p];
+                if (part.parent == null) Collect(part, canvasPoint, Matrix3x2.Identity, results);
+                else if (AncestorsLetThrough(part.parent, canvasPoint))
+                    Collect(part, canvasPoint, part.parent.transform.WorldMatrix, results, lifted: true);
+            }
+        }
         results.Reverse();
     }
 
@@ -252,9 +271,27 @@ public sealed partial class EventSystem
         return _hits.Count > 0 ? _hits[0] : null;
     }
 
-    private static void Collect(GameObject go, Vector2 point, Matrix3x2 parentWorld, List<GameObject> results)
+    // What stands above a lifted layer still decides: a group that blocks the pointer, a clip it lies outside.
+    private static bool AncestorsLetThrough(GameObject? go, Vector2 point)
+    {
+        for (; go != null; go = go.parent)
+        {
+            var comps = go.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (!c.isActiveAndEnabled) continue;
+                if (c is IAlphaGroup g && !g.BlocksRaycasts) return false;
+                if (c is IClipper cl && cl.ClipsChildren && !go.transform.ContainsCanvasPoint(point)) return false;
+            }
+        }
+        return true;
+    }
+
+    private static void Collect(GameObject go, Vector2 point, Matrix3x2 parentWorld, List<GameObject> results, bool lifted = false)
     {
         if (!go.activeInHierarchy) return;
+        if (go._layerCanvas != null && !lifted) return;
         var world = go.transform.LocalMatrix * parentWorld;
         if (MathF.Abs(world.GetDeterminant()) < 1e-6f) return;
         var comps = go.components;

@@ -7,6 +7,7 @@ public sealed class TreeRenderer
 {
     private readonly List<Scene> _scenes = new();
     private readonly List<GameObject> _roots = new();
+    private readonly List<GameObject> _parts = new();
     private readonly DrawContext _ctx = new();
 
     /// <summary>Maps the reference canvas into a screen of the given pixel size, letterboxed, centred.</summary>
@@ -28,12 +29,59 @@ public sealed class TreeRenderer
         for (int i = 0; i < _roots.Count; i++)
         {
             var r = _roots[i];
-            if (r.activeInHierarchy) Draw(r, Matrix3x2.Identity, 1f);
+            if (!r.activeInHierarchy) continue;
+            if (app._layers.Count == 0)
+            {
+                Draw(r, Matrix3x2.Identity, 1f);
+                continue;
+            }
+            SortingLayers.Collect(app, r, _parts);
+            for (int p = 0; p < _parts.Count; p++) DrawPart(_parts[p]);
         }
     }
 
-    private void Draw(GameObject go, Matrix3x2 parentWorld, float alpha)
+    /// <summary>A lifted layer draws where its parent puts it, faded and clipped by what is above it.</summary>
+    private void DrawPart(GameObject go)
     {
+        if (go.parent == null)
+        {
+            Draw(go, Matrix3x2.Identity, 1f);
+            return;
+        }
+        float alpha = 1f;
+        int clips = 0;
+        clips = PushAncestorClips(go.parent, ref alpha);
+        if (alpha > 0.001f) Draw(go, go.parent.transform.WorldMatrix, alpha, lifted: true);
+        for (int i = 0; i < clips; i++) _ctx.Sink.PopClip();
+    }
+
+    // Outermost clip first, so the sink intersects them in the order the normal walk would.
+    private int PushAncestorClips(GameObject? go, ref float alpha)
+    {
+        if (go == null) return 0;
+        int n = PushAncestorClips(go.parent, ref alpha);
+        var comps = go.components;
+        bool clip = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.isActiveAndEnabled) continue;
+            if (c is IAlphaGroup g) alpha *= g.GroupAlpha;
+            if (c is IClipper cl && cl.ClipsChildren) clip = true;
+        }
+        if (clip)
+        {
+            _ctx.World = go.transform.WorldMatrix;
+            _ctx.Sink.PushClip(_ctx.ScreenBounds(go.transform.rect));
+            n++;
+        }
+        return n;
+    }
+
+    private void Draw(GameObject go, Matrix3x2 parentWorld, float alpha, bool lifted = false)
+    {
+        // A lifted layer is drawn in its own turn, not where it sits among its siblings.
+        if (go._layerCanvas != null && !lifted) return;
         var world = go.transform.LocalMatrix * parentWorld;
         // Scaled flat (a folded menu at scale y = 0): nothing of it can be seen.
         if (MathF.Abs(world.GetDeterminant()) < 1e-6f) return;

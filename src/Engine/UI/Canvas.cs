@@ -1,12 +1,32 @@
 namespace Engine.UI;
 
-/// <summary>The root of a UI tree. A root canvas spans the whole reference canvas; its sorting order
-/// places its tree among the other roots (higher draws on top).</summary>
+/// <summary>The root of a UI tree, or a layer inside one. A root canvas spans the whole reference canvas; its
+/// sorting order places its tree among the other roots (higher draws on top). A canvas below the root with
+/// <see cref="overrideSorting"/> lifts its object and everything under it out of the normal child order: inside
+/// its root's tree, such layers draw (and take the pointer) by their sorting order, the rest of the tree at 0.</summary>
 public sealed class Canvas : Component, ISortedRoot
 {
+    private bool _override;
+    private bool _listed;
+
     public int sortingOrder;
 
+    /// <summary>This canvas keeps its own place in the drawing order instead of its parent's.</summary>
+    public bool overrideSorting
+    {
+        get => _override;
+        set
+        {
+            if (_override == value) return;
+            _override = value;
+            Relist();
+        }
+    }
+
     public int SortingOrder => sortingOrder;
+
+    /// <summary>Whether this canvas is a lifted layer right now (below a root, switched on, active).</summary>
+    internal bool IsLayer => _override && isActiveAndEnabled && gameObject.parent != null;
 
     protected override void Awake()
     {
@@ -16,5 +36,20 @@ public sealed class Canvas : Component, ISortedRoot
         t.pivot = new(0.5f, 0.5f);
         t.anchoredPosition = default;
         t.sizeDelta = App.ReferenceSize;
+    }
+
+    protected override void OnEnable() => Relist();
+    protected override void OnDisable() => Relist();
+    protected override void OnDestroy() => Relist();
+
+    private void Relist()
+    {
+        var app = App.Current;
+        bool want = _override && isActiveAndEnabled && !isDestroyed && gameObject?.parent != null;
+        if (gameObject != null) gameObject._layerCanvas = want ? this : null;
+        if (app == null || want == _listed) return;
+        _listed = want;
+        if (want) app._layers.Add(this);
+        else app._layers.Remove(this);
     }
 }
