@@ -159,8 +159,8 @@ public sealed partial class WindowCpuBench : IBenchmark
         var timeout = TimeSpan.FromSeconds(n / 10.0 + 120);
         var g = RunToExit("game idle", Game(null, "--screenshot", Path.Combine(_work, "idle-game.png"), "--frames", n.ToString(CultureInfo.InvariantCulture)), timeout);
         var p = RunToExit("picture idle", Baseline("picture", picture, "--frames", n.ToString(CultureInfo.InvariantCulture), "--screenshot", Path.Combine(_work, "idle-picture.png")), timeout);
-        Detail(g, 1);
-        Detail(p, 1);
+        Detail("game idle", g, 1);
+        Detail("picture idle", p, 1);
         AddRatio($"CPU seconds, {n:N0} paced frames idle on Main (whole process)", g.result.CpuSeconds, p.result.CpuSeconds, "s", "picture", 2, lowerIsBetter: true);
     }
 
@@ -324,10 +324,10 @@ public sealed partial class WindowCpuBench : IBenchmark
         return (run.CpuSeconds() - c0) / (run.Seconds - t0) * 100;
     }
 
-    private static void Detail((ChildResult result, List<double> frames, string stdout, string stderr) r, double skipSeconds)
+    private static void Detail(string label, (ChildResult result, List<double> frames, string stdout, string stderr) r, double skipSeconds)
     {
         var f = FrameStats.Of(r.frames, skipSeconds);
-        Console.WriteLine($"  {r.result.CpuSeconds:F1} CPU s in {r.result.WallSeconds:F1} s wall ({r.result.CpuSeconds / r.result.WallSeconds * 100:F0} % of a core), " +
+        Console.WriteLine($"  {label}: {r.result.CpuSeconds:F1} CPU s in {r.result.WallSeconds:F1} s wall ({r.result.CpuSeconds / r.result.WallSeconds * 100:F0} % of a core), " +
                           $"peak {r.result.MaxRssKb / 1024.0:F0} MB; {(f is { } s ? s.ToString() : "no frame times")}");
     }
 
