@@ -26,10 +26,9 @@ public sealed class BookFrameBenchmark : IBenchmark
         Settings.SetInt(StringDefine.LEVEL_MONSTER, 60);
         host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
         host.StepSeconds(2f);
-        var sink = new NullDrawSink();
         var sm = ScreenManager.Instance!;
         // The board behind the book has frames of its own; the book's share is the difference.
-        Measure("main only", host, sink, frames, _ => { });
+        FrameMeter.Measure("main only", host, frames);
 
         // First open builds the rows one per frame; later opens refresh them.
         sm.ActiveScreen(EnumDefine.SCREEN.BOOK);
@@ -49,21 +48,10 @@ public sealed class BookFrameBenchmark : IBenchmark
         var book = (BookScreen)sm.TopScreen!;
         Console.WriteLine($"open       {sw.Elapsed.TotalMilliseconds / OPENS:F3} ms/open (refresh of {book._listItemBeast.Count + book._listItemEnemy.Count} rows)");
         var view = host.ScreenPoint(book._scrollBeast!.gameObject);
-        Measure("resting", host, sink, frames, _ => { });
-        Measure("scrolling", host, sink, frames, i => host.App.Input.Wheel = i / 200 % 2 == 0 ? -1 : 1, view);
+        FrameMeter.Measure("resting", host, frames);
+        host.App.Input.PointerScreen = view;
+        FrameMeter.Measure("scrolling", host, frames, i => host.App.Input.Wheel = i / 200 % 2 == 0 ? -1 : 1);
         book.OnClickTab(1);
-        Measure("bosses", host, sink, frames, _ => { });
-    }
-
-    private static void Measure(string label, HeadlessHost host, IDrawSink sink, int frames, Action<int> input, Vector2? pointer = null)
-    {
-        if (pointer is { } p) host.App.Input.PointerScreen = p;
-        for (int i = 0; i < 200; i++) { input(i); host.Step(); host.App.Render(sink); }
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) { input(i); host.Step(); host.App.Render(sink); }
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"{label,-11} {sw.Elapsed.TotalMilliseconds / frames:F4} ms/frame  {bytes / (double)frames:F1} B/frame");
+        FrameMeter.Measure("bosses", host, frames);
     }
 }

@@ -1,93 +1,83 @@
 using System.Diagnostics;
+using System.Runtime;
 using Engine;
 using Engine.Headless;
 using Korvath;
 
 namespace Benchmarks;
 
-/// <summary>Cost of one headless frame of "Main" with all 24 slots filled, beside an empty scene in the same run.</summary>
+/// <summary>Cost of one headless frame (step + draw) of "Main" with all 24 slots filled, beside "Main" built without
+/// its board and an empty scene in the same run.</summary>
 public sealed class FrameMainBench : IBenchmark
 {
     public string Name => "frame-main";
-    public string Description => "Main scene with a full board: us and bytes per frame, income-tick frames apart, vs an empty scene";
-
-    private static bool s_noPointer;
+    public string Description => "Main with a full board: us and bytes per frame (step + draw), income-tick frames apart, vs no board and an empty scene";
 
     public void Run(string[] args)
     {
-        s_noPointer = Array.IndexOf(args, "--no-pointer") >= 0;
+        bool noPointer = Array.IndexOf(args, "--no-pointer") >= 0;
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
-        var empty = MeasureEmpty(frames);
-        var main = MeasureMain(frames);
-        var hook = MainScene.BoardBuilder;
-        MainScene.BoardBuilder = null;
-        var bare = MeasureBare(frames);
-        MainScene.BoardBuilder = hook;
-        Console.WriteLine($"empty scene : {empty.us,8:F2} us/frame, {empty.bytes,8:F1} B/frame");
-        Console.WriteLine($"main (full) : {main.us,8:F2} us/frame, {main.bytes,8:F1} B/frame on frames without an income tick, {main.tickBytes,8:F1} B/frame on tick frames ({main.ticks} ticks)");
-        Console.WriteLine($"main, no board: {bare,6:F2} us/frame (the HUD and fight layout alone)");
-        Console.WriteLine($"ratio       : {main.us / Math.Max(empty.us, 0.001):F1} x the empty frame (target <= 10 x), steady allocation {(main.bytes == 0 ? "none" : "PRESENT")}");
-    }
-
-    private static (double us, double bytes) MeasureEmpty(int frames)
-    {
-        using var host = new HeadlessHost();
-        host.App.Scenes.Register("Empty", s => new GameObject("Canvas", s).AddComponent<Engine.UI.Canvas>());
-        host.App.Scenes.LoadNow("Empty");
-        host.Step(120);
-        long b0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.Step(frames);
-        sw.Stop();
-        long b1 = GC.GetAllocatedBytesForCurrentThread();
-        return (sw.Elapsed.TotalMilliseconds * 1000 / frames, (b1 - b0) / (double)frames);
-    }
-
-    private static double MeasureBare(int frames)
-    {
-        using var host = new HeadlessHost();
-        SceneCatalog.RegisterAll(host.App.Scenes);
-        Settings.SetInt(StringDefine.FIRST_OPEN_GAME, StringDefine.NULL);
-        host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
-        host.Step(600);
-        var sw = Stopwatch.StartNew();
-        host.Step(frames);
-        return sw.Elapsed.TotalMilliseconds * 1000 / frames;
-    }
-
-    private static (double us, double bytes, double tickBytes, int ticks) MeasureMain(int frames)
-    {
-        using var host = new HeadlessHost();
-        Log.EchoToConsole = false;
-        SceneCatalog.RegisterAll(host.App.Scenes);
-        Settings.SetInt(StringDefine.FIRST_OPEN_GAME, StringDefine.NULL);
-        // A different beast in every slot: nothing merges, nothing hatches, the fight row earns every second.
-        for (int i = 0; i < 18; i++) Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + i, 20 + i);
-        for (int i = 0; i < 6; i++) Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + i, 40 + i);
-        host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
-        host.Step(600);
-        var gm = GameManager.Instance ?? throw new InvalidOperationException("Main has no board");
-        for (int i = 0; i < 24; i++)
+        FrameFigures empty;
+        using (var host = new HeadlessHost())
         {
-            var slot = i < 18 ? gm._listBeatTraning[i] : gm._listBeastBattle[i - 18];
-            if (!slot.HasBeast) throw new InvalidOperationException($"slot {i} is empty");
+            BenchScenes.OpenEmpty(host);
+            empty = FrameMeter.Measure(host, frames);
         }
+        var main = MeasureMain(frames, noPointer);
+        var bare = MeasureWithoutBoard(frames);
+        Console.WriteLine($"empty scene   : {FrameMeter.DescribeUs(empty)}");
+        Console.WriteLine($"main (full)   : {main.us,8:F2} us/frame (step {main.stepUs:F2} + draw {main.us - main.stepUs:F2}), {main.bytes,8:F1} B/frame on frames without an income tick, {main.tickBytes,8:F1} B/frame on tick frames ({main.ticks} ticks); {main.warm}");
+        Console.WriteLine($"main, no board: {FrameMeter.DescribeUs(bare)} (the HUD, the fight and the screens without the merge board)");
+        Console.WriteLine($"ratio         : {main.us / Math.Max(empty.Us, 0.001):F1} x the empty frame (target <= 10 x), the board's share {main.us - bare.Us:F2} us; steady allocation {(main.bytes == 0 ? "none" : "PRESENT")}");
+    }
 
-        if (s_noPointer) host.App.Input.PointerPresent = false;
-        long steady = 0, tick = 0;
+    /// <summary>"Main" with a board builder that builds nothing: no slots, no egg, no merge controller.</summary>
+    private static FrameFigures MeasureWithoutBoard(int frames)
+    {
+        var hook = MainScene.BoardBuilder;
+        MainScene.BoardBuilder = _ => { };
+        try
+        {
+            using var host = new HeadlessHost();
+            Log.EchoToConsole = false;
+            SceneCatalog.RegisterAll(host.App.Scenes);
+            Settings.SetInt(StringDefine.FIRST_OPEN_GAME, StringDefine.NULL);
+            host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
+            host.Step(600);
+            if (GameManager.Instance != null) throw new InvalidOperationException("Main built a board although its builder builds none");
+            return FrameMeter.Measure(host, frames);
+        }
+        finally { MainScene.BoardBuilder = hook; }
+    }
+
+    private static (double us, double stepUs, double bytes, double tickBytes, int ticks, WarmupResult warm) MeasureMain(int frames, bool noPointer)
+    {
+        using var host = new HeadlessHost();
+        BenchScenes.OpenMainFullBoard(host);
+        if (noPointer) host.App.Input.PointerPresent = false;
+        var warm = Warmup.UntilSettled(_ => FrameMeter.Frame(host), 120);
+        var sink = new NullDrawSink();
+        long steady = 0, tick = 0, stepTicks = 0, allTicks = 0;
         int steadyFrames = 0, ticks = 0;
-        var sw = new Stopwatch();
+        long methods = JitInfo.GetCompiledMethodCount();
         for (int f = 0; f < frames; f++)
         {
             var soul = UIManager.Instance?.CurrentCoin;
             long b0 = GC.GetAllocatedBytesForCurrentThread();
-            sw.Start();
+            long t0 = Stopwatch.GetTimestamp();
             host.Step();
-            sw.Stop();
+            long t1 = Stopwatch.GetTimestamp();
+            host.App.Render(sink);
+            long t2 = Stopwatch.GetTimestamp();
             long used = GC.GetAllocatedBytesForCurrentThread() - b0;
+            stepTicks += t1 - t0;
+            allTicks += t2 - t0;
             if (UIManager.Instance?.CurrentCoin != soul) { tick += used; ticks++; }
             else { steady += used; steadyFrames++; }
         }
-        return (sw.Elapsed.TotalMilliseconds * 1000 / frames, steady / (double)Math.Max(1, steadyFrames), tick / (double)Math.Max(1, ticks), ticks);
+        double us = 1e6 / Stopwatch.Frequency / frames;
+        methods = JitInfo.GetCompiledMethodCount() - methods;
+        if (methods > 0) Console.WriteLine($"main (full): {methods} METHODS COMPILED WHILE MEASURING");
+        return (allTicks * us, stepTicks * us, steady / (double)Math.Max(1, steadyFrames), tick / (double)Math.Max(1, ticks), ticks, warm);
     }
 }

@@ -22,27 +22,15 @@ public sealed class HudFrameBenchmark : IBenchmark
         Settings.SetInt(StringDefine.FIRST_OPEN_GAME, 1);
         host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
         host.StepSeconds(5f);
-        var sink = new NullDrawSink();
         var ui = UIManager.Instance!;
         const string MSG = "Upgrade Level Success";
 
-        Measure("idle", host, sink, frames, _ => { });
-        Measure("toast", host, sink, frames, i => { if (i % 150 == 0) ui.ShowNotify(MSG); });
-        Measure("effects", host, sink, frames, i =>
+        FrameMeter.Measure("idle", host, frames);
+        FrameMeter.Measure("toast", host, frames, i => { if (i % 150 == 0) ui.ShowNotify(MSG); });
+        FrameMeter.Measure("effects", host, frames, i =>
         {
             if (i % 10 == 0) PoolManager.Instance?.PlayFXGetHit(i, 0f, 3f);
             if (i % 40 == 0) PoolManager.Instance?.PlayFXEnemyDead(0f, 3f, 0f);
         });
-    }
-
-    private static void Measure(string label, HeadlessHost host, IDrawSink sink, int frames, Action<int> input)
-    {
-        for (int i = 0; i < 200; i++) { input(i); host.Step(); host.App.Render(sink); }
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) { input(i); host.Step(); host.App.Render(sink); }
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"{label,-10} {sw.Elapsed.TotalMilliseconds / frames:F4} ms/frame  {bytes / (double)frames:F1} B/frame");
     }
 }

@@ -22,24 +22,12 @@ public sealed class LoginFrameBenchmark : IBenchmark
         TimeUtil.SaveDate(StringDefine.LAST_DAY_REWARD, Clock.Now.Date.AddDays(-1));
         host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
         host.StepSeconds(2f);
-        var sink = new NullDrawSink();
         if (host.Find("Canvas/DailyReward")?.activeSelf != true) Console.WriteLine("the login calendar did not open");
-        Measure("calendar", host, sink, frames);
+        FrameMeter.Measure("calendar", host, frames);
         host.Click("Canvas/DailyReward/Panel/BtnClose");
         host.StepSeconds(1f);
         ScreenManager.Instance?.ActiveScreen(EnumDefine.SCREEN.VIP);
         host.StepSeconds(1f);
-        Measure("vip", host, sink, frames);
-    }
-
-    private static void Measure(string label, HeadlessHost host, IDrawSink sink, int frames)
-    {
-        for (int i = 0; i < 200; i++) { host.Step(); host.App.Render(sink); }
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) { host.Step(); host.App.Render(sink); }
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"{label,-10} {sw.Elapsed.TotalMilliseconds / frames:F4} ms/frame  {bytes / (double)frames:F1} B/frame");
+        FrameMeter.Measure("vip", host, frames);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Engine.Headless;
 using Korvath;
@@ -10,7 +9,7 @@ namespace Benchmarks;
 public sealed class NewBeastFrameBenchmark : IBenchmark
 {
     public string Name => "frame-newbeast";
-    public string Description => "Main with free-boost icons and the new-beast screen: ms and bytes per steady frame";
+    public string Description => "Main with free-boost icons and the new-beast screen: ms and bytes per steady frame (step + draw)";
 
     public void Run(string[] args)
     {
@@ -21,19 +20,30 @@ public sealed class NewBeastFrameBenchmark : IBenchmark
         Settings.SetInt(StringDefine.FIRST_OPEN_GAME, StringDefine.NULL);
         Settings.SetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 1);
         Settings.SetInt(StringDefine.HAS_TUTORIAL_FREEBOOST, 1);
+
+        // The icons count down 290 s, less than a warm-up may take: a first visit warms the code up until
+        // compilation has settled, the measured one opens Main afresh with fresh icons.
+        Open(host);
+        var warm = Warmup.UntilSettled(_ => FrameMeter.Frame(host), 120);
+        ScreenManager.Instance?.ActiveScreen(EnumDefine.SCREEN.NEW_BEAST);
+        warm = Warmup.UntilSettled(_ => FrameMeter.Frame(host), 120);
+        Console.WriteLine($"first visit: {warm}");
+        Settings.SetInt(StringDefine.HIGHEST_LEVEL_BEAST, StringDefine.NULL);
+
+        Open(host);
+        FrameMeter.Measure("icons", host, frames, maxWarmupFrames: 600);
+        Settings.SetInt(StringDefine.HIGHEST_LEVEL_BEAST, 12);
+        ScreenManager.Instance?.ActiveScreen(EnumDefine.SCREEN.NEW_BEAST);
+        FrameMeter.Measure("newbeast", host, frames, maxWarmupFrames: 600);
+    }
+
+    private static void Open(HeadlessHost host)
+    {
         long now = TimeUtil.TimeStampSecond;
         // Icons that outlive the run, so the countdown runs every frame.
         Settings.SetString(StringDefine.BOOST_FREE_SLOT1, $"0-0-0-{now + 290}-0");
         Settings.SetString(StringDefine.BOOST_FREE_SLOT2, $"5-0-0-{now + 290}-0");
-        MainScene.BoardBuilder = a => MergeBoardBuilder.Build(a);
         host.App.Scenes.LoadNow("Main");
         host.Step(10);
-
-        FrameMeter.Measure("icons", host, frames);
-        Settings.SetInt(StringDefine.HIGHEST_LEVEL_BEAST, 12);
-        ScreenManager.Instance?.ActiveScreen(EnumDefine.SCREEN.NEW_BEAST);
-        FrameMeter.Measure("newbeast", host, frames);
-        MainScene.BoardBuilder = null;
     }
-
 }

@@ -36,8 +36,8 @@ public sealed class OfflineBench : IBenchmark
         }
         var j2 = Median(two);
         var j8 = Median(eight);
-        Console.WriteLine($"jump 2 h      : {j2.use,8:F1} us to use, {j2.kills,3} monsters killed, {j2.frame,7:F1} us/frame while it plays out ({j2.frames} frames)");
-        Console.WriteLine($"jump 8 h      : {j8.use,8:F1} us to use, {j8.kills,3} monsters killed, {j8.frame,7:F1} us/frame while it plays out ({j8.frames} frames)");
+        Console.WriteLine($"jump 2 h      : {j2.use,8:F1} us to use, {j2.kills,3} monsters killed, {j2.frame,7:F1} us/frame (step + draw) while it plays out ({j2.frames} frames)");
+        Console.WriteLine($"jump 8 h      : {j8.use,8:F1} us to use, {j8.kills,3} monsters killed, {j8.frame,7:F1} us/frame (step + draw) while it plays out ({j8.frames} frames)");
         Console.WriteLine($"ratio         : {j8.use / Math.Max(j2.use, 0.001):F2} x to use for 4 x the time (target about 1); frames follow the kills, one every 1.3 s");
     }
 
@@ -63,7 +63,7 @@ public sealed class OfflineBench : IBenchmark
         if (OfflineRewardScr.Instance == null) throw new InvalidOperationException("Main has no offline popup");
         string since = TimeUtil.ToStoredText(Clock.Now - away);
         // Warm up the formatting and the popup.
-        for (int i = 0; i < 50; i++) Check(board, since);
+        Warmup.UntilSettled(_ => Check(board, since), 50);
         var sw = new Stopwatch();
         long bytes = 0;
         for (int i = 0; i < calls; i++)
@@ -96,7 +96,7 @@ public sealed class OfflineBench : IBenchmark
         int f = 0;
         while ((fight.soulTimeJump > 0 || fight.EnemyActing) && f < 20000)
         {
-            host.Step();
+            FrameMeter.Frame(host);
             f++;
         }
         play.Stop();

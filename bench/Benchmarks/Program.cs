@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The window yardsticks start as bare as they can: no look over this assembly's types first.
+        if (args.Length > 1 && args[0] == "window-cpu" && args[1] == "--baseline") return WindowBaseline.Run(args[2..]);
         var all = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

@@ -32,12 +32,13 @@ public sealed class QuestPanelBenchmark : IBenchmark
         quests.OnClickActiveDaily();
 
         const int REPORTS = 2000;
+        var warm = Warmup.UntilSettled(_ => quests.UpdateQuest(EnumDefine.DailyQuest.Merge, EnumDefine.Mission.ReachStar), 200);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < REPORTS; i++) quests.UpdateQuest(EnumDefine.DailyQuest.Merge, EnumDefine.Mission.ReachStar);
         sw.Stop();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"{"report",-8} {sw.Elapsed.TotalMilliseconds / REPORTS:F4} ms/report {bytes / (double)REPORTS:F1} B/report");
+        Console.WriteLine($"{"report",-8} {sw.Elapsed.TotalMilliseconds / REPORTS:F4} ms/report {bytes / (double)REPORTS:F1} B/report ({warm})");
     }
 
 }

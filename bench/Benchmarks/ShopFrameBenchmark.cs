@@ -20,23 +20,11 @@ public sealed class ShopFrameBenchmark : IBenchmark
         Settings.SetInt(StringDefine.FIRST_OPEN_GAME, 1);
         host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
         host.StepSeconds(5f);
-        var sink = new NullDrawSink();
         foreach (var scr in new[] { EnumDefine.SCREEN.STAR_SHOP, EnumDefine.SCREEN.SHOP_SOUL, EnumDefine.SCREEN.IAP })
         {
             ScreenManager.Instance!.ActiveScreen(scr);
-            Measure(scr.ToString(), host, sink, frames);
+            FrameMeter.Measure(scr.ToString(), host, frames);
             ScreenManager.Instance!.DeActiveScreen();
         }
-    }
-
-    private static void Measure(string label, HeadlessHost host, IDrawSink sink, int frames)
-    {
-        for (int i = 0; i < 200; i++) { host.Step(); host.App.Render(sink); }
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) { host.Step(); host.App.Render(sink); }
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"{label,-10} {sw.Elapsed.TotalMilliseconds / frames:F4} ms/frame  {bytes / (double)frames:F1} B/frame");
     }
 }

@@ -43,14 +43,8 @@ public sealed class TileRoundtripBench : IBenchmark
     {
         host.Click("Canvas/Screens/SelectBattle/BtnEnter");
         for (int i = 0; i < 120 && !host.App.Scenes.IsLoaded(StringDefine.SCENE_TILE); i++) host.Step();
-        host.Step(120);
-        const int FRAMES = 1200;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.Step(FRAMES);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"map over Main, steady: {sw.Elapsed.TotalMilliseconds * 1000 / FRAMES:F1} µs/frame, {(double)bytes / FRAMES:F1} bytes/frame");
+        var f = FrameMeter.Measure(host, 1200);
+        Console.WriteLine($"map over Main, steady: {FrameMeter.DescribeUs(f)}; {f.Warmup}");
     }
 
     private static void Trip(HeadlessHost host)

@@ -24,8 +24,8 @@ public sealed class WindowFrameBench : IBenchmark
         app.DefaultFont = new Engine.Font("Fredoka", Path.Combine(assets, "fonts", "Fredoka-Medium.ttf"));
         Korvath.SceneCatalog.RegisterAll(app.Scenes);
         app.Scenes.LoadNow(scene);
-        // Warm-up loads fonts and textures and fills the batch buffers.
-        for (int i = 0; i < 120; i++) runner.Frame(app, 1f / 60f);
+        // Warm-up loads fonts and textures, fills the batch buffers and lets tiered compilation settle.
+        var warm = Warmup.UntilSettled(_ => runner.Frame(app, 1f / 60f), 120);
         var sw = Stopwatch.StartNew();
         long before = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0);
@@ -33,7 +33,7 @@ public sealed class WindowFrameBench : IBenchmark
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         sw.Stop();
         Console.WriteLine($"{scene}: {frames} frames, {sw.Elapsed.TotalMilliseconds / frames:F3} ms/frame (incl. swap), " +
-                          $"{(double)bytes / frames:F1} bytes/frame, {GC.CollectionCount(0) - gen0} gen0 GCs");
+                          $"{(double)bytes / frames:F1} bytes/frame, {GC.CollectionCount(0) - gen0} gen0 GCs; {warm}");
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 }

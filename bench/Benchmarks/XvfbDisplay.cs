@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Net.Sockets;
+
+namespace Benchmarks;
+
+/// <summary>A display for one measured program: a fresh Xvfb of its own (1280 × 1024 × 24), or the session's display
+/// when one is set and no own server was asked for.</summary>
+public sealed class XvfbDisplay : IDisposable
+{
+    private const int FIRST = 200, LAST = 260;
+    private Process? _xvfb;
+
+    public string Name { get; }
+    /// <summary>The X server's process id, when it is ours.</summary>
+    public int? ServerPid => _xvfb?.Id;
+
+    private XvfbDisplay(string name, Process? xvfb)
+    {
+        Name = name;
+        _xvfb = xvfb;
+    }
+
+    public static XvfbDisplay Open(bool own)
+    {
+        var session = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!own && !string.IsNullOrEmpty(session)) return new XvfbDisplay(session, null);
+        for (int n = FIRST; n <= LAST; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || Listening(n)) continue;
+            var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            }) ?? throw new InvalidOperationException("Xvfb would not start (apt-get install xvfb)");
+            p.ErrorDataReceived += (_, _) => { };
+            p.OutputDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var sw = Stopwatch.StartNew();
+            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !Listening(n)) Thread.Sleep(20);
+            if (!p.HasExited && Listening(n)) return new XvfbDisplay(":" + n, p);
+            // Lost a race for that number: try the next one.
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        throw new InvalidOperationException($"could not start Xvfb on any display from :{FIRST} to :{LAST}");
+    }
+
+    private static bool Listening(int n)
+    {
+        var path = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            s.Connect(new UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (SocketException) { return false; }
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb == null) return;
+        try
+        {
+            if (!_xvfb.HasExited)
+            {
+                _xvfb.Kill();
+                _xvfb.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException) { }
+        _xvfb.Dispose();
+        _xvfb = null;
+    }
+}
