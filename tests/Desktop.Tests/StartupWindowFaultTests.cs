@@ -31,8 +31,11 @@ public sealed class StartupWindowFaultTests : IDisposable
     {
         var log = Path.Combine(Data, "logs", "korvath.log");
         using var first = GameProcess.Start(_x.Display, "--scene", "probe", "--data-dir", Data);
-        Assert.True(WindowTools.WaitUntil(TimeSpan.FromSeconds(30), () => WindowTools.ReadShared(log).Contains("starting"), first),
-            "the first game did not start\n" + first.StdErr);
+        if (!WindowTools.WaitUntil(TimeSpan.FromSeconds(30), () => WindowTools.ReadShared(log).Contains("starting"), first))
+        {
+            first.WaitForExit(TimeSpan.FromSeconds(5));
+            Assert.Fail($"the first game did not start (exit {(first.HasExited ? first.ExitCode : -1)})\n{first.StdErr}\n{first.StdOut}");
+        }
 
         using (var second = GameProcess.Start(_x.Display, "--scene", "probe", "--data-dir", Data))
             Assert.Equal($"Korvath: Korvath is already running with data folder {Data}", StartupFaultTests.OneLineExit(second, 2));

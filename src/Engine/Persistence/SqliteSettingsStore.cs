@@ -54,13 +54,14 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private readonly List<Op> _pending = new();
     private readonly Dictionary<string, int> _pendingIndex = new();
     private readonly Stopwatch _sinceFailure = new();
+    private TimeSpan _retryAfter;
     private bool _failing;
     private string _lastProblem = "";
     private bool _disposed;
 
     public string FilePath { get; }
 
-    /// <summary>Time between two tries of the waiting writes.</summary>
+    /// <summary>Time before the first try of the waiting writes; each failed try doubles it, up to eight times as long.</summary>
     internal TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(1);
 
     /// <summary>The connection, for tests that make the disk look full or hold a lock.</summary>
@@ -426,15 +427,17 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         _lastProblem = $"{Problem(rc)}: {raw.sqlite3_errstr(rc).utf8_to_string()}";
         _sinceFailure.Restart();
+        // A lock held for minutes costs a short wait every few seconds, not every second.
+        _retryAfter = _failing ? TimeSpan.FromTicks(Math.Min(_retryAfter.Ticks * 2, RetryInterval.Ticks * 8)) : RetryInterval;
         if (_failing) return;
         _failing = true;
         Log.Warn($"settings store {FilePath} {_lastProblem}; writes wait in memory and are retried");
     }
 
-    /// <summary>Called every frame: tries the waiting writes again once <see cref="RetryInterval"/> has passed since the last failure.</summary>
+    /// <summary>Called every frame: tries the waiting writes again once the retry delay has passed since the last failure.</summary>
     public void RetryPendingWrites()
     {
-        if (_pending.Count == 0 || _batchDepth > 0 || _sinceFailure.Elapsed < RetryInterval) return;
+        if (_pending.Count == 0 || _batchDepth > 0 || _sinceFailure.Elapsed < _retryAfter) return;
         FlushPending();
     }
 
