@@ -187,7 +187,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         int rc = raw.sqlite3_prepare_v2(db, "SELECT key, kind, i, f, s FROM settings;", out sqlite3_stmt st);
         if (rc != raw.SQLITE_OK)
         {
-            st.Dispose();
+            st?.Dispose();
             if (tolerant) return rows;
             throw new SqliteException("could not read the settings: " + raw.sqlite3_errmsg(db).utf8_to_string(), rc);
         }
