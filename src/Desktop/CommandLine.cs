@@ -47,7 +47,11 @@ public sealed class CommandLine
             }
             switch (a)
             {
-                case "--data-dir": cl.DataDir = Value(); break;
+                case "--data-dir":
+                    cl.DataDir = Value();
+                    // An empty name would quietly mean the default folder, which is not what was asked for.
+                    if (string.IsNullOrWhiteSpace(cl.DataDir)) throw new FormatException($"{a} needs a folder, not an empty name");
+                    break;
                 case "--scene": cl.Scene = Value(); break;
                 case "--screenshot": cl.Screenshot = Value(); break;
                 case "--frames": cl.Frames = Number(1); break;

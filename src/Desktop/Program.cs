@@ -45,9 +45,17 @@ public static class Program
 
         try
         {
+            // One game per data folder; taking the lock also shows the folder can be used at all.
+            using var folder = DataFolderLock.Acquire(dataDir);
             return Run(cl, assets, dataDir, known);
         }
-        catch (Exception e) when (FindContentError(e) is { } content)
+        catch (Exception e) when (Find<StartupException>(e) is { } startup)
+        {
+            // This machine cannot run the game as it is (no display, an unusable folder or store): one line says why.
+            Console.Error.WriteLine($"Korvath: {startup.Message}");
+            return startup.ExitCode;
+        }
+        catch (Exception e) when (Find<ContentException>(e) is { } content)
         {
             // A broken shipped file: one line naming it is all the player needs.
             Console.Error.WriteLine(content.Message);
@@ -62,17 +70,26 @@ public static class Program
 
     private static int Run(CommandLine cl, string assets, string dataDir, HashSet<string> known)
     {
-        using var runner = new DesktopRunner(TITLE, Path.Combine(assets, "fonts", "DejaVuSans-Bold.ttf"));
+        // The display is checked before the store is opened, and the store before a window opens.
+        if (DisplayProbe.Problem() is { } noDisplay) throw new StartupException(noDisplay);
         var app = new App(new AppOptions
         {
             DataPath = dataDir,
             AssetPath = assets,
             Seed = cl.Seed,
-            FontMetrics = runner.FontMetrics,
-            Audio = runner.Audio,
             LogToFile = true,
             ScreenSize = new System.Numerics.Vector2(DesktopRunner.WINDOW_WIDTH, DesktopRunner.WINDOW_HEIGHT),
         });
+        DesktopRunner runner;
+        try { runner = new DesktopRunner(TITLE, Path.Combine(assets, "fonts", "DejaVuSans-Bold.ttf")); }
+        catch
+        {
+            app.Dispose();
+            throw;
+        }
+        using var _ = runner;
+        app.FontMetrics = runner.FontMetrics;
+        app.Audio = runner.Audio;
         try
         {
             Log.Info($"Korvath {Version()} starting; data folder {dataDir}");
@@ -82,7 +99,7 @@ public static class Program
             app.Scenes.LoadNow(cl.Scene ?? FirstScene(known));
             runner.Run(app, cl.Frames, cl.Screenshot);
         }
-        catch (Exception e) when (FindContentError(e) == null)
+        catch (Exception e) when (Find<ContentException>(e) == null && Find<StartupException>(e) == null)
         {
             // Logged here, while the log file is still open.
             Log.Error($"Korvath stopped: {e}");
@@ -98,10 +115,10 @@ public static class Program
         return 0;
     }
 
-    private static ContentException? FindContentError(Exception? e)
+    private static T? Find<T>(Exception? e) where T : Exception
     {
         for (; e != null; e = e.InnerException)
-            if (e is ContentException c) return c;
+            if (e is T t) return t;
         return null;
     }
 

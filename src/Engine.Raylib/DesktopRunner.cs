@@ -27,8 +27,10 @@ public sealed class DesktopRunner : IDisposable
 
     /// <summary>Opens the window (and the sound device). Fonts and textures load lazily once it exists.</summary>
     /// <param name="paced">False runs frames as fast as they go (benchmarks).</param>
+    /// <exception cref="StartupException">No display to open a window on.</exception>
     public DesktopRunner(string title, string? symbolFontPath, bool paced = true)
     {
+        if (DisplayProbe.Problem() is { } noDisplay) throw new StartupException(noDisplay);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (paced) flags |= ConfigFlags.VSyncHint;

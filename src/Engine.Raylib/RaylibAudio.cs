@@ -16,17 +16,43 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public RaylibAudio()
     {
-        try
+        // Opening a device that is not there makes the audio libraries print dozens of lines of their own;
+        // look first, and only open one that can exist.
+        if (HasSoundDevice())
         {
-            RL.InitAudioDevice();
-            _ready = RL.IsAudioDeviceReady();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _ready = false;
+            try
+            {
+                RL.InitAudioDevice();
+                _ready = RL.IsAudioDeviceReady();
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                _ready = false;
+            }
         }
         if (!_ready) Log.Info("no sound device; the game plays silently");
     }
+
+    /// <summary>Whether this machine could have a sound output: a sound server (PulseAudio or PipeWire) to talk to,
+    /// an ALSA playback device, or an ALSA configuration of the player's own. Elsewhere than Linux, assumed.</summary>
+    public static bool HasSoundDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && (Exists(Path.Combine(runtime, "pulse", "native")) || Exists(Path.Combine(runtime, "pipewire-0"))))
+            return true;
+        try
+        {
+            if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcmC*p").Any()) return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var home = Environment.GetEnvironmentVariable("HOME");
+        return File.Exists("/etc/asound.conf") || (!string.IsNullOrEmpty(home) && File.Exists(Path.Combine(home, ".asoundrc")))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH"));
+    }
+
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
 
     public bool IsReady => _ready;
 

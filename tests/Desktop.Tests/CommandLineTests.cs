@@ -31,6 +31,9 @@ public sealed class CommandLineTests
     [InlineData("--seed")]
     [InlineData("--scene", "--autoplay")]
     [InlineData("--fullscreen")]
+    // An empty folder name would otherwise quietly mean the default folder.
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
     public void BadArgumentsAreRefusedWithAMessage(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));

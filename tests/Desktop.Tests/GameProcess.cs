@@ -57,9 +57,13 @@ public sealed class GameProcess : IDisposable
 
     public static GameProcess Start(string? display, params string[] args) => Start(display, null, args);
 
-    public static GameProcess Start(string? display, IReadOnlyDictionary<string, string>? env, params string[] args)
+    public static GameProcess Start(string? display, IReadOnlyDictionary<string, string>? env, params string[] args) =>
+        StartVia([], display, env, args);
+
+    /// <summary>Starts the game through a wrapper command (for example setpriv, to run it as another user).</summary>
+    public static GameProcess StartVia(IReadOnlyList<string> wrapper, string? display, IReadOnlyDictionary<string, string>? env, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(wrapper.Count > 0 ? wrapper[0] : "dotnet")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -67,6 +71,8 @@ public sealed class GameProcess : IDisposable
             RedirectStandardInput = true,
             WorkingDirectory = Path.GetTempPath(),
         };
+        for (int i = 1; i < wrapper.Count; i++) psi.ArgumentList.Add(wrapper[i]);
+        if (wrapper.Count > 0) psi.ArgumentList.Add("dotnet");
         psi.ArgumentList.Add(Executable());
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display != null) psi.Environment["DISPLAY"] = display;

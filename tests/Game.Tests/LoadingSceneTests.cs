@@ -176,6 +176,37 @@ public sealed class LoadingSceneTests
         finally { Directory.Delete(assets, true); }
     }
 
+    [Theory]
+    [InlineData("a tile short", "assets/tile/1.json: entry -: field tiles: 26 tiles is not a multiple of three")]
+    [InlineData("not JSON", "assets/tile/1.json: entry -: field (file): not JSON")]
+    [InlineData("a layer out of range", "assets/tile/1.json: entry tiles[0]: field layer: must be a whole number from 0 to 1")]
+    [InlineData("missing", "assets/tile/1.json: entry -: field file: is missing")]
+    public void A_broken_shipped_tile_level_stops_start_up_naming_the_file_entry_and_field(string damage, string message)
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "korvath-broken-" + Guid.NewGuid().ToString("N")[..8]);
+        CopyDir(Engine.Headless.HeadlessHost.FindAssets(), assets);
+        var level = Path.Combine(assets, "tile", "1.json");
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(level))!.AsObject();
+        Assert.Equal(27, json["tiles"]!.AsArray().Count);
+        switch (damage)
+        {
+            case "a tile short": json["tiles"]!.AsArray().RemoveAt(0); File.WriteAllText(level, json.ToJsonString()); break;
+            case "not JSON": File.WriteAllText(level, "{ \"layers\": 2, \"tiles\": ["); break;
+            case "a layer out of range": json["tiles"]![0]!["layer"] = 5; File.WriteAllText(level, json.ToJsonString()); break;
+            default: File.Delete(level); break;
+        }
+        try
+        {
+            using var host = new Engine.Headless.HeadlessHost(assetPath: assets);
+            SceneCatalog.RegisterAll(host.App.Scenes);
+            var e = Assert.ThrowsAny<Exception>(() => host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE));
+            var ce = e as ContentException ?? e.InnerException as ContentException;
+            Assert.NotNull(ce);
+            Assert.Equal(message, ce!.Message);
+        }
+        finally { Directory.Delete(assets, true); }
+    }
+
     private static void CopyDir(string from, string to)
     {
         foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))

@@ -43,10 +43,20 @@ public sealed class App : IDisposable
         MainThread.Clear();
         Files.DataPath = options.DataPath;
         Files.AssetPath = options.AssetPath;
-        Directory.CreateDirectory(options.DataPath);
-        if (options.LogToFile) Log.OpenFile(options.DataPath);
-        if (options.Seed is int seed) GameRandom.Seed(seed);
-        Settings.Use(options.Store ?? SqliteSettingsStore.Open(Path.Combine(options.DataPath, "settings.db")));
+        try
+        {
+            Directory.CreateDirectory(options.DataPath);
+            if (options.LogToFile) Log.OpenFile(options.DataPath);
+            if (options.Seed is int seed) GameRandom.Seed(seed);
+            Settings.Use(options.Store ?? SqliteSettingsStore.Open(Path.Combine(options.DataPath, "settings.db")));
+        }
+        catch
+        {
+            // No app came to be: nothing may keep pointing at it or at its log.
+            Log.CloseFile();
+            Current = null;
+            throw;
+        }
         FontMetrics = options.FontMetrics ?? new ApproximateFontMetrics();
         Audio = options.Audio ?? new SilentAudio();
         ScreenSize = options.ScreenSize;
@@ -102,6 +112,8 @@ public sealed class App : IDisposable
         RunDestroys(dt);
         Compact();
         Audio.Update();
+        // Writes the disk refused wait in the store; they are tried again between frames.
+        if (Settings.Store is SqliteSettingsStore store) store.RetryPendingWrites();
         Clock.frameCount++;
     }
 

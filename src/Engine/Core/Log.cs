@@ -1,16 +1,28 @@
+using System.Globalization;
 using System.Text;
 
 namespace Engine;
 
 public enum LogLevel { Debug, Info, Warn, Error }
 
-/// <summary>Log lines go to stderr and to logs/korvath.log in the data folder; the last lines are kept
-/// in memory so tests can see what was logged.</summary>
+/// <summary>Log lines go to stderr and to logs/korvath.log in the data folder; the last lines are kept in memory
+/// so tests can see what was logged. Every entry is one line: control characters are escaped and the line is cut
+/// at <see cref="MAX_LINE"/> characters, whatever a damaged value or a server put into it. The file rotates at
+/// <see cref="MAX_FILE_BYTES"/>, keeping <see cref="KEEP_FILES"/> old ones (korvath.log.1 is the newest).</summary>
 public static class Log
 {
+    public const int MAX_LINE = 1000;
+    public const long MAX_FILE_BYTES = 1024 * 1024;
+    public const int KEEP_FILES = 3;
+    public const string FILE_NAME = "korvath.log";
+
     private static readonly object s_lock = new();
+    private static readonly UTF8Encoding s_utf8 = new(false);
     private static StreamWriter? _file;
+    private static string? _filePath;
+    private static long _fileBytes;
     private static readonly List<string> s_recent = new();
+    private static readonly StringBuilder s_line = new(256);
     public static LogLevel MinLevel = LogLevel.Info;
     /// <summary>When false nothing is echoed to stderr (tests keep their output quiet).</summary>
     public static bool EchoToConsole = true;
@@ -25,13 +37,44 @@ public static class Log
             {
                 var dir = Path.Combine(dataPath, "logs");
                 Directory.CreateDirectory(dir);
-                _file = new StreamWriter(new FileStream(Path.Combine(dir, "korvath.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                _filePath = Path.Combine(dir, FILE_NAME);
+                OpenCurrent();
+                if (_fileBytes >= MAX_FILE_BYTES) Rotate();
             }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                _file = null;
                 Console.Error.WriteLine($"[warn] log file unavailable: {e.Message}");
             }
         }
+    }
+
+    private static void OpenCurrent()
+    {
+        var fs = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _fileBytes = fs.Length;
+        _file = new StreamWriter(fs, s_utf8) { AutoFlush = true };
+    }
+
+    /// <summary>korvath.log becomes korvath.log.1, .1 becomes .2 and so on; the oldest is dropped.</summary>
+    private static void Rotate()
+    {
+        _file?.Dispose();
+        _file = null;
+        var p = _filePath!;
+        try
+        {
+            File.Delete(p + "." + KEEP_FILES);
+            for (int n = KEEP_FILES - 1; n >= 1; n--)
+                if (File.Exists(p + "." + n)) File.Move(p + "." + n, p + "." + (n + 1), overwrite: true);
+            File.Move(p, p + ".1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Could not rotate: keep appending rather than lose lines.
+        }
+        try { OpenCurrent(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _file = null; }
     }
 
     public static void CloseFile()
@@ -47,14 +90,93 @@ public static class Log
     public static void Write(LogLevel level, string msg)
     {
         if (level < MinLevel) return;
-        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level.ToString().ToLowerInvariant()}] {msg}";
         lock (s_lock)
         {
+            var line = Format(level, msg);
             s_recent.Add(line);
             if (s_recent.Count > 500) s_recent.RemoveRange(0, 100);
-            try { _file?.WriteLine(line); } catch (IOException) { }
+            if (_file != null)
+            {
+                try
+                {
+                    long bytes = s_utf8.GetByteCount(line) + 1;
+                    if (_fileBytes > 0 && _fileBytes + bytes > MAX_FILE_BYTES) Rotate();
+                    _file?.WriteLine(line);
+                    _fileBytes += bytes;
+                }
+                catch (IOException) { }
+            }
             if (EchoToConsole) Console.Error.WriteLine(line);
         }
+    }
+
+    private static string Format(LogLevel level, string msg)
+    {
+        var sb = s_line.Clear();
+        sb.Append(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
+        sb.Append(" [").Append(LevelName(level)).Append("] ");
+        AppendEscaped(sb, msg, MAX_LINE);
+        return sb.ToString();
+    }
+
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "debug",
+        LogLevel.Info => "info",
+        LogLevel.Warn => "warn",
+        _ => "error",
+    };
+
+    /// <summary>Appends <paramref name="msg"/> with control characters written as escapes (\n, \x1b, \u2028), stopping
+    /// so that the whole line stays within <paramref name="max"/> characters; a cut line says how much was left out.</summary>
+    private static void AppendEscaped(StringBuilder sb, string msg, int max)
+    {
+        // Cut only what does not fit; a cut keeps room for the last escape and the note " … [+2147483647 chars]".
+        int room = max - sb.Length, needed = 0;
+        for (int k = 0; k < msg.Length && needed <= room; k++) needed += Escaped(msg, k)?.Length ?? 1;
+        int limit = needed <= room ? int.MaxValue : max - 32;
+        int i = 0;
+        for (; i < msg.Length && sb.Length < limit; i++)
+        {
+            var esc = Escaped(msg, i);
+            if (esc == null) sb.Append(msg[i]);
+            else sb.Append(esc);
+        }
+        if (i < msg.Length)
+        {
+            // Never leave half of a surrogate pair at the cut.
+            if (char.IsHighSurrogate(sb[^1])) { sb.Length--; i--; }
+            sb.Append(" … [+").Append((msg.Length - i).ToString(CultureInfo.InvariantCulture)).Append(" chars]");
+        }
+    }
+
+    /// <summary>The escape for the character at <paramref name="i"/>, or null when it is written as it is.</summary>
+    private static string? Escaped(string msg, int i)
+    {
+        char c = msg[i];
+        switch (c)
+        {
+            case '\n': return "\\n";
+            case '\r': return "\\r";
+            case '\t': return "\\t";
+            case '\u2028': return "\\u2028";
+            case '\u2029': return "\\u2029";
+        }
+        if (c < 0x20 || (c >= 0x7f && c <= 0x9f)) return s_hex[c < 0x20 ? c : c - 0x7f + 0x20];
+        if (char.IsHighSurrogate(c) && (i + 1 >= msg.Length || !char.IsLowSurrogate(msg[i + 1]))) return "\\ufffd";
+        if (char.IsLowSurrogate(c) && (i == 0 || !char.IsHighSurrogate(msg[i - 1]))) return "\\ufffd";
+        return null;
+    }
+
+    // "\x00" … "\x1f", then "\x7f" … "\x9f": made once, so escaping allocates nothing per character.
+    private static readonly string[] s_hex = MakeHex();
+
+    private static string[] MakeHex()
+    {
+        var hex = new string[0x20 + 0x21];
+        for (int c = 0; c < 0x20; c++) hex[c] = "\\x" + c.ToString("x2", CultureInfo.InvariantCulture);
+        for (int c = 0x7f; c <= 0x9f; c++) hex[c - 0x7f + 0x20] = "\\x" + c.ToString("x2", CultureInfo.InvariantCulture);
+        return hex;
     }
 
     /// <summary>The most recent lines, oldest first.</summary>

@@ -65,6 +65,10 @@ public static class LoadingScene
         poolGo.SetActive(true);
     }
 
-    /// <summary>Reads and checks the shipped tables and atlases; a broken one throws <see cref="ContentException"/>.</summary>
-    public static void LoadContent() => GameBoot.EnsureContent();
+    /// <summary>Reads and checks the shipped tables, atlases and tile levels; a broken one throws <see cref="ContentException"/>.</summary>
+    public static void LoadContent()
+    {
+        GameBoot.EnsureContent();
+        ShippedTileLevels.Check();
+    }
 }

@@ -33,7 +33,7 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
-        GameBoot.EnsureContent();
+        LoadingScene.LoadContent();
         _ = Observer.EventDispatcher.Instance;
 
         var canvasGo = new GameObject("Canvas", scene);
