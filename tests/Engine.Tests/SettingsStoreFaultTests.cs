@@ -372,10 +372,14 @@ public sealed class SettingsStoreFaultTests : IDisposable
 
         var store = Open();
         AssertGameIntact(store);
-        foreach (var key in new[] { "bad-kind", "int-too-big", "null-int", "text-without-text", "kind-as-text" })
+        foreach (var key in new[] { "bad-kind", "null-int", "text-without-text", "kind-as-text" })
             Assert.False(store.HasKey(key), key);
+        // A whole number past the int range is kept as it is; readers hold it to their own range.
+        AssertStored(store, "int-too-big", 99999999999);
+        Settings.Use(store);
+        Assert.Equal(int.MaxValue, Settings.GetInt("int-too-big"));
         var line = Assert.Single(Log.Recent);
-        Assert.Contains("skipped 5 unreadable rows", line);
+        Assert.Contains("skipped 4 unreadable rows", line);
         Assert.Contains("bad-kind", line);
         // The file stays where it is, and a skipped key can be written again.
         Assert.Empty(AsideFiles());

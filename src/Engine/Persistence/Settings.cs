@@ -11,7 +11,7 @@ public static class Settings
     public static void Use(ISettingsStore store) => _store = store;
 
     public static int GetInt(string key, int defaultValue = 0) =>
-        _store.TryGet(key, out var k, out var i, out _, out _) && k == SettingKind.Int ? (int)i : defaultValue;
+        _store.TryGet(key, out var k, out var i, out _, out _) && k == SettingKind.Int ? (int)Math.Clamp(i, int.MinValue, int.MaxValue) : defaultValue;
 
     public static float GetFloat(string key, float defaultValue = 0f) =>
         _store.TryGet(key, out var k, out _, out var f, out _) && k == SettingKind.Float ? (float)f : defaultValue;

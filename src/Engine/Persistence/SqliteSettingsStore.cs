@@ -220,9 +220,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
         {
             case (long)SettingKind.Int:
                 if (raw.sqlite3_column_type(st, 2) != raw.SQLITE_INTEGER) return "an int without a whole number";
-                long i = raw.sqlite3_column_int64(st, 2);
-                if (i < int.MinValue || i > int.MaxValue) return $"int {i} is out of range";
-                v = new Value(SettingKind.Int, i, 0, null);
+                // A whole number past the int range is still the player's number: readers hold it to their range.
+                v = new Value(SettingKind.Int, raw.sqlite3_column_int64(st, 2), 0, null);
                 return null;
             case (long)SettingKind.Float:
                 int ft = raw.sqlite3_column_type(st, 3);
