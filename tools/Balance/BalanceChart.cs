@@ -49,7 +49,7 @@ public static class BalanceChart
             new Panel("Beasts (IDs)", "beast ID / count", [
                 new Series("top on board", PURPLE, s => s.TopBeast < 0 ? double.NaN : s.TopBeast, Step: true, Width: 2.5f),
                 new Series("record", GREY, s => s.RecordBeast, Step: true, Width: 1.5f),
-                new Series("egg (LevelBeast)", GREEN, s => s.SpawnBeast, Step: true),
+                new Series("egg level bought", GREEN, s => s.SpawnBeast, Step: true),
                 new Series("count on board", new SKColor(200, 160, 40, 150), s => s.Beasts, Step: true, Width: 1f)],
                 [], Floor: 0, Integer: true),
             new Panel("Soul (log10)", "log10 soul", [

@@ -145,7 +145,8 @@ public sealed class BalanceRun
         var hp = fight?.TotalHP ?? BigInteger.Zero;
         // 1 % of the total every TimeBuffHP seconds, as the fight heals.
         var regen = fight is { IsBuffHP: true, TimeBuffHP: > 0 } ? hp / 100 / new BigInteger(Math.Round(fight.TimeBuffHP)) : BigInteger.Zero;
-        int spawnId = Settings.GetInt(StringDefine.LEVEL_BEAST);
+        // The bought spawn level: a running spawn-level boost is counted in "LevelBeast" until it ends.
+        int spawnId = Settings.GetInt(StringDefine.LEVEL_BEAST) - (gm?.boostSpawnLevel ?? 0);
         var price = Utils.PriceUpgradeBeast(gm?.GetBeast(spawnId)?.Level ?? spawnId + 1);
         _samples.Add(new Sample(
             now,
