@@ -75,12 +75,12 @@ public sealed class BoardFixture : IDisposable
     public static void SeedLaterLaunch(params (int slot, int id)[] training)
     {
         Settings.SetInt(StringDefine.FIRST_OPEN_GAME, StringDefine.NULL);
-        for (int n = 12; n < 18; n++) Settings.SetInt(StringDefine.TRANING_SLOT + n, StringDefine.NULL);
+        for (int n = 12; n < 18; n++) Settings.SetInt(Keys.TrainingSlot(n), StringDefine.NULL);
         Settings.SetInt(StringDefine.BATTLE_SLOT_0, StringDefine.NULL);
         Settings.SetInt(StringDefine.BATTLE_SLOT_5, StringDefine.NULL);
-        for (int i = 0; i < 18; i++) Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + i, StringDefine.NULL);
-        for (int i = 0; i < 6; i++) Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + i, StringDefine.NULL);
-        foreach (var (slot, id) in training) Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + slot, id);
+        for (int i = 0; i < 18; i++) Settings.SetInt(Keys.BeastTraining(i), StringDefine.NULL);
+        for (int i = 0; i < 6; i++) Settings.SetInt(Keys.BeastBattle(i), StringDefine.NULL);
+        foreach (var (slot, id) in training) Settings.SetInt(Keys.BeastTraining(slot), id);
     }
 
     /// <summary>Drags from one slot to another like a finger and waits until the glide and the merge effect are over.</summary>

@@ -337,7 +337,7 @@ public sealed class EnemyManager : Component, IBattleLink
         int chest = DataConfig.GetChestReward(k);
         if (chest > 0)
         {
-            string key = StringDefine.DAILY_BOOST + (int)EnumDefine.DailyBoost.BOOST_CHEST;
+            string key = Keys.DailyBoost(EnumDefine.DailyBoost.BOOST_CHEST);
             Settings.SetInt(key, StoredValue.GetInt(key, 0) + chest);
         }
         services.RefreshCounters();

@@ -10,7 +10,6 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
 {
     public const string KEY_DAY = "Quest-Day";
     public const string KEY_QUEST = "Key-Quest";
-    public const string KEY_BIG = "Big-Quest-{0}";
     /// <summary>Date of the last big-reward collection; empty when there was none.</summary>
     public const string KEY_BIG_DAY = "Big-Quest-Day";
     public const int QUEST_REWARD = 5;
@@ -122,7 +121,7 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
 
     private DailyQuestConfig Config => _config ??= DailyQuestConfig.Load();
 
-    private static string BigKey(int day) => string.Format(KEY_BIG, day);
+    private static string BigKey(int day) => Keys.BigQuest(day);
 
     // ---- Set of the day ----
 

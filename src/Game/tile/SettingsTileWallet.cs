@@ -1,4 +1,5 @@
 using Engine;
+using Korvath;
 
 namespace Quillmere;
 
@@ -8,26 +9,26 @@ public sealed class SettingsTileWallet : ITileWallet
 {
     public const int DEFAULT_TOOL_AMOUNT = 10;
 
-    public int undoAmount => Settings.GetInt(TileKeys.UNDO_AMOUNT, DEFAULT_TOOL_AMOUNT);
-    public int shuffleAmount => Settings.GetInt(TileKeys.SHUFFLE_AMOUNT, DEFAULT_TOOL_AMOUNT);
-    public int commissionAmount => Settings.GetInt(TileKeys.COMMISSION_AMOUNT, DEFAULT_TOOL_AMOUNT);
-    public int revivalAmount => Settings.GetInt(TileKeys.REVIVE_AMOUNT, 0);
-    public int mcoin => Settings.GetInt(TileKeys.MCOIN, 0);
+    public int undoAmount => Settings.GetInt(StringDefine.UNDO_AMOUNT, DEFAULT_TOOL_AMOUNT);
+    public int shuffleAmount => Settings.GetInt(StringDefine.SHUFFLE_AMOUNT, DEFAULT_TOOL_AMOUNT);
+    public int commissionAmount => Settings.GetInt(StringDefine.COMMISSION_AMOUNT, DEFAULT_TOOL_AMOUNT);
+    public int revivalAmount => Settings.GetInt(StringDefine.REVIVE_AMOUNT, 0);
+    public int mcoin => Settings.GetInt(StringDefine.MCOIN, 0);
 
-    public void AddUndo(int amount) => AddItem(TileKeys.UNDO_AMOUNT, undoAmount, amount);
-    public void AddShuffle(int amount) => AddItem(TileKeys.SHUFFLE_AMOUNT, shuffleAmount, amount);
-    public void AddCommission(int amount) => AddItem(TileKeys.COMMISSION_AMOUNT, commissionAmount, amount);
-    public void AddRevival(int amount) => AddItem(TileKeys.REVIVE_AMOUNT, revivalAmount, amount);
+    public void AddUndo(int amount) => AddItem(StringDefine.UNDO_AMOUNT, undoAmount, amount);
+    public void AddShuffle(int amount) => AddItem(StringDefine.SHUFFLE_AMOUNT, shuffleAmount, amount);
+    public void AddCommission(int amount) => AddItem(StringDefine.COMMISSION_AMOUNT, commissionAmount, amount);
+    public void AddRevival(int amount) => AddItem(StringDefine.REVIVE_AMOUNT, revivalAmount, amount);
 
     public void AddMCoin(int amount)
     {
-        Settings.SetInt(TileKeys.MCOIN, Math.Max(0, mcoin + amount));
-        BroadCastReceiver.Broadcast(TileKeys.CHANGE_MCOIN);
+        Settings.SetInt(StringDefine.MCOIN, Math.Max(0, mcoin + amount));
+        BroadCastReceiver.Broadcast(StringDefine.CHANGE_MCOIN);
     }
 
     private static void AddItem(string key, int current, int amount)
     {
         Settings.SetInt(key, Math.Max(0, current + amount));
-        BroadCastReceiver.Broadcast(TileKeys.CHANGE_ITEM);
+        BroadCastReceiver.Broadcast(StringDefine.CHANGE_ITEM);
     }
 }

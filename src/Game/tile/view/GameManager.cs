@@ -67,18 +67,18 @@ public sealed partial class GameManager : Component
 
     protected override void OnEnable()
     {
-        BroadCastReceiver.Register(TileKeys.CHANGE_ITEM, _refreshCounters, this);
-        BroadCastReceiver.Register(TileKeys.CHANGE_THEME, _changeTheme, this);
-        BroadCastReceiver.Register(TileKeys.CHANGE_MCOIN, _refreshCoins, this);
+        BroadCastReceiver.Register(StringDefine.CHANGE_ITEM, _refreshCounters, this);
+        BroadCastReceiver.Register(StringDefine.CHANGE_THEME, _changeTheme, this);
+        BroadCastReceiver.Register(StringDefine.CHANGE_MCOIN, _refreshCoins, this);
     }
 
     protected override void OnDisable()
     {
-        BroadCastReceiver.UnRegister(TileKeys.CHANGE_ITEM);
-        BroadCastReceiver.UnRegister(TileKeys.MATCH_TILE);
-        BroadCastReceiver.UnRegister(TileKeys.CHANGE_THEME);
+        BroadCastReceiver.UnRegister(StringDefine.CHANGE_ITEM);
+        BroadCastReceiver.UnRegister(StringDefine.MATCH_TILE);
+        BroadCastReceiver.UnRegister(StringDefine.CHANGE_THEME);
         // The level map listens to the coins too; only our own subscription goes.
-        BroadCastReceiver.UnregisterPush(TileKeys.CHANGE_MCOIN, this);
+        BroadCastReceiver.UnregisterPush(StringDefine.CHANGE_MCOIN, this);
     }
 
     protected override void OnDestroy()
