@@ -101,8 +101,6 @@ public sealed class AscendFixture : IDisposable
     public void Dispose()
     {
         BoardLinks.Clear();
-        Utils.GemSpent = null;
-        Utils.StarChanged = null;
         LoadingScene.VideoSource = null;
         MainScene.BoardBuilder = _boardHook;
         MainScene.ScreenBuilder = _screenHook;

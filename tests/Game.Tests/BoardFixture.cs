@@ -42,7 +42,7 @@ public sealed class BoardFixture : IDisposable
         var canvas = new GameObject("Canvas", scene);
         canvas.AddComponent<Canvas>();
         var hud = new GameObject("Hud", canvas, active: false);
-        Ui = hud.AddComponent<UIManager>();
+        Ui = (UIManager)hud.AddComponent(new UIManager(scene.services.Register(new Wallet())));
         Ui._btnSpawnBeast = MakeButton(canvas, "BtnSpawn", new Vector2(0, -860));
         Ui.btnQuickBuy = MakeButton(canvas, "BtnQuickBuy", new Vector2(300, -860));
         var price = new GameObject("Price", Ui._btnSpawnBeast.gameObject).AddComponent<Text>();
@@ -95,8 +95,6 @@ public sealed class BoardFixture : IDisposable
     public void Dispose()
     {
         BoardLinks.Clear();
-        Utils.GemSpent = null;
-        Utils.StarChanged = null;
         Host.Dispose();
     }
 }

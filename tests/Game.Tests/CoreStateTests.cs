@@ -145,7 +145,9 @@ public class CoreStateTests
     {
         using var fx = new CoreFixtures(load: false);
         var heard = new List<string>();
-        CPlayer.Broadcast = heard.Add;
+        var owner = new object();
+        foreach (var key in new[] { StringDefine.CHANGE_ITEM, StringDefine.CHANGE_MCOIN })
+            Observer.BroadCastReceiver.Register(key, () => heard.Add(key), owner);
         CPlayer.Init();
         Assert.Equal((10, 10, 10, 0, 0, 1, 1), (CPlayer.undoAmount, CPlayer.commissionAmount, CPlayer.shuffleAmount, CPlayer.revivalAmount, CPlayer.mcoin, CPlayer.currentLevel, CPlayer.levelUnlock));
         CPlayer.AddUndo(-20);
@@ -157,6 +159,7 @@ public class CoreStateTests
         Assert.Equal(25, Settings.GetInt(StringDefine.MCOIN, -1));
         Assert.Equal(4, Settings.GetInt(StringDefine.CURRENT_LEVEL, -1));
         Assert.Equal(new[] { "CHANGE_ITEM", "CHANGE_MCOIN", "CHANGE_ITEM" }, heard);
+        Observer.BroadCastReceiver.UnRegister(owner);
     }
 
     [Theory]

@@ -121,8 +121,6 @@ public sealed class FightFixture : IDisposable
     public void Dispose()
     {
         BoardLinks.Clear();
-        Utils.GemSpent = null;
-        Utils.StarChanged = null;
         Host.Dispose();
     }
 }

@@ -30,6 +30,28 @@ public sealed class HudTests
         Assert.Equal(BigInteger.Zero, f.Ui.CurrentCoin);
     }
 
+    [Fact]
+    public void The_counters_follow_the_scene_wallet_whoever_changes_it()
+    {
+        using var f = new HudFixture().OpenMain(() =>
+        {
+            Settings.SetString("MoneyCoins", "100");
+            Settings.SetInt("MoneyGems", 20);
+            Settings.SetInt("MoneyMerge", 3);
+        });
+        var wallet = Wallet.Current;
+        Assert.Same(Engine.Service<Wallet>.Current, wallet);
+        // Changes made straight on the wallet, with no bus event and no call into the HUD.
+        wallet.AddSoul(900);
+        wallet.AddGems(-5);
+        wallet.AddStars(4);
+        Assert.Equal(Utils.FormatNumber(new BigInteger(1000)), f.Host.TextOf("Canvas/Hud/Soul/Text"));
+        Assert.Equal("15", f.Host.TextOf("Canvas/Hud/Gems/Text"));
+        Assert.Equal("7", f.Host.TextOf("Canvas/Hud/Stars/Text"));
+        Assert.Equal(("1000", 15, 7), (Settings.GetString("MoneyCoins"), Settings.GetInt("MoneyGems"), Settings.GetInt("MoneyMerge")));
+        Assert.Equal(new BigInteger(1000), f.Ui.CurrentCoin);
+    }
+
     [Theory]
     [InlineData("12abc")]
     [InlineData("")]

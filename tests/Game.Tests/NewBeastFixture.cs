@@ -74,8 +74,6 @@ public sealed class NewBeastFixture : IDisposable
         MainScene.BoardBuilder = null;
         MainScene.ScreenBuilder = null;
         BoardLinks.Clear();
-        Utils.GemSpent = null;
-        Utils.StarChanged = null;
         AdsManager.Notify = null;
         AdsManager.VideoWatched = null;
         Host.Dispose();

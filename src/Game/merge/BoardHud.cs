@@ -13,8 +13,7 @@ public static class BoardHud
     /// <summary>The last toast or notice text (what the player was told).</summary>
     public static string LastMessage { get; private set; } = "";
 
-    public static BigInteger CurrentCoin =>
-        UIManager.Instance is { isDestroyed: false } ui ? ui.CurrentCoin : StoredValue.GetBigInteger(StringDefine.MONEY_COIN, 0);
+    public static BigInteger CurrentCoin => Wallet.Current.Soul;
 
     private static UIManager? Ui => UIManager.Instance is { isDestroyed: false } ui ? ui : null;
     private static ScreenManager? Screens => ScreenManager.Instance is { isDestroyed: false } s ? s : null;
@@ -23,17 +22,14 @@ public static class BoardHud
     {
         var ui = Ui;
         if (ui != null) ui.UpdateMoneyCoin(coin, ignoreCheck);
-        else StoredValue.SetBigInteger(StringDefine.MONEY_COIN, CurrentCoin + coin);
+        else Wallet.Current.AddSoul(coin);
     }
 
-    /// <summary>The HUD read its balance before the first launch seeded it; hand it the seeded amount.</summary>
+    /// <summary>The wallet read its balance before the first launch seeded it; hand it the seeded amount.</summary>
     public static void TakeSeededSoul()
     {
-        var ui = Ui;
-        if (ui == null) return;
-        var stored = StoredValue.GetBigInteger(StringDefine.MONEY_COIN, 0);
-        if (stored != ui.CurrentCoin) ui.UpdateMoneyCoin(stored - ui.CurrentCoin, false);
-        ui.UpdateMoneyRuby();
+        Wallet.Current.TakeStoredSoul();
+        Ui?.UpdateMoneyRuby();
     }
 
     public static void UpdateMoneyRuby() => Ui?.UpdateMoneyRuby();

@@ -35,6 +35,8 @@ public static class MainScene
     {
         GameBoot.EnsureContent();
         _ = Observer.EventDispatcher.Instance;
+        // The balances first: every builder after this may pay or show them.
+        var wallet = scene.services.Register(new Wallet());
 
         var canvasGo = new GameObject("Canvas", scene);
         canvasGo.AddComponent<Canvas>();
@@ -76,7 +78,7 @@ public static class MainScene
         screens.gameObject.SetActive(true);
 
         var uiGo = new GameObject("UIManager", canvasGo, active: false);
-        var ui = uiGo.AddComponent<UIManager>();
+        var ui = (UIManager)uiGo.AddComponent(new UIManager(wallet));
         ui.main = main.transform;
         ui.footer = footer.root.transform;
         ui.effectRoot = effects;

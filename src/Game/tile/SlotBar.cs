@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvath;
+using Observer;
 
 namespace Quillmere;
 

@@ -76,7 +76,7 @@ public sealed class TileGameRules
 
     public TileGameRules(ITileWallet? wallet = null, ITileLootSink? lootSink = null, TileLevelStore? store = null, Random? random = null)
     {
-        this.wallet = wallet ?? new SettingsTileWallet();
+        this.wallet = wallet ?? new TileWallet();
         this.lootSink = lootSink ?? LogTileLootSink.Instance;
         this.store = store ?? TileLevelStore.Default();
         _random = random;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Korvath;
+using Observer;
 
 namespace Quillmere;
 
@@ -39,10 +40,10 @@ public sealed partial class GameManager : Component
     public Image? timerFill;
 
     private readonly Dictionary<int, TileController> _views = new();
+    private readonly TileWallet _playerWallet = new();
     private TileBoard? _builtBoard;
     private readonly int[] _shownCount = { -1, -1, -1, -1, -1 };
     private static readonly string[] s_spriteNames = BuildSpriteNames();
-    private static readonly Action<string> s_hub = static key => BroadCastReceiver.Broadcast(key);
     private Action _refreshCounters = null!, _changeTheme = null!, _refreshCoins = null!;
 
     public bool isNewGame
@@ -56,7 +57,6 @@ public sealed partial class GameManager : Component
     protected override void Awake()
     {
         Instance ??= this;
-        CPlayer.Broadcast ??= s_hub;
         _refreshCounters = RefreshCounters;
         _changeTheme = ChangeTheme;
         _refreshCoins = RefreshCoins;
@@ -90,7 +90,7 @@ public sealed partial class GameManager : Component
     protected override void Start()
     {
         SaveSystem.Init();
-        rules ??= new TileGameRules(CPlayerTileWallet.Instance, lootSink, TileLevelStore.Default());
+        rules ??= new TileGameRules(_playerWallet, lootSink, TileLevelStore.Default());
         rules.onBoardBuilt += OnBoardBuilt;
         rules.onCoverChanged += OnCoverChanged;
         rules.onTilePicked += OnTilePicked;
@@ -306,14 +306,14 @@ public sealed partial class GameManager : Component
 
     private void RefreshCounters()
     {
-        var w = rules?.wallet ?? CPlayerTileWallet.Instance;
+        var w = rules?.wallet ?? _playerWallet;
         SetCount(0, undoText, w.undoAmount);
         SetCount(1, shuffleText, w.shuffleAmount);
         SetCount(2, commissionText, w.commissionAmount);
         SetCount(3, reviveText, w.revivalAmount);
     }
 
-    private void RefreshCoins() => SetCount(4, txtMcoin, (rules?.wallet ?? CPlayerTileWallet.Instance).mcoin);
+    private void RefreshCoins() => SetCount(4, txtMcoin, (rules?.wallet ?? _playerWallet).mcoin);
 
     // Texts are formatted only when their number changes.
     private void SetCount(int slot, Text text, int value)

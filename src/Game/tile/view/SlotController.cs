@@ -1,5 +1,6 @@
 using Engine;
 using Korvath;
+using Observer;
 
 namespace Quillmere;
 
