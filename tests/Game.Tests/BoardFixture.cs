@@ -43,6 +43,7 @@ public sealed class BoardFixture : IDisposable
         canvas.AddComponent<Canvas>();
         var hud = new GameObject("Hud", canvas, active: false);
         Ui = (UIManager)hud.AddComponent(new UIManager(scene.services.Register(new Wallet())));
+        scene.services.Register<IHud>(Ui);
         Ui._btnSpawnBeast = MakeButton(canvas, "BtnSpawn", new Vector2(0, -860));
         Ui.btnQuickBuy = MakeButton(canvas, "BtnQuickBuy", new Vector2(300, -860));
         var price = new GameObject("Price", Ui._btnSpawnBeast.gameObject).AddComponent<Text>();

@@ -52,6 +52,21 @@ public sealed class HudTests
         Assert.Equal(new BigInteger(1000), f.Ui.CurrentCoin);
     }
 
+    [Fact]
+    public void Main_hands_out_its_shell_through_the_scene_services()
+    {
+        using var f = new HudFixture().OpenMain();
+        var services = f.Host.App.Scenes.GetSceneByName(StringDefine.SCENE_MAIN)!.services;
+        Assert.Same(f.Ui, services.Get<IHud>());
+        Assert.Same(f.Screens, services.Get<IScreens>());
+        Assert.Same(SoundManager.Instance, services.Get<ISounds>());
+        Assert.Same(EffectManager.Instance, services.Get<IEffects>());
+        Assert.Same(Wallet.Current, services.Get<Wallet>());
+        // The shell's objects are made first but keep their old places in the drawing order.
+        var canvas = f.Host.Get("Canvas");
+        Assert.Equal(["UIManager", "EffectManager"], new[] { canvas.Child(canvas.childCount - 2).name, canvas.Child(canvas.childCount - 1).name });
+    }
+
     [Theory]
     [InlineData("12abc")]
     [InlineData("")]

@@ -18,6 +18,7 @@ public static class AscendScreenPreviewScene
         var screens = new GameObject("Screens", canvas, active: false);
         screens.transform.Stretch();
         var mgr = screens.AddComponent<ScreenManager>();
+        s.services.Register<IScreens>(mgr);
         AscendScreenBuilder.Build(screens);
         screens.SetActive(true);
         mgr.ActiveScreen(EnumDefine.SCREEN.ASCEND);

@@ -21,6 +21,7 @@ public static class BoostScreenPreviewScene
         var screens = new GameObject("Screens", canvas, active: false);
         screens.transform.Stretch();
         var mgr = screens.AddComponent<ScreenManager>();
+        s.services.Register<IScreens>(mgr);
         BoostScreenBuilder.Build(screens);
         screens.SetActive(true);
         mgr.ActiveScreen(EnumDefine.SCREEN.BOOST);

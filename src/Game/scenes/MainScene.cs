@@ -20,9 +20,8 @@ public static class MainScene
     // The main panel's pivot sits so the banner layout's two positions keep it clear of the footer and the counters.
     public const float MAIN_PIVOT_Y = 0.347f;
 
-    private static void BuildEffectManager(GameObject canvas, GameObject effects)
+    private static void FillEffectManager(EffectManager em, GameObject canvas, GameObject effects)
     {
-        var em = new GameObject("EffectManager", canvas).AddComponent<EffectManager>();
         em.gemPosition = canvas.Find("Hud/Gems/Icon")?.transform;
         em.soulPosition = canvas.Find("Hud/Soul/Icon")?.transform;
         var gem = HudKit.Icon(effects, "GemReward", "icon_gem", Vector2.Zero, 84);
@@ -44,7 +43,17 @@ public static class MainScene
         bg.sprite = null;
 
         var audioGo = new GameObject("Audio", scene);
-        audioGo.AddComponent<SoundManager>();
+        scene.services.Register<ISounds>(audioGo.AddComponent<SoundManager>());
+
+        // The shell's parts next, so every builder after this can be handed them. Their objects are made now and
+        // moved to their places in the drawing order below, where they were always made.
+        var uiGo = new GameObject("UIManager", canvasGo, active: false);
+        var ui = (UIManager)uiGo.AddComponent(new UIManager(wallet));
+        scene.services.Register<IHud>(ui);
+        var screens = HudPopupBuilder.BuildScreens(canvasGo);
+        scene.services.Register<IScreens>(screens);
+        var emGo = new GameObject("EffectManager", canvasGo);
+        scene.services.Register<IEffects>((EffectManager)emGo.AddComponent(new EffectManager(ui)));
 
         var main = HudKit.Node(canvasGo, "Main", new Vector2(0, 890), new Vector2(1080, MAIN_HEIGHT), new Vector2(0.5f, 0f), new Vector2(0.5f, MAIN_PIVOT_Y));
         var fight = BuildFight(main);
@@ -55,7 +64,7 @@ public static class MainScene
         var effects = new GameObject("Effects", canvasGo);
         effects.transform.sizeDelta = Vector2.Zero;
         var tips = HudBuilder.BuildTooltips(canvasGo);
-        var screens = HudPopupBuilder.BuildScreens(canvasGo);
+        screens.gameObject.SetAsLastSibling();
         var popup = HudPopupBuilder.BuildPopup(canvasGo, screens);
         OfflineRewardBuilder.Build(canvasGo);
         var toast = HudPopupBuilder.BuildToast(canvasGo);
@@ -77,8 +86,7 @@ public static class MainScene
         BoostHudBuilder.Build(canvasGo);
         screens.gameObject.SetActive(true);
 
-        var uiGo = new GameObject("UIManager", canvasGo, active: false);
-        var ui = (UIManager)uiGo.AddComponent(new UIManager(wallet));
+        uiGo.SetAsLastSibling();
         ui.main = main.transform;
         ui.footer = footer.root.transform;
         ui.effectRoot = effects;
@@ -94,7 +102,8 @@ public static class MainScene
         ui._prfMerge = HudBuilder.MakeMergeEffect;
         ui._prfGiftBeast = HudBuilder.MakeGiftBeast;
         uiGo.SetActive(true);
-        BuildEffectManager(canvasGo, effects);
+        emGo.SetAsLastSibling();
+        FillEffectManager((EffectManager)scene.services.Get<IEffects>(), canvasGo, effects);
         _ = popup;
         // The desktop runner's --autoplay: the game plays itself through the same pointer a player uses.
         if (Environment.GetEnvironmentVariable("KORVATH_AUTOPLAY") == "1") AutoPlayer.Attach();

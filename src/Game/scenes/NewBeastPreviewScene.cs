@@ -21,6 +21,7 @@ public static class NewBeastPreviewScene
         var screens = new GameObject("Screens", canvas, active: false);
         screens.transform.Stretch();
         var mgr = screens.AddComponent<ScreenManager>();
+        s.services.Register<IScreens>(mgr);
         var nb = NewBeastScreenBuilder.BuildNewBeast(screens);
         nb.previewBeast = PREVIEW_BEAST;
         NewBeastScreenBuilder.BuildBigBeast(screens);

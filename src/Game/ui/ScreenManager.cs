@@ -4,7 +4,7 @@ using Engine.UI;
 namespace Korvath;
 
 /// <summary>Opens and closes the full-screen panels as a stack, and shows the shared confirm and notice popup.</summary>
-public sealed class ScreenManager : Component
+public sealed class ScreenManager : Component, IScreens
 {
     /// <summary>The popup's hide animation plays this long before the popup is switched off.</summary>
     public const float POPUP_HIDE_WAIT = 0.45f;

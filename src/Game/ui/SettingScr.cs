@@ -18,7 +18,6 @@ public sealed class SettingScr : BaseScreen
     // "0/10" … "10/10", made once so moving the slider allocates nothing.
     private static readonly string[] s_musicTexts = MakeMusicTexts();
 
-    public SoundManager? _soundMgr;
     public Button? _btnRate5Star, _btnSound, _btnMusic, _btnContactUs, _btnMoregame, _btnClose;
     public Slider? _slideMusic;
     public Text? _txtSoundStatus, _txtMusicStatus;
@@ -31,7 +30,8 @@ public sealed class SettingScr : BaseScreen
     private Routine? _closing;
     private Action? _closeNow;
 
-    private SoundManager? Sound => _soundMgr != null && !_soundMgr.isDestroyed ? _soundMgr : SoundManager.Instance;
+    // Without sounds (a preview of the screen alone) the stored choices are shown and changed on screen only.
+    private static ISounds? Sound => Service<ISounds>.Current;
 
     protected override void OnEnable()
     {
@@ -132,7 +132,7 @@ public sealed class SettingScr : BaseScreen
     {
         _closing = null;
         // Only close ourselves: something else may have been opened on top during the wait.
-        var screens = ScreenManager.Instance;
+        var screens = Service<IScreens>.Current;
         if (screens != null && screens.TopScreen == this) screens.DeActiveScreen();
     }
 

@@ -8,7 +8,7 @@ namespace Korvath;
 
 /// <summary>The merge scene's heads-up display: counters, the egg and auto-merge buttons, the screen buttons,
 /// the toast line, tooltips and the merge and gift effect pools. The balances are the wallet's; the counters show its changes.</summary>
-public sealed class UIManager : Component
+public sealed class UIManager : Component, IHud
 {
     public const int POOL_SIZE = 20;
     public const string SHOW = "show";
@@ -115,7 +115,11 @@ public sealed class UIManager : Component
         // Balance and VIP changes made elsewhere reach the labels and the layout through these.
         _onSoul = soul => FormatMoney(soul, _ignoreCheck);
         _onGems = _ => UpdateMoneyRuby();
-        _onStars = _ => UpdateMoneyMerge();
+        _onStars = stars =>
+        {
+            _totalMerge = stars;
+            UpdateMoneyMerge();
+        };
         _wallet.SoulChanged += _onSoul;
         _wallet.GemsChanged += _onGems;
         _wallet.StarsChanged += _onStars;
@@ -196,7 +200,7 @@ public sealed class UIManager : Component
 
     private static void Wire(Button? b, Action a) => b?.onClick.AddListener(a);
 
-    private static void Open(EnumDefine.SCREEN scr) => ScreenManager.Instance?.ActiveScreen(scr);
+    private static void Open(EnumDefine.SCREEN scr) => Service<IScreens>.Current?.ActiveScreen(scr);
 
     // ---- Soul ----
 
@@ -396,7 +400,7 @@ public sealed class UIManager : Component
     public void ActiveStarShopWhenAscend() => ActiveShopStar();
     public void DeactiveShopStar() { if (_btnShopMerge != null) _btnShopMerge.interactable = false; }
 
-    public void DeActiveScr() => ScreenManager.Instance?.DeActiveScreen();
+    public void DeActiveScr() => Service<IScreens>.Current?.DeActiveScreen();
 
     // ---- Toast, popups, tooltips ----
 
@@ -500,6 +504,16 @@ public sealed class UIManager : Component
     {
         _objNoticeAscend?.SetActive(show);
         optionCheckNotice?.Invoke();
+    }
+
+    public void OptionCheckNotice() => optionCheckNotice?.Invoke();
+
+    bool IHud.IsOptionShown => _isShowOption;
+
+    bool IHud.IsGameOver
+    {
+        get => isGameOver;
+        set => isGameOver = value;
     }
 
     // ---- Layout ----
