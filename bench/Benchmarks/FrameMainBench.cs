@@ -19,10 +19,7 @@ public sealed class FrameMainBench : IBenchmark
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
         var empty = MeasureEmpty(frames);
         var main = MeasureMain(frames);
-        var hook = MainScene.BoardBuilder;
-        MainScene.BoardBuilder = null;
         var bare = MeasureBare(frames);
-        MainScene.BoardBuilder = hook;
         Console.WriteLine($"empty scene : {empty.us,8:F2} us/frame, {empty.bytes,8:F1} B/frame");
         Console.WriteLine($"main (full) : {main.us,8:F2} us/frame, {main.bytes,8:F1} B/frame on frames without an income tick, {main.tickBytes,8:F1} B/frame on tick frames ({main.ticks} ticks)");
         Console.WriteLine($"main, no board: {bare,6:F2} us/frame (the HUD and fight layout alone)");

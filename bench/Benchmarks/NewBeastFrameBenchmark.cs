@@ -25,7 +25,6 @@ public sealed class NewBeastFrameBenchmark : IBenchmark
         // Icons that outlive the run, so the countdown runs every frame.
         Settings.SetString(StringDefine.BOOST_FREE_SLOT1, $"0-0-0-{now + 290}-0");
         Settings.SetString(StringDefine.BOOST_FREE_SLOT2, $"5-0-0-{now + 290}-0");
-        MainScene.BoardBuilder = a => MergeBoardBuilder.Build(a);
         host.App.Scenes.LoadNow("Main");
         host.Step(10);
 
@@ -33,7 +32,6 @@ public sealed class NewBeastFrameBenchmark : IBenchmark
         Settings.SetInt(StringDefine.HIGHEST_LEVEL_BEAST, 12);
         ScreenManager.Instance?.ActiveScreen(EnumDefine.SCREEN.NEW_BEAST);
         FrameMeter.Measure("newbeast", host, frames);
-        MainScene.BoardBuilder = null;
     }
 
 }

@@ -25,7 +25,6 @@ public sealed class AscendFixture : IDisposable
     public EnemyManager? Fight { get; private set; }
     public QuestLog Quests { get; } = new();
     // The scene hooks are process-wide: put back whatever the next test expects.
-    private readonly Action<GameObject>? _boardHook = MainScene.BoardBuilder, _screenHook = MainScene.ScreenBuilder;
 
     public AscendFixture(int seed = 12345)
     {
@@ -54,8 +53,6 @@ public sealed class AscendFixture : IDisposable
 
     public AscendFixture OpenMain(Action? before = null)
     {
-        MainScene.BoardBuilder = area => MergeBoardBuilder.Build(area);
-        MainScene.ScreenBuilder = null;
         before?.Invoke();
         Host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
         Host.Step();
@@ -102,8 +99,6 @@ public sealed class AscendFixture : IDisposable
     {
         BoardLinks.Clear();
         LoadingScene.VideoSource = null;
-        MainScene.BoardBuilder = _boardHook;
-        MainScene.ScreenBuilder = _screenHook;
         CPlayer.vipPoint = 0;
         Host.Dispose();
     }

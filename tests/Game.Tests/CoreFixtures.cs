@@ -32,8 +32,6 @@ public sealed class CoreFixtures : IDisposable
 
     public void Dispose()
     {
-        CPlayer.BannerRemoved = null;
-        CPlayer.QuickBuyChanged = null;
         Host.Dispose();
         try { Directory.Delete(AssetPath, true); } catch (IOException) { }
     }

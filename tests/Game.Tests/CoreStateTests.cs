@@ -172,9 +172,15 @@ public class CoreStateTests
         using var fx = new CoreFixtures();
         bool? quick = null;
         int bannerDrops = 0;
-        CPlayer.QuickBuyChanged = q => quick = q;
-        CPlayer.BannerRemoved = () => bannerDrops++;
+        var owner = new object();
+        Observer.BroadCastReceiver.Register(StringDefine.CHANGE_VIP, vip =>
+        {
+            var c = (VipConfig)vip!;
+            quick = c.quickBuy;
+            if (c.disableBanner) bannerDrops++;
+        }, owner);
         CPlayer.AddVipPoint(points);
+        Observer.BroadCastReceiver.UnRegister(owner);
         Assert.Equal(points, Settings.GetInt(StringDefine.VIP_POINT, -1));
         Assert.Equal(status, CPlayer.GetVipConfig()!.status);
         Assert.Equal(noBanner ? 1 : 0, Settings.GetInt(StringDefine.REMOVE_BANNER_ADS, 0));

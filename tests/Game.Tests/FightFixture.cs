@@ -55,7 +55,6 @@ public sealed class FightFixture : IDisposable
         CPlayer.vipPoint = 0;
         SceneCatalog.RegisterAll(Host.App.Scenes);
         // Other fixtures swap the board builder; the fight needs the real battle row.
-        MainScene.BoardBuilder = null;
     }
 
     /// <summary>A later launch with beasts on battle slots 1..4 (and 0, 5 when given, which unlocks them).</summary>

@@ -8,15 +8,17 @@ public sealed class ScreenManagerTests
 {
     private static HudFixture Open()
     {
-        MainScene.ScreenBuilder = root =>
+        return new HudFixture().WithMain(new MainSceneOptions
         {
-            foreach (var s in new[] { EnumDefine.SCREEN.TEAM_BUILD, EnumDefine.SCREEN.TEMP })
+            ScreenBuilder = root =>
             {
-                var go = new GameObject(s.ToString(), root, active: false);
-                go.AddComponent<BaseScreen>().Screen = s;
-            }
-        };
-        return new HudFixture().OpenMain();
+                foreach (var s in new[] { EnumDefine.SCREEN.TEAM_BUILD, EnumDefine.SCREEN.TEMP })
+                {
+                    var go = new GameObject(s.ToString(), root, active: false);
+                    go.AddComponent<BaseScreen>().Screen = s;
+                }
+            },
+        }).OpenMain();
     }
 
     private static bool Shown(HudFixture f, EnumDefine.SCREEN s) => f.Host.Get("Canvas/Screens/" + s).activeSelf;

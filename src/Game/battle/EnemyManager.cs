@@ -299,7 +299,6 @@ public sealed class EnemyManager : Component, IBattleLink
         yield return new WaitForSeconds(DEATH_DELAY);
         if (epoch != _runEpoch) yield break;
 
-        services.SetNextStage();
         _currentEnemyID++;
         Settings.SetInt(StringDefine.LEVEL_MONSTER, _currentEnemyID);
         if (_currentEnemyID >= FIRST_INTERSTITIAL_STAGE && !services.AdOnScreen) services.ShowInterstitial();

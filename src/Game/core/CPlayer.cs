@@ -22,11 +22,6 @@ public static class CPlayer
     public static int carot;
     public static int gem;
 
-    /// <summary>Set by the ad manager and HUD: the VIP level removed the banner.</summary>
-    public static Action? BannerRemoved;
-    /// <summary>Set by the HUD: the quick-buy button is open (true) or locked.</summary>
-    public static Action<bool>? QuickBuyChanged;
-
     /// <summary>The VIP table in force: the asset holder's list, or the loaded content when there is no holder yet.</summary>
     public static IReadOnlyList<VipConfig> VipTable =>
         (IReadOnlyList<VipConfig>?)GameAssets.Instance?.listVipConfig ?? GameContent.VipLevels;
@@ -96,13 +91,11 @@ public static class CPlayer
             Log.Warn($"no VIP level holds {vipPoint} points");
             return;
         }
-        if (c.disableBanner)
-        {
-            Settings.SetInt(StringDefine.REMOVE_BANNER_ADS, 1);
-            BannerRemoved?.Invoke();
-        }
+        if (c.disableBanner) Settings.SetInt(StringDefine.REMOVE_BANNER_ADS, 1);
         if (c.disableVideo && StoredValue.GetInt(StringDefine.REMOVE_VIDEO_ADS, 0) != 1)
             Settings.SetInt(StringDefine.REMOVE_VIDEO_ADS, 1);
-        QuickBuyChanged?.Invoke(c.quickBuy);
+        // The HUD (banner space, quick buy) and the ad manager (the banner itself) follow; the ad manager outlives
+        // every scene, so this goes on the hub rather than a scene's bus.
+        BroadCastReceiver.Broadcast(StringDefine.CHANGE_VIP, c);
     }
 }

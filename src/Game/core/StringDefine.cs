@@ -116,6 +116,8 @@ public static class StringDefine
     public const string CHANGE_ITEM = "CHANGE_ITEM";
     public const string CHANGE_MCOIN = "CHANGE_MCOIN";
     public const string CHANGE_THEME = "CHANGE_THEME";
+    /// <summary>The VIP level in force after a change of points; the message carries its <see cref="VipConfig"/>.</summary>
+    public const string CHANGE_VIP = "CHANGE_VIP";
 
     // Tutorial
     public const string MGS_1 = "Welcome to the world of monsters";

@@ -49,7 +49,9 @@ public static class GlimmerfenScene
         var slot = bar.AddComponent<SlotController>();
         slot.slotParent = slotParent;
 
-        var gm = canvasGo.AddComponent<Quillmere.GameManager>();
+        // Over "Main" the tile mode mutes the merge game and swaps in its own banner; alone there is neither.
+        var ads = AdsManager.Instance is { isDestroyed: false } a ? a : null;
+        var gm = (Quillmere.GameManager)canvasGo.AddComponent(new Quillmere.GameManager(Service<ISounds>.Current, ads == null ? null : ads.SwapToTileBanner));
         gm.mapParent = board;
         gm.trashParent = trash;
         gm.lootParent = loot;

@@ -9,11 +9,6 @@ namespace Korvath;
 [GameScene("Main")]
 public static class MainScene
 {
-    /// <summary>Fills the board area; the merge board sets it (its builder lays out the slots).</summary>
-    public static Action<GameObject>? BoardBuilder;
-    /// <summary>Adds screen panels under the screen root before the screen manager registers them.</summary>
-    public static Action<GameObject>? ScreenBuilder;
-
     public const float MAIN_HEIGHT = 1333f;
     public const float BOARD_HEIGHT = 760f;
     public const float FOOTER_HEIGHT = 180f;
@@ -30,7 +25,9 @@ public static class MainScene
         gem.gameObject.SetActive(false);
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, MainSceneOptions.Default);
+
+    public static void Build(Scene scene, MainSceneOptions options)
     {
         GameBoot.EnsureContent();
         _ = Observer.EventDispatcher.Instance;
@@ -70,11 +67,11 @@ public static class MainScene
         var toast = HudPopupBuilder.BuildToast(canvasGo);
         var overlay = HudPopupBuilder.BuildLoadingOverlay(canvasGo);
 
-        if (BoardBuilder != null) BoardBuilder(board);
+        if (options.BoardBuilder != null) options.BoardBuilder(board);
         else MergeBoardBuilder.Build(board);
         AscendScreenBuilder.Build(screens.gameObject);
         ModeSelectorBuilder.Build(screens.gameObject);
-        ScreenBuilder?.Invoke(screens.gameObject);
+        options.ScreenBuilder?.Invoke(screens.gameObject);
         UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade);
         SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud);
         BookScreenBuilder.Build(screens.gameObject, footer.book);

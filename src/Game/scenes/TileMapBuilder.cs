@@ -16,23 +16,6 @@ public static class TileMapBuilder
     private static readonly Color32 PIECE_TINT = new(255, 196, 84);
     private static readonly Vector2 TOP = new(0.5f, 1f);
 
-#pragma warning disable CA2255
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void HookServices()
-    {
-        // The tile scene reaches the merge game's sound and banner through these.
-        Quillmere.GameManager.MuteMainGame ??= static m => SoundManager.Instance?.MuteMainGame(m);
-        Quillmere.GameManager.PlaySound ??= static name =>
-        {
-            if (Enum.TryParse(name, out EnumDefine.SOUND sound)) SoundManager.Instance?.PlaySound(sound);
-        };
-        Quillmere.GameManager.SwapToTileBanner ??= static () =>
-        {
-            if (AdsManager.Instance is { isDestroyed: false } ads) ads.SwapToTileBanner();
-        };
-    }
-#pragma warning restore CA2255
-
     public static LevelController Build(GameObject canvas, Quillmere.GameManager gm)
     {
         var config = TileLootConfig.Shipped();

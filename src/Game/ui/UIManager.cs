@@ -87,12 +87,11 @@ public sealed class UIManager : Component, IHud
     private Action<MergeEffect>? _enqueueMerge;
     private Action<GiftBeastFX>? _enqueueGift;
     private Action? _buyDone;
-    private Action? _onBannerRemoved;
+    private Action<object?>? _onVip;
     private Action<BigInteger>? _onSoul;
     private Action<int>? _onGems, _onStars;
     // Set while a soul payment asks to leave the egg button as it is (an auto merge holds it).
     private bool _ignoreCheck;
-    private Action<bool>? _onQuickBuy;
     private Action? _spawnBought;
 
     public UIManager(Wallet wallet) => _wallet = wallet;
@@ -123,10 +122,8 @@ public sealed class UIManager : Component, IHud
         _wallet.SoulChanged += _onSoul;
         _wallet.GemsChanged += _onGems;
         _wallet.StarsChanged += _onStars;
-        _onBannerRemoved = UIRemoveBanner;
-        _onQuickBuy = ShowQuickBuy;
-        CPlayer.BannerRemoved += _onBannerRemoved;
-        CPlayer.QuickBuyChanged += _onQuickBuy;
+        _onVip = OnVipChanged;
+        BroadCastReceiver.Register(StringDefine.CHANGE_VIP, _onVip, this);
 
         _totalMerge = _wallet.Stars;
         UpdateMoneyRuby();
@@ -146,8 +143,7 @@ public sealed class UIManager : Component, IHud
         _wallet.SoulChanged -= _onSoul;
         _wallet.GemsChanged -= _onGems;
         _wallet.StarsChanged -= _onStars;
-        CPlayer.BannerRemoved -= _onBannerRemoved;
-        CPlayer.QuickBuyChanged -= _onQuickBuy;
+        BroadCastReceiver.UnregisterPush(StringDefine.CHANGE_VIP, this);
         if (Instance == this) Instance = null;
     }
 
@@ -324,6 +320,13 @@ public sealed class UIManager : Component, IHud
         if (n <= 0 || n > int.MaxValue) return;
         quickBuyGifts?.Invoke((int)n);
         UpdateMoneyCoin(-(n * _currentPriceBeast), false);
+    }
+
+    private void OnVipChanged(object? vip)
+    {
+        if (vip is not VipConfig c) return;
+        if (c.disableBanner) UIRemoveBanner();
+        ShowQuickBuy(c.quickBuy);
     }
 
     public void ShowQuickBuy(bool active)

@@ -11,16 +11,10 @@ namespace Quillmere;
 /// rules keep, takes the taps and the tool buttons, and shows the end of a game.</summary>
 public sealed partial class GameManager : Component
 {
-    public const string SOUND_TILE_CLICK = "TileClick";
     private const float ENTRANCE_SECONDS = 0.3f;
 
     public static GameManager? Instance { get; private set; }
 
-    // Services of the main game; absent when the tile scene runs alone.
-    public static Action<bool>? KeepScreenAwake;
-    public static Action? SwapToTileBanner;
-    public static Action<bool>? MuteMainGame;
-    public static Action<string>? PlaySound;
     /// <summary>Set before loading the scene to force a new game (true) or a continue (false); unset, a saved
     /// unfinished run is continued.</summary>
     public static bool? requestNewGame;
@@ -46,6 +40,19 @@ public sealed partial class GameManager : Component
     private static readonly string[] s_spriteNames = BuildSpriteNames();
     private Action _refreshCounters = null!, _changeTheme = null!, _refreshCoins = null!;
 
+    // The merge game under the tile mode: its sounds and its ad banner. Both are null when the tile scene runs
+    // alone, with no merge game under it.
+    private readonly ISounds? _mainSounds;
+    private readonly Action? _swapToTileBanner;
+
+    /// <param name="mainSounds">the merge game's sounds, muted while the tile mode is open; the tile click plays on them</param>
+    /// <param name="swapToTileBanner">puts the tile mode's banner in place of the merge game's</param>
+    public GameManager(ISounds? mainSounds, Action? swapToTileBanner)
+    {
+        _mainSounds = mainSounds;
+        _swapToTileBanner = swapToTileBanner;
+    }
+
     public bool isNewGame
     {
         get => rules.isNewGame;
@@ -60,9 +67,8 @@ public sealed partial class GameManager : Component
         _refreshCounters = RefreshCounters;
         _changeTheme = ChangeTheme;
         _refreshCoins = RefreshCoins;
-        KeepScreenAwake?.Invoke(true);
-        SwapToTileBanner?.Invoke();
-        MuteMainGame?.Invoke(true);
+        _swapToTileBanner?.Invoke();
+        _mainSounds?.MuteMainGame(true);
     }
 
     protected override void OnEnable()
@@ -84,8 +90,10 @@ public sealed partial class GameManager : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-        KeepScreenAwake?.Invoke(false);
     }
+
+    /// <summary>A tap on a tile clicks, even while the merge game is muted.</summary>
+    public void PlayClick() => _mainSounds?.PlaySound(EnumDefine.SOUND.TileClick);
 
     protected override void Start()
     {
