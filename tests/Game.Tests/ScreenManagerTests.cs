@@ -46,6 +46,54 @@ public sealed class ScreenManagerTests
     }
 
     [Fact]
+    public void A_screen_with_a_transition_pops_in_and_goes_off_after_its_hide_wait()
+    {
+        BaseScreen screen = null!;
+        RectTransform window = null!;
+        using var f = new HudFixture().WithMain(new MainSceneOptions
+        {
+            ScreenBuilder = root =>
+            {
+                var go = new GameObject("Popped", root, active: false);
+                go.transform.Stretch();
+                window = new GameObject("Window", go).transform;
+                screen = go.AddComponent<BaseScreen>();
+                screen.Screen = EnumDefine.SCREEN.TEMP;
+                screen.UseTransition(ScreenTransition.Pop(go, window));
+            },
+        }).OpenMain();
+        var group = screen.gameObject.GetComponent<Engine.UI.CanvasGroup>()!;
+        f.Screens.ActiveScreen(EnumDefine.SCREEN.TEMP);
+        f.Host.Step();
+        Assert.InRange(window.localScale.X, ScreenTransition.SHOW_FROM, 0.9f);
+        Assert.InRange(group.alpha, 0f, 0.5f);
+        f.Host.StepSeconds(ScreenTransition.SHOW_SECONDS);
+        Assert.Equal((1f, 1f), (window.localScale.X, group.alpha));
+
+        screen.CloseWithTransition();
+        f.Host.StepSeconds(ScreenTransition.HIDE_SECONDS + 0.02f);
+        Assert.Equal(1f - ScreenTransition.HIDE_SHRINK, window.localScale.X, 3);
+        Assert.Equal(0f, group.alpha);
+        // Still on until the hide wait is over.
+        Assert.True(screen.IsClosing);
+        Assert.Same(screen, f.Screens.TopScreen);
+        f.Host.StepSeconds(ScreenTransition.HIDE_WAIT - ScreenTransition.HIDE_SECONDS);
+        Assert.False(screen.gameObject.activeSelf);
+        Assert.False(screen.IsClosing);
+        Assert.Equal(0, f.Screens.StackCount);
+
+        // Shown again mid-close: the close is called off and the screen pops in anew.
+        f.Screens.ActiveScreen(EnumDefine.SCREEN.TEMP);
+        screen.CloseWithTransition();
+        f.Host.Step();
+        f.Screens.DeActiveScreen();
+        f.Screens.ActiveScreen(EnumDefine.SCREEN.TEMP);
+        Assert.False(screen.IsClosing);
+        f.Host.StepSeconds(ScreenTransition.HIDE_WAIT + 0.1f);
+        Assert.Same(screen, f.Screens.TopScreen);
+    }
+
+    [Fact]
     public void Footer_button_opens_its_screen_and_escape_closes_popup_first_then_screens()
     {
         using var f = Open();

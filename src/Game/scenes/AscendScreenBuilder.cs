@@ -49,7 +49,7 @@ public static class AscendScreenBuilder
         var pn = Layer(root, "Info");
         var w = Window(pn, "Window", new Vector2(0, 30), new Vector2(940, 1280), "ASCEND");
         scr._pnInfo = pn;
-        scr._animInfo = PopupAnim(pn, w.transform, AscendScr.INFO_SHOW, AscendScr.INFO_HIDE);
+        scr._animInfo = ScreenTransition.Pop(pn, w.transform, AscendScr.INFO_SHOW, AscendScr.INFO_HIDE).animator;
 
         scr._btnClose = CloseButton(w, new Vector2(420, 590));
         var glow = HudKit.Icon(w, "Glow", "ui_glow", new Vector2(0, 400), 420);
@@ -115,7 +115,7 @@ public static class AscendScreenBuilder
         var pn = Layer(root, "Confirm");
         var w = Window(pn, "Window", Vector2.Zero, new Vector2(860, 640), "Are you sure?");
         scr._pnConfirm = pn;
-        scr._animConfirm = PopupAnim(pn, w.transform, AscendScr.CONFIRM_SHOW, AscendScr.CONFIRM_HIDE);
+        scr._animConfirm = ScreenTransition.Pop(pn, w.transform, AscendScr.CONFIRM_SHOW, AscendScr.CONFIRM_HIDE).animator;
         HudKit.Label(w, "Text", "Your soul, beasts and stage start over.\n<color=#FFD65C>Gems, stars, medals, boosts and your bonus stay.</color>",
             40, new Vector2(0, 90), new Vector2(760, 260), bold: false);
         scr._btnOK = HudKit.Btn(w, "BtnOK", "ui_button_green", new Vector2(190, -200), new Vector2(300, 120));
@@ -132,7 +132,7 @@ public static class AscendScreenBuilder
         var pn = Layer(root, "Reward");
         var w = Window(pn, "Window", new Vector2(0, 40), new Vector2(900, 980), "ASCENDED!");
         scr._pnReward = pn;
-        scr._animReward = PopupAnim(pn, w.transform, AscendScr.INFO_SHOW, AscendScr.INFO_HIDE);
+        scr._animReward = ScreenTransition.Pop(pn, w.transform, AscendScr.INFO_SHOW, AscendScr.INFO_HIDE).animator;
         var glow = HudKit.Icon(w, "Glow", "ui_glow", new Vector2(0, 250), 460);
         glow.color = new Color32(255, 236, 160, 190);
         HudKit.Icon(w, "Icon", "icon_ascend", new Vector2(0, 250), 240);
@@ -347,23 +347,6 @@ public static class AscendScreenBuilder
         var b = HudKit.Btn(parent, "BtnClose", "ui_button_red", pos, new Vector2(100, 100));
         HudKit.Icon(b.gameObject, "Icon", "icon_close", Vector2.Zero, 64);
         return b;
-    }
-
-    private static Animator PopupAnim(GameObject pn, RectTransform window, string show, string hide)
-    {
-        var group = pn.AddComponent<CanvasGroup>();
-        var anim = pn.AddComponent<Animator>();
-        anim.AddState(new AnimatorClip(show, 0.3f, t =>
-        {
-            window.scale = 0.7f + 0.3f * Easing.Evaluate(Ease.OutBack, t);
-            group.alpha = Easing.Evaluate(Ease.OutQuad, t);
-        }), isDefault: true);
-        anim.AddState(new AnimatorClip(hide, 0.3f, t =>
-        {
-            window.scale = 1f - 0.15f * Easing.Evaluate(Ease.InQuad, t);
-            group.alpha = 1f - t;
-        }));
-        return anim;
     }
 
     private static Animator WheelAnim(GameObject pn, RectTransform content)

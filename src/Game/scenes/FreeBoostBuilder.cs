@@ -147,24 +147,15 @@ internal static class FreeBoostBuilder
         return b;
     }
 
+    /// <summary>The screens' pop, with a bump for the "max" reward in between.</summary>
     private static Animator PopupAnim(GameObject root, RectTransform panel)
     {
-        var group = root.AddComponent<CanvasGroup>();
-        var anim = root.AddComponent<Animator>();
-        anim.AddState(new AnimatorClip(FreeBoostCtrl.ANIM_SHOW, 0.3f, t =>
-        {
-            panel.scale = 0.7f + 0.3f * Easing.Evaluate(Ease.OutBack, t);
-            group.alpha = Easing.Evaluate(Ease.OutQuad, t);
-        }), isDefault: true);
+        var anim = ScreenTransition.Pop(root, panel, FreeBoostCtrl.ANIM_SHOW, FreeBoostCtrl.ANIM_HIDE).animator;
+        var group = root.GetComponent<CanvasGroup>()!;
         anim.AddState(new AnimatorClip(FreeBoostCtrl.ANIM_MAX, 0.35f, t =>
         {
             panel.scale = 1f + 0.08f * MathF.Sin(t * MathF.PI);
             group.alpha = 1f;
-        }));
-        anim.AddState(new AnimatorClip(FreeBoostCtrl.ANIM_HIDE, 0.3f, t =>
-        {
-            panel.scale = 1f - 0.15f * Easing.Evaluate(Ease.InQuad, t);
-            group.alpha = 1f - t;
         }));
         return anim;
     }

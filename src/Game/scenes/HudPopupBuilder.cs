@@ -62,23 +62,7 @@ internal static class HudPopupBuilder
         HudKit.Label(nOk.gameObject, "Text", "OK", 48, new Vector2(0, 4), new Vector2(300, 100));
 
         // Both windows pop in and shrink away; the dim fades with them.
-        var anim = popup.AddComponent<Animator>();
-        var ct = confirm.transform;
-        var nt = noti.transform;
-        anim.AddState(new AnimatorClip(ScreenManager.SHOW, 0.25f, t =>
-        {
-            float s = 0.8f + 0.2f * Easing.Evaluate(Ease.OutBack, t);
-            ct.scale = s;
-            nt.scale = s;
-            group.alpha = Easing.Evaluate(Ease.OutQuad, t);
-        }), isDefault: true);
-        anim.AddTriggerState(new AnimatorClip(ScreenManager.HIDE, 0.25f, t =>
-        {
-            float s = 1f - 0.2f * Easing.Evaluate(Ease.InBack, t);
-            ct.scale = s;
-            nt.scale = s;
-            group.alpha = 1f - t;
-        }));
+        var anim = ScreenTransition.Popup(popup, group, confirm.transform, noti.transform, ScreenManager.SHOW, ScreenManager.HIDE, ScreenManager.POPUP_HIDE_WAIT).animator;
 
         mgr._objPopup = popup;
         mgr._animPopup = anim;

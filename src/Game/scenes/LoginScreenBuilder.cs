@@ -102,7 +102,7 @@ internal static class LoginScreenBuilder
         tg.SetActive(false);
 
         BuildCongrat(panel, scr);
-        scr._myAnim = PopupAnim(root, panel.transform, DailyRewardScr.APPEAR, DailyRewardScr.HIDE);
+        scr._myAnim = ScreenTransition.Pop(root, panel.transform, DailyRewardScr.APPEAR, DailyRewardScr.HIDE).animator;
         root.AddComponent(scr);
         return scr;
     }
@@ -170,23 +170,6 @@ internal static class LoginScreenBuilder
         scr._animDone = anim;
         scr._pnCongrat = pn;
         pn.SetActive(false);
-    }
-
-    private static Animator PopupAnim(GameObject root, RectTransform panel, string show, string hide)
-    {
-        var group = root.AddComponent<CanvasGroup>();
-        var anim = root.AddComponent<Animator>();
-        anim.AddState(new AnimatorClip(show, 0.3f, t =>
-        {
-            panel.scale = 0.7f + 0.3f * Easing.Evaluate(Ease.OutBack, t);
-            group.alpha = Easing.Evaluate(Ease.OutQuad, t);
-        }), isDefault: true);
-        anim.AddState(new AnimatorClip(hide, 0.3f, t =>
-        {
-            panel.scale = 1f - 0.15f * Easing.Evaluate(Ease.InQuad, t);
-            group.alpha = 1f - t;
-        }));
-        return anim;
     }
 
     // ---- VIP screen ----

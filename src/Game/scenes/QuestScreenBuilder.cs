@@ -106,7 +106,7 @@ internal static class QuestScreenBuilder
         BuildCongrat(panel, ctrl);
         BuildToast(canvas, ctrl);
         BuildHudButton(canvas, ctrl, mission);
-        ctrl._animPanel = PanelAnim(root, panel.transform);
+        ctrl._animPanel = ScreenTransition.Pop(root, panel.transform, DailyQuestCtrl.ANIM_SHOW, DailyQuestCtrl.ANIM_HIDE).animator;
         return ctrl;
     }
 
@@ -244,22 +244,5 @@ internal static class QuestScreenBuilder
         var btn = HudKit.IconBtn(fight, "BtnQuest", "ui_button_orange", "icon_quest", "Quests", new Vector2(-450, -26), new Vector2(140, 140));
         ctrl._btnOpen = btn;
         ctrl._objNotice = mission._objNotice = HudKit.Dot(btn.gameObject);
-    }
-
-    private static Animator PanelAnim(GameObject root, RectTransform panel)
-    {
-        var group = root.AddComponent<CanvasGroup>();
-        var anim = root.AddComponent<Animator>();
-        anim.AddState(new AnimatorClip(DailyQuestCtrl.ANIM_SHOW, 0.3f, t =>
-        {
-            panel.scale = 0.7f + 0.3f * Easing.Evaluate(Ease.OutBack, t);
-            group.alpha = Easing.Evaluate(Ease.OutQuad, t);
-        }), isDefault: true);
-        anim.AddState(new AnimatorClip(DailyQuestCtrl.ANIM_HIDE, 0.3f, t =>
-        {
-            panel.scale = 1f - 0.15f * Easing.Evaluate(Ease.InQuad, t);
-            group.alpha = 1f - t;
-        }));
-        return anim;
     }
 }

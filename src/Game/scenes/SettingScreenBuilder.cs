@@ -80,7 +80,7 @@ internal static class SettingScreenBuilder
         scr._btnMoregame = LinkButton(panel, "BtnMoreGame", "ui_button_blue", "icon_tile_mode", "More Games", -365);
         scr._btnContactUs = LinkButton(panel, "BtnContact", "ui_button_orange", "icon_heart", "Contact Us", -500);
 
-        scr._animPanel = PanelAnim(root, panel.transform);
+        scr.UseTransition(ScreenTransition.Pop(root, panel.transform, SettingScr.ANIM_SHOW, SettingScr.ANIM_HIDE, hideWait: SettingScr.CLOSE_WAIT));
         return scr;
     }
 
@@ -109,22 +109,5 @@ internal static class SettingScreenBuilder
         slider.maxValue = 1f;
         slider.SetValueWithoutNotify(1f);
         return slider;
-    }
-
-    private static Animator PanelAnim(GameObject root, RectTransform panel)
-    {
-        var group = root.AddComponent<CanvasGroup>();
-        var anim = root.AddComponent<Animator>();
-        anim.AddState(new AnimatorClip(SettingScr.ANIM_SHOW, 0.3f, t =>
-        {
-            panel.scale = 0.7f + 0.3f * Easing.Evaluate(Ease.OutBack, t);
-            group.alpha = Easing.Evaluate(Ease.OutQuad, t);
-        }), isDefault: true);
-        anim.AddState(new AnimatorClip(SettingScr.ANIM_HIDE, 0.3f, t =>
-        {
-            panel.scale = 1f - 0.15f * Easing.Evaluate(Ease.InQuad, t);
-            group.alpha = 1f - t;
-        }));
-        return anim;
     }
 }

@@ -75,23 +75,6 @@ public static class ShopScreenBuilder
         return b;
     }
 
-    private static Animator PopAnim(GameObject root, RectTransform panel, string show, string hide)
-    {
-        var group = root.AddComponent<CanvasGroup>();
-        var anim = root.AddComponent<Animator>();
-        anim.AddState(new AnimatorClip(show, 0.3f, t =>
-        {
-            panel.scale = 0.7f + 0.3f * Easing.Evaluate(Ease.OutBack, t);
-            group.alpha = Easing.Evaluate(Ease.OutQuad, t);
-        }), isDefault: true);
-        anim.AddTriggerState(new AnimatorClip(hide, 0.25f, t =>
-        {
-            panel.scale = 1f - 0.15f * Easing.Evaluate(Ease.InQuad, t);
-            group.alpha = 1f - t;
-        }));
-        return anim;
-    }
-
     // ---- Star shop ----
 
     private static void BuildStarShop(GameObject screensRoot, List<StarShop> catalogue)
@@ -124,7 +107,7 @@ public static class ShopScreenBuilder
         BuildDonePopup(root, scr);
         scr._objNotify = Notice(root, "NotifyStar", "Not enough stars!", new Vector2(0, -560));
         scr._objNotyRuby = Notice(root, "NotifyGem", "Not enough gems!", new Vector2(0, -560));
-        PopAnim(root, panel.transform, "show", "hide");
+        scr.UseTransition(ScreenTransition.Pop(root, panel.transform));
     }
 
     private static StarShopItem BuildOffer(GameObject grid, int i, Vector2 pos)
@@ -225,7 +208,7 @@ public static class ShopScreenBuilder
         (scr._txtChest, scr._btnChest) = SoulRow(panel, "Chest", "Chest of Soul", "4 hours of damage", 3, ShopSoulSrc.CHEST_PRICE, -360);
         var stack = panel.Find("Stack")!;
         scr._btnWatchAds = HudKit.IconBtn(stack, "BtnWatchAds", "ui_button_blue", "icon_video", "Free", new Vector2(130, -80), new Vector2(150, 110));
-        PopAnim(root, panel.transform, "show", "hide");
+        scr.UseTransition(ScreenTransition.Pop(root, panel.transform));
     }
 
     private static (Text, Button) SoulRow(GameObject panel, string name, string title, string sub, int icons, int price, float y)
@@ -284,7 +267,7 @@ public static class ShopScreenBuilder
         scr._parentIAP = packs;
         int n = 0;
         scr._prfIap = parent => BuildPackRow(parent, n++);
-        PopAnim(root, panel.transform, "show", "hide");
+        scr.UseTransition(ScreenTransition.Pop(root, panel.transform));
     }
 
     private static void BuildCard(GameObject parent, IAPScr scr, IAPConfig config, EnumDefine.ShopPack kind, Vector2 pos, string perks, string every)

@@ -99,7 +99,7 @@ public sealed class ScreenManager : Component, IScreens
         panel.gameObject.SetActive(true);
         panel.gameObject.SetAsLastSibling();
         _stackScr.Push(panel);
-        panel.OnShow();
+        panel.ShowScreen();
     }
 
     public void DeActiveScreen()
@@ -109,7 +109,7 @@ public sealed class ScreenManager : Component, IScreens
         if (!top.isDestroyed)
         {
             top.gameObject.SetActive(false);
-            top.OnHide();
+            top.HideScreen();
         }
         if (_stackScr.Count > 0)
         {
