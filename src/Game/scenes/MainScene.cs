@@ -19,7 +19,7 @@ public static class MainScene
     {
         em.gemPosition = canvas.Find("Hud/Gems/Icon")?.transform;
         em.soulPosition = canvas.Find("Hud/Soul/Icon")?.transform;
-        var gem = HudKit.Icon(effects, "GemReward", "icon_gem", Vector2.Zero, 84);
+        var gem = UiKit.Icon(effects, "GemReward", "icon_gem", Vector2.Zero, 84);
         gem.raycastTarget = false;
         em.gemRewardPrefab = gem.gameObject.AddComponent<GetGemEffect>();
         gem.gameObject.SetActive(false);
@@ -36,7 +36,7 @@ public static class MainScene
 
         var canvasGo = new GameObject("Canvas", scene);
         canvasGo.AddComponent<Canvas>();
-        var bg = HudKit.FullScreen(canvasGo, "Background", new Color32(40, 26, 64), false);
+        var bg = UiKit.FullScreen(canvasGo, "Background", new Color32(40, 26, 64), false);
         bg.sprite = null;
 
         var audioGo = new GameObject("Audio", scene);
@@ -52,7 +52,7 @@ public static class MainScene
         var emGo = new GameObject("EffectManager", canvasGo);
         scene.services.Register<IEffects>((EffectManager)emGo.AddComponent(new EffectManager(ui)));
 
-        var main = HudKit.Node(canvasGo, "Main", new Vector2(0, 890), new Vector2(1080, MAIN_HEIGHT), new Vector2(0.5f, 0f), new Vector2(0.5f, MAIN_PIVOT_Y));
+        var main = UiKit.Node(canvasGo, "Main", new Vector2(0, 890), new Vector2(1080, MAIN_HEIGHT), new Vector2(0.5f, 0f), new Vector2(0.5f, MAIN_PIVOT_Y));
         var fight = BuildFight(main);
         FightAreaBuilder.Build(fight);
         var board = BuildBoardArea(main);
@@ -109,30 +109,30 @@ public static class MainScene
     private static GameObject BuildFight(GameObject main)
     {
         float h = MAIN_HEIGHT - BOARD_HEIGHT;
-        var fight = HudKit.Node(main, "FightArea", new Vector2(0, -h * 0.5f), new Vector2(1080, h), new Vector2(0.5f, 1f));
-        var sky = HudKit.Img(fight, "ui_bg_fight", new Color32(170, 150, 230));
+        var fight = UiKit.Node(main, "FightArea", new Vector2(0, -h * 0.5f), new Vector2(1080, h), new Vector2(0.5f, 1f));
+        var sky = UiKit.Img(fight, "ui_bg_fight", new Color32(170, 150, 230));
         sky.preserveAspect = false;
-        var glow = HudKit.Icon(fight, "Moon", "ui_glow", new Vector2(300, 150), 340);
+        var glow = UiKit.Icon(fight, "Moon", "ui_glow", new Vector2(300, 150), 340);
         glow.color = new Color32(255, 236, 190, 120);
-        var ground = HudKit.Node(fight, "Ground", new Vector2(0, 70), new Vector2(1080, 170), new Vector2(0.5f, 0f));
-        var g = HudKit.Img(ground, "ui_ground");
+        var ground = UiKit.Node(fight, "Ground", new Vector2(0, 70), new Vector2(1080, 170), new Vector2(0.5f, 0f));
+        var g = UiKit.Img(ground, "ui_ground");
         g.preserveAspect = false;
         // Where the fight puts its monster; the battle code fills it.
-        HudKit.Node(fight, "MonsterSpot", new Vector2(0, 10), new Vector2(420, 420));
-        var tip = HudKit.Panel(fight, "TooltipEnemy", "ui_panel_dark", new Vector2(0, 150), new Vector2(520, 150));
-        HudKit.Label(tip.gameObject, "Text", "", 34, Vector2.Zero, new Vector2(490, 130));
+        UiKit.Node(fight, "MonsterSpot", new Vector2(0, 10), new Vector2(420, 420));
+        var tip = UiKit.Panel(fight, "TooltipEnemy", "ui_panel_dark", new Vector2(0, 150), new Vector2(520, 150));
+        UiKit.Label(tip.gameObject, "Text", "", 34, Vector2.Zero, new Vector2(490, 130));
         tip.gameObject.SetActive(false);
-        var battle = HudKit.IconBtn(fight, "BtnBattle", "ui_button_blue", "icon_tile_mode", "Modes", new Vector2(-450, -h * 0.5f + 90), new Vector2(140, 140));
+        var battle = UiKit.IconBtn(fight, "BtnBattle", "ui_button_blue", "icon_tile_mode", "Modes", new Vector2(-450, -h * 0.5f + 90), new Vector2(140, 140));
         _ = battle;
-        var star = HudKit.IconBtn(fight, "BtnStarShop", "ui_button_orange", "icon_star", "Stars", new Vector2(450, -h * 0.5f + 90), new Vector2(140, 140));
+        var star = UiKit.IconBtn(fight, "BtnStarShop", "ui_button_orange", "icon_star", "Stars", new Vector2(450, -h * 0.5f + 90), new Vector2(140, 140));
         _ = star;
         return fight;
     }
 
     private static GameObject BuildBoardArea(GameObject main)
     {
-        var board = HudKit.Node(main, "BoardArea", new Vector2(0, BOARD_HEIGHT * 0.5f), new Vector2(1080, BOARD_HEIGHT), new Vector2(0.5f, 0f));
-        var plate = HudKit.Img(board, "ui_panel", new Color32(92, 70, 140), sliced: true);
+        var board = UiKit.Node(main, "BoardArea", new Vector2(0, BOARD_HEIGHT * 0.5f), new Vector2(1080, BOARD_HEIGHT), new Vector2(0.5f, 0f));
+        var plate = UiKit.Img(board, "ui_panel", new Color32(92, 70, 140), sliced: true);
         plate.preserveAspect = false;
         return board;
     }
