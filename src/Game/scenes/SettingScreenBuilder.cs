@@ -45,12 +45,7 @@ internal static class SettingScreenBuilder
 
     internal static SettingScr BuildScreen(GameObject screensRoot)
     {
-        var root = new GameObject("SettingScreen", screensRoot, active: false);
-        root.transform.Stretch();
-        var dim = root.AddComponent<Image>();
-        dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = UiKit.DIM;
-        dim.raycastTarget = true;
+        var root = UiKit.ScreenRoot(screensRoot, "SettingScreen");
         var scr = root.AddComponent<SettingScr>();
         scr.Screen = EnumDefine.SCREEN.SETTING;
 

@@ -31,12 +31,7 @@ public static class ShopScreenBuilder
 
     private static (GameObject root, GameObject panel) Screen(GameObject screensRoot, string name, string title, Vector2 size, out Button close)
     {
-        var root = new GameObject(name, screensRoot, active: false);
-        root.transform.Stretch();
-        var dim = root.AddComponent<Image>();
-        dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = UiKit.DIM;
-        dim.raycastTarget = true;
+        var root = UiKit.ScreenRoot(screensRoot, name);
         var panel = UiKit.Panel(root, "Panel", "ui_panel", Vector2.Zero, size, PANEL, raycast: true).gameObject;
         var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, size.Y * 0.5f - 10), new Vector2(640, 130), HEADER);
         UiKit.Label(header.gameObject, "Title", title, 60, Vector2.Zero, new Vector2(600, 110), color: UiKit.GOLD);

@@ -17,22 +17,27 @@ public static class UpgradeScreenBuilder
     ];
 
     private const float ROW_H = 250f;
+    private const float ROW_GAP = 30f;
+    private static readonly Vector2 PANEL_SIZE = new(980, 1320);
+    private static readonly Vector2 ROW_SIZE = new(920, ROW_H);
+    // The rows start under the header: the first row's top edge lies this far below the panel's.
+    private const float ROWS_TOP = 135f;
 
     public static UpgradeScreen Build(GameObject canvas, GameObject screensRoot, Button hudUpgradeButton)
     {
-        var root = new GameObject("UpgradeScreen", screensRoot, active: false);
-        root.transform.Stretch();
-        var dim = root.AddComponent<Image>();
-        dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = UiKit.DIM;
-        dim.raycastTarget = true;
+        var root = UiKit.ScreenRoot(screensRoot, "UpgradeScreen");
         var scr = root.AddComponent<UpgradeScreen>();
         scr.Screen = EnumDefine.SCREEN.UPGRADE;
 
-        var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, 40), new Vector2(980, 1320), new Color32(96, 66, 150), raycast: true).gameObject;
+        // The panel lays its upgrade rows out in one column under the header; the header and the close button keep
+        // their own places.
+        var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, 40), PANEL_SIZE, new Color32(96, 66, 150), raycast: true).gameObject;
+        UiKit.AsColumn(panel, ROW_GAP, padding: new RectOffset(0, 0, ROWS_TOP, 0));
         var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 600), new Vector2(760, 130), new Color32(70, 40, 110));
+        UiKit.Unlaid(header.gameObject);
         UiKit.Label(header.gameObject, "Title", "UPGRADES", 60, Vector2.Zero, new Vector2(700, 110), color: UiKit.GOLD);
         scr._btnClose = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(430, 600), new Vector2(110, 110));
+        UiKit.Unlaid(scr._btnClose.gameObject);
 
         var notice = hudUpgradeButton.gameObject.AddComponent<NoticeUpgrade>();
         notice._btnUpgrade = hudUpgradeButton;
@@ -42,7 +47,7 @@ public static class UpgradeScreenBuilder
         for (int i = 0; i < s_rows.Length; i++)
         {
             var (type, icon, title) = s_rows[i];
-            var row = BuildRow(panel, type.ToString(), new Vector2(0, 400 - i * (ROW_H + 30)), icon, title);
+            var row = BuildRow(panel, type.ToString(), icon, title);
             row.itemType = type;
             row._notice = notice;
             if (burstTemplate != null && burstTemplate.Count > 0)
@@ -62,9 +67,11 @@ public static class UpgradeScreenBuilder
         return scr;
     }
 
-    private static UpgradeItem BuildRow(GameObject panel, string name, Vector2 pos, string icon, string title)
+    /// <summary>One upgrade: its icon on a plate with the level under it, the title and description, the buy button.
+    /// The panel's column places the row.</summary>
+    private static UpgradeItem BuildRow(GameObject panel, string name, string icon, string title)
     {
-        var bg = UiKit.Panel(panel, name, "ui_panel_dark", pos, new Vector2(920, ROW_H), new Color32(255, 255, 255, 230));
+        var bg = UiKit.Panel(panel, name, "ui_panel_dark", Vector2.Zero, ROW_SIZE, new Color32(255, 255, 255, 230));
         var go = bg.gameObject;
         var item = go.AddComponent<UpgradeItem>();
         var iconPlate = UiKit.Panel(go, "IconPlate", "ui_circle", new Vector2(-370, 10), new Vector2(150, 150), new Color32(255, 236, 200));
@@ -86,12 +93,9 @@ public static class UpgradeScreenBuilder
 
     private static GameObject BuildTutorial(GameObject canvas, Button realOpen, Button realBuy)
     {
-        var root = new GameObject("UpgradeTutorial", canvas, active: false);
-        root.transform.Stretch();
-        var dim = root.AddComponent<Image>();
-        dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = new Color32(8, 6, 18, 150);
-        dim.raycastTarget = true;
+        var root = UiKit.ScreenRoot(canvas, "UpgradeTutorial");
+        // Lighter than a screen's dim: the real buttons show through the walk-through.
+        root.GetComponent<Image>()!.color = new Color32(8, 6, 18, 150);
         var ctrl = root.AddComponent<UpgradeTutorialCtrl>();
         ctrl._btnOpenUpgradeTab = realOpen;
         ctrl._btnUpgrade = realBuy;

@@ -76,6 +76,19 @@ internal static class UiKit
         return img;
     }
 
+    /// <summary>A screen's root under the screen root: full screen, off until shown, dimming what lies under it and
+    /// taking every tap.</summary>
+    public static GameObject ScreenRoot(GameObject screensRoot, string name)
+    {
+        var root = new GameObject(name, screensRoot, active: false);
+        root.transform.Stretch();
+        var dim = root.AddComponent<Image>();
+        dim.sprite = Assets.GetSprite("ui_white");
+        dim.color = DIM;
+        dim.raycastTarget = true;
+        return root;
+    }
+
     public static Image FullScreen(GameObject parent, string name, Color32 color, bool raycast)
     {
         var go = new GameObject(name, parent);
@@ -223,32 +236,46 @@ internal static class UiKit
     /// <summary>A node whose children stand in one column, the first on top, <paramref name="spacing"/> apart. The
     /// children keep their own sizes; the column places them (see <see cref="VerticalLayoutGroup"/>).</summary>
     public static VerticalLayoutGroup Column(GameObject parent, string name, float spacing, Vector2 pos, Vector2 size,
-        TextAnchor childAlignment = TextAnchor.UpperCenter, RectOffset padding = default)
-    {
-        var group = Node(parent, name, pos, size).AddComponent<VerticalLayoutGroup>();
-        group.spacing = spacing;
-        group.childAlignment = childAlignment;
-        group.padding = padding;
-        return group;
-    }
+        TextAnchor childAlignment = TextAnchor.UpperCenter, RectOffset padding = default) =>
+        AsColumn(Node(parent, name, pos, size), spacing, childAlignment, padding);
 
     /// <summary>A node whose children stand in one row, the first on the left.</summary>
     public static HorizontalLayoutGroup Row(GameObject parent, string name, float spacing, Vector2 pos, Vector2 size,
-        TextAnchor childAlignment = TextAnchor.MiddleCenter, RectOffset padding = default)
-    {
-        var group = Node(parent, name, pos, size).AddComponent<HorizontalLayoutGroup>();
-        group.spacing = spacing;
-        group.childAlignment = childAlignment;
-        group.padding = padding;
-        return group;
-    }
+        TextAnchor childAlignment = TextAnchor.MiddleCenter, RectOffset padding = default) =>
+        AsRow(Node(parent, name, pos, size), spacing, childAlignment, padding);
 
     /// <summary>A node whose children fill cells of <paramref name="cellSize"/>, <paramref name="columns"/> to a row,
     /// each centred in its cell.</summary>
     public static GridLayoutGroup Grid(GameObject parent, string name, Vector2 cellSize, int columns, Vector2 pos, Vector2 size,
-        Vector2 spacing = default, TextAnchor childAlignment = TextAnchor.MiddleCenter)
+        Vector2 spacing = default, TextAnchor childAlignment = TextAnchor.MiddleCenter) =>
+        AsGrid(Node(parent, name, pos, size), cellSize, columns, spacing, childAlignment);
+
+    /// <summary>Lays the children of an existing node (a panel) out in a column; children that keep their own place
+    /// (its header, its close button) are marked with <see cref="Unlaid"/>.</summary>
+    public static VerticalLayoutGroup AsColumn(GameObject node, float spacing, TextAnchor childAlignment = TextAnchor.UpperCenter,
+        RectOffset padding = default)
     {
-        var group = Node(parent, name, pos, size).AddComponent<GridLayoutGroup>();
+        var group = node.AddComponent<VerticalLayoutGroup>();
+        group.spacing = spacing;
+        group.childAlignment = childAlignment;
+        group.padding = padding;
+        return group;
+    }
+
+    public static HorizontalLayoutGroup AsRow(GameObject node, float spacing, TextAnchor childAlignment = TextAnchor.MiddleCenter,
+        RectOffset padding = default)
+    {
+        var group = node.AddComponent<HorizontalLayoutGroup>();
+        group.spacing = spacing;
+        group.childAlignment = childAlignment;
+        group.padding = padding;
+        return group;
+    }
+
+    public static GridLayoutGroup AsGrid(GameObject node, Vector2 cellSize, int columns, Vector2 spacing = default,
+        TextAnchor childAlignment = TextAnchor.MiddleCenter)
+    {
+        var group = node.AddComponent<GridLayoutGroup>();
         group.cellSize = cellSize;
         group.columns = columns;
         group.spacing2 = spacing;
