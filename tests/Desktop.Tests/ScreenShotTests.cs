@@ -39,9 +39,9 @@ public sealed class ScreenShotTests : IDisposable
         for (int n = 12; n < 18; n++) s.SetInt(Keys.TrainingSlot(n), StringDefine.NULL);
         s.SetInt(StringDefine.BATTLE_SLOT_0, StringDefine.NULL);
         s.SetInt(StringDefine.BATTLE_SLOT_5, StringDefine.NULL);
-        for (int i = 0; i < 18; i++) s.SetInt(Keys.BeastTraining(i), StringDefine.NULL);
-        for (int i = 0; i < 6; i++) s.SetInt(Keys.BeastBattle(i), StringDefine.NULL);
-        for (int i = 0; i < s_battle.Length; i++) s.SetInt(Keys.BeastBattle((i + 1)), s_battle[i]);
+        for (int i = 0; i < 18; i++) s.SetInt(Keys.TrainingBeast(i), StringDefine.NULL);
+        for (int i = 0; i < 6; i++) s.SetInt(Keys.BattleBeast(i), StringDefine.NULL);
+        for (int i = 0; i < s_battle.Length; i++) s.SetInt(Keys.BattleBeast((i + 1)), s_battle[i]);
         s.SetInt(StringDefine.LEVEL_MONSTER, 7);
         s.SetString(StringDefine.MONEY_COIN, "100000");
         s.SetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 1);

@@ -41,7 +41,7 @@ public sealed class AscendFixture : IDisposable
     public static void SeedRun(int stageIndex, int gems = 0, string soul = "1000000000000")
     {
         BoardFixture.SeedLaterLaunch((0, 5), (1, 7), (4, 3));
-        Settings.SetInt(Keys.BeastBattle(1), 6);
+        Settings.SetInt(Keys.BattleBeast(1), 6);
         Settings.SetInt(StringDefine.LEVEL_MONSTER, stageIndex);
         Settings.SetInt(StringDefine.MONEY_GEM, gems);
         Settings.SetString(StringDefine.MONEY_COIN, soul);

@@ -79,9 +79,9 @@ public sealed class BoardFixture : IDisposable
         for (int n = 12; n < 18; n++) Settings.SetInt(Keys.TrainingSlot(n), StringDefine.NULL);
         Settings.SetInt(StringDefine.BATTLE_SLOT_0, StringDefine.NULL);
         Settings.SetInt(StringDefine.BATTLE_SLOT_5, StringDefine.NULL);
-        for (int i = 0; i < 18; i++) Settings.SetInt(Keys.BeastTraining(i), StringDefine.NULL);
-        for (int i = 0; i < 6; i++) Settings.SetInt(Keys.BeastBattle(i), StringDefine.NULL);
-        foreach (var (slot, id) in training) Settings.SetInt(Keys.BeastTraining(slot), id);
+        for (int i = 0; i < 18; i++) Settings.SetInt(Keys.TrainingBeast(i), StringDefine.NULL);
+        for (int i = 0; i < 6; i++) Settings.SetInt(Keys.BattleBeast(i), StringDefine.NULL);
+        foreach (var (slot, id) in training) Settings.SetInt(Keys.TrainingBeast(slot), id);
     }
 
     /// <summary>Drags from one slot to another like a finger and waits until the glide and the merge effect are over.</summary>

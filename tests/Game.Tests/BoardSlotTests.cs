@@ -21,7 +21,7 @@ public sealed class BoardSlotTests
         {
             Assert.Equal(i < 12, f.Training(i).enabled);
             Assert.False(f.Training(i).HasBeast);
-            Assert.Equal(StringDefine.NULL, BoardFixture.Stored(Keys.BeastTraining(i)));
+            Assert.Equal(StringDefine.NULL, BoardFixture.Stored(Keys.TrainingBeast(i)));
         }
         for (int i = 0; i < 6; i++) Assert.Equal(i != 0 && i != 5, f.Battle(i).enabled);
 
@@ -94,14 +94,14 @@ public sealed class BoardSlotTests
         using var f = new BoardFixture();
         BoardFixture.SeedLaterLaunch((0, 3), (1, 7));
         Settings.SetInt(StringDefine.LEVEL_BEAST, 5);
-        Settings.SetInt(Keys.BeastBattle(2), 1);
+        Settings.SetInt(Keys.BattleBeast(2), 1);
         f.Build();
         Assert.Equal(5, f.Training(0).GetData()!.ID);
         Assert.Equal(7, f.Training(1).GetData()!.ID);
         Assert.Equal(5, f.Battle(2).GetData()!.ID);
         Assert.False(f.Training(2).HasBeast);
         Assert.Equal(f.Training(1).GetData()!.Level.ToString(), f.Training(1).TxtLevel!.text);
-        Assert.Equal(5, BoardFixture.Stored(Keys.BeastTraining(0)));
+        Assert.Equal(5, BoardFixture.Stored(Keys.TrainingBeast(0)));
     }
 }
 
@@ -190,8 +190,8 @@ public sealed class BoardAscendTests
         using var f = new BoardFixture();
         BoardFixture.SeedLaterLaunch((0, 6), (11, 9));
         Settings.SetInt(Keys.TrainingSlot(12), 0);
-        Settings.SetInt(Keys.BeastTraining(12), 7);
-        Settings.SetInt(Keys.BeastBattle(2), 8);
+        Settings.SetInt(Keys.TrainingBeast(12), 7);
+        Settings.SetInt(Keys.BattleBeast(2), 8);
         Settings.SetInt(StringDefine.LEVEL_SPAM, 20);
         Settings.SetInt(StringDefine.LEVEL_DOUBLE_SPAWN, 30);
         Settings.SetInt(StringDefine.LEVEL_LEVEL_MERGE, 5);
@@ -210,7 +210,7 @@ public sealed class BoardAscendTests
         foreach (var i in new[] { 0, 11, 12 })
         {
             Assert.False(f.Training(i).HasBeast);
-            Assert.Equal(StringDefine.NULL, BoardFixture.Stored(Keys.BeastTraining(i)));
+            Assert.Equal(StringDefine.NULL, BoardFixture.Stored(Keys.TrainingBeast(i)));
         }
         Assert.False(f.Battle(2).HasBeast);
         // Bought slots stay bought, locked ones locked; the new spawn time waits for its next recompute.

@@ -215,7 +215,7 @@ public class BoostEngineTests
     {
         using var fx = new BoostFixture();
         BoostFixture.SeedLaterLaunch(1000);
-        Settings.SetInt(Keys.BeastBattle(1), 3);
+        Settings.SetInt(Keys.BattleBeast(1), 3);
         fx.LoadMain();
         var before = fx.Ui.CurrentCoin;
         var dmg = fx.Gm.TotalDamage();

@@ -155,7 +155,7 @@ public sealed class BoostScreenTests
         using var f = new BoostScreenFixture().Open(() =>
         {
             Settings.SetInt(StringDefine.MONEY_GEM, 150);
-            Settings.SetInt(Keys.BeastBattle(0), 5);
+            Settings.SetInt(Keys.BattleBeast(0), 5);
         });
         f.TapBoostButton();
         var total = GameManager.Instance!.TotalDamage();
@@ -172,7 +172,7 @@ public sealed class BoostScreenTests
     [Fact]
     public void A_soul_pile_video_pays_once_and_rests_the_button_for_the_pile_time()
     {
-        using var f = new BoostScreenFixture().Open(() => Settings.SetInt(Keys.BeastBattle(0), 5));
+        using var f = new BoostScreenFixture().Open(() => Settings.SetInt(Keys.BattleBeast(0), 5));
         f.TapBoostButton();
         var total = GameManager.Instance!.TotalDamage();
         var before = f.Ui.CurrentCoin;

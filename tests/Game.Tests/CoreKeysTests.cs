@@ -9,8 +9,8 @@ public sealed class CoreKeysTests
     {
         { Keys.TrainingSlot(13), "TrainingSlot13" },
         { Keys.BattleSlot(5), "BattleSlot5" },
-        { Keys.BeastTraining(0), "BeastTraningIndex0" },
-        { Keys.BeastBattle(17), "BeastBattleIndex17" },
+        { Keys.TrainingBeast(0), "BeastTraningIndex0" },
+        { Keys.BattleBeast(17), "BeastBattleIndex17" },
         { Keys.Beast(battle: true, 2), "BeastBattleIndex2" },
         { Keys.Beast(battle: false, 2), "BeastTraningIndex2" },
         { Keys.TimeBoost(EnumDefine.BOOST.SPAWN_FASTER_1), "TimeBoost18" },

@@ -65,7 +65,7 @@ public sealed class FightFixture : IDisposable
         {
             if (slot == 0) Settings.SetInt(StringDefine.BATTLE_SLOT_0, 0);
             if (slot == 5) Settings.SetInt(StringDefine.BATTLE_SLOT_5, 0);
-            Settings.SetInt(Keys.BeastBattle(slot), id);
+            Settings.SetInt(Keys.BattleBeast(slot), id);
         }
         Settings.SetInt(StringDefine.LEVEL_MONSTER, monster);
         // No free medals from hits or deaths, so medal counts are the rewards alone.

@@ -6,8 +6,8 @@ namespace Game.Tests;
 
 public sealed class MergeDragTests
 {
-    private static string TKey(int i) => Keys.BeastTraining(i);
-    private static string BKey(int i) => Keys.BeastBattle(i);
+    private static string TKey(int i) => Keys.TrainingBeast(i);
+    private static string BKey(int i) => Keys.BattleBeast(i);
 
     [Theory]
     [InlineData(1, 5)]

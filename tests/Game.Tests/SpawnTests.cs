@@ -50,7 +50,7 @@ public sealed class SpawnTests
         f.Build();
         f.Host.StepSeconds(6.05f);
         Assert.Equal(2, f.Training(1).GetData()!.ID);
-        Assert.Equal(2, BoardFixture.Stored(Keys.BeastTraining(1)));
+        Assert.Equal(2, BoardFixture.Stored(Keys.TrainingBeast(1)));
         Assert.False(f.Training(2).HasBeast);
     }
 

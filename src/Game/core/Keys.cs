@@ -18,13 +18,13 @@ public static class Keys
     public static string BattleSlot(int slot) => Make(ref s_battleSlot, StringDefine.BATTLE_SLOT, slot);
 
     /// <summary>The beast standing in a training slot ("BeastTraningIndex" + slot).</summary>
-    public static string BeastTraining(int slot) => Make(ref s_beastTraining, StringDefine.BEAST_TRANING_INDEX, slot);
+    public static string TrainingBeast(int slot) => Make(ref s_beastTraining, StringDefine.BEAST_TRANING_INDEX, slot);
 
     /// <summary>The beast standing in a battle slot ("BeastBattleIndex" + slot).</summary>
-    public static string BeastBattle(int slot) => Make(ref s_beastBattle, StringDefine.BEAST_BATTLE_INDEX, slot);
+    public static string BattleBeast(int slot) => Make(ref s_beastBattle, StringDefine.BEAST_BATTLE_INDEX, slot);
 
     /// <summary>The beast in a slot of either row.</summary>
-    public static string Beast(bool battle, int slot) => battle ? BeastBattle(slot) : BeastTraining(slot);
+    public static string Beast(bool battle, int slot) => battle ? BattleBeast(slot) : TrainingBeast(slot);
 
     /// <summary>Seconds a paid boost had left when last stored ("TimeBoost" + kind).</summary>
     public static string TimeBoost(EnumDefine.BOOST kind) => Make(ref s_timeBoost, StringDefine.TIME_BOOST, (int)kind);

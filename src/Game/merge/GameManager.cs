@@ -180,8 +180,8 @@ public sealed partial class GameManager : Component
         Settings.SetInt(StringDefine.BATTLE_SLOT_5, StringDefine.NULL);
         Settings.SetInt(StringDefine.FIRST_OPEN_GAME, StringDefine.NULL);
         TimeUtil.SaveDate(StringDefine.LAST_DAY_REWARD, Clock.Now.AddDays(-1));
-        for (int i = 0; i < _listBeatTraning.Count; i++) Settings.SetInt(Keys.BeastTraining(i), StringDefine.NULL);
-        for (int i = 0; i < _listBeastBattle.Count; i++) Settings.SetInt(Keys.BeastBattle(i), StringDefine.NULL);
+        for (int i = 0; i < _listBeatTraning.Count; i++) Settings.SetInt(Keys.TrainingBeast(i), StringDefine.NULL);
+        for (int i = 0; i < _listBeastBattle.Count; i++) Settings.SetInt(Keys.BattleBeast(i), StringDefine.NULL);
         Settings.SetInt(StringDefine.MONEY_GEM, 10);
         Settings.SetString(StringDefine.MONEY_COIN, "5000");
     }
