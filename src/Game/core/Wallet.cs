@@ -116,14 +116,20 @@ public sealed class Wallet
 
     public int Medals => StoredValue.GetInt(StringDefine.AUTO_MERGE, START_MEDALS);
 
+    /// <summary>Sets the medal balance (an auto merge spends one).</summary>
+    public void SetMedals(int medals)
+    {
+        medals = Balance(medals);
+        Settings.SetInt(StringDefine.AUTO_MERGE, medals);
+        MedalsChanged?.Invoke(medals);
+    }
+
     /// <summary>Adds medals; a free payout is dropped once the balance is past <see cref="FREE_MEDAL_CAP"/>.</summary>
     public void AddMedals(int amount, bool isBuy)
     {
         int medals = Medals;
         if (medals > FREE_MEDAL_CAP && !isBuy) return;
-        medals = Balance((long)medals + amount);
-        Settings.SetInt(StringDefine.AUTO_MERGE, medals);
-        MedalsChanged?.Invoke(medals);
+        SetMedals(Balance((long)medals + amount));
     }
 
     // ---- Tile coins ----
