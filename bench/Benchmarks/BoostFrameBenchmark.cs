@@ -20,7 +20,6 @@ public sealed class BoostFrameBenchmark : IBenchmark
         SceneCatalog.RegisterAll(host.App.Scenes);
         Settings.SetInt(StringDefine.FIRST_OPEN_GAME, StringDefine.NULL);
         Settings.SetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 1);
-        MainScene.BoardBuilder = a => MergeBoardBuilder.Build(a);
         host.App.Scenes.LoadNow("Main");
         host.Step(10);
 
@@ -34,7 +33,6 @@ public sealed class BoostFrameBenchmark : IBenchmark
         boosts.AddFreeBoost(EnumDefine.FREEBOOST.SPAWN_TIME, 86400, 30);
         ScreenManager.Instance?.ActiveScreen(EnumDefine.SCREEN.UPGRADE);
         FrameMeter.Measure("boosts", host, frames);
-        MainScene.BoardBuilder = null;
     }
 
 }

@@ -23,7 +23,6 @@ public sealed class BoostScreenFrameBenchmark : IBenchmark
         Settings.SetInt(StringDefine.DAILY_BOOST + "0", 3);
         Settings.SetInt(StringDefine.DAILY_BOOST + "1", 1);
         Settings.SetString(StringDefine.BOOST_CHEST, "0-2;18-1;10-1;13-4;");
-        MainScene.BoardBuilder = a => MergeBoardBuilder.Build(a);
         host.App.Scenes.LoadNow("Main");
         host.Step(10);
 
@@ -35,7 +34,6 @@ public sealed class BoostScreenFrameBenchmark : IBenchmark
         boosts.AddBoost(EnumDefine.BOOST.SPAWN_FASTER_1, 86400);
         boosts.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, 86400, 0);
         FrameMeter.Measure("running", host, frames);
-        MainScene.BoardBuilder = null;
     }
 
 }

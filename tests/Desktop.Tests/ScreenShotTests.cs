@@ -36,12 +36,12 @@ public sealed class ScreenShotTests : IDisposable
     private static void SeedLaterLaunch(ISettingsStore s)
     {
         s.SetInt(StringDefine.FIRST_OPEN_GAME, StringDefine.NULL);
-        for (int n = 12; n < 18; n++) s.SetInt(StringDefine.TRANING_SLOT + n, StringDefine.NULL);
+        for (int n = 12; n < 18; n++) s.SetInt(Keys.TrainingSlot(n), StringDefine.NULL);
         s.SetInt(StringDefine.BATTLE_SLOT_0, StringDefine.NULL);
         s.SetInt(StringDefine.BATTLE_SLOT_5, StringDefine.NULL);
-        for (int i = 0; i < 18; i++) s.SetInt(StringDefine.BEAST_TRANING_INDEX + i, StringDefine.NULL);
-        for (int i = 0; i < 6; i++) s.SetInt(StringDefine.BEAST_BATTLE_INDEX + i, StringDefine.NULL);
-        for (int i = 0; i < s_battle.Length; i++) s.SetInt(StringDefine.BEAST_BATTLE_INDEX + (i + 1), s_battle[i]);
+        for (int i = 0; i < 18; i++) s.SetInt(Keys.TrainingBeast(i), StringDefine.NULL);
+        for (int i = 0; i < 6; i++) s.SetInt(Keys.BattleBeast(i), StringDefine.NULL);
+        for (int i = 0; i < s_battle.Length; i++) s.SetInt(Keys.BattleBeast((i + 1)), s_battle[i]);
         s.SetInt(StringDefine.LEVEL_MONSTER, 7);
         s.SetString(StringDefine.MONEY_COIN, "100000");
         s.SetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 1);

@@ -4,8 +4,8 @@ using Korvath;
 
 namespace Game.Tests;
 
-/// <summary>A headless app on the shipped assets with an ad manager, its desktop networks and the hooks the
-/// HUD, quests and board would set, recorded.</summary>
+/// <summary>A headless app on the shipped assets with an ad manager, its desktop networks and what it tells the
+/// HUD, quests and board, recorded.</summary>
 public sealed class AdsFixture : IDisposable
 {
     public HeadlessHost Host { get; }
@@ -21,9 +21,6 @@ public sealed class AdsFixture : IDisposable
         Log.ClearRecent();
         GameContent.LoadVip();
         CPlayer.vipPoint = 0;
-        AdsManager.Notify = Notices.Add;
-        AdsManager.VideoWatched = () => Watched++;
-        AdsManager.InterstitialClosed = () => InterstitialsClosed++;
     }
 
     public AdsManager Manager => AdsManager.Instance ?? throw new InvalidOperationException("no ad manager");
@@ -37,6 +34,9 @@ public sealed class AdsFixture : IDisposable
         var provider = go.AddComponent<DesktopAdProvider>();
         before?.Invoke(provider);
         var m = go.AddComponent<AdsManager>();
+        m.Notify += Notices.Add;
+        m.VideoWatched += () => Watched++;
+        m.InterstitialClosed += () => InterstitialsClosed++;
         // Start, then the fills answer.
         Host.StepSeconds(DesktopAdNetwork.LOAD_SECONDS + 0.1f);
         return m;
@@ -53,11 +53,6 @@ public sealed class AdsFixture : IDisposable
 
     public void Dispose()
     {
-        AdsManager.Notify = null;
-        AdsManager.VideoWatched = null;
-        AdsManager.InterstitialClosed = null;
-        AdsManager.FallbackReady = null;
-        CPlayer.BannerRemoved = null;
         Host.Dispose();
         GameConfigFile.Reload();
     }

@@ -25,7 +25,6 @@ public sealed class AscendFixture : IDisposable
     public EnemyManager? Fight { get; private set; }
     public QuestLog Quests { get; } = new();
     // The scene hooks are process-wide: put back whatever the next test expects.
-    private readonly Action<GameObject>? _boardHook = MainScene.BoardBuilder, _screenHook = MainScene.ScreenBuilder;
 
     public AscendFixture(int seed = 12345)
     {
@@ -42,7 +41,7 @@ public sealed class AscendFixture : IDisposable
     public static void SeedRun(int stageIndex, int gems = 0, string soul = "1000000000000")
     {
         BoardFixture.SeedLaterLaunch((0, 5), (1, 7), (4, 3));
-        Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + 1, 6);
+        Settings.SetInt(Keys.BattleBeast(1), 6);
         Settings.SetInt(StringDefine.LEVEL_MONSTER, stageIndex);
         Settings.SetInt(StringDefine.MONEY_GEM, gems);
         Settings.SetString(StringDefine.MONEY_COIN, soul);
@@ -54,8 +53,6 @@ public sealed class AscendFixture : IDisposable
 
     public AscendFixture OpenMain(Action? before = null)
     {
-        MainScene.BoardBuilder = area => MergeBoardBuilder.Build(area);
-        MainScene.ScreenBuilder = null;
         before?.Invoke();
         Host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
         Host.Step();
@@ -101,11 +98,7 @@ public sealed class AscendFixture : IDisposable
     public void Dispose()
     {
         BoardLinks.Clear();
-        Utils.GemSpent = null;
-        Utils.StarChanged = null;
         LoadingScene.VideoSource = null;
-        MainScene.BoardBuilder = _boardHook;
-        MainScene.ScreenBuilder = _screenHook;
         CPlayer.vipPoint = 0;
         Host.Dispose();
     }

@@ -86,8 +86,8 @@ public sealed class AscendTests
         Assert.Equal(0, Settings.GetInt("LEVEL_LEVEL_MERGE", -1));
         foreach (var slot in f.Board._listBeatTraning) Assert.Null(slot.GetData());
         foreach (var slot in f.Board._listBeastBattle) Assert.Null(slot.GetData());
-        Assert.Equal(StringDefine.NULL, Settings.GetInt(StringDefine.BEAST_TRANING_INDEX + 1, 0));
-        Assert.Equal(StringDefine.NULL, Settings.GetInt(StringDefine.BEAST_BATTLE_INDEX + 1, 0));
+        Assert.Equal(StringDefine.NULL, Settings.GetInt(Keys.TrainingBeast(1), 0));
+        Assert.Equal(StringDefine.NULL, Settings.GetInt(Keys.BattleBeast(1), 0));
         Assert.True(File.Exists(SaveSystem.DATA_PATH));
 
         // Confirm → reward popup, with the bonus just gained.

@@ -13,7 +13,7 @@ public class AutoMergeTests
     {
         var f = new OfflineFixture(ads: ads);
         OfflineFixture.SeedBattle();
-        foreach (var (slot, id) in training) Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + slot, id);
+        foreach (var (slot, id) in training) Settings.SetInt(Keys.TrainingBeast(slot), id);
         Settings.SetInt(StringDefine.AUTO_MERGE, medals);
         f.Host.FixedDt = 0.05f;
         f.Open();
@@ -95,7 +95,7 @@ public class AutoMergeTests
     {
         using var f = new OfflineFixture(ads: true);
         OfflineFixture.SeedBattle();
-        foreach (var (slot, id) in new[] { (0, 2), (1, 2), (2, 5), (3, 5) }) Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + slot, id);
+        foreach (var (slot, id) in new[] { (0, 2), (1, 2), (2, 5), (3, 5) }) Settings.SetInt(Keys.TrainingBeast(slot), id);
         Settings.SetInt(StringDefine.AUTO_MERGE, 1);
         // The 6 was reached before, so no new-beast screen covers the button.
         Settings.SetInt(StringDefine.HIGHEST_LEVEL_BEAST, 6);

@@ -42,7 +42,8 @@ public sealed class BoardFixture : IDisposable
         var canvas = new GameObject("Canvas", scene);
         canvas.AddComponent<Canvas>();
         var hud = new GameObject("Hud", canvas, active: false);
-        Ui = hud.AddComponent<UIManager>();
+        Ui = (UIManager)hud.AddComponent(new UIManager(scene.services.Register(new Wallet())));
+        scene.services.Register<IHud>(Ui);
         Ui._btnSpawnBeast = MakeButton(canvas, "BtnSpawn", new Vector2(0, -860));
         Ui.btnQuickBuy = MakeButton(canvas, "BtnQuickBuy", new Vector2(300, -860));
         var price = new GameObject("Price", Ui._btnSpawnBeast.gameObject).AddComponent<Text>();
@@ -75,12 +76,12 @@ public sealed class BoardFixture : IDisposable
     public static void SeedLaterLaunch(params (int slot, int id)[] training)
     {
         Settings.SetInt(StringDefine.FIRST_OPEN_GAME, StringDefine.NULL);
-        for (int n = 12; n < 18; n++) Settings.SetInt(StringDefine.TRANING_SLOT + n, StringDefine.NULL);
+        for (int n = 12; n < 18; n++) Settings.SetInt(Keys.TrainingSlot(n), StringDefine.NULL);
         Settings.SetInt(StringDefine.BATTLE_SLOT_0, StringDefine.NULL);
         Settings.SetInt(StringDefine.BATTLE_SLOT_5, StringDefine.NULL);
-        for (int i = 0; i < 18; i++) Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + i, StringDefine.NULL);
-        for (int i = 0; i < 6; i++) Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + i, StringDefine.NULL);
-        foreach (var (slot, id) in training) Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + slot, id);
+        for (int i = 0; i < 18; i++) Settings.SetInt(Keys.TrainingBeast(i), StringDefine.NULL);
+        for (int i = 0; i < 6; i++) Settings.SetInt(Keys.BattleBeast(i), StringDefine.NULL);
+        foreach (var (slot, id) in training) Settings.SetInt(Keys.TrainingBeast(slot), id);
     }
 
     /// <summary>Drags from one slot to another like a finger and waits until the glide and the merge effect are over.</summary>
@@ -95,8 +96,6 @@ public sealed class BoardFixture : IDisposable
     public void Dispose()
     {
         BoardLinks.Clear();
-        Utils.GemSpent = null;
-        Utils.StarChanged = null;
         Host.Dispose();
     }
 }

@@ -21,7 +21,7 @@ public sealed class BoardSlotTests
         {
             Assert.Equal(i < 12, f.Training(i).enabled);
             Assert.False(f.Training(i).HasBeast);
-            Assert.Equal(StringDefine.NULL, BoardFixture.Stored(StringDefine.BEAST_TRANING_INDEX + i));
+            Assert.Equal(StringDefine.NULL, BoardFixture.Stored(Keys.TrainingBeast(i)));
         }
         for (int i = 0; i < 6; i++) Assert.Equal(i != 0 && i != 5, f.Battle(i).enabled);
 
@@ -57,7 +57,7 @@ public sealed class BoardSlotTests
             f.Host.Click(badge.FindDeep("Pill")!);
             gems -= price;
             Assert.Equal(gems, Utils.GetCurrentRubyMoney());
-            Assert.Equal(0, BoardFixture.Stored(StringDefine.TRANING_SLOT + n));
+            Assert.Equal(0, BoardFixture.Stored(Keys.TrainingSlot(n)));
             Assert.True(f.Training(n).enabled);
             Assert.Equal("You just open slot beast tranning !!", BoardHud.LastMessage);
         }
@@ -94,14 +94,14 @@ public sealed class BoardSlotTests
         using var f = new BoardFixture();
         BoardFixture.SeedLaterLaunch((0, 3), (1, 7));
         Settings.SetInt(StringDefine.LEVEL_BEAST, 5);
-        Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + 2, 1);
+        Settings.SetInt(Keys.BattleBeast(2), 1);
         f.Build();
         Assert.Equal(5, f.Training(0).GetData()!.ID);
         Assert.Equal(7, f.Training(1).GetData()!.ID);
         Assert.Equal(5, f.Battle(2).GetData()!.ID);
         Assert.False(f.Training(2).HasBeast);
         Assert.Equal(f.Training(1).GetData()!.Level.ToString(), f.Training(1).TxtLevel!.text);
-        Assert.Equal(5, BoardFixture.Stored(StringDefine.BEAST_TRANING_INDEX + 0));
+        Assert.Equal(5, BoardFixture.Stored(Keys.TrainingBeast(0)));
     }
 }
 
@@ -189,9 +189,9 @@ public sealed class BoardAscendTests
     {
         using var f = new BoardFixture();
         BoardFixture.SeedLaterLaunch((0, 6), (11, 9));
-        Settings.SetInt(StringDefine.TRANING_SLOT + 12, 0);
-        Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + 12, 7);
-        Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + 2, 8);
+        Settings.SetInt(Keys.TrainingSlot(12), 0);
+        Settings.SetInt(Keys.TrainingBeast(12), 7);
+        Settings.SetInt(Keys.BattleBeast(2), 8);
         Settings.SetInt(StringDefine.LEVEL_SPAM, 20);
         Settings.SetInt(StringDefine.LEVEL_DOUBLE_SPAWN, 30);
         Settings.SetInt(StringDefine.LEVEL_LEVEL_MERGE, 5);
@@ -210,13 +210,13 @@ public sealed class BoardAscendTests
         foreach (var i in new[] { 0, 11, 12 })
         {
             Assert.False(f.Training(i).HasBeast);
-            Assert.Equal(StringDefine.NULL, BoardFixture.Stored(StringDefine.BEAST_TRANING_INDEX + i));
+            Assert.Equal(StringDefine.NULL, BoardFixture.Stored(Keys.TrainingBeast(i)));
         }
         Assert.False(f.Battle(2).HasBeast);
         // Bought slots stay bought, locked ones locked; the new spawn time waits for its next recompute.
         Assert.True(f.Training(12).enabled);
         Assert.False(f.Training(13).enabled);
-        Assert.Equal(StringDefine.NULL, BoardFixture.Stored(StringDefine.TRANING_SLOT + 13));
+        Assert.Equal(StringDefine.NULL, BoardFixture.Stored(Keys.TrainingSlot(13)));
         Assert.Equal(interval, f.Gm.TimeSpawnBeast);
         Assert.Equal(Utils.PriceOfBeast(f.Gm.GetBeast(2)!.Level), f.Ui._currentPriceBeast);
     }

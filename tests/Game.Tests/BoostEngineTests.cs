@@ -16,19 +16,19 @@ public class BoostEngineTests
         fx.Boosts.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_3, -1);
         fx.Host.Step();
         Assert.Equal([5], fx.PaidFactors);
-        Assert.Equal((now + 300).ToString(), Settings.GetString(BoostManager.TimeUpKey(EnumDefine.BOOST.DAMAGE_BOOST_3)));
+        Assert.Equal((now + 300).ToString(), Settings.GetString(Keys.BoostTimeUp(EnumDefine.BOOST.DAMAGE_BOOST_3)));
         Assert.True(fx.Host.IsVisible("Canvas/BoostIcons/BoostDAMAGE_BOOST_3/Icon"));
 
         fx.Boosts.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_3, 300);
         Assert.Equal([5], fx.PaidFactors);
         Assert.InRange(fx.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_3)!.TimeRemanin, 599, 600);
-        Assert.Equal((now + 600).ToString(), Settings.GetString(BoostManager.TimeUpKey(EnumDefine.BOOST.DAMAGE_BOOST_3)));
+        Assert.Equal((now + 600).ToString(), Settings.GetString(Keys.BoostTimeUp(EnumDefine.BOOST.DAMAGE_BOOST_3)));
 
         fx.Host.StepSeconds(601);
         Assert.Null(fx.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_3));
         Assert.Equal([5, 1], fx.PaidFactors);
         Assert.Null(fx.Host.Find("Canvas/BoostIcons/BoostDAMAGE_BOOST_3"));
-        Assert.Equal(StringDefine.NULL, Settings.GetFloat(BoostManager.TimeBoostKey(EnumDefine.BOOST.DAMAGE_BOOST_3)));
+        Assert.Equal(StringDefine.NULL, Settings.GetFloat(Keys.TimeBoost(EnumDefine.BOOST.DAMAGE_BOOST_3)));
     }
 
     [Theory]
@@ -215,7 +215,7 @@ public class BoostEngineTests
     {
         using var fx = new BoostFixture();
         BoostFixture.SeedLaterLaunch(1000);
-        Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + 1, 3);
+        Settings.SetInt(Keys.BattleBeast(1), 3);
         fx.LoadMain();
         var before = fx.Ui.CurrentCoin;
         var dmg = fx.Gm.TotalDamage();

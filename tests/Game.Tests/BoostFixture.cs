@@ -45,7 +45,6 @@ public sealed class BoostFixture : IDisposable
 
     public void LoadMain()
     {
-        MainScene.BoardBuilder = a => MergeBoardBuilder.Build(a);
         Host.App.Scenes.LoadNow("Main");
         var bus = EventDispatcher.Instance;
         bus.RegisterListener(EventID.OnBoostDPS, (_, p) => { if (p is int f) PaidFactors.Add(f); });
@@ -70,7 +69,6 @@ public sealed class BoostFixture : IDisposable
 
     public void Dispose()
     {
-        MainScene.BoardBuilder = null;
         BoardLinks.Clear();
         Host.Dispose();
         try { Directory.Delete(DataPath, true); } catch (IOException) { }

@@ -37,7 +37,6 @@ public sealed class BoostScreenFixture : IDisposable
     public BoostScreenFixture Open(Action? before = null)
     {
         before?.Invoke();
-        MainScene.BoardBuilder = a => MergeBoardBuilder.Build(a);
         Host.App.Scenes.LoadNow("Main");
         PlatformWiring.Install();
         Host.StepSeconds(DesktopAdNetwork.LOAD_SECONDS + 0.2f);
@@ -87,12 +86,7 @@ public sealed class BoostScreenFixture : IDisposable
 
     public void Dispose()
     {
-        MainScene.BoardBuilder = null;
         BoardLinks.Clear();
-        AdsManager.Notify = null;
-        AdsManager.VideoWatched = null;
-        AdsManager.InterstitialClosed = null;
-        AdsManager.FallbackReady = null;
         Host.Dispose();
         GameConfigFile.Reload();
     }

@@ -7,7 +7,7 @@ namespace Game.Tests;
 
 public sealed class BoostScreenTests
 {
-    private static string Key(EnumDefine.BOOST k) => BoostManager.TimeUpKey(k);
+    private static string Key(EnumDefine.BOOST k) => Keys.BoostTimeUp(k);
 
     [Fact]
     public void Inventory_rows_show_their_amounts_and_using_one_rewrites_the_store()
@@ -78,7 +78,7 @@ public sealed class BoostScreenTests
         Assert.Equal(BoostItem.LABEL_WATCH, f.Text("ShopSERVARAL_SOUL/BtnPurchase/Watch"));
         f.Tap("ShopSERVARAL_SOUL", "BtnPurchase");
         f.WatchVideo();
-        string key = StringDefine.COUNT_DOWN_FREE_ADS + (int)EnumDefine.BOOST.SERVARAL_SOUL;
+        string key = Keys.CountDownFreeAds(EnumDefine.BOOST.SERVARAL_SOUL);
         Assert.True(Settings.HasKey(key));
         var paid = f.Ui.CurrentCoin - soulBefore;
         // A tap while resting does nothing.
@@ -155,7 +155,7 @@ public sealed class BoostScreenTests
         using var f = new BoostScreenFixture().Open(() =>
         {
             Settings.SetInt(StringDefine.MONEY_GEM, 150);
-            Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + 0, 5);
+            Settings.SetInt(Keys.BattleBeast(0), 5);
         });
         f.TapBoostButton();
         var total = GameManager.Instance!.TotalDamage();
@@ -172,7 +172,7 @@ public sealed class BoostScreenTests
     [Fact]
     public void A_soul_pile_video_pays_once_and_rests_the_button_for_the_pile_time()
     {
-        using var f = new BoostScreenFixture().Open(() => Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + 0, 5));
+        using var f = new BoostScreenFixture().Open(() => Settings.SetInt(Keys.BattleBeast(0), 5));
         f.TapBoostButton();
         var total = GameManager.Instance!.TotalDamage();
         var before = f.Ui.CurrentCoin;
@@ -209,13 +209,13 @@ public sealed class BoostScreenTests
     [Fact]
     public void A_time_jump_row_goes_after_its_last_use_and_stores_zero()
     {
-        using var f = new BoostScreenFixture().Open(() => Settings.SetInt(StringDefine.DAILY_BOOST + 1, 1));
+        using var f = new BoostScreenFixture().Open(() => Settings.SetInt(Keys.DailyBoost(1), 1));
         f.TapBoostButton();
         Assert.Equal("Time Jump 2h", f.Text("DailyRow/Name"));
         Assert.Equal("x1", f.Text("DailyRow/Quantity"));
         Assert.Equal("Jump progress to next 2h", f.Text("DailyRow/Desc"));
         f.Tap("DailyRow", "BtnUse");
-        Assert.Equal(0, Settings.GetInt(StringDefine.DAILY_BOOST + 1, -1));
+        Assert.Equal(0, Settings.GetInt(Keys.DailyBoost(1), -1));
         f.Host.Step();
         Assert.Null(f.Host.Find(BoostScreenFixture.CONTENT + "/DailyRow"));
     }
@@ -223,12 +223,12 @@ public sealed class BoostScreenTests
     [Fact]
     public void Opening_a_chest_gives_one_usable_boost_and_takes_one_chest()
     {
-        using var f = new BoostScreenFixture().Open(() => Settings.SetInt(StringDefine.DAILY_BOOST + 0, 2));
+        using var f = new BoostScreenFixture().Open(() => Settings.SetInt(Keys.DailyBoost(0), 2));
         f.TapBoostButton();
         Assert.Equal("Boost Chest", f.Text("DailyRow/Name"));
         Assert.Equal("x2", f.Text("DailyRow/Quantity"));
         f.Tap("DailyRow", "BtnUse");
-        Assert.Equal(1, Settings.GetInt(StringDefine.DAILY_BOOST + 0, -1));
+        Assert.Equal(1, Settings.GetInt(Keys.DailyBoost(0), -1));
         Assert.Equal("x1", f.Text("DailyRow/Quantity"));
         Assert.True(f.Host.IsVisible(BoostScreenFixture.ROOT + "/ChestResult"));
         var name = f.Screen._popupName!.text;

@@ -170,16 +170,42 @@ public class CoreEconomyTests
         var posted = new List<object?>();
         var spent = new List<int>();
         EventDispatcher.Instance.RegisterListener(EventID.GemChange, (s, p) => posted.Add(p));
-        Utils.GemSpent = spent.Add;
+        // No scene holds a wallet: the one on the store takes the changes and reports them.
+        var wallet = Wallet.Current;
+        Action<int> onSpent = spent.Add;
+        wallet.GemsSpent += onSpent;
         Utils.AddRubyCoin(10);
         Utils.AddRubyCoin(-4);
         Assert.Equal(6, Utils.GetCurrentRubyMoney());
         Assert.Equal(new object?[] { 10, 6 }, posted);
         Assert.Equal(new[] { -4 }, spent);
-        // Without a quest controller a spend is simply not reported.
-        Utils.GemSpent = null;
+        // Without a quest controller listening a spend is simply not reported.
+        wallet.GemsSpent -= onSpent;
         Utils.AddRubyCoin(-1);
         Assert.Equal(5, Settings.GetInt(StringDefine.MONEY_GEM, -1));
+    }
+
+    [Fact]
+    public void Without_a_scene_the_wallet_works_on_the_store_and_soul_is_never_negative_when_read()
+    {
+        using var _ = new CoreFixtures(load: false);
+        var posted = new List<object?>();
+        EventDispatcher.Instance.RegisterListener(EventID.SoulChange, (s, p) => posted.Add(p));
+        Settings.SetString(StringDefine.MONEY_COIN, "40");
+        var wallet = Wallet.Current;
+        Assert.Equal(40, wallet.Soul);
+        wallet.AddSoul(2);
+        wallet.SpendSoul(12);
+        Assert.Equal("30", Settings.GetString(StringDefine.MONEY_COIN));
+        // Only an addition is announced on the bus, as the HUD did.
+        Assert.Equal([(object)new System.Numerics.BigInteger(42)], posted);
+        // A write behind its back is what it reads next: it keeps no copy.
+        Settings.SetString(StringDefine.MONEY_COIN, "-7");
+        Assert.Equal(0, wallet.Soul);
+        CPlayer.AddMCoin(-3);
+        Assert.Equal(0, Settings.GetInt(StringDefine.MCOIN, -1));
+        CPlayer.AddMCoin(9);
+        Assert.Equal((9, 9), (CPlayer.mcoin, wallet.TileCoins));
     }
 
     [Fact]
@@ -187,9 +213,11 @@ public class CoreEconomyTests
     {
         using var _ = new CoreFixtures(load: false);
         int refreshed = 0;
-        Utils.StarChanged = () => refreshed++;
+        Action<int> onStars = _ => refreshed++;
+        Wallet.Current.StarsChanged += onStars;
         Utils.AddStar(7);
         Utils.AddStar(5);
+        Wallet.Current.StarsChanged -= onStars;
         Utils.SetTotalAscend(30);
         Utils.SetTotalAscend(91);
         Assert.Equal(12, Settings.GetInt(StringDefine.MONEY_MERGE, -1));

@@ -32,11 +32,6 @@ public sealed class CoreFixtures : IDisposable
 
     public void Dispose()
     {
-        Utils.GemSpent = null;
-        Utils.StarChanged = null;
-        CPlayer.Broadcast = null;
-        CPlayer.BannerRemoved = null;
-        CPlayer.QuickBuyChanged = null;
         Host.Dispose();
         try { Directory.Delete(AssetPath, true); } catch (IOException) { }
     }

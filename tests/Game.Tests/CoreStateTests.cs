@@ -145,7 +145,9 @@ public class CoreStateTests
     {
         using var fx = new CoreFixtures(load: false);
         var heard = new List<string>();
-        CPlayer.Broadcast = heard.Add;
+        var owner = new object();
+        foreach (var key in new[] { StringDefine.CHANGE_ITEM, StringDefine.CHANGE_MCOIN })
+            Observer.BroadCastReceiver.Register(key, () => heard.Add(key), owner);
         CPlayer.Init();
         Assert.Equal((10, 10, 10, 0, 0, 1, 1), (CPlayer.undoAmount, CPlayer.commissionAmount, CPlayer.shuffleAmount, CPlayer.revivalAmount, CPlayer.mcoin, CPlayer.currentLevel, CPlayer.levelUnlock));
         CPlayer.AddUndo(-20);
@@ -157,6 +159,7 @@ public class CoreStateTests
         Assert.Equal(25, Settings.GetInt(StringDefine.MCOIN, -1));
         Assert.Equal(4, Settings.GetInt(StringDefine.CURRENT_LEVEL, -1));
         Assert.Equal(new[] { "CHANGE_ITEM", "CHANGE_MCOIN", "CHANGE_ITEM" }, heard);
+        Observer.BroadCastReceiver.UnRegister(owner);
     }
 
     [Theory]
@@ -169,9 +172,15 @@ public class CoreStateTests
         using var fx = new CoreFixtures();
         bool? quick = null;
         int bannerDrops = 0;
-        CPlayer.QuickBuyChanged = q => quick = q;
-        CPlayer.BannerRemoved = () => bannerDrops++;
+        var owner = new object();
+        Observer.BroadCastReceiver.Register(StringDefine.CHANGE_VIP, vip =>
+        {
+            var c = (VipConfig)vip!;
+            quick = c.quickBuy;
+            if (c.disableBanner) bannerDrops++;
+        }, owner);
         CPlayer.AddVipPoint(points);
+        Observer.BroadCastReceiver.UnRegister(owner);
         Assert.Equal(points, Settings.GetInt(StringDefine.VIP_POINT, -1));
         Assert.Equal(status, CPlayer.GetVipConfig()!.status);
         Assert.Equal(noBanner ? 1 : 0, Settings.GetInt(StringDefine.REMOVE_BANNER_ADS, 0));

@@ -55,7 +55,6 @@ public sealed class FightFixture : IDisposable
         CPlayer.vipPoint = 0;
         SceneCatalog.RegisterAll(Host.App.Scenes);
         // Other fixtures swap the board builder; the fight needs the real battle row.
-        MainScene.BoardBuilder = null;
     }
 
     /// <summary>A later launch with beasts on battle slots 1..4 (and 0, 5 when given, which unlocks them).</summary>
@@ -66,7 +65,7 @@ public sealed class FightFixture : IDisposable
         {
             if (slot == 0) Settings.SetInt(StringDefine.BATTLE_SLOT_0, 0);
             if (slot == 5) Settings.SetInt(StringDefine.BATTLE_SLOT_5, 0);
-            Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + slot, id);
+            Settings.SetInt(Keys.BattleBeast(slot), id);
         }
         Settings.SetInt(StringDefine.LEVEL_MONSTER, monster);
         // No free medals from hits or deaths, so medal counts are the rewards alone.
@@ -116,13 +115,11 @@ public sealed class FightFixture : IDisposable
     public void PostBoost(EventID id, int factor) => EventDispatcher.Instance.PostEvent(id, Fight, factor);
 
     public static string StoredHP => Settings.GetString(StringDefine.MONSTER_HP, "?");
-    public static int Chests => Settings.GetInt(StringDefine.DAILY_BOOST + 0, 0);
+    public static int Chests => Settings.GetInt(Keys.DailyBoost(0), 0);
 
     public void Dispose()
     {
         BoardLinks.Clear();
-        Utils.GemSpent = null;
-        Utils.StarChanged = null;
         Host.Dispose();
     }
 }

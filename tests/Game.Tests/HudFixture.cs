@@ -20,6 +20,13 @@ public sealed class HudFixture : IDisposable
         LoadingScene.VideoSource = null;
     }
 
+    /// <summary>Builds "Main" with <paramref name="options"/> from now on.</summary>
+    public HudFixture WithMain(MainSceneOptions options)
+    {
+        Host.App.Scenes.Register(StringDefine.SCENE_MAIN, s => MainScene.Build(s, options));
+        return this;
+    }
+
     /// <summary>Opens "Main" directly, after the given stored values.</summary>
     public HudFixture OpenMain(Action? before = null)
     {
@@ -38,7 +45,6 @@ public sealed class HudFixture : IDisposable
     public void Dispose()
     {
         LoadingScene.VideoSource = null;
-        MainScene.ScreenBuilder = null;
         Host.Dispose();
     }
 }

@@ -30,6 +30,43 @@ public sealed class HudTests
         Assert.Equal(BigInteger.Zero, f.Ui.CurrentCoin);
     }
 
+    [Fact]
+    public void The_counters_follow_the_scene_wallet_whoever_changes_it()
+    {
+        using var f = new HudFixture().OpenMain(() =>
+        {
+            Settings.SetString("MoneyCoins", "100");
+            Settings.SetInt("MoneyGems", 20);
+            Settings.SetInt("MoneyMerge", 3);
+        });
+        var wallet = Wallet.Current;
+        Assert.Same(Engine.Service<Wallet>.Current, wallet);
+        // Changes made straight on the wallet, with no bus event and no call into the HUD.
+        wallet.AddSoul(900);
+        wallet.AddGems(-5);
+        wallet.AddStars(4);
+        Assert.Equal(Utils.FormatNumber(new BigInteger(1000)), f.Host.TextOf("Canvas/Hud/Soul/Text"));
+        Assert.Equal("15", f.Host.TextOf("Canvas/Hud/Gems/Text"));
+        Assert.Equal("7", f.Host.TextOf("Canvas/Hud/Stars/Text"));
+        Assert.Equal(("1000", 15, 7), (Settings.GetString("MoneyCoins"), Settings.GetInt("MoneyGems"), Settings.GetInt("MoneyMerge")));
+        Assert.Equal(new BigInteger(1000), f.Ui.CurrentCoin);
+    }
+
+    [Fact]
+    public void Main_hands_out_its_shell_through_the_scene_services()
+    {
+        using var f = new HudFixture().OpenMain();
+        var services = f.Host.App.Scenes.GetSceneByName(StringDefine.SCENE_MAIN)!.services;
+        Assert.Same(f.Ui, services.Get<IHud>());
+        Assert.Same(f.Screens, services.Get<IScreens>());
+        Assert.Same(SoundManager.Instance, services.Get<ISounds>());
+        Assert.Same(EffectManager.Instance, services.Get<IEffects>());
+        Assert.Same(Wallet.Current, services.Get<Wallet>());
+        // The shell's objects are made first but keep their old places in the drawing order.
+        var canvas = f.Host.Get("Canvas");
+        Assert.Equal(["UIManager", "EffectManager"], new[] { canvas.Child(canvas.childCount - 2).name, canvas.Child(canvas.childCount - 1).name });
+    }
+
     [Theory]
     [InlineData("12abc")]
     [InlineData("")]

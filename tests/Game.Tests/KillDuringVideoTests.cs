@@ -24,8 +24,8 @@ public class KillDuringVideoTests
         // Small stage rewards, so they cannot pass for the video's payment.
         FightFixture.SeedRewards();
         Settings.SetInt(StringDefine.AUTO_MERGE, offer == "medal video" ? 0 : 100);
-        Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + 0, 2);
-        Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + 1, 2);
+        Settings.SetInt(Keys.TrainingBeast(0), 2);
+        Settings.SetInt(Keys.TrainingBeast(1), 2);
         Settings.SetInt(StringDefine.LEVEL_SPAM, -500);
         f.Open();
         // The real ad calls, not the fight fixture's recorder.

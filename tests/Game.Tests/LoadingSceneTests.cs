@@ -111,10 +111,6 @@ public sealed class LoadingSceneTests
         }
         finally
         {
-            AdsManager.Notify = null;
-            AdsManager.VideoWatched = null;
-            AdsManager.InterstitialClosed = null;
-            AdsManager.FallbackReady = null;
             BoardLinks.Quests = null;
         }
     }

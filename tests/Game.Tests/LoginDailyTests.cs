@@ -149,8 +149,8 @@ public sealed class LoginDailyTests : IDisposable
     {
         // day, stored key that receives it, amount
         { 2, StringDefine.MONEY_MERGE, 50 },
-        { 3, StringDefine.DAILY_BOOST + 0, 1 },
-        { 6, StringDefine.DAILY_BOOST + 1, 1 },
+        { 3, Keys.DailyBoost(0), 1 },
+        { 6, Keys.DailyBoost(1), 1 },
         { 7, StringDefine.MONEY_GEM, 30 },
         { 5, StringDefine.AUTO_MERGE, 30 },
     };

@@ -130,9 +130,9 @@ public sealed class LoginVipTests : IDisposable
 
         ScrollTo(1);
         _f.Host.Click(Card(1) + "/Gift/BtnClaim");
-        Assert.Equal(2, Settings.GetInt(StringDefine.DAILY_BOOST + 0, 0));
-        Assert.Equal(1, Settings.GetInt(StringDefine.DAILY_BOOST + 1, 0));
-        Assert.Equal(0, Settings.GetInt(StringDefine.DAILY_BOOST + 2, 0));
+        Assert.Equal(2, Settings.GetInt(Keys.DailyBoost(0), 0));
+        Assert.Equal(1, Settings.GetInt(Keys.DailyBoost(1), 0));
+        Assert.Equal(0, Settings.GetInt(Keys.DailyBoost(2), 0));
         Assert.Equal("2-1-2-2-2-2-2-2-2-2", Settings.GetString(StringDefine.VIP_REWARDED, ""));
         Assert.True(_f.Host.Find("Canvas/Footer/BtnBoost/Notice")!.activeSelf);
         Assert.True(_f.Hud.Screens.IsPopupShown);
@@ -150,7 +150,7 @@ public sealed class LoginVipTests : IDisposable
         _f.OpenFromMenu("BtnVip");
         Assert.False(Claim(1).interactable);
         Assert.Equal("Claimed", _f.Host.TextOf(Card(1) + "/Gift/BtnClaim"));
-        Assert.Equal(2, Settings.GetInt(StringDefine.DAILY_BOOST + 0, 0));
+        Assert.Equal(2, Settings.GetInt(Keys.DailyBoost(0), 0));
     }
 
     [Fact]

@@ -6,8 +6,8 @@ namespace Game.Tests;
 
 public sealed class MergeDragTests
 {
-    private static string TKey(int i) => StringDefine.BEAST_TRANING_INDEX + i;
-    private static string BKey(int i) => StringDefine.BEAST_BATTLE_INDEX + i;
+    private static string TKey(int i) => Keys.TrainingBeast(i);
+    private static string BKey(int i) => Keys.BattleBeast(i);
 
     [Theory]
     [InlineData(1, 5)]
@@ -89,7 +89,7 @@ public sealed class MergeDragTests
     {
         using var f = new BoardFixture();
         BoardFixture.SeedLaterLaunch((11, 4));
-        Settings.SetInt(StringDefine.TRANING_SLOT + 12, StringDefine.NULL);
+        Settings.SetInt(Keys.TrainingSlot(12), StringDefine.NULL);
         f.Build();
         f.DragAndSettle(f.Training(11), f.Training(12));
         Assert.Equal(4, BoardFixture.Stored(TKey(11)));

@@ -18,7 +18,6 @@ public sealed class ModeSelectorFixture : IDisposable
         Log.ClearRecent();
         DataConfig.Reset();
         CPlayer.vipPoint = 0;
-        CPlayer.Broadcast = null;
         LoadingScene.VideoSource = null;
         Quillmere.GameManager.requestPlay = false;
         GameConfigFile.Reload();
@@ -66,7 +65,6 @@ public sealed class ModeSelectorFixture : IDisposable
     public void Dispose()
     {
         LoadingScene.VideoSource = null;
-        CPlayer.Broadcast = null;
         Host.Dispose();
         GameConfigFile.Reload();
 

@@ -37,7 +37,6 @@ public sealed class NewBeastFixture : IDisposable
         StoredValue.SetBigInteger(StringDefine.MONEY_COIN, BigInteger.Zero);
         Settings.SetInt(StringDefine.MONEY_GEM, 100);
         before?.Invoke();
-        MainScene.BoardBuilder = a => MergeBoardBuilder.Build(a);
         AdsManager.Ensure();
         Host.App.Scenes.LoadNow("Main");
         foreach (var e in new[] { EventID.OnTutDoneMergeLv2, EventID.OnTutDoneMergeLv3, EventID.OnCompleteTutorialStep2, EventID.OnDeactiveHand })
@@ -71,13 +70,7 @@ public sealed class NewBeastFixture : IDisposable
 
     public void Dispose()
     {
-        MainScene.BoardBuilder = null;
-        MainScene.ScreenBuilder = null;
         BoardLinks.Clear();
-        Utils.GemSpent = null;
-        Utils.StarChanged = null;
-        AdsManager.Notify = null;
-        AdsManager.VideoWatched = null;
         Host.Dispose();
         GameConfigFile.Reload();
     }

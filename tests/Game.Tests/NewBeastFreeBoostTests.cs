@@ -33,7 +33,7 @@ public class NewBeastFreeBoostTests
     }
 
     private static FreeBoostCtrl Ctrl => FreeBoostCtrl.Instance ?? throw new InvalidOperationException("no free boosts");
-    private static string Record(int slot) => Settings.GetString(FreeBoostCtrl.SlotKey(slot), "?");
+    private static string Record(int slot) => Settings.GetString(Keys.BoostFreeSlot(slot), "?");
     private static string[] Parts(int slot) => Record(slot).Split('-');
     private static long Now => TimeUtil.TimeStampSecond;
 

@@ -136,11 +136,14 @@ public class NewBeastTests
     public void Reaching_level_ten_opens_the_rating_screen_unless_rated_and_enables_the_star_shop(int rated, bool opens)
     {
         using var f = new NewBeastFixture();
-        MainScene.ScreenBuilder = root =>
+        f.Host.App.Scenes.Register(StringDefine.SCENE_MAIN, s => MainScene.Build(s, new MainSceneOptions
         {
-            var go = new GameObject("RatingScreen", root, active: false);
-            go.AddComponent<StubRating>().Screen = EnumDefine.SCREEN.RATING;
-        };
+            ScreenBuilder = root =>
+            {
+                var go = new GameObject("RatingScreen", root, active: false);
+                go.AddComponent<StubRating>().Screen = EnumDefine.SCREEN.RATING;
+            },
+        }));
         f.Open(8, 8, () => Settings.SetInt(StringDefine.RATE_SUCCESS, rated));
         Assert.False(f.Ui._btnShopMerge!.interactable);
         f.MergeFirstTwo();

@@ -293,9 +293,9 @@ public sealed class QuestDailyTests : IDisposable
             Settings.SetString("Key-Quest", "7.3.0.0-3.10.0.0-0.30.0.0-1.2.0.0-2.3.0.0-");
             Utils.SetRubyMoney(500);
         });
-        // A finished video, a quick-buy of four and a gem spend, through the hooks the game calls.
-        AdsManager.VideoWatched = () => BoardLinks.Quests?.UpdateQuest(Q.WatchAds, M.None);
-        AdsManager.VideoWatched();
+        // A finished video, a quick-buy of four and a gem spend, through the calls the game makes.
+        IAdListener ads = PlatformWiring.Install();
+        ads.OnAdRewarded(AdsManager.Instance!.primary, AdsManager.MERGE_REWARDED_UNIT);
         BoardLinks.Quests!.QuickBuyBeast(4);
         Utils.AddRubyCoin(-120);
         _f.Host.Step();

@@ -8,15 +8,17 @@ public sealed class ScreenManagerTests
 {
     private static HudFixture Open()
     {
-        MainScene.ScreenBuilder = root =>
+        return new HudFixture().WithMain(new MainSceneOptions
         {
-            foreach (var s in new[] { EnumDefine.SCREEN.TEAM_BUILD, EnumDefine.SCREEN.TEMP })
+            ScreenBuilder = root =>
             {
-                var go = new GameObject(s.ToString(), root, active: false);
-                go.AddComponent<BaseScreen>().Screen = s;
-            }
-        };
-        return new HudFixture().OpenMain();
+                foreach (var s in new[] { EnumDefine.SCREEN.TEAM_BUILD, EnumDefine.SCREEN.TEMP })
+                {
+                    var go = new GameObject(s.ToString(), root, active: false);
+                    go.AddComponent<BaseScreen>().Screen = s;
+                }
+            },
+        }).OpenMain();
     }
 
     private static bool Shown(HudFixture f, EnumDefine.SCREEN s) => f.Host.Get("Canvas/Screens/" + s).activeSelf;
@@ -41,6 +43,54 @@ public sealed class ScreenManagerTests
         sm.DeActiveScreen();
         sm.DeActiveScreen();
         Assert.Equal(0, sm.StackCount);
+    }
+
+    [Fact]
+    public void A_screen_with_a_transition_pops_in_and_goes_off_after_its_hide_wait()
+    {
+        BaseScreen screen = null!;
+        RectTransform window = null!;
+        using var f = new HudFixture().WithMain(new MainSceneOptions
+        {
+            ScreenBuilder = root =>
+            {
+                var go = new GameObject("Popped", root, active: false);
+                go.transform.Stretch();
+                window = new GameObject("Window", go).transform;
+                screen = go.AddComponent<BaseScreen>();
+                screen.Screen = EnumDefine.SCREEN.TEMP;
+                screen.UseTransition(ScreenTransition.Pop(go, window));
+            },
+        }).OpenMain();
+        var group = screen.gameObject.GetComponent<Engine.UI.CanvasGroup>()!;
+        f.Screens.ActiveScreen(EnumDefine.SCREEN.TEMP);
+        f.Host.Step();
+        Assert.InRange(window.localScale.X, ScreenTransition.SHOW_FROM, 0.9f);
+        Assert.InRange(group.alpha, 0f, 0.5f);
+        f.Host.StepSeconds(ScreenTransition.SHOW_SECONDS);
+        Assert.Equal((1f, 1f), (window.localScale.X, group.alpha));
+
+        screen.CloseWithTransition();
+        f.Host.StepSeconds(ScreenTransition.HIDE_SECONDS + 0.02f);
+        Assert.Equal(1f - ScreenTransition.HIDE_SHRINK, window.localScale.X, 3);
+        Assert.Equal(0f, group.alpha);
+        // Still on until the hide wait is over.
+        Assert.True(screen.IsClosing);
+        Assert.Same(screen, f.Screens.TopScreen);
+        f.Host.StepSeconds(ScreenTransition.HIDE_WAIT - ScreenTransition.HIDE_SECONDS);
+        Assert.False(screen.gameObject.activeSelf);
+        Assert.False(screen.IsClosing);
+        Assert.Equal(0, f.Screens.StackCount);
+
+        // Shown again mid-close: the close is called off and the screen pops in anew.
+        f.Screens.ActiveScreen(EnumDefine.SCREEN.TEMP);
+        screen.CloseWithTransition();
+        f.Host.Step();
+        f.Screens.DeActiveScreen();
+        f.Screens.ActiveScreen(EnumDefine.SCREEN.TEMP);
+        Assert.False(screen.IsClosing);
+        f.Host.StepSeconds(ScreenTransition.HIDE_WAIT + 0.1f);
+        Assert.Same(screen, f.Screens.TopScreen);
     }
 
     [Fact]

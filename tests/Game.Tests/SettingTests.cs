@@ -16,14 +16,27 @@ public sealed class SettingTests : IDisposable
     private const string SLIDER = PANEL + "/MusicRow/SliderMusic";
 
     private readonly HudFixture _f = new();
-    private readonly List<string> _opened = new();
+    private readonly RecordingOpener _opener = new();
 
-    public SettingTests() => LinkOpener.Capture = _opened.Add;
+    /// <summary>Records what would have opened; with <see cref="passTo"/> set it hands the address on instead.</summary>
+    private sealed class RecordingOpener : ILinkOpener
+    {
+        public readonly List<string> opened = new();
+        public ILinkOpener? passTo;
+
+        public bool Open(string url)
+        {
+            if (passTo != null) return passTo.Open(url);
+            opened.Add(url);
+            return true;
+        }
+    }
+
+    // Registered where it outlives the scene loads of a test, as the desktop opener does.
+    public SettingTests() => _f.Host.App.Scenes.Persistent.services.Register<ILinkOpener>(_opener);
 
     public void Dispose()
     {
-        LinkOpener.Capture = null;
-        LinkOpener.OpenerProgram = "";
         GameConfigFile.Reload();
         _f.Dispose();
     }
@@ -197,7 +210,7 @@ public sealed class SettingTests : IDisposable
         var config = GameConfigFile.Current;
         Assert.Equal(
             [config.storeUrl, config.makerUrl, "mailto:support@korvath.games?subject=Korvath&body=Game%20very%20good%20%21"],
-            _opened);
+            _opener.opened);
     }
 
     [Fact]
@@ -209,7 +222,7 @@ public sealed class SettingTests : IDisposable
         OpenSettings();
         _f.Host.Click(PANEL + "/BtnRate");
         _f.Host.Click(PANEL + "/BtnContact");
-        Assert.Empty(_opened);
+        Assert.Empty(_opener.opened);
         Assert.Equal(2, Log.Recent.Count(l => l.Contains("link refused")));
     }
 
@@ -243,21 +256,20 @@ public sealed class SettingTests : IDisposable
     public void Only_web_and_mail_addresses_reach_the_desktop(string? url, bool opens)
     {
         Assert.Equal(opens, LinkOpener.Open(url));
-        Assert.Equal(opens ? [url!] : [], _opened);
+        Assert.Equal(opens ? [url!] : [], _opener.opened);
     }
 
     [Fact]
     public void The_opener_gets_the_address_as_one_argument_and_a_missing_opener_is_logged()
     {
         if (OperatingSystem.IsWindows()) return;
-        LinkOpener.Capture = null;
         var dir = Path.Combine(_f.Host.DataPath, "opener");
         Directory.CreateDirectory(dir);
         var script = Path.Combine(dir, "open.sh");
         var outFile = Path.Combine(dir, "args.txt");
         File.WriteAllText(script, $"#!/bin/sh\nprintf '%s|%s' \"$#\" \"$1\" > '{outFile}.tmp' && mv '{outFile}.tmp' '{outFile}'\n");
         File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        LinkOpener.OpenerProgram = script;
+        _opener.passTo = new DesktopLinkOpener(script);
 
         // Characters a shell would act on reach the opener untouched.
         const string url = "https://example.org/a;touch$(x)&b='c'";
@@ -265,7 +277,7 @@ public sealed class SettingTests : IDisposable
         for (int i = 0; i < 200 && !File.Exists(outFile); i++) Thread.Sleep(25);
         Assert.Equal("1|" + url, File.ReadAllText(outFile));
 
-        LinkOpener.OpenerProgram = Path.Combine(dir, "no-such-opener");
+        _opener.passTo = new DesktopLinkOpener(Path.Combine(dir, "no-such-opener"));
         Assert.False(LinkOpener.Open("https://example.org/"));
         Assert.Contains(Log.Recent, l => l.Contains("could not open 'https://example.org/'"));
     }

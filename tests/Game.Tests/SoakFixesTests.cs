@@ -15,7 +15,7 @@ public sealed class SoakFixesTests : IDisposable
         Log.ClearRecent();
         BoardFixture.SeedLaterLaunch();
         int[] battle = [9, 10, 11, 12];
-        for (int i = 0; i < battle.Length; i++) Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + (i + 1), battle[i]);
+        for (int i = 0; i < battle.Length; i++) Settings.SetInt(Keys.BattleBeast((i + 1)), battle[i]);
         Settings.SetInt(StringDefine.LEVEL_MONSTER, 7);
         Settings.SetString(StringDefine.MONEY_COIN, "100000");
         Settings.SetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 1);

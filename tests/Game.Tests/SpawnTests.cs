@@ -50,7 +50,7 @@ public sealed class SpawnTests
         f.Build();
         f.Host.StepSeconds(6.05f);
         Assert.Equal(2, f.Training(1).GetData()!.ID);
-        Assert.Equal(2, BoardFixture.Stored(StringDefine.BEAST_TRANING_INDEX + 1));
+        Assert.Equal(2, BoardFixture.Stored(Keys.TrainingBeast(1)));
         Assert.False(f.Training(2).HasBeast);
     }
 
@@ -188,12 +188,12 @@ public sealed class SpawnIntervalTests
 
         f.Gm.EndBoostFreeTimeSpawn();
         Assert.Equal(6.1f, f.Gm.TimeSpawnBeast, 4);
-        Assert.False(Settings.HasKey(StringDefine.TIME_BOOST + 18));
+        Assert.False(Settings.HasKey(Keys.TimeBoost(EnumDefine.BOOST.SPAWN_FASTER_1)));
 
         f.Gm.BoostTimeSpawn(0.25f);
         f.Gm.EndBoostTimeSpawn();
         Assert.Equal(6.1f, f.Gm.TimeSpawnBeast, 4);
-        foreach (var k in new[] { 18, 19, 20 }) Assert.Equal(1f, Settings.GetFloat(StringDefine.TIME_BOOST + k, 0f));
+        foreach (var k in new[] { 18, 19, 20 }) Assert.Equal(1f, Settings.GetFloat(Keys.TimeBoost((EnumDefine.BOOST)k), 0f));
     }
 }
 

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Headless;
+using Observer;
 using Quillmere;
 
 namespace Game.Tests;

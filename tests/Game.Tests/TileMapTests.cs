@@ -285,7 +285,7 @@ public sealed class TileMapTests : IDisposable
         Assert.True(_f.Host.IsVisible("Canvas/CollectPuzzle"));
         Assert.Equal(prize, _f.Host.TextOf("Canvas/CollectPuzzle/PrizeName"));
         Assert.Equal(puzzle == 1 ? 50 : 0, Settings.GetInt(StringDefine.MONEY_GEM, 0));
-        Assert.Equal(puzzle == 2 ? 1 : 0, Settings.GetInt(StringDefine.DAILY_BOOST + (int)EnumDefine.DailyBoost.TIME_JUMP_2H, 0));
+        Assert.Equal(puzzle == 2 ? 1 : 0, Settings.GetInt(Keys.DailyBoost(EnumDefine.DailyBoost.TIME_JUMP_2H), 0));
         Assert.Equal(puzzle == 3 ? 10 : 0, Settings.GetInt(StringDefine.REVIVE_AMOUNT, 0));
         Assert.False(_f.Host.Widget<Engine.UI.Button>(TileMapFixture.MAP + "/Puzzle/BtnPrize").interactable);
     }

@@ -13,7 +13,7 @@ public sealed class TilePuzzlePrizeTests : IDisposable
 
     private static (int gems, int jumps, int revives) Balances() => (
         Utils.GetCurrentRubyMoney(),
-        Settings.GetInt(StringDefine.DAILY_BOOST + (int)EnumDefine.DailyBoost.TIME_JUMP_2H, 0),
+        Settings.GetInt(Keys.DailyBoost(EnumDefine.DailyBoost.TIME_JUMP_2H), 0),
         Settings.GetInt(StringDefine.REVIVE_AMOUNT, 0));
 
     [Theory]

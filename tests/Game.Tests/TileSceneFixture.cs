@@ -18,7 +18,6 @@ public sealed class TileSceneFixture : IDisposable
     {
         Host = new HeadlessHost();
         Log.ClearRecent();
-        CPlayer.Broadcast = null;
         Korvath.SceneCatalog.RegisterAll(Host.App.Scenes);
     }
 
@@ -115,7 +114,6 @@ public sealed class TileSceneFixture : IDisposable
     public void Dispose()
     {
         Quillmere.GameManager.requestNewGame = null;
-        CPlayer.Broadcast = null;
         Host.Dispose();
     }
 }

@@ -35,8 +35,11 @@ public sealed class TileSceneTests : IDisposable
     [Fact]
     public void Every_tap_on_a_tile_clicks_though_the_merge_game_is_muted()
     {
-        _f.Load();
+        // The merge game's sounds, there before the tile scene as "Main" would be.
         var sm = new GameObject("Sound").AddComponent<SoundManager>();
+        _f.Host.App.Scenes.DontDestroyOnLoad(sm.gameObject);
+        _f.Host.App.Scenes.Persistent.services.Register<ISounds>(sm);
+        _f.Load();
         sm.MuteMainGame(true);
         var audio = (SilentAudio)_f.Host.App.Audio;
         audio.Played.Clear();

@@ -129,7 +129,7 @@ public class TimeJumpTests
     public void TheDailyRowUsesItsJumpAndGoesWithItsLastItem()
     {
         using var f = OpenAtMonster3();
-        Settings.SetInt(StringDefine.DAILY_BOOST + 2, 2);
+        Settings.SetInt(Keys.DailyBoost(2), 2);
         var go = new GameObject("Row", f.Host.Get("Canvas"));
         var row = go.AddComponent<DailyBoost>();
         row._myBoostType = (int)EnumDefine.DailyBoost.TIME_JUMP_4H;
@@ -142,14 +142,14 @@ public class TimeJumpTests
         row.OnClickTimeJump(4);
         Assert.Equal(new BigInteger(10 * 4 * 3600), f.Soul - soul);
         Assert.Equal("Use Time Jump 4h", BoardHud.LastMessage);
-        Assert.Equal(1, Settings.GetInt(StringDefine.DAILY_BOOST + 2, -1));
+        Assert.Equal(1, Settings.GetInt(Keys.DailyBoost(2), -1));
         Assert.Equal("x1", row.txtQuantity.text);
         // Gifts for 14400 s of eggs at 6 s each: 2400 eggs in power-of-two steps above the spawn level.
         Assert.Equal(Utils.ArrayPower2(2400).Select(a => 1 + a), f.Board.Gifts.Select(g => g.ID));
 
         row.OnClickTimeJump(4);
         f.Host.Step();
-        Assert.Equal(0, Settings.GetInt(StringDefine.DAILY_BOOST + 2, -1));
+        Assert.Equal(0, Settings.GetInt(Keys.DailyBoost(2), -1));
         Assert.True(row.isDestroyed);
     }
 }

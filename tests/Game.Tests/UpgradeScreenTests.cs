@@ -80,9 +80,9 @@ public class UpgradeScreenTests
         using var fx = new BoostFixture();
         BoostFixture.SeedLaterLaunch(10_000_000);
         Settings.SetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 1);
-        Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + 0, 2);
-        Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + 1, 3);
-        Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + 2, 7);
+        Settings.SetInt(Keys.TrainingBeast(0), 2);
+        Settings.SetInt(Keys.TrainingBeast(1), 3);
+        Settings.SetInt(Keys.TrainingBeast(2), 7);
         Settings.SetInt(StringDefine.LEVEL_BEAST, 4);
         fx.LoadMain();
         fx.Host.Click("Canvas/Footer/BtnUpgrade");

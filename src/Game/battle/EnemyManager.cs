@@ -299,7 +299,6 @@ public sealed class EnemyManager : Component, IBattleLink
         yield return new WaitForSeconds(DEATH_DELAY);
         if (epoch != _runEpoch) yield break;
 
-        services.SetNextStage();
         _currentEnemyID++;
         Settings.SetInt(StringDefine.LEVEL_MONSTER, _currentEnemyID);
         if (_currentEnemyID >= FIRST_INTERSTITIAL_STAGE && !services.AdOnScreen) services.ShowInterstitial();
@@ -337,7 +336,7 @@ public sealed class EnemyManager : Component, IBattleLink
         int chest = DataConfig.GetChestReward(k);
         if (chest > 0)
         {
-            string key = StringDefine.DAILY_BOOST + (int)EnumDefine.DailyBoost.BOOST_CHEST;
+            string key = Keys.DailyBoost(EnumDefine.DailyBoost.BOOST_CHEST);
             Settings.SetInt(key, StoredValue.GetInt(key, 0) + chest);
         }
         services.RefreshCounters();

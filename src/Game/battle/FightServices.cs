@@ -49,12 +49,6 @@ public class FightServices
     public virtual void ShowInterstitial() =>
         AdsManager.Instance?.ShowAds(null, "", EnumDefine.ADSTYPE.Interstitial, false, EnumDefine.GameType.Beast);
 
-    /// <summary>The upgrade notice learns that a stage was passed.</summary>
-    public virtual void SetNextStage() => NextStage?.Invoke();
-
-    /// <summary>Set by the upgrade notice while it exists.</summary>
-    public static Action? NextStage;
-
     /// <summary>Base damage per second of the battle row (no ascend bonus, no boosts), for time jumps.</summary>
     public virtual BigInteger GetRootDPS() => GameManager.Instance?.GetRootDPS() ?? BigInteger.Zero;
 

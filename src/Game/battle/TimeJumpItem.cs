@@ -26,7 +26,7 @@ public static class TimeJumpItem
         _ => "Time Jump 2h",
     };
 
-    public static string StoreKey(int hours) => StringDefine.DAILY_BOOST + (int)KindOf(hours);
+    public static string StoreKey(int hours) => Keys.DailyBoost(KindOf(hours));
 
     public static int Owned(int hours) => StoredValue.GetInt(StoreKey(hours), 0);
 

@@ -41,7 +41,7 @@ public sealed class BoostItem : Component
         _ => 0,
     };
 
-    private string CoolKey => StringDefine.COUNT_DOWN_FREE_ADS + ((int)BoostType).ToString(CultureInfo.InvariantCulture);
+    private string CoolKey => Keys.CountDownFreeAds(BoostType);
 
     protected override void Start() => SetUp();
 
@@ -71,7 +71,7 @@ public sealed class BoostItem : Component
                 break;
             case EnumDefine.BOOSTTYPE.FREE:
                 {
-                    string key = StringDefine.FREE_BOOST + ((int)BoostType).ToString(CultureInfo.InvariantCulture);
+                    string key = Keys.FreeBoost(BoostType);
                     if (StoredValue.GetInt(key, 0) == 0) Settings.SetInt(key, data?.Free ?? 0);
                     if (_txtWatchAds != null)
                     {

@@ -91,7 +91,7 @@ public sealed class BoostItemAds : Component
     private void ReadEnd()
     {
         long now = TimeUtil.TimeStampSecond;
-        _end = StoredValue.GetLong(BoostManager.TimeUpKey(_boostType), now);
+        _end = StoredValue.GetLong(Keys.BoostTimeUp(_boostType), now);
     }
 
     /// <summary>Called after every grant anywhere: the stored end may have moved.</summary>

@@ -12,12 +12,6 @@ public sealed class BoostManager : Component
     private static BoostManager? _instance;
     public static BoostManager? Instance => _instance;
 
-    private static readonly string[] s_keyTimeUp = MakeKeys(StringDefine.BOOST_TIME_UP);
-    private static readonly string[] s_keyTimeBoost = MakeKeys(StringDefine.TIME_BOOST);
-    /// <summary>Levels a paid spawn-level boost really added ("LevelBoostAdded" + n): fewer than three when
-    /// it met the last beast, and its end must take back no more than that.</summary>
-    public const string LEVEL_BOOST_ADDED = "LevelBoostAdded";
-    private static readonly string[] s_keyLevelAdded = MakeKeys(LEVEL_BOOST_ADDED);
 
     private BoostConfig? _config;
     /// <summary>HUD container of the countdown icons.</summary>
@@ -140,7 +134,7 @@ public sealed class BoostManager : Component
         var data = Boost(boost);
         if (time == -1) time = data?.Time ?? 0;
         long now = TimeUtil.TimeStampSecond;
-        string key = s_keyTimeUp[(int)boost];
+        string key = Keys.BoostTimeUp(boost);
         if (_dictionBoost.TryGetValue(boost, out var running))
         {
             // From what is really left: a stored end from before the clock was set back lies years ahead.
@@ -210,7 +204,7 @@ public sealed class BoostManager : Component
                     else
                     {
                         added = RaiseSpawnLevel(LEVEL_BOOST_STEPS);
-                        Settings.SetInt(s_keyLevelAdded[(int)boost], added);
+                        Settings.SetInt(Keys.LevelBoostAdded(boost), added);
                     }
                     _paidLevelAdded[boost - EnumDefine.BOOST.LEVEL_HIGHER_1] = added;
                     return _lowerPaidLevel[boost - EnumDefine.BOOST.LEVEL_HIGHER_1];
@@ -239,7 +233,7 @@ public sealed class BoostManager : Component
                     break;
                 case EnumDefine.FREEBOOST.AUTO_MERGE:
                     {
-                        string key = s_keyTimeUp[(int)EnumDefine.BOOST.AUTO_MERGE_1];
+                        string key = Keys.BoostTimeUp(EnumDefine.BOOST.AUTO_MERGE_1);
                         SetLong(key, TimeUtil.TimeStampSecond + autoMergeLeft + time);
                         BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
                         break;
@@ -281,7 +275,7 @@ public sealed class BoostManager : Component
                 board?.BoostAutoMerge(true);
                 stop = _stopBoostAutoMergeFree;
                 iconEntry = EnumDefine.BOOST.AUTO_MERGE_1;
-                SetLong(s_keyTimeUp[(int)EnumDefine.BOOST.AUTO_MERGE_1], TimeUtil.TimeStampSecond + time);
+                SetLong(Keys.BoostTimeUp(EnumDefine.BOOST.AUTO_MERGE_1), TimeUtil.TimeStampSecond + time);
                 break;
             default:
                 Log.Error($"free boost {boostType} is a payout, not a timed boost");
@@ -415,9 +409,9 @@ public sealed class BoostManager : Component
     private void ResetSpawnInterval()
     {
         board?.EndBoostTimeSpawn();
-        Settings.SetFloat(s_keyTimeBoost[(int)EnumDefine.BOOST.SPAWN_FASTER_1], 1f);
-        Settings.SetFloat(s_keyTimeBoost[(int)EnumDefine.BOOST.SPAWN_FASTER_2], 1f);
-        Settings.SetFloat(s_keyTimeBoost[(int)EnumDefine.BOOST.SPAWN_FASTER_3], 1f);
+        Settings.SetFloat(Keys.TimeBoost(EnumDefine.BOOST.SPAWN_FASTER_1), 1f);
+        Settings.SetFloat(Keys.TimeBoost(EnumDefine.BOOST.SPAWN_FASTER_2), 1f);
+        Settings.SetFloat(Keys.TimeBoost(EnumDefine.BOOST.SPAWN_FASTER_3), 1f);
     }
 
     /// <summary>A paid spawn-level boost ended: its levels go back, as many as it added.</summary>
@@ -515,7 +509,7 @@ public sealed class BoostManager : Component
                     var a = _dictionBoost[ended];
                     Log.Info($"End Boost : {ended}");
                     a.Noty?.DestroyMe();
-                    Settings.SetFloat(s_keyTimeBoost[(int)ended], StringDefine.NULL);
+                    Settings.SetFloat(Keys.TimeBoost(ended), StringDefine.NULL);
                     _dictionBoost.Remove(ended);
                     if (ended == EnumDefine.BOOST.AUTO_MERGE_1) WriteAutoMergeLeft();
                     a.StopBoost?.Invoke();
@@ -558,7 +552,7 @@ public sealed class BoostManager : Component
     {
         if (!NewSecond(a)) return;
         if (kind == EnumDefine.BOOST.AUTO_MERGE_1) WriteAutoMergeLeft();
-        else Settings.SetFloat(s_keyTimeBoost[(int)kind], MathF.Max(a.TimeRemanin, 0));
+        else Settings.SetFloat(Keys.TimeBoost(kind), MathF.Max(a.TimeRemanin, 0));
     }
 
     private static bool NewSecond(BoostAction a)
@@ -574,7 +568,7 @@ public sealed class BoostManager : Component
     private void WriteAutoMergeLeft()
     {
         float left = AutoMergeRemaining();
-        Settings.SetFloat(s_keyTimeBoost[(int)EnumDefine.BOOST.AUTO_MERGE_1], left < 0 ? StringDefine.NULL : left);
+        Settings.SetFloat(Keys.TimeBoost(EnumDefine.BOOST.AUTO_MERGE_1), left < 0 ? StringDefine.NULL : left);
     }
 
     /// <summary>Seconds the longer of the paid and the free auto merge has left; −1 when neither runs.</summary>
@@ -588,14 +582,14 @@ public sealed class BoostManager : Component
 
     // ---- Reading stored end times ----
 
-    /// <summary>Seconds boost <paramref name="kind"/> has left by its stored end time ("BoostTimeUp" + n, or
+    /// <summary>Seconds boost <paramref name="kind"/> has left by its stored end time (<see cref="Keys.BoostTimeUp"/>, or
     /// <paramref name="end"/> when the caller has read it), 0 when it has ended. End times are wall-clock
     /// seconds: after the clock was set back they lie years ahead, so what is left never exceeds what the boost
     /// itself still has: its countdown while it runs, else the seconds left last stored for it.</summary>
     public static long SecondsLeft(EnumDefine.BOOST kind, long? end = null)
     {
         long now = TimeUtil.TimeStampSecond;
-        long left = (end ?? StoredValue.GetLong(s_keyTimeUp[(int)kind], now)) - now;
+        long left = (end ?? StoredValue.GetLong(Keys.BoostTimeUp(kind), now)) - now;
         if (left <= 0) return 0;
         return Math.Min(left, MostSecondsLeft(kind));
     }
@@ -612,7 +606,7 @@ public sealed class BoostManager : Component
         }
         // An instant kind's end is the rest after it, as long as its table time.
         if (!IsTimed(kind)) return (long)(table.GetBoost(kind)?.Time ?? 0);
-        string key = s_keyTimeBoost[(int)kind];
+        string key = Keys.TimeBoost(kind);
         // No seconds left stored at all: a save from before they were kept; its own table time is the most.
         if (!Settings.HasKey(key)) return (long)(table.GetBoost(kind)?.Time ?? 0);
         float stored = StoredValue.GetFloat(key, StringDefine.NULL);
@@ -662,7 +656,7 @@ public sealed class BoostManager : Component
         foreach (var kind in s_kinds)
         {
             if (!IsTimed(kind) || _dictionBoost.ContainsKey(kind)) continue;
-            string key = s_keyTimeUp[(int)kind];
+            string key = Keys.BoostTimeUp(kind);
             if (!Settings.HasKey(key)) continue;
             long end = StoredValue.GetLong(key, 0);
             long left = SecondsLeft(kind, end);
@@ -670,7 +664,7 @@ public sealed class BoostManager : Component
             else if (IsSpawnLevel(kind) && WasRunning(kind))
             {
                 Log.Info($"End Boost : {kind}");
-                Settings.SetFloat(s_keyTimeBoost[(int)kind], StringDefine.NULL);
+                Settings.SetFloat(Keys.TimeBoost(kind), StringDefine.NULL);
                 LowerLevel(StoredLevelAdded(kind));
             }
         }
@@ -678,9 +672,9 @@ public sealed class BoostManager : Component
 
     /// <summary>Levels a paid spawn-level boost added before a restart; saves from before the cap added three.</summary>
     private static int StoredLevelAdded(EnumDefine.BOOST kind) =>
-        Math.Clamp(StoredValue.GetInt(s_keyLevelAdded[(int)kind], LEVEL_BOOST_STEPS), 0, LEVEL_BOOST_STEPS);
+        Math.Clamp(StoredValue.GetInt(Keys.LevelBoostAdded(kind), LEVEL_BOOST_STEPS), 0, LEVEL_BOOST_STEPS);
 
-    private static bool WasRunning(EnumDefine.BOOST kind) => StoredValue.GetFloat(s_keyTimeBoost[(int)kind], StringDefine.NULL) > 0;
+    private static bool WasRunning(EnumDefine.BOOST kind) => StoredValue.GetFloat(Keys.TimeBoost(kind), StringDefine.NULL) > 0;
 
     private static readonly EnumDefine.BOOST[] s_kinds = System.Enum.GetValues<EnumDefine.BOOST>();
 
@@ -716,13 +710,4 @@ public sealed class BoostManager : Component
 
     private static void SetLong(string key, long value) => Settings.SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
-    private static string[] MakeKeys(string prefix)
-    {
-        var keys = new string[System.Enum.GetValues<EnumDefine.BOOST>().Length];
-        for (int i = 0; i < keys.Length; i++) keys[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
-        return keys;
-    }
-
-    public static string TimeUpKey(EnumDefine.BOOST kind) => s_keyTimeUp[(int)kind];
-    public static string TimeBoostKey(EnumDefine.BOOST kind) => s_keyTimeBoost[(int)kind];
 }

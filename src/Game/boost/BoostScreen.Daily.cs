@@ -34,7 +34,7 @@ public sealed partial class BoostScreen
     {
         for (int k = 0; k < DAILY_KINDS; k++)
         {
-            int q = StoredValue.GetInt(StringDefine.DAILY_BOOST + k.ToString(CultureInfo.InvariantCulture), 0);
+            int q = StoredValue.GetInt(Keys.DailyBoost(k), 0);
             _dailyRows.TryGetValue(k, out var row);
             if (row != null && (row.isDestroyed || row.gameObject.isDestroyed)) { _dailyRows.Remove(k); row = null; }
             if (q > 0)

@@ -31,7 +31,7 @@ public sealed class BoostVideoButton : Component
         _btnBuyByAds?.onClick.AddListener(_click);
         var mgr = BoostManager.Instance;
         long now = TimeUtil.TimeStampSecond;
-        _end = StoredValue.GetLong(BoostManager.TimeUpKey(_boostType), now);
+        _end = StoredValue.GetLong(Keys.BoostTimeUp(_boostType), now);
         long stored = BoostManager.SecondsLeft(_boostType, _end);
         if (stored > 0 && mgr != null)
         {
@@ -65,7 +65,7 @@ public sealed class BoostVideoButton : Component
     /// <summary>After any grant: the stored end may have moved.</summary>
     public void UpdateStatus()
     {
-        _end = StoredValue.GetLong(BoostManager.TimeUpKey(_boostType), TimeUtil.TimeStampSecond);
+        _end = StoredValue.GetLong(Keys.BoostTimeUp(_boostType), TimeUtil.TimeStampSecond);
         StartLock();
     }
 

@@ -26,7 +26,7 @@ public sealed partial class DailyBoost : Component
     public void UpdateQuantityBoost()
     {
         _quantity -= 1;
-        Settings.SetInt(StringDefine.DAILY_BOOST + _myBoostType, Math.Max(0, _quantity));
+        Settings.SetInt(Keys.DailyBoost(_myBoostType), Math.Max(0, _quantity));
         if (_quantity < 1) GameObject.Destroy(gameObject);
         else if (txtQuantity != null) txtQuantity.text = string.Format(CultureInfo.InvariantCulture, FORMAT_QUANTITY, _quantity);
     }

@@ -58,7 +58,6 @@ public sealed class FreeBoostCtrl : Component
 
     private static readonly int[] s_maxChance = { 50, 50, 0, 20, 30, 30, 0 };
 
-    public static string SlotKey(int slot) => slot == 2 ? StringDefine.BOOST_FREE_SLOT2 : StringDefine.BOOST_FREE_SLOT1;
 
     /// <summary>The kinds the popup can offer and pay. The list also holds merge level and auto merge for other
     /// uses; on the board they would be an icon that pays nothing.</summary>
@@ -120,7 +119,7 @@ public sealed class FreeBoostCtrl : Component
         var bb = k == 1 ? _buttonBoost1 : _buttonBoost2;
         bb?.SetLifeTime(entry.TimeFreeBoost);
         long now = TimeUtil.TimeStampSecond;
-        Settings.SetString(SlotKey(k), Record((int)entry.FreeBoost, BigInteger.Zero, 0, now + entry.TimeFreeBoost, 0));
+        Settings.SetString(Keys.BoostFreeSlot(k), Record((int)entry.FreeBoost, BigInteger.Zero, 0, now + entry.TimeFreeBoost, 0));
 
         if (_hasTutorial) return;
         if (_objFirstTutorial != null && !_objFirstTutorial.isDestroyed && _objFirstTutorial.activeInHierarchy) return;
@@ -161,7 +160,7 @@ public sealed class FreeBoostCtrl : Component
         if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
             || !long.TryParse(parts[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out var timeup))
         {
-            Log.Warn($"stored '{SlotKey(slotId)}' is not a free boost record ('{data}'); ignoring it");
+            Log.Warn($"stored '{Keys.BoostFreeSlot(slotId)}' is not a free boost record ('{data}'); ignoring it");
             return;
         }
         long now = TimeUtil.TimeStampSecond;
@@ -170,8 +169,8 @@ public sealed class FreeBoostCtrl : Component
         if (entry == null) return;
         if (!HasOffer(entry.FreeBoost))
         {
-            Log.Warn($"stored '{SlotKey(slotId)}' holds free boost {entry.FreeBoost}, which is never offered; clearing it");
-            Settings.SetString(SlotKey(slotId), "");
+            Log.Warn($"stored '{Keys.BoostFreeSlot(slotId)}' holds free boost {entry.FreeBoost}, which is never offered; clearing it");
+            Settings.SetString(Keys.BoostFreeSlot(slotId), "");
             return;
         }
         ShowSlot(slotId, entry);
@@ -211,7 +210,7 @@ public sealed class FreeBoostCtrl : Component
         _lvBeast = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0);
 
         // A stored roll wins, so cancelling and reopening shows the same offer.
-        var key = SlotKey(boostIndex);
+        var key = Keys.BoostFreeSlot(boostIndex);
         var parts = StoredValue.GetString(key, "").Split('-');
         BigInteger storedValue = BigInteger.Zero;
         int storedRemain = 0;
@@ -387,7 +386,7 @@ public sealed class FreeBoostCtrl : Component
                 timed = true;
                 break;
         }
-        Settings.SetString(SlotKey(slot), Record((int)kind, value, remain, now - 100, timed ? now + remain : 0));
+        Settings.SetString(Keys.BoostFreeSlot(slot), Record((int)kind, value, remain, now - 100, timed ? now + remain : 0));
     }
 
     private void ShowMaxTexts(EnumDefine.FREEBOOST kind, BigInteger value)
@@ -466,17 +465,17 @@ public sealed class FreeBoostCtrl : Component
             case EnumDefine.FREEBOOST.DPS:
                 bm?.ForceStopDPSFree(null);
                 bm?.AddFreeBoost(EnumDefine.FREEBOOST.DPS, 60, 3);
-                Settings.SetString(SlotKey(_maxSlot), Record((int)_maxKind, 3, 60, now - 100, now + 60));
+                Settings.SetString(Keys.BoostFreeSlot(_maxSlot), Record((int)_maxKind, 3, 60, now - 100, now + 60));
                 break;
             case EnumDefine.FREEBOOST.SPAWN_TIME:
                 bm?.ForceStopBoostFree(EnumDefine.FREEBOOST.SPAWN_TIME, null);
                 bm?.AddFreeBoost(EnumDefine.FREEBOOST.SPAWN_TIME, 60, 75);
-                Settings.SetString(SlotKey(_maxSlot), Record((int)_maxKind, 75, 60, now - 100, now + 60));
+                Settings.SetString(Keys.BoostFreeSlot(_maxSlot), Record((int)_maxKind, 75, 60, now - 100, now + 60));
                 break;
             case EnumDefine.FREEBOOST.SPAWN_LEVEL:
                 bm?.ForceStopBoostFree(EnumDefine.FREEBOOST.SPAWN_LEVEL, null);
                 bm?.AddFreeBoost(EnumDefine.FREEBOOST.SPAWN_LEVEL, 60, 2);
-                Settings.SetString(SlotKey(_maxSlot), Record((int)_maxKind, 2, 60, now - 100, now + 60));
+                Settings.SetString(Keys.BoostFreeSlot(_maxSlot), Record((int)_maxKind, 2, 60, now - 100, now + 60));
                 break;
         }
     }

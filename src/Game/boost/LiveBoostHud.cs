@@ -14,8 +14,7 @@ public sealed class LiveBoostHud : IBoostHud
 
     public void MinusCoin(BigInteger coin)
     {
-        if (Ui is { } ui) ui.MinusCoin(coin);
-        else StoredValue.SetBigInteger(StringDefine.MONEY_COIN, BoardHud.CurrentCoin - coin);
+        Wallet.Current.SpendSoul(coin);
     }
 
     public void SetPriceBeast(BeastData? beast) => BoardHud.SetPriceBeast(beast);

@@ -1,9 +1,10 @@
 using Engine;
+using Observer;
 
 namespace Korvath;
 
-/// <summary>Player counters kept in memory for quick reads: VIP points and the tile mode's tools, coins and levels.
-/// Every change is stored at once.</summary>
+/// <summary>Player counters kept in memory for quick reads: VIP points and the tile mode's tools and levels; the tile
+/// coins are the wallet's. Every change is stored at once, and a tile counter's change is announced on the tile hub.</summary>
 public static class CPlayer
 {
     public static int vipPoint;
@@ -15,18 +16,11 @@ public static class CPlayer
     public static int commissionAmount;
     public static int shuffleAmount;
     public static int revivalAmount;
-    public static int mcoin;
+    public static int mcoin => Wallet.Current.TileCoins;
     /// <summary>The merge game's sound is muted because the tile mode is on top.</summary>
     public static bool OutMainGame;
     public static int carot;
     public static int gem;
-
-    /// <summary>Set by the tile mode's message hub: announces a changed counter by its message key.</summary>
-    public static Action<string>? Broadcast;
-    /// <summary>Set by the ad manager and HUD: the VIP level removed the banner.</summary>
-    public static Action? BannerRemoved;
-    /// <summary>Set by the HUD: the quick-buy button is open (true) or locked.</summary>
-    public static Action<bool>? QuickBuyChanged;
 
     /// <summary>The VIP table in force: the asset holder's list, or the loaded content when there is no holder yet.</summary>
     public static IReadOnlyList<VipConfig> VipTable =>
@@ -41,31 +35,29 @@ public static class CPlayer
         commissionAmount = GetCommission();
         shuffleAmount = GetShuffle();
         revivalAmount = GetRevival();
-        mcoin = GetMCoin();
     }
 
     public static int GetUndo() => StoredValue.GetInt(StringDefine.UNDO_AMOUNT, 10);
     public static int GetCommission() => StoredValue.GetInt(StringDefine.COMMISSION_AMOUNT, 10);
     public static int GetShuffle() => StoredValue.GetInt(StringDefine.SHUFFLE_AMOUNT, 10);
-    public static int GetMCoin() => StoredValue.GetInt(StringDefine.MCOIN, 0);
+    public static int GetMCoin() => Wallet.Current.TileCoins;
     public static int GetRevival() => StoredValue.GetInt(StringDefine.REVIVE_AMOUNT, 0);
 
     public static void AddUndo(int n) { undoAmount = Math.Max(0, undoAmount + n); SaveUndo(); }
     public static void AddCommission(int n) { commissionAmount = Math.Max(0, commissionAmount + n); SaveCommission(); }
     public static void AddShuffle(int n) { shuffleAmount = Math.Max(0, shuffleAmount + n); SaveShuffle(); }
     public static void AddRevival(int n) { revivalAmount = Math.Max(0, revivalAmount + n); SaveRevival(); }
-    public static void AddMCoin(int n) { mcoin = Math.Max(0, mcoin + n); SaveMCoin(); }
+    public static void AddMCoin(int n) => Wallet.Current.AddTileCoins(n);
 
     public static void SetUndo(int v) { undoAmount = Math.Max(0, v); SaveUndo(); }
     public static void SetCommission(int v) { commissionAmount = Math.Max(0, v); SaveCommission(); }
     public static void SetShuffle(int v) { shuffleAmount = Math.Max(0, v); SaveShuffle(); }
     public static void SetRevival(int v) { revivalAmount = Math.Max(0, v); SaveRevival(); }
 
-    public static void SaveUndo() { Settings.SetInt(StringDefine.UNDO_AMOUNT, undoAmount); Broadcast?.Invoke(StringDefine.CHANGE_ITEM); }
-    public static void SaveCommission() { Settings.SetInt(StringDefine.COMMISSION_AMOUNT, commissionAmount); Broadcast?.Invoke(StringDefine.CHANGE_ITEM); }
-    public static void SaveShuffle() { Settings.SetInt(StringDefine.SHUFFLE_AMOUNT, shuffleAmount); Broadcast?.Invoke(StringDefine.CHANGE_ITEM); }
-    public static void SaveRevival() { Settings.SetInt(StringDefine.REVIVE_AMOUNT, revivalAmount); Broadcast?.Invoke(StringDefine.CHANGE_ITEM); }
-    public static void SaveMCoin() { Settings.SetInt(StringDefine.MCOIN, mcoin); Broadcast?.Invoke(StringDefine.CHANGE_MCOIN); }
+    public static void SaveUndo() { Settings.SetInt(StringDefine.UNDO_AMOUNT, undoAmount); BroadCastReceiver.Broadcast(StringDefine.CHANGE_ITEM); }
+    public static void SaveCommission() { Settings.SetInt(StringDefine.COMMISSION_AMOUNT, commissionAmount); BroadCastReceiver.Broadcast(StringDefine.CHANGE_ITEM); }
+    public static void SaveShuffle() { Settings.SetInt(StringDefine.SHUFFLE_AMOUNT, shuffleAmount); BroadCastReceiver.Broadcast(StringDefine.CHANGE_ITEM); }
+    public static void SaveRevival() { Settings.SetInt(StringDefine.REVIVE_AMOUNT, revivalAmount); BroadCastReceiver.Broadcast(StringDefine.CHANGE_ITEM); }
 
     public static void SaveLevel() => Settings.SetInt(StringDefine.CURRENT_LEVEL, currentLevel);
     public static void SetLevel(int level) { currentLevel = level; SaveLevel(); }
@@ -99,13 +91,11 @@ public static class CPlayer
             Log.Warn($"no VIP level holds {vipPoint} points");
             return;
         }
-        if (c.disableBanner)
-        {
-            Settings.SetInt(StringDefine.REMOVE_BANNER_ADS, 1);
-            BannerRemoved?.Invoke();
-        }
+        if (c.disableBanner) Settings.SetInt(StringDefine.REMOVE_BANNER_ADS, 1);
         if (c.disableVideo && StoredValue.GetInt(StringDefine.REMOVE_VIDEO_ADS, 0) != 1)
             Settings.SetInt(StringDefine.REMOVE_VIDEO_ADS, 1);
-        QuickBuyChanged?.Invoke(c.quickBuy);
+        // The HUD (banner space, quick buy) and the ad manager (the banner itself) follow; the ad manager outlives
+        // every scene, so this goes on the hub rather than a scene's bus.
+        BroadCastReceiver.Broadcast(StringDefine.CHANGE_VIP, c);
     }
 }

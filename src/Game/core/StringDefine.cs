@@ -36,6 +36,7 @@ public static class StringDefine
     public const string TIME_BOOST = "TimeBoost";
     public const string BOOST_TIME_UP = "BoostTimeUp";
     public const string FREE_BOOST = "FreeBoost_";
+    public const string LEVEL_BOOST_ADDED = "LevelBoostAdded";
     public const string COUNT_DOWN_FREE_ADS = "CoundownFreeAds";
     public const string BOOST_FREE_SLOT1 = "BoostFreeSlot1";
     public const string BOOST_FREE_SLOT2 = "BoostFreeSlot2";
@@ -51,8 +52,8 @@ public static class StringDefine
     // Quests, shops and VIP (the quest keys are used as literals by their owners; kept here so they are listed once)
     public const string QUEST_DAY = "Quest-Day";
     public const string KEY_QUEST = "Key-Quest";
-    /// <summary>Format with the day of the month.</summary>
-    public const string BIG_QUEST = "Big-Quest-{0}";
+    /// <summary>Followed by the day of the month (<see cref="Keys.BigQuest"/>).</summary>
+    public const string BIG_QUEST = "Big-Quest-";
     public const string MISSION_STATUS = "mission-status";
     public const string VIP_POINT = "VIP_POINT";
     public const string VIP_REWARDED = "VIP_REWARDED";
@@ -115,6 +116,8 @@ public static class StringDefine
     public const string CHANGE_ITEM = "CHANGE_ITEM";
     public const string CHANGE_MCOIN = "CHANGE_MCOIN";
     public const string CHANGE_THEME = "CHANGE_THEME";
+    /// <summary>The VIP level in force after a change of points; the message carries its <see cref="VipConfig"/>.</summary>
+    public const string CHANGE_VIP = "CHANGE_VIP";
 
     // Tutorial
     public const string MGS_1 = "Welcome to the world of monsters";

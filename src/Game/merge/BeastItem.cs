@@ -53,7 +53,7 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
     /// <summary>Picking this slot's beast up lights its merge partners in the training row.</summary>
     protected virtual bool SuggestsMerges => true;
 
-    public string Key => _key.Length > 0 ? _key : _key = MyTag + MyIndex;
+    public string Key => _key.Length > 0 ? _key : _key = Keys.Beast(MyTag == StringDefine.BEAST_BATTLE_INDEX, MyIndex);
     public bool IsBusy => _busy;
     public bool HasBeast => _item != null;
 

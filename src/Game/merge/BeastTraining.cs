@@ -17,7 +17,7 @@ public sealed class BeastTraining : BeastItem
 
     public override void ShowTipUnlock()
     {
-        if (StoredValue.GetInt(StringDefine.TRANING_SLOT + (MyIndex - 1), 0) != StringDefine.NULL) return;
+        if (StoredValue.GetInt(Keys.TrainingSlot(MyIndex - 1), 0) != StringDefine.NULL) return;
         BoardHud.ShowTipUnlock(MyIndex < 15, MyIndex, GetPositionSlot());
     }
 

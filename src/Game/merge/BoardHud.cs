@@ -3,8 +3,8 @@ using Engine;
 
 namespace Korvath;
 
-/// <summary>The board's calls into the HUD, the screen manager, the effect pools and the sounds, in one place.
-/// A board without a HUD (a test of the board alone) keeps soul in the store directly, answers questions with
+/// <summary>The board's calls into the HUD, the screens, the effect pools and the sounds, in one place.
+/// A board without a HUD (a test of the board alone) keeps soul in the wallet on the store, answers questions with
 /// yes and places gifts after the drop time, so it never depends on the HUD being built.</summary>
 public static class BoardHud
 {
@@ -13,54 +13,46 @@ public static class BoardHud
     /// <summary>The last toast or notice text (what the player was told).</summary>
     public static string LastMessage { get; private set; } = "";
 
-    public static BigInteger CurrentCoin =>
-        UIManager.Instance is { isDestroyed: false } ui ? ui.CurrentCoin : StoredValue.GetBigInteger(StringDefine.MONEY_COIN, 0);
+    public static BigInteger CurrentCoin => Wallet.Current.Soul;
 
-    private static UIManager? Ui => UIManager.Instance is { isDestroyed: false } ui ? ui : null;
-    private static ScreenManager? Screens => ScreenManager.Instance is { isDestroyed: false } s ? s : null;
+    private static IHud? Hud => Service<IHud>.Current;
+    private static IScreens? Screens => Service<IScreens>.Current;
+    private static IEffects? Effects => Service<IEffects>.Current;
 
     public static void UpdateMoneyCoin(BigInteger coin, bool ignoreCheck)
     {
-        var ui = Ui;
-        if (ui != null) ui.UpdateMoneyCoin(coin, ignoreCheck);
-        else StoredValue.SetBigInteger(StringDefine.MONEY_COIN, CurrentCoin + coin);
+        var hud = Hud;
+        if (hud != null) hud.UpdateMoneyCoin(coin, ignoreCheck);
+        else Wallet.Current.AddSoul(coin);
     }
 
-    /// <summary>The HUD read its balance before the first launch seeded it; hand it the seeded amount.</summary>
+    /// <summary>The wallet read its balance before the first launch seeded it; hand it the seeded amount.</summary>
     public static void TakeSeededSoul()
     {
-        var ui = Ui;
-        if (ui == null) return;
-        var stored = StoredValue.GetBigInteger(StringDefine.MONEY_COIN, 0);
-        if (stored != ui.CurrentCoin) ui.UpdateMoneyCoin(stored - ui.CurrentCoin, false);
-        ui.UpdateMoneyRuby();
+        Wallet.Current.TakeStoredSoul();
+        Hud?.UpdateMoneyRuby();
     }
 
-    public static void UpdateMoneyRuby() => Ui?.UpdateMoneyRuby();
+    public static void UpdateMoneyRuby() => Hud?.UpdateMoneyRuby();
 
     public static void SetPriceBeast(BeastData? data)
     {
-        if (data != null) Ui?.SetPriceBeast(data);
+        if (data != null) Hud?.SetPriceBeast(data);
     }
 
-    public static void CheckInteracBtnSpawn() => Ui?.CheckInteracBtnSpawn();
+    public static void CheckInteracBtnSpawn() => Hud?.CheckInteracBtnSpawn();
 
-    public static void SetActiveAutoMerge(bool active, int total, bool showAds) => Ui?.SetActiveAutoMerge(active, total, showAds);
+    public static void SetActiveAutoMerge(bool active, int total, bool showAds) => Hud?.SetActiveAutoMerge(active, total, showAds);
 
-    public static void DeactiveShopStar() => Ui?.DeactiveShopStar();
+    public static void DeactiveShopStar() => Hud?.DeactiveShopStar();
 
-    public static void AddMoneyMerge(int merge)
-    {
-        var ui = Ui;
-        if (ui != null) ui.AddMoneyMerge(merge);
-        else Utils.AddStar(merge);
-    }
+    public static void AddMoneyMerge(int merge) => Wallet.Current.AddStars(merge);
 
     public static void ShowNotify(string text)
     {
         LastMessage = text;
-        var ui = Ui;
-        if (ui != null) ui.ShowNotify(text);
+        var hud = Hud;
+        if (hud != null) hud.ShowNotify(text);
         else Log.Info(text);
     }
 
@@ -72,7 +64,7 @@ public static class BoardHud
         else Log.Info(text);
     }
 
-    /// <summary>Asks a yes/no question; without a screen manager the answer is yes.</summary>
+    /// <summary>Asks a yes/no question; without the screens the answer is yes.</summary>
     public static void ShowConfirm(int id, string text, Action yes, Action? no)
     {
         LastMessage = text;
@@ -87,31 +79,31 @@ public static class BoardHud
     public static void ShowEffectMerge(Component host, Vector2 canvasPos, int oldId, Action done)
     {
         var p = canvasPos / WORLD_UNIT;
-        if (Ui?.ShowEffectMerge(p.X, p.Y, 0f, oldId, done) == null) host.Invoke(done, 0.5f);
+        if (Effects?.ShowEffectMerge(p.X, p.Y, 0f, oldId, done) != true) host.Invoke(done, 0.5f);
     }
 
     /// <summary>Drops a gift beast on a slot; the beast is placed when the drop lands.</summary>
     public static void ShowGiftBeast(Component host, Vector2 canvasPos, int slot, int id)
     {
         var p = canvasPos / WORLD_UNIT;
-        if (Ui?.ShowGiftBeast(p.X, p.Y, slot, id) == null)
+        if (Effects?.ShowGiftBeast(p.X, p.Y, slot, id) != true)
             host.Invoke(() => GameManager.Instance?.SpawnBeastAtSlot(id, slot), 1.2f);
     }
 
     public static void PlayFXBeastMerge(int id, Vector2 canvasPos)
     {
         var p = canvasPos / WORLD_UNIT;
-        PoolManager.Instance?.PlayFXBeastMerge(id, p.X, p.Y);
+        Effects?.PlayFXBeastMerge(id, p.X, p.Y);
     }
 
     /// <summary>The "unlock the slot before" tip next to a slot; on its left edge when <paramref name="showLeft"/>.</summary>
     public static void ShowTipUnlock(bool showLeft, int slot, Vector2 canvasPos)
     {
         var p = canvasPos / WORLD_UNIT;
-        Ui?.ShowTipUnlockSlot(showLeft, slot, p.X, p.Y);
+        Hud?.ShowTipUnlockSlot(showLeft, slot, p.X, p.Y);
     }
 
-    public static void HideTipUnlock() => Ui?.HideTipUnlockSlot();
+    public static void HideTipUnlock() => Hud?.HideTipUnlockSlot();
 
-    public static void PlaySound(EnumDefine.SOUND sound) => SoundManager.Instance?.PlaySound(sound);
+    public static void PlaySound(EnumDefine.SOUND sound) => Service<ISounds>.Current?.PlaySound(sound);
 }

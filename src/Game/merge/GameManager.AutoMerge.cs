@@ -131,7 +131,7 @@ public sealed partial class GameManager
         {
             _totalAutoMerge -= 1;
             if (_imgBeastDrag != null) _imgBeastDrag.transform.scale = 0f;
-            Settings.SetInt(StringDefine.AUTO_MERGE, _totalAutoMerge);
+            Wallet.Current.SetMedals(_totalAutoMerge);
             yield return s_mergePause;
         }
     done:

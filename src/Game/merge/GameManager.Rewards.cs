@@ -56,7 +56,7 @@ public sealed partial class GameManager
 
     public void AddDailyBoost(int boost, int value)
     {
-        string key = StringDefine.DAILY_BOOST + boost;
+        string key = Keys.DailyBoost(boost);
         Settings.SetInt(key, StoredValue.GetInt(key, 0) + value);
     }
 }

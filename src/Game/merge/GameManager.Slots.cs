@@ -13,7 +13,7 @@ public sealed partial class GameManager
     public int GetBeastHasUnlock()
     {
         int n = 1;
-        foreach (var s in _lockSlot) if (StoredValue.GetInt(StringDefine.TRANING_SLOT + s, 0) == 0) n++;
+        foreach (var s in _lockSlot) if (StoredValue.GetInt(Keys.TrainingSlot(s), 0) == 0) n++;
         return n;
     }
 
@@ -48,7 +48,7 @@ public sealed partial class GameManager
         if (_objUnlock == null) return;
         foreach (var n in _lockSlot)
         {
-            if (n >= _listBeatTraning.Count || StoredValue.GetInt(StringDefine.TRANING_SLOT + n, 0) == 0) continue;
+            if (n >= _listBeatTraning.Count || StoredValue.GetInt(Keys.TrainingSlot(n), 0) == 0) continue;
             int slot = n;
             PlaceBadge(_objUnlock, _listBeatTraning[n], PriceNextTraining, () => OnClickUnlockTraning(slot));
             return;
@@ -77,11 +77,11 @@ public sealed partial class GameManager
         {
             // The balance may have changed while the question was open.
             int gems = StoredValue.GetInt(StringDefine.MONEY_GEM, 0);
-            if (gems < price || StoredValue.GetInt(StringDefine.TRANING_SLOT + slot, 0) == 0) return;
+            if (gems < price || StoredValue.GetInt(Keys.TrainingSlot(slot), 0) == 0) return;
             Settings.Batch(() =>
             {
                 Settings.SetInt(StringDefine.MONEY_GEM, gems - price);
-                Settings.SetInt(StringDefine.TRANING_SLOT + slot, 0);
+                Settings.SetInt(Keys.TrainingSlot(slot), 0);
             });
             OpenSlot(_listBeatTraning[slot], slot);
             BoardHud.UpdateMoneyRuby();
@@ -136,9 +136,9 @@ public sealed partial class GameManager
             Settings.SetInt(StringDefine.LEVEL_LEVEL_MERGE, 0);
             Settings.SetInt(StringDefine.CURRENT_SHOP_BEAST, start - 1);
             for (int i = 0; i < _listBeatTraning.Count; i++)
-                if (!_lockSlot.Contains(i) || StoredValue.GetInt(StringDefine.TRANING_SLOT + i, 0) == 0) _listBeatTraning[i].OnAscendBeast();
+                if (!_lockSlot.Contains(i) || StoredValue.GetInt(Keys.TrainingSlot(i), 0) == 0) _listBeatTraning[i].OnAscendBeast();
             for (int i = 0; i < _listBeastBattle.Count; i++)
-                if (!IsLockableBattle(i) || StoredValue.GetInt(StringDefine.BATTLE_SLOT + i, 0) == 0) _listBeastBattle[i].OnAscendBeast();
+                if (!IsLockableBattle(i) || StoredValue.GetInt(Keys.BattleSlot(i), 0) == 0) _listBeastBattle[i].OnAscendBeast();
         });
         BoardHud.SetPriceBeast(GetBeast(_currentIDBeast));
         BoardHud.DeactiveShopStar();

@@ -156,13 +156,13 @@ public sealed partial class GameManager : Component
         restoringBoard = true;
         for (int i = 0; i < _listBeatTraning.Count; i++)
         {
-            bool open = !_lockSlot.Contains(i) || StoredValue.GetInt(StringDefine.TRANING_SLOT + i, 0) == 0;
-            RestoreSlot(_listBeatTraning[i], open, i, StringDefine.BEAST_TRANING_INDEX);
+            bool open = !_lockSlot.Contains(i) || StoredValue.GetInt(Keys.TrainingSlot(i), 0) == 0;
+            RestoreSlot(_listBeatTraning[i], open, i, battle: false);
         }
         for (int i = 0; i < _listBeastBattle.Count; i++)
         {
-            bool open = !IsLockableBattle(i) || StoredValue.GetInt(StringDefine.BATTLE_SLOT + i, 0) == 0;
-            RestoreSlot(_listBeastBattle[i], open, i, StringDefine.BEAST_BATTLE_INDEX);
+            bool open = !IsLockableBattle(i) || StoredValue.GetInt(Keys.BattleSlot(i), 0) == 0;
+            RestoreSlot(_listBeastBattle[i], open, i, battle: true);
         }
         restoringBoard = false;
         CheckUnlockTraning();
@@ -175,21 +175,21 @@ public sealed partial class GameManager : Component
 
     private void SeedFirstLaunch()
     {
-        foreach (var n in _lockSlot) Settings.SetInt(StringDefine.TRANING_SLOT + n, StringDefine.NULL);
+        foreach (var n in _lockSlot) Settings.SetInt(Keys.TrainingSlot(n), StringDefine.NULL);
         Settings.SetInt(StringDefine.BATTLE_SLOT_0, StringDefine.NULL);
         Settings.SetInt(StringDefine.BATTLE_SLOT_5, StringDefine.NULL);
         Settings.SetInt(StringDefine.FIRST_OPEN_GAME, StringDefine.NULL);
         TimeUtil.SaveDate(StringDefine.LAST_DAY_REWARD, Clock.Now.AddDays(-1));
-        for (int i = 0; i < _listBeatTraning.Count; i++) Settings.SetInt(StringDefine.BEAST_TRANING_INDEX + i, StringDefine.NULL);
-        for (int i = 0; i < _listBeastBattle.Count; i++) Settings.SetInt(StringDefine.BEAST_BATTLE_INDEX + i, StringDefine.NULL);
+        for (int i = 0; i < _listBeatTraning.Count; i++) Settings.SetInt(Keys.TrainingBeast(i), StringDefine.NULL);
+        for (int i = 0; i < _listBeastBattle.Count; i++) Settings.SetInt(Keys.BattleBeast(i), StringDefine.NULL);
         Settings.SetInt(StringDefine.MONEY_GEM, 10);
         Settings.SetString(StringDefine.MONEY_COIN, "5000");
     }
 
-    private void RestoreSlot(BeastItem slot, bool open, int i, string tag)
+    private void RestoreSlot(BeastItem slot, bool open, int i, bool battle)
     {
         slot.SetStateSlot(open, i);
-        int b = StoredValue.GetInt(tag + i, 0);
+        int b = StoredValue.GetInt(Keys.Beast(battle, i), 0);
         if (b == StringDefine.NULL) return;
         // A beast below the spawn level comes back raised to it.
         slot.SetBeast(GetBeast(Math.Max(b, _currentIDBeast)));
@@ -339,9 +339,9 @@ public sealed partial class GameManager : Component
         EndBoostFreeTimeSpawn();
         Settings.Batch(() =>
         {
-            Settings.SetFloat(StringDefine.TIME_BOOST + 18, 1f);
-            Settings.SetFloat(StringDefine.TIME_BOOST + 19, 1f);
-            Settings.SetFloat(StringDefine.TIME_BOOST + 20, 1f);
+            Settings.SetFloat(Keys.TimeBoost(EnumDefine.BOOST.SPAWN_FASTER_1), 1f);
+            Settings.SetFloat(Keys.TimeBoost(EnumDefine.BOOST.SPAWN_FASTER_2), 1f);
+            Settings.SetFloat(Keys.TimeBoost(EnumDefine.BOOST.SPAWN_FASTER_3), 1f);
         });
     }
 

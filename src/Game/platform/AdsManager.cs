@@ -42,15 +42,15 @@ public sealed class AdsManager : Behaviour, IAdListener
 
     public static AdsManager? Instance { get; private set; }
 
-    // Hooks into the controllers around the ads; each is set by its owner and may be missing.
-    /// <summary>The HUD toast (<c>UIManager.ShowNotify</c>).</summary>
-    public static Action<string>? Notify;
+    // What the controllers around the ads hear; each subscriber leaves again when it is destroyed.
+    /// <summary>A message for the player (the HUD's toast); with nobody listening it goes to the log.</summary>
+    public event Action<string>? Notify;
     /// <summary>A video was watched to its end (the daily quest's <c>WatchAds</c> step).</summary>
-    public static Action? VideoWatched;
+    public event Action? VideoWatched;
     /// <summary>An interstitial closed (the board's <c>ResetTimeCountVideo</c>).</summary>
-    public static Action? InterstitialClosed;
+    public event Action? InterstitialClosed;
     /// <summary>A fallback placement became ready (the HUD's <c>CheckNoticeBoost</c>).</summary>
-    public static Action? FallbackReady;
+    public event Action? FallbackReady;
 
     public AdUnit? rewardedAd;
     public AdUnit? tileRewardedAd;
@@ -67,9 +67,9 @@ public sealed class AdsManager : Behaviour, IAdListener
     private bool _onScreen;
     private IAdNetwork _primary = null!;
     private IAdNetwork _fallback = null!;
-    private readonly Action _onBannerRemoved;
+    private readonly Action<object?> _onVip;
 
-    public AdsManager() => _onBannerRemoved = DestroyBanner;
+    public AdsManager() => _onVip = OnVipChanged;
 
     public IAdNetwork primary => _primary;
     public IAdNetwork fallback => _fallback;
@@ -95,14 +95,20 @@ public sealed class AdsManager : Behaviour, IAdListener
         var provider = GetComponent<DesktopAdProvider>() ?? AddComponent<DesktopAdProvider>();
         _primary = provider.Primary;
         _fallback = provider.Fallback;
-        CPlayer.BannerRemoved += _onBannerRemoved;
+        BroadCastReceiver.Register(StringDefine.CHANGE_VIP, _onVip, this);
     }
 
     protected override void OnDestroy()
     {
         if (Instance != this) return;
         Instance = null;
-        CPlayer.BannerRemoved -= _onBannerRemoved;
+        BroadCastReceiver.UnregisterPush(StringDefine.CHANGE_VIP, this);
+    }
+
+    /// <summary>A VIP level without banners takes the merge banner down at once.</summary>
+    private void OnVipChanged(object? vip)
+    {
+        if (vip is VipConfig { disableBanner: true }) DestroyBanner();
     }
 
     protected override void Start()
@@ -302,7 +308,7 @@ public sealed class AdsManager : Behaviour, IAdListener
         RequestInterstitial();
     }
 
-    private static void ShowNotify(string text)
+    private void ShowNotify(string text)
     {
         if (Notify != null) Notify(text);
         else Log.Info($"notice: {text}");

@@ -44,38 +44,32 @@ public sealed class SponsorCard : Component
         backdrop.color = BACKDROP;
         var card = root.AddComponent<SponsorCard>();
 
-        var panel = Node("Panel", root, new Vector2(0, 40), new Vector2(900, 1280));
         // A deep panel: the white, gold and muted texts are made to be read on it.
-        Picture(panel, "ui_panel", sliced: true).color = PANEL;
+        var panelImg = UiKit.PlainImage(root, "Panel", "ui_panel", new Vector2(0, 40), new Vector2(900, 1280), sliced: true, raycast: true);
+        panelImg.color = PANEL;
+        var panel = panelImg.gameObject;
 
-        var header = Node("Header", panel, new Vector2(0, 560), new Vector2(900, 160));
-        Picture(header, "ui_panel_header", sliced: true);
-        card.title = Label(Node("Title", header, Vector2.Zero, new Vector2(820, 140)), 56, Color32.White, bold: true);
+        var header = UiKit.PlainImage(panel, "Header", "ui_panel_header", new Vector2(0, 560), new Vector2(900, 160), sliced: true, raycast: true).gameObject;
+        card.title = UiKit.PlainLabel(header, "Title", "", 56, Vector2.Zero, new Vector2(820, 140), color: Color32.White, bold: true);
 
-        Label(Node("Sponsored", panel, new Vector2(0, 430), new Vector2(800, 50)), 30, MUTED).text = "Sponsored by Korvath";
+        UiKit.PlainLabel(panel, "Sponsored", "", 30, new Vector2(0, 430), new Vector2(800, 50), color: MUTED).text = "Sponsored by Korvath";
 
-        var glow = Picture(Node("Glow", panel, new Vector2(0, 150), new Vector2(560, 560)), "ui_glow", sliced: false);
+        var glow = UiKit.PlainImage(panel, "Glow", "ui_glow", new Vector2(0, 150), new Vector2(560, 560));
         glow.color = GOLD.WithAlpha(0.55f);
-        glow.raycastTarget = false;
-        card.art = Picture(Node("Art", panel, new Vector2(0, 150), new Vector2(340, 340)), "", sliced: false);
-        card.art.preserveAspect = true;
-        card.art.raycastTarget = false;
+        card.art = UiKit.PlainImage(panel, "Art", "", new Vector2(0, 150), new Vector2(340, 340), preserveAspect: true);
 
-        card.body = Label(Node("Body", panel, new Vector2(0, -230), new Vector2(780, 240)), 40, Color32.White);
-        card.countdown = Label(Node("Countdown", panel, new Vector2(0, -430), new Vector2(780, 80)), 50, GOLD, bold: true);
+        card.body = UiKit.PlainLabel(panel, "Body", "", 40, new Vector2(0, -230), new Vector2(780, 240), color: Color32.White);
+        card.countdown = UiKit.PlainLabel(panel, "Countdown", "", 50, new Vector2(0, -430), new Vector2(780, 80), color: GOLD, bold: true);
 
-        var bar = Node("Bar", panel, new Vector2(0, -520), new Vector2(700, 36));
-        Picture(bar, "ui_bar_bg", sliced: true).raycastTarget = false;
-        card.progress = Picture(Node("Fill", bar, Vector2.Zero, new Vector2(692, 28)), "ui_bar_fill_gold", sliced: false);
+        var bar = UiKit.PlainImage(panel, "Bar", "ui_bar_bg", new Vector2(0, -520), new Vector2(700, 36), sliced: true).gameObject;
+        card.progress = UiKit.PlainImage(bar, "Fill", "ui_bar_fill_gold", Vector2.Zero, new Vector2(692, 28));
         card.progress.type = ImageType.Filled;
         card.progress.fillMethod = FillMethod.Horizontal;
-        card.progress.raycastTarget = false;
 
-        var close = Node("Close", panel, new Vector2(400, 600), new Vector2(120, 120));
-        var closeBg = Picture(close, "ui_circle", sliced: false);
+        var closeBg = UiKit.PlainImage(panel, "Close", "ui_circle", new Vector2(400, 600), new Vector2(120, 120), raycast: true);
         closeBg.color = new Color32(40, 44, 70);
-        var icon = Picture(Node("Icon", close, Vector2.Zero, new Vector2(72, 72)), "icon_close", sliced: false);
-        icon.raycastTarget = false;
+        var close = closeBg.gameObject;
+        UiKit.PlainImage(close, "Icon", "icon_close", Vector2.Zero, new Vector2(72, 72));
         card.closeButton = close.AddComponent<Button>();
         card.closeButton.targetGraphic = closeBg;
         card.closeButton.onClick.AddListener(card.OnClickClose);
@@ -167,32 +161,5 @@ public sealed class SponsorCard : Component
         _network = null;
         gameObject.SetActive(false);
         network.CardClosed(_unit, _completed);
-    }
-
-    private static GameObject Node(string name, GameObject parent, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.anchoredPosition = position;
-        go.transform.sizeDelta = size;
-        return go;
-    }
-
-    private static Image Picture(GameObject go, string sprite, bool sliced)
-    {
-        var img = go.AddComponent<Image>();
-        if (sprite.Length > 0) img.sprite = Assets.GetSprite(sprite);
-        if (sliced) img.type = ImageType.Sliced;
-        return img;
-    }
-
-    private static Text Label(GameObject go, int size, Color32 color, bool bold = false)
-    {
-        var t = go.AddComponent<Text>();
-        t.fontSize = size;
-        t.color = color;
-        t.bold = bold;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.raycastTarget = false;
-        return t;
     }
 }

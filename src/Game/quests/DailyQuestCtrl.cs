@@ -10,7 +10,6 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
 {
     public const string KEY_DAY = "Quest-Day";
     public const string KEY_QUEST = "Key-Quest";
-    public const string KEY_BIG = "Big-Quest-{0}";
     /// <summary>Date of the last big-reward collection; empty when there was none.</summary>
     public const string KEY_BIG_DAY = "Big-Quest-Day";
     public const int QUEST_REWARD = 5;
@@ -58,6 +57,7 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
     private DateTime _setDay;
     private DateTime _countDownEnd;
     private Action<int>? _onGemSpent;
+    private Wallet? _wallet;
     private Action<KeyCode>? _onKey;
     private static readonly System.Text.StringBuilder s_save = new(128);
     private static readonly string[] s_bigTexts = { "0/5", "1/5", "2/5", "3/5", "4/5", "5/5" };
@@ -70,7 +70,8 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
         _currentQuest.Clear();
         BoardLinks.Quests = this;
         _onGemSpent = SpendGem;
-        Utils.GemSpent = _onGemSpent;
+        _wallet = Wallet.Current;
+        _wallet.GemsSpent += _onGemSpent;
     }
 
     protected override void Start()
@@ -100,7 +101,7 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
         if (App.Current != null && _onKey != null) App.Current.KeyPressed -= _onKey;
         if (Instane == this) Instane = null;
         if (ReferenceEquals(BoardLinks.Quests, this)) BoardLinks.Quests = null;
-        if (Utils.GemSpent == _onGemSpent) Utils.GemSpent = null;
+        if (_wallet != null) _wallet.GemsSpent -= _onGemSpent;
     }
 
     public override void OnApplicationPause(bool pause)
@@ -122,7 +123,7 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
 
     private DailyQuestConfig Config => _config ??= DailyQuestConfig.Load();
 
-    private static string BigKey(int day) => string.Format(KEY_BIG, day);
+    private static string BigKey(int day) => Keys.BigQuest(day);
 
     // ---- Set of the day ----
 

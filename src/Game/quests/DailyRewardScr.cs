@@ -184,7 +184,7 @@ public sealed class DailyRewardScr : Component
 
     private static void AddWaiting(EnumDefine.DailyBoost kind, int value)
     {
-        string key = StringDefine.DAILY_BOOST + (int)kind;
+        string key = Keys.DailyBoost(kind);
         Settings.SetInt(key, (int)Math.Min((long)StoredValue.GetInt(key, 0) + value, int.MaxValue));
     }
 

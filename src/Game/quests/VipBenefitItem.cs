@@ -178,7 +178,7 @@ public sealed class VipBenefitItem : Component
     private static void AddWaiting(EnumDefine.DailyBoost kind, int value)
     {
         if (value <= 0) return;
-        string key = StringDefine.DAILY_BOOST + (int)kind;
+        string key = Keys.DailyBoost(kind);
         Settings.SetInt(key, (int)Math.Min((long)StoredValue.GetInt(key, 0) + value, int.MaxValue));
     }
 }

@@ -26,10 +26,10 @@ public static class BestiaryPreviewScene
         bg.color = BACKDROP;
         bg.raycastTarget = false;
 
-        var title = PreviewUi.Label(canvas, "Title", "Bestiary preview", 64, new Vector2(0, 890), new Vector2(1000, 90), TextAnchor.MiddleCenter);
+        var title = UiKit.PlainLabel(canvas, "Title", "Bestiary preview", 64, new Vector2(0, 890), new Vector2(1000, 90), TextAnchor.MiddleCenter);
         title.color = GOLD;
         title.bold = true;
-        PreviewUi.Label(canvas, "Hint", "Drag or scroll: 100 beasts, then 80 monsters", 34, new Vector2(0, 825), new Vector2(1000, 50), TextAnchor.MiddleCenter).color = MUTED;
+        UiKit.PlainLabel(canvas, "Hint", "Drag or scroll: 100 beasts, then 80 monsters", 34, new Vector2(0, 825), new Vector2(1000, 50), TextAnchor.MiddleCenter).color = MUTED;
 
         var view = new GameObject("View", canvas);
         view.transform.anchoredPosition = new Vector2(0, -60);
@@ -73,7 +73,7 @@ public static class BestiaryPreviewScene
 
     private static float Section(GameObject content, string name, float y)
     {
-        var t = PreviewUi.Label(content, name + "Header", name, 48, Vector2.Zero, new Vector2(COLUMNS * CELL_W, 70), TextAnchor.MiddleLeft);
+        var t = UiKit.PlainLabel(content, name + "Header", name, 48, Vector2.Zero, new Vector2(COLUMNS * CELL_W, 70), TextAnchor.MiddleLeft);
         t.transform.anchor = new Vector2(0.5f, 1);
         t.transform.anchoredPosition = new Vector2(0, y - 35);
         t.color = GOLD;
@@ -103,10 +103,10 @@ public static class BestiaryPreviewScene
         img.preserveAspect = true;
         img.raycastTarget = false;
 
-        var l1 = PreviewUi.Label(card, "Id", line1, 24, new Vector2(0, -(PIC + 24)), new Vector2(CELL_W - 16, 30), TextAnchor.MiddleCenter);
+        var l1 = UiKit.PlainLabel(card, "Id", line1, 24, new Vector2(0, -(PIC + 24)), new Vector2(CELL_W - 16, 30), TextAnchor.MiddleCenter);
         l1.transform.anchor = new Vector2(0.5f, 1);
         l1.color = accent == Color32.White ? MUTED : accent;
-        var l2 = PreviewUi.Label(card, "Name", line2, 26, new Vector2(0, -(PIC + 56)), new Vector2(CELL_W - 12, 34), TextAnchor.MiddleCenter);
+        var l2 = UiKit.PlainLabel(card, "Name", line2, 26, new Vector2(0, -(PIC + 56)), new Vector2(CELL_W - 12, 34), TextAnchor.MiddleCenter);
         l2.transform.anchor = new Vector2(0.5f, 1);
         l2.color = INK;
         l2.resizeTextForBestFit = true;

@@ -32,7 +32,7 @@ public static class BestiarySheetScene
 
     private static float Header(GameObject canvas, string text, float top)
     {
-        var t = PreviewUi.Label(canvas, text, text, 34, new Vector2(0, top - 22), new Vector2(1040, 44), TextAnchor.MiddleLeft);
+        var t = UiKit.PlainLabel(canvas, text, text, 34, new Vector2(0, top - 22), new Vector2(1040, 44), TextAnchor.MiddleLeft);
         t.color = new Color32(255, 213, 74);
         t.bold = true;
         return top - 46;
@@ -48,7 +48,7 @@ public static class BestiarySheetScene
         img.sprite = sprite;
         img.preserveAspect = true;
         img.raycastTarget = false;
-        var id = PreviewUi.Label(go, "Id", index.ToString(System.Globalization.CultureInfo.InvariantCulture), 20, new Vector2(-30, 36), new Vector2(40, 24), TextAnchor.MiddleCenter);
+        var id = UiKit.PlainLabel(go, "Id", index.ToString(System.Globalization.CultureInfo.InvariantCulture), 20, new Vector2(-30, 36), new Vector2(40, 24), TextAnchor.MiddleCenter);
         id.color = Color32.White;
         id.outlineColor = new Color32(0, 0, 0, 220);
         id.bold = true;

@@ -24,7 +24,7 @@ public static class BookScreenBuilder
         root.transform.Stretch();
         var dim = root.AddComponent<Image>();
         dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = HudKit.DIM;
+        dim.color = UiKit.DIM;
         dim.raycastTarget = true;
         var scr = root.AddComponent<BookScreen>();
         scr.Screen = EnumDefine.SCREEN.BOOK;
@@ -38,20 +38,20 @@ public static class BookScreenBuilder
         scr._spriteGem = Assets.GetSprite("icon_gem");
         scr._spriteVideo = Assets.GetSprite("icon_video");
 
-        var w = HudKit.Panel(root, "Window", "ui_panel", new Vector2(0, -10), new Vector2(1010, 1720), WINDOW, raycast: true).gameObject;
-        var header = HudKit.Panel(w, "Header", "ui_panel_header", new Vector2(0, 790), new Vector2(540, 130), HEADER);
-        HudKit.Label(header.gameObject, "Title", "BESTIARY", 60, Vector2.Zero, new Vector2(500, 110), color: HudKit.GOLD);
-        scr._btnClose = HudKit.IconBtn(w, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(440, 790), new Vector2(110, 110));
+        var w = UiKit.Panel(root, "Window", "ui_panel", new Vector2(0, -10), new Vector2(1010, 1720), WINDOW, raycast: true).gameObject;
+        var header = UiKit.Panel(w, "Header", "ui_panel_header", new Vector2(0, 790), new Vector2(540, 130), HEADER);
+        UiKit.Label(header.gameObject, "Title", "BESTIARY", 60, Vector2.Zero, new Vector2(500, 110), color: UiKit.GOLD);
+        scr._btnClose = UiKit.IconBtn(w, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(440, 790), new Vector2(110, 110));
 
-        var gems = HudKit.Panel(w, "Gems", "ui_toast", new Vector2(-375, 790), new Vector2(210, 84), new Color32(30, 18, 54, 230));
-        HudKit.Icon(gems.gameObject, "Icon", "icon_gem", new Vector2(-70, 0), 64);
-        scr._txtGems = HudKit.Label(gems.gameObject, "TxtGems", "0", 40, new Vector2(28, 0), new Vector2(130, 60), TextAnchor.MiddleCenter, HudKit.GEM);
+        var gems = UiKit.Panel(w, "Gems", "ui_toast", new Vector2(-375, 790), new Vector2(210, 84), new Color32(30, 18, 54, 230));
+        UiKit.Icon(gems.gameObject, "Icon", "icon_gem", new Vector2(-70, 0), 64);
+        scr._txtGems = UiKit.Label(gems.gameObject, "TxtGems", "0", 40, new Vector2(28, 0), new Vector2(130, 60), TextAnchor.MiddleCenter, UiKit.GEM);
 
         for (int i = 0; i < TAB_NAMES.Length; i++)
         {
-            var tab = HudKit.Node(w, "Tab" + i, new Vector2((i - 1) * 310, 655), new Vector2(250, 96));
-            HudKit.Img(tab, "ui_panel_dark", sliced: true, raycast: true);
-            HudKit.Label(tab, "Label", TAB_NAMES[i], 42, new Vector2(0, 3), new Vector2(230, 80));
+            var tab = UiKit.Node(w, "Tab" + i, new Vector2((i - 1) * 310, 655), new Vector2(250, 96));
+            UiKit.Img(tab, "ui_panel_dark", sliced: true, raycast: true);
+            UiKit.Label(tab, "Label", TAB_NAMES[i], 42, new Vector2(0, 3), new Vector2(230, 80));
             scr._btnTabs.Add(tab.AddComponent<Button>());
         }
 
@@ -78,8 +78,8 @@ public static class BookScreenBuilder
 
     private static GameObject ScrollPanel(GameObject w, string name, out ScrollRect scroll, out GameObject content)
     {
-        var panel = HudKit.Panel(w, name, "ui_panel_dark", new Vector2(0, PANEL_Y), PANEL_SIZE, WELL).gameObject;
-        var view = HudKit.Node(panel, "View", Vector2.Zero, PANEL_SIZE - new Vector2(14, 24));
+        var panel = UiKit.Panel(w, name, "ui_panel_dark", new Vector2(0, PANEL_Y), PANEL_SIZE, WELL).gameObject;
+        var view = UiKit.Node(panel, "View", Vector2.Zero, PANEL_SIZE - new Vector2(14, 24));
         var hit = view.AddComponent<Image>();
         hit.sprite = Assets.GetSprite("ui_white");
         hit.color = Color32.Clear;
@@ -101,29 +101,29 @@ public static class BookScreenBuilder
     /// <summary>The beast row template.</summary>
     public static BookItemBeast MakeBeastRow(GameObject content)
     {
-        var go = HudKit.Node(content, "Beast", Vector2.Zero, new Vector2(900, 198), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        var go = UiKit.Node(content, "Beast", Vector2.Zero, new Vector2(900, 198), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         var row = go.AddComponent<BookItemBeast>();
-        row.ImgBG = HudKit.Img(go, "ui_panel_dark", sliced: true);
+        row.ImgBG = UiKit.Img(go, "ui_panel_dark", sliced: true);
         row.ImgBG.preserveAspect = false;
 
-        var plate = HudKit.Icon(go, "Plate", "ui_circle", new Vector2(-350, 0), 170);
+        var plate = UiKit.Icon(go, "Plate", "ui_circle", new Vector2(-350, 0), 170);
         plate.color = new Color32(255, 240, 214, 60);
-        row.ImgBeast = HudKit.Icon(go, "ImgBeast", "beast_0", new Vector2(-350, 4), 164);
-        var lv = HudKit.Icon(go, "LevelBadge", "ui_circle", new Vector2(-418, 62), 66);
+        row.ImgBeast = UiKit.Icon(go, "ImgBeast", "beast_0", new Vector2(-350, 4), 164);
+        var lv = UiKit.Icon(go, "LevelBadge", "ui_circle", new Vector2(-418, 62), 66);
         lv.color = new Color32(255, 170, 40);
-        row.TxtLevel = HudKit.Label(lv.gameObject, "TxtLevel", "1", 34, new Vector2(0, 2), new Vector2(60, 44));
-        row.ImgUpgrade = HudKit.Icon(go, "ImgUpgrade", "icon_lock", new Vector2(-282, -58), 56);
+        row.TxtLevel = UiKit.Label(lv.gameObject, "TxtLevel", "1", 34, new Vector2(0, 2), new Vector2(60, 44));
+        row.ImgUpgrade = UiKit.Icon(go, "ImgUpgrade", "icon_lock", new Vector2(-282, -58), 56);
 
-        row.TxtName = HudKit.Label(go, "TxtName", "", 44, new Vector2(-20, 38), new Vector2(440, 60), TextAnchor.MiddleLeft, HudKit.GOLD);
-        HudKit.Icon(go, "DpsIcon", "icon_dps", new Vector2(-212, -38), 46);
-        row.TxtDPS = HudKit.Label(go, "TxtDPS", "", 34, new Vector2(15, -38), new Vector2(400, 50), TextAnchor.MiddleLeft, bold: false);
+        row.TxtName = UiKit.Label(go, "TxtName", "", 44, new Vector2(-20, 38), new Vector2(440, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
+        UiKit.Icon(go, "DpsIcon", "icon_dps", new Vector2(-212, -38), 46);
+        row.TxtDPS = UiKit.Label(go, "TxtDPS", "", 34, new Vector2(15, -38), new Vector2(400, 50), TextAnchor.MiddleLeft, bold: false);
 
-        var buy = HudKit.Btn(go, "BtnPurchase", "ui_button_green", new Vector2(325, -4), new Vector2(210, 112));
+        var buy = UiKit.Btn(go, "BtnPurchase", "ui_button_green", new Vector2(325, -4), new Vector2(210, 112));
         row.BtnPurchase = buy;
-        row.ImgIcon = HudKit.Icon(buy.gameObject, "ImgIcon", "icon_gem", new Vector2(-56, 4), 58);
-        row.TxtPrice = HudKit.Label(buy.gameObject, "TxtPrice", "", 42, new Vector2(28, 4), new Vector2(120, 60));
-        var ad = HudKit.Panel(go, "ImgAdsIcon", "ui_toast", new Vector2(325, 68), new Vector2(120, 40), new Color32(255, 120, 60));
-        HudKit.Label(ad.gameObject, "Text", "FREE", 26, new Vector2(0, 1), new Vector2(110, 34));
+        row.ImgIcon = UiKit.Icon(buy.gameObject, "ImgIcon", "icon_gem", new Vector2(-56, 4), 58);
+        row.TxtPrice = UiKit.Label(buy.gameObject, "TxtPrice", "", 42, new Vector2(28, 4), new Vector2(120, 60));
+        var ad = UiKit.Panel(go, "ImgAdsIcon", "ui_toast", new Vector2(325, 68), new Vector2(120, 40), new Color32(255, 120, 60));
+        UiKit.Label(ad.gameObject, "Text", "FREE", 26, new Vector2(0, 1), new Vector2(110, 34));
         row.ImgAdsIcon = ad;
         ad.gameObject.SetActive(false);
         return row;
@@ -132,15 +132,15 @@ public static class BookScreenBuilder
     /// <summary>The boss card template.</summary>
     public static BookItemEnemy MakeEnemyCard(GameObject content)
     {
-        var go = HudKit.Node(content, "Boss", Vector2.Zero, new Vector2(292, 404), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        var go = UiKit.Node(content, "Boss", Vector2.Zero, new Vector2(292, 404), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         var card = go.AddComponent<BookItemEnemy>();
-        var bg = HudKit.Img(go, "ui_panel_dark", sliced: true);
+        var bg = UiKit.Img(go, "ui_panel_dark", sliced: true);
         bg.preserveAspect = false;
-        var glow = HudKit.Icon(go, "Glow", "ui_glow", new Vector2(0, 70), 250);
+        var glow = UiKit.Icon(go, "Glow", "ui_glow", new Vector2(0, 70), 250);
         glow.color = new Color32(255, 200, 120, 70);
-        card.ImgIcon = HudKit.Icon(go, "ImgIcon", "monster_0", new Vector2(0, 72), 220);
-        card.TxtName = HudKit.Label(go, "TxtName", "", 32, new Vector2(0, -78), new Vector2(272, 44), color: HudKit.GOLD);
-        card.TxtStage = HudKit.Label(go, "TxtStage", "", 26, new Vector2(0, -116), new Vector2(272, 34), color: MUTED, bold: false);
+        card.ImgIcon = UiKit.Icon(go, "ImgIcon", "monster_0", new Vector2(0, 72), 220);
+        card.TxtName = UiKit.Label(go, "TxtName", "", 32, new Vector2(0, -78), new Vector2(272, 44), color: UiKit.GOLD);
+        card.TxtStage = UiKit.Label(go, "TxtStage", "", 26, new Vector2(0, -116), new Vector2(272, 34), color: MUTED, bold: false);
 
         card.BtnGift = Press(go, card, "BtnGift", BookItemEnemy.PRESS_GIFT, -88, "icon_gift", out var loot);
         card.ImgLootbox = loot;
@@ -151,9 +151,9 @@ public static class BookScreenBuilder
 
     private static BookPress Press(GameObject card, BookItemEnemy row, string name, int kind, float x, string icon, out Image iconImg)
     {
-        var area = HudKit.Node(card, name, new Vector2(x, -164), new Vector2(80, 72));
-        HudKit.Img(area, "ui_toast", new Color32(255, 255, 255, 40), sliced: true, raycast: true);
-        iconImg = HudKit.Icon(area, "Icon", icon, Vector2.Zero, 56);
+        var area = UiKit.Node(card, name, new Vector2(x, -164), new Vector2(80, 72));
+        UiKit.Img(area, "ui_toast", new Color32(255, 255, 255, 40), sliced: true, raycast: true);
+        iconImg = UiKit.Icon(area, "Icon", icon, Vector2.Zero, 56);
         var p = area.AddComponent<BookPress>();
         p.row = row;
         p.kind = kind;
@@ -162,36 +162,36 @@ public static class BookScreenBuilder
 
     private static GameObject BuildHeroes(GameObject w)
     {
-        var panel = HudKit.Panel(w, "PanelHeroes", "ui_panel_dark", new Vector2(0, PANEL_Y), PANEL_SIZE, WELL).gameObject;
+        var panel = UiKit.Panel(w, "PanelHeroes", "ui_panel_dark", new Vector2(0, PANEL_Y), PANEL_SIZE, WELL).gameObject;
         var hp = panel.AddComponent<BookHeroPanel>();
 
-        var card = HudKit.Panel(panel, "Detail", "ui_panel", new Vector2(0, 372), new Vector2(910, 640));
+        var card = UiKit.Panel(panel, "Detail", "ui_panel", new Vector2(0, 372), new Vector2(910, 640));
         hp._imgBG = card;
         var c = card.gameObject;
-        var stage = HudKit.Icon(c, "Stage", "ui_circle", new Vector2(-215, 10), 400);
+        var stage = UiKit.Icon(c, "Stage", "ui_circle", new Vector2(-215, 10), 400);
         stage.color = new Color32(255, 255, 255, 70);
-        hp._imgHero = HudKit.Icon(c, "ImgHero", "hero_arias", new Vector2(-215, 10), 380);
-        var sex = HudKit.Icon(c, "Sex", "ui_circle", new Vector2(-385, 250), 86);
+        hp._imgHero = UiKit.Icon(c, "ImgHero", "hero_arias", new Vector2(-215, 10), 380);
+        var sex = UiKit.Icon(c, "Sex", "ui_circle", new Vector2(-385, 250), 86);
         sex.color = new Color32(255, 250, 240);
-        hp._txtSex = HudKit.Label(sex.gameObject, "TxtSex", "", 56, new Vector2(0, 2), new Vector2(80, 80));
+        hp._txtSex = UiKit.Label(sex.gameObject, "TxtSex", "", 56, new Vector2(0, 2), new Vector2(80, 80));
         hp._txtSex.outlineColor = null;
 
-        hp._txtName = HudKit.Label(c, "TxtName", "", 64, new Vector2(205, 235), new Vector2(440, 84), TextAnchor.MiddleLeft, HudKit.GOLD);
-        var stats = HudKit.Panel(c, "Stats", "ui_panel_dark", new Vector2(205, 60), new Vector2(440, 210), new Color32(30, 18, 54, 200));
+        hp._txtName = UiKit.Label(c, "TxtName", "", 64, new Vector2(205, 235), new Vector2(440, 84), TextAnchor.MiddleLeft, UiKit.GOLD);
+        var stats = UiKit.Panel(c, "Stats", "ui_panel_dark", new Vector2(205, 60), new Vector2(440, 210), new Color32(30, 18, 54, 200));
         var s = stats.gameObject;
-        HudKit.Icon(s, "DpsIcon", "icon_dps", new Vector2(-175, 50), 62);
-        HudKit.Label(s, "DpsCaption", "DPS", 36, new Vector2(-60, 50), new Vector2(150, 60), TextAnchor.MiddleLeft, MUTED);
-        hp._txtDps = HudKit.Label(s, "TxtDps", "", 44, new Vector2(110, 50), new Vector2(190, 60), TextAnchor.MiddleRight);
-        HudKit.Icon(s, "LuckIcon", "icon_star", new Vector2(-175, -50), 62);
-        HudKit.Label(s, "LuckCaption", "Luck", 36, new Vector2(-60, -50), new Vector2(150, 60), TextAnchor.MiddleLeft, MUTED);
-        hp._txtLuck = HudKit.Label(s, "TxtLuck", "", 44, new Vector2(110, -50), new Vector2(190, 60), TextAnchor.MiddleRight);
-        var skill = HudKit.Icon(c, "SkillPlate", "ui_circle", new Vector2(50, -140), 120);
+        UiKit.Icon(s, "DpsIcon", "icon_dps", new Vector2(-175, 50), 62);
+        UiKit.Label(s, "DpsCaption", "DPS", 36, new Vector2(-60, 50), new Vector2(150, 60), TextAnchor.MiddleLeft, MUTED);
+        hp._txtDps = UiKit.Label(s, "TxtDps", "", 44, new Vector2(110, 50), new Vector2(190, 60), TextAnchor.MiddleRight);
+        UiKit.Icon(s, "LuckIcon", "icon_star", new Vector2(-175, -50), 62);
+        UiKit.Label(s, "LuckCaption", "Luck", 36, new Vector2(-60, -50), new Vector2(150, 60), TextAnchor.MiddleLeft, MUTED);
+        hp._txtLuck = UiKit.Label(s, "TxtLuck", "", 44, new Vector2(110, -50), new Vector2(190, 60), TextAnchor.MiddleRight);
+        var skill = UiKit.Icon(c, "SkillPlate", "ui_circle", new Vector2(50, -140), 120);
         skill.color = new Color32(30, 18, 54, 200);
-        hp._imgSkill = HudKit.Icon(skill.gameObject, "ImgSkill", "hero_arias_skill", Vector2.Zero, 96);
-        HudKit.Label(c, "SkillCaption", "Skill", 40, new Vector2(250, -140), new Vector2(280, 60), TextAnchor.MiddleLeft);
-        hp._txtRarity = HudKit.Label(c, "TxtRarity", "", 44, new Vector2(0, -260), new Vector2(860, 66));
+        hp._imgSkill = UiKit.Icon(skill.gameObject, "ImgSkill", "hero_arias_skill", Vector2.Zero, 96);
+        UiKit.Label(c, "SkillCaption", "Skill", 40, new Vector2(250, -140), new Vector2(280, 60), TextAnchor.MiddleLeft);
+        hp._txtRarity = UiKit.Label(c, "TxtRarity", "", 44, new Vector2(0, -260), new Vector2(860, 66));
 
-        var grid = HudKit.Node(panel, "Heroes", new Vector2(0, -340), new Vector2(900, 720));
+        var grid = UiKit.Node(panel, "Heroes", new Vector2(0, -340), new Vector2(900, 720));
         hp._contentHero = grid;
         hp._prfHeroItem = MakeHeroItem;
         hp.Build();
@@ -202,11 +202,11 @@ public static class BookScreenBuilder
 
     private static BookHeroItem MakeHeroItem(GameObject grid)
     {
-        var b = HudKit.Btn(grid, "Hero", "ui_slot_beast", Vector2.Zero, new Vector2(250, 224));
+        var b = UiKit.Btn(grid, "Hero", "ui_slot_beast", Vector2.Zero, new Vector2(250, 224));
         var item = b.gameObject.AddComponent<BookHeroItem>();
         item.BtnHero = b;
-        item.ImgAvatar = HudKit.Icon(b.gameObject, "ImgAvatar", "hero_arias_avatar", new Vector2(0, 12), 176);
-        item.TxtStar = HudKit.Label(b.gameObject, "TxtStar", "", 28, new Vector2(0, -90), new Vector2(230, 36));
+        item.ImgAvatar = UiKit.Icon(b.gameObject, "ImgAvatar", "hero_arias_avatar", new Vector2(0, 12), 176);
+        item.TxtStar = UiKit.Label(b.gameObject, "TxtStar", "", 28, new Vector2(0, -90), new Vector2(230, 36));
         item.TxtStar.gameObject.SetActive(false);
         return item;
     }
@@ -222,24 +222,24 @@ public static class BookScreenBuilder
 
         var hp = Tip(root, "TooltipHP", new Vector2(380, 96));
         scr._rectTooltipHP = hp.transform;
-        HudKit.Icon(hp, "Icon", "icon_heart", new Vector2(-140, 0), 56);
-        scr._txtTooltipHP = HudKit.Label(hp, "TxtTooltipHP", "", 38, new Vector2(34, 0), new Vector2(290, 70), TextAnchor.MiddleLeft);
+        UiKit.Icon(hp, "Icon", "icon_heart", new Vector2(-140, 0), 56);
+        scr._txtTooltipHP = UiKit.Label(hp, "TxtTooltipHP", "", 38, new Vector2(34, 0), new Vector2(290, 70), TextAnchor.MiddleLeft);
 
         var skill = Tip(root, "TooltipSkill", new Vector2(480, 170));
         scr._rectTooltipSkill = skill.transform;
-        scr._txtTooltipSkill = HudKit.Label(skill, "TxtTooltipSkill", "", 34, Vector2.Zero, new Vector2(440, 140), bold: false);
+        scr._txtTooltipSkill = UiKit.Label(skill, "TxtTooltipSkill", "", 34, Vector2.Zero, new Vector2(440, 140), bold: false);
     }
 
     private static GameObject Tip(GameObject root, string name, Vector2 size)
     {
-        var go = HudKit.Panel(root, name, "ui_panel_dark", Vector2.Zero, size, TIP).gameObject;
+        var go = UiKit.Panel(root, name, "ui_panel_dark", Vector2.Zero, size, TIP).gameObject;
         go.SetActive(false);
         return go;
     }
 
     private static Text TipLine(GameObject tip, string name, string icon, float y)
     {
-        HudKit.Icon(tip, name + "Icon", icon, new Vector2(-130, y), 52);
-        return HudKit.Label(tip, name, "", 38, new Vector2(40, y), new Vector2(250, 56), TextAnchor.MiddleLeft);
+        UiKit.Icon(tip, name + "Icon", icon, new Vector2(-130, y), 52);
+        return UiKit.Label(tip, name, "", 38, new Vector2(40, y), new Vector2(250, 56), TextAnchor.MiddleLeft);
     }
 }

@@ -9,7 +9,7 @@ public static class BoostHudBuilder
 {
     public static BoostManager Build(GameObject canvas)
     {
-        var icons = HudKit.Node(canvas, "BoostIcons", new Vector2(-470, -250), new Vector2(940, 150), new Vector2(0.5f, 1f), new Vector2(0f, 0.5f));
+        var icons = UiKit.Node(canvas, "BoostIcons", new Vector2(-470, -250), new Vector2(940, 150), new Vector2(0.5f, 1f), new Vector2(0f, 0.5f));
         var go = new GameObject("BoostManager", canvas);
         go.transform.sizeDelta = Vector2.Zero;
         var mgr = go.AddComponent<BoostManager>();

@@ -51,17 +51,17 @@ public static class BoostScreenBuilder
         root.transform.Stretch();
         var dim = root.AddComponent<Image>();
         dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = HudKit.DIM;
+        dim.color = UiKit.DIM;
         dim.raycastTarget = true;
         var scr = root.AddComponent<BoostScreen>();
         scr.Screen = EnumDefine.SCREEN.BOOST;
 
-        var panel = HudKit.Panel(root, "Panel", "ui_panel", new Vector2(0, -20), new Vector2(1000, 1640), new Color32(96, 66, 150), raycast: true).gameObject;
-        var header = HudKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 760), new Vector2(760, 130), new Color32(70, 40, 110));
-        HudKit.Label(header.gameObject, "Title", "BOOSTS", 60, Vector2.Zero, new Vector2(700, 110), color: HudKit.GOLD);
-        scr._btnClose = HudKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(440, 760), new Vector2(110, 110));
+        var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, -20), new Vector2(1000, 1640), new Color32(96, 66, 150), raycast: true).gameObject;
+        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 760), new Vector2(760, 130), new Color32(70, 40, 110));
+        UiKit.Label(header.gameObject, "Title", "BOOSTS", 60, Vector2.Zero, new Vector2(700, 110), color: UiKit.GOLD);
+        scr._btnClose = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(440, 760), new Vector2(110, 110));
 
-        var view = HudKit.Node(panel, "View", new Vector2(0, -60), new Vector2(960, 1470));
+        var view = UiKit.Node(panel, "View", new Vector2(0, -60), new Vector2(960, 1470));
         var viewImg = view.AddComponent<Image>();
         viewImg.sprite = Assets.GetSprite("ui_white");
         viewImg.color = new Color32(60, 40, 96, 200);
@@ -81,8 +81,8 @@ public static class BoostScreenBuilder
         // 0: quick buys, 1: "Your items" header, then stored rows; daily rows go in at sibling 5.
         BuildQuickBuys(content, scr);
         Header(content, "HeaderOwned", "YOUR ITEMS");
-        var hint = HudKit.Node(content, "EmptyHint", Vector2.Zero, new Vector2(ROW_W, 90));
-        HudKit.Label(hint, "Text", "Boost chests from monsters and rewards land here", 30, Vector2.Zero, new Vector2(ROW_W, 80),
+        var hint = UiKit.Node(content, "EmptyHint", Vector2.Zero, new Vector2(ROW_W, 90));
+        UiKit.Label(hint, "Text", "Boost chests from monsters and rewards land here", 30, Vector2.Zero, new Vector2(ROW_W, 80),
             color: new Color32(210, 196, 240), bold: false);
         scr.emptyHint = hint;
         for (int i = 0; i < s_chestRows.Length; i++) scr.chestRows[i] = BuildChestRow(content, scr, s_chestRows[i].kind, s_chestRows[i].icon);
@@ -106,15 +106,15 @@ public static class BoostScreenBuilder
     public static BoostVideoButton BuildVideoButton(GameObject fight)
     {
         float h = fight.transform.sizeDelta.Y;
-        var btn = HudKit.IconBtn(fight, "BtnBoostVideo", "ui_button_green", "icon_dps", "x2", new Vector2(450, -h * 0.5f + 285), new Vector2(140, 140));
+        var btn = UiKit.IconBtn(fight, "BtnBoostVideo", "ui_button_green", "icon_dps", "x2", new Vector2(450, -h * 0.5f + 285), new Vector2(140, 140));
         var go = btn.gameObject;
         var v = go.AddComponent<BoostVideoButton>();
         v._boostType = EnumDefine.BOOST.DAMAGE_BOOST_1;
         v._btnBuyByAds = btn;
-        var badge = HudKit.Icon(go, "Notice", "icon_video", new Vector2(48, 48), 56);
+        var badge = UiKit.Icon(go, "Notice", "icon_video", new Vector2(48, 48), 56);
         v._objNoticeAds = badge.gameObject;
-        var plate = HudKit.Panel(go, "TimePlate", "ui_panel_dark", new Vector2(0, -92), new Vector2(150, 44), new Color32(30, 18, 50, 200));
-        v._txtTimeBoost = HudKit.Label(plate.gameObject, "Time", "", 28, Vector2.Zero, new Vector2(146, 40));
+        var plate = UiKit.Panel(go, "TimePlate", "ui_panel_dark", new Vector2(0, -92), new Vector2(150, 44), new Color32(30, 18, 50, 200));
+        v._txtTimeBoost = UiKit.Label(plate.gameObject, "Time", "", 28, Vector2.Zero, new Vector2(146, 40));
         v._timePlate = plate.gameObject;
         plate.gameObject.SetActive(false);
         return v;
@@ -122,22 +122,22 @@ public static class BoostScreenBuilder
 
     private static void Header(GameObject content, string name, string text)
     {
-        var go = HudKit.Node(content, name, Vector2.Zero, new Vector2(ROW_W, 64));
-        HudKit.Label(go, "Text", text, 40, Vector2.Zero, new Vector2(ROW_W, 64), TextAnchor.MiddleLeft, HudKit.GOLD);
+        var go = UiKit.Node(content, name, Vector2.Zero, new Vector2(ROW_W, 64));
+        UiKit.Label(go, "Text", text, 40, Vector2.Zero, new Vector2(ROW_W, 64), TextAnchor.MiddleLeft, UiKit.GOLD);
     }
 
     private static Image Card(GameObject content, string name, float h = ROW_H) =>
-        HudKit.Panel(content, name, "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, h), new Color32(255, 255, 255, 235));
+        UiKit.Panel(content, name, "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, h), new Color32(255, 255, 255, 235));
 
     private static Image IconPlate(GameObject row, string icon)
     {
-        var plate = HudKit.Panel(row, "IconPlate", "ui_circle", new Vector2(-370, 0), new Vector2(150, 150), CARD);
-        return HudKit.Icon(plate.gameObject, "Icon", icon, Vector2.Zero, 110);
+        var plate = UiKit.Panel(row, "IconPlate", "ui_circle", new Vector2(-370, 0), new Vector2(150, 150), CARD);
+        return UiKit.Icon(plate.gameObject, "Icon", icon, Vector2.Zero, 110);
     }
 
     private static void BuildQuickBuys(GameObject content, BoostScreen scr)
     {
-        var strip = HudKit.Node(content, "QuickBuy", Vector2.Zero, new Vector2(ROW_W, 230));
+        var strip = UiKit.Node(content, "QuickBuy", Vector2.Zero, new Vector2(ROW_W, 230));
         var dmg = EnumDefine.BOOST.DAMAGE_BOOST_3;
         var d = BoostConfig.Current.GetBoost(dmg);
         var a = QuickButton(strip, "BtnQuickDamage", "ui_button_orange", "icon_sword", d?.Name ?? "", "x5 damage", d?.Price ?? 0, new Vector2(-232, 0));
@@ -148,14 +148,14 @@ public static class BoostScreenBuilder
 
     private static Button QuickButton(GameObject parent, string name, string bg, string icon, string title, string sub, int price, Vector2 pos)
     {
-        var btn = HudKit.Btn(parent, name, bg, pos, new Vector2(440, 220));
+        var btn = UiKit.Btn(parent, name, bg, pos, new Vector2(440, 220));
         var go = btn.gameObject;
-        HudKit.Icon(go, "Icon", icon, new Vector2(-140, 20), 120);
-        HudKit.Label(go, "Title", title, 38, new Vector2(60, 55), new Vector2(280, 50));
-        HudKit.Label(go, "Sub", sub, 28, new Vector2(60, 10), new Vector2(280, 40), bold: false);
-        var tag = HudKit.Panel(go, "PriceTag", "ui_panel_dark", new Vector2(60, -58), new Vector2(200, 64), new Color32(40, 24, 60, 220));
-        HudKit.Icon(tag.gameObject, "Gem", "icon_gem", new Vector2(-62, 0), 48);
-        HudKit.Label(tag.gameObject, "Price", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 36, new Vector2(22, 0), new Vector2(120, 56), color: HudKit.GEM);
+        UiKit.Icon(go, "Icon", icon, new Vector2(-140, 20), 120);
+        UiKit.Label(go, "Title", title, 38, new Vector2(60, 55), new Vector2(280, 50));
+        UiKit.Label(go, "Sub", sub, 28, new Vector2(60, 10), new Vector2(280, 40), bold: false);
+        var tag = UiKit.Panel(go, "PriceTag", "ui_panel_dark", new Vector2(60, -58), new Vector2(200, 64), new Color32(40, 24, 60, 220));
+        UiKit.Icon(tag.gameObject, "Gem", "icon_gem", new Vector2(-62, 0), 48);
+        UiKit.Label(tag.gameObject, "Price", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 36, new Vector2(22, 0), new Vector2(120, 56), color: UiKit.GEM);
         return btn;
     }
 
@@ -167,10 +167,10 @@ public static class BoostScreenBuilder
         item._screen = scr;
         item._icon = IconPlate(go, icon);
         var t = BoostItemChest.Texts(kind);
-        item._txtTitle = HudKit.Label(go, "Title", t?.title ?? "", 40, new Vector2(-40, 55), new Vector2(420, 56), TextAnchor.MiddleLeft, HudKit.GOLD);
-        item._txtDesc = HudKit.Label(go, "Desc", t?.desc ?? "", 28, new Vector2(-40, -30), new Vector2(420, 110), TextAnchor.UpperLeft, bold: false);
-        item._btnUse = HudKit.Btn(go, "BtnUse", "ui_button_green", new Vector2(330, 0), new Vector2(210, 130));
-        item._txtUse = HudKit.Label(item._btnUse.gameObject, "Text", "", 36, Vector2.Zero, new Vector2(190, 120));
+        item._txtTitle = UiKit.Label(go, "Title", t?.title ?? "", 40, new Vector2(-40, 55), new Vector2(420, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
+        item._txtDesc = UiKit.Label(go, "Desc", t?.desc ?? "", 28, new Vector2(-40, -30), new Vector2(420, 110), TextAnchor.UpperLeft, bold: false);
+        item._btnUse = UiKit.Btn(go, "BtnUse", "ui_button_green", new Vector2(330, 0), new Vector2(210, 130));
+        item._txtUse = UiKit.Label(item._btnUse.gameObject, "Text", "", 36, Vector2.Zero, new Vector2(190, 120));
         item.Wire();
         go.SetActive(false);
         return item;
@@ -184,11 +184,11 @@ public static class BoostScreenBuilder
         var daily = go.AddComponent<DailyBoost>();
         row.daily = daily;
         row.icon = IconPlate(go, "icon_boost_chest");
-        daily.txtQuantity = HudKit.Label(go, "Quantity", "", 34, new Vector2(-330, -60), new Vector2(120, 50), color: HudKit.GOLD);
-        daily.txtName = HudKit.Label(go, "Name", "", 40, new Vector2(-40, 55), new Vector2(420, 56), TextAnchor.MiddleLeft, HudKit.GOLD);
-        row.txtDesc = HudKit.Label(go, "Desc", "", 28, new Vector2(-40, -30), new Vector2(420, 110), TextAnchor.UpperLeft, bold: false);
-        row.btnUse = HudKit.Btn(go, "BtnUse", "ui_button_green", new Vector2(330, 0), new Vector2(210, 130));
-        HudKit.Label(row.btnUse.gameObject, "Text", "Use", 40, Vector2.Zero, new Vector2(190, 120));
+        daily.txtQuantity = UiKit.Label(go, "Quantity", "", 34, new Vector2(-330, -60), new Vector2(120, 50), color: UiKit.GOLD);
+        daily.txtName = UiKit.Label(go, "Name", "", 40, new Vector2(-40, 55), new Vector2(420, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
+        row.txtDesc = UiKit.Label(go, "Desc", "", 28, new Vector2(-40, -30), new Vector2(420, 110), TextAnchor.UpperLeft, bold: false);
+        row.btnUse = UiKit.Btn(go, "BtnUse", "ui_button_green", new Vector2(330, 0), new Vector2(210, 130));
+        UiKit.Label(row.btnUse.gameObject, "Text", "Use", 40, Vector2.Zero, new Vector2(190, 120));
         return row;
     }
 
@@ -200,25 +200,25 @@ public static class BoostScreenBuilder
         var item = go.AddComponent<BoostItemAds>();
         item._boostType = kind;
         IconPlate(go, data?.IconName ?? "icon_boost");
-        HudKit.Label(go, "Title", data?.Name ?? "", 40, new Vector2(-70, 70), new Vector2(360, 56), TextAnchor.MiddleLeft, HudKit.GOLD);
-        item._txtDesc = HudKit.Label(go, "Desc", desc, 28, new Vector2(-70, -10), new Vector2(360, 100), TextAnchor.UpperLeft, bold: false);
+        UiKit.Label(go, "Title", data?.Name ?? "", 40, new Vector2(-70, 70), new Vector2(360, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
+        item._txtDesc = UiKit.Label(go, "Desc", desc, 28, new Vector2(-70, -10), new Vector2(360, 100), TextAnchor.UpperLeft, bold: false);
         if (kind == EnumDefine.BOOST.PILE_SOUL)
         {
-            HudKit.Icon(go, "SoulIcon", "icon_soul", new Vector2(-225, -80), 44);
-            item._txtReceiveSoul = HudKit.Label(go, "Soul", "", 34, new Vector2(-45, -80), new Vector2(310, 50), TextAnchor.MiddleLeft);
+            UiKit.Icon(go, "SoulIcon", "icon_soul", new Vector2(-225, -80), 44);
+            item._txtReceiveSoul = UiKit.Label(go, "Soul", "", 34, new Vector2(-45, -80), new Vector2(310, 50), TextAnchor.MiddleLeft);
         }
-        var badge = HudKit.Panel(go, "Active", "ui_panel_dark", new Vector2(-370, -85), new Vector2(150, 50), new Color32(60, 170, 90));
+        var badge = UiKit.Panel(go, "Active", "ui_panel_dark", new Vector2(-370, -85), new Vector2(150, 50), new Color32(60, 170, 90));
         item.activeObj = badge.gameObject;
         badge.gameObject.SetActive(false);
         // Beside the badge, not in it: the soul pile and auto merge show their video rest without the badge.
-        item._txtTimeBoost = HudKit.Label(go, "Time", "", 30, new Vector2(-370, -85), new Vector2(140, 46));
+        item._txtTimeBoost = UiKit.Label(go, "Time", "", 30, new Vector2(-370, -85), new Vector2(140, 46));
 
-        item._btnBuyByAds = HudKit.Btn(go, "BtnAds", "ui_button_green", new Vector2(300, 50), new Vector2(250, 100));
-        HudKit.Icon(item._btnBuyByAds.gameObject, "Icon", "icon_video", new Vector2(-90, 0), 60);
-        item._txtWatch = HudKit.Label(item._btnBuyByAds.gameObject, "Text", BoostItemAds.LABEL_WATCH, 30, new Vector2(25, 0), new Vector2(170, 90));
-        item._btnBuyByGem = HudKit.Btn(go, "BtnGem", "ui_button_blue", new Vector2(300, -60), new Vector2(250, 90));
-        HudKit.Icon(item._btnBuyByGem.gameObject, "Icon", "icon_gem", new Vector2(-60, 0), 56);
-        item._txtGemPrice = HudKit.Label(item._btnBuyByGem.gameObject, "Price", (data?.Price ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture), 38, new Vector2(25, 0), new Vector2(130, 70), color: HudKit.GEM);
+        item._btnBuyByAds = UiKit.Btn(go, "BtnAds", "ui_button_green", new Vector2(300, 50), new Vector2(250, 100));
+        UiKit.Icon(item._btnBuyByAds.gameObject, "Icon", "icon_video", new Vector2(-90, 0), 60);
+        item._txtWatch = UiKit.Label(item._btnBuyByAds.gameObject, "Text", BoostItemAds.LABEL_WATCH, 30, new Vector2(25, 0), new Vector2(170, 90));
+        item._btnBuyByGem = UiKit.Btn(go, "BtnGem", "ui_button_blue", new Vector2(300, -60), new Vector2(250, 90));
+        UiKit.Icon(item._btnBuyByGem.gameObject, "Icon", "icon_gem", new Vector2(-60, 0), 56);
+        item._txtGemPrice = UiKit.Label(item._btnBuyByGem.gameObject, "Price", (data?.Price ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture), 38, new Vector2(25, 0), new Vector2(130, 70), color: UiKit.GEM);
         return item;
     }
 
@@ -231,25 +231,25 @@ public static class BoostScreenBuilder
         item.BoostType = kind;
         item.ItemType = type;
         IconPlate(go, data?.IconName ?? "icon_boost");
-        HudKit.Label(go, "Title", data?.Name ?? "", 40, new Vector2(-50, 55), new Vector2(400, 56), TextAnchor.MiddleLeft, HudKit.GOLD);
-        HudKit.Label(go, "Desc", desc, 28, new Vector2(-50, -20), new Vector2(400, 90), TextAnchor.UpperLeft, bold: false);
+        UiKit.Label(go, "Title", data?.Name ?? "", 40, new Vector2(-50, 55), new Vector2(400, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
+        UiKit.Label(go, "Desc", desc, 28, new Vector2(-50, -20), new Vector2(400, 90), TextAnchor.UpperLeft, bold: false);
         bool soul = kind is EnumDefine.BOOST.SERVARAL_SOUL or EnumDefine.BOOST.PACK_SOUL or EnumDefine.BOOST.CHEST_SOUL;
         if (soul)
         {
-            HudKit.Icon(go, "SoulIcon", "icon_soul", new Vector2(-225, -75), 40);
-            item._txtSoulPrice = HudKit.Label(go, "txtPrice", "", 32, new Vector2(-25, -75), new Vector2(350, 44), TextAnchor.MiddleLeft);
+            UiKit.Icon(go, "SoulIcon", "icon_soul", new Vector2(-225, -75), 40);
+            item._txtSoulPrice = UiKit.Label(go, "txtPrice", "", 32, new Vector2(-25, -75), new Vector2(350, 44), TextAnchor.MiddleLeft);
         }
-        item._txtIconTime = HudKit.Label(go, "Time", "", 30, new Vector2(-370, -85), new Vector2(150, 40), color: HudKit.GOLD);
+        item._txtIconTime = UiKit.Label(go, "Time", "", 30, new Vector2(-370, -85), new Vector2(150, 40), color: UiKit.GOLD);
 
         item._spriteValid = Assets.GetSprite(type == EnumDefine.BOOSTTYPE.ADS ? "ui_button_green" : "ui_button_orange");
         item._spriteInvalid = Assets.GetSprite("ui_button_grey");
-        var btn = HudKit.Btn(go, "BtnPurchase", type == EnumDefine.BOOSTTYPE.ADS ? "ui_button_green" : "ui_button_orange", new Vector2(320, 0), new Vector2(230, 130));
+        var btn = UiKit.Btn(go, "BtnPurchase", type == EnumDefine.BOOSTTYPE.ADS ? "ui_button_green" : "ui_button_orange", new Vector2(320, 0), new Vector2(230, 130));
         item._btnPurchase = btn;
-        var priceBadge = HudKit.Node(btn.gameObject, "PriceBadge", Vector2.Zero, new Vector2(210, 110));
-        HudKit.Icon(priceBadge, "Gem", "icon_gem", new Vector2(-60, 0), 56);
-        item._txtPrice = HudKit.Label(priceBadge, "Price", "", 40, new Vector2(25, 0), new Vector2(120, 70), color: HudKit.GEM);
-        item._txtWatchAds = HudKit.Label(btn.gameObject, "Watch", "", 30, Vector2.Zero, new Vector2(210, 110));
-        var ring = HudKit.Icon(btn.gameObject, "clockCD", "ui_circle", new Vector2(-85, 35), 50);
+        var priceBadge = UiKit.Node(btn.gameObject, "PriceBadge", Vector2.Zero, new Vector2(210, 110));
+        UiKit.Icon(priceBadge, "Gem", "icon_gem", new Vector2(-60, 0), 56);
+        item._txtPrice = UiKit.Label(priceBadge, "Price", "", 40, new Vector2(25, 0), new Vector2(120, 70), color: UiKit.GEM);
+        item._txtWatchAds = UiKit.Label(btn.gameObject, "Watch", "", 30, Vector2.Zero, new Vector2(210, 110));
+        var ring = UiKit.Icon(btn.gameObject, "clockCD", "ui_circle", new Vector2(-85, 35), 50);
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
         ring.color = new Color32(255, 255, 255, 160);
@@ -264,16 +264,16 @@ public static class BoostScreenBuilder
         pop.transform.Stretch();
         var dim = pop.AddComponent<Image>();
         dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = HudKit.DIM;
+        dim.color = UiKit.DIM;
         dim.raycastTarget = true;
-        var card = HudKit.Panel(pop, "Card", "ui_panel", new Vector2(0, 60), new Vector2(720, 720), CARD, raycast: true).gameObject;
-        HudKit.Label(card, "Title", "YOU GOT", 54, new Vector2(0, 280), new Vector2(640, 80), color: ORANGE_INK);
-        HudKit.Icon(card, "Glow", "ui_glow", new Vector2(0, 70), 380).color = new Color32(255, 220, 140, 200);
-        scr._popupIcon = HudKit.Icon(card, "Icon", "icon_boost", new Vector2(0, 70), 220);
-        scr._popupName = HudKit.Label(card, "Name", "", 44, new Vector2(0, -120), new Vector2(640, 64), color: INK_DARK);
-        scr._popupQuantity = HudKit.Label(card, "Quantity", "", 40, new Vector2(0, -180), new Vector2(640, 56), color: ORANGE_INK);
-        var ok = HudKit.Btn(card, "BtnOK", "ui_button_green", new Vector2(0, -280), new Vector2(280, 110));
-        HudKit.Label(ok.gameObject, "Text", "OK", 46, Vector2.Zero, new Vector2(260, 100));
+        var card = UiKit.Panel(pop, "Card", "ui_panel", new Vector2(0, 60), new Vector2(720, 720), CARD, raycast: true).gameObject;
+        UiKit.Label(card, "Title", "YOU GOT", 54, new Vector2(0, 280), new Vector2(640, 80), color: ORANGE_INK);
+        UiKit.Icon(card, "Glow", "ui_glow", new Vector2(0, 70), 380).color = new Color32(255, 220, 140, 200);
+        scr._popupIcon = UiKit.Icon(card, "Icon", "icon_boost", new Vector2(0, 70), 220);
+        scr._popupName = UiKit.Label(card, "Name", "", 44, new Vector2(0, -120), new Vector2(640, 64), color: INK_DARK);
+        scr._popupQuantity = UiKit.Label(card, "Quantity", "", 40, new Vector2(0, -180), new Vector2(640, 56), color: ORANGE_INK);
+        var ok = UiKit.Btn(card, "BtnOK", "ui_button_green", new Vector2(0, -280), new Vector2(280, 110));
+        UiKit.Label(ok.gameObject, "Text", "OK", 46, Vector2.Zero, new Vector2(260, 100));
         ok.onClick.AddListener(scr.CloseChestPopup);
         scr._popupChest = pop;
     }

@@ -11,16 +11,17 @@ public static class BoostScreenPreviewScene
     public static void Build(Scene s)
     {
         GameBoot.EnsureContent();
-        Settings.SetInt(StringDefine.DAILY_BOOST + "0", 3);
-        Settings.SetInt(StringDefine.DAILY_BOOST + "2", 1);
+        Settings.SetInt(Keys.DailyBoost(EnumDefine.DailyBoost.BOOST_CHEST), 3);
+        Settings.SetInt(Keys.DailyBoost(EnumDefine.DailyBoost.TIME_JUMP_4H), 1);
         Settings.SetString(StringDefine.BOOST_CHEST, "0-2;18-1;");
         var canvas = new GameObject("Canvas", s);
         canvas.AddComponent<Canvas>();
-        var bg = HudKit.FullScreen(canvas, "Background", new Color32(40, 26, 64), false);
+        var bg = UiKit.FullScreen(canvas, "Background", new Color32(40, 26, 64), false);
         bg.sprite = null;
         var screens = new GameObject("Screens", canvas, active: false);
         screens.transform.Stretch();
         var mgr = screens.AddComponent<ScreenManager>();
+        s.services.Register<IScreens>(mgr);
         BoostScreenBuilder.Build(screens);
         screens.SetActive(true);
         mgr.ActiveScreen(EnumDefine.SCREEN.BOOST);

@@ -43,21 +43,21 @@ public static class FightAreaBuilder
         view.SetSiblingIndex(under);
         view.AddComponent<Mask>().showMaskGraphic = false;
 
-        var bg = Img(view, "Background", "ui_bg_fight", Vector2.Zero, Vector2.Zero);
+        var bg = UiKit.PlainImage(view, "Background", "ui_bg_fight", Vector2.Zero, Vector2.Zero, raycast: true);
         bg.transform.Stretch();
         bg.raycastTarget = false;
 
         // A soft floor band that scrolls with each stage move.
-        var stand = Img(view, "Stand", "ui_white", new Vector2(0, -h / 2 + 70), new Vector2(w, 140));
+        var stand = UiKit.PlainImage(view, "Stand", "ui_white", new Vector2(0, -h / 2 + 70), new Vector2(w, 140), raycast: true);
         stand.color = new Color32(30, 20, 50, 110);
         stand.raycastTarget = false;
-        var standCopy = Img(view, "StandCopy", "ui_white", new Vector2(0, h * 3), new Vector2(w, 140));
+        var standCopy = UiKit.PlainImage(view, "StandCopy", "ui_white", new Vector2(0, h * 3), new Vector2(w, 140), raycast: true);
         standCopy.color = stand.color;
         standCopy.raycastTarget = false;
 
         var stage = new GameObject("Stage", view);
         stage.transform.Stretch();
-        var fake = Img(stage, "FakeStone", "ui_ground", Vector2.Zero, new Vector2(540, 162));
+        var fake = UiKit.PlainImage(stage, "FakeStone", "ui_ground", Vector2.Zero, new Vector2(540, 162), raycast: true);
         fake.transform.scale = k;
         fake.raycastTarget = false;
         fake.gameObject.SetActive(false);
@@ -66,9 +66,9 @@ public static class FightAreaBuilder
         group.transform.sizeDelta = new Vector2(560, 520);
         group.transform.anchoredPosition = new Vector2(0, -h / 2 + 240 * k);
         group.transform.scale = k;
-        var groundImg = Img(group, "Ground", "ui_ground", new Vector2(0, -180), new Vector2(540, 162));
+        var groundImg = UiKit.PlainImage(group, "Ground", "ui_ground", new Vector2(0, -180), new Vector2(540, 162), raycast: true);
         groundImg.raycastTarget = false;
-        var monster = Img(group, "Monster", "monster_0", new Vector2(0, -185), new Vector2(380, 380));
+        var monster = UiKit.PlainImage(group, "Monster", "monster_0", new Vector2(0, -185), new Vector2(380, 380), raycast: true);
         monster.transform.pivot = new Vector2(0.5f, 0f);
         monster.preserveAspect = true;
 
@@ -81,46 +81,46 @@ public static class FightAreaBuilder
         panel.transform.sizeDelta = new Vector2(760, 170);
         panel.transform.anchoredPosition = new Vector2(0, -100);
         panel.SetSiblingIndex(under + 1);
-        var caption = Label(panel, "Name", "", 48, new Vector2(0, 40), new Vector2(900, 80));
+        var caption = UiKit.BestFit(UiKit.PlainLabel(panel, "Name", "", 48, new Vector2(0, 40), new Vector2(900, 80)), 16);
         caption.color = CAPTION_COLOR;
         caption.outlineColor = INK;
         caption.outlineDistance = 3f;
-        var barBg = Img(panel, "Bar", "ui_bar_bg", new Vector2(0, -30), new Vector2(640, 52));
+        var barBg = UiKit.PlainImage(panel, "Bar", "ui_bar_bg", new Vector2(0, -30), new Vector2(640, 52), raycast: true);
         barBg.type = ImageType.Sliced;
         barBg.raycastTarget = false;
-        var fill = Img(barBg.gameObject, "Fill", "ui_bar_fill_red", Vector2.Zero, Vector2.Zero);
+        var fill = UiKit.PlainImage(barBg.gameObject, "Fill", "ui_bar_fill_red", Vector2.Zero, Vector2.Zero, raycast: true);
         fill.transform.Stretch(6, 6, 6, 6);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillOrigin = Image.ORIGIN_LEFT;
         fill.raycastTarget = false;
-        var hpText = Label(barBg.gameObject, "HPText", "", 34, Vector2.Zero, new Vector2(640, 52));
+        var hpText = UiKit.BestFit(UiKit.PlainLabel(barBg.gameObject, "HPText", "", 34, Vector2.Zero, new Vector2(640, 52)), 16);
         hpText.color = Color32.White;
         hpText.outlineColor = INK;
 
         var btnGo = new GameObject("BtnHealer", panel);
         btnGo.transform.sizeDelta = new Vector2(86, 86);
         btnGo.transform.anchoredPosition = new Vector2(370, -30);
-        var ring = Img(btnGo, "HealRing", "ui_circle", Vector2.Zero, new Vector2(86, 86));
+        var ring = UiKit.PlainImage(btnGo, "HealRing", "ui_circle", Vector2.Zero, new Vector2(86, 86), raycast: true);
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
         ring.color = HEAL_GREEN;
         ring.raycastTarget = false;
-        var heart = Img(btnGo, "Icon", "icon_heart", Vector2.Zero, new Vector2(62, 62));
+        var heart = UiKit.PlainImage(btnGo, "Icon", "icon_heart", Vector2.Zero, new Vector2(62, 62), raycast: true);
         heart.preserveAspect = true;
         var btn = btnGo.AddComponent<Button>();
         btn.targetGraphic = heart;
 
-        var tip = Img(panel, "HealerTip", "ui_panel_dark", new Vector2(0, -120), new Vector2(760, 110));
+        var tip = UiKit.PlainImage(panel, "HealerTip", "ui_panel_dark", new Vector2(0, -120), new Vector2(760, 110), raycast: true);
         tip.type = ImageType.Sliced;
-        var tipText = Label(tip.gameObject, "Text", "", 32, Vector2.Zero, new Vector2(720, 96));
+        var tipText = UiKit.BestFit(UiKit.PlainLabel(tip.gameObject, "Text", "", 32, Vector2.Zero, new Vector2(720, 96)), 16);
         tipText.color = Color32.White;
         tip.gameObject.SetActive(false);
 
         var tooltip = BuildRewardTooltip(fightArea);
         tooltip.SetSiblingIndex(under + 2);
 
-        var fade = Img(fightArea, "FadeScreen", "ui_white", Vector2.Zero, Vector2.Zero);
+        var fade = UiKit.PlainImage(fightArea, "FadeScreen", "ui_white", Vector2.Zero, Vector2.Zero, raycast: true);
         fade.transform.Stretch();
         fade.color = new Color32(8, 6, 16, 0);
         fade.raycastTarget = false;
@@ -170,10 +170,10 @@ public static class FightAreaBuilder
 
     private static GameObject BuildRewardTooltip(GameObject parent)
     {
-        var panel = Img(parent, "TooltipEnemy", "ui_panel", new Vector2(300, 40), new Vector2(380, 330));
+        var panel = UiKit.PlainImage(parent, "TooltipEnemy", "ui_panel", new Vector2(300, 40), new Vector2(380, 330), raycast: true);
         panel.type = ImageType.Sliced;
         panel.raycastTarget = false;
-        var title = Label(panel.gameObject, "Title", "Defeat reward", 34, new Vector2(0, 125), new Vector2(340, 50));
+        var title = UiKit.BestFit(UiKit.PlainLabel(panel.gameObject, "Title", "Defeat reward", 34, new Vector2(0, 125), new Vector2(340, 50)), 16);
         title.color = INK;
         var scr = panel.AddComponent<TooltipEnemyScr>();
         scr.txtSoul = Row(panel.gameObject, "Soul", "icon_soul", 60);
@@ -189,10 +189,10 @@ public static class FightAreaBuilder
         var row = new GameObject(name, panel);
         row.transform.sizeDelta = new Vector2(330, 60);
         row.transform.anchoredPosition = new Vector2(0, y);
-        var i = Img(row, "Icon", icon, new Vector2(-130, 0), new Vector2(56, 56));
+        var i = UiKit.PlainImage(row, "Icon", icon, new Vector2(-130, 0), new Vector2(56, 56), raycast: true);
         i.preserveAspect = true;
         i.raycastTarget = false;
-        var t = Label(row, "Text", "0", 40, new Vector2(40, 0), new Vector2(240, 60));
+        var t = UiKit.BestFit(UiKit.PlainLabel(row, "Text", "0", 40, new Vector2(40, 0), new Vector2(240, 60)), 16);
         t.alignment = TextAnchor.MiddleLeft;
         t.color = INK;
         return t;
@@ -205,21 +205,21 @@ public static class FightAreaBuilder
         var dim = popup.AddComponent<Image>();
         dim.sprite = Assets.GetSprite("ui_white");
         dim.color = new Color32(0, 0, 0, 170);
-        var panel = Img(popup, "Panel", "ui_panel", new Vector2(0, 60), new Vector2(860, 720));
+        var panel = UiKit.PlainImage(popup, "Panel", "ui_panel", new Vector2(0, 60), new Vector2(860, 720), raycast: true);
         panel.type = ImageType.Sliced;
-        var header = Img(panel.gameObject, "Header", "ui_panel_header", new Vector2(0, 330), new Vector2(620, 120));
+        var header = UiKit.PlainImage(panel.gameObject, "Header", "ui_panel_header", new Vector2(0, 330), new Vector2(620, 120), raycast: true);
         header.type = ImageType.Sliced;
-        var title = Label(header.gameObject, "Title", "Victory!", 64, Vector2.Zero, new Vector2(600, 110));
+        var title = UiKit.BestFit(UiKit.PlainLabel(header.gameObject, "Title", "Victory!", 64, Vector2.Zero, new Vector2(600, 110)), 16);
         title.color = Color32.White;
         title.outlineColor = INK;
-        var crown = Img(panel.gameObject, "Icon", "icon_star", new Vector2(0, 140), new Vector2(200, 200));
+        var crown = UiKit.PlainImage(panel.gameObject, "Icon", "icon_star", new Vector2(0, 140), new Vector2(200, 200), raycast: true);
         crown.preserveAspect = true;
-        var msg = Label(panel.gameObject, "Message",
-            "Every monster has fallen to your beasts.\nThe road is clear, for now.", 42, new Vector2(0, -60), new Vector2(760, 180));
+        var msg = UiKit.BestFit(UiKit.PlainLabel(panel.gameObject, "Message",
+            "Every monster has fallen to your beasts.\nThe road is clear, for now.", 42, new Vector2(0, -60), new Vector2(760, 180)), 16);
         msg.color = INK;
-        var btnImg = Img(panel.gameObject, "BtnClose", "ui_button_green", new Vector2(0, -250), new Vector2(420, 130));
+        var btnImg = UiKit.PlainImage(panel.gameObject, "BtnClose", "ui_button_green", new Vector2(0, -250), new Vector2(420, 130), raycast: true);
         btnImg.type = ImageType.Sliced;
-        var btnText = Label(btnImg.gameObject, "Text", "Play again", 52, new Vector2(0, 6), new Vector2(400, 110));
+        var btnText = UiKit.BestFit(UiKit.PlainLabel(btnImg.gameObject, "Text", "Play again", 52, new Vector2(0, 6), new Vector2(400, 110)), 16);
         btnText.color = Color32.White;
         btnText.outlineColor = new Color32(20, 80, 30);
         var btn = btnImg.AddComponent<Button>();
@@ -253,31 +253,5 @@ public static class FightAreaBuilder
         var g = go;
         while (g.parent != null) g = g.parent;
         return g;
-    }
-
-    private static Image Img(GameObject parent, string name, string sprite, Vector2 pos, Vector2 size)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.anchoredPosition = pos;
-        go.transform.sizeDelta = size;
-        var img = go.AddComponent<Image>();
-        img.sprite = Assets.GetSprite(sprite);
-        return img;
-    }
-
-    private static Text Label(GameObject parent, string name, string text, int size, Vector2 pos, Vector2 box)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.anchoredPosition = pos;
-        go.transform.sizeDelta = box;
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.raycastTarget = false;
-        t.resizeTextForBestFit = true;
-        t.resizeTextMaxSize = size;
-        t.resizeTextMinSize = Math.Max(16, size / 2);
-        return t;
     }
 }

@@ -29,7 +29,7 @@ public static class GalleryScene
         bg.color = BACKDROP;
         bg.raycastTarget = false;
 
-        var title = Label(gallery, "Title", "Widget Gallery", 76, new Vector2(0, 850), new Vector2(1000, 110), TextAnchor.MiddleCenter);
+        var title = UiKit.PlainLabel(gallery, "Title", "Widget Gallery", 76, new Vector2(0, 850), new Vector2(1000, 110), TextAnchor.MiddleCenter, INK, raycast: true);
         title.bold = true;
         title.color = GOLD;
         title.outlineColor = new Color32(60, 40, 0, 200);
@@ -46,9 +46,9 @@ public static class GalleryScene
     private static void BuildRichText(GameObject gallery)
     {
         var group = Group(gallery, "RichText", new Vector2(0, 650), new Vector2(1000, 230));
-        Label(group, "Currency", "Soul <color=#FFD54A>1.23M</color>   Gems <color=#6FE3FF>250</color>", 48, new Vector2(0, 75), new Vector2(1000, 70), TextAnchor.MiddleCenter);
-        Label(group, "Sizes", "<size=60>Big</size> and <size=30>small</size>", 44, new Vector2(0, 0), new Vector2(1000, 76), TextAnchor.MiddleCenter);
-        Label(group, "Styles", "<b>bold</b>, <color=#48C774>green</color>, <color=#FF6B6B>red</color> and <color=#B794F6AA>faded</color>", 40, new Vector2(0, -75), new Vector2(1000, 70), TextAnchor.MiddleCenter);
+        UiKit.PlainLabel(group, "Currency", "Soul <color=#FFD54A>1.23M</color>   Gems <color=#6FE3FF>250</color>", 48, new Vector2(0, 75), new Vector2(1000, 70), TextAnchor.MiddleCenter, INK, raycast: true);
+        UiKit.PlainLabel(group, "Sizes", "<size=60>Big</size> and <size=30>small</size>", 44, new Vector2(0, 0), new Vector2(1000, 76), TextAnchor.MiddleCenter, INK, raycast: true);
+        UiKit.PlainLabel(group, "Styles", "<b>bold</b>, <color=#48C774>green</color>, <color=#FF6B6B>red</color> and <color=#B794F6AA>faded</color>", 40, new Vector2(0, -75), new Vector2(1000, 70), TextAnchor.MiddleCenter, INK, raycast: true);
     }
 
     private static void BuildFills(GameObject gallery)
@@ -64,7 +64,7 @@ public static class GalleryScene
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0.65f;
         fill.raycastTarget = false;
-        var pct = Label(bar.gameObject, "Value", "65%", 36, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter);
+        var pct = UiKit.PlainLabel(bar.gameObject, "Value", "65%", 36, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, INK, raycast: true);
         pct.transform.Stretch();
         pct.bold = true;
         pct.shadowColor = new Color32(0, 0, 0, 140);
@@ -80,7 +80,7 @@ public static class GalleryScene
         arc.fillOrigin = 2;
         arc.fillAmount = 0.72f;
         arc.raycastTarget = false;
-        var dialText = Label(dial.gameObject, "Value", "72%", 34, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter);
+        var dialText = UiKit.PlainLabel(dial.gameObject, "Value", "72%", 34, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, INK, raycast: true);
         dialText.transform.Stretch();
         dialText.bold = true;
         dialText.color = BACKDROP;
@@ -89,7 +89,7 @@ public static class GalleryScene
 
     private static void BuildMainButton(GameObject gallery)
     {
-        var count = Label(gallery, "ClickCount", "Clicks: 0", 44, new Vector2(0, 115), new Vector2(600, 70), TextAnchor.MiddleCenter);
+        var count = UiKit.PlainLabel(gallery, "ClickCount", "Clicks: 0", 44, new Vector2(0, 115), new Vector2(600, 70), TextAnchor.MiddleCenter, INK, raycast: true);
         count.color = MUTED;
         var button = MakeButton(gallery, "Button", "Click me", Vector2.Zero, new Vector2(420, 120), BLUE);
         int clicks = 0;
@@ -122,7 +122,7 @@ public static class GalleryScene
         var box = Box(toggleGo, "Box", new Vector2(-138, 0), new Vector2(64, 64), PANEL_LIGHT);
         var check = Box(box.gameObject, "Checkmark", Vector2.Zero, new Vector2(38, 38), GREEN);
         check.raycastTarget = false;
-        var toggleLabel = Label(toggleGo, "Label", "Sound on", 40, new Vector2(40, 0), new Vector2(240, 70), TextAnchor.MiddleLeft);
+        var toggleLabel = UiKit.PlainLabel(toggleGo, "Label", "Sound on", 40, new Vector2(40, 0), new Vector2(240, 70), TextAnchor.MiddleLeft, INK, raycast: true);
         toggleLabel.raycastTarget = false;
         var toggle = toggleGo.AddComponent<Toggle>();
         toggle.targetGraphic = box;
@@ -153,7 +153,7 @@ public static class GalleryScene
         slider.minValue = 0;
         slider.maxValue = 100;
         slider.wholeNumbers = true;
-        var valueLabel = Label(group, "SliderValue", "40", 40, new Vector2(450, 0), new Vector2(90, 70), TextAnchor.MiddleCenter);
+        var valueLabel = UiKit.PlainLabel(group, "SliderValue", "40", 40, new Vector2(450, 0), new Vector2(90, 70), TextAnchor.MiddleCenter, INK, raycast: true);
         valueLabel.color = GOLD;
         slider.onValueChanged.AddListener(v => valueLabel.text = ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture));
         slider.value = 40;
@@ -162,11 +162,11 @@ public static class GalleryScene
     private static void BuildInput(GameObject gallery)
     {
         var fieldBg = Box(gallery, "Input", new Vector2(0, -430), new Vector2(900, 100), PANEL);
-        var text = Label(fieldBg.gameObject, "Text", "", 42, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft);
+        var text = UiKit.PlainLabel(fieldBg.gameObject, "Text", "", 42, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft, INK, raycast: true);
         text.transform.Stretch(28, 28, 10, 10);
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
         text.raycastTarget = false;
-        var hint = Label(fieldBg.gameObject, "Placeholder", "Type your name…", 42, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft);
+        var hint = UiKit.PlainLabel(fieldBg.gameObject, "Placeholder", "Type your name…", 42, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft, INK, raycast: true);
         hint.transform.Stretch(28, 28, 10, 10);
         hint.color = MUTED;
         hint.raycastTarget = false;
@@ -199,7 +199,7 @@ public static class GalleryScene
             rt.anchoredPosition = new Vector2(0, -(i - 1) * ROW_H - 4);
             var img = row.AddComponent<Image>();
             img.color = i % 2 == 0 ? PANEL_LIGHT : new Color32(40, 45, 61);
-            var label = Label(row, "Label", "Row " + i, 38, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft);
+            var label = UiKit.PlainLabel(row, "Label", "Row " + i, 38, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft, INK, raycast: true);
             label.transform.Stretch(32, 32, 0, 0);
             label.raycastTarget = false;
             if (i % 10 == 0) label.color = GOLD;
@@ -228,22 +228,9 @@ public static class GalleryScene
         return img;
     }
 
-    private static Text Label(GameObject parent, string name, string value, int size, Vector2 pos, Vector2 rect, TextAnchor align)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.anchoredPosition = pos;
-        go.transform.sizeDelta = rect;
-        var t = go.AddComponent<Text>();
-        t.text = value;
-        t.fontSize = size;
-        t.alignment = align;
-        t.color = INK;
-        return t;
-    }
-
     private static void Caption(GameObject parent, string name, string value, Vector2 pos, float width)
     {
-        var t = Label(parent, name, value, 32, pos, new Vector2(width, 44), TextAnchor.MiddleCenter);
+        var t = UiKit.PlainLabel(parent, name, value, 32, pos, new Vector2(width, 44), TextAnchor.MiddleCenter, INK, raycast: true);
         t.color = MUTED;
         t.raycastTarget = false;
     }
@@ -251,7 +238,7 @@ public static class GalleryScene
     private static Button MakeButton(GameObject parent, string name, string caption, Vector2 pos, Vector2 size, Color32 color)
     {
         var img = Box(parent, name, pos, size, color);
-        var label = Label(img.gameObject, "Label", caption, 48, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter);
+        var label = UiKit.PlainLabel(img.gameObject, "Label", caption, 48, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, INK, raycast: true);
         label.transform.Stretch();
         label.bold = true;
         label.raycastTarget = false;

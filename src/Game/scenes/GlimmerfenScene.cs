@@ -29,7 +29,7 @@ public static class GlimmerfenScene
         bg.transform.Stretch();
         var bgImg = bg.AddComponent<Image>();
         bgImg.color = FEN_DEEP;
-        var glow = GlimmerfenUi.Sprite(bg, "Glow", "ui_glow", new Vector2(0, 140), new Vector2(1300, 1300));
+        var glow = UiKit.PlainImage(bg, "Glow", "ui_glow", new Vector2(0, 140), new Vector2(1300, 1300));
         glow.color = FEN_MIST;
 
         var header = BuildHeader(canvasGo, out var txtLevel, out var txtCoins, out var timerFill);
@@ -49,7 +49,9 @@ public static class GlimmerfenScene
         var slot = bar.AddComponent<SlotController>();
         slot.slotParent = slotParent;
 
-        var gm = canvasGo.AddComponent<Quillmere.GameManager>();
+        // Over "Main" the tile mode mutes the merge game and swaps in its own banner; alone there is neither.
+        var ads = AdsManager.Instance is { isDestroyed: false } a ? a : null;
+        var gm = (Quillmere.GameManager)canvasGo.AddComponent(new Quillmere.GameManager(Service<ISounds>.Current, ads == null ? null : ads.SwapToTileBanner));
         gm.mapParent = board;
         gm.trashParent = trash;
         gm.lootParent = loot;
@@ -82,21 +84,21 @@ public static class GlimmerfenScene
 
     private static GameObject BuildHeader(GameObject canvas, out Text level, out Text coins, out Image timerFill)
     {
-        var header = GlimmerfenUi.Sprite(canvas, "Header", "ui_panel_header", Vector2.Zero, Vector2.Zero, sliced: true).gameObject;
+        var header = UiKit.PlainImage(canvas, "Header", "ui_panel_header", Vector2.Zero, Vector2.Zero, sliced: true).gameObject;
         Top(header, new Vector2(0, -90), new Vector2(1040, 150));
 
-        level = GlimmerfenUi.Label(header, "Level", "Level 1", 56, new Vector2(-330, 8), new Vector2(320, 90), TextAnchor.MiddleLeft);
+        level = UiKit.PlainLabel(header, "Level", "Level 1", 56, new Vector2(-330, 8), new Vector2(320, 90), TextAnchor.MiddleLeft, color: UiKit.TILE_INK);
         level.bold = true;
         level.outlineColor = new Color32(40, 26, 8, 200);
 
-        var coinBox = GlimmerfenUi.Sprite(header, "Coins", "ui_panel_dark", new Vector2(360, 8), new Vector2(250, 90), sliced: true).gameObject;
-        GlimmerfenUi.Sprite(coinBox, "Icon", "icon_coin", new Vector2(-82, 0), new Vector2(72, 72));
-        coins = GlimmerfenUi.Label(coinBox, "Count", "0", 48, new Vector2(30, 0), new Vector2(160, 80), TextAnchor.MiddleCenter);
+        var coinBox = UiKit.PlainImage(header, "Coins", "ui_panel_dark", new Vector2(360, 8), new Vector2(250, 90), sliced: true).gameObject;
+        UiKit.PlainImage(coinBox, "Icon", "icon_coin", new Vector2(-82, 0), new Vector2(72, 72));
+        coins = UiKit.PlainLabel(coinBox, "Count", "0", 48, new Vector2(30, 0), new Vector2(160, 80), TextAnchor.MiddleCenter, color: UiKit.TILE_INK);
         coins.bold = true;
 
-        var timer = GlimmerfenUi.Sprite(header, "Timer", "ui_bar_bg", new Vector2(20, 8), new Vector2(300, 40), sliced: true).gameObject;
-        GlimmerfenUi.Sprite(timer, "Clock", "icon_clock", new Vector2(-170, 0), new Vector2(64, 64));
-        timerFill = GlimmerfenUi.Sprite(timer, "Fill", "ui_bar_fill_gold", Vector2.Zero, Vector2.Zero, sliced: true);
+        var timer = UiKit.PlainImage(header, "Timer", "ui_bar_bg", new Vector2(20, 8), new Vector2(300, 40), sliced: true).gameObject;
+        UiKit.PlainImage(timer, "Clock", "icon_clock", new Vector2(-170, 0), new Vector2(64, 64));
+        timerFill = UiKit.PlainImage(timer, "Fill", "ui_bar_fill_gold", Vector2.Zero, Vector2.Zero, sliced: true);
         timerFill.transform.Stretch(4, 4, 4, 4);
         timerFill.type = ImageType.Filled;
         timerFill.fillMethod = FillMethod.Horizontal;
@@ -106,11 +108,11 @@ public static class GlimmerfenScene
 
     private static GameObject BuildBar(GameObject canvas, out GameObject slotParent)
     {
-        var bar = GlimmerfenUi.Sprite(canvas, "Bar", "ui_panel_dark", Vector2.Zero, Vector2.Zero, sliced: true).gameObject;
+        var bar = UiKit.PlainImage(canvas, "Bar", "ui_panel_dark", Vector2.Zero, Vector2.Zero, sliced: true).gameObject;
         Top(bar, new Vector2(0, -1650), new Vector2(7 * 100 * TileGeometry.BOARD_SCALE + 60, 170));
         for (int i = 0; i < SlotBar.maxSlot; i++)
         {
-            var place = GlimmerfenUi.Sprite(bar, "Place" + i, "ui_slot_empty",
+            var place = UiKit.PlainImage(bar, "Place" + i, "ui_slot_empty",
                 new Vector2((100 * i - 300) * TileGeometry.BOARD_SCALE, 0), new Vector2(108, 118), sliced: true);
             place.color = new Color32(255, 255, 255, 70);
         }
@@ -134,12 +136,12 @@ public static class GlimmerfenScene
         var result = new (Button, Text)[spec.Length];
         for (int i = 0; i < spec.Length; i++)
         {
-            var img = GlimmerfenUi.Sprite(tools, spec[i].name, spec[i].sprite, new Vector2((i - 1.5f) * 235, 0), new Vector2(200, 130), sliced: true);
+            var img = UiKit.PlainImage(tools, spec[i].name, spec[i].sprite, new Vector2((i - 1.5f) * 235, 0), new Vector2(200, 130), sliced: true);
             img.raycastTarget = true;
-            GlimmerfenUi.Sprite(img.gameObject, "Icon", spec[i].icon, new Vector2(0, 6), new Vector2(96, 96));
-            var badge = GlimmerfenUi.Sprite(img.gameObject, "Badge", "ui_circle", new Vector2(74, 48), new Vector2(64, 64));
+            UiKit.PlainImage(img.gameObject, "Icon", spec[i].icon, new Vector2(0, 6), new Vector2(96, 96));
+            var badge = UiKit.PlainImage(img.gameObject, "Badge", "ui_circle", new Vector2(74, 48), new Vector2(64, 64));
             badge.color = new Color32(230, 60, 70);
-            var count = GlimmerfenUi.Label(badge.gameObject, "Count", "0", 34, Vector2.Zero, new Vector2(64, 64));
+            var count = UiKit.PlainLabel(badge.gameObject, "Count", "0", 34, Vector2.Zero, new Vector2(64, 64), color: UiKit.TILE_INK);
             count.bold = true;
             var b = img.gameObject.AddComponent<Button>();
             b.targetGraphic = img;

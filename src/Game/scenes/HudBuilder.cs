@@ -75,24 +75,24 @@ internal static class HudBuilder
     public static Top BuildTop(GameObject canvas)
     {
         var top = new Top();
-        var hud = HudKit.Node(canvas, "Hud", new Vector2(0, -80), new Vector2(1080, 140), new Vector2(0.5f, 1f));
-        var strip = HudKit.Panel(hud, "Strip", "ui_panel_header", Vector2.Zero, new Vector2(1080, 140), new Color32(60, 36, 96, 235));
+        var hud = UiKit.Node(canvas, "Hud", new Vector2(0, -80), new Vector2(1080, 140), new Vector2(0.5f, 1f));
+        var strip = UiKit.Panel(hud, "Strip", "ui_panel_header", Vector2.Zero, new Vector2(1080, 140), new Color32(60, 36, 96, 235));
         strip.preserveAspect = false;
 
-        top.soul = Counter(hud, "Soul", "icon_soul", new Vector2(-330, 0), 340, HudKit.GOLD, out var soulPanel);
+        top.soul = Counter(hud, "Soul", "icon_soul", new Vector2(-330, 0), 340, UiKit.GOLD, out var soulPanel);
         top.addSoul = AddButton(soulPanel, 340);
-        top.gems = Counter(hud, "Gems", "icon_gem", new Vector2(10, 0), 250, HudKit.GEM, out var gemPanel);
+        top.gems = Counter(hud, "Gems", "icon_gem", new Vector2(10, 0), 250, UiKit.GEM, out var gemPanel);
         top.addGem = AddButton(gemPanel, 250);
-        top.stars = Counter(hud, "Stars", "icon_star", new Vector2(265, 0), 210, HudKit.STAR, out _);
-        top.option = HudKit.IconBtn(hud, "BtnOption", "ui_button_blue", "icon_settings", "", new Vector2(460, 0), new Vector2(110, 110));
+        top.stars = Counter(hud, "Stars", "icon_star", new Vector2(265, 0), 210, UiKit.STAR, out _);
+        top.option = UiKit.IconBtn(hud, "BtnOption", "ui_button_blue", "icon_settings", "", new Vector2(460, 0), new Vector2(110, 110));
 
         // The fold-out menu under the option button; the bool "show" slides it in and out.
-        var menu = HudKit.Panel(canvas, "OptionMenu", "ui_panel", new Vector2(400, -420), new Vector2(220, 420), new Color32(70, 46, 110), raycast: true);
+        var menu = UiKit.Panel(canvas, "OptionMenu", "ui_panel", new Vector2(400, -420), new Vector2(220, 420), new Color32(70, 46, 110), raycast: true);
         menu.transform.anchor = new Vector2(0.5f, 1f);
         var m = menu.gameObject;
-        top.setting = HudKit.IconBtn(m, "BtnSetting", "ui_button_blue", "icon_settings", "Settings", new Vector2(0, 120), new Vector2(170, 150));
-        top.ascend = HudKit.IconBtn(m, "BtnAscend", "ui_button_orange", "icon_ascend", "Ascend", new Vector2(0, -70), new Vector2(170, 150));
-        top.noticeAscend = HudKit.Dot(top.ascend.gameObject);
+        top.setting = UiKit.IconBtn(m, "BtnSetting", "ui_button_blue", "icon_settings", "Settings", new Vector2(0, 120), new Vector2(170, 150));
+        top.ascend = UiKit.IconBtn(m, "BtnAscend", "ui_button_orange", "icon_ascend", "Ascend", new Vector2(0, -70), new Vector2(170, 150));
+        top.noticeAscend = UiKit.Dot(top.ascend.gameObject);
         var anim = m.AddComponent<Animator>();
         var rt = m.transform;
         anim.AddState(new AnimatorClip("hidden", 0f, _ => { rt.localScale = new Vector2(1, 0); }), isDefault: true);
@@ -112,61 +112,61 @@ internal static class HudBuilder
 
     private static Text Counter(GameObject hud, string name, string icon, Vector2 pos, float width, Color32 color, out GameObject panel)
     {
-        var p = HudKit.Panel(hud, name, "ui_panel_dark", pos, new Vector2(width, 90), new Color32(30, 18, 52, 230));
+        var p = UiKit.Panel(hud, name, "ui_panel_dark", pos, new Vector2(width, 90), new Color32(30, 18, 52, 230));
         panel = p.gameObject;
-        HudKit.Icon(panel, "Icon", icon, new Vector2(-width * 0.5f + 42, 0), 84);
-        return HudKit.Label(panel, "Text", "0", 44, new Vector2(14, 0), new Vector2(width - 110, 80), TextAnchor.MiddleCenter, color);
+        UiKit.Icon(panel, "Icon", icon, new Vector2(-width * 0.5f + 42, 0), 84);
+        return UiKit.Label(panel, "Text", "0", 44, new Vector2(14, 0), new Vector2(width - 110, 80), TextAnchor.MiddleCenter, color);
     }
 
     private static Button AddButton(GameObject panel, float width)
     {
-        var b = HudKit.Btn(panel, "BtnAdd", "ui_button_green", new Vector2(width * 0.5f - 30, 0), new Vector2(60, 60));
-        HudKit.Label(b.gameObject, "Plus", "+", 48, new Vector2(0, 3), new Vector2(60, 60));
+        var b = UiKit.Btn(panel, "BtnAdd", "ui_button_green", new Vector2(width * 0.5f - 30, 0), new Vector2(60, 60));
+        UiKit.Label(b.gameObject, "Plus", "+", 48, new Vector2(0, 3), new Vector2(60, 60));
         return b;
     }
 
     public static Footer BuildFooter(GameObject canvas)
     {
         var f = new Footer();
-        var footer = HudKit.Node(canvas, "Footer", new Vector2(0, 327), new Vector2(1080, UIFooterHeight), new Vector2(0.5f, 0f));
+        var footer = UiKit.Node(canvas, "Footer", new Vector2(0, 327), new Vector2(1080, UIFooterHeight), new Vector2(0.5f, 0f));
         f.root = footer;
-        var plate = HudKit.Panel(footer, "Plate", "ui_panel_header", Vector2.Zero, new Vector2(1080, UIFooterHeight), new Color32(60, 36, 96, 235));
+        var plate = UiKit.Panel(footer, "Plate", "ui_panel_header", Vector2.Zero, new Vector2(1080, UIFooterHeight), new Color32(60, 36, 96, 235));
         plate.preserveAspect = false;
         var small = new Vector2(130, 150);
-        f.upgrade = HudKit.IconBtn(footer, "BtnUpgrade", "ui_button_orange", "icon_upgrade", "Upgrade", new Vector2(-460, 0), small);
-        f.boost = HudKit.IconBtn(footer, "BtnBoost", "ui_button_blue", "icon_boost", "Boost", new Vector2(-320, 0), small);
-        f.noticeBoost = HudKit.Dot(f.boost.gameObject);
+        f.upgrade = UiKit.IconBtn(footer, "BtnUpgrade", "ui_button_orange", "icon_upgrade", "Upgrade", new Vector2(-460, 0), small);
+        f.boost = UiKit.IconBtn(footer, "BtnBoost", "ui_button_blue", "icon_boost", "Boost", new Vector2(-320, 0), small);
+        f.noticeBoost = UiKit.Dot(f.boost.gameObject);
 
-        f.autoMerge = HudKit.IconBtn(footer, "BtnAutoMerge", "ui_button_blue", "icon_auto_merge", "", new Vector2(-180, 0), small);
-        f.medals = HudKit.Label(f.autoMerge.gameObject, "Count", "0", 36, new Vector2(0, -50), new Vector2(120, 44), color: HudKit.GOLD);
-        var ads = HudKit.Icon(f.autoMerge.gameObject, "Video", "icon_video", new Vector2(0, -50), 50);
+        f.autoMerge = UiKit.IconBtn(footer, "BtnAutoMerge", "ui_button_blue", "icon_auto_merge", "", new Vector2(-180, 0), small);
+        f.medals = UiKit.Label(f.autoMerge.gameObject, "Count", "0", 36, new Vector2(0, -50), new Vector2(120, 44), color: UiKit.GOLD);
+        var ads = UiKit.Icon(f.autoMerge.gameObject, "Video", "icon_video", new Vector2(0, -50), 50);
         f.adsIcon = ads.gameObject;
         f.adsIcon.SetActive(false);
 
-        f.spawn = HudKit.Btn(footer, "BtnSpawn", "ui_button_green", new Vector2(0, 10), new Vector2(220, 220));
+        f.spawn = UiKit.Btn(footer, "BtnSpawn", "ui_button_green", new Vector2(0, 10), new Vector2(220, 220));
         var s = f.spawn.gameObject;
-        var halo = HudKit.Icon(s, "Halo", "ui_glow", new Vector2(0, 30), 200);
+        var halo = UiKit.Icon(s, "Halo", "ui_glow", new Vector2(0, 30), 200);
         halo.color = new Color32(255, 250, 200, 140);
-        HudKit.Icon(s, "Egg", "icon_egg", new Vector2(0, 30), 120);
-        f.beast = HudKit.Icon(s, "Beast", "icon_egg", new Vector2(48, 62), 76);
-        var lvBadge = HudKit.Panel(s, "Level", "ui_circle", new Vector2(-72, 72), new Vector2(64, 64), new Color32(120, 60, 200));
-        f.level = HudKit.Label(lvBadge.gameObject, "Text", "1", 34, Vector2.Zero, new Vector2(60, 60));
-        HudKit.Icon(s, "SoulIcon", "icon_soul", new Vector2(-70, -62), 46);
-        f.price = HudKit.Label(s, "Price", "0", 40, new Vector2(20, -62), new Vector2(150, 50), color: HudKit.INK);
+        UiKit.Icon(s, "Egg", "icon_egg", new Vector2(0, 30), 120);
+        f.beast = UiKit.Icon(s, "Beast", "icon_egg", new Vector2(48, 62), 76);
+        var lvBadge = UiKit.Panel(s, "Level", "ui_circle", new Vector2(-72, 72), new Vector2(64, 64), new Color32(120, 60, 200));
+        f.level = UiKit.Label(lvBadge.gameObject, "Text", "1", 34, Vector2.Zero, new Vector2(60, 60));
+        UiKit.Icon(s, "SoulIcon", "icon_soul", new Vector2(-70, -62), 46);
+        f.price = UiKit.Label(s, "Price", "0", 40, new Vector2(20, -62), new Vector2(150, 50), color: UiKit.INK);
 
-        f.quickBuy = HudKit.Btn(footer, "BtnQuickBuy", "ui_button_orange", new Vector2(180, 0), small);
+        f.quickBuy = UiKit.Btn(footer, "BtnQuickBuy", "ui_button_orange", new Vector2(180, 0), small);
         var q = f.quickBuy.gameObject;
-        var on = HudKit.Node(q, "Active", Vector2.Zero, small);
-        HudKit.Icon(on, "Icon", "icon_coin", new Vector2(0, 15), 80);
-        HudKit.Label(on, "Caption", "Quick", 26, new Vector2(0, -50), new Vector2(122, 34));
-        var locked = HudKit.Node(q, "Lock", Vector2.Zero, small);
-        HudKit.Icon(locked, "Icon", "icon_lock", new Vector2(0, 15), 70);
-        HudKit.Label(locked, "Caption", "VIP", 26, new Vector2(0, -50), new Vector2(122, 34));
+        var on = UiKit.Node(q, "Active", Vector2.Zero, small);
+        UiKit.Icon(on, "Icon", "icon_coin", new Vector2(0, 15), 80);
+        UiKit.Label(on, "Caption", "Quick", 26, new Vector2(0, -50), new Vector2(122, 34));
+        var locked = UiKit.Node(q, "Lock", Vector2.Zero, small);
+        UiKit.Icon(locked, "Icon", "icon_lock", new Vector2(0, 15), 70);
+        UiKit.Label(locked, "Caption", "VIP", 26, new Vector2(0, -50), new Vector2(122, 34));
         locked.SetActive(false);
 
-        f.book = HudKit.IconBtn(footer, "BtnBook", "ui_button_blue", "icon_book", "Book", new Vector2(320, 0), small);
-        f.noticeBook = HudKit.Dot(f.book.gameObject);
-        f.shop = HudKit.IconBtn(footer, "BtnShop", "ui_button_orange", "icon_shop", "Shop", new Vector2(460, 0), small);
+        f.book = UiKit.IconBtn(footer, "BtnBook", "ui_button_blue", "icon_book", "Book", new Vector2(320, 0), small);
+        f.noticeBook = UiKit.Dot(f.book.gameObject);
+        f.shop = UiKit.IconBtn(footer, "BtnShop", "ui_button_orange", "icon_shop", "Shop", new Vector2(460, 0), small);
         return f;
     }
 
@@ -177,13 +177,13 @@ internal static class HudBuilder
         var tips = new Tips();
         var root = new GameObject("Tooltips", canvas);
         root.transform.sizeDelta = Vector2.Zero;
-        var dps = HudKit.Panel(root, "TooltipDPS", "ui_toast", Vector2.Zero, new Vector2(300, 80), new Color32(30, 18, 52, 235));
+        var dps = UiKit.Panel(root, "TooltipDPS", "ui_toast", Vector2.Zero, new Vector2(300, 80), new Color32(30, 18, 52, 235));
         tips.dps = dps.transform;
-        tips.dpsText = HudKit.Label(dps.gameObject, "Text", "", 38, Vector2.Zero, new Vector2(280, 70), color: HudKit.GOLD);
+        tips.dpsText = UiKit.Label(dps.gameObject, "Text", "", 38, Vector2.Zero, new Vector2(280, 70), color: UiKit.GOLD);
         dps.gameObject.SetActive(false);
-        var unlock = HudKit.Panel(root, "TipUnlock", "ui_toast", Vector2.Zero, new Vector2(460, 100), new Color32(30, 18, 52, 235));
+        var unlock = UiKit.Panel(root, "TipUnlock", "ui_toast", Vector2.Zero, new Vector2(460, 100), new Color32(30, 18, 52, 235));
         tips.unlock = unlock.transform;
-        tips.unlockText = HudKit.Label(unlock.gameObject, "Text", "", 34, Vector2.Zero, new Vector2(440, 90));
+        tips.unlockText = UiKit.Label(unlock.gameObject, "Text", "", 34, Vector2.Zero, new Vector2(440, 90));
         unlock.gameObject.SetActive(false);
         return tips;
     }
@@ -191,11 +191,11 @@ internal static class HudBuilder
     /// <summary>One merge flash: the two beasts slide together, the glow bursts and the new beast pops out.</summary>
     public static MergeEffect MakeMergeEffect(GameObject parent)
     {
-        var go = HudKit.Node(parent, "MergeEffect", Vector2.Zero, new Vector2(200, 200));
-        var glow = HudKit.Icon(go, "Glow", "ui_glow", Vector2.Zero, 260);
-        var a = HudKit.Icon(go, "Beast1", "icon_egg", new Vector2(-60, 0), 120);
-        var b = HudKit.Icon(go, "Beast2", "icon_egg", new Vector2(60, 0), 120);
-        var up = HudKit.Icon(go, "BeastUpgrade", "icon_egg", Vector2.Zero, 140);
+        var go = UiKit.Node(parent, "MergeEffect", Vector2.Zero, new Vector2(200, 200));
+        var glow = UiKit.Icon(go, "Glow", "ui_glow", Vector2.Zero, 260);
+        var a = UiKit.Icon(go, "Beast1", "icon_egg", new Vector2(-60, 0), 120);
+        var b = UiKit.Icon(go, "Beast2", "icon_egg", new Vector2(60, 0), 120);
+        var up = UiKit.Icon(go, "BeastUpgrade", "icon_egg", Vector2.Zero, 140);
         var fx = go.AddComponent<MergeEffect>();
         fx._imgBeastRoot1 = a;
         fx._imgBeastRoot2 = b;
@@ -223,10 +223,10 @@ internal static class HudBuilder
 
     public static GiftBeastFX MakeGiftBeast(GameObject parent)
     {
-        var go = HudKit.Node(parent, "GiftBeast", Vector2.Zero, new Vector2(140, 140));
-        var glow = HudKit.Icon(go, "Glow", "ui_glow", Vector2.Zero, 200);
+        var go = UiKit.Node(parent, "GiftBeast", Vector2.Zero, new Vector2(140, 140));
+        var glow = UiKit.Icon(go, "Glow", "ui_glow", Vector2.Zero, 200);
         glow.color = new Color32(255, 240, 170, 160);
-        var img = HudKit.Icon(go, "Beast", "icon_gift", Vector2.Zero, 130);
+        var img = UiKit.Icon(go, "Beast", "icon_gift", Vector2.Zero, 130);
         var gift = go.AddComponent<GiftBeastFX>();
         gift._imgBeast = img;
         return gift;

@@ -19,7 +19,7 @@ internal static class HudPopupBuilder
     {
         var root = new GameObject("Screens", canvas, active: false);
         root.transform.Stretch();
-        var fade = HudKit.FullScreen(root, "FadeScreen", new Color32(0, 0, 0, 0), true);
+        var fade = UiKit.FullScreen(root, "FadeScreen", new Color32(0, 0, 0, 0), true);
         var fs = fade.gameObject.AddComponent<FadeScreen>();
         fs.Screen = EnumDefine.SCREEN.FADE_SCR;
         var anim = fade.gameObject.AddComponent<Animator>();
@@ -38,18 +38,18 @@ internal static class HudPopupBuilder
         var group = popup.AddComponent<CanvasGroup>();
         var dim = popup.AddComponent<Image>();
         dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = HudKit.DIM;
+        dim.color = UiKit.DIM;
 
         var confirm = Window(popup, "Confirm", new Vector2(860, 620));
-        var cText = HudKit.Label(confirm, "Text", "", 44, new Vector2(0, 110), new Vector2(760, 260));
-        var ok = HudKit.Btn(confirm, "BtnOK", "ui_button_green", new Vector2(190, -210), new Vector2(300, 120));
-        HudKit.Label(ok.gameObject, "Text", "OK", 48, new Vector2(0, 4), new Vector2(280, 100));
-        var cancel = HudKit.Btn(confirm, "BtnCancel", "ui_button_red", new Vector2(-190, -210), new Vector2(300, 120));
-        HudKit.Label(cancel.gameObject, "Text", "Cancel", 48, new Vector2(0, 4), new Vector2(280, 100));
-        var tgGo = HudKit.Node(confirm, "AskAgain", new Vector2(0, -70), new Vector2(520, 70));
-        var tgBox = HudKit.Panel(tgGo, "Box", "ui_panel_dark", new Vector2(-225, 0), new Vector2(64, 64), raycast: true);
-        var check = HudKit.Icon(tgBox.gameObject, "Check", "icon_check", Vector2.Zero, 56);
-        HudKit.Label(tgGo, "Label", "Don't ask again", 36, new Vector2(40, 0), new Vector2(420, 64), TextAnchor.MiddleLeft);
+        var cText = UiKit.Label(confirm, "Text", "", 44, new Vector2(0, 110), new Vector2(760, 260));
+        var ok = UiKit.Btn(confirm, "BtnOK", "ui_button_green", new Vector2(190, -210), new Vector2(300, 120));
+        UiKit.Label(ok.gameObject, "Text", "OK", 48, new Vector2(0, 4), new Vector2(280, 100));
+        var cancel = UiKit.Btn(confirm, "BtnCancel", "ui_button_red", new Vector2(-190, -210), new Vector2(300, 120));
+        UiKit.Label(cancel.gameObject, "Text", "Cancel", 48, new Vector2(0, 4), new Vector2(280, 100));
+        var tgGo = UiKit.Node(confirm, "AskAgain", new Vector2(0, -70), new Vector2(520, 70));
+        var tgBox = UiKit.Panel(tgGo, "Box", "ui_panel_dark", new Vector2(-225, 0), new Vector2(64, 64), raycast: true);
+        var check = UiKit.Icon(tgBox.gameObject, "Check", "icon_check", Vector2.Zero, 56);
+        UiKit.Label(tgGo, "Label", "Don't ask again", 36, new Vector2(40, 0), new Vector2(420, 64), TextAnchor.MiddleLeft);
         var hit = tgGo.AddComponent<Image>();
         hit.color = Color32.Clear;
         var toggle = tgGo.AddComponent<Toggle>();
@@ -57,28 +57,12 @@ internal static class HudPopupBuilder
         toggle.targetGraphic = tgBox;
 
         var noti = Window(popup, "Noti", new Vector2(820, 520));
-        var nText = HudKit.Label(noti, "Text", "", 44, new Vector2(0, 70), new Vector2(720, 280));
-        var nOk = HudKit.Btn(noti, "BtnOK", "ui_button_green", new Vector2(0, -170), new Vector2(320, 120));
-        HudKit.Label(nOk.gameObject, "Text", "OK", 48, new Vector2(0, 4), new Vector2(300, 100));
+        var nText = UiKit.Label(noti, "Text", "", 44, new Vector2(0, 70), new Vector2(720, 280));
+        var nOk = UiKit.Btn(noti, "BtnOK", "ui_button_green", new Vector2(0, -170), new Vector2(320, 120));
+        UiKit.Label(nOk.gameObject, "Text", "OK", 48, new Vector2(0, 4), new Vector2(300, 100));
 
         // Both windows pop in and shrink away; the dim fades with them.
-        var anim = popup.AddComponent<Animator>();
-        var ct = confirm.transform;
-        var nt = noti.transform;
-        anim.AddState(new AnimatorClip(ScreenManager.SHOW, 0.25f, t =>
-        {
-            float s = 0.8f + 0.2f * Easing.Evaluate(Ease.OutBack, t);
-            ct.scale = s;
-            nt.scale = s;
-            group.alpha = Easing.Evaluate(Ease.OutQuad, t);
-        }), isDefault: true);
-        anim.AddTriggerState(new AnimatorClip(ScreenManager.HIDE, 0.25f, t =>
-        {
-            float s = 1f - 0.2f * Easing.Evaluate(Ease.InBack, t);
-            ct.scale = s;
-            nt.scale = s;
-            group.alpha = 1f - t;
-        }));
+        var anim = ScreenTransition.Popup(popup, group, confirm.transform, noti.transform, ScreenManager.SHOW, ScreenManager.HIDE, ScreenManager.POPUP_HIDE_WAIT).animator;
 
         mgr._objPopup = popup;
         mgr._animPopup = anim;
@@ -95,21 +79,21 @@ internal static class HudPopupBuilder
 
     private static GameObject Window(GameObject popup, string name, Vector2 size)
     {
-        var w = HudKit.Panel(popup, name, "ui_panel", Vector2.Zero, size, new Color32(96, 66, 150), raycast: true);
-        var header = HudKit.Panel(w.gameObject, "Header", "ui_panel_header", new Vector2(0, size.Y * 0.5f - 10), new Vector2(size.X * 0.6f, 80), new Color32(255, 190, 80));
-        HudKit.Label(header.gameObject, "Title", name == "Confirm" ? "Are you sure?" : "Notice", 40, new Vector2(0, 2), new Vector2(size.X * 0.55f, 70));
+        var w = UiKit.Panel(popup, name, "ui_panel", Vector2.Zero, size, new Color32(96, 66, 150), raycast: true);
+        var header = UiKit.Panel(w.gameObject, "Header", "ui_panel_header", new Vector2(0, size.Y * 0.5f - 10), new Vector2(size.X * 0.6f, 80), new Color32(255, 190, 80));
+        UiKit.Label(header.gameObject, "Title", name == "Confirm" ? "Are you sure?" : "Notice", 40, new Vector2(0, 2), new Vector2(size.X * 0.55f, 70));
         w.gameObject.SetActive(false);
         return w.gameObject;
     }
 
     public static Toast BuildToast(GameObject canvas)
     {
-        var toast = HudKit.Panel(canvas, "Toast", "ui_toast", new Vector2(0, 420), new Vector2(860, 110), new Color32(24, 14, 40, 235));
+        var toast = UiKit.Panel(canvas, "Toast", "ui_toast", new Vector2(0, 420), new Vector2(860, 110), new Color32(24, 14, 40, 235));
         var go = toast.gameObject;
         var group = go.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.alpha = 0f;
-        var text = HudKit.Label(go, "Text", "", 42, Vector2.Zero, new Vector2(820, 96));
+        var text = UiKit.Label(go, "Text", "", 42, Vector2.Zero, new Vector2(820, 96));
         var rt = go.transform;
         var anim = go.AddComponent<Animator>();
         anim.AddState(new AnimatorClip("idle", 0f, _ => group.alpha = 0f), isDefault: true);
@@ -128,10 +112,10 @@ internal static class HudPopupBuilder
 
     public static GameObject BuildLoadingOverlay(GameObject canvas)
     {
-        var dim = HudKit.FullScreen(canvas, "LoadingOverlay", HudKit.DIM, true);
-        var spin = HudKit.Icon(dim.gameObject, "Spinner", "icon_egg", Vector2.Zero, 160);
+        var dim = UiKit.FullScreen(canvas, "LoadingOverlay", UiKit.DIM, true);
+        var spin = UiKit.Icon(dim.gameObject, "Spinner", "icon_egg", Vector2.Zero, 160);
         Tween.Rotate(spin.transform, -360f, 1.2f).SetLoops(-1, LoopType.Restart);
-        HudKit.Label(dim.gameObject, "Text", "Please wait", 44, new Vector2(0, -140), new Vector2(600, 70));
+        UiKit.Label(dim.gameObject, "Text", "Please wait", 44, new Vector2(0, -140), new Vector2(600, 70));
         dim.gameObject.SetActive(false);
         return dim.gameObject;
     }

@@ -30,19 +30,19 @@ public static class LoadingScene
 
         var canvasGo = new GameObject("Canvas", scene);
         canvasGo.AddComponent<Canvas>();
-        var bg = HudKit.FullScreen(canvasGo, "Background", new Color32(34, 20, 58), false);
+        var bg = UiKit.FullScreen(canvasGo, "Background", new Color32(34, 20, 58), false);
         bg.sprite = Assets.GetSprite("ui_bg_fight");
         bg.color = new Color32(150, 120, 200);
 
-        var glow = HudKit.Icon(canvasGo, "Glow", "ui_glow", new Vector2(0, 260), 760);
+        var glow = UiKit.Icon(canvasGo, "Glow", "ui_glow", new Vector2(0, 260), 760);
         glow.color = new Color32(255, 200, 120, 150);
-        var egg = HudKit.Icon(canvasGo, "Egg", "icon_egg", new Vector2(0, 260), 360);
+        var egg = UiKit.Icon(canvasGo, "Egg", "icon_egg", new Vector2(0, 260), 360);
         Tween.Scale(egg.transform, 1.06f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        var title = HudKit.Label(canvasGo, "Title", "Korvath", 110, new Vector2(0, 620), new Vector2(1000, 150), color: HudKit.GOLD);
-        title.shadowColor = HudKit.SHADOW;
-        HudKit.Label(canvasGo, "Tagline", "Hatch. Merge. Conquer.", 44, new Vector2(0, 520), new Vector2(1000, 70));
+        var title = UiKit.Label(canvasGo, "Title", "Korvath", 110, new Vector2(0, 620), new Vector2(1000, 150), color: UiKit.GOLD);
+        title.shadowColor = UiKit.SHADOW;
+        UiKit.Label(canvasGo, "Tagline", "Hatch. Merge. Conquer.", 44, new Vector2(0, 520), new Vector2(1000, 70));
 
-        var bar = HudKit.Panel(canvasGo, "ProgressBar", "ui_bar_bg", new Vector2(0, -420), new Vector2(760, 64));
+        var bar = UiKit.Panel(canvasGo, "ProgressBar", "ui_bar_bg", new Vector2(0, -420), new Vector2(760, 64));
         var fillGo = new GameObject("Fill", bar.gameObject);
         fillGo.transform.Stretch(6, 6, 6, 6);
         var fill = fillGo.AddComponent<Image>();
@@ -51,8 +51,8 @@ public static class LoadingScene
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
-        var percent = HudKit.Label(bar.gameObject, "Percent", "0%", 40, Vector2.Zero, new Vector2(740, 60));
-        var loading = HudKit.Label(canvasGo, "LoadingText", "Loading", 48, new Vector2(0, -520), new Vector2(600, 70), TextAnchor.MiddleCenter);
+        var percent = UiKit.Label(bar.gameObject, "Percent", "0%", 40, Vector2.Zero, new Vector2(740, 60));
+        var loading = UiKit.Label(canvasGo, "LoadingText", "Loading", 48, new Vector2(0, -520), new Vector2(600, 70), TextAnchor.MiddleCenter);
 
         var ctlGo = new GameObject("StartController", canvasGo, active: false);
         var ctl = ctlGo.AddComponent<StartController>();

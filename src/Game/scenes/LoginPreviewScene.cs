@@ -12,7 +12,7 @@ public static class LoginPreviewScene
         GameBoot.EnsureContent();
         var canvas = new GameObject("Canvas", s);
         canvas.AddComponent<Canvas>();
-        var bg = HudKit.FullScreen(canvas, "Background", new Color32(40, 26, 64), false);
+        var bg = UiKit.FullScreen(canvas, "Background", new Color32(40, 26, 64), false);
         bg.sprite = null;
         var daily = LoginScreenBuilder.BuildDaily(canvas);
         daily.gameObject.SetActive(true);

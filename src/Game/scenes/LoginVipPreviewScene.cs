@@ -13,11 +13,12 @@ public static class LoginVipPreviewScene
         CPlayer.Init();
         var canvas = new GameObject("Canvas", s);
         canvas.AddComponent<Canvas>();
-        var bg = HudKit.FullScreen(canvas, "Background", new Color32(40, 26, 64), false);
+        var bg = UiKit.FullScreen(canvas, "Background", new Color32(40, 26, 64), false);
         bg.sprite = null;
         var screens = new GameObject("Screens", canvas, active: false);
         screens.transform.Stretch();
         var mgr = screens.AddComponent<ScreenManager>();
+        s.services.Register<IScreens>(mgr);
         LoginScreenBuilder.BuildVip(screens);
         screens.SetActive(true);
         mgr.ActiveScreen(EnumDefine.SCREEN.VIP);

@@ -9,42 +9,50 @@ namespace Korvath;
 [GameScene("Main")]
 public static class MainScene
 {
-    /// <summary>Fills the board area; the merge board sets it (its builder lays out the slots).</summary>
-    public static Action<GameObject>? BoardBuilder;
-    /// <summary>Adds screen panels under the screen root before the screen manager registers them.</summary>
-    public static Action<GameObject>? ScreenBuilder;
-
     public const float MAIN_HEIGHT = 1333f;
     public const float BOARD_HEIGHT = 760f;
     public const float FOOTER_HEIGHT = 180f;
     // The main panel's pivot sits so the banner layout's two positions keep it clear of the footer and the counters.
     public const float MAIN_PIVOT_Y = 0.347f;
 
-    private static void BuildEffectManager(GameObject canvas, GameObject effects)
+    private static void FillEffectManager(EffectManager em, GameObject canvas, GameObject effects)
     {
-        var em = new GameObject("EffectManager", canvas).AddComponent<EffectManager>();
         em.gemPosition = canvas.Find("Hud/Gems/Icon")?.transform;
         em.soulPosition = canvas.Find("Hud/Soul/Icon")?.transform;
-        var gem = HudKit.Icon(effects, "GemReward", "icon_gem", Vector2.Zero, 84);
+        var gem = UiKit.Icon(effects, "GemReward", "icon_gem", Vector2.Zero, 84);
         gem.raycastTarget = false;
         em.gemRewardPrefab = gem.gameObject.AddComponent<GetGemEffect>();
         gem.gameObject.SetActive(false);
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, MainSceneOptions.Default);
+
+    public static void Build(Scene scene, MainSceneOptions options)
     {
         LoadingScene.LoadContent();
         _ = Observer.EventDispatcher.Instance;
+        // The balances first: every builder after this may pay or show them.
+        var wallet = scene.services.Register(new Wallet());
 
         var canvasGo = new GameObject("Canvas", scene);
         canvasGo.AddComponent<Canvas>();
-        var bg = HudKit.FullScreen(canvasGo, "Background", new Color32(40, 26, 64), false);
+        var bg = UiKit.FullScreen(canvasGo, "Background", new Color32(40, 26, 64), false);
         bg.sprite = null;
 
         var audioGo = new GameObject("Audio", scene);
-        audioGo.AddComponent<SoundManager>();
+        scene.services.Register<ISounds>(audioGo.AddComponent<SoundManager>());
 
-        var main = HudKit.Node(canvasGo, "Main", new Vector2(0, 890), new Vector2(1080, MAIN_HEIGHT), new Vector2(0.5f, 0f), new Vector2(0.5f, MAIN_PIVOT_Y));
+        // The shell's parts next, so every builder after this can be handed them. Their objects are made now and
+        // moved to their places in the drawing order below, where they were always made.
+        var uiGo = new GameObject("UIManager", canvasGo, active: false);
+        var ui = (UIManager)uiGo.AddComponent(new UIManager(wallet));
+        scene.services.Register<IHud>(ui);
+        var screens = HudPopupBuilder.BuildScreens(canvasGo);
+        scene.services.Register<IScreens>(screens);
+        var emGo = new GameObject("EffectManager", canvasGo);
+        scene.services.Register<IEffects>((EffectManager)emGo.AddComponent(new EffectManager(ui)));
+
+        var main = UiKit.Node(canvasGo, "Main", new Vector2(0, 890), new Vector2(1080, MAIN_HEIGHT), new Vector2(0.5f, 0f), new Vector2(0.5f, MAIN_PIVOT_Y));
         var fight = BuildFight(main);
         FightAreaBuilder.Build(fight);
         var board = BuildBoardArea(main);
@@ -53,17 +61,17 @@ public static class MainScene
         var effects = new GameObject("Effects", canvasGo);
         effects.transform.sizeDelta = Vector2.Zero;
         var tips = HudBuilder.BuildTooltips(canvasGo);
-        var screens = HudPopupBuilder.BuildScreens(canvasGo);
+        screens.gameObject.SetAsLastSibling();
         var popup = HudPopupBuilder.BuildPopup(canvasGo, screens);
         OfflineRewardBuilder.Build(canvasGo);
         var toast = HudPopupBuilder.BuildToast(canvasGo);
         var overlay = HudPopupBuilder.BuildLoadingOverlay(canvasGo);
 
-        if (BoardBuilder != null) BoardBuilder(board);
+        if (options.BoardBuilder != null) options.BoardBuilder(board);
         else MergeBoardBuilder.Build(board);
         AscendScreenBuilder.Build(screens.gameObject);
         ModeSelectorBuilder.Build(screens.gameObject);
-        ScreenBuilder?.Invoke(screens.gameObject);
+        options.ScreenBuilder?.Invoke(screens.gameObject);
         UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade);
         SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud);
         BookScreenBuilder.Build(screens.gameObject, footer.book);
@@ -75,8 +83,7 @@ public static class MainScene
         BoostHudBuilder.Build(canvasGo);
         screens.gameObject.SetActive(true);
 
-        var uiGo = new GameObject("UIManager", canvasGo, active: false);
-        var ui = uiGo.AddComponent<UIManager>();
+        uiGo.SetAsLastSibling();
         ui.main = main.transform;
         ui.footer = footer.root.transform;
         ui.effectRoot = effects;
@@ -92,7 +99,8 @@ public static class MainScene
         ui._prfMerge = HudBuilder.MakeMergeEffect;
         ui._prfGiftBeast = HudBuilder.MakeGiftBeast;
         uiGo.SetActive(true);
-        BuildEffectManager(canvasGo, effects);
+        emGo.SetAsLastSibling();
+        FillEffectManager((EffectManager)scene.services.Get<IEffects>(), canvasGo, effects);
         _ = popup;
         // The desktop runner's --autoplay: the game plays itself through the same pointer a player uses.
         if (Environment.GetEnvironmentVariable("KORVATH_AUTOPLAY") == "1") AutoPlayer.Attach();
@@ -101,30 +109,30 @@ public static class MainScene
     private static GameObject BuildFight(GameObject main)
     {
         float h = MAIN_HEIGHT - BOARD_HEIGHT;
-        var fight = HudKit.Node(main, "FightArea", new Vector2(0, -h * 0.5f), new Vector2(1080, h), new Vector2(0.5f, 1f));
-        var sky = HudKit.Img(fight, "ui_bg_fight", new Color32(170, 150, 230));
+        var fight = UiKit.Node(main, "FightArea", new Vector2(0, -h * 0.5f), new Vector2(1080, h), new Vector2(0.5f, 1f));
+        var sky = UiKit.Img(fight, "ui_bg_fight", new Color32(170, 150, 230));
         sky.preserveAspect = false;
-        var glow = HudKit.Icon(fight, "Moon", "ui_glow", new Vector2(300, 150), 340);
+        var glow = UiKit.Icon(fight, "Moon", "ui_glow", new Vector2(300, 150), 340);
         glow.color = new Color32(255, 236, 190, 120);
-        var ground = HudKit.Node(fight, "Ground", new Vector2(0, 70), new Vector2(1080, 170), new Vector2(0.5f, 0f));
-        var g = HudKit.Img(ground, "ui_ground");
+        var ground = UiKit.Node(fight, "Ground", new Vector2(0, 70), new Vector2(1080, 170), new Vector2(0.5f, 0f));
+        var g = UiKit.Img(ground, "ui_ground");
         g.preserveAspect = false;
         // Where the fight puts its monster; the battle code fills it.
-        HudKit.Node(fight, "MonsterSpot", new Vector2(0, 10), new Vector2(420, 420));
-        var tip = HudKit.Panel(fight, "TooltipEnemy", "ui_panel_dark", new Vector2(0, 150), new Vector2(520, 150));
-        HudKit.Label(tip.gameObject, "Text", "", 34, Vector2.Zero, new Vector2(490, 130));
+        UiKit.Node(fight, "MonsterSpot", new Vector2(0, 10), new Vector2(420, 420));
+        var tip = UiKit.Panel(fight, "TooltipEnemy", "ui_panel_dark", new Vector2(0, 150), new Vector2(520, 150));
+        UiKit.Label(tip.gameObject, "Text", "", 34, Vector2.Zero, new Vector2(490, 130));
         tip.gameObject.SetActive(false);
-        var battle = HudKit.IconBtn(fight, "BtnBattle", "ui_button_blue", "icon_tile_mode", "Modes", new Vector2(-450, -h * 0.5f + 90), new Vector2(140, 140));
+        var battle = UiKit.IconBtn(fight, "BtnBattle", "ui_button_blue", "icon_tile_mode", "Modes", new Vector2(-450, -h * 0.5f + 90), new Vector2(140, 140));
         _ = battle;
-        var star = HudKit.IconBtn(fight, "BtnStarShop", "ui_button_orange", "icon_star", "Stars", new Vector2(450, -h * 0.5f + 90), new Vector2(140, 140));
+        var star = UiKit.IconBtn(fight, "BtnStarShop", "ui_button_orange", "icon_star", "Stars", new Vector2(450, -h * 0.5f + 90), new Vector2(140, 140));
         _ = star;
         return fight;
     }
 
     private static GameObject BuildBoardArea(GameObject main)
     {
-        var board = HudKit.Node(main, "BoardArea", new Vector2(0, BOARD_HEIGHT * 0.5f), new Vector2(1080, BOARD_HEIGHT), new Vector2(0.5f, 0f));
-        var plate = HudKit.Img(board, "ui_panel", new Color32(92, 70, 140), sliced: true);
+        var board = UiKit.Node(main, "BoardArea", new Vector2(0, BOARD_HEIGHT * 0.5f), new Vector2(1080, BOARD_HEIGHT), new Vector2(0.5f, 0f));
+        var plate = UiKit.Img(board, "ui_panel", new Color32(92, 70, 140), sliced: true);
         plate.preserveAspect = false;
         return board;
     }

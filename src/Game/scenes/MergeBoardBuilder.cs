@@ -34,7 +34,7 @@ public static class MergeBoardBuilder
 
         // Battle row.
         float battleY = top - 14 - (SLOT + 30) * 0.5f;
-        var battlePanel = Panel(root, "BattleRow", "ui_panel_dark", new Vector2(rowWidth + 40, SLOT + 30), new Vector2(0, battleY));
+        var battlePanel = UiKit.PlainImage(root, "BattleRow", "ui_panel_dark", new Vector2(0, battleY), new Vector2(rowWidth + 40, SLOT + 30), sliced: true);
         battlePanel.color = new Color32(255, 255, 255, 215);
         for (int i = 0; i < BATTLE_COUNT; i++)
         {
@@ -47,9 +47,9 @@ public static class MergeBoardBuilder
         var income = new GameObject("Income", root);
         income.transform.anchoredPosition = new Vector2(-rowWidth * 0.5f + 150, midY);
         income.transform.sizeDelta = new Vector2(300, 60);
-        var soulIcon = Icon(income, "icon_soul", 50, new Vector2(-125, 0));
+        var soulIcon = UiKit.PlainImage(income, "icon_soul", "icon_soul", new Vector2(-125, 0), new Vector2(50, 50), raycast: true, preserveAspect: true);
         soulIcon.raycastTarget = false;
-        var txtIncome = Label(income, "TxtIncome", "+0/s", 40, Color32.White, new Vector2(30, 0), new Vector2(240, 60), TextAnchor.MiddleLeft);
+        var txtIncome = Unwrapped(UiKit.PlainLabel(income, "TxtIncome", "+0/s", 40, new Vector2(30, 0), new Vector2(240, 60), TextAnchor.MiddleLeft, Color32.White));
         txtIncome.outlineColor = new Color32(40, 30, 60);
         gm._txtTotalDame = txtIncome;
 
@@ -68,13 +68,13 @@ public static class MergeBoardBuilder
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
-        Icon(bar, "icon_egg", 64, new Vector2(-270, 4)).raycastTarget = false;
+        UiKit.PlainImage(bar, "icon_egg", "icon_egg", new Vector2(-270, 4), new Vector2(64, 64), preserveAspect: true);
         gm._imgProgressSpawnBeast = fill;
 
         // Training grid, slot 0 at the top left.
         float gridTop = midY - 36;
         float gridH = pitch * 3 - GAP;
-        var gridPanel = Panel(root, "TrainingGrid", "ui_panel", new Vector2(rowWidth + 40, gridH + 30), new Vector2(0, gridTop - (gridH + 30) * 0.5f));
+        var gridPanel = UiKit.PlainImage(root, "TrainingGrid", "ui_panel", new Vector2(0, gridTop - (gridH + 30) * 0.5f), new Vector2(rowWidth + 40, gridH + 30), sliced: true);
         gridPanel.color = new Color32(255, 255, 255, 235);
         for (int i = 0; i < TRAINING_COUNT; i++)
         {
@@ -148,7 +148,7 @@ public static class MergeBoardBuilder
         lvBack.transform.anchor = new Vector2(1, 0);
         lvBack.transform.anchoredPosition = new Vector2(-28, 24);
         lvBack.transform.sizeDelta = new Vector2(52, 36);
-        var lv = Label(lvBack, "Level", "", 28, Color32.White, Vector2.Zero, new Vector2(52, 36), TextAnchor.MiddleCenter);
+        var lv = Unwrapped(UiKit.PlainLabel(lvBack, "Level", "", 28, Vector2.Zero, new Vector2(52, 36), TextAnchor.MiddleCenter, Color32.White));
         lv.outlineColor = new Color32(60, 40, 30);
         lv.bold = true;
 
@@ -179,8 +179,8 @@ public static class MergeBoardBuilder
         var bg = pill.AddComponent<Image>();
         bg.sprite = Assets.GetSprite(sprite);
         bg.type = ImageType.Sliced;
-        Icon(pill, "icon_gem", 38, new Vector2(-42, 2)).raycastTarget = false;
-        var txt = Label(pill, "txtGem", "", 32, Color32.White, new Vector2(18, 2), new Vector2(90, 50), TextAnchor.MiddleCenter);
+        UiKit.PlainImage(pill, "icon_gem", "icon_gem", new Vector2(-42, 2), new Vector2(38, 38), preserveAspect: true);
+        var txt = Unwrapped(UiKit.PlainLabel(pill, "txtGem", "", 32, new Vector2(18, 2), new Vector2(90, 50), TextAnchor.MiddleCenter, Color32.White));
         txt.outlineColor = new Color32(30, 60, 30);
         txt.bold = true;
         go.SetActive(false);
@@ -199,40 +199,9 @@ public static class MergeBoardBuilder
         return img;
     }
 
-    private static Image Panel(GameObject parent, string name, string sprite, Vector2 size, Vector2 pos)
+    // The board's small labels run past their boxes rather than wrap.
+    private static Text Unwrapped(Text t)
     {
-        var go = new GameObject(name, parent);
-        go.transform.anchoredPosition = pos;
-        go.transform.sizeDelta = size;
-        var img = go.AddComponent<Image>();
-        img.sprite = Assets.GetSprite(sprite);
-        img.type = ImageType.Sliced;
-        img.raycastTarget = false;
-        return img;
-    }
-
-    private static Image Icon(GameObject parent, string sprite, float size, Vector2 pos)
-    {
-        var go = new GameObject(sprite, parent);
-        go.transform.anchoredPosition = pos;
-        go.transform.sizeDelta = new Vector2(size, size);
-        var img = go.AddComponent<Image>();
-        img.sprite = Assets.GetSprite(sprite);
-        img.preserveAspect = true;
-        return img;
-    }
-
-    private static Text Label(GameObject parent, string name, string text, int fontSize, Color32 color, Vector2 pos, Vector2 size, TextAnchor align)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.anchoredPosition = pos;
-        go.transform.sizeDelta = size;
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.alignment = align;
-        t.raycastTarget = false;
         t.horizontalOverflow = HorizontalWrapMode.Overflow;
         return t;
     }

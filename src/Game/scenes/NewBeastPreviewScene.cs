@@ -16,11 +16,12 @@ public static class NewBeastPreviewScene
         GameBoot.EnsureContent();
         var canvas = new GameObject("Canvas", s);
         canvas.AddComponent<Canvas>();
-        var bg = HudKit.FullScreen(canvas, "Background", new Color32(40, 26, 64), false);
+        var bg = UiKit.FullScreen(canvas, "Background", new Color32(40, 26, 64), false);
         bg.sprite = null;
         var screens = new GameObject("Screens", canvas, active: false);
         screens.transform.Stretch();
         var mgr = screens.AddComponent<ScreenManager>();
+        s.services.Register<IScreens>(mgr);
         var nb = NewBeastScreenBuilder.BuildNewBeast(screens);
         nb.previewBeast = PREVIEW_BEAST;
         NewBeastScreenBuilder.BuildBigBeast(screens);
@@ -28,7 +29,7 @@ public static class NewBeastPreviewScene
         var free = Environment.GetEnvironmentVariable("KORVATH_PREVIEW_FREE");
         if (int.TryParse(free, out var kind))
         {
-            var fight = HudKit.Node(canvas, "Fight", new Vector2(0, 500), new Vector2(1080, 560));
+            var fight = UiKit.Node(canvas, "Fight", new Vector2(0, 500), new Vector2(1080, 560));
             var ctrl = FreeBoostBuilder.Build(canvas, fight, new Vector2(-440, 60), new Vector2(440, 60));
             ctrl.ActiveSlot(2, $"{kind}-0-0-{TimeUtil.TimeStampSecond + 40}-0");
             ctrl.ShowPopup(2);

@@ -23,23 +23,23 @@ public static class OfflineRewardBuilder
         var group = popup.AddComponent<CanvasGroup>();
         var dim = popup.AddComponent<Image>();
         dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = HudKit.DIM;
+        dim.color = UiKit.DIM;
         dim.raycastTarget = true;
 
         var size = new Vector2(880, 980);
-        var panel = HudKit.Panel(popup, "Panel", "ui_panel", new Vector2(0, 40), size, WINDOW, raycast: true).gameObject;
-        var header = HudKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, size.Y * 0.5f - 10), new Vector2(600, 96), HEADER);
-        HudKit.Label(header.gameObject, "Title", "Welcome back!", 48, new Vector2(0, 2), new Vector2(560, 84));
+        var panel = UiKit.Panel(popup, "Panel", "ui_panel", new Vector2(0, 40), size, WINDOW, raycast: true).gameObject;
+        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, size.Y * 0.5f - 10), new Vector2(600, 96), HEADER);
+        UiKit.Label(header.gameObject, "Title", "Welcome back!", 48, new Vector2(0, 2), new Vector2(560, 84));
 
-        var glow = HudKit.Icon(panel, "Glow", "ui_glow", new Vector2(0, 250), 300);
+        var glow = UiKit.Icon(panel, "Glow", "ui_glow", new Vector2(0, 250), 300);
         glow.color = new Color32(255, 236, 170, 150);
-        HudKit.Icon(panel, "Clock", "icon_clock", new Vector2(0, 250), 170);
-        HudKit.Label(panel, "Caption", "Your beasts fought while you were away", 34, new Vector2(0, 110), new Vector2(780, 56));
-        var time = HudKit.Label(panel, "Time", "", 52, new Vector2(0, 45), new Vector2(780, 70), color: HudKit.GOLD);
+        UiKit.Icon(panel, "Clock", "icon_clock", new Vector2(0, 250), 170);
+        UiKit.Label(panel, "Caption", "Your beasts fought while you were away", 34, new Vector2(0, 110), new Vector2(780, 56));
+        var time = UiKit.Label(panel, "Time", "", 52, new Vector2(0, 45), new Vector2(780, 70), color: UiKit.GOLD);
 
-        var incomeRow = HudKit.Panel(panel, "Income", "ui_panel_dark", new Vector2(0, -60), new Vector2(640, 110));
-        HudKit.Icon(incomeRow.gameObject, "Soul", "icon_soul", new Vector2(-250, 0), 84);
-        var income = HudKit.Label(incomeRow.gameObject, "Text", "", 56, new Vector2(40, 0), new Vector2(480, 90), color: HudKit.GOLD);
+        var incomeRow = UiKit.Panel(panel, "Income", "ui_panel_dark", new Vector2(0, -60), new Vector2(640, 110));
+        UiKit.Icon(incomeRow.gameObject, "Soul", "icon_soul", new Vector2(-250, 0), 84);
+        var income = UiKit.Label(incomeRow.gameObject, "Text", "", 56, new Vector2(40, 0), new Vector2(480, 90), color: UiKit.GOLD);
 
         var x1 = ClaimButton(panel, "BtnX1", "ui_button_blue", new Vector2(-200, -290), "x1", null, out var x1Text);
         var x3 = ClaimButton(panel, "BtnX3", "ui_button_green", new Vector2(200, -290), "x3", "icon_video", out var x3Text);
@@ -64,12 +64,12 @@ public static class OfflineRewardBuilder
 
     private static Button ClaimButton(GameObject panel, string name, string sprite, Vector2 pos, string badge, string? icon, out Text amount)
     {
-        var b = HudKit.Btn(panel, name, sprite, pos, new Vector2(340, 170));
+        var b = UiKit.Btn(panel, name, sprite, pos, new Vector2(340, 170));
         var go = b.gameObject;
-        HudKit.Icon(go, "Soul", "icon_soul", new Vector2(-120, 28), 60);
-        amount = HudKit.Label(go, "Amount", "", 44, new Vector2(30, 28), new Vector2(230, 64));
-        if (icon != null) HudKit.Icon(go, "Video", icon, new Vector2(-60, -40), 56);
-        HudKit.Label(go, "Badge", badge, 48, new Vector2(icon != null ? 30 : 0, -40), new Vector2(140, 60), color: HudKit.GOLD);
+        UiKit.Icon(go, "Soul", "icon_soul", new Vector2(-120, 28), 60);
+        amount = UiKit.Label(go, "Amount", "", 44, new Vector2(30, 28), new Vector2(230, 64));
+        if (icon != null) UiKit.Icon(go, "Video", icon, new Vector2(-60, -40), 56);
+        UiKit.Label(go, "Badge", badge, 48, new Vector2(icon != null ? 30 : 0, -40), new Vector2(140, 60), color: UiKit.GOLD);
         return b;
     }
 

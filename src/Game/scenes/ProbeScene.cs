@@ -18,84 +18,73 @@ public static class ProbeScene
     {
         var root = new GameObject("Probe", scene);
         root.transform.Stretch();
-        Rect(root, "Background", Vector2.Zero, App.ReferenceSize, new Color32(30, 26, 48)).transform.Stretch();
+        Rect(root, "Background", new Color32(30, 26, 48), Vector2.Zero, App.ReferenceSize).transform.Stretch();
 
         // Corner markers: if y were flipped, red would be at the bottom.
-        Rect(root, "TopLeft", new(-500, 920), new(80, 80), Color32.Red);
-        Rect(root, "BottomRight", new(500, -920), new(80, 80), Color32.Green);
-        Label(root, "Title", new(0, 860), new(900, 100), "Backend probe", 80, s_ink, bold: true);
+        Rect(root, "TopLeft", Color32.Red, new(-500, 920), new(80, 80));
+        Rect(root, "BottomRight", Color32.Green, new(500, -920), new(80, 80));
+        Label(root, "Title", "Backend probe", 80, s_ink, new(0, 860), new(900, 100), bold: true);
 
         // Text sizes with the measured line box behind them.
-        Label(root, "Size20", new(0, 720), new(900, 40), "20: The quick brown fox × … • ★ ✓ →", 20, s_ink, box: true);
-        Label(root, "Size40", new(0, 640), new(900, 60), "40: Soul 1.23M ★ ✓", 40, s_gold, box: true);
-        Label(root, "Size80", new(0, 520), new(900, 110), "80: Merge!", 80, s_ink, box: true);
-        Label(root, "Bold40", new(0, 420), new(900, 60), "40 bold: Level up → 12", 40, Color32.Green, bold: true, box: true);
+        Label(root, "Size20", "20: The quick brown fox × … • ★ ✓ →", 20, s_ink, new(0, 720), new(900, 40), box: true);
+        Label(root, "Size40", "40: Soul 1.23M ★ ✓", 40, s_gold, new(0, 640), new(900, 60), box: true);
+        Label(root, "Size80", "80: Merge!", 80, s_ink, new(0, 520), new(900, 110), box: true);
+        Label(root, "Bold40", "40 bold: Level up → 12", 40, Color32.Green, new(0, 420), new(900, 60), bold: true, box: true);
 
         // Quads: plain, rotated, mirrored, half transparent, textured.
-        var spin = Rect(root, "Spinner", new(-380, 200), new(140, 140), new Color32(90, 160, 255));
+        var spin = Rect(root, "Spinner", new Color32(90, 160, 255), new(-380, 200), new(140, 140));
         spin.AddComponent<Spin>().degreesPerSecond = 45f;
-        Rect(root, "Tilted", new(-180, 200), new(140, 140), new Color32(255, 140, 60)).transform.localRotation = 30f;
-        var faded = Rect(root, "Faded", new(20, 200), new(140, 140), Color32.White);
+        Rect(root, "Tilted", new Color32(255, 140, 60), new(-180, 200), new(140, 140)).transform.localRotation = 30f;
+        var faded = Rect(root, "Faded", Color32.White, new(20, 200), new(140, 140));
         faded.GetComponent<Box>()!.color = Color32.White.WithAlpha(0.5f);
-        var tilted = Label(root, "TiltedText", new(300, 200), new(300, 60), "Tilted", 48, s_gold);
+        var tilted = Label(root, "TiltedText", "Tilted", 48, s_gold, new(300, 200), new(300, 60));
         tilted.transform.localRotation = -20f;
 
         var checker = CheckerTexture();
         var sprite = new Sprite("probe-checker", checker, new RectF(0, 0, checker.width, checker.height));
-        Sprite(root, "Checker", new(-380, 0), new(160, 160), sprite);
-        var mirrored = Sprite(root, "Mirrored", new(-180, 0), new(160, 160), sprite);
+        Sprite(root, "Checker", sprite, new(-380, 0), new(160, 160));
+        var mirrored = Sprite(root, "Mirrored", sprite, new(-180, 0), new(160, 160));
         mirrored.transform.localScale = new Vector2(-1, 1);
         var atlas = FirstAtlasSprite();
-        if (atlas != null) Sprite(root, "AtlasSprite", new(20, 0), new(160, 160), atlas);
-        var fan = new GameObject("Radial", root);
-        Place(fan, new(260, 0), new(160, 160));
+        if (atlas != null) Sprite(root, "AtlasSprite", atlas, new(20, 0), new(160, 160));
+        var fan = UiKit.Node(root, "Radial", new(260, 0), new(160, 160));
         fan.AddComponent<RadialFan>().color = new Color32(170, 90, 255);
 
         // A clipped list that scrolls by itself: rows must vanish at the panel edge.
-        var viewport = Rect(root, "Viewport", new(0, -400), new(700, 420), s_panel);
+        var viewport = Rect(root, "Viewport", s_panel, new(0, -400), new(700, 420));
         viewport.AddComponent<Clip>();
-        var content = new GameObject("Content", viewport);
-        Place(content, Vector2.Zero, new(700, 900));
+        var content = UiKit.Node(viewport, "Content", Vector2.Zero, new(700, 900));
         content.AddComponent<Scroll>();
         for (int i = 0; i < 12; i++)
         {
-            var row = Rect(content, "Row" + (i + 1), new(0, 400 - i * 75), new(640, 64), i % 2 == 0 ? new Color32(70, 62, 104) : new Color32(58, 52, 88));
-            Label(row, "Text", Vector2.Zero, new(600, 64), "Row " + (i + 1), 36, s_ink);
+            var row = Rect(content, "Row" + (i + 1), i % 2 == 0 ? new Color32(70, 62, 104) : new Color32(58, 52, 88), new(0, 400 - i * 75), new(640, 64));
+            Label(row, "Text", "Row " + (i + 1), 36, s_ink, Vector2.Zero, new(600, 64));
         }
 
-        var button = Rect(root, "Button", new(0, -780), new(420, 120), new Color32(80, 180, 110));
-        Label(button, "Label", Vector2.Zero, new(400, 100), "Tap me", 48, s_ink, bold: true, centred: true);
+        var button = Rect(root, "Button", new Color32(80, 180, 110), new(0, -780), new(420, 120));
+        Label(button, "Label", "Tap me", 48, s_ink, Vector2.Zero, new(400, 100), bold: true, centred: true);
         button.AddComponent<TapCounter>();
     }
 
-    private static void Place(GameObject go, Vector2 pos, Vector2 size)
+    // The probe draws with its own raw widgets (below), not the game's, so a fault shows in the renderer alone.
+    private static GameObject Rect(GameObject parent, string name, Color32 color, Vector2 pos, Vector2 size)
     {
-        go.transform.anchor = new Vector2(0.5f, 0.5f);
-        go.transform.anchoredPosition = pos;
-        go.transform.sizeDelta = size;
-    }
-
-    private static GameObject Rect(GameObject parent, string name, Vector2 pos, Vector2 size, Color32 color)
-    {
-        var go = new GameObject(name, parent);
-        Place(go, pos, size);
+        var go = UiKit.Node(parent, name, pos, size);
         go.AddComponent<Box>().color = color;
         return go;
     }
 
-    private static GameObject Sprite(GameObject parent, string name, Vector2 pos, Vector2 size, Sprite sprite)
+    private static GameObject Sprite(GameObject parent, string name, Sprite sprite, Vector2 pos, Vector2 size)
     {
-        var go = new GameObject(name, parent);
-        Place(go, pos, size);
+        var go = UiKit.Node(parent, name, pos, size);
         go.AddComponent<Picture>().sprite = sprite;
         return go;
     }
 
-    private static GameObject Label(GameObject parent, string name, Vector2 pos, Vector2 size, string text, float fontSize, Color32 color,
+    private static GameObject Label(GameObject parent, string name, string text, float fontSize, Color32 color, Vector2 pos, Vector2 size,
         bool bold = false, bool box = false, bool centred = false)
     {
-        var go = new GameObject(name, parent);
-        Place(go, pos, size);
+        var go = UiKit.Node(parent, name, pos, size);
         var l = go.AddComponent<Line>();
         l.text = text;
         l.size = fontSize;

@@ -21,13 +21,13 @@ internal static class QuestScreenBuilder
         root.transform.Stretch();
         var dim = root.AddComponent<Image>();
         dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = HudKit.DIM;
+        dim.color = UiKit.DIM;
         dim.raycastTarget = true;
 
-        var panel = HudKit.Panel(root, "Panel", "ui_panel", new Vector2(0, -20), new Vector2(960, 1560), PANEL, raycast: true).gameObject;
-        var header = HudKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 740), new Vector2(680, 130), new Color32(70, 40, 110));
-        HudKit.Label(header.gameObject, "Title", "QUESTS", 60, Vector2.Zero, new Vector2(620, 110), color: HudKit.GOLD);
-        var close = HudKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(430, 740), new Vector2(110, 110));
+        var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, -20), new Vector2(960, 1560), PANEL, raycast: true).gameObject;
+        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 740), new Vector2(680, 130), new Color32(70, 40, 110));
+        UiKit.Label(header.gameObject, "Title", "QUESTS", 60, Vector2.Zero, new Vector2(620, 110), color: UiKit.GOLD);
+        var close = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(430, 740), new Vector2(110, 110));
 
         var ctrlGo = new GameObject("DailyQuestCtrl", root.transform.parent!.gameObject);
         // The controller lives beside the panel so reports count while the panel is hidden.
@@ -58,12 +58,12 @@ internal static class QuestScreenBuilder
         ctrl._noticeAchivement = mission._noticeAchivement = noticeAch;
 
         // Daily tab
-        var daily = HudKit.Node(panel, "Daily", new Vector2(0, -90), new Vector2(900, 1260));
+        var daily = UiKit.Node(panel, "Daily", new Vector2(0, -90), new Vector2(900, 1260));
         mission._pnDaily = daily;
-        var timer = HudKit.Panel(daily, "Timer", "ui_panel_dark", new Vector2(0, 565), new Vector2(560, 76), new Color32(30, 18, 52, 220));
-        HudKit.Icon(timer.gameObject, "Icon", "icon_clock", new Vector2(-240, 0), 60);
-        ctrl._txtCounDown = HudKit.Label(timer.gameObject, "Text", "", 38, new Vector2(30, 0), new Vector2(460, 64), color: HudKit.GEM);
-        var rows = HudKit.Node(daily, "Rows", new Vector2(0, 80), new Vector2(ROW_W, 5 * (ROW_H + 12)));
+        var timer = UiKit.Panel(daily, "Timer", "ui_panel_dark", new Vector2(0, 565), new Vector2(560, 76), new Color32(30, 18, 52, 220));
+        UiKit.Icon(timer.gameObject, "Icon", "icon_clock", new Vector2(-240, 0), 60);
+        ctrl._txtCounDown = UiKit.Label(timer.gameObject, "Text", "", 38, new Vector2(30, 0), new Vector2(460, 64), color: UiKit.GEM);
+        var rows = UiKit.Node(daily, "Rows", new Vector2(0, 80), new Vector2(ROW_W, 5 * (ROW_H + 12)));
         ctrl._rowTemplate = i =>
         {
             var row = Row(rows, "Quest" + i, new Vector2(0, 2f * (ROW_H + 12) - i * (ROW_H + 12)), "Claim");
@@ -73,11 +73,11 @@ internal static class QuestScreenBuilder
         BuildBig(daily, ctrl);
 
         // Achievement tab: the missions scroll in a masked view.
-        var ach = HudKit.Node(panel, "Achievement", new Vector2(0, -90), new Vector2(900, 1260));
+        var ach = UiKit.Node(panel, "Achievement", new Vector2(0, -90), new Vector2(900, 1260));
         ach.SetActive(false);
         mission._pnAchivement = ach;
-        var view = HudKit.Node(ach, "View", new Vector2(0, 0), new Vector2(900, 1240));
-        var viewImg = HudKit.Img(view, "ui_white", new Color32(0, 0, 0, 0), raycast: true);
+        var view = UiKit.Node(ach, "View", new Vector2(0, 0), new Vector2(900, 1240));
+        var viewImg = UiKit.Img(view, "ui_white", new Color32(0, 0, 0, 0), raycast: true);
         viewImg.preserveAspect = false;
         view.AddComponent<Mask>().showMaskGraphic = false;
         var content = new GameObject("Content", view);
@@ -106,55 +106,55 @@ internal static class QuestScreenBuilder
         BuildCongrat(panel, ctrl);
         BuildToast(canvas, ctrl);
         BuildHudButton(canvas, ctrl, mission);
-        ctrl._animPanel = PanelAnim(root, panel.transform);
+        ctrl._animPanel = ScreenTransition.Pop(root, panel.transform, DailyQuestCtrl.ANIM_SHOW, DailyQuestCtrl.ANIM_HIDE).animator;
         return ctrl;
     }
 
     private static Button Tab(GameObject panel, string name, string caption, string icon, Vector2 pos, out Image? img, out GameObject notice)
     {
-        var b = HudKit.Btn(panel, name, "ui_button_grey", pos, new Vector2(410, 110));
-        HudKit.Icon(b.gameObject, "Icon", icon, new Vector2(-150, 0), 70);
-        HudKit.Label(b.gameObject, "Caption", caption, 40, new Vector2(30, 0), new Vector2(320, 80));
+        var b = UiKit.Btn(panel, name, "ui_button_grey", pos, new Vector2(410, 110));
+        UiKit.Icon(b.gameObject, "Icon", icon, new Vector2(-150, 0), 70);
+        UiKit.Label(b.gameObject, "Caption", caption, 40, new Vector2(30, 0), new Vector2(320, 80));
         img = b.GetComponent<Image>();
-        notice = HudKit.Dot(b.gameObject);
+        notice = UiKit.Dot(b.gameObject);
         return b;
     }
 
     private static DailyQuestItem Row(GameObject parent, string name, Vector2 pos, string caption)
     {
-        var bg = HudKit.Panel(parent, name, "ui_panel_dark", pos, new Vector2(ROW_W, ROW_H), ROW);
+        var bg = UiKit.Panel(parent, name, "ui_panel_dark", pos, new Vector2(ROW_W, ROW_H), ROW);
         var go = bg.gameObject;
         var item = go.AddComponent<DailyQuestItem>();
-        var disc = HudKit.Panel(go, "IconBg", "ui_circle", new Vector2(-345, 0), new Vector2(130, 130), new Color32(120, 86, 180));
-        item.IconQuest = HudKit.Icon(disc.gameObject, "Icon", "icon_quest", Vector2.Zero, 96);
-        item.Descriptio = HudKit.Label(go, "Description", "", 36, new Vector2(-60, 34), new Vector2(420, 80), TextAnchor.MiddleLeft, ROW_INK);
+        var disc = UiKit.Panel(go, "IconBg", "ui_circle", new Vector2(-345, 0), new Vector2(130, 130), new Color32(120, 86, 180));
+        item.IconQuest = UiKit.Icon(disc.gameObject, "Icon", "icon_quest", Vector2.Zero, 96);
+        item.Descriptio = UiKit.Label(go, "Description", "", 36, new Vector2(-60, 34), new Vector2(420, 80), TextAnchor.MiddleLeft, ROW_INK);
         item.Descriptio.resizeTextMinSize = 24;
-        var bar = HudKit.Panel(go, "Bar", "ui_bar_bg", new Vector2(-60, -40), new Vector2(420, 46));
+        var bar = UiKit.Panel(go, "Bar", "ui_bar_bg", new Vector2(-60, -40), new Vector2(420, 46));
         bar.preserveAspect = false;
-        var fill = HudKit.Node(bar.gameObject, "Fill", Vector2.Zero, new Vector2(420, 46));
-        var fillImg = HudKit.Img(fill, "ui_bar_fill");
+        var fill = UiKit.Node(bar.gameObject, "Fill", Vector2.Zero, new Vector2(420, 46));
+        var fillImg = UiKit.Img(fill, "ui_bar_fill");
         fillImg.preserveAspect = false;
         fillImg.type = ImageType.Filled;
         fillImg.fillMethod = FillMethod.Horizontal;
         fillImg.fillAmount = 0f;
         item.SlidePercent = fillImg;
-        item.TxtPercent = HudKit.Label(bar.gameObject, "Percent", "", 30, Vector2.Zero, new Vector2(400, 44));
-        item.BtnGet = HudKit.Btn(go, "BtnGet", "ui_button_grey", new Vector2(310, 0), new Vector2(200, 120));
+        item.TxtPercent = UiKit.Label(bar.gameObject, "Percent", "", 30, Vector2.Zero, new Vector2(400, 44));
+        item.BtnGet = UiKit.Btn(go, "BtnGet", "ui_button_grey", new Vector2(310, 0), new Vector2(200, 120));
         if (caption.Length > 0)
         {
             // The daily claim: gem and amount over the word, like the big reward's button.
-            HudKit.Icon(item.BtnGet.gameObject, "Gem", "icon_gem", new Vector2(-38, 18), 48);
-            HudKit.Label(item.BtnGet.gameObject, "Amount", DailyQuestCtrl.QUEST_REWARD.ToString(), 40, new Vector2(28, 18), new Vector2(80, 54));
-            item.TxtBtn = HudKit.Label(item.BtnGet.gameObject, "Caption", caption, 30, new Vector2(0, -32), new Vector2(180, 40));
+            UiKit.Icon(item.BtnGet.gameObject, "Gem", "icon_gem", new Vector2(-38, 18), 48);
+            UiKit.Label(item.BtnGet.gameObject, "Amount", DailyQuestCtrl.QUEST_REWARD.ToString(), 40, new Vector2(28, 18), new Vector2(80, 54));
+            item.TxtBtn = UiKit.Label(item.BtnGet.gameObject, "Caption", caption, 30, new Vector2(0, -32), new Vector2(180, 40));
         }
         else
         {
-            item.TxtBtn = HudKit.Label(item.BtnGet.gameObject, "Caption", caption, 38, new Vector2(0, 2), new Vector2(190, 110));
-            HudKit.Icon(item.BtnGet.gameObject, "Gem", "icon_gem", new Vector2(58, -20), 40);
+            item.TxtBtn = UiKit.Label(item.BtnGet.gameObject, "Caption", caption, 38, new Vector2(0, 2), new Vector2(190, 110));
+            UiKit.Icon(item.BtnGet.gameObject, "Gem", "icon_gem", new Vector2(58, -20), 40);
         }
-        var done = HudKit.Node(go, "Done", new Vector2(310, 0), new Vector2(200, 120));
-        HudKit.Icon(done, "Check", "icon_check", new Vector2(0, 12), 80);
-        HudKit.Label(done, "Text", "Done", 30, new Vector2(0, -42), new Vector2(190, 40), color: new Color32(60, 160, 80));
+        var done = UiKit.Node(go, "Done", new Vector2(310, 0), new Vector2(200, 120));
+        UiKit.Icon(done, "Check", "icon_check", new Vector2(0, 12), 80);
+        UiKit.Label(done, "Text", "Done", 30, new Vector2(0, -42), new Vector2(190, 40), color: new Color32(60, 160, 80));
         done.SetActive(false);
         item.Done = done;
         return item;
@@ -162,46 +162,46 @@ internal static class QuestScreenBuilder
 
     private static void BuildBig(GameObject daily, DailyQuestCtrl ctrl)
     {
-        var box = HudKit.Panel(daily, "BigQuest", "ui_panel_dark", new Vector2(0, -495), new Vector2(ROW_W, 220), new Color32(150, 100, 40, 245)).gameObject;
-        var glow = HudKit.Icon(box, "Glow", "ui_glow", new Vector2(-340, 0), 220);
+        var box = UiKit.Panel(daily, "BigQuest", "ui_panel_dark", new Vector2(0, -495), new Vector2(ROW_W, 220), new Color32(150, 100, 40, 245)).gameObject;
+        var glow = UiKit.Icon(box, "Glow", "ui_glow", new Vector2(-340, 0), 220);
         glow.color = new Color32(255, 244, 200, 160);
-        HudKit.Icon(box, "Chest", "icon_gift", new Vector2(-340, 0), 150);
-        HudKit.Label(box, "Title", "Finish all 5 quests", 38, new Vector2(-50, 50), new Vector2(420, 60), TextAnchor.MiddleLeft, HudKit.GOLD);
-        var bar = HudKit.Panel(box, "Bar", "ui_bar_bg", new Vector2(-50, -30), new Vector2(420, 54));
+        UiKit.Icon(box, "Chest", "icon_gift", new Vector2(-340, 0), 150);
+        UiKit.Label(box, "Title", "Finish all 5 quests", 38, new Vector2(-50, 50), new Vector2(420, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
+        var bar = UiKit.Panel(box, "Bar", "ui_bar_bg", new Vector2(-50, -30), new Vector2(420, 54));
         bar.preserveAspect = false;
-        var fill = HudKit.Node(bar.gameObject, "Fill", Vector2.Zero, new Vector2(420, 54));
-        var fillImg = HudKit.Img(fill, "ui_bar_fill_gold");
+        var fill = UiKit.Node(bar.gameObject, "Fill", Vector2.Zero, new Vector2(420, 54));
+        var fillImg = UiKit.Img(fill, "ui_bar_fill_gold");
         fillImg.preserveAspect = false;
         fillImg.type = ImageType.Filled;
         fillImg.fillMethod = FillMethod.Horizontal;
         fillImg.fillAmount = 0f;
         ctrl._imgPercentBigQuest = fillImg;
-        ctrl._txtPercentBigQuest = HudKit.Label(bar.gameObject, "Percent", "0/5", 34, Vector2.Zero, new Vector2(400, 50));
-        var btn = HudKit.Btn(box, "BtnGetBig", "ui_button_grey", new Vector2(310, 0), new Vector2(200, 140));
-        HudKit.Icon(btn.gameObject, "Gem", "icon_gem", new Vector2(-55, 18), 56);
-        HudKit.Label(btn.gameObject, "Amount", DailyQuestCtrl.BIG_REWARD.ToString(), 44, new Vector2(25, 18), new Vector2(110, 60));
-        HudKit.Label(btn.gameObject, "Caption", "Claim", 32, new Vector2(0, -38), new Vector2(180, 44));
+        ctrl._txtPercentBigQuest = UiKit.Label(bar.gameObject, "Percent", "0/5", 34, Vector2.Zero, new Vector2(400, 50));
+        var btn = UiKit.Btn(box, "BtnGetBig", "ui_button_grey", new Vector2(310, 0), new Vector2(200, 140));
+        UiKit.Icon(btn.gameObject, "Gem", "icon_gem", new Vector2(-55, 18), 56);
+        UiKit.Label(btn.gameObject, "Amount", DailyQuestCtrl.BIG_REWARD.ToString(), 44, new Vector2(25, 18), new Vector2(110, 60));
+        UiKit.Label(btn.gameObject, "Caption", "Claim", 32, new Vector2(0, -38), new Vector2(180, 44));
         ctrl._btnGetBigQuest = btn;
-        var done = HudKit.Node(box, "Done", new Vector2(310, 0), new Vector2(200, 140));
-        HudKit.Icon(done, "Check", "icon_check", new Vector2(0, 16), 90);
-        HudKit.Label(done, "Text", "Collected", 30, new Vector2(0, -48), new Vector2(190, 40), color: new Color32(60, 160, 80));
+        var done = UiKit.Node(box, "Done", new Vector2(310, 0), new Vector2(200, 140));
+        UiKit.Icon(done, "Check", "icon_check", new Vector2(0, 16), 90);
+        UiKit.Label(done, "Text", "Collected", 30, new Vector2(0, -48), new Vector2(190, 40), color: new Color32(60, 160, 80));
         done.SetActive(false);
         ctrl._doneBigQuest = done;
     }
 
     private static void BuildCongrat(GameObject panel, DailyQuestCtrl ctrl)
     {
-        var pop = HudKit.Node(panel, "Congrat", Vector2.Zero, new Vector2(960, 1560));
-        var shade = HudKit.Img(pop, "ui_white", new Color32(8, 6, 18, 200), raycast: true);
+        var pop = UiKit.Node(panel, "Congrat", Vector2.Zero, new Vector2(960, 1560));
+        var shade = UiKit.Img(pop, "ui_white", new Color32(8, 6, 18, 200), raycast: true);
         shade.preserveAspect = false;
-        var card = HudKit.Panel(pop, "Card", "ui_panel", new Vector2(0, 40), new Vector2(700, 620), new Color32(120, 84, 186), raycast: true).gameObject;
-        var glow = HudKit.Icon(card, "Glow", "ui_glow", new Vector2(0, 60), 460);
+        var card = UiKit.Panel(pop, "Card", "ui_panel", new Vector2(0, 40), new Vector2(700, 620), new Color32(120, 84, 186), raycast: true).gameObject;
+        var glow = UiKit.Icon(card, "Glow", "ui_glow", new Vector2(0, 60), 460);
         glow.color = new Color32(150, 240, 255, 170);
-        HudKit.Label(card, "Title", "Reward!", 60, new Vector2(0, 235), new Vector2(600, 90), color: HudKit.GOLD);
-        var gem = HudKit.Icon(card, "Gem", "icon_gem", new Vector2(0, 60), 200);
-        ctrl._txtQuantity = HudKit.Label(card, "Quantity", "x5", 64, new Vector2(0, -110), new Vector2(400, 90), color: HudKit.GEM);
-        var ok = HudKit.Btn(card, "BtnOK", "ui_button_green", new Vector2(0, -225), new Vector2(300, 110));
-        HudKit.Label(ok.gameObject, "Caption", "OK", 48, Vector2.Zero, new Vector2(280, 100));
+        UiKit.Label(card, "Title", "Reward!", 60, new Vector2(0, 235), new Vector2(600, 90), color: UiKit.GOLD);
+        var gem = UiKit.Icon(card, "Gem", "icon_gem", new Vector2(0, 60), 200);
+        ctrl._txtQuantity = UiKit.Label(card, "Quantity", "x5", 64, new Vector2(0, -110), new Vector2(400, 90), color: UiKit.GEM);
+        var ok = UiKit.Btn(card, "BtnOK", "ui_button_green", new Vector2(0, -225), new Vector2(300, 110));
+        UiKit.Label(ok.gameObject, "Caption", "OK", 48, Vector2.Zero, new Vector2(280, 100));
         var anim = pop.AddComponent<Animator>();
         var group = pop.AddComponent<CanvasGroup>();
         var cardT = card.transform;
@@ -219,9 +219,9 @@ internal static class QuestScreenBuilder
 
     private static void BuildToast(GameObject canvas, DailyQuestCtrl ctrl)
     {
-        var toast = HudKit.Panel(canvas, "QuestToast", "ui_toast", new Vector2(0, -470), new Vector2(820, 120), new Color32(30, 18, 52, 240)).gameObject;
-        HudKit.Icon(toast, "Icon", "icon_quest", new Vector2(-350, 0), 84);
-        ctrl._txtTitleClaim = HudKit.Label(toast, "Text", "", 36, new Vector2(40, 0), new Vector2(690, 100));
+        var toast = UiKit.Panel(canvas, "QuestToast", "ui_toast", new Vector2(0, -470), new Vector2(820, 120), new Color32(30, 18, 52, 240)).gameObject;
+        UiKit.Icon(toast, "Icon", "icon_quest", new Vector2(-350, 0), 84);
+        ctrl._txtTitleClaim = UiKit.Label(toast, "Text", "", 36, new Vector2(40, 0), new Vector2(690, 100));
         var group = toast.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         var anim = toast.AddComponent<Animator>();
@@ -241,25 +241,8 @@ internal static class QuestScreenBuilder
     private static void BuildHudButton(GameObject canvas, DailyQuestCtrl ctrl, MissionCtrl mission)
     {
         var fight = canvas.Find("Main/FightArea") ?? canvas;
-        var btn = HudKit.IconBtn(fight, "BtnQuest", "ui_button_orange", "icon_quest", "Quests", new Vector2(-450, -26), new Vector2(140, 140));
+        var btn = UiKit.IconBtn(fight, "BtnQuest", "ui_button_orange", "icon_quest", "Quests", new Vector2(-450, -26), new Vector2(140, 140));
         ctrl._btnOpen = btn;
-        ctrl._objNotice = mission._objNotice = HudKit.Dot(btn.gameObject);
-    }
-
-    private static Animator PanelAnim(GameObject root, RectTransform panel)
-    {
-        var group = root.AddComponent<CanvasGroup>();
-        var anim = root.AddComponent<Animator>();
-        anim.AddState(new AnimatorClip(DailyQuestCtrl.ANIM_SHOW, 0.3f, t =>
-        {
-            panel.scale = 0.7f + 0.3f * Easing.Evaluate(Ease.OutBack, t);
-            group.alpha = Easing.Evaluate(Ease.OutQuad, t);
-        }), isDefault: true);
-        anim.AddState(new AnimatorClip(DailyQuestCtrl.ANIM_HIDE, 0.3f, t =>
-        {
-            panel.scale = 1f - 0.15f * Easing.Evaluate(Ease.InQuad, t);
-            group.alpha = 1f - t;
-        }));
-        return anim;
+        ctrl._objNotice = mission._objNotice = UiKit.Dot(btn.gameObject);
     }
 }

@@ -35,7 +35,7 @@ internal static class SettingScreenBuilder
         var option = new Option
         {
             btnOverlay = overlay,
-            noticeSetting = HudKit.Dot(hud.option.gameObject),
+            noticeSetting = UiKit.Dot(hud.option.gameObject),
             anim = hud.optionAnim,
         };
         option.listNotice.Add(hud.noticeAscend);
@@ -45,34 +45,29 @@ internal static class SettingScreenBuilder
 
     internal static SettingScr BuildScreen(GameObject screensRoot)
     {
-        var root = new GameObject("SettingScreen", screensRoot, active: false);
-        root.transform.Stretch();
-        var dim = root.AddComponent<Image>();
-        dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = HudKit.DIM;
-        dim.raycastTarget = true;
+        var root = UiKit.ScreenRoot(screensRoot, "SettingScreen");
         var scr = root.AddComponent<SettingScr>();
         scr.Screen = EnumDefine.SCREEN.SETTING;
 
-        var panelImg = HudKit.Panel(root, "Panel", "ui_panel", Vector2.Zero, new Vector2(920, 1220), PANEL, raycast: true);
+        var panelImg = UiKit.Panel(root, "Panel", "ui_panel", Vector2.Zero, new Vector2(920, 1220), PANEL, raycast: true);
         var panel = panelImg.gameObject;
-        var header = HudKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 550), new Vector2(680, 130), new Color32(70, 40, 110));
-        HudKit.Label(header.gameObject, "Title", "SETTINGS", 60, Vector2.Zero, new Vector2(620, 110), color: HudKit.GOLD);
-        scr._btnClose = HudKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(410, 550), new Vector2(110, 110));
+        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 550), new Vector2(680, 130), new Color32(70, 40, 110));
+        UiKit.Label(header.gameObject, "Title", "SETTINGS", 60, Vector2.Zero, new Vector2(620, 110), color: UiKit.GOLD);
+        scr._btnClose = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(410, 550), new Vector2(110, 110));
 
         scr._sprSoundOn = scr._sprMusicOn = Assets.GetSprite("icon_check");
         scr._sprSoundOff = scr._sprMusicOff = Assets.GetSprite("icon_close");
 
-        var sound = HudKit.Panel(panel, "SoundRow", "ui_panel_dark", new Vector2(0, 330), new Vector2(840, 210), ROW).gameObject;
-        HudKit.Label(sound, "Title", "Sound Effects", 44, new Vector2(-130, 40), new Vector2(520, 60), TextAnchor.MiddleLeft, HudKit.GOLD);
-        scr._txtSoundStatus = HudKit.Label(sound, "Status", SettingScr.SOUND_ON, 36, new Vector2(-130, -40), new Vector2(520, 54), TextAnchor.MiddleLeft);
-        scr._btnSound = HudKit.IconBtn(sound, "BtnSound", "ui_button_blue", "icon_check", "", new Vector2(300, 0), new Vector2(150, 150));
+        var sound = UiKit.Panel(panel, "SoundRow", "ui_panel_dark", new Vector2(0, 330), new Vector2(840, 210), ROW).gameObject;
+        UiKit.Label(sound, "Title", "Sound Effects", 44, new Vector2(-130, 40), new Vector2(520, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
+        scr._txtSoundStatus = UiKit.Label(sound, "Status", SettingScr.SOUND_ON, 36, new Vector2(-130, -40), new Vector2(520, 54), TextAnchor.MiddleLeft);
+        scr._btnSound = UiKit.IconBtn(sound, "BtnSound", "ui_button_blue", "icon_check", "", new Vector2(300, 0), new Vector2(150, 150));
         scr._imgSound = scr._btnSound.gameObject.Find("Icon")!.GetComponent<Image>();
 
-        var music = HudKit.Panel(panel, "MusicRow", "ui_panel_dark", new Vector2(0, 30), new Vector2(840, 330), ROW).gameObject;
-        HudKit.Label(music, "Title", "Music", 44, new Vector2(-130, 100), new Vector2(520, 60), TextAnchor.MiddleLeft, HudKit.GOLD);
-        scr._txtMusicStatus = HudKit.Label(music, "Status", "10/10", 36, new Vector2(-130, 25), new Vector2(520, 54), TextAnchor.MiddleLeft);
-        scr._btnMusic = HudKit.IconBtn(music, "BtnMusic", "ui_button_blue", "icon_check", "", new Vector2(300, 65), new Vector2(150, 150));
+        var music = UiKit.Panel(panel, "MusicRow", "ui_panel_dark", new Vector2(0, 30), new Vector2(840, 330), ROW).gameObject;
+        UiKit.Label(music, "Title", "Music", 44, new Vector2(-130, 100), new Vector2(520, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
+        scr._txtMusicStatus = UiKit.Label(music, "Status", "10/10", 36, new Vector2(-130, 25), new Vector2(520, 54), TextAnchor.MiddleLeft);
+        scr._btnMusic = UiKit.IconBtn(music, "BtnMusic", "ui_button_blue", "icon_check", "", new Vector2(300, 65), new Vector2(150, 150));
         scr._imgMusic = scr._btnMusic.gameObject.Find("Icon")!.GetComponent<Image>();
         scr._slideMusic = BuildSlider(music, new Vector2(0, -100), new Vector2(720, 44));
 
@@ -80,28 +75,28 @@ internal static class SettingScreenBuilder
         scr._btnMoregame = LinkButton(panel, "BtnMoreGame", "ui_button_blue", "icon_tile_mode", "More Games", -365);
         scr._btnContactUs = LinkButton(panel, "BtnContact", "ui_button_orange", "icon_heart", "Contact Us", -500);
 
-        scr._animPanel = PanelAnim(root, panel.transform);
+        scr.UseTransition(ScreenTransition.Pop(root, panel.transform, SettingScr.ANIM_SHOW, SettingScr.ANIM_HIDE, hideWait: SettingScr.CLOSE_WAIT));
         return scr;
     }
 
     private static Button LinkButton(GameObject panel, string name, string bg, string icon, string caption, float y)
     {
-        var b = HudKit.Btn(panel, name, bg, new Vector2(0, y), new Vector2(620, 120));
-        HudKit.Icon(b.gameObject, "Icon", icon, new Vector2(-240, 0), 84);
-        HudKit.Label(b.gameObject, "Caption", caption, 44, new Vector2(40, 0), new Vector2(460, 90));
+        var b = UiKit.Btn(panel, name, bg, new Vector2(0, y), new Vector2(620, 120));
+        UiKit.Icon(b.gameObject, "Icon", icon, new Vector2(-240, 0), 84);
+        UiKit.Label(b.gameObject, "Caption", caption, 44, new Vector2(40, 0), new Vector2(460, 90));
         return b;
     }
 
     private static Slider BuildSlider(GameObject parent, Vector2 pos, Vector2 size)
     {
-        var go = HudKit.Node(parent, "SliderMusic", pos, size);
-        var bg = HudKit.Img(go, "ui_bar_bg", sliced: true, raycast: true);
+        var go = UiKit.Node(parent, "SliderMusic", pos, size);
+        var bg = UiKit.Img(go, "ui_bar_bg", sliced: true, raycast: true);
         bg.preserveAspect = false;
-        var fill = HudKit.Node(go, "Fill", Vector2.Zero, Vector2.Zero);
-        var fillImg = HudKit.Img(fill, "ui_bar_fill", sliced: true);
+        var fill = UiKit.Node(go, "Fill", Vector2.Zero, Vector2.Zero);
+        var fillImg = UiKit.Img(fill, "ui_bar_fill", sliced: true);
         fillImg.preserveAspect = false;
-        var handle = HudKit.Node(go, "Handle", Vector2.Zero, new Vector2(76, 76));
-        HudKit.Img(handle, "ui_circle", new Color32(255, 236, 200));
+        var handle = UiKit.Node(go, "Handle", Vector2.Zero, new Vector2(76, 76));
+        UiKit.Img(handle, "ui_circle", new Color32(255, 236, 200));
         var slider = go.AddComponent<Slider>();
         slider.fillRect = fill.transform;
         slider.handleRect = handle.transform;
@@ -109,22 +104,5 @@ internal static class SettingScreenBuilder
         slider.maxValue = 1f;
         slider.SetValueWithoutNotify(1f);
         return slider;
-    }
-
-    private static Animator PanelAnim(GameObject root, RectTransform panel)
-    {
-        var group = root.AddComponent<CanvasGroup>();
-        var anim = root.AddComponent<Animator>();
-        anim.AddState(new AnimatorClip(SettingScr.ANIM_SHOW, 0.3f, t =>
-        {
-            panel.scale = 0.7f + 0.3f * Easing.Evaluate(Ease.OutBack, t);
-            group.alpha = Easing.Evaluate(Ease.OutQuad, t);
-        }), isDefault: true);
-        anim.AddState(new AnimatorClip(SettingScr.ANIM_HIDE, 0.3f, t =>
-        {
-            panel.scale = 1f - 0.15f * Easing.Evaluate(Ease.InQuad, t);
-            group.alpha = 1f - t;
-        }));
-        return anim;
     }
 }

@@ -17,32 +17,37 @@ public static class UpgradeScreenBuilder
     ];
 
     private const float ROW_H = 250f;
+    private const float ROW_GAP = 30f;
+    private static readonly Vector2 PANEL_SIZE = new(980, 1320);
+    private static readonly Vector2 ROW_SIZE = new(920, ROW_H);
+    // The rows start under the header: the first row's top edge lies this far below the panel's.
+    private const float ROWS_TOP = 135f;
 
     public static UpgradeScreen Build(GameObject canvas, GameObject screensRoot, Button hudUpgradeButton)
     {
-        var root = new GameObject("UpgradeScreen", screensRoot, active: false);
-        root.transform.Stretch();
-        var dim = root.AddComponent<Image>();
-        dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = HudKit.DIM;
-        dim.raycastTarget = true;
+        var root = UiKit.ScreenRoot(screensRoot, "UpgradeScreen");
         var scr = root.AddComponent<UpgradeScreen>();
         scr.Screen = EnumDefine.SCREEN.UPGRADE;
 
-        var panel = HudKit.Panel(root, "Panel", "ui_panel", new Vector2(0, 40), new Vector2(980, 1320), new Color32(96, 66, 150), raycast: true).gameObject;
-        var header = HudKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 600), new Vector2(760, 130), new Color32(70, 40, 110));
-        HudKit.Label(header.gameObject, "Title", "UPGRADES", 60, Vector2.Zero, new Vector2(700, 110), color: HudKit.GOLD);
-        scr._btnClose = HudKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(430, 600), new Vector2(110, 110));
+        // The panel lays its upgrade rows out in one column under the header; the header and the close button keep
+        // their own places.
+        var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, 40), PANEL_SIZE, new Color32(96, 66, 150), raycast: true).gameObject;
+        UiKit.AsColumn(panel, ROW_GAP, padding: new RectOffset(0, 0, ROWS_TOP, 0));
+        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 600), new Vector2(760, 130), new Color32(70, 40, 110));
+        UiKit.Unlaid(header.gameObject);
+        UiKit.Label(header.gameObject, "Title", "UPGRADES", 60, Vector2.Zero, new Vector2(700, 110), color: UiKit.GOLD);
+        scr._btnClose = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(430, 600), new Vector2(110, 110));
+        UiKit.Unlaid(scr._btnClose.gameObject);
 
         var notice = hudUpgradeButton.gameObject.AddComponent<NoticeUpgrade>();
         notice._btnUpgrade = hudUpgradeButton;
-        notice._objNotice = HudKit.Dot(hudUpgradeButton.gameObject);
+        notice._objNotice = UiKit.Dot(hudUpgradeButton.gameObject);
 
         var burstTemplate = GameContent.GetEffect(EnumDefine.FXTYPE.NEW_BEAST)?.Particles;
         for (int i = 0; i < s_rows.Length; i++)
         {
             var (type, icon, title) = s_rows[i];
-            var row = BuildRow(panel, type.ToString(), new Vector2(0, 400 - i * (ROW_H + 30)), icon, title);
+            var row = BuildRow(panel, type.ToString(), icon, title);
             row.itemType = type;
             row._notice = notice;
             if (burstTemplate != null && burstTemplate.Count > 0)
@@ -62,49 +67,48 @@ public static class UpgradeScreenBuilder
         return scr;
     }
 
-    private static UpgradeItem BuildRow(GameObject panel, string name, Vector2 pos, string icon, string title)
+    /// <summary>One upgrade: its icon on a plate with the level under it, the title and description, the buy button.
+    /// The panel's column places the row.</summary>
+    private static UpgradeItem BuildRow(GameObject panel, string name, string icon, string title)
     {
-        var bg = HudKit.Panel(panel, name, "ui_panel_dark", pos, new Vector2(920, ROW_H), new Color32(255, 255, 255, 230));
+        var bg = UiKit.Panel(panel, name, "ui_panel_dark", Vector2.Zero, ROW_SIZE, new Color32(255, 255, 255, 230));
         var go = bg.gameObject;
         var item = go.AddComponent<UpgradeItem>();
-        var iconPlate = HudKit.Panel(go, "IconPlate", "ui_circle", new Vector2(-370, 10), new Vector2(150, 150), new Color32(255, 236, 200));
-        HudKit.Icon(iconPlate.gameObject, "Icon", icon, Vector2.Zero, 110);
-        HudKit.Label(go, "Title", title, 42, new Vector2(-60, 80), new Vector2(440, 60), TextAnchor.MiddleLeft, HudKit.GOLD);
-        item.txtLevel = HudKit.Label(go, "Level", "LEVEL0", 30, new Vector2(-370, -95), new Vector2(170, 44));
-        item.txtDesc = HudKit.Label(go, "Desc", "", 28, new Vector2(-60, -25), new Vector2(440, 150), TextAnchor.UpperLeft, bold: false);
+        var iconPlate = UiKit.Panel(go, "IconPlate", "ui_circle", new Vector2(-370, 10), new Vector2(150, 150), new Color32(255, 236, 200));
+        UiKit.Icon(iconPlate.gameObject, "Icon", icon, Vector2.Zero, 110);
+        UiKit.Label(go, "Title", title, 42, new Vector2(-60, 80), new Vector2(440, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
+        item.txtLevel = UiKit.Label(go, "Level", "LEVEL0", 30, new Vector2(-370, -95), new Vector2(170, 44));
+        item.txtDesc = UiKit.Label(go, "Desc", "", 28, new Vector2(-60, -25), new Vector2(440, 150), TextAnchor.UpperLeft, bold: false);
         item.txtDesc.resizeTextForBestFit = true;
 
         item._spriteBuy = Assets.GetSprite("ui_button_green");
         item._spriteDisable = Assets.GetSprite("ui_button_grey");
-        var buy = HudKit.Btn(go, "BtnBuy", "ui_button_green", new Vector2(320, 0), new Vector2(230, 130));
+        var buy = UiKit.Btn(go, "BtnBuy", "ui_button_green", new Vector2(320, 0), new Vector2(230, 130));
         // The price is the button's first child: the walk-through copies it from there.
-        item.txtPrice = HudKit.Label(buy.gameObject, "Price", "0", 40, new Vector2(32, 0), new Vector2(140, 60), TextAnchor.MiddleLeft);
-        HudKit.Icon(buy.gameObject, "SoulIcon", "icon_soul", new Vector2(-72, 0), 54);
+        item.txtPrice = UiKit.Label(buy.gameObject, "Price", "0", 40, new Vector2(32, 0), new Vector2(140, 60), TextAnchor.MiddleLeft);
+        UiKit.Icon(buy.gameObject, "SoulIcon", "icon_soul", new Vector2(-72, 0), 54);
         item.btnUpgrade = buy;
         return item;
     }
 
     private static GameObject BuildTutorial(GameObject canvas, Button realOpen, Button realBuy)
     {
-        var root = new GameObject("UpgradeTutorial", canvas, active: false);
-        root.transform.Stretch();
-        var dim = root.AddComponent<Image>();
-        dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = new Color32(8, 6, 18, 150);
-        dim.raycastTarget = true;
+        var root = UiKit.ScreenRoot(canvas, "UpgradeTutorial");
+        // Lighter than a screen's dim: the real buttons show through the walk-through.
+        root.GetComponent<Image>()!.color = new Color32(8, 6, 18, 150);
         var ctrl = root.AddComponent<UpgradeTutorialCtrl>();
         ctrl._btnOpenUpgradeTab = realOpen;
         ctrl._btnUpgrade = realBuy;
 
-        var hint = HudKit.Panel(root, "Hint", "ui_panel", new Vector2(0, 250), new Vector2(820, 220), new Color32(255, 246, 226), raycast: false);
-        HudKit.Label(hint.gameObject, "Text", "Enough soul! Upgrade your egg so it hatches stronger beasts.", 40, Vector2.Zero, new Vector2(760, 190),
+        var hint = UiKit.Panel(root, "Hint", "ui_panel", new Vector2(0, 250), new Vector2(820, 220), new Color32(255, 246, 226), raycast: false);
+        UiKit.Label(hint.gameObject, "Text", "Enough soul! Upgrade your egg so it hatches stronger beasts.", 40, Vector2.Zero, new Vector2(760, 190),
             color: new Color32(80, 50, 30), bold: true);
 
-        var open = HudKit.IconBtn(root, "BtnOpenFake", "ui_button_orange", "icon_upgrade", "Upgrade", Vector2.Zero, new Vector2(130, 150));
+        var open = UiKit.IconBtn(root, "BtnOpenFake", "ui_button_orange", "icon_upgrade", "Upgrade", Vector2.Zero, new Vector2(130, 150));
         ctrl._btnOpenFake = open;
-        var buy = HudKit.Btn(root, "BtnUpgradeFake", "ui_button_green", Vector2.Zero, new Vector2(230, 130));
-        ctrl._txtPrice = HudKit.Label(buy.gameObject, "Price", "", 40, new Vector2(32, 0), new Vector2(140, 60), TextAnchor.MiddleLeft);
-        HudKit.Icon(buy.gameObject, "SoulIcon", "icon_soul", new Vector2(-72, 0), 54);
+        var buy = UiKit.Btn(root, "BtnUpgradeFake", "ui_button_green", Vector2.Zero, new Vector2(230, 130));
+        ctrl._txtPrice = UiKit.Label(buy.gameObject, "Price", "", 40, new Vector2(32, 0), new Vector2(140, 60), TextAnchor.MiddleLeft);
+        UiKit.Icon(buy.gameObject, "SoulIcon", "icon_soul", new Vector2(-72, 0), 54);
         ctrl._btnUpgradeFake = buy;
         return root;
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Korvath;
+using Observer;
 
 namespace Quillmere;
 
@@ -130,7 +132,7 @@ public sealed class SlotBar
         {
             run = p > 0 && listTileMove[p].type == listTileMove[p - 1].type ? run + 1 : 1;
             if (run < 3) continue;
-            if (useBroadcast) BroadCastReceiver.Broadcast(TileKeys.MATCH_TILE);
+            if (useBroadcast) BroadCastReceiver.Broadcast(StringDefine.MATCH_TILE);
             listMatch.Clear();
             for (int i = p - 2; i <= p; i++) listMatch.Add(listTileMove[i]);
             listTileMove.RemoveRange(p - 2, 3);
@@ -170,7 +172,7 @@ public sealed class SlotBar
                     if (t.callEvent)
                     {
                         t.callEvent = false;
-                        if (useBroadcast) BroadCastReceiver.Broadcast(TileKeys.MOVE_DONE);
+                        if (useBroadcast) BroadCastReceiver.Broadcast(StringDefine.MOVE_DONE);
                         else Check();
                     }
                 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine;
+using Korvath;
 
 namespace Quillmere;
 
@@ -75,7 +76,7 @@ public sealed class TileGameRules
 
     public TileGameRules(ITileWallet? wallet = null, ITileLootSink? lootSink = null, TileLevelStore? store = null, Random? random = null)
     {
-        this.wallet = wallet ?? new SettingsTileWallet();
+        this.wallet = wallet ?? new TileWallet();
         this.lootSink = lootSink ?? LogTileLootSink.Instance;
         this.store = store ?? TileLevelStore.Default();
         _random = random;
@@ -125,7 +126,7 @@ public sealed class TileGameRules
     public void StartGame()
     {
         listItemRewarded.Clear();
-        Settings.SetString(TileKeys.LAST_DAY_TILE, Clock.Now.Date.ToString("o", CultureInfo.InvariantCulture));
+        Settings.SetString(StringDefine.LAST_DAY_TILE, Clock.Now.Date.ToString("o", CultureInfo.InvariantCulture));
         ClearBoard();
         if (isNewGame) LoadMapData();
         else LoadContinue();

@@ -11,5 +11,5 @@ public sealed class FadeScreen : BaseScreen
 
     public void FadeBG() => anim?.Play(FADE_OUT);
 
-    public void DeActiveScr() => ScreenManager.Instance?.DeActiveScreen();
+    public void DeActiveScr() => Service<IScreens>.Current?.DeActiveScreen();
 }

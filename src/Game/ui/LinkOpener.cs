@@ -1,17 +1,13 @@
-using System.Diagnostics;
 using Engine;
 
 namespace Korvath;
 
 /// <summary>Opens web and mail links in the player's own browser or mail program. Only http, https and mailto
-/// addresses leave the game, so a bad config value can never start anything else.</summary>
+/// addresses leave the game, so a bad config value can never start anything else. The opener is the scene's
+/// <see cref="ILinkOpener"/> when one is registered, else the desktop's.</summary>
 public static class LinkOpener
 {
-    /// <summary>When set, links are handed here instead of to the desktop (tests read what would have opened).</summary>
-    public static Action<string>? Capture;
-
-    /// <summary>The program that opens links; empty means the desktop's own opener.</summary>
-    public static string OpenerProgram = "";
+    private static readonly DesktopLinkOpener s_desktop = new();
 
     /// <summary>Whether <paramref name="url"/> is an absolute http, https or mailto address.</summary>
     public static bool IsAllowed(string? url)
@@ -32,30 +28,6 @@ public static class LinkOpener
             Log.Warn($"link refused: '{url}'");
             return false;
         }
-        if (Capture != null)
-        {
-            Capture(url!);
-            return true;
-        }
-        var info = new ProcessStartInfo(OpenerProgram.Length > 0 ? OpenerProgram : DesktopOpener()) { UseShellExecute = false, CreateNoWindow = true };
-        info.ArgumentList.Add(url!);
-        try
-        {
-            using var p = Process.Start(info);
-            return p != null;
-        }
-        catch (Exception e)
-        {
-            // No opener installed (a bare server, a sandbox): the player just stays in the game.
-            Log.Warn($"could not open '{url}': {e.Message}");
-            return false;
-        }
-    }
-
-    private static string DesktopOpener()
-    {
-        if (OperatingSystem.IsWindows()) return "explorer";
-        if (OperatingSystem.IsMacOS()) return "open";
-        return "xdg-open";
+        return (Service<ILinkOpener>.Current ?? s_desktop).Open(url!);
     }
 }

@@ -63,7 +63,7 @@ public sealed class Option : Component
         if (!active) CheckShowNotice();
     }
 
-    public void HideOption() => UIManager.Instance?.OnClickShowOption();
+    public void HideOption() => Service<IHud>.Current?.OnClickShowOption();
 
     public void ShowDaily()
     {
@@ -71,13 +71,13 @@ public sealed class Option : Component
         HideOption();
     }
 
-    public void ShowVip() => ScreenManager.Instance?.ActiveScreen(EnumDefine.SCREEN.VIP);
+    public void ShowVip() => Service<IScreens>.Current?.ActiveScreen(EnumDefine.SCREEN.VIP);
 
     /// <summary>A tester's shortcut; no control of the release build calls it.</summary>
     public void AddGem()
     {
         Utils.SetRubyMoney((int)Math.Min((long)Utils.GetCurrentRubyMoney() + TEST_GEMS, int.MaxValue));
-        UIManager.Instance?.UpdateMoneyRuby();
+        Service<IHud>.Current?.UpdateMoneyRuby();
     }
 
     /// <summary>A tester's shortcut; no control of the release build calls it.</summary>

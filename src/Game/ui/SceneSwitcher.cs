@@ -54,7 +54,7 @@ public static class SceneSwitcher
     public static void CloseTileMode()
     {
         if (!Close(StringDefine.SCENE_TILE)) return;
-        SoundManager.Instance?.MuteMainGame(false);
+        Service<ISounds>.Current?.MuteMainGame(false);
         var ads = AdsManager.Instance;
         if (ads != null && !ads.isDestroyed) ads.SwapToMainBanner();
     }

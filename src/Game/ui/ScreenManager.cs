@@ -4,7 +4,7 @@ using Engine.UI;
 namespace Korvath;
 
 /// <summary>Opens and closes the full-screen panels as a stack, and shows the shared confirm and notice popup.</summary>
-public sealed class ScreenManager : Component
+public sealed class ScreenManager : Component, IScreens
 {
     /// <summary>The popup's hide animation plays this long before the popup is switched off.</summary>
     public const float POPUP_HIDE_WAIT = 0.45f;
@@ -99,7 +99,7 @@ public sealed class ScreenManager : Component
         panel.gameObject.SetActive(true);
         panel.gameObject.SetAsLastSibling();
         _stackScr.Push(panel);
-        panel.OnShow();
+        panel.ShowScreen();
     }
 
     public void DeActiveScreen()
@@ -109,7 +109,7 @@ public sealed class ScreenManager : Component
         if (!top.isDestroyed)
         {
             top.gameObject.SetActive(false);
-            top.OnHide();
+            top.HideScreen();
         }
         if (_stackScr.Count > 0)
         {

@@ -9,6 +9,7 @@ public sealed class SettingScr : BaseScreen
 {
     public const string ANIM_SHOW = "infoAscend-show";
     public const string ANIM_HIDE = "infoAscend-hide";
+    /// <summary>How long the close waits for the hide before the screen goes off.</summary>
     public const float CLOSE_WAIT = 0.5f;
     public const string SOUND_ON = "Sound On";
     public const string SOUND_OFF = "Sound Off";
@@ -18,20 +19,17 @@ public sealed class SettingScr : BaseScreen
     // "0/10" … "10/10", made once so moving the slider allocates nothing.
     private static readonly string[] s_musicTexts = MakeMusicTexts();
 
-    public SoundManager? _soundMgr;
     public Button? _btnRate5Star, _btnSound, _btnMusic, _btnContactUs, _btnMoregame, _btnClose;
     public Slider? _slideMusic;
     public Text? _txtSoundStatus, _txtMusicStatus;
     /// <summary>The images of the sound and music buttons; their sprite shows on or off.</summary>
     public Image? _imgSound, _imgMusic;
     public Sprite? _sprSoundOn, _sprSoundOff, _sprMusicOn, _sprMusicOff;
-    public Animator? _animPanel;
 
     private bool _wired;
-    private Routine? _closing;
-    private Action? _closeNow;
 
-    private SoundManager? Sound => _soundMgr != null && !_soundMgr.isDestroyed ? _soundMgr : SoundManager.Instance;
+    // Without sounds (a preview of the screen alone) the stored choices are shown and changed on screen only.
+    private static ISounds? Sound => Service<ISounds>.Current;
 
     protected override void OnEnable()
     {
@@ -47,20 +45,8 @@ public sealed class SettingScr : BaseScreen
         Refresh();
     }
 
-    public override void OnShow()
-    {
-        StopRoutine(_closing);
-        _closing = null;
-        // The tile mode or a restart may have changed the values since the screen was last open.
-        Refresh();
-        _animPanel?.Play(ANIM_SHOW);
-    }
-
-    public override void OnHide()
-    {
-        StopRoutine(_closing);
-        _closing = null;
-    }
+    // The tile mode or a restart may have changed the values since the screen was last open.
+    public override void OnShow() => Refresh();
 
     private void Refresh()
     {
@@ -120,21 +106,7 @@ public sealed class SettingScr : BaseScreen
         return "mailto:" + address + "?subject=" + Uri.EscapeDataString(MAIL_SUBJECT) + "&body=" + Uri.EscapeDataString(MAIL_BODY);
     }
 
-    public void OnClickClose()
-    {
-        if (_closing != null) return;
-        _animPanel?.Play(ANIM_HIDE);
-        _closeNow ??= CloseNow;
-        _closing = Invoke(_closeNow, CLOSE_WAIT);
-    }
-
-    private void CloseNow()
-    {
-        _closing = null;
-        // Only close ourselves: something else may have been opened on top during the wait.
-        var screens = ScreenManager.Instance;
-        if (screens != null && screens.TopScreen == this) screens.DeActiveScreen();
-    }
+    public void OnClickClose() => CloseWithTransition();
 
     private void ShowSound(bool on)
     {

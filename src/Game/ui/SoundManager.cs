@@ -3,7 +3,7 @@ using Engine;
 namespace Korvath;
 
 /// <summary>Plays the merge game's sound effects and its music loop; keeps the player's sound and music choices.</summary>
-public sealed class SoundManager : Component
+public sealed class SoundManager : Component, ISounds
 {
     public static SoundManager? Instance { get; private set; }
 

@@ -7,9 +7,8 @@ using Observer;
 namespace Korvath;
 
 /// <summary>The merge scene's heads-up display: counters, the egg and auto-merge buttons, the screen buttons,
-/// the toast line, tooltips and the merge and gift effect pools. It is the one owner of the soul balance:
-/// every change goes through it and is stored at once.</summary>
-public sealed class UIManager : Component
+/// the toast line, tooltips and the merge and gift effect pools. The balances are the wallet's; the counters show its changes.</summary>
+public sealed class UIManager : Component, IHud
 {
     public const int POOL_SIZE = 20;
     public const string SHOW = "show";
@@ -18,8 +17,9 @@ public sealed class UIManager : Component
 
     public static UIManager? Instance { get; private set; }
 
-    // Soul, egg, stars
-    private BigInteger _currentCoin;
+    private readonly Wallet _wallet;
+
+    // Egg, stars
     public BigInteger _currentPriceBeast;
     public int _totalMerge;
     public bool _lockSpawn;
@@ -87,11 +87,16 @@ public sealed class UIManager : Component
     private Action<MergeEffect>? _enqueueMerge;
     private Action<GiftBeastFX>? _enqueueGift;
     private Action? _buyDone;
-    private Action? _onStar, _onBannerRemoved;
-    private Action<bool>? _onQuickBuy;
+    private Action<object?>? _onVip;
+    private Action<BigInteger>? _onSoul;
+    private Action<int>? _onGems, _onStars;
+    // Set while a soul payment asks to leave the egg button as it is (an auto merge holds it).
+    private bool _ignoreCheck;
     private Action? _spawnBought;
 
-    public BigInteger CurrentCoin => _currentCoin;
+    public UIManager(Wallet wallet) => _wallet = wallet;
+
+    public BigInteger CurrentCoin => _wallet.Soul;
 
     protected override void Awake()
     {
@@ -106,19 +111,25 @@ public sealed class UIManager : Component
         BuildPools();
         _onMoney = (_, _) => UpdateMoneyRuby();
         EventDispatcher.Instance.RegisterListener(EventID.OnUpDateMoney, _onMoney);
-        // Stars and VIP changes made elsewhere reach the labels and the layout through these.
-        _onStar = UpdateMoneyMerge;
-        _onBannerRemoved = UIRemoveBanner;
-        _onQuickBuy = ShowQuickBuy;
-        Utils.StarChanged += _onStar;
-        CPlayer.BannerRemoved += _onBannerRemoved;
-        CPlayer.QuickBuyChanged += _onQuickBuy;
+        // Balance and VIP changes made elsewhere reach the labels and the layout through these.
+        _onSoul = soul => FormatMoney(soul, _ignoreCheck);
+        _onGems = _ => UpdateMoneyRuby();
+        _onStars = stars =>
+        {
+            _totalMerge = stars;
+            UpdateMoneyMerge();
+        };
+        _wallet.SoulChanged += _onSoul;
+        _wallet.GemsChanged += _onGems;
+        _wallet.StarsChanged += _onStars;
+        _onVip = OnVipChanged;
+        BroadCastReceiver.Register(StringDefine.CHANGE_VIP, _onVip, this);
 
-        _currentCoin = StoredValue.GetBigInteger(StringDefine.MONEY_COIN, BigInteger.Zero);
-        _totalMerge = StoredValue.GetInt(StringDefine.MONEY_MERGE, 0);
+        _totalMerge = _wallet.Stars;
         UpdateMoneyRuby();
         UpdateMoneyMerge();
-        FormatMoney(_currentCoin, false);
+        // Stored back at once: a damaged balance the wallet fell back from is replaced by what is shown.
+        _wallet.SetSoul(_wallet.Soul);
         WireButtons();
         ShowQuickBuy(CPlayer.GetVipConfig()?.quickBuy ?? false);
         if (videoSource.IsRewardedLoaded()) CheckNoticeBook();
@@ -129,9 +140,10 @@ public sealed class UIManager : Component
     protected override void OnDestroy()
     {
         if (_onMoney != null && EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveListener(EventID.OnUpDateMoney, _onMoney);
-        Utils.StarChanged -= _onStar;
-        CPlayer.BannerRemoved -= _onBannerRemoved;
-        CPlayer.QuickBuyChanged -= _onQuickBuy;
+        _wallet.SoulChanged -= _onSoul;
+        _wallet.GemsChanged -= _onGems;
+        _wallet.StarsChanged -= _onStars;
+        BroadCastReceiver.UnregisterPush(StringDefine.CHANGE_VIP, this);
         if (Instance == this) Instance = null;
     }
 
@@ -184,37 +196,28 @@ public sealed class UIManager : Component
 
     private static void Wire(Button? b, Action a) => b?.onClick.AddListener(a);
 
-    private static void Open(EnumDefine.SCREEN scr) => ScreenManager.Instance?.ActiveScreen(scr);
+    private static void Open(EnumDefine.SCREEN scr) => Service<IScreens>.Current?.ActiveScreen(scr);
 
     // ---- Soul ----
 
+    /// <summary>Pays soul into the wallet; <paramref name="ignoreCheck"/> leaves the egg button as it is.</summary>
     public void UpdateMoneyCoin(BigInteger coin, bool ignoreCheck)
     {
-        _currentCoin += coin;
-        FormatMoney(_currentCoin, ignoreCheck);
-        EventDispatcher.Instance.PostEvent(EventID.SoulChange, this, _currentCoin);
+        _ignoreCheck = ignoreCheck;
+        _wallet.AddSoul(coin);
+        _ignoreCheck = false;
     }
 
-    public void MinusCoin(BigInteger coin)
-    {
-        _currentCoin -= coin;
-        FormatMoney(_currentCoin, false);
-    }
+    public void MinusCoin(BigInteger coin) => _wallet.SpendSoul(coin);
 
+    /// <summary>Shows a soul balance (formatted once per change, never per frame).</summary>
     public void FormatMoney(BigInteger money, bool ignore)
     {
         if (_txtMoneyCoin != null) _txtMoneyCoin.text = Utils.FormatNumber(money);
-        SaveMoney();
         if (!ignore) CheckInteracBtnSpawn();
     }
 
-    public void SaveMoney() => StoredValue.SetBigInteger(StringDefine.MONEY_COIN, _currentCoin);
-
-    public void ResetSoul()
-    {
-        _currentCoin = BigInteger.Zero;
-        SaveMoney();
-    }
+    public void ResetSoul() => _wallet.SetSoul(BigInteger.Zero);
 
     public string GetTextMoney() => _txtMoneyCoin?.text ?? "";
 
@@ -222,7 +225,7 @@ public sealed class UIManager : Component
 
     public void UpdateMoneyRuby()
     {
-        int gems = Utils.GetCurrentRubyMoney();
+        int gems = _wallet.Gems;
         if (gems == _shownRuby || _txtMoneyRuby == null) return;
         _shownRuby = gems;
         _txtMoneyRuby.text = gems.ToString(CultureInfo.InvariantCulture);
@@ -230,7 +233,7 @@ public sealed class UIManager : Component
 
     public void UpdateMoneyMerge()
     {
-        int stars = Utils.GetStar();
+        int stars = _wallet.Stars;
         if (stars == _shownStar || _txtMergeCount == null) return;
         _shownStar = stars;
         _txtMergeCount.text = stars.ToString(CultureInfo.InvariantCulture);
@@ -238,8 +241,8 @@ public sealed class UIManager : Component
 
     public void AddMoneyMerge(int merge)
     {
-        Utils.AddStar(merge);
-        _totalMerge = Utils.GetStar();
+        _wallet.AddStars(merge);
+        _totalMerge = _wallet.Stars;
         UpdateMoneyMerge();
     }
 
@@ -266,7 +269,7 @@ public sealed class UIManager : Component
 
     public void CheckInteracBtnSpawn()
     {
-        bool can = _currentCoin > _currentPriceBeast && !_lockSpawn;
+        bool can = _wallet.Soul > _currentPriceBeast && !_lockSpawn;
         if (_btnSpawnBeast != null) _btnSpawnBeast.interactable = can;
         // Only a change recolours: the flash would otherwise restart on every income tick.
         if (_shownCanSpawn == can) return;
@@ -285,7 +288,7 @@ public sealed class UIManager : Component
 
     public void OnClickSpawnBeast()
     {
-        if (_currentCoin < _currentPriceBeast || spawnBeast == null) return;
+        if (_wallet.Soul < _currentPriceBeast || spawnBeast == null) return;
         _buyDone ??= CallBackBuyBeastDone;
         _spawnBought ??= () => spawnBeast!(_buyDone);
         // The beast and its price are stored together: a kill in between must not hand out a free beast.
@@ -294,8 +297,7 @@ public sealed class UIManager : Component
 
     public void CallBackBuyBeastDone()
     {
-        _currentCoin -= _currentPriceBeast;
-        FormatMoney(_currentCoin, false);
+        _wallet.SpendSoul(_currentPriceBeast);
         BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.QuickBuyBeast, EnumDefine.Mission.GetBeast);
         // One buy in a hundred offers a much stronger beast for a video, once the board is well past the egg.
         if (GameRandom.Range(0, 100) == 5
@@ -314,10 +316,17 @@ public sealed class UIManager : Component
             return;
         }
         if (_currentPriceBeast <= 0) return;
-        var n = _currentCoin / _currentPriceBeast;
+        var n = _wallet.Soul / _currentPriceBeast;
         if (n <= 0 || n > int.MaxValue) return;
         quickBuyGifts?.Invoke((int)n);
         UpdateMoneyCoin(-(n * _currentPriceBeast), false);
+    }
+
+    private void OnVipChanged(object? vip)
+    {
+        if (vip is not VipConfig c) return;
+        if (c.disableBanner) UIRemoveBanner();
+        ShowQuickBuy(c.quickBuy);
     }
 
     public void ShowQuickBuy(bool active)
@@ -394,7 +403,7 @@ public sealed class UIManager : Component
     public void ActiveStarShopWhenAscend() => ActiveShopStar();
     public void DeactiveShopStar() { if (_btnShopMerge != null) _btnShopMerge.interactable = false; }
 
-    public void DeActiveScr() => ScreenManager.Instance?.DeActiveScreen();
+    public void DeActiveScr() => Service<IScreens>.Current?.DeActiveScreen();
 
     // ---- Toast, popups, tooltips ----
 
@@ -498,6 +507,16 @@ public sealed class UIManager : Component
     {
         _objNoticeAscend?.SetActive(show);
         optionCheckNotice?.Invoke();
+    }
+
+    public void OptionCheckNotice() => optionCheckNotice?.Invoke();
+
+    bool IHud.IsOptionShown => _isShowOption;
+
+    bool IHud.IsGameOver
+    {
+        get => isGameOver;
+        set => isGameOver = value;
     }
 
     // ---- Layout ----

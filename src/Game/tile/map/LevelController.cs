@@ -58,7 +58,7 @@ public sealed class LevelController : Component
             EventDispatcher.Instance.RegisterListener(EventID.OnUpDateMoney, _onMoney);
             EventDispatcher.Instance.RegisterListener(EventID.OnUpdateTileTurn, _onTurn);
         }
-        BroadCastReceiver.Register(TileKeys.CHANGE_MCOIN, _onCoins, this);
+        BroadCastReceiver.Register(StringDefine.CHANGE_MCOIN, _onCoins, this);
     }
 
     protected override void OnDisable()
@@ -69,7 +69,7 @@ public sealed class LevelController : Component
             EventDispatcher.Instance.RemoveListener(EventID.OnUpdateTileTurn, _onTurn);
         }
         // The game screen listens to the coins too; only our own subscription goes.
-        BroadCastReceiver.UnregisterPush(TileKeys.CHANGE_MCOIN, this);
+        BroadCastReceiver.UnregisterPush(StringDefine.CHANGE_MCOIN, this);
     }
 
     protected override void OnDestroy()

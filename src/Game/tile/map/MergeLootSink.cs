@@ -64,7 +64,7 @@ public sealed class MergeLootSink : ITileLootSink
         if (Korvath.GameManager.Instance is { } board) board.AddDailyBoost((int)boost, amount);
         else
         {
-            string key = StringDefine.DAILY_BOOST + (int)boost;
+            string key = Keys.DailyBoost(boost);
             Settings.SetInt(key, StoredValue.GetInt(key, 0) + amount);
         }
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Korvath;
+using Observer;
 
 namespace Quillmere;
 
@@ -10,16 +11,10 @@ namespace Quillmere;
 /// rules keep, takes the taps and the tool buttons, and shows the end of a game.</summary>
 public sealed partial class GameManager : Component
 {
-    public const string SOUND_TILE_CLICK = "TileClick";
     private const float ENTRANCE_SECONDS = 0.3f;
 
     public static GameManager? Instance { get; private set; }
 
-    // Services of the main game; absent when the tile scene runs alone.
-    public static Action<bool>? KeepScreenAwake;
-    public static Action? SwapToTileBanner;
-    public static Action<bool>? MuteMainGame;
-    public static Action<string>? PlaySound;
     /// <summary>Set before loading the scene to force a new game (true) or a continue (false); unset, a saved
     /// unfinished run is continued.</summary>
     public static bool? requestNewGame;
@@ -39,11 +34,24 @@ public sealed partial class GameManager : Component
     public Image? timerFill;
 
     private readonly Dictionary<int, TileController> _views = new();
+    private readonly TileWallet _playerWallet = new();
     private TileBoard? _builtBoard;
     private readonly int[] _shownCount = { -1, -1, -1, -1, -1 };
     private static readonly string[] s_spriteNames = BuildSpriteNames();
-    private static readonly Action<string> s_hub = static key => BroadCastReceiver.Broadcast(key);
     private Action _refreshCounters = null!, _changeTheme = null!, _refreshCoins = null!;
+
+    // The merge game under the tile mode: its sounds and its ad banner. Both are null when the tile scene runs
+    // alone, with no merge game under it.
+    private readonly ISounds? _mainSounds;
+    private readonly Action? _swapToTileBanner;
+
+    /// <param name="mainSounds">the merge game's sounds, muted while the tile mode is open; the tile click plays on them</param>
+    /// <param name="swapToTileBanner">puts the tile mode's banner in place of the merge game's</param>
+    public GameManager(ISounds? mainSounds, Action? swapToTileBanner)
+    {
+        _mainSounds = mainSounds;
+        _swapToTileBanner = swapToTileBanner;
+    }
 
     public bool isNewGame
     {
@@ -56,41 +64,41 @@ public sealed partial class GameManager : Component
     protected override void Awake()
     {
         Instance ??= this;
-        CPlayer.Broadcast ??= s_hub;
         _refreshCounters = RefreshCounters;
         _changeTheme = ChangeTheme;
         _refreshCoins = RefreshCoins;
-        KeepScreenAwake?.Invoke(true);
-        SwapToTileBanner?.Invoke();
-        MuteMainGame?.Invoke(true);
+        _swapToTileBanner?.Invoke();
+        _mainSounds?.MuteMainGame(true);
     }
 
     protected override void OnEnable()
     {
-        BroadCastReceiver.Register(TileKeys.CHANGE_ITEM, _refreshCounters, this);
-        BroadCastReceiver.Register(TileKeys.CHANGE_THEME, _changeTheme, this);
-        BroadCastReceiver.Register(TileKeys.CHANGE_MCOIN, _refreshCoins, this);
+        BroadCastReceiver.Register(StringDefine.CHANGE_ITEM, _refreshCounters, this);
+        BroadCastReceiver.Register(StringDefine.CHANGE_THEME, _changeTheme, this);
+        BroadCastReceiver.Register(StringDefine.CHANGE_MCOIN, _refreshCoins, this);
     }
 
     protected override void OnDisable()
     {
-        BroadCastReceiver.UnRegister(TileKeys.CHANGE_ITEM);
-        BroadCastReceiver.UnRegister(TileKeys.MATCH_TILE);
-        BroadCastReceiver.UnRegister(TileKeys.CHANGE_THEME);
+        BroadCastReceiver.UnRegister(StringDefine.CHANGE_ITEM);
+        BroadCastReceiver.UnRegister(StringDefine.MATCH_TILE);
+        BroadCastReceiver.UnRegister(StringDefine.CHANGE_THEME);
         // The level map listens to the coins too; only our own subscription goes.
-        BroadCastReceiver.UnregisterPush(TileKeys.CHANGE_MCOIN, this);
+        BroadCastReceiver.UnregisterPush(StringDefine.CHANGE_MCOIN, this);
     }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-        KeepScreenAwake?.Invoke(false);
     }
+
+    /// <summary>A tap on a tile clicks, even while the merge game is muted.</summary>
+    public void PlayClick() => _mainSounds?.PlaySound(EnumDefine.SOUND.TileClick);
 
     protected override void Start()
     {
         SaveSystem.Init();
-        rules ??= new TileGameRules(CPlayerTileWallet.Instance, lootSink, TileLevelStore.Default());
+        rules ??= new TileGameRules(_playerWallet, lootSink, TileLevelStore.Default());
         rules.onBoardBuilt += OnBoardBuilt;
         rules.onCoverChanged += OnCoverChanged;
         rules.onTilePicked += OnTilePicked;
@@ -306,14 +314,14 @@ public sealed partial class GameManager : Component
 
     private void RefreshCounters()
     {
-        var w = rules?.wallet ?? CPlayerTileWallet.Instance;
+        var w = rules?.wallet ?? _playerWallet;
         SetCount(0, undoText, w.undoAmount);
         SetCount(1, shuffleText, w.shuffleAmount);
         SetCount(2, commissionText, w.commissionAmount);
         SetCount(3, reviveText, w.revivalAmount);
     }
 
-    private void RefreshCoins() => SetCount(4, txtMcoin, (rules?.wallet ?? CPlayerTileWallet.Instance).mcoin);
+    private void RefreshCoins() => SetCount(4, txtMcoin, (rules?.wallet ?? _playerWallet).mcoin);
 
     // Texts are formatted only when their number changes.
     private void SetCount(int slot, Text text, int value)

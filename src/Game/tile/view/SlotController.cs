@@ -1,4 +1,6 @@
 using Engine;
+using Korvath;
+using Observer;
 
 namespace Quillmere;
 
@@ -35,9 +37,9 @@ public sealed class SlotController : Component
         model.onDestroyed += _onDestroyed;
     }
 
-    protected override void OnEnable() => BroadCastReceiver.Register(TileKeys.MOVE_DONE, _check, this);
+    protected override void OnEnable() => BroadCastReceiver.Register(StringDefine.MOVE_DONE, _check, this);
 
-    protected override void OnDisable() => BroadCastReceiver.UnRegister(TileKeys.MOVE_DONE);
+    protected override void OnDisable() => BroadCastReceiver.UnRegister(StringDefine.MOVE_DONE);
 
     protected override void OnDestroy()
     {

@@ -94,7 +94,7 @@ public sealed class TileController : Component
         if (gm == null || model == null) return;
         gm.AddSlot(this, true);
         // Every tap clicks, taken or not (a full bar still answers the finger).
-        GameManager.PlaySound?.Invoke(GameManager.SOUND_TILE_CLICK);
+        gm.PlayClick();
     }
 
     /// <summary>Mirrors the model's cover; a top-layer tile never shows one.</summary>

@@ -1,4 +1,4 @@
-namespace Quillmere;
+namespace Observer;
 
 /// <summary>One subscription of the tile mode's message hub.</summary>
 public sealed class Broadcast

@@ -1,9 +1,9 @@
 using Engine;
 
-namespace Quillmere;
+namespace Observer;
 
-/// <summary>The tile mode's own string-keyed message hub. Subscribers that die without unregistering
-/// are swept at the next broadcast on their key.</summary>
+/// <summary>The tile mode's string-keyed message hub: board moves, and the tile counters the player data announces
+/// (so it lives next to that data). Subscribers that die without unregistering are swept at the next broadcast on their key.</summary>
 public static class BroadCastReceiver
 {
     public static readonly Dictionary<string, List<Broadcast>> broadcasts = new();

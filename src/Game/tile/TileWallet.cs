@@ -2,11 +2,10 @@ using Korvath;
 
 namespace Quillmere;
 
-/// <summary>The tile counters as the player data keeps them, so the merge game and the tile mode read one truth.</summary>
-public sealed class CPlayerTileWallet : ITileWallet
+/// <summary>The player's tile tools and tile coins as the player data keeps them, so the merge game and the tile mode
+/// read one truth: the tools are <see cref="CPlayer"/>'s counters, the coins are the wallet's.</summary>
+public sealed class TileWallet : ITileWallet
 {
-    public static readonly CPlayerTileWallet Instance = new();
-
     public int undoAmount => CPlayer.undoAmount;
     public int shuffleAmount => CPlayer.shuffleAmount;
     public int commissionAmount => CPlayer.commissionAmount;

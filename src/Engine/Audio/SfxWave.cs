@@ -1,3 +1,0 @@
-namespace Engine;
-
-public enum SfxWave { Square, Saw, Sine, Triangle, Noise }

@@ -1,0 +1,16 @@
+using Engine;
+
+namespace Korvath;
+
+/// <summary>What a caller changes about "Main" when it builds it (tests register a variant of the scene with
+/// <c>MainScene.Build(scene, options)</c>); the game itself uses <see cref="Default"/>.</summary>
+public sealed record MainSceneOptions
+{
+    public static readonly MainSceneOptions Default = new();
+
+    /// <summary>Fills the board area instead of the merge board.</summary>
+    public Action<GameObject>? BoardBuilder { get; init; }
+
+    /// <summary>Adds screen panels under the screen root before the screen manager registers them.</summary>
+    public Action<GameObject>? ScreenBuilder { get; init; }
+}
