@@ -38,10 +38,10 @@ public sealed class QuestDailyTests : IDisposable
         Assert.True(_f.Host.IsVisible(QuestFixture.SCREEN));
         for (int i = 0; i < 5; i++)
         {
-            Assert.Equal($"0/{set[i].Value.Total}", _f.Host.TextOf(_f.Row(i) + "/Bar/Percent"));
+            Assert.Equal($"0/{set[i].Value.Total}", _f.Host.TextOf(_f.Row(i) + "/Info/Bar/Percent"));
             Assert.True(_f.ButtonIs(_f.Row(i) + "/BtnGet", "ui_button_grey"));
         }
-        Assert.Equal("0/5", _f.Host.TextOf(QuestFixture.BIG + "/Bar/Percent"));
+        Assert.Equal("0/5", _f.Host.TextOf(QuestFixture.BIG + "/Info/Bar/Percent"));
         // The day ends at 00:00:01 tomorrow; the frozen clock stands at 09:00:00.
         var left = TimeUtil.Today.AddDays(1).AddSeconds(1) - Clock.Now;
         Assert.Equal(left.ToString(@"hh\:mm\:ss") + " time left", _f.Host.TextOf(PanelPath("Daily/Timer/Text")));
@@ -84,9 +84,9 @@ public sealed class QuestDailyTests : IDisposable
 
         _f.OpenPanel();
         // The row shows the target on both sides once it is reached.
-        Assert.Equal($"{q.Total}/{q.Total}", _f.Host.TextOf(_f.Row(0) + "/Bar/Percent"));
+        Assert.Equal($"{q.Total}/{q.Total}", _f.Host.TextOf(_f.Row(0) + "/Info/Bar/Percent"));
         Assert.True(_f.ButtonIs(_f.Row(0) + "/BtnGet", "ui_button_green"));
-        Assert.True(_f.Host.IsVisible(QuestFixture.PANEL + "/BtnDaily/Notice"));
+        Assert.True(_f.Host.IsVisible(QuestFixture.PANEL + "/Tabs/BtnDaily/Notice"));
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public sealed class QuestDailyTests : IDisposable
         int start = QuestFixture.Gems;
         foreach (var (kind, _) in Set()) Finish(kind);
         _f.OpenPanel();
-        Assert.Equal("5/5", _f.Host.TextOf(QuestFixture.BIG + "/Bar/Percent"));
+        Assert.Equal("5/5", _f.Host.TextOf(QuestFixture.BIG + "/Info/Bar/Percent"));
 
         _f.Host.Click(_f.Row(0) + "/BtnGet");
         Assert.True(_f.Host.IsVisible(QuestFixture.CONGRAT));
@@ -125,7 +125,7 @@ public sealed class QuestDailyTests : IDisposable
         _f.OpenPanel();
         Assert.Equal(start + 75, QuestFixture.Gems);
         Assert.True(_f.Host.IsVisible(QuestFixture.BIG + "/Done"));
-        Assert.Equal("5/5", _f.Host.TextOf(QuestFixture.BIG + "/Bar/Percent"));
+        Assert.Equal("5/5", _f.Host.TextOf(QuestFixture.BIG + "/Info/Bar/Percent"));
         Assert.All(Settings.GetString("Key-Quest", "").Split('-', StringSplitOptions.RemoveEmptyEntries), p => Assert.EndsWith(".1", p));
 
         // Claimed stays claimed across a restart on the same day.
@@ -159,7 +159,7 @@ public sealed class QuestDailyTests : IDisposable
         Assert.Equal(0, Settings.GetInt(BigKey, 0));
         _f.OpenPanel();
         Assert.True(_f.Host.Find(QuestFixture.BIG + "/BtnGetBig")!.activeSelf);
-        Assert.Equal("0/5", _f.Host.TextOf(QuestFixture.BIG + "/Bar/Percent"));
+        Assert.Equal("0/5", _f.Host.TextOf(QuestFixture.BIG + "/Info/Bar/Percent"));
     }
 
     [Fact]
@@ -176,7 +176,7 @@ public sealed class QuestDailyTests : IDisposable
         Assert.DoesNotContain(after, q => before.Contains(q));
         // The refresh fires with a second or two left, but the new set belongs to the day that begins.
         Assert.Equal(TimeUtil.ToStoredText(ending.AddDays(1)), Settings.GetString("Quest-Day", ""));
-        Assert.Equal(after[0].Description, _f.Host.Widget<Engine.UI.Text>(_f.Row(0) + "/Description").text);
+        Assert.Equal(after[0].Description, _f.Host.Widget<Engine.UI.Text>(_f.Row(0) + "/Info/Description").text);
         string frozen = _f.Host.TextOf(PanelPath("Daily/Timer/Text"))!;
 
         // The test clock stands still; move it with the frames.
@@ -296,7 +296,7 @@ public sealed class QuestDailyTests : IDisposable
         // A finished video, a quick-buy of four and a gem spend, through the calls the game makes.
         IAdListener ads = PlatformWiring.Install();
         ads.OnAdRewarded(AdsManager.Instance!.primary, AdsManager.MERGE_REWARDED_UNIT);
-        BoardLinks.Quests!.QuickBuyBeast(4);
+        _f.Reports.QuickBuyBeast(4);
         Utils.AddRubyCoin(-120);
         _f.Host.Step();
         Assert.Equal(1, _f.Quests._currentQuest[Q.WatchAds].Percent);

@@ -60,7 +60,7 @@ public sealed class QuestFixture : IDisposable
     }
 
     public DailyQuestCtrl Quests => DailyQuestCtrl.Instane ?? throw new InvalidOperationException("no quest controller");
-    public MissionCtrl Missions => Quests._mission ?? throw new InvalidOperationException("no mission controller");
+    public MissionCtrl Missions => Quests.Missions;
 
     public void OpenPanel()
     {
@@ -70,13 +70,13 @@ public sealed class QuestFixture : IDisposable
 
     public void ShowAchievements()
     {
-        Host.Click(PANEL + "/BtnAchievement");
+        Host.Click(PANEL + "/Tabs/BtnAchievement");
         Host.Step();
     }
 
     public void ShowDaily()
     {
-        Host.Click(PANEL + "/BtnDaily");
+        Host.Click(PANEL + "/Tabs/BtnDaily");
         Host.Step();
     }
 
@@ -86,10 +86,14 @@ public sealed class QuestFixture : IDisposable
         Host.Step();
     }
 
+    /// <summary>The quests as the game's actions report to them: the main scene's service.</summary>
+    public IQuests Reports => Host.App.Scenes.GetSceneByName(StringDefine.SCENE_MAIN)!.services.Get<IQuests>();
+
     /// <summary>Reports one unit for a quest the way the game's actions do.</summary>
     public void Report(EnumDefine.DailyQuest quest, EnumDefine.Mission mission = EnumDefine.Mission.None, int times = 1)
     {
-        for (int i = 0; i < times; i++) BoardLinks.Quests!.UpdateQuest(quest, mission);
+        var reports = Reports;
+        for (int i = 0; i < times; i++) reports.UpdateQuest(quest, mission);
         Host.Step();
     }
 

@@ -44,9 +44,9 @@ public sealed class QuestMissionTests : IDisposable
         Assert.Contains("Defeat", _f.Host.TextOf(QuestFixture.TOAST + "/Text"));
         _f.OpenPanel();
         _f.ShowAchievements();
-        Assert.True(_f.Host.IsVisible(QuestFixture.PANEL + "/BtnAchievement/Notice"));
+        Assert.True(_f.Host.IsVisible(QuestFixture.PANEL + "/Tabs/BtnAchievement/Notice"));
         Assert.Equal("Collect\n    10", _f.Host.Widget<Engine.UI.Text>(Collect(0) + "/Caption").text);
-        Assert.Equal("10/10", _f.Host.TextOf(_f.MissionRow(0) + "/Bar/Percent"));
+        Assert.Equal("10/10", _f.Host.TextOf(_f.MissionRow(0) + "/Info/Bar/Percent"));
         Assert.True(_f.ButtonIs(Collect(0), "ui_button_green"));
 
         _f.Host.Click(Collect(0));
@@ -54,7 +54,7 @@ public sealed class QuestMissionTests : IDisposable
         _f.CloseCongrat();
         Assert.Equal(start + 10, QuestFixture.Gems);
         Assert.Equal("Collect\n    20", _f.Host.Widget<Engine.UI.Text>(Collect(0) + "/Caption").text);
-        Assert.Equal("50/50", _f.Host.TextOf(_f.MissionRow(0) + "/Bar/Percent"));
+        Assert.Equal("50/50", _f.Host.TextOf(_f.MissionRow(0) + "/Info/Bar/Percent"));
         Assert.Equal($"{(int)M.KillEnemies}.50.60.0", StoredPart(M.KillEnemies));
 
         _f.Host.Click(Collect(0));
@@ -62,16 +62,16 @@ public sealed class QuestMissionTests : IDisposable
         Assert.Equal(start + 30, QuestFixture.Gems);
         // Now below its target it is no longer first: find it by its text.
         int row = RowOf(M.KillEnemies);
-        Assert.Equal("60/100", _f.Host.TextOf(_f.MissionRow(row) + "/Bar/Percent"));
+        Assert.Equal("60/100", _f.Host.TextOf(_f.MissionRow(row) + "/Info/Bar/Percent"));
         // Kills behind the open panel move the row at once.
         _f.Report(Q.DefeatBoss, M.KillEnemies);
-        Assert.Equal("61/100", _f.Host.TextOf(_f.MissionRow(RowOf(M.KillEnemies)) + "/Bar/Percent"));
+        Assert.Equal("61/100", _f.Host.TextOf(_f.MissionRow(RowOf(M.KillEnemies)) + "/Info/Bar/Percent"));
         Assert.True(_f.ButtonIs(Collect(row), "ui_button_grey"));
         _f.Host.Click(Collect(row));
         Assert.Equal(start + 30, QuestFixture.Gems);
         _f.Missions.SaveMission();
         Assert.Equal($"{(int)M.KillEnemies}.100.61.0", StoredPart(M.KillEnemies));
-        Assert.False(_f.Host.Find(QuestFixture.PANEL + "/BtnAchievement/Notice")!.activeSelf);
+        Assert.False(_f.Host.Find(QuestFixture.PANEL + "/Tabs/BtnAchievement/Notice")!.activeSelf);
     }
 
     private int RowOf(M kind) => _f.Missions._allMission.FindIndex(m => m.MissionType == kind);

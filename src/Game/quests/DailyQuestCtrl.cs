@@ -6,7 +6,7 @@ namespace Korvath;
 
 /// <summary>The five daily quests: every game action reports here, the missions get the same reports, and the
 /// quest panel shows the rows, the big reward of the day and the time left until the next set.</summary>
-public sealed class DailyQuestCtrl : Component, IQuestLink
+public sealed class DailyQuestCtrl : Component, IQuests
 {
     public const string KEY_DAY = "Quest-Day";
     public const string KEY_QUEST = "Key-Quest";
@@ -14,39 +14,31 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
     public const string KEY_BIG_DAY = "Big-Quest-Day";
     public const int QUEST_REWARD = 5;
     public const int BIG_REWARD = 50;
-    public const string COMPLETE = " complete";
+    public const string COMPLETE = QuestPopups.COMPLETE;
     public const string TIME_LEFT = " time left";
-    public const string ANIM_TOAST = "noticeQuest-Show";
-    public const string ANIM_CONGRAT = "StarShop-Appear";
+    public const string ANIM_TOAST = QuestPopups.ANIM_TOAST;
+    public const string ANIM_CONGRAT = QuestPopups.ANIM_CONGRAT;
     public const string ANIM_SHOW = "infoAscend-show";
     public const string ANIM_HIDE = "infoAscend-hide";
     public const float CLOSE_WAIT = 0.5f;
     public const float RESTART_WAIT = 3f;
 
-    public static DailyQuestCtrl? Instane { get; private set; }
+    public static DailyQuestCtrl? Instane => Service<DailyQuestCtrl>.Current;
 
     public readonly Dictionary<EnumDefine.DailyQuest, ProgressQuest> _currentQuest = new();
     public readonly List<DailyQuestItem> _listQuest = new();
-    public MissionCtrl? _mission;
-    public DailyQuestConfig? _config;
 
-    public GameObject? _pnQuest, _objNotice, _noticeDaily, _noticeAchivement;
-    public Button? _btnOpen, _btnClose, _btnDaily, _btnAchievement;
-    public Image? _imgDaily, _imgAchievement;
-    public Sprite? _sprTabActive, _sprTabInactive;
-    public Button? _btnGetBigQuest;
-    public GameObject? _doneBigQuest;
-    public Image? _imgPercentBigQuest;
-    public Text? _txtPercentBigQuest;
-    public Sprite? _btnActive, _btnDeactive, _imgPercentComplete, _imgPercentNormal;
-    public Animator? _animPanel;
-    public Animator? _animChucMung;
-    public Text? _txtQuantity;
-    public Animator? _animNoticeClaim;
-    public Text? _txtTitleClaim;
-    public Text? _txtCounDown;
-    /// <summary>Makes one row under its parent; the rows are made from it at start.</summary>
-    public Func<int, DailyQuestItem>? _rowTemplate;
+    private readonly QuestPanelView _view;
+    private readonly QuestTabs _tabs;
+    private readonly QuestBigReward _big;
+    private readonly QuestSprites _sprites;
+    private readonly MissionCtrl _mission;
+    private readonly DailyQuestConfig _config;
+    private readonly Wallet _wallet;
+    private readonly IHud _hud;
+    private readonly Action<int> _onGemSpent;
+    private readonly Action<KeyCode> _onKey;
+    private readonly System.Text.StringBuilder _save = new(128);
 
     private Routine? _countDown;
     private Routine? _closing;
@@ -56,34 +48,42 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
     // The day the set in hand belongs to; the big reward is judged against it, not against the clock.
     private DateTime _setDay;
     private DateTime _countDownEnd;
-    private Action<int>? _onGemSpent;
-    private Wallet? _wallet;
-    private Action<KeyCode>? _onKey;
-    private static readonly System.Text.StringBuilder s_save = new(128);
     private static readonly string[] s_bigTexts = { "0/5", "1/5", "2/5", "3/5", "4/5", "5/5" };
+
+    public DailyQuestCtrl(QuestPanelView view, MissionCtrl mission, DailyQuestConfig config, Wallet wallet, IHud hud)
+    {
+        _view = view;
+        _tabs = view.Tabs;
+        _big = view.Big;
+        _sprites = view.Sprites;
+        _mission = mission;
+        _config = config;
+        _wallet = wallet;
+        _hud = hud;
+        _onGemSpent = SpendGem;
+        _onKey = OnKey;
+    }
 
     public bool IsOpen => _panelOpen;
 
+    /// <summary>The long-term missions of the achievement tab.</summary>
+    public MissionCtrl Missions => _mission;
+
     protected override void Awake()
     {
-        Instane = this;
         _currentQuest.Clear();
-        BoardLinks.Quests = this;
-        _onGemSpent = SpendGem;
-        _wallet = Wallet.Current;
         _wallet.GemsSpent += _onGemSpent;
     }
 
     protected override void Start()
     {
-        _btnOpen?.onClick.AddListener(OnClickOpenQuest);
-        _btnClose?.onClick.AddListener(OnClickClose);
-        _btnDaily?.onClick.AddListener(OnClickActiveDaily);
-        _btnAchievement?.onClick.AddListener(OnClickAchievement);
-        _btnGetBigQuest?.onClick.AddListener(OnClickBigButton);
+        _view.Open.onClick.AddListener(OnClickOpenQuest);
+        _view.Close.onClick.AddListener(OnClickClose);
+        _tabs.Daily.onClick.AddListener(OnClickActiveDaily);
+        _tabs.Achievement.onClick.AddListener(OnClickAchievement);
+        _big.Button.onClick.AddListener(OnClickBigButton);
         CreateRows();
         InitQuest();
-        _onKey = OnKey;
         if (App.Current != null) App.Current.KeyPressed += _onKey;
     }
 
@@ -91,17 +91,15 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
     private void OnKey(KeyCode key)
     {
         if (key != KeyCode.Escape || !_panelOpen) return;
-        if (_animChucMung != null && _animChucMung.gameObject.activeSelf) _animChucMung.gameObject.SetActive(false);
+        if (_view.Popups.IsCongratShown) _view.Popups.HideCongrat();
         else OnClickClose();
     }
 
     protected override void OnDestroy()
     {
         SaveQuest();
-        if (App.Current != null && _onKey != null) App.Current.KeyPressed -= _onKey;
-        if (Instane == this) Instane = null;
-        if (ReferenceEquals(BoardLinks.Quests, this)) BoardLinks.Quests = null;
-        if (_wallet != null) _wallet.GemsSpent -= _onGemSpent;
+        if (App.Current != null) App.Current.KeyPressed -= _onKey;
+        _wallet.GemsSpent -= _onGemSpent;
     }
 
     public override void OnApplicationPause(bool pause)
@@ -111,17 +109,17 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
 
     private void CreateRows()
     {
-        if (_rowTemplate == null || _listQuest.Count > 0) return;
+        if (_listQuest.Count > 0) return;
         for (int i = 0; i < DailyQuestConfig.QUESTS_PER_DAY; i++)
         {
-            var row = _rowTemplate(i);
+            var row = _view.QuestRow(i);
             var r = row;
-            row.BtnGet?.onClick.AddListener(() => OnRowClicked(r));
+            row.BtnGet.onClick.AddListener(() => OnRowClicked(r));
             _listQuest.Add(row);
         }
     }
 
-    private DailyQuestConfig Config => _config ??= DailyQuestConfig.Load();
+    private DailyQuestConfig Config => _config;
 
     private static string BigKey(int day) => Keys.BigQuest(day);
 
@@ -222,7 +220,7 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
     public void SaveQuest()
     {
         if (_currentQuest.Count == 0) return;
-        var sb = s_save.Clear();
+        var sb = _save.Clear();
         foreach (var kv in _currentQuest)
             sb.Append((int)kv.Key).Append('.').Append(kv.Value.Total).Append('.').Append(kv.Value.Percent)
               .Append('.').Append(kv.Value.HasReceived).Append('-');
@@ -238,7 +236,7 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
             q.Percent++;
             NoticeIfDone(q);
         }
-        if (mission != EnumDefine.Mission.None) _mission?.UpdateMission(mission);
+        if (mission != EnumDefine.Mission.None) _mission.UpdateMission(mission);
         SaveQuest();
         RedrawOpen();
     }
@@ -253,7 +251,7 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
 
     public void QuickBuyBeast(int amount)
     {
-        _mission?.QuickBuyBeast(amount);
+        _mission.QuickBuyBeast(amount);
         if (_currentQuest.TryGetValue(EnumDefine.DailyQuest.QuickBuyBeast, out var q))
         {
             q.Percent += amount;
@@ -262,7 +260,7 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
         RedrawOpen();
     }
 
-    public void SpendGem(int gem) => _mission?.SpendGem(Math.Abs(gem));
+    public void SpendGem(int gem) => _mission.SpendGem(Math.Abs(gem));
 
     private void NoticeIfDone(ProgressQuest q)
     {
@@ -272,21 +270,13 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
         ShowBadges();
     }
 
-    internal void ShowToast(string description)
-    {
-        if (_txtTitleClaim != null) _txtTitleClaim.text = description + COMPLETE;
-        if (_animNoticeClaim != null)
-        {
-            _animNoticeClaim.gameObject.SetActive(true);
-            _animNoticeClaim.Play(ANIM_TOAST);
-        }
-    }
+    internal void ShowToast(string description) => _view.Popups.ShowToast(description);
 
     private void ShowBadges()
     {
-        _objNotice?.SetActive(true);
-        _noticeDaily?.SetActive(true);
-        UIManager.Instance?.optionCheckNotice?.Invoke();
+        _view.HudNotice.SetActive(true);
+        _tabs.DailyNotice.SetActive(true);
+        _hud.OptionCheckNotice();
     }
 
     public bool IsComplete()
@@ -305,10 +295,9 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
 
     public void CheckNotice()
     {
-        _noticeDaily?.SetActive(IsShowNoticeDaily());
-        bool any = (_noticeDaily != null && _noticeDaily.activeSelf) || (_noticeAchivement != null && _noticeAchivement.activeSelf);
-        _objNotice?.SetActive(any);
-        UIManager.Instance?.optionCheckNotice?.Invoke();
+        _tabs.DailyNotice.SetActive(IsShowNoticeDaily());
+        _view.HudNotice.SetActive(_tabs.AnyNotice);
+        _hud.OptionCheckNotice();
     }
 
     // ---- Panel ----
@@ -317,25 +306,24 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
     {
         StopRoutine(_closing);
         _closing = null;
-        _pnQuest?.SetActive(true);
+        _view.Screen.SetActive(true);
         _panelOpen = true;
-        _objNotice?.SetActive(false);
-        _animPanel?.Play(ANIM_SHOW);
+        _view.HudNotice.SetActive(false);
+        _view.Transition.Play(ANIM_SHOW);
         // A new day since the last look gets its set before anything is drawn.
         InitQuest();
         RefrestItem();
-        _mission?.ShowMission();
+        _mission.ShowMission();
         StartCountDown();
         // The fold-out menu gives way to the panel; a closed menu stays closed.
-        var ui = UIManager.Instance;
-        if (ui != null && ui._isShowOption) ui.OnClickShowOption();
+        if (_hud.IsOptionShown) _hud.OnClickShowOption();
     }
 
     public void OnClickClose()
     {
         if (!_panelOpen) return;
         _panelOpen = false;
-        _animPanel?.Play(ANIM_HIDE);
+        _view.Transition.Play(ANIM_HIDE);
         StopCountDown();
         StopRoutine(_closing);
         _closing = StartRoutine(HideLater());
@@ -345,26 +333,26 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
     {
         yield return new WaitForSeconds(CLOSE_WAIT);
         _closing = null;
-        _pnQuest?.SetActive(false);
+        _view.Screen.SetActive(false);
     }
 
     public void OnClickActiveDaily()
     {
-        _mission?.ActiveDaily();
+        _mission.ActiveDaily();
         SetTabs(true);
         RefrestItem();
     }
 
     public void OnClickAchievement()
     {
-        _mission?.ActiveAchievement();
+        _mission.ActiveAchievement();
         SetTabs(false);
     }
 
     private void SetTabs(bool daily)
     {
-        if (_imgDaily != null) _imgDaily.sprite = daily ? _sprTabActive : _sprTabInactive;
-        if (_imgAchievement != null) _imgAchievement.sprite = daily ? _sprTabInactive : _sprTabActive;
+        _tabs.DailyArt.sprite = daily ? _tabs.Active : _tabs.Inactive;
+        _tabs.AchievementArt.sprite = daily ? _tabs.Inactive : _tabs.Active;
     }
 
     public void RefrestItem()
@@ -376,20 +364,17 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
             var row = _listQuest[i++];
             row.gameObject.SetActive(true);
             row.Bound = q;
-            if (row.Descriptio != null && !ReferenceEquals(row.Descriptio.text, q.Description)) row.Descriptio.text = q.Description;
-            if (row.IconQuest != null) row.IconQuest.sprite = q.IconQuest;
-            if (row.SlidePercent != null)
-            {
-                row.SlidePercent.fillAmount = q.Total <= 0 ? 1f : Math.Clamp((float)q.Percent / q.Total, 0f, 1f);
-                row.SlidePercent.sprite = _imgPercentNormal;
-            }
+            if (!ReferenceEquals(row.Descriptio.text, q.Description)) row.Descriptio.text = q.Description;
+            row.IconQuest.sprite = q.IconQuest;
+            row.SlidePercent.fillAmount = q.Total <= 0 ? 1f : Math.Clamp((float)q.Percent / q.Total, 0f, 1f);
+            row.SlidePercent.sprite = _sprites.BarNormal;
             row.Claimable = false;
             if (!q.IsFinished)
             {
                 row.SetProgress(q.Percent, q.Total);
-                row.BtnGet?.gameObject.SetActive(true);
-                row.Done?.SetActive(false);
-                row.SetButton(_btnDeactive);
+                row.BtnGet.gameObject.SetActive(true);
+                row.Done.SetActive(false);
+                row.SetButton(_sprites.ButtonNotReady);
             }
             else if (q.HasReceived == 1)
             {
@@ -398,9 +383,9 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
             else
             {
                 row.SetProgress(q.Total, q.Total);
-                row.BtnGet?.gameObject.SetActive(true);
-                row.Done?.SetActive(false);
-                row.SetButton(_btnActive);
+                row.BtnGet.gameObject.SetActive(true);
+                row.Done.SetActive(false);
+                row.SetButton(_sprites.ButtonReady);
                 row.Claimable = true;
             }
         }
@@ -412,13 +397,10 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
     private void ShowClaimed(DailyQuestItem row, ProgressQuest q)
     {
         row.SetProgress(q.Total, q.Total);
-        row.BtnGet?.gameObject.SetActive(false);
-        row.Done?.SetActive(true);
-        if (row.SlidePercent != null)
-        {
-            row.SlidePercent.sprite = _imgPercentComplete;
-            row.SlidePercent.fillAmount = 1f;
-        }
+        row.BtnGet.gameObject.SetActive(false);
+        row.Done.SetActive(true);
+        row.SlidePercent.sprite = _sprites.BarComplete;
+        row.SlidePercent.fillAmount = 1f;
         row.Claimable = false;
     }
 
@@ -428,41 +410,35 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
         if (BigCollected(_setDay))
         {
             _bigActive = false;
-            _btnGetBigQuest?.gameObject.SetActive(false);
-            _doneBigQuest?.SetActive(true);
+            _big.Button.gameObject.SetActive(false);
+            _big.Done.SetActive(true);
             done = 5;
         }
         else if (IsComplete())
         {
             // One flag, not a listener per render: however often the panel is drawn, a tap pays once.
             _bigActive = true;
-            _btnGetBigQuest?.gameObject.SetActive(true);
-            _doneBigQuest?.SetActive(false);
-            SetBigSprite(_btnActive);
+            _big.Button.gameObject.SetActive(true);
+            _big.Done.SetActive(false);
+            _big.ButtonArt.sprite = _sprites.ButtonReady;
             done = 5;
         }
         else
         {
             _bigActive = false;
-            _btnGetBigQuest?.gameObject.SetActive(true);
-            _doneBigQuest?.SetActive(false);
-            SetBigSprite(_btnDeactive);
+            _big.Button.gameObject.SetActive(true);
+            _big.Done.SetActive(false);
+            _big.ButtonArt.sprite = _sprites.ButtonNotReady;
             done = 0;
             foreach (var q in _currentQuest.Values)
                 if (q.IsFinished) done++;
         }
-        if (_imgPercentBigQuest != null) _imgPercentBigQuest.fillAmount = done / 5f;
-        if (_txtPercentBigQuest != null && done != _shownBig)
+        _big.Fill.fillAmount = done / 5f;
+        if (done != _shownBig)
         {
             _shownBig = done;
-            _txtPercentBigQuest.text = s_bigTexts[Math.Clamp(done, 0, 5)];
+            _big.Percent.text = s_bigTexts[Math.Clamp(done, 0, 5)];
         }
-    }
-
-    private void SetBigSprite(Sprite? s)
-    {
-        var img = _btnGetBigQuest?.GetComponent<Image>();
-        if (img != null && s != null) img.sprite = s;
     }
 
     private void OnRowClicked(DailyQuestItem row)
@@ -508,27 +484,21 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
         }
         ShowCongrat(amount);
         PayGems(amount);
-        _doneBigQuest?.SetActive(true);
-        _btnGetBigQuest?.gameObject.SetActive(false);
+        _big.Done.SetActive(true);
+        _big.Button.gameObject.SetActive(false);
         TimeUtil.SaveDate(KEY_BIG_DAY, day);
         Settings.SetInt(BigKey(day.Day), 1);
         SaveQuest();
         CheckNotice();
     }
 
-    internal void ShowCongrat(int amount)
-    {
-        if (_txtQuantity != null) _txtQuantity.text = "x" + amount;
-        if (_animChucMung != null)
-        {
-            _animChucMung.gameObject.SetActive(true);
-            _animChucMung.Play(ANIM_CONGRAT);
-        }
-    }
+    internal void ShowCongrat(int amount) => _view.Popups.ShowCongrat(amount);
 
-    internal static void PayGems(int amount)
+    private void PayGems(int amount) => PayGems(_wallet, amount);
+
+    internal static void PayGems(Wallet wallet, int amount)
     {
-        Utils.AddRubyCoin(amount);
+        wallet.AddGems(amount);
         var bus = EventDispatcher.Instance;
         bus.PostEvent(EventID.OnUpDateMoney, bus);
     }
@@ -557,10 +527,10 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
             var left = target - Clock.Now;
             if (left < TimeSpan.Zero) left = TimeSpan.Zero;
             long whole = (long)left.TotalSeconds;
-            if (whole != shown && _txtCounDown != null)
+            if (whole != shown)
             {
                 shown = whole;
-                _txtCounDown.text = TimeSpan.FromSeconds(whole).ToString(@"hh\:mm\:ss") + TIME_LEFT;
+                _view.Countdown.text = TimeSpan.FromSeconds(whole).ToString(@"hh\:mm\:ss") + TIME_LEFT;
             }
             // The last second of the day (or a clock that jumped past it) brings the next day's set.
             if (whole <= 1)

@@ -14,16 +14,27 @@ public sealed class MissionCtrl : Component
 
     public readonly List<ProgressMission> _allMission = new();
     public readonly List<DailyQuestItem> _listMission = new();
-    public DailyQuestConfig? _config;
-    public DailyQuestCtrl? _quest;
-    public GameObject? _pnDaily, _pnAchivement, _noticeDaily, _noticeAchivement, _objNotice;
-    public Sprite? _btnActive, _btnDeactive, _imgPercentComplete, _imgPercentNormal;
-    public Func<int, DailyQuestItem>? _rowTemplate;
 
+    private readonly QuestPanelView _view;
+    private readonly QuestTabs _tabs;
+    private readonly QuestSprites _sprites;
+    private readonly DailyQuestConfig _config;
+    private readonly Wallet _wallet;
+    private readonly IHud _hud;
     private readonly List<ProgressMission> _sortBuf = new();
     private bool _started;
 
-    private DailyQuestConfig Config => _config ??= DailyQuestConfig.Load();
+    public MissionCtrl(QuestPanelView view, DailyQuestConfig config, Wallet wallet, IHud hud)
+    {
+        _view = view;
+        _tabs = view.Tabs;
+        _sprites = view.Sprites;
+        _config = config;
+        _wallet = wallet;
+        _hud = hud;
+    }
+
+    private DailyQuestConfig Config => _config;
 
     protected override void Start() => EnsureStarted();
 
@@ -33,14 +44,13 @@ public sealed class MissionCtrl : Component
         if (_started) return;
         _started = true;
         InitMission();
-        if (_rowTemplate != null)
-            for (int i = 0; i < ROWS; i++)
-            {
-                var row = _rowTemplate(i);
-                var r = row;
-                row.BtnGet?.onClick.AddListener(() => OnRowClicked(r));
-                _listMission.Add(row);
-            }
+        for (int i = 0; i < ROWS; i++)
+        {
+            var row = _view.MissionRow(i);
+            var r = row;
+            row.BtnGet.onClick.AddListener(() => OnRowClicked(r));
+            _listMission.Add(row);
+        }
     }
 
     protected override void OnDestroy() => SaveMission();
@@ -144,7 +154,7 @@ public sealed class MissionCtrl : Component
         };
         if (m.IsFinished && m.HasNotice == 0)
         {
-            _quest?.ShowToast(m.Description);
+            _view.Popups.ShowToast(m.Description);
             m.HasNotice = 1;
             ShowBadges();
         }
@@ -166,9 +176,9 @@ public sealed class MissionCtrl : Component
 
     private void ShowBadges()
     {
-        _objNotice?.SetActive(true);
-        _noticeAchivement?.SetActive(true);
-        UIManager.Instance?.optionCheckNotice?.Invoke();
+        _view.HudNotice.SetActive(true);
+        _tabs.AchievementNotice.SetActive(true);
+        _hud.OptionCheckNotice();
     }
 
     public int GetMilestone(ProgressMission mis)
@@ -191,24 +201,23 @@ public sealed class MissionCtrl : Component
 
     public void CheckNotice()
     {
-        _noticeAchivement?.SetActive(IsShowNoticeMission());
-        bool any = (_noticeDaily != null && _noticeDaily.activeSelf) || (_noticeAchivement != null && _noticeAchivement.activeSelf);
-        _objNotice?.SetActive(any);
-        UIManager.Instance?.optionCheckNotice?.Invoke();
+        _tabs.AchievementNotice.SetActive(IsShowNoticeMission());
+        _view.HudNotice.SetActive(_tabs.AnyNotice);
+        _hud.OptionCheckNotice();
     }
 
-    public bool IsAchievementShown => _pnAchivement != null && _pnAchivement.activeSelf;
+    public bool IsAchievementShown => _tabs.AchievementPage.activeSelf;
 
     public void ActiveDaily()
     {
-        _pnDaily?.SetActive(true);
-        _pnAchivement?.SetActive(false);
+        _tabs.DailyPage.SetActive(true);
+        _tabs.AchievementPage.SetActive(false);
     }
 
     public void ActiveAchievement()
     {
-        _pnDaily?.SetActive(false);
-        _pnAchivement?.SetActive(true);
+        _tabs.DailyPage.SetActive(false);
+        _tabs.AchievementPage.SetActive(true);
         ShowMission();
     }
 
@@ -252,19 +261,16 @@ public sealed class MissionCtrl : Component
     {
         row.Bound = m;
         row.Claimable = false;
-        if (row.SlidePercent != null)
-        {
-            row.SlidePercent.fillAmount = Math.Clamp((float)m.Percent / m.Total, 0f, 1f);
-            row.SlidePercent.sprite = _imgPercentNormal;
-        }
-        if (row.Descriptio != null) row.Descriptio.text = m.Description;
-        if (row.IconQuest != null) row.IconQuest.sprite = m.IconQuest;
+        row.SlidePercent.fillAmount = Math.Clamp((float)m.Percent / m.Total, 0f, 1f);
+        row.SlidePercent.sprite = _sprites.BarNormal;
+        row.Descriptio.text = m.Description;
+        row.IconQuest.sprite = m.IconQuest;
         row.SetReward(RewardOf(m));
         if (!m.IsFinished)
         {
-            row.BtnGet?.gameObject.SetActive(true);
-            row.Done?.SetActive(false);
-            row.SetButton(_btnDeactive);
+            row.BtnGet.gameObject.SetActive(true);
+            row.Done.SetActive(false);
+            row.SetButton(_sprites.ButtonNotReady);
             row.SetProgress(m.Percent, m.Total);
             return;
         }
@@ -273,22 +279,19 @@ public sealed class MissionCtrl : Component
         {
             m.HasNotice = 1;
             m.HasReceived = 0;
-            row.BtnGet?.gameObject.SetActive(true);
-            row.Done?.SetActive(false);
-            row.SetButton(_btnActive);
+            row.BtnGet.gameObject.SetActive(true);
+            row.Done.SetActive(false);
+            row.SetButton(_sprites.ButtonReady);
             row.Claimable = true;
         }
         else
         {
             m.HasNotice = 0;
-            row.SetButton(_btnDeactive);
-            if (row.SlidePercent != null)
-            {
-                row.SlidePercent.fillAmount = 1f;
-                row.SlidePercent.sprite = _imgPercentComplete;
-            }
-            row.Done?.SetActive(true);
-            row.BtnGet?.gameObject.SetActive(false);
+            row.SetButton(_sprites.ButtonNotReady);
+            row.SlidePercent.fillAmount = 1f;
+            row.SlidePercent.sprite = _sprites.BarComplete;
+            row.Done.SetActive(true);
+            row.BtnGet.gameObject.SetActive(false);
         }
     }
 
@@ -304,8 +307,8 @@ public sealed class MissionCtrl : Component
         int reward = RewardOf(mis);
         // Only collecting the last milestone itself ends the mission; advancing onto it still leaves it to pay.
         bool wasLast = mis.Total >= mis.MaxValue;
-        _quest?.ShowCongrat(reward);
-        DailyQuestCtrl.PayGems(reward);
+        _view.Popups.ShowCongrat(reward);
+        DailyQuestCtrl.PayGems(_wallet, reward);
         var type = Config.GetMission(mis.MissionType);
         if (type != null)
         {

@@ -77,7 +77,7 @@ public static class MainScene
         BookScreenBuilder.Build(screens.gameObject, footer.book);
         BoostScreenBuilder.Build(screens.gameObject);
         ShopScreenBuilder.Build(canvasGo, screens.gameObject);
-        QuestScreenBuilder.Build(canvasGo, screens.gameObject);
+        QuestScreenBuilder.Build(scene.services, canvasGo, screens.gameObject, fight);
         LoginScreenBuilder.Build(canvasGo, screens.gameObject, hud, footer);
         NewBeastScreenBuilder.Build(screens.gameObject);
         BoostHudBuilder.Build(canvasGo);

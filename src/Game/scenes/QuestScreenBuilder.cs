@@ -5,193 +5,225 @@ using Engine.UI;
 namespace Korvath;
 
 /// <summary>Builds the quest panel (daily quests and missions tabs), its HUD button with the notice dot, the
-/// reward popup and the completion toast, and wires them to <see cref="DailyQuestCtrl"/> and <see cref="MissionCtrl"/>.</summary>
+/// reward popup and the completion toast, and the <see cref="DailyQuestCtrl"/> and <see cref="MissionCtrl"/> that run
+/// them. The controller is the scene's <see cref="IQuests"/>, unless a stand-in was registered before.</summary>
 internal static class QuestScreenBuilder
 {
     private static readonly Color32 PANEL = new(96, 66, 150);
     private static readonly Color32 ROW = new(255, 255, 255, 235);
     private static readonly Color32 ROW_INK = new(250, 246, 236);
+    private static readonly Color32 DONE_INK = new(60, 160, 80);
     private const float ROW_H = 170f;
     private const float ROW_W = 860f;
+    private const float ROW_GAP = 12f;
+    private static readonly Vector2 PANEL_SIZE = new(960, 1560);
+    private static readonly Vector2 PAGE_SIZE = new(900, 1260);
+    private static readonly Vector2 TAB_SIZE = new(410, 110);
+    private static readonly Vector2 ROW_SIZE = new(ROW_W, ROW_H);
+    private static readonly Vector2 BAR_SIZE = new(420, 46);
+    private static readonly Vector2 CLAIM_SIZE = new(200, 120);
+    // The tabs stand under the header; the page under them starts where they end.
+    private const float TABS_TOP = 130f;
+    // The rows start under the countdown; the big reward follows them.
+    private const float ROWS_TOP = 95f;
+    private const float PAGE_GAP = 10f;
 
-    public static DailyQuestCtrl Build(GameObject canvas, GameObject screensRoot)
+    public static DailyQuestCtrl Build(SceneServices services, GameObject canvas, GameObject screensRoot, GameObject fightArea)
     {
         var cfg = DailyQuestConfig.Load();
-        var root = new GameObject("QuestScreen", screensRoot, active: false);
-        root.transform.Stretch();
-        var dim = root.AddComponent<Image>();
-        dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = UiKit.DIM;
-        dim.raycastTarget = true;
+        var root = UiKit.ScreenRoot(screensRoot, "QuestScreen");
 
-        var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, -20), new Vector2(960, 1560), PANEL, raycast: true).gameObject;
+        // The panel stands its tabs and then the page of the tab in force in one column; the header, the close
+        // button and the reward popup keep their own places.
+        var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, -20), PANEL_SIZE, PANEL, raycast: true).gameObject;
+        UiKit.AsColumn(panel, 0, padding: new RectOffset(0, 0, TABS_TOP, 0));
         var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 740), new Vector2(680, 130), new Color32(70, 40, 110));
-        UiKit.Label(header.gameObject, "Title", "QUESTS", 60, Vector2.Zero, new Vector2(620, 110), color: UiKit.GOLD);
+        UiKit.Unlaid(header.gameObject);
+        Fill(UiKit.Label(header.gameObject, "Title", "QUESTS", 60, Vector2.Zero, Vector2.Zero, color: UiKit.GOLD), 30, 10);
         var close = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(430, 740), new Vector2(110, 110));
+        UiKit.Unlaid(close.gameObject);
 
-        var ctrlGo = new GameObject("DailyQuestCtrl", root.transform.parent!.gameObject);
-        // The controller lives beside the panel so reports count while the panel is hidden.
-        var ctrl = ctrlGo.AddComponent<DailyQuestCtrl>();
-        var mission = ctrlGo.AddComponent<MissionCtrl>();
-        ctrl._config = cfg;
-        mission._config = cfg;
-        ctrl._mission = mission;
-        mission._quest = ctrl;
-        ctrl._pnQuest = root;
-        ctrl._btnClose = close;
+        var tabRow = UiKit.Row(panel, "Tabs", 20, Vector2.Zero, new Vector2(840, TAB_SIZE.Y)).gameObject;
+        var (btnDaily, artDaily, noticeDaily) = Tab(tabRow, "BtnDaily", "Daily", "icon_clock");
+        var (btnAch, artAch, noticeAch) = Tab(tabRow, "BtnAchievement", "Achievements", "icon_medal");
+        var tabActive = Assets.Sprite("ui_button_orange");
+        var tabInactive = Assets.Sprite("ui_button_grey");
+        artDaily.sprite = tabActive;
+        artAch.sprite = tabInactive;
 
-        var active = Assets.GetSprite("ui_button_green");
-        var inactive = Assets.GetSprite("ui_button_grey");
-        ctrl._btnActive = mission._btnActive = active;
-        ctrl._btnDeactive = mission._btnDeactive = inactive;
-        ctrl._imgPercentNormal = mission._imgPercentNormal = Assets.GetSprite("ui_bar_fill");
-        ctrl._imgPercentComplete = mission._imgPercentComplete = Assets.GetSprite("ui_bar_fill_gold");
-
-        // Tabs
-        ctrl._sprTabActive = Assets.GetSprite("ui_button_orange");
-        ctrl._sprTabInactive = Assets.GetSprite("ui_button_grey");
-        ctrl._btnDaily = Tab(panel, "BtnDaily", "Daily", "icon_clock", new Vector2(-215, 595), out ctrl._imgDaily, out var noticeDaily);
-        ctrl._btnAchievement = Tab(panel, "BtnAchievement", "Achievements", "icon_medal", new Vector2(215, 595), out ctrl._imgAchievement, out var noticeAch);
-        ctrl._imgDaily!.sprite = ctrl._sprTabActive;
-        ctrl._imgAchievement!.sprite = ctrl._sprTabInactive;
-        ctrl._noticeDaily = mission._noticeDaily = noticeDaily;
-        ctrl._noticeAchivement = mission._noticeAchivement = noticeAch;
-
-        // Daily tab
-        var daily = UiKit.Node(panel, "Daily", new Vector2(0, -90), new Vector2(900, 1260));
-        mission._pnDaily = daily;
-        var timer = UiKit.Panel(daily, "Timer", "ui_panel_dark", new Vector2(0, 565), new Vector2(560, 76), new Color32(30, 18, 52, 220));
-        UiKit.Icon(timer.gameObject, "Icon", "icon_clock", new Vector2(-240, 0), 60);
-        ctrl._txtCounDown = UiKit.Label(timer.gameObject, "Text", "", 38, new Vector2(30, 0), new Vector2(460, 64), color: UiKit.GEM);
-        var rows = UiKit.Node(daily, "Rows", new Vector2(0, 80), new Vector2(ROW_W, 5 * (ROW_H + 12)));
-        ctrl._rowTemplate = i =>
-        {
-            var row = Row(rows, "Quest" + i, new Vector2(0, 2f * (ROW_H + 12) - i * (ROW_H + 12)), "Claim");
-            row.gameObject.SetActive(false);
-            return row;
-        };
-        BuildBig(daily, ctrl);
+        // Daily tab: the countdown on top, the day's rows, the big reward under them.
+        var daily = UiKit.Node(panel, "Daily", Vector2.Zero, PAGE_SIZE);
+        UiKit.AsColumn(daily, PAGE_GAP, padding: new RectOffset(0, 0, ROWS_TOP, 0));
+        var timer = UiKit.Panel(daily, "Timer", "ui_panel_dark", new Vector2(0, 565), new Vector2(560, 76), new Color32(30, 18, 52, 220)).gameObject;
+        UiKit.Unlaid(timer);
+        UiKit.AsRow(timer, 10, TextAnchor.MiddleLeft, new RectOffset(10, 0, 0, 0));
+        UiKit.Icon(timer, "Icon", "icon_clock", Vector2.Zero, 60);
+        var countdown = UiKit.Label(timer, "Text", "", 38, Vector2.Zero, new Vector2(460, 64), color: UiKit.GEM);
+        var rows = UiKit.Node(daily, "Rows", Vector2.Zero, new Vector2(ROW_W, 5 * (ROW_H + ROW_GAP)));
+        UiKit.AsColumn(rows, ROW_GAP, TextAnchor.MiddleCenter);
+        var big = BuildBig(daily);
 
         // Achievement tab: the missions scroll in a masked view.
-        var ach = UiKit.Node(panel, "Achievement", new Vector2(0, -90), new Vector2(900, 1260));
+        var ach = UiKit.Node(panel, "Achievement", Vector2.Zero, PAGE_SIZE);
         ach.SetActive(false);
-        mission._pnAchivement = ach;
-        var view = UiKit.Node(ach, "View", new Vector2(0, 0), new Vector2(900, 1240));
+        var view = UiKit.Node(ach, "View", Vector2.Zero, new Vector2(900, 1240));
         var viewImg = UiKit.Img(view, "ui_white", new Color32(0, 0, 0, 0), raycast: true);
         viewImg.preserveAspect = false;
         view.AddComponent<Mask>().showMaskGraphic = false;
         var content = new GameObject("Content", view);
         var ct = content.transform;
         ct.anchorMin = new Vector2(0, 1);
-        ct.anchorMax = new Vector2(1, 1);
+        ct.anchorMax = Vector2.One;
         ct.pivot = new Vector2(0.5f, 1);
         ct.anchoredPosition = Vector2.Zero;
-        ct.sizeDelta = new Vector2(0, cfg.ListMission.Count * (ROW_H + 12) + 12);
+        ct.sizeDelta = new Vector2(0, cfg.ListMission.Count * (ROW_H + ROW_GAP) + ROW_GAP);
+        UiKit.AsColumn(content, ROW_GAP, padding: new RectOffset(0, 0, ROW_GAP, 0));
         var scroll = view.AddComponent<ScrollRect>();
         scroll.content = ct;
         scroll.horizontal = false;
         scroll.vertical = true;
-        mission._rowTemplate = i =>
-        {
-            var row = Row(content, "Mission" + i, Vector2.Zero, "");
-            var rt = row.transform;
-            rt.anchor = new Vector2(0.5f, 1f);
-            rt.anchoredPosition = new Vector2(0, -12 - ROW_H * 0.5f - i * (ROW_H + 12));
-            row.TxtBtn!.fontSize = 30;
-            row.TxtBtn.resizeTextMaxSize = 30;
-            row.gameObject.SetActive(false);
-            return row;
-        };
 
-        BuildCongrat(panel, ctrl);
-        BuildToast(canvas, ctrl);
-        BuildHudButton(canvas, ctrl, mission);
-        ctrl._animPanel = ScreenTransition.Pop(root, panel.transform, DailyQuestCtrl.ANIM_SHOW, DailyQuestCtrl.ANIM_HIDE).animator;
+        var popups = new QuestPopups(BuildToast(canvas, out var toastText), toastText, BuildCongrat(panel, out var amount), amount);
+        var btn = UiKit.IconBtn(fightArea, "BtnQuest", "ui_button_orange", "icon_quest", "Quests", new Vector2(-450, -26), new Vector2(140, 140));
+        var hudNotice = UiKit.Dot(btn.gameObject);
+        var transition = ScreenTransition.Pop(root, panel.transform, DailyQuestCtrl.ANIM_SHOW, DailyQuestCtrl.ANIM_HIDE).animator;
+        var sprites = new QuestSprites(Assets.Sprite("ui_button_green"), Assets.Sprite("ui_button_grey"),
+            Assets.Sprite("ui_bar_fill"), Assets.Sprite("ui_bar_fill_gold"));
+        var tabs = new QuestTabs(btnDaily, artDaily, noticeDaily, daily, btnAch, artAch, noticeAch, ach, tabActive, tabInactive);
+        var panelView = new QuestPanelView(root, transition, btn, close, hudNotice, tabs, countdown, big, sprites, popups,
+            QuestRow: i => QuestRow(rows, i),
+            MissionRow: i => MissionRow(content, i));
+
+        // The controller lives beside the panel so reports count while the panel is hidden.
+        var ctrlGo = new GameObject("DailyQuestCtrl", screensRoot);
+        var wallet = services.Get<Wallet>();
+        var hud = services.Get<IHud>();
+        var mission = (MissionCtrl)ctrlGo.AddComponent(new MissionCtrl(panelView, cfg, wallet, hud));
+        var ctrl = (DailyQuestCtrl)ctrlGo.AddComponent(new DailyQuestCtrl(panelView, mission, cfg, wallet, hud));
+        services.Register(ctrl);
+        if (!services.Has<IQuests>()) services.Register<IQuests>(ctrl);
+        ctrlGo.AddComponent(new QuestLinkBridge(services.Get<IQuests>()));
         return ctrl;
     }
 
-    private static Button Tab(GameObject panel, string name, string caption, string icon, Vector2 pos, out Image? img, out GameObject notice)
+    /// <summary>Lets a label fill its parent but for a margin on each side.</summary>
+    private static Text Fill(Text t, float marginX, float marginY)
     {
-        var b = UiKit.Btn(panel, name, "ui_button_grey", pos, new Vector2(410, 110));
-        UiKit.Icon(b.gameObject, "Icon", icon, new Vector2(-150, 0), 70);
-        UiKit.Label(b.gameObject, "Caption", caption, 40, new Vector2(30, 0), new Vector2(320, 80));
-        img = b.GetComponent<Image>();
-        notice = UiKit.Dot(b.gameObject);
-        return b;
+        t.transform.Stretch(marginX, marginX, marginY, marginY);
+        return t;
     }
 
-    private static DailyQuestItem Row(GameObject parent, string name, Vector2 pos, string caption)
+    private static (Button, Image, GameObject) Tab(GameObject row, string name, string caption, string icon)
     {
-        var bg = UiKit.Panel(parent, name, "ui_panel_dark", pos, new Vector2(ROW_W, ROW_H), ROW);
-        var go = bg.gameObject;
-        var item = go.AddComponent<DailyQuestItem>();
-        var disc = UiKit.Panel(go, "IconBg", "ui_circle", new Vector2(-345, 0), new Vector2(130, 130), new Color32(120, 86, 180));
-        item.IconQuest = UiKit.Icon(disc.gameObject, "Icon", "icon_quest", Vector2.Zero, 96);
-        item.Descriptio = UiKit.Label(go, "Description", "", 36, new Vector2(-60, 34), new Vector2(420, 80), TextAnchor.MiddleLeft, ROW_INK);
-        item.Descriptio.resizeTextMinSize = 24;
-        var bar = UiKit.Panel(go, "Bar", "ui_bar_bg", new Vector2(-60, -40), new Vector2(420, 46));
-        bar.preserveAspect = false;
-        var fill = UiKit.Node(bar.gameObject, "Fill", Vector2.Zero, new Vector2(420, 46));
-        var fillImg = UiKit.Img(fill, "ui_bar_fill");
-        fillImg.preserveAspect = false;
-        fillImg.type = ImageType.Filled;
-        fillImg.fillMethod = FillMethod.Horizontal;
-        fillImg.fillAmount = 0f;
-        item.SlidePercent = fillImg;
-        item.TxtPercent = UiKit.Label(bar.gameObject, "Percent", "", 30, Vector2.Zero, new Vector2(400, 44));
-        item.BtnGet = UiKit.Btn(go, "BtnGet", "ui_button_grey", new Vector2(310, 0), new Vector2(200, 120));
-        if (caption.Length > 0)
-        {
-            // The daily claim: gem and amount over the word, like the big reward's button.
-            UiKit.Icon(item.BtnGet.gameObject, "Gem", "icon_gem", new Vector2(-38, 18), 48);
-            UiKit.Label(item.BtnGet.gameObject, "Amount", DailyQuestCtrl.QUEST_REWARD.ToString(), 40, new Vector2(28, 18), new Vector2(80, 54));
-            item.TxtBtn = UiKit.Label(item.BtnGet.gameObject, "Caption", caption, 30, new Vector2(0, -32), new Vector2(180, 40));
-        }
-        else
-        {
-            item.TxtBtn = UiKit.Label(item.BtnGet.gameObject, "Caption", caption, 38, new Vector2(0, 2), new Vector2(190, 110));
-            UiKit.Icon(item.BtnGet.gameObject, "Gem", "icon_gem", new Vector2(58, -20), 40);
-        }
-        var done = UiKit.Node(go, "Done", new Vector2(310, 0), new Vector2(200, 120));
-        UiKit.Icon(done, "Check", "icon_check", new Vector2(0, 12), 80);
-        UiKit.Label(done, "Text", "Done", 30, new Vector2(0, -42), new Vector2(190, 40), color: new Color32(60, 160, 80));
-        done.SetActive(false);
-        item.Done = done;
+        // Icon and caption from the left; the caption's box reaches a little under the icon.
+        var b = UiKit.Btn(row, name, "ui_button_grey", Vector2.Zero, TAB_SIZE);
+        UiKit.AsRow(b.gameObject, -15, TextAnchor.MiddleLeft, new RectOffset(20, 0, 0, 0));
+        UiKit.Icon(b.gameObject, "Icon", icon, Vector2.Zero, 70);
+        UiKit.Label(b.gameObject, "Caption", caption, 40, Vector2.Zero, new Vector2(320, 80));
+        return (b, b.GetComponent<Image>()!, UiKit.Unlaid(UiKit.Dot(b.gameObject)));
+    }
+
+    private static DailyQuestItem QuestRow(GameObject rows, int i)
+    {
+        var (go, parts) = Row(rows, "Quest" + i);
+        // The daily claim: gem and amount over the word, like the big reward's button.
+        var get = parts.get.gameObject;
+        UiKit.Icon(get, "Gem", "icon_gem", new Vector2(-38, 18), 48);
+        UiKit.Label(get, "Amount", DailyQuestCtrl.QUEST_REWARD.ToString(), 40, new Vector2(28, 18), new Vector2(80, 54));
+        var caption = UiKit.Label(get, "Caption", "Claim", 30, new Vector2(0, -32), new Vector2(180, 40));
+        return Finish(go, parts, caption);
+    }
+
+    private static DailyQuestItem MissionRow(GameObject content, int i)
+    {
+        var (go, parts) = Row(content, "Mission" + i);
+        var get = parts.get.gameObject;
+        var caption = UiKit.Label(get, "Caption", "", 38, new Vector2(0, 2), new Vector2(190, 110));
+        caption.fontSize = 30;
+        caption.resizeTextMaxSize = 30;
+        UiKit.Icon(get, "Gem", "icon_gem", new Vector2(58, -20), 40);
+        return Finish(go, parts, caption);
+    }
+
+    private static DailyQuestItem Finish(GameObject go, RowParts p, Text caption)
+    {
+        var item = (DailyQuestItem)go.AddComponent(new DailyQuestItem(p.fill, p.icon, p.desc, p.percent, p.get, p.get.GetComponent<Image>()!, caption, p.done));
+        go.SetActive(false);
         return item;
     }
 
-    private static void BuildBig(GameObject daily, DailyQuestCtrl ctrl)
+    /// <summary>One row of either list: the icon on its disc, the description over the progress bar, and the claim
+    /// button with the done mark in its place, left to right.</summary>
+    private static (GameObject, RowParts) Row(GameObject parent, string name)
     {
-        var box = UiKit.Panel(daily, "BigQuest", "ui_panel_dark", new Vector2(0, -495), new Vector2(ROW_W, 220), new Color32(150, 100, 40, 245)).gameObject;
-        var glow = UiKit.Icon(box, "Glow", "ui_glow", new Vector2(-340, 0), 220);
-        glow.color = new Color32(255, 244, 200, 160);
-        UiKit.Icon(box, "Chest", "icon_gift", new Vector2(-340, 0), 150);
-        UiKit.Label(box, "Title", "Finish all 5 quests", 38, new Vector2(-50, 50), new Vector2(420, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
-        var bar = UiKit.Panel(box, "Bar", "ui_bar_bg", new Vector2(-50, -30), new Vector2(420, 54));
+        var go = UiKit.Panel(parent, name, "ui_panel_dark", Vector2.Zero, ROW_SIZE, ROW).gameObject;
+        UiKit.AsRow(go, 10, TextAnchor.MiddleLeft, new RectOffset(20, 0, 0, 0));
+        var disc = UiKit.Panel(go, "IconBg", "ui_circle", Vector2.Zero, new Vector2(130, 130), new Color32(120, 86, 180));
+        var icon = UiKit.Icon(disc.gameObject, "Icon", "icon_quest", Vector2.Zero, 96);
+        var info = UiKit.Node(go, "Info", Vector2.Zero, new Vector2(BAR_SIZE.X + 50, ROW_H));
+        UiKit.AsColumn(info, 11, TextAnchor.UpperLeft, new RectOffset(0, 0, 11, 0));
+        var desc = UiKit.Label(info, "Description", "", 36, Vector2.Zero, new Vector2(BAR_SIZE.X, 80), TextAnchor.MiddleLeft, ROW_INK);
+        desc.resizeTextMinSize = 24;
+        var fill = Bar(info, "ui_bar_fill", BAR_SIZE, 30, 1, out var percent);
+        // The claim button and the done mark share the place at the right; one of them is on at a time.
+        var get = UiKit.Btn(go, "BtnGet", "ui_button_grey", Vector2.Zero, CLAIM_SIZE);
+        var done = Done(go, "Done", CLAIM_SIZE, 80, 12, -42);
+        return (go, new RowParts(fill, icon, desc, percent, get, done));
+    }
+
+    /// <summary>A progress bar: its back, the fill over the whole of it, and the "n/m" on top.</summary>
+    private static Image Bar(GameObject parent, string fillSprite, Vector2 size, int fontSize, float inset, out Text percent)
+    {
+        var bar = UiKit.Panel(parent, "Bar", "ui_bar_bg", Vector2.Zero, size);
         bar.preserveAspect = false;
-        var fill = UiKit.Node(bar.gameObject, "Fill", Vector2.Zero, new Vector2(420, 54));
-        var fillImg = UiKit.Img(fill, "ui_bar_fill_gold");
+        var fill = new GameObject("Fill", bar.gameObject);
+        fill.transform.Stretch();
+        var fillImg = UiKit.Img(fill, fillSprite);
         fillImg.preserveAspect = false;
         fillImg.type = ImageType.Filled;
         fillImg.fillMethod = FillMethod.Horizontal;
         fillImg.fillAmount = 0f;
-        ctrl._imgPercentBigQuest = fillImg;
-        ctrl._txtPercentBigQuest = UiKit.Label(bar.gameObject, "Percent", "0/5", 34, Vector2.Zero, new Vector2(400, 50));
-        var btn = UiKit.Btn(box, "BtnGetBig", "ui_button_grey", new Vector2(310, 0), new Vector2(200, 140));
+        percent = Fill(UiKit.Label(bar.gameObject, "Percent", "", fontSize, Vector2.Zero, Vector2.Zero), 10, inset);
+        return fillImg;
+    }
+
+    /// <summary>The green check and its word that stand where a claimed reward's button was.</summary>
+    private static GameObject Done(GameObject parent, string caption, Vector2 size, float check, float checkY, float textY)
+    {
+        var done = UiKit.Node(parent, "Done", Vector2.Zero, size);
+        UiKit.Icon(done, "Check", "icon_check", new Vector2(0, checkY), check);
+        UiKit.Label(done, "Text", caption, 30, new Vector2(0, textY), new Vector2(190, 40), color: DONE_INK);
+        done.SetActive(false);
+        return done;
+    }
+
+    private static QuestBigReward BuildBig(GameObject daily)
+    {
+        // Like a quest row: the chest, the title over the bar, the claim button with the collected mark in its place.
+        var box = UiKit.Panel(daily, "BigQuest", "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, 220), new Color32(150, 100, 40, 245)).gameObject;
+        UiKit.AsRow(box, 5, TextAnchor.MiddleLeft, new RectOffset(15, 0, 0, 0));
+        var glow = UiKit.Icon(box, "Glow", "ui_glow", new Vector2(-340, 0), 220);
+        glow.color = new Color32(255, 244, 200, 160);
+        UiKit.Unlaid(glow.gameObject);
+        UiKit.Icon(box, "Chest", "icon_gift", Vector2.Zero, 150);
+        var info = UiKit.Node(box, "Info", Vector2.Zero, new Vector2(BAR_SIZE.X + 45, 220));
+        UiKit.AsColumn(info, 23, TextAnchor.UpperLeft, new RectOffset(0, 0, 30, 0));
+        UiKit.Label(info, "Title", "Finish all 5 quests", 38, Vector2.Zero, new Vector2(BAR_SIZE.X, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
+        var fill = Bar(info, "ui_bar_fill_gold", new Vector2(BAR_SIZE.X, 54), 34, 2, out var percent);
+        percent.text = "0/5";
+        var btn = UiKit.Btn(box, "BtnGetBig", "ui_button_grey", Vector2.Zero, new Vector2(200, 140));
         UiKit.Icon(btn.gameObject, "Gem", "icon_gem", new Vector2(-55, 18), 56);
         UiKit.Label(btn.gameObject, "Amount", DailyQuestCtrl.BIG_REWARD.ToString(), 44, new Vector2(25, 18), new Vector2(110, 60));
         UiKit.Label(btn.gameObject, "Caption", "Claim", 32, new Vector2(0, -38), new Vector2(180, 44));
-        ctrl._btnGetBigQuest = btn;
-        var done = UiKit.Node(box, "Done", new Vector2(310, 0), new Vector2(200, 140));
-        UiKit.Icon(done, "Check", "icon_check", new Vector2(0, 16), 90);
-        UiKit.Label(done, "Text", "Collected", 30, new Vector2(0, -48), new Vector2(190, 40), color: new Color32(60, 160, 80));
-        done.SetActive(false);
-        ctrl._doneBigQuest = done;
+        var done = Done(box, "Collected", btn.transform.sizeDelta, 90, 16, -48);
+        return new QuestBigReward(btn, btn.GetComponent<Image>()!, done, fill, percent);
     }
 
-    private static void BuildCongrat(GameObject panel, DailyQuestCtrl ctrl)
+    private static Animator BuildCongrat(GameObject panel, out Text amount)
     {
-        var pop = UiKit.Node(panel, "Congrat", Vector2.Zero, new Vector2(960, 1560));
+        var pop = new GameObject("Congrat", panel);
+        UiKit.Unlaid(pop);
+        pop.transform.Stretch();
         var shade = UiKit.Img(pop, "ui_white", new Color32(8, 6, 18, 200), raycast: true);
         shade.preserveAspect = false;
         var card = UiKit.Panel(pop, "Card", "ui_panel", new Vector2(0, 40), new Vector2(700, 620), new Color32(120, 84, 186), raycast: true).gameObject;
@@ -199,9 +231,9 @@ internal static class QuestScreenBuilder
         glow.color = new Color32(150, 240, 255, 170);
         UiKit.Label(card, "Title", "Reward!", 60, new Vector2(0, 235), new Vector2(600, 90), color: UiKit.GOLD);
         var gem = UiKit.Icon(card, "Gem", "icon_gem", new Vector2(0, 60), 200);
-        ctrl._txtQuantity = UiKit.Label(card, "Quantity", "x5", 64, new Vector2(0, -110), new Vector2(400, 90), color: UiKit.GEM);
+        amount = UiKit.Label(card, "Quantity", "x5", 64, new Vector2(0, -110), new Vector2(400, 90), color: UiKit.GEM);
         var ok = UiKit.Btn(card, "BtnOK", "ui_button_green", new Vector2(0, -225), new Vector2(300, 110));
-        UiKit.Label(ok.gameObject, "Caption", "OK", 48, Vector2.Zero, new Vector2(280, 100));
+        Fill(UiKit.Label(ok.gameObject, "Caption", "OK", 48, Vector2.Zero, Vector2.Zero), 10, 5);
         var anim = pop.AddComponent<Animator>();
         var group = pop.AddComponent<CanvasGroup>();
         var cardT = card.transform;
@@ -213,15 +245,16 @@ internal static class QuestScreenBuilder
             gemT.localRotation = 20f * (1f - t);
         }), isDefault: true);
         ok.onClick.AddListener(() => pop.SetActive(false));
-        ctrl._animChucMung = anim;
         pop.SetActive(false);
+        return anim;
     }
 
-    private static void BuildToast(GameObject canvas, DailyQuestCtrl ctrl)
+    private static Animator BuildToast(GameObject canvas, out Text text)
     {
         var toast = UiKit.Panel(canvas, "QuestToast", "ui_toast", new Vector2(0, -470), new Vector2(820, 120), new Color32(30, 18, 52, 240)).gameObject;
-        UiKit.Icon(toast, "Icon", "icon_quest", new Vector2(-350, 0), 84);
-        ctrl._txtTitleClaim = UiKit.Label(toast, "Text", "", 36, new Vector2(40, 0), new Vector2(690, 100));
+        UiKit.AsRow(toast, 3, TextAnchor.MiddleLeft, new RectOffset(18, 0, 0, 0));
+        UiKit.Icon(toast, "Icon", "icon_quest", Vector2.Zero, 84);
+        text = UiKit.Label(toast, "Text", "", 36, Vector2.Zero, new Vector2(690, 100));
         var group = toast.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         var anim = toast.AddComponent<Animator>();
@@ -234,15 +267,9 @@ internal static class QuestScreenBuilder
             rt.anchoredPosition = new Vector2(0, -470 - 60f * (1f - Easing.Evaluate(Ease.OutBack, Math.Min(1f, k / 0.3f))));
             if (t >= 1f) toast.SetActive(false);
         }), isDefault: true);
-        ctrl._animNoticeClaim = anim;
         toast.SetActive(false);
+        return anim;
     }
 
-    private static void BuildHudButton(GameObject canvas, DailyQuestCtrl ctrl, MissionCtrl mission)
-    {
-        var fight = canvas.Find("Main/FightArea") ?? canvas;
-        var btn = UiKit.IconBtn(fight, "BtnQuest", "ui_button_orange", "icon_quest", "Quests", new Vector2(-450, -26), new Vector2(140, 140));
-        ctrl._btnOpen = btn;
-        ctrl._objNotice = mission._objNotice = UiKit.Dot(btn.gameObject);
-    }
+    private readonly record struct RowParts(Image fill, Image icon, Text desc, Text percent, Button get, GameObject done);
 }
