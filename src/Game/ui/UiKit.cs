@@ -289,4 +289,12 @@ internal static class UiKit
         go.AddComponent<LayoutElement>().ignoreLayout = true;
         return go;
     }
+
+    /// <summary>Lets <paramref name="c"/> fill its parent but for a margin on each side: a title in its header, a
+    /// caption in its button, a text in its box. Not for a child of a layout group, which places it by its size.</summary>
+    public static T Inset<T>(T c, float marginX, float marginY) where T : Component
+    {
+        c.transform.Stretch(marginX, marginX, marginY, marginY);
+        return c;
+    }
 }
