@@ -4,7 +4,8 @@ using Korvath;
 
 namespace Game.Tests;
 
-/// <summary>The real merge scene with the shops, opened from the HUD like a player, and a record of the quests told.</summary>
+/// <summary>The real merge scene with the shops, opened from the HUD like a player, and a record of the quests told
+/// (a stand-in registered as the scene's quests).</summary>
 public sealed class ShopFixture : IDisposable
 {
     public const string STAR = "Canvas/Screens/StarShopScreen";
@@ -22,6 +23,7 @@ public sealed class ShopFixture : IDisposable
     {
         if (config != null) File.WriteAllText(Path.Combine(Host.DataPath, GameConfigFile.FILE_NAME), config);
         GameConfigFile.Reload();
+        _hud.WithMain(new MainSceneOptions { Services = s => s.Register<IQuests>(new QuestLog(Quests)) });
         _hud.OpenMain(() =>
         {
             // The star-shop button opens once the player has a beast above level 9.
@@ -29,7 +31,6 @@ public sealed class ShopFixture : IDisposable
             before?.Invoke();
         });
         CPlayer.Init();
-        BoardLinks.Quests = new QuestLog(Quests);
         return this;
     }
 
@@ -63,12 +64,11 @@ public sealed class ShopFixture : IDisposable
 
     public void Dispose()
     {
-        BoardLinks.Clear();
         GameConfigFile.Reload();
         _hud.Dispose();
     }
 
-    private sealed class QuestLog(List<EnumDefine.DailyQuest> log) : IQuestLink
+    private sealed class QuestLog(List<EnumDefine.DailyQuest> log) : IQuests
     {
         public void UpdateQuest(EnumDefine.DailyQuest quest, EnumDefine.Mission mission) => log.Add(quest);
         public void QuickBuyBeast(int count) { }

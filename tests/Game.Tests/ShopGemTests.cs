@@ -43,7 +43,7 @@ public sealed class ShopGemTests : IDisposable
         Assert.Equal("TEST PURCHASE\nPinch of Gems - 0.99$\nNo money is charged. Buy it?", _f.Text(ShopFixture.POPUP + "/Confirm/Text"));
         _f.ConfirmPurchase();
         Assert.Equal(170, Utils.GetCurrentRubyMoney());
-        Assert.Equal("170", _f.Text(PANEL + "/Gems/Text"));
+        Assert.Equal("170", _f.Text(PANEL + "/Balances/Gems/Text"));
         Assert.Equal("Buy Success\nBonus 80", _f.Text(ShopFixture.POPUP + "/Noti/Text"));
         Assert.Equal(100, Settings.GetInt(StringDefine.VIP_POINT));
         Assert.Equal("VIP 1", _f.Text(PANEL + "/Vip/Min"));

@@ -31,9 +31,9 @@ public sealed class ShopSoulTests : IDisposable
         OpenWith(45);
         var t = GameManager.Instance!.TotalDamage();
         Assert.True(t > 0);
-        Assert.Equal("Get " + Utils.FormatNumber(t * 300), _f.Text(PANEL + "/Stack/Amount"));
-        Assert.Equal("Get " + Utils.FormatNumber(t * 7200), _f.Text(PANEL + "/Pack/Amount"));
-        Assert.Equal("Get " + Utils.FormatNumber(t * 14400), _f.Text(PANEL + "/Chest/Amount"));
+        Assert.Equal("Get " + Utils.FormatNumber(t * 300), _f.Text(PANEL + "/Stack/Info/Amount"));
+        Assert.Equal("Get " + Utils.FormatNumber(t * 7200), _f.Text(PANEL + "/Pack/Info/Amount"));
+        Assert.Equal("Get " + Utils.FormatNumber(t * 14400), _f.Text(PANEL + "/Chest/Info/Amount"));
 
         var before = Soul;
         _f.Host.Click(PANEL + "/Chest/BtnBuy");

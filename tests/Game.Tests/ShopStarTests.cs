@@ -115,7 +115,7 @@ public sealed class ShopStarTests : IDisposable
         _f.OpenStarShop();
         _f.Host.Click(_f.Offer(0) + "/BtnSelect");
         Assert.True(_f.Shown(ShopFixture.STAR + "/PopupBuy"));
-        Assert.Equal("Instock : 3", _f.Text(Popup("Instock")));
+        Assert.Equal("Instock : 3", _f.Text(Popup("Info/Instock")));
         Assert.Equal("1", _f.Text(Popup("Quantity/Box/Text")));
         Assert.Equal("80", _f.Text(Popup("BtnBuy/Cost")));
         Assert.False(_f.Interactable(Popup("Quantity/BtnMinus")));
@@ -130,7 +130,7 @@ public sealed class ShopStarTests : IDisposable
         _f.Host.Click(Popup("BtnBuy"));
 
         Assert.Equal(140, Utils.GetStar());
-        Assert.Equal("140", _f.Text(ShopFixture.STAR + "/Panel/Stars/Text"));
+        Assert.Equal("140", _f.Text(ShopFixture.STAR + "/Panel/Top/Stars/Text"));
         // Bought medals pass the medal cap.
         Assert.Equal(210, Settings.GetInt(StringDefine.AUTO_MERGE));
         Assert.True(_f.Shown(ShopFixture.STAR + "/PopupDone"));

@@ -7,7 +7,7 @@ namespace Korvath;
 
 /// <summary>Owns every running boost: starts its effect, counts it down with an icon in the HUD and undoes the
 /// effect when the time is up. Paid and reward boosts and the board's free boosts live in two tables.</summary>
-public sealed class BoostManager : Component
+public sealed class BoostManager : Component, IBoostGrants
 {
     private static BoostManager? _instance;
     public static BoostManager? Instance => _instance;

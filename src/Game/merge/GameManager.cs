@@ -7,7 +7,7 @@ namespace Korvath;
 
 /// <summary>The merge board's controller: restores the board, runs its clock (income, spawn timer, gifts),
 /// sums the damage, sells the locked slots and resets the board on an ascend.</summary>
-public sealed partial class GameManager : Component
+public sealed partial class GameManager : Component, IShopBoard
 {
     private static GameManager? _instance;
     public static GameManager? Instance => _instance != null && !_instance.isDestroyed ? _instance : null;

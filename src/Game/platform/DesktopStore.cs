@@ -8,16 +8,14 @@ public sealed class DesktopStore
 {
     public const string CONFIRM_TEXT = "TEST PURCHASE\n{0}\nNo money is charged. Buy it?";
 
+    private readonly IScreens _screens;
+
+    public DesktopStore(IScreens screens) => _screens = screens;
+
     /// <summary>Asks the player; <paramref name="success"/> runs with the product id once they confirm.</summary>
     public void RequestPurchase(string productId, string label, Action<string> success)
     {
-        var screens = ScreenManager.Instance;
-        if (screens == null)
-        {
-            Log.Warn($"no screen manager to confirm the test purchase of {productId}");
-            return;
-        }
-        screens.ShowCfGem(string.Format(CONFIRM_TEXT, label), () =>
+        _screens.ShowCfGem(string.Format(CONFIRM_TEXT, label), () =>
         {
             Log.Info($"test purchase of {productId} confirmed");
             success(productId);

@@ -5,25 +5,20 @@ namespace Korvath;
 
 /// <summary>The purchase wrapper: every product request goes to the store, and a success is announced as
 /// <see cref="EventID.OnPurchaseSuccess"/> with the product id, which is all the shops listen to.</summary>
-public sealed class IAPManager : Component
+public sealed class IAPManager : Component, IPurchases
 {
-    public static IAPManager? Instance { get; private set; }
+    public static IAPManager? Instance => Service<IAPManager>.Current;
 
-    public DesktopStore store = new();
-    /// <summary>Shown in the store's question; the shops set the names of their products.</summary>
+    public readonly DesktopStore store;
+    /// <summary>Shown in the store's question; the shop builder names every product it sells.</summary>
     public readonly Dictionary<string, string> productNames = new();
 
-    private Action<string>? _onSuccess;
+    private readonly Action<string> _onSuccess;
 
-    protected override void Awake()
+    public IAPManager(DesktopStore store)
     {
-        if (Instance == null || Instance.isDestroyed) Instance = this;
+        this.store = store;
         _onSuccess = ReportSuccess;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public void BuyPackage(string id)
@@ -39,7 +34,7 @@ public sealed class IAPManager : Component
             ReportSuccess(id);
             return;
         }
-        store.RequestPurchase(id, productNames.TryGetValue(id, out var n) ? n : id, _onSuccess!);
+        store.RequestPurchase(id, productNames.TryGetValue(id, out var n) ? n : id, _onSuccess);
     }
 
     private static bool IsOwnedCard(string id) => id switch

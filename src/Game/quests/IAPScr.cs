@@ -12,20 +12,36 @@ public sealed class IAPScr : BaseScreen
 {
     public const string BUY_SUCCESS = "Buy Success";
 
-    public IAPConfig _config = new();
-    public Func<GameObject, IAPItem>? _prfIap;
-    public GameObject? _parentIAP;
-    public Text? _txtCoin, _txtGem;
-    public Text? minText, nextText, currentVipProgressText;
-    public Slider? vipSlider;
-    public Button? btnShowVip, _btnClose;
+    public readonly IAPConfig _config;
     public string gemStatus = "";
     public readonly Dictionary<string, int> dicBuyStatus = new();
     public readonly List<IAPItem> listItem = new();
 
+    private readonly IAPScrView _view;
+    private readonly Wallet _wallet;
+    private readonly IPurchases _purchases;
+    private readonly IScreens _screens;
+    private readonly IHud _hud;
     private bool _started;
     private Action<Component, object?>? _onMoney, _onPurchase;
     private int _shownGem = int.MinValue;
+
+    public IAPScr(IAPScrView view, IAPConfig config, Wallet wallet, IPurchases purchases, IScreens screens, IHud hud)
+    {
+        _view = view;
+        _config = config;
+        _wallet = wallet;
+        _purchases = purchases;
+        _screens = screens;
+        _hud = hud;
+        Screen = EnumDefine.SCREEN.IAP;
+    }
+
+    protected override void Awake()
+    {
+        _view.ShowVip.onClick.AddListener(() => _screens.ActiveScreen(EnumDefine.SCREEN.VIP));
+        _view.Close.onClick.AddListener(() => _screens.DeActiveScreen());
+    }
 
     protected override void OnEnable() => SetUp();
 
@@ -34,24 +50,17 @@ public sealed class IAPScr : BaseScreen
     {
         if (_started) return;
         _started = true;
-        if (_prfIap != null && _parentIAP != null)
+        foreach (var pack in _config.Packs)
         {
-            foreach (var pack in _config.Packs)
-            {
-                var row = _prfIap(_parentIAP);
-                row.pack = pack;
-                var p = pack;
-                row.BtnBuy?.onClick.AddListener(() => OnClickBuyIAP(p));
-                listItem.Add(row);
-                IAPManager.Instance?.productNames.TryAdd(p.PurchaseID, p.Name + " - " + string.Format(CultureInfo.InvariantCulture, "{0}$", p.Price));
-            }
+            var row = _view.PackRow(_view.Packs, pack);
+            var p = pack;
+            row.BtnBuy.onClick.AddListener(() => OnClickBuyIAP(p));
+            listItem.Add(row);
         }
         _onMoney = (_, _) => ShowGem();
         _onPurchase = (_, id) => { if (id is string s) OnPurchaseSuccess(s); };
         EventDispatcher.Instance.RegisterListener(EventID.OnUpDateMoney, _onMoney);
         EventDispatcher.Instance.RegisterListener(EventID.OnPurchaseSuccess, _onPurchase);
-        btnShowVip?.onClick.AddListener(static () => ScreenManager.Instance?.ActiveScreen(EnumDefine.SCREEN.VIP));
-        _btnClose?.onClick.AddListener(static () => ScreenManager.Instance?.DeActiveScreen());
         SetUpGemStatus();
         FillRows();
     }
@@ -75,13 +84,11 @@ public sealed class IAPScr : BaseScreen
     public override void Update(float dt)
     {
         // Mirrors the HUD's soul label; the string is shared, so nothing is formatted here.
-        var ui = UIManager.Instance;
-        if (ui == null || _txtCoin == null) return;
-        var t = ui.GetTextMoney();
-        if (!ReferenceEquals(t, _txtCoin.text)) _txtCoin.text = t;
+        var t = _hud.GetTextMoney();
+        if (!ReferenceEquals(t, _view.Coin.text)) _view.Coin.text = t;
     }
 
-    public void OnClickBuyIAP(IAPPack pack) => IAPManager.Instance?.BuyPackage(pack.PurchaseID);
+    public void OnClickBuyIAP(IAPPack pack) => _purchases.BuyPackage(pack.PurchaseID);
 
     public void OnPurchaseSuccess(string productId)
     {
@@ -123,7 +130,7 @@ public sealed class IAPScr : BaseScreen
         var pack = _config.GetPackIAPByProductId(productId)!;
         int n = NumOfBuy(productId);
         int g = (int)pack.GemReceived;
-        Utils.AddRubyCoin(n == 0 ? g * 2 : g);
+        _wallet.AddGems(n == 0 ? g * 2 : g);
         EventDispatcher.Instance.PostEvent(EventID.OnUpDateMoney, this, null);
         ShowGem();
         CPlayer.AddVipPoint(pack.vipPoint);
@@ -134,7 +141,7 @@ public sealed class IAPScr : BaseScreen
         Settings.SetString(StringDefine.BUY_GEM_STATUS, gemStatus);
         FillRows();
         string msg = n > 0 ? BUY_SUCCESS : BUY_SUCCESS + string.Format(CultureInfo.InvariantCulture, "\nBonus {0}", g);
-        ScreenManager.Instance?.ShowNoti(msg);
+        _screens.ShowNoti(msg);
     }
 
     private void FillRows()
@@ -142,23 +149,22 @@ public sealed class IAPScr : BaseScreen
         foreach (var row in listItem)
         {
             var p = row.pack;
-            if (p == null) continue;
-            if (row.TxtGem != null) row.TxtGem.text = p.GemReceived.ToString(CultureInfo.InvariantCulture);
-            if (row.TxtName != null) row.TxtName.text = p.Name;
-            if (row.TxtPrice != null) row.TxtPrice.text = string.Format(CultureInfo.InvariantCulture, "{0}$", p.Price);
-            if (row.ImgIcon != null) row.ImgIcon.sprite = p.Icon;
-            if (row.TxtVip != null) row.TxtVip.text = "+" + p.vipPoint.ToString(CultureInfo.InvariantCulture);
-            row.FirstBonus?.SetActive(NumOfBuy(p.PurchaseID) == 0);
-            if (row.TxtBonus != null) row.TxtBonus.text = string.Format(CultureInfo.InvariantCulture, "First bonus <color=#27E351>+{0}</color>", p.GemReceived);
+            row.TxtGem.text = p.GemReceived.ToString(CultureInfo.InvariantCulture);
+            row.TxtName.text = p.Name;
+            row.TxtPrice.text = string.Format(CultureInfo.InvariantCulture, "{0}$", p.Price);
+            row.ImgIcon.sprite = p.Icon;
+            row.TxtVip.text = "+" + p.vipPoint.ToString(CultureInfo.InvariantCulture);
+            row.FirstBonus.SetActive(NumOfBuy(p.PurchaseID) == 0);
+            row.TxtBonus.text = string.Format(CultureInfo.InvariantCulture, "First bonus <color=#27E351>+{0}</color>", p.GemReceived);
         }
     }
 
     private void ShowGem()
     {
-        int gems = Utils.GetCurrentRubyMoney();
-        if (gems == _shownGem || _txtGem == null) return;
+        int gems = _wallet.Gems;
+        if (gems == _shownGem) return;
         _shownGem = gems;
-        _txtGem.text = gems.ToString(CultureInfo.InvariantCulture);
+        _view.Gem.text = gems.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The VIP bar: progress inside the current level, or full with "MAX" at the last level.</summary>
@@ -170,17 +176,16 @@ public sealed class IAPScr : BaseScreen
         int idx = -1;
         for (int i = 0; i < table.Count; i++) if (ReferenceEquals(table[i], cur) || table[i] == cur) { idx = i; break; }
         bool last = idx == table.Count - 1;
-        if (minText != null) minText.text = cur.status;
-        if (nextText != null) nextText.text = last ? "" : table[idx + 1].status;
+        _view.VipMin.text = cur.status;
+        _view.VipNext.text = last ? "" : table[idx + 1].status;
         if (last)
         {
-            if (currentVipProgressText != null) currentVipProgressText.text = "MAX";
-            vipSlider?.SetValueWithoutNotify(vipSlider.maxValue);
+            _view.VipProgress.text = "MAX";
+            _view.VipSlider.SetValueWithoutNotify(_view.VipSlider.maxValue);
             return;
         }
-        if (currentVipProgressText != null)
-            currentVipProgressText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", CPlayer.vipPoint, cur.max);
+        _view.VipProgress.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", CPlayer.vipPoint, cur.max);
         float range = Math.Max(1, cur.max - cur.min);
-        vipSlider?.SetValueWithoutNotify(Math.Clamp((CPlayer.vipPoint - cur.min) / range, 0f, 1f));
+        _view.VipSlider.SetValueWithoutNotify(Math.Clamp((CPlayer.vipPoint - cur.min) / range, 0f, 1f));
     }
 }

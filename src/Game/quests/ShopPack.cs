@@ -14,23 +14,41 @@ public sealed class ShopPack : Component
     public const int AUTO_MERGE_SECONDS = 21600;
     public const int WEEK2_DAMAGE_SECONDS = 1296000;
 
-    public EnumDefine.ShopPack pack;
-    public Button? btnBuy;
-    public Text? txtButton;
-    public int totalDay = 1;
-    public IAPScr? iapController;
-    public Animator? anim;
+    public readonly EnumDefine.ShopPack pack;
+    public readonly int totalDay;
     /// <summary>The button's label before the card is bought.</summary>
-    public string priceLabel = "";
+    public readonly string priceLabel;
 
+    private readonly Button _btnBuy;
+    private readonly Text _txtButton;
+    private readonly Animator _anim;
+    private readonly IAPScr _iapController;
+    private readonly IPurchases _purchases;
+    private readonly Wallet _wallet;
+    private readonly IBoostGrants _boosts;
     private Action<Component, object?>? _onPurchase;
     private bool _wired;
+
+    public ShopPack(EnumDefine.ShopPack pack, int totalDay, string priceLabel, Button buy, Text label, Animator anim,
+        IAPScr iapController, IPurchases purchases, Wallet wallet, IBoostGrants boosts)
+    {
+        this.pack = pack;
+        this.totalDay = totalDay;
+        this.priceLabel = priceLabel;
+        _btnBuy = buy;
+        _txtButton = label;
+        _anim = anim;
+        _iapController = iapController;
+        _purchases = purchases;
+        _wallet = wallet;
+        _boosts = boosts;
+    }
 
     private void Wire()
     {
         if (_wired) return;
         _wired = true;
-        btnBuy?.onClick.AddListener(ClickBuy);
+        _btnBuy.onClick.AddListener(ClickBuy);
         _onPurchase = (_, id) => { if (id is string s) OnPurchaseSuccess(s); };
         EventDispatcher.Instance.RegisterListener(EventID.OnPurchaseSuccess, _onPurchase);
     }
@@ -88,7 +106,7 @@ public sealed class ShopPack : Component
             Log.Warn("Get package null");
             return;
         }
-        IAPManager.Instance?.BuyPackage(id);
+        _purchases.BuyPackage(id);
     }
 
     public void OnPurchaseSuccess(string productId)
@@ -98,9 +116,9 @@ public sealed class ShopPack : Component
         if (IsMaximum(CountKey) || (IsBought && !CanClaim())) return;
         Grant();
         TimeUtil.SaveDate(ClaimKey, TimeUtil.Today);
-        if (btnBuy != null) btnBuy.interactable = false;
-        if (txtButton != null) txtButton.text = CLAIM;
-        anim?.SetBool(SCALE, false);
+        _btnBuy.interactable = false;
+        _txtButton.text = CLAIM;
+        _anim.SetBool(SCALE, false);
         Settings.SetInt(CountKey, StoredValue.GetInt(CountKey, 0) + 1);
         if (IsMaximum(CountKey)) gameObject.SetActive(false);
         EventDispatcher.Instance.PostEvent(EventID.OnUpDateMoney, this, null);
@@ -109,30 +127,30 @@ public sealed class ShopPack : Component
     private void Grant()
     {
         bool first = !IsBought;
-        var boosts = BoostManager.Instance;
+        var boosts = _boosts;
         if (first) Settings.SetInt(BuyKey, 1);
         switch (pack)
         {
             case EnumDefine.ShopPack.Month:
                 if (first) AddVip(1000);
-                Utils.AddRubyCoin(200);
-                Utils.AddMedalMerge(100, true);
+                _wallet.AddGems(200);
+                _wallet.AddMedals(100, true);
                 EventDispatcher.Instance.PostEvent(EventID.OnUpdateAutoMergeMedal, this, null);
-                boosts?.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, AUTO_MERGE_SECONDS, 0);
-                boosts?.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_1, AUTO_MERGE_SECONDS);
+                boosts.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, AUTO_MERGE_SECONDS, 0);
+                boosts.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_1, AUTO_MERGE_SECONDS);
                 break;
             case EnumDefine.ShopPack.Week1:
                 if (first) AddVip(500);
-                Utils.AddRubyCoin(250);
-                boosts?.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, AUTO_MERGE_SECONDS, 0);
+                _wallet.AddGems(250);
+                boosts.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, AUTO_MERGE_SECONDS, 0);
                 break;
             default:
                 if (first)
                 {
                     AddVip(2000);
-                    boosts?.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_1, WEEK2_DAMAGE_SECONDS);
+                    boosts.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_1, WEEK2_DAMAGE_SECONDS);
                 }
-                Utils.AddRubyCoin(500);
+                _wallet.AddGems(500);
                 break;
         }
     }
@@ -140,7 +158,7 @@ public sealed class ShopPack : Component
     private void AddVip(int points)
     {
         CPlayer.AddVipPoint(points);
-        iapController?.UpdateVipPoint();
+        _iapController.UpdateVipPoint();
     }
 
     /// <summary>At least one whole day lies between the last grant and today; a missing date counts as today.</summary>
@@ -159,15 +177,15 @@ public sealed class ShopPack : Component
         }
         if (!IsBought)
         {
-            if (btnBuy != null) btnBuy.interactable = true;
-            if (txtButton != null) txtButton.text = priceLabel;
-            anim?.SetBool(SCALE, true);
+            _btnBuy.interactable = true;
+            _txtButton.text = priceLabel;
+            _anim.SetBool(SCALE, true);
             return;
         }
         bool can = CanClaim();
-        if (btnBuy != null) btnBuy.interactable = can;
-        if (txtButton != null) txtButton.text = CLAIM;
-        anim?.SetBool(SCALE, can);
+        _btnBuy.interactable = can;
+        _txtButton.text = CLAIM;
+        _anim.SetBool(SCALE, can);
     }
 
     internal static string PriceText(float price) => string.Format(CultureInfo.InvariantCulture, "{0}$", price);

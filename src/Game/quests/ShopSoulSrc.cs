@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.UI;
 using Observer;
 
 namespace Korvath;
@@ -14,55 +13,63 @@ public sealed class ShopSoulSrc : BaseScreen
     public const int CONFIRM_ID = 4;
     public const string NO_GEM = "You don't have enough Gem.Do you want buy Gem ?";
 
-    public Text? _txtStack, _txtPack, _txtChest;
-    public Button? _btnStack, _btnPack, _btnChest, _btnWatchAds, _btnClose;
     public BigInteger _dpsStack, _dpsPack, _dpsChest;
 
-    private bool _wired;
-    private Action? _videoPaid, _openGemShop;
+    private readonly ShopSoulView _view;
+    private readonly Wallet _wallet;
+    private readonly IShopBoard _board;
+    private readonly IHud _hud;
+    private readonly IScreens _screens;
+    private readonly IVideoAds _ads;
+    private readonly Action _videoPaid, _openGemShop;
 
-    protected override void OnEnable() => Wire();
-
-    private void Wire()
+    public ShopSoulSrc(ShopSoulView view, Wallet wallet, IShopBoard board, IHud hud, IScreens screens, IVideoAds ads)
     {
-        if (_wired) return;
-        _wired = true;
-        _btnStack?.onClick.AddListener(() => OnClickPurchase(_dpsStack, STACK_PRICE));
-        _btnPack?.onClick.AddListener(() => OnClickPurchase(_dpsPack, PACK_PRICE));
-        _btnChest?.onClick.AddListener(() => OnClickPurchase(_dpsChest, CHEST_PRICE));
-        _btnWatchAds?.onClick.AddListener(OnClickShowAds);
-        _btnClose?.onClick.AddListener(DeActivePopup);
+        _view = view;
+        _wallet = wallet;
+        _board = board;
+        _hud = hud;
+        _screens = screens;
+        _ads = ads;
+        Screen = EnumDefine.SCREEN.SHOP_SOUL;
         _videoPaid = () => OnClickPurchase(_dpsStack, 0);
-        _openGemShop = static () => ScreenManager.Instance?.ActiveScreen(EnumDefine.SCREEN.IAP);
+        _openGemShop = () => _screens.ActiveScreen(EnumDefine.SCREEN.IAP);
+    }
+
+    protected override void Awake()
+    {
+        _view.BuyStack.onClick.AddListener(() => OnClickPurchase(_dpsStack, STACK_PRICE));
+        _view.BuyPack.onClick.AddListener(() => OnClickPurchase(_dpsPack, PACK_PRICE));
+        _view.BuyChest.onClick.AddListener(() => OnClickPurchase(_dpsChest, CHEST_PRICE));
+        _view.WatchAds.onClick.AddListener(OnClickShowAds);
+        _view.Close.onClick.AddListener(DeActivePopup);
     }
 
     public override void OnShow()
     {
-        Wire();
-        var t = GameManager.Instance?.TotalDamage() ?? BigInteger.Zero;
+        var t = _board.TotalDamage();
         _dpsStack = t * STACK_SECONDS;
         _dpsPack = t * PACK_SECONDS;
         _dpsChest = t * CHEST_SECONDS;
-        if (_txtStack != null) _txtStack.text = "Get " + Utils.FormatNumber(_dpsStack);
-        if (_txtPack != null) _txtPack.text = "Get " + Utils.FormatNumber(_dpsPack);
-        if (_txtChest != null) _txtChest.text = "Get " + Utils.FormatNumber(_dpsChest);
+        _view.Stack.text = "Get " + Utils.FormatNumber(_dpsStack);
+        _view.Pack.text = "Get " + Utils.FormatNumber(_dpsPack);
+        _view.Chest.text = "Get " + Utils.FormatNumber(_dpsChest);
     }
 
     public void OnClickPurchase(BigInteger soul, int price)
     {
-        if (Utils.GetCurrentRubyMoney() >= price)
+        if (_wallet.Gems >= price)
         {
-            if (price > 0) Utils.AddRubyCoin(-price);
-            UIManager.Instance?.UpdateMoneyCoin(soul, false);
+            if (price > 0) _wallet.AddGems(-price);
+            _hud.UpdateMoneyCoin(soul, false);
             EventDispatcher.Instance.PostEvent(EventID.OnUpDateMoney, this, null);
-            ScreenManager.Instance?.ShowNoti("Buy Success " + Utils.FormatNumber(soul) + " soul");
+            _screens.ShowNoti("Buy Success " + Utils.FormatNumber(soul) + " soul");
             return;
         }
-        ScreenManager.Instance?.ShowConfirm(CONFIRM_ID, NO_GEM, _openGemShop, null);
+        _screens.ShowConfirm(CONFIRM_ID, NO_GEM, _openGemShop, null);
     }
 
-    public void OnClickShowAds() =>
-        AdsManager.Instance?.ShowAds(_videoPaid, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+    public void OnClickShowAds() => _ads.ShowRewarded(_videoPaid, EnumDefine.GameType.Beast);
 
-    public void DeActivePopup() => ScreenManager.Instance?.DeActiveScreen();
+    public void DeActivePopup() => _screens.DeActiveScreen();
 }

@@ -6,8 +6,19 @@ namespace Korvath;
 /// <summary>The widgets of one star-shop offer slot.</summary>
 public sealed class StarShopItem : Component
 {
-    public Image? _imgIcon;
-    public Text? _txtReward, _txtName, _txtPrice, _txtQuantity;
-    public Button? _btnSlect;
-    public GameObject? _objSoldOut;
+    public readonly Image Icon;
+    public readonly Text Name, Reward, Quantity, Price;
+    public readonly Button Select;
+    public readonly GameObject SoldOut;
+
+    public StarShopItem(Image icon, Text name, Text reward, Text quantity, Button select, Text price, GameObject soldOut)
+    {
+        Icon = icon;
+        Name = name;
+        Reward = reward;
+        Quantity = quantity;
+        Select = select;
+        Price = price;
+        SoldOut = soldOut;
+    }
 }

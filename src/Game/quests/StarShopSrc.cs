@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using Engine;
 using Engine.UI;
@@ -16,26 +15,8 @@ public sealed class StarShopSrc : BaseScreen
     public const string ANIM_DONE = "StarShop-Appear";
     public const string REFRESH_PREFIX = "Refresh in ";
 
-    public readonly List<StarShopItem> ListItem = new();
-    public List<StarShop> StarShopData = new();
+    public readonly IReadOnlyList<StarShop> StarShopData;
     public readonly List<StarShopLoader> listData = new();
-
-    // Buy popup.
-    public GameObject? _objPopupBuy;
-    public Image? _imgPopupIcon;
-    public Text? _txtPopupName, _txtPopupPrice, _txtPopupInstock, _txtPopupDescription, _txtPopupQuantity, _txtPopupCost;
-    public Button? _btnMinus, _btnPlus, _btnMax, _btnBuy, _btnClosePopupBuy;
-    public GameObject? _objNotify, _objNotyRuby;
-    // Done popup.
-    public GameObject? _objBuyDone;
-    public Animator? _animDone;
-    public Image? _imgDoneIcon;
-    public Text? _txtDoneName, _txtDoneDescription;
-    public Button? _btnDoneOK;
-
-    public Text? currentStarText;
-    public Button? _btnRefresh, _btnClose;
-    public Text? _txtTimeRefresh;
 
     public int _totalInstock;
     public int _currentInstock;
@@ -43,42 +24,64 @@ public sealed class StarShopSrc : BaseScreen
     public Action? _actionDone;
     public string listSelectedString = "";
 
+    private readonly StarShopView _view;
+    private readonly StarShopBuyPopup _buy;
+    private readonly StarShopDonePopup _done;
+    private readonly Wallet _wallet;
+    private readonly IShopBoard _board;
+    private readonly IBoostGrants _boosts;
+    private readonly IHud _hud;
+    private readonly IScreens _screens;
+    private readonly IQuests _quests;
+    private readonly Action _offNotify, _offRuby;
     private int _selected = -1;
     private int _price;
     private Routine? _countdown;
     private Routine? _hideNotify, _hideRuby;
-    private bool _wired;
     private long _remaining;
     private int _shownStar = int.MinValue;
     private int _shownCost = -1;
     private int _shownQuantity = -1;
-    private Action? _offNotify, _offRuby;
 
-    protected override void OnEnable() => Wire();
-
-    private void Wire()
+    public StarShopSrc(StarShopView view, IReadOnlyList<StarShop> catalogue, Wallet wallet, IShopBoard board, IBoostGrants boosts,
+        IHud hud, IScreens screens, IQuests quests)
     {
-        if (_wired) return;
-        _wired = true;
-        _btnPlus?.onClick.AddListener(OnClickAddStock);
-        _btnMinus?.onClick.AddListener(OnMinusStock);
-        _btnMax?.onClick.AddListener(OnSetMaxStock);
-        _btnBuy?.onClick.AddListener(OnClickBuyItem);
-        _btnRefresh?.onClick.AddListener(OnClickRefresh);
-        _btnClose?.onClick.AddListener(OnClickClosePopup);
-        _btnClosePopupBuy?.onClick.AddListener(ClosePopupBuy);
-        _btnDoneOK?.onClick.AddListener(CloseDone);
-        _offNotify = () => _objNotify?.SetActive(false);
-        _offRuby = () => _objNotyRuby?.SetActive(false);
+        _view = view;
+        _buy = view.Buy;
+        _done = view.Done;
+        StarShopData = catalogue;
+        _wallet = wallet;
+        _board = board;
+        _boosts = boosts;
+        _hud = hud;
+        _screens = screens;
+        _quests = quests;
+        Screen = EnumDefine.SCREEN.STAR_SHOP;
+        _offNotify = () => _view.NotifyStar.SetActive(false);
+        _offRuby = () => _view.NotifyGem.SetActive(false);
+    }
+
+    /// <summary>The offer slots, in their order on screen.</summary>
+    public IReadOnlyList<StarShopItem> ListItem => _view.Offers;
+
+    protected override void Awake()
+    {
+        _buy.Plus.onClick.AddListener(OnClickAddStock);
+        _buy.Minus.onClick.AddListener(OnMinusStock);
+        _buy.Max.onClick.AddListener(OnSetMaxStock);
+        _buy.Buy.onClick.AddListener(OnClickBuyItem);
+        _view.Refresh.onClick.AddListener(OnClickRefresh);
+        _view.Close.onClick.AddListener(OnClickClosePopup);
+        _buy.Close.onClick.AddListener(ClosePopupBuy);
+        _done.Ok.onClick.AddListener(CloseDone);
     }
 
     public override void OnShow()
     {
-        Wire();
-        _objPopupBuy?.SetActive(false);
-        _objBuyDone?.SetActive(false);
-        _objNotify?.SetActive(false);
-        _objNotyRuby?.SetActive(false);
+        _buy.Root.SetActive(false);
+        _done.Root.SetActive(false);
+        _view.NotifyStar.SetActive(false);
+        _view.NotifyGem.SetActive(false);
         ShowStar();
         CheckListItem();
         OnShowItem();
@@ -89,10 +92,10 @@ public sealed class StarShopSrc : BaseScreen
     {
         _countdown?.Stop();
         _countdown = null;
-        GameManager.Instance?.ReadySpawnGift();
+        _board.ReadySpawnGift();
     }
 
-    public void OnClickClosePopup() => ScreenManager.Instance?.DeActiveScreen();
+    public void OnClickClosePopup() => _screens.DeActiveScreen();
 
     /// <summary>Refresh period in seconds from the VIP level in force.</summary>
     public static long GetTimeRefresh() => (long)(CPlayer.GetVipConfig()?.timeRefreshStarShop ?? 60) * 60;
@@ -185,7 +188,7 @@ public sealed class StarShopSrc : BaseScreen
         return false;
     }
 
-    private static BeastData? Beast(int id) => GameManager.Instance?.GetBeast(id) ?? GameContent.Beasts.GetBeast(id);
+    private BeastData? Beast(int id) => _board.GetBeast(id) ?? GameContent.Beasts.GetBeast(id);
 
     public void OnShowItem()
     {
@@ -193,7 +196,7 @@ public sealed class StarShopSrc : BaseScreen
         for (int i = 0; i < ListItem.Count; i++)
         {
             var item = ListItem[i];
-            item._btnSlect?.onClick.RemoveAllListeners();
+            item.Select.onClick.RemoveAllListeners();
             if (i >= listData.Count)
             {
                 item.gameObject.SetActive(false);
@@ -207,24 +210,24 @@ public sealed class StarShopSrc : BaseScreen
                 var b = Beast(spawn + e.RewardValue);
                 if (b != null)
                 {
-                    if (item._imgIcon != null) item._imgIcon.sprite = b.CharacterSprite ?? Assets.GetSprite(b.Character);
-                    if (item._txtName != null) item._txtName.text = BeastName(b, spawn + e.RewardValue);
-                    if (item._txtPrice != null) item._txtPrice.text = e.Price.ToString(CultureInfo.InvariantCulture);
+                    item.Icon.sprite = b.CharacterSprite ?? Assets.GetSprite(b.Character);
+                    item.Name.text = BeastName(b, spawn + e.RewardValue);
+                    item.Price.text = e.Price.ToString(CultureInfo.InvariantCulture);
                 }
             }
             else
             {
-                if (item._imgIcon != null) item._imgIcon.sprite = e.Icon;
-                if (item._txtName != null) item._txtName.text = e.ItemName;
-                if (item._txtPrice != null) item._txtPrice.text = e.Price.ToString(CultureInfo.InvariantCulture);
+                item.Icon.sprite = e.Icon;
+                item.Name.text = e.ItemName;
+                item.Price.text = e.Price.ToString(CultureInfo.InvariantCulture);
             }
-            if (item._txtReward != null) item._txtReward.text = e.ItemReward;
-            if (item._txtQuantity != null) item._txtQuantity.text = string.Format(CultureInfo.InvariantCulture, "Instock : {0}", loader.amount);
+            item.Reward.text = e.ItemReward;
+            item.Quantity.text = string.Format(CultureInfo.InvariantCulture, "Instock : {0}", loader.amount);
             bool soldOut = loader.amount <= 0;
-            item._objSoldOut?.SetActive(soldOut);
+            item.SoldOut.SetActive(soldOut);
             if (soldOut) continue;
             int slot = i;
-            item._btnSlect?.onClick.AddListener(() => Select(slot));
+            item.Select.onClick.AddListener(() => Select(slot));
         }
     }
 
@@ -247,16 +250,16 @@ public sealed class StarShopSrc : BaseScreen
         {
             case StarShopType.Soul:
                 {
-                    var v = (GameManager.Instance?.TotalDamage() ?? BigInteger.Zero) * e.RewardValue;
+                    var v = _board.TotalDamage() * e.RewardValue;
                     desc = e.Description + " \n Soul :" + Utils.FormatNumber(v);
-                    _actionBuy = () => UIManager.Instance?.UpdateMoneyCoin(v * _currentInstock, true);
+                    _actionBuy = () => _hud.UpdateMoneyCoin(v * _currentInstock, true);
                     break;
                 }
             case StarShopType.MergeMedal:
                 desc = e.Description;
                 _actionBuy = () =>
                 {
-                    Utils.AddMedalMerge(e.RewardValue * _currentInstock, true);
+                    _wallet.AddMedals(e.RewardValue * _currentInstock, true);
                     EventDispatcher.Instance.PostEvent(EventID.OnUpdateAutoMergeMedal, this, null);
                 };
                 break;
@@ -264,7 +267,7 @@ public sealed class StarShopSrc : BaseScreen
                 desc = e.Description;
                 _actionBuy = () =>
                 {
-                    Utils.AddRubyCoin(e.RewardValue * _currentInstock);
+                    _wallet.AddGems(e.RewardValue * _currentInstock);
                     EventDispatcher.Instance.PostEvent(EventID.OnUpDateMoney, this, null);
                 };
                 break;
@@ -276,37 +279,35 @@ public sealed class StarShopSrc : BaseScreen
                     desc = "Received : " + e.ItemName + " \n DPS : " + Utils.FormatNumber(d);
                     _actionBuy = () =>
                     {
-                        var gm = GameManager.Instance;
-                        if (gm == null) return;
-                        for (int i = 0; i < _currentInstock; i++) gm.AddGift(b);
+                        for (int i = 0; i < _currentInstock; i++) _board.AddGift(b);
                     };
                     break;
                 }
             default:
                 desc = e.Description;
-                _actionBuy = () => BoostManager.Instance?.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, e.RewardValue * _currentInstock, 0);
+                _actionBuy = () => _boosts.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, e.RewardValue * _currentInstock, 0);
                 break;
         }
-        if (_txtPopupDescription != null) _txtPopupDescription.text = desc;
+        _buy.Description.text = desc;
         _price = e.Price;
     }
 
     private void OpenPopupBuy(int slot)
     {
         var item = ListItem[slot];
-        if (_imgPopupIcon != null) _imgPopupIcon.sprite = item._imgIcon?.sprite;
-        if (_imgDoneIcon != null) _imgDoneIcon.sprite = item._imgIcon?.sprite;
-        string name = item._txtName?.text ?? "";
-        if (_txtPopupName != null) _txtPopupName.text = name;
-        if (_txtDoneName != null) _txtDoneName.text = name;
-        if (_txtPopupPrice != null) _txtPopupPrice.text = _price.ToString(CultureInfo.InvariantCulture);
+        _buy.Icon.sprite = item.Icon.sprite;
+        _done.Icon.sprite = item.Icon.sprite;
+        string name = item.Name.text;
+        _buy.Name.text = name;
+        _done.Name.text = name;
+        _buy.Price.text = _price.ToString(CultureInfo.InvariantCulture);
         _totalInstock = listData[slot].amount;
         _currentInstock = 1;
-        if (_txtPopupInstock != null) _txtPopupInstock.text = string.Format(CultureInfo.InvariantCulture, "Instock : {0}", _totalInstock);
+        _buy.Instock.text = string.Format(CultureInfo.InvariantCulture, "Instock : {0}", _totalInstock);
         _shownCost = -1;
         _shownQuantity = -1;
         RefreshQuantity();
-        _objPopupBuy?.SetActive(true);
+        _buy.Root.SetActive(true);
     }
 
     public void OnClickAddStock()
@@ -329,12 +330,12 @@ public sealed class StarShopSrc : BaseScreen
 
     private void RefreshQuantity()
     {
-        if (_btnPlus != null) _btnPlus.interactable = _currentInstock < _totalInstock;
-        if (_btnMax != null) _btnMax.interactable = _currentInstock < _totalInstock;
-        if (_btnMinus != null) _btnMinus.interactable = _currentInstock > 1;
+        _buy.Plus.interactable = _currentInstock < _totalInstock;
+        _buy.Max.interactable = _currentInstock < _totalInstock;
+        _buy.Minus.interactable = _currentInstock > 1;
         int cost = _price * _currentInstock;
-        if (cost != _shownCost && _txtPopupCost != null) _txtPopupCost.text = cost.ToString(CultureInfo.InvariantCulture);
-        if (_currentInstock != _shownQuantity && _txtPopupQuantity != null) _txtPopupQuantity.text = _currentInstock.ToString(CultureInfo.InvariantCulture);
+        if (cost != _shownCost) _buy.Cost.text = cost.ToString(CultureInfo.InvariantCulture);
+        if (_currentInstock != _shownQuantity) _buy.Quantity.text = _currentInstock.ToString(CultureInfo.InvariantCulture);
         _shownCost = cost;
         _shownQuantity = _currentInstock;
     }
@@ -343,28 +344,27 @@ public sealed class StarShopSrc : BaseScreen
     {
         if (_selected < 0 || _selected >= listData.Count || listData[_selected].amount <= 0) return;
         int cost = _price * _currentInstock;
-        if (Utils.GetStar() < cost)
+        if (_wallet.Stars < cost)
         {
-            _hideNotify = Flash(_objNotify, _hideNotify, _offNotify);
+            _hideNotify = Flash(_view.NotifyStar, _hideNotify, _offNotify);
             return;
         }
         _actionDone = CompletePurchase;
         _actionBuy?.Invoke();
         _actionDone();
-        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.BuyStarShop, EnumDefine.Mission.None);
+        _quests.UpdateQuest(EnumDefine.DailyQuest.BuyStarShop, EnumDefine.Mission.None);
     }
 
     private void CompletePurchase()
     {
         int q = _currentInstock;
         int cost = _price * q;
-        _objPopupBuy?.SetActive(false);
-        _objBuyDone?.SetActive(true);
-        _animDone?.Play(ANIM_DONE);
-        if (_txtDoneName != null) _txtDoneName.text = (_txtPopupName?.text ?? "") + string.Format(CultureInfo.InvariantCulture, "<color=#fff> X{0}</color>", q);
-        if (_txtDoneDescription != null) _txtDoneDescription.text = _txtPopupDescription?.text ?? "";
-        if (UIManager.Instance != null) UIManager.Instance.AddMoneyMerge(-cost);
-        else Utils.AddStar(-cost);
+        _buy.Root.SetActive(false);
+        _done.Root.SetActive(true);
+        _done.Anim.Play(ANIM_DONE);
+        _done.Name.text = _buy.Name.text + string.Format(CultureInfo.InvariantCulture, "<color=#fff> X{0}</color>", q);
+        _done.Description.text = _buy.Description.text;
+        _wallet.AddStars(-cost);
         ShowStar();
 
         var loader = listData[_selected];
@@ -372,13 +372,13 @@ public sealed class StarShopSrc : BaseScreen
         var item = ListItem[_selected];
         if (loader.amount <= 0)
         {
-            item._objSoldOut?.SetActive(true);
-            if (item._txtQuantity != null) item._txtQuantity.text = "Instock 0";
-            item._btnSlect?.onClick.RemoveAllListeners();
+            item.SoldOut.SetActive(true);
+            item.Quantity.text = "Instock 0";
+            item.Select.onClick.RemoveAllListeners();
         }
-        else if (item._txtQuantity != null)
+        else
         {
-            item._txtQuantity.text = string.Format(CultureInfo.InvariantCulture, "Instock : {0}", loader.amount);
+            item.Quantity.text = string.Format(CultureInfo.InvariantCulture, "Instock : {0}", loader.amount);
         }
         SaveList();
     }
@@ -397,12 +397,11 @@ public sealed class StarShopSrc : BaseScreen
         StoredValue.Forget(StringDefine.LIST_STAR_SHOP);
     }
 
-    private void ClosePopupBuy() => _objPopupBuy?.SetActive(false);
-    private void CloseDone() => _objBuyDone?.SetActive(false);
+    private void ClosePopupBuy() => _buy.Root.SetActive(false);
+    private void CloseDone() => _done.Root.SetActive(false);
 
-    private Routine? Flash(GameObject? notice, Routine? running, Action? off)
+    private Routine Flash(GameObject notice, Routine? running, Action off)
     {
-        if (notice == null || off == null) return null;
         running?.Stop();
         notice.SetActive(true);
         return Invoke(off, NOTICE_TIME);
@@ -410,23 +409,23 @@ public sealed class StarShopSrc : BaseScreen
 
     private void ShowStar()
     {
-        int stars = Utils.GetStar();
-        if (stars == _shownStar || currentStarText == null) return;
+        int stars = _wallet.Stars;
+        if (stars == _shownStar) return;
         _shownStar = stars;
-        currentStarText.text = stars.ToString(CultureInfo.InvariantCulture);
+        _view.Stars.text = stars.ToString(CultureInfo.InvariantCulture);
     }
 
     // ---- Refresh ----
 
     public void OnClickRefresh()
     {
-        if (Utils.GetCurrentRubyMoney() <= REFRESH_PRICE - 1)
+        if (_wallet.Gems <= REFRESH_PRICE - 1)
         {
-            _hideRuby = Flash(_objNotyRuby, _hideRuby, _offRuby);
+            _hideRuby = Flash(_view.NotifyGem, _hideRuby, _offRuby);
             return;
         }
         Renew();
-        Utils.AddRubyCoin(-REFRESH_PRICE);
+        _wallet.AddGems(-REFRESH_PRICE);
         EventDispatcher.Instance.PostEvent(EventID.OnUpDateMoney, this, null);
         TimeUtil.SaveDate(StringDefine.TIME_REFRESH_STAR_SHOP, Clock.Now);
         StartCountdown(GetTimeRefresh());
@@ -435,7 +434,7 @@ public sealed class StarShopSrc : BaseScreen
     private void Renew()
     {
         // The offer an open buy popup shows leaves the shelf: the popup goes with it rather than sell it.
-        _objPopupBuy?.SetActive(false);
+        _buy.Root.SetActive(false);
         _selected = -1;
         _actionBuy = null;
         listSelectedString = "";
@@ -493,8 +492,7 @@ public sealed class StarShopSrc : BaseScreen
 
     private void ShowCountdown(long s)
     {
-        if (_txtTimeRefresh == null) return;
         long h = s / 3600, m = s / 60 % 60, sec = s % 60;
-        _txtTimeRefresh.text = string.Format(CultureInfo.InvariantCulture, REFRESH_PREFIX + "{0:00}:{1:00}:{2:00}", h, m, sec);
+        _view.TimeRefresh.text = string.Format(CultureInfo.InvariantCulture, REFRESH_PREFIX + "{0:00}:{1:00}:{2:00}", h, m, sec);
     }
 }

@@ -33,6 +33,7 @@ public static class MainScene
         _ = Observer.EventDispatcher.Instance;
         // The balances first: every builder after this may pay or show them.
         var wallet = scene.services.Register(new Wallet());
+        options.Services?.Invoke(scene.services);
 
         var canvasGo = new GameObject("Canvas", scene);
         canvasGo.AddComponent<Canvas>();
@@ -51,6 +52,11 @@ public static class MainScene
         scene.services.Register<IScreens>(screens);
         var emGo = new GameObject("EffectManager", canvasGo);
         scene.services.Register<IEffects>((EffectManager)emGo.AddComponent(new EffectManager(ui)));
+        // The ad manager outlives the scene; the scene reaches it through one adapter.
+        var ads = new LiveAds();
+        if (!scene.services.Has<IVideoAds>()) scene.services.Register<IVideoAds>(ads);
+        if (!scene.services.Has<IRewardedVideoSource>()) scene.services.Register<IRewardedVideoSource>(ads);
+        if (!scene.services.Has<IAdsLink>()) scene.services.Register<IAdsLink>(ads);
 
         var main = UiKit.Node(canvasGo, "Main", new Vector2(0, 890), new Vector2(1080, MAIN_HEIGHT), new Vector2(0.5f, 0f), new Vector2(0.5f, MAIN_PIVOT_Y));
         var fight = BuildFight(main);
@@ -69,6 +75,8 @@ public static class MainScene
 
         if (options.BoardBuilder != null) options.BoardBuilder(board);
         else MergeBoardBuilder.Build(board);
+        // The shops and the login calendar reach the board through a contract of their own.
+        scene.services.Register<IShopBoard>(GameManager.Instance is { } gm ? gm : new NoShopBoard());
         AscendScreenBuilder.Build(screens.gameObject);
         ModeSelectorBuilder.Build(screens.gameObject);
         options.ScreenBuilder?.Invoke(screens.gameObject);
@@ -76,11 +84,12 @@ public static class MainScene
         SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud);
         BookScreenBuilder.Build(screens.gameObject, footer.book);
         BoostScreenBuilder.Build(screens.gameObject);
-        ShopScreenBuilder.Build(canvasGo, screens.gameObject);
         QuestScreenBuilder.Build(scene.services, canvasGo, screens.gameObject, fight);
         LoginScreenBuilder.Build(canvasGo, screens.gameObject, hud, footer);
         NewBeastScreenBuilder.Build(screens.gameObject);
-        BoostHudBuilder.Build(canvasGo);
+        scene.services.Register<IBoostGrants>(BoostHudBuilder.Build(canvasGo));
+        // The shops come after the boosts they sell.
+        ShopScreenBuilder.Build(scene.services, canvasGo, screens.gameObject);
         screens.gameObject.SetActive(true);
 
         uiGo.SetAsLastSibling();

@@ -13,4 +13,8 @@ public sealed record MainSceneOptions
 
     /// <summary>Adds screen panels under the screen root before the screen manager registers them.</summary>
     public Action<GameObject>? ScreenBuilder { get; init; }
+
+    /// <summary>Registers stand-ins (the quests a test records, …) in the scene's services before any builder runs;
+    /// the builders then leave those kinds alone.</summary>
+    public Action<SceneServices>? Services { get; init; }
 }

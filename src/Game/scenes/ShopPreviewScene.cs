@@ -12,8 +12,6 @@ public static class ShopPreviewScene
     internal static void Open(Scene s, EnumDefine.SCREEN screen, bool pickOffer = false)
     {
         MainScene.Build(s);
-        var opener = new GameObject("ShopPreviewOpener", s).AddComponent<ShopPreviewOpener>();
-        opener.screen = screen;
-        opener.pickOffer = pickOffer;
+        new GameObject("ShopPreviewOpener", s).AddComponent(new ShopPreviewOpener(s.services.Get<IScreens>(), screen, pickOffer));
     }
 }

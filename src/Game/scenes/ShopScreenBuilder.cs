@@ -6,7 +6,7 @@ using Engine.UI;
 namespace Korvath;
 
 /// <summary>Builds the shops under the screen root: the star shop, the soul shop and the gem shop with its cards,
-/// plus the purchase wrapper they buy through.</summary>
+/// plus the purchase wrapper they buy through (the main scene's <see cref="IPurchases"/>).</summary>
 public static class ShopScreenBuilder
 {
     public const int STAR_SLOTS = 6;
@@ -15,16 +15,30 @@ public static class ShopScreenBuilder
     private static readonly Color32 HEADER = new(70, 40, 110);
     private static readonly Color32 CARD = new(70, 48, 116);
     private static readonly Color32 CARD_LIGHT = new(120, 90, 180);
+    private static readonly Color32 HINT = new(220, 205, 250);
+    private static readonly Color32 MUTED = new(210, 200, 240);
+    private static readonly Vector2 OFFER_SIZE = new(420, 330);
+    private static readonly Vector2 STEP_SIZE = new(110, 100);
+    // The notices flash over the bottom of the star shop.
+    private static readonly Vector2 NOTICE_AT = new(0, -560);
 
-    public static void Build(GameObject canvas, GameObject screensRoot)
+    /// <summary>The shops' screens, the star shop first.</summary>
+    public sealed record Shops(StarShopSrc Star, ShopSoulSrc Soul, IAPScr Gems, IAPManager Purchases);
+
+    public static Shops Build(SceneServices services, GameObject canvas, GameObject screensRoot)
     {
         var iapGo = new GameObject("IAPManager", canvas);
         iapGo.transform.sizeDelta = Vector2.Zero;
-        iapGo.AddComponent<IAPManager>();
+        var iap = (IAPManager)iapGo.AddComponent(new IAPManager(new DesktopStore(services.Get<IScreens>())));
+        services.Register(iap);
+        services.Register<IPurchases>(iap);
         var config = IAPConfig.Load();
-        BuildStarShop(screensRoot, StarShopCatalog.Load(STAR_SLOTS));
-        BuildSoulShop(screensRoot);
-        BuildGemShop(screensRoot, config);
+        // The store's question names what is bought.
+        foreach (var p in config.Packs) iap.productNames.TryAdd(p.PurchaseID, p.Name + " - " + ShopPack.PriceText(p.Price));
+        var star = BuildStarShop(services, screensRoot, StarShopCatalog.Load(STAR_SLOTS));
+        var soul = BuildSoulShop(services, screensRoot);
+        var gems = BuildGemShop(services, screensRoot, config, iap);
+        return new Shops(star, soul, gems, iap);
     }
 
     // ---- Common pieces ----
@@ -34,178 +48,225 @@ public static class ShopScreenBuilder
         var root = UiKit.ScreenRoot(screensRoot, name);
         var panel = UiKit.Panel(root, "Panel", "ui_panel", Vector2.Zero, size, PANEL, raycast: true).gameObject;
         var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, size.Y * 0.5f - 10), new Vector2(640, 130), HEADER);
-        UiKit.Label(header.gameObject, "Title", title, 60, Vector2.Zero, new Vector2(600, 110), color: UiKit.GOLD);
+        UiKit.Unlaid(header.gameObject);
+        UiKit.Inset(UiKit.Label(header.gameObject, "Title", title, 60, Vector2.Zero, Vector2.Zero, color: UiKit.GOLD), 20, 10);
         close = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(size.X * 0.5f - 60, size.Y * 0.5f - 10), new Vector2(110, 110));
+        UiKit.Unlaid(close.gameObject);
         return (root, panel);
+    }
+
+    /// <summary>A popup over a screen: the dim over everything and the window in the middle.</summary>
+    private static (GameObject pop, GameObject window) Popup(GameObject root, string name, Vector2 size)
+    {
+        var pop = UiKit.ScreenRoot(root, name);
+        var w = UiKit.Panel(pop, "Window", "ui_panel", Vector2.Zero, size, PANEL, raycast: true).gameObject;
+        return (pop, w);
     }
 
     // ---- Star shop ----
 
-    private static void BuildStarShop(GameObject screensRoot, List<StarShop> catalogue)
+    private static StarShopSrc BuildStarShop(SceneServices services, GameObject screensRoot, List<StarShop> catalogue)
     {
+        // The balance and the hint on top, the offers, the refresh bar at the bottom: one column under the header.
         var (root, panel) = Screen(screensRoot, "StarShopScreen", "STAR SHOP", new Vector2(980, 1560), out var close);
-        var scr = root.AddComponent<StarShopSrc>();
-        scr.Screen = EnumDefine.SCREEN.STAR_SHOP;
-        scr.StarShopData = catalogue;
-        scr._btnClose = close;
-        scr.currentStarText = UiKit.Counter(panel, "Stars", "icon_star", UiKit.STAR, new Vector2(-300, 610));
-        UiKit.Label(panel, "Hint", "Merge beasts to earn stars", 32, new Vector2(170, 610), new Vector2(520, 60), color: new Color32(220, 205, 250));
+        UiKit.AsColumn(panel, 0, padding: new RectOffset(0, 0, 128, 0));
+        var top = UiKit.Row(panel, "Top", 60, Vector2.Zero, new Vector2(900, 84), TextAnchor.MiddleLeft).gameObject;
+        var stars = UiKit.Counter(top, "Stars", "icon_star", UiKit.STAR, Vector2.Zero);
+        UiKit.Label(top, "Hint", "Merge beasts to earn stars", 32, Vector2.Zero, new Vector2(520, 60), color: HINT);
 
-        var grid = UiKit.Node(panel, "Offers", new Vector2(0, 20), new Vector2(900, 1050));
-        for (int i = 0; i < STAR_SLOTS; i++)
-        {
-            float x = i % 2 == 0 ? -225 : 225;
-            float y = 360 - i / 2 * 360;
-            scr.ListItem.Add(BuildOffer(grid, i, new Vector2(x, y)));
-        }
+        var grid = UiKit.Grid(panel, "Offers", OFFER_SIZE, 2, Vector2.Zero, new Vector2(900, 1096), new Vector2(30, 30)).gameObject;
+        var offers = new StarShopItem[STAR_SLOTS];
+        for (int i = 0; i < STAR_SLOTS; i++) offers[i] = BuildOffer(grid, i);
 
-        var bottom = UiKit.Node(panel, "RefreshBar", new Vector2(0, -630), new Vector2(900, 150));
-        scr._txtTimeRefresh = UiKit.Label(bottom, "TimeRefresh", StarShopSrc.REFRESH_PREFIX + "00:00:00", 40, new Vector2(-200, 0), new Vector2(480, 80), TextAnchor.MiddleLeft);
-        var refresh = UiKit.Btn(bottom, "BtnRefresh", "ui_button_green", new Vector2(250, 0), new Vector2(360, 130));
-        UiKit.Label(refresh.gameObject, "Text", "Refresh", 40, new Vector2(-40, 3), new Vector2(220, 90));
-        UiKit.Icon(refresh.gameObject, "Icon", "icon_gem", new Vector2(105, 2), 64);
-        UiKit.Label(refresh.gameObject, "Price", StarShopSrc.REFRESH_PRICE.ToString(CultureInfo.InvariantCulture), 36, new Vector2(140, -30), new Vector2(60, 50));
-        scr._btnRefresh = refresh;
+        var bottom = UiKit.Row(panel, "RefreshBar", 30, Vector2.Zero, new Vector2(900, 204), TextAnchor.MiddleLeft, new RectOffset(10, 0, 0, 0)).gameObject;
+        var timeRefresh = UiKit.Label(bottom, "TimeRefresh", StarShopSrc.REFRESH_PREFIX + "00:00:00", 40, Vector2.Zero, new Vector2(480, 80), TextAnchor.MiddleLeft);
+        var refresh = UiKit.Btn(bottom, "BtnRefresh", "ui_button_green", Vector2.Zero, new Vector2(360, 130));
+        // The word and the gem side by side, the price tucked under the gem.
+        UiKit.AsRow(refresh.gameObject, 3, TextAnchor.MiddleLeft, new RectOffset(30, 0, 0, 0));
+        UiKit.Label(refresh.gameObject, "Text", "Refresh", 40, Vector2.Zero, new Vector2(220, 90));
+        UiKit.Icon(refresh.gameObject, "Icon", "icon_gem", Vector2.Zero, 64);
+        var price = UiKit.Label(refresh.gameObject, "Price", StarShopSrc.REFRESH_PRICE.ToString(CultureInfo.InvariantCulture), 36, new Vector2(140, -30), new Vector2(60, 50));
+        UiKit.Unlaid(price.gameObject);
 
-        BuildBuyPopup(root, scr);
-        BuildDonePopup(root, scr);
-        scr._objNotify = UiKit.Notice(root, "NotifyStar", "Not enough stars!", new Vector2(0, -560));
-        scr._objNotyRuby = UiKit.Notice(root, "NotifyGem", "Not enough gems!", new Vector2(0, -560));
+        var buy = BuildBuyPopup(root);
+        var done = BuildDonePopup(root);
+        var notifyStar = UiKit.Notice(root, "NotifyStar", "Not enough stars!", NOTICE_AT);
+        var notifyGem = UiKit.Notice(root, "NotifyGem", "Not enough gems!", NOTICE_AT);
+        var view = new StarShopView(close, stars, offers, timeRefresh, refresh, buy, done, notifyStar, notifyGem);
+        var scr = (StarShopSrc)root.AddComponent(new StarShopSrc(view, catalogue, services.Get<Wallet>(), services.Get<IShopBoard>(),
+            services.Get<IBoostGrants>(), services.Get<IHud>(), services.Get<IScreens>(), services.Get<IQuests>()));
         scr.UseTransition(ScreenTransition.Pop(root, panel.transform));
+        return scr;
     }
 
-    private static StarShopItem BuildOffer(GameObject grid, int i, Vector2 pos)
+    /// <summary>One offer: its name, the icon, the stock and the buy button in a column; the reward tag, the glow and
+    /// the sold-out cover keep their own places.</summary>
+    private static StarShopItem BuildOffer(GameObject grid, int i)
     {
-        var card = UiKit.Panel(grid, "Offer" + i, "ui_panel_dark", pos, new Vector2(420, 330), CARD).gameObject;
-        var item = card.AddComponent<StarShopItem>();
-        var glow = UiKit.Icon(card, "Glow", "ui_glow", new Vector2(0, 40), 240);
+        var card = UiKit.Panel(grid, "Offer" + i, "ui_panel_dark", Vector2.Zero, OFFER_SIZE, CARD).gameObject;
+        UiKit.AsColumn(card, 0, padding: new RectOffset(0, 0, 1, 0));
+        var glow = UiKit.Icon(card, "Glow", "ui_glow", new Vector2(0, 34), 240);
         glow.color = new Color32(255, 230, 160, 70);
-        item._imgIcon = UiKit.Icon(card, "Icon", "icon_soul", new Vector2(0, 45), 150);
-        item._txtName = UiKit.Label(card, "Name", "", 34, new Vector2(0, 140), new Vector2(390, 46), color: UiKit.GOLD);
+        UiKit.Unlaid(glow.gameObject);
+        var name = UiKit.Label(card, "Name", "", 34, Vector2.Zero, new Vector2(390, 50), color: UiKit.GOLD);
+        var icon = UiKit.Icon(card, "Icon", "icon_soul", Vector2.Zero, 150);
         var reward = UiKit.Panel(card, "RewardTag", "ui_panel_header", new Vector2(120, -20), new Vector2(150, 56), new Color32(255, 150, 60));
-        item._txtReward = UiKit.Label(reward.gameObject, "Text", "", 30, Vector2.Zero, new Vector2(140, 48));
-        item._txtQuantity = UiKit.Label(card, "Instock", "", 28, new Vector2(0, -68), new Vector2(380, 40), color: new Color32(210, 200, 240));
-        var buy = UiKit.Btn(card, "BtnSelect", "ui_button_orange", new Vector2(0, -122), new Vector2(250, 80));
-        UiKit.Icon(buy.gameObject, "Icon", "icon_star", new Vector2(-80, 2), 56);
-        item._txtPrice = UiKit.Label(buy.gameObject, "Price", "", 38, new Vector2(25, 3), new Vector2(160, 64));
-        item._btnSlect = buy;
-        var sold = UiKit.Panel(card, "SoldOut", "ui_panel_dark", Vector2.Zero, new Vector2(420, 330), new Color32(10, 6, 20, 190), raycast: true).gameObject;
+        UiKit.Unlaid(reward.gameObject);
+        var rewardText = UiKit.Inset(UiKit.Label(reward.gameObject, "Text", "", 30, Vector2.Zero, Vector2.Zero), 5, 4);
+        var quantity = UiKit.Label(card, "Instock", "", 28, Vector2.Zero, new Vector2(380, 52), color: MUTED);
+        var buy = UiKit.Btn(card, "BtnSelect", "ui_button_orange", Vector2.Zero, new Vector2(250, 80));
+        UiKit.AsRow(buy.gameObject, -3, TextAnchor.MiddleLeft, new RectOffset(17, 0, 0, 0));
+        UiKit.Icon(buy.gameObject, "Icon", "icon_star", Vector2.Zero, 56);
+        var price = UiKit.Label(buy.gameObject, "Price", "", 38, Vector2.Zero, new Vector2(160, 64));
+        var sold = UiKit.Panel(card, "SoldOut", "ui_panel_dark", Vector2.Zero, Vector2.Zero, new Color32(10, 6, 20, 190), raycast: true).gameObject;
+        UiKit.Unlaid(sold);
+        sold.transform.Stretch();
         var stamp = UiKit.Panel(sold, "Stamp", "ui_panel_header", Vector2.Zero, new Vector2(300, 90), new Color32(220, 50, 60));
         stamp.transform.localRotation = -12f;
-        UiKit.Label(stamp.gameObject, "Text", "SOLD OUT", 44, Vector2.Zero, new Vector2(280, 80));
+        UiKit.Inset(UiKit.Label(stamp.gameObject, "Text", "SOLD OUT", 44, Vector2.Zero, Vector2.Zero), 10, 5);
         sold.SetActive(false);
-        item._objSoldOut = sold;
-        return item;
+        return (StarShopItem)card.AddComponent(new StarShopItem(icon, name, rewardText, quantity, buy, price, sold));
     }
 
-    private static void BuildBuyPopup(GameObject root, StarShopSrc scr)
+    private static StarShopBuyPopup BuildBuyPopup(GameObject root)
     {
-        var pop = new GameObject("PopupBuy", root, active: false);
-        pop.transform.Stretch();
-        var dim = pop.AddComponent<Image>();
-        dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = UiKit.DIM;
-        dim.raycastTarget = true;
-        var w = UiKit.Panel(pop, "Window", "ui_panel", Vector2.Zero, new Vector2(840, 1000), PANEL, raycast: true).gameObject;
-        scr._btnClosePopupBuy = UiKit.IconBtn(w, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(370, 450), new Vector2(100, 100));
+        // Icon, name, price and stock, the description, the quantity picker: one column; the buy button sits at the
+        // bottom, the close button in the corner.
+        var (pop, w) = Popup(root, "PopupBuy", new Vector2(840, 1000));
+        UiKit.AsColumn(w, 8, padding: new RectOffset(0, 0, 110, 0));
+        var close = UiKit.IconBtn(w, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(370, 450), new Vector2(100, 100));
+        UiKit.Unlaid(close.gameObject);
         var glow = UiKit.Icon(w, "Glow", "ui_glow", new Vector2(0, 290), 300);
         glow.color = new Color32(255, 230, 160, 90);
-        scr._imgPopupIcon = UiKit.Icon(w, "Icon", "icon_soul", new Vector2(0, 290), 200);
-        scr._txtPopupName = UiKit.Label(w, "Name", "", 48, new Vector2(0, 150), new Vector2(740, 64), color: UiKit.GOLD);
-        var price = UiKit.Node(w, "Price", new Vector2(-170, 85), new Vector2(300, 60));
-        UiKit.Icon(price, "Icon", "icon_star", new Vector2(-110, 0), 54);
-        scr._txtPopupPrice = UiKit.Label(price, "Text", "", 40, new Vector2(20, 0), new Vector2(220, 56), TextAnchor.MiddleLeft);
-        scr._txtPopupInstock = UiKit.Label(w, "Instock", "", 36, new Vector2(190, 85), new Vector2(320, 56), color: new Color32(210, 200, 240));
-        var descBox = UiKit.Panel(w, "DescriptionBox", "ui_panel_dark", new Vector2(0, -40), new Vector2(740, 170), new Color32(40, 26, 70, 220)).gameObject;
-        scr._txtPopupDescription = UiKit.Label(descBox, "Text", "", 34, Vector2.Zero, new Vector2(700, 150), bold: false);
+        UiKit.Unlaid(glow.gameObject);
+        var icon = UiKit.Icon(w, "Icon", "icon_soul", Vector2.Zero, 200);
+        var name = UiKit.Label(w, "Name", "", 48, Vector2.Zero, new Vector2(740, 64), color: UiKit.GOLD);
+        var info = UiKit.Row(w, "Info", 50, Vector2.Zero, new Vector2(740, 56), TextAnchor.MiddleLeft, new RectOffset(50, 0, 0, 0)).gameObject;
+        var priceBox = UiKit.Row(info, "Price", -7, Vector2.Zero, new Vector2(300, 60), TextAnchor.MiddleLeft, new RectOffset(13, 0, 0, 0)).gameObject;
+        UiKit.Icon(priceBox, "Icon", "icon_star", Vector2.Zero, 54);
+        var price = UiKit.Label(priceBox, "Text", "", 40, Vector2.Zero, new Vector2(220, 56), TextAnchor.MiddleLeft);
+        var instock = UiKit.Label(info, "Instock", "", 36, Vector2.Zero, new Vector2(320, 56), color: MUTED);
+        var descBox = UiKit.Panel(w, "DescriptionBox", "ui_panel_dark", Vector2.Zero, new Vector2(740, 170), new Color32(40, 26, 70, 220)).gameObject;
+        var desc = UiKit.Inset(UiKit.Label(descBox, "Text", "", 34, Vector2.Zero, Vector2.Zero, bold: false), 20, 10);
 
-        var qty = UiKit.Node(w, "Quantity", new Vector2(0, -200), new Vector2(740, 110));
-        scr._btnMinus = UiKit.TextBtn(qty, "BtnMinus", "ui_button_blue", "-", new Vector2(-250, 0), new Vector2(110, 100), 60);
-        var box = UiKit.Panel(qty, "Box", "ui_panel_dark", new Vector2(-85, 0), new Vector2(180, 96), new Color32(30, 18, 52, 230)).gameObject;
-        scr._txtPopupQuantity = UiKit.Label(box, "Text", "1", 50, Vector2.Zero, new Vector2(170, 90));
-        scr._btnPlus = UiKit.TextBtn(qty, "BtnPlus", "ui_button_blue", "+", new Vector2(80, 0), new Vector2(110, 100), 60);
-        scr._btnMax = UiKit.TextBtn(qty, "BtnMax", "ui_button_orange", "MAX", new Vector2(240, 0), new Vector2(160, 100), 40);
+        var qty = UiKit.Row(w, "Quantity", 20, Vector2.Zero, new Vector2(740, 136), TextAnchor.MiddleLeft, new RectOffset(65, 0, 0, 0)).gameObject;
+        var minus = UiKit.TextBtn(qty, "BtnMinus", "ui_button_blue", "-", Vector2.Zero, STEP_SIZE, 60);
+        var box = UiKit.Panel(qty, "Box", "ui_panel_dark", Vector2.Zero, new Vector2(180, 96), new Color32(30, 18, 52, 230)).gameObject;
+        var quantity = UiKit.Inset(UiKit.Label(box, "Text", "1", 50, Vector2.Zero, Vector2.Zero), 5, 3);
+        var plus = UiKit.TextBtn(qty, "BtnPlus", "ui_button_blue", "+", Vector2.Zero, STEP_SIZE, 60);
+        var max = UiKit.TextBtn(qty, "BtnMax", "ui_button_orange", "MAX", Vector2.Zero, new Vector2(160, 100), 40);
 
         var buy = UiKit.Btn(w, "BtnBuy", "ui_button_green", new Vector2(0, -365), new Vector2(420, 130));
-        UiKit.Label(buy.gameObject, "Caption", "Buy", 46, new Vector2(-90, 3), new Vector2(160, 90));
-        UiKit.Icon(buy.gameObject, "Icon", "icon_star", new Vector2(20, 2), 64);
-        scr._txtPopupCost = UiKit.Label(buy.gameObject, "Cost", "", 44, new Vector2(120, 3), new Vector2(150, 90), TextAnchor.MiddleLeft);
-        scr._btnBuy = buy;
-        scr._objPopupBuy = pop;
+        UiKit.Unlaid(buy.gameObject);
+        // "Buy", the star and the cost from the left.
+        UiKit.AsRow(buy.gameObject, -2, TextAnchor.MiddleLeft, new RectOffset(40, 0, 0, 0));
+        UiKit.Label(buy.gameObject, "Caption", "Buy", 46, Vector2.Zero, new Vector2(160, 90));
+        UiKit.Icon(buy.gameObject, "Icon", "icon_star", Vector2.Zero, 64);
+        var cost = UiKit.Label(buy.gameObject, "Cost", "", 44, Vector2.Zero, new Vector2(150, 90), TextAnchor.MiddleLeft);
+        pop.SetActive(false);
+        return new StarShopBuyPopup(pop, close, icon, name, price, instock, desc, minus, quantity, plus, max, buy, cost);
     }
 
-    private static void BuildDonePopup(GameObject root, StarShopSrc scr)
+    private static StarShopDonePopup BuildDonePopup(GameObject root)
     {
-        var pop = new GameObject("PopupDone", root, active: false);
-        pop.transform.Stretch();
-        var dim = pop.AddComponent<Image>();
-        dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = UiKit.DIM;
-        dim.raycastTarget = true;
-        var w = UiKit.Panel(pop, "Window", "ui_panel", Vector2.Zero, new Vector2(800, 820), PANEL, raycast: true).gameObject;
+        var (pop, w) = Popup(root, "PopupDone", new Vector2(800, 820));
+        UiKit.AsColumn(w, 15, padding: new RectOffset(0, 0, 110, 0));
         var header = UiKit.Panel(w, "Header", "ui_panel_header", new Vector2(0, 400), new Vector2(500, 110), new Color32(255, 190, 80));
-        UiKit.Label(header.gameObject, "Title", "Purchased!", 50, Vector2.Zero, new Vector2(460, 90));
+        UiKit.Unlaid(header.gameObject);
+        UiKit.Inset(UiKit.Label(header.gameObject, "Title", "Purchased!", 50, Vector2.Zero, Vector2.Zero), 20, 10);
         var glow = UiKit.Icon(w, "Glow", "ui_glow", new Vector2(0, 190), 340);
         glow.color = new Color32(255, 236, 160, 120);
-        scr._imgDoneIcon = UiKit.Icon(w, "Icon", "icon_soul", new Vector2(0, 190), 220);
-        scr._txtDoneName = UiKit.Label(w, "Name", "", 48, new Vector2(0, 30), new Vector2(720, 70), color: UiKit.GOLD);
-        scr._txtDoneDescription = UiKit.Label(w, "Description", "", 34, new Vector2(0, -110), new Vector2(700, 170), bold: false);
-        scr._btnDoneOK = UiKit.TextBtn(w, "BtnOK", "ui_button_green", "OK", new Vector2(0, -300), new Vector2(320, 120), 48);
+        UiKit.Unlaid(glow.gameObject);
+        var icon = UiKit.Icon(w, "Icon", "icon_soul", Vector2.Zero, 220);
+        var name = UiKit.Label(w, "Name", "", 48, Vector2.Zero, new Vector2(720, 70), color: UiKit.GOLD);
+        var desc = UiKit.Label(w, "Description", "", 34, Vector2.Zero, new Vector2(700, 180), bold: false);
+        var ok = UiKit.TextBtn(w, "BtnOK", "ui_button_green", "OK", new Vector2(0, -300), new Vector2(320, 120), 48);
+        UiKit.Unlaid(ok.gameObject);
         var t = w.transform;
         var anim = pop.AddComponent<Animator>();
         anim.AddState(new AnimatorClip(StarShopSrc.ANIM_DONE, 0.35f, k => t.scale = 0.5f + 0.5f * Easing.Evaluate(Ease.OutBack, k)), isDefault: true);
-        scr._objBuyDone = pop;
-        scr._animDone = anim;
+        pop.SetActive(false);
+        return new StarShopDonePopup(pop, anim, icon, name, desc, ok);
     }
 
     // ---- Soul shop ----
 
-    private static void BuildSoulShop(GameObject screensRoot)
+    private static ShopSoulSrc BuildSoulShop(SceneServices services, GameObject screensRoot)
     {
+        // The hint and the three portions in one column under the header.
         var (root, panel) = Screen(screensRoot, "SoulShopScreen", "SOUL SHOP", new Vector2(940, 1240), out var close);
-        var scr = root.AddComponent<ShopSoulSrc>();
-        scr.Screen = EnumDefine.SCREEN.SHOP_SOUL;
-        scr._btnClose = close;
-        UiKit.Label(panel, "Hint", "Soul worth hours of your board's damage", 34, new Vector2(0, 470), new Vector2(820, 60), color: new Color32(220, 205, 250));
-        (scr._txtStack, scr._btnStack) = SoulRow(panel, "Stack", "Handful of Soul", "5 minutes of damage", 1, ShopSoulSrc.STACK_PRICE, 280);
-        (scr._txtPack, scr._btnPack) = SoulRow(panel, "Pack", "Pack of Soul", "2 hours of damage", 2, ShopSoulSrc.PACK_PRICE, -40);
-        (scr._txtChest, scr._btnChest) = SoulRow(panel, "Chest", "Chest of Soul", "4 hours of damage", 3, ShopSoulSrc.CHEST_PRICE, -360);
-        var stack = panel.Find("Stack")!;
-        scr._btnWatchAds = UiKit.IconBtn(stack, "BtnWatchAds", "ui_button_blue", "icon_video", "Free", new Vector2(130, -80), new Vector2(150, 110));
+        UiKit.AsColumn(panel, 30, padding: new RectOffset(0, 0, 195, 0));
+        var hint = UiKit.Label(panel, "Hint", "Soul worth hours of your board's damage", 34, new Vector2(0, 470), new Vector2(820, 60), color: HINT);
+        UiKit.Unlaid(hint.gameObject);
+        var (stack, buyStack, stackRow) = SoulRow(panel, "Stack", "Handful of Soul", "5 minutes of damage", 1, ShopSoulSrc.STACK_PRICE);
+        var (pack, buyPack, _) = SoulRow(panel, "Pack", "Pack of Soul", "2 hours of damage", 2, ShopSoulSrc.PACK_PRICE);
+        var (chest, buyChest, _) = SoulRow(panel, "Chest", "Chest of Soul", "4 hours of damage", 3, ShopSoulSrc.CHEST_PRICE);
+        var watch = UiKit.IconBtn(stackRow, "BtnWatchAds", "ui_button_blue", "icon_video", "Free", new Vector2(130, -80), new Vector2(150, 110));
+        var view = new ShopSoulView(close, stack, buyStack, pack, buyPack, chest, buyChest, watch);
+        var scr = (ShopSoulSrc)root.AddComponent(new ShopSoulSrc(view, services.Get<Wallet>(), services.Get<IShopBoard>(),
+            services.Get<IHud>(), services.Get<IScreens>(), services.Get<IVideoAds>()));
         scr.UseTransition(ScreenTransition.Pop(root, panel.transform));
+        return scr;
     }
 
-    private static (Text, Button) SoulRow(GameObject panel, string name, string title, string sub, int icons, int price, float y)
+    /// <summary>One portion: its soul icons on a glow at the left, the title, the line under it and the amount in a
+    /// column, the buy button at the lower right.</summary>
+    private static (Text, Button, GameObject) SoulRow(GameObject panel, string name, string title, string sub, int icons, int price)
     {
-        var row = UiKit.Panel(panel, name, "ui_panel_dark", new Vector2(0, y), new Vector2(860, 290), CARD).gameObject;
+        var row = UiKit.Panel(panel, name, "ui_panel_dark", Vector2.Zero, new Vector2(860, 290), CARD).gameObject;
         var glow = UiKit.Icon(row, "Glow", "ui_glow", new Vector2(-300, 0), 260);
         glow.color = new Color32(190, 170, 255, 90);
         for (int i = 0; i < icons; i++)
             UiKit.Icon(row, "Icon" + i, "icon_soul", new Vector2(-300 + (i - (icons - 1) * 0.5f) * 60, (i % 2) * 24 - 6), 150 - icons * 12);
-        UiKit.Label(row, "Title", title, 40, new Vector2(20, 90), new Vector2(420, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
-        UiKit.Label(row, "Sub", sub, 30, new Vector2(20, 40), new Vector2(420, 44), TextAnchor.MiddleLeft, new Color32(210, 200, 240), bold: false);
-        var amount = UiKit.Label(row, "Amount", "Get 0", 44, new Vector2(20, -20), new Vector2(420, 64), TextAnchor.MiddleLeft);
+        var info = UiKit.Column(row, "Info", 0, new Vector2(20, 30), new Vector2(420, 176)).gameObject;
+        UiKit.Label(info, "Title", title, 40, Vector2.Zero, new Vector2(420, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
+        UiKit.Label(info, "Sub", sub, 30, Vector2.Zero, new Vector2(420, 44), TextAnchor.MiddleLeft, MUTED, bold: false);
+        var amount = UiKit.Label(info, "Amount", "Get 0", 44, Vector2.Zero, new Vector2(420, 76), TextAnchor.MiddleLeft);
         var buy = UiKit.PriceBtn(row, "BtnBuy", "ui_button_green", "icon_gem", price.ToString(CultureInfo.InvariantCulture), new Vector2(320, -80), new Vector2(190, 110));
-        return (amount, buy);
+        return (amount, buy, row);
     }
 
     // ---- Gem shop ----
 
-    private static void BuildGemShop(GameObject screensRoot, IAPConfig config)
+    private static IAPScr BuildGemShop(SceneServices services, GameObject screensRoot, IAPConfig config, IAPManager iap)
     {
+        // The balances, the VIP progress, the cards and the packs in one column under the header.
         var (root, panel) = Screen(screensRoot, "GemShopScreen", "GEM SHOP", new Vector2(1000, 1760), out var close);
-        var scr = root.AddComponent<IAPScr>();
-        scr.Screen = EnumDefine.SCREEN.IAP;
-        scr._config = config;
-        scr._btnClose = close;
-        scr._txtCoin = UiKit.Counter(panel, "Soul", "icon_soul", UiKit.INK, new Vector2(-170, 720));
-        scr._txtGem = UiKit.Counter(panel, "Gems", "icon_gem", UiKit.GEM, new Vector2(170, 720));
+        UiKit.AsColumn(panel, 15, padding: new RectOffset(0, 0, 110, 0));
+        var counters = UiKit.Row(panel, "Balances", 40, Vector2.Zero, new Vector2(640, 100)).gameObject;
+        var coin = UiKit.Counter(counters, "Soul", "icon_soul", UiKit.INK, Vector2.Zero);
+        var gem = UiKit.Counter(counters, "Gems", "icon_gem", UiKit.GEM, Vector2.Zero);
 
-        var vip = UiKit.Panel(panel, "Vip", "ui_panel_dark", new Vector2(0, 570), new Vector2(920, 170), CARD).gameObject;
+        var vip = UiKit.Panel(panel, "Vip", "ui_panel_dark", Vector2.Zero, new Vector2(920, 170), CARD).gameObject;
         UiKit.Icon(vip, "Icon", "icon_vip", new Vector2(-385, 0), 120);
-        scr.minText = UiKit.Label(vip, "Min", "", 34, new Vector2(-230, 45), new Vector2(200, 48), TextAnchor.MiddleLeft, UiKit.GOLD);
-        scr.nextText = UiKit.Label(vip, "Next", "", 34, new Vector2(160, 45), new Vector2(200, 48), TextAnchor.MiddleRight, UiKit.GOLD);
+        var min = UiKit.Label(vip, "Min", "", 34, new Vector2(-230, 45), new Vector2(200, 48), TextAnchor.MiddleLeft, UiKit.GOLD);
+        var next = UiKit.Label(vip, "Next", "", 34, new Vector2(160, 45), new Vector2(200, 48), TextAnchor.MiddleRight, UiKit.GOLD);
         var bar = UiKit.Node(vip, "Slider", new Vector2(-35, -20), new Vector2(590, 44));
+        var slider = ProgressSlider(bar);
+        var progress = UiKit.Inset(UiKit.Label(bar, "Progress", "", 28, Vector2.Zero, Vector2.Zero), 5, 2);
+        var showVip = UiKit.TextBtn(vip, "BtnShowVip", "ui_button_orange", "VIP", new Vector2(365, 0), new Vector2(150, 100), 40);
+
+        UiKit.Label(panel, "CardsTitle", "Daily Cards", 44, Vector2.Zero, new Vector2(600, 60), color: UiKit.GOLD);
+        var cards = UiKit.Row(panel, "Cards", 14, Vector2.Zero, new Vector2(960, 310)).gameObject;
+        UiKit.Label(panel, "PacksTitle", "Gem Packs", 44, Vector2.Zero, new Vector2(600, 100), color: UiKit.GOLD);
+        // The packs fill a grid of three to a row; their rows are made when the shop first opens.
+        var packs = UiKit.Grid(panel, "Packs", new Vector2(300, 385), 3, Vector2.Zero, new Vector2(960, 710), new Vector2(15, 15)).gameObject;
+
+        var wallet = services.Get<Wallet>();
+        var view = new IAPScrView(close, coin, gem, min, next, progress, slider, showVip, packs, PackRow);
+        var scr = new IAPScr(view, config, wallet, iap, services.Get<IScreens>(), services.Get<IHud>());
+        var boosts = services.Get<IBoostGrants>();
+        BuildCard(cards, scr, config, EnumDefine.ShopPack.Month, "+200 gems\n+100 medals\n6h auto merge\n6h damage x2", iap, wallet, boosts);
+        BuildCard(cards, scr, config, EnumDefine.ShopPack.Week1, "+250 gems\n6h auto merge", iap, wallet, boosts);
+        BuildCard(cards, scr, config, EnumDefine.ShopPack.Week2, "+500 gems\n15 days damage x2", iap, wallet, boosts);
+        root.AddComponent(scr);
+        scr.UseTransition(ScreenTransition.Pop(root, panel.transform));
+        return scr;
+    }
+
+    /// <summary>A progress bar the player cannot drag: its back and its gold fill.</summary>
+    private static Slider ProgressSlider(GameObject bar)
+    {
         var bg = UiKit.Img(bar, "ui_bar_bg", sliced: true);
         bg.preserveAspect = false;
         var fill = UiKit.Node(bar, "Fill", Vector2.Zero, Vector2.Zero);
@@ -216,30 +277,17 @@ public static class ShopScreenBuilder
         slider.minValue = 0f;
         slider.maxValue = 1f;
         slider.interactable = false;
-        scr.vipSlider = slider;
-        scr.currentVipProgressText = UiKit.Label(bar, "Progress", "", 28, Vector2.Zero, new Vector2(580, 40));
-        scr.btnShowVip = UiKit.TextBtn(vip, "BtnShowVip", "ui_button_orange", "VIP", new Vector2(365, 0), new Vector2(150, 100), 40);
-
-        UiKit.Label(panel, "CardsTitle", "Daily Cards", 44, new Vector2(0, 440), new Vector2(600, 60), color: UiKit.GOLD);
-        var cards = UiKit.Node(panel, "Cards", new Vector2(0, 240), new Vector2(960, 340));
-        BuildCard(cards, scr, config, EnumDefine.ShopPack.Month, new Vector2(-310, 0), "+200 gems\n+100 medals\n6h auto merge\n6h damage x2", "Every day");
-        BuildCard(cards, scr, config, EnumDefine.ShopPack.Week1, new Vector2(0, 0), "+250 gems\n6h auto merge", "Every day");
-        BuildCard(cards, scr, config, EnumDefine.ShopPack.Week2, new Vector2(310, 0), "+500 gems\n15 days damage x2", "Every day");
-
-        UiKit.Label(panel, "PacksTitle", "Gem Packs", 44, new Vector2(0, 20), new Vector2(600, 60), color: UiKit.GOLD);
-        var packs = UiKit.Node(panel, "Packs", new Vector2(0, -400), new Vector2(960, 780));
-        scr._parentIAP = packs;
-        int n = 0;
-        scr._prfIap = parent => BuildPackRow(parent, n++);
-        scr.UseTransition(ScreenTransition.Pop(root, panel.transform));
+        return slider;
     }
 
-    private static void BuildCard(GameObject parent, IAPScr scr, IAPConfig config, EnumDefine.ShopPack kind, Vector2 pos, string perks, string every)
+    /// <summary>One card: its name, the days it pays, its icon, the perks and the buy button, closely packed.</summary>
+    private static void BuildCard(GameObject parent, IAPScr scr, IAPConfig config, EnumDefine.ShopPack kind, string perks,
+        IAPManager iap, Wallet wallet, IBoostGrants boosts)
     {
         var data = config.GetCard(kind);
-        var card = UiKit.Panel(parent, "Card" + kind, "ui_panel_dark", pos, new Vector2(296, 340), CARD_LIGHT).gameObject;
+        var card = UiKit.Panel(parent, "Card" + kind, "ui_panel_dark", Vector2.Zero, new Vector2(296, 340), CARD_LIGHT).gameObject;
         UiKit.Label(card, "Name", data?.Name ?? kind.ToString(), 32, new Vector2(0, 140), new Vector2(280, 46), color: UiKit.GOLD);
-        UiKit.Label(card, "Days", every + " for " + (data?.totalDay ?? 1).ToString(CultureInfo.InvariantCulture) + " days", 24, new Vector2(0, 105), new Vector2(280, 34), color: new Color32(220, 210, 250), bold: false);
+        UiKit.Label(card, "Days", "Every day for " + (data?.totalDay ?? 1).ToString(CultureInfo.InvariantCulture) + " days", 24, new Vector2(0, 105), new Vector2(280, 34), color: new Color32(220, 210, 250), bold: false);
         UiKit.Icon(card, "Icon", kind == EnumDefine.ShopPack.Month ? "icon_gift" : "icon_boost_chest", new Vector2(0, 55), 70);
         UiKit.Label(card, "Perks", perks, 24, new Vector2(0, -32), new Vector2(280, 124), bold: false);
         var btn = UiKit.Btn(card, "BtnBuy", "ui_button_green", new Vector2(0, -120), new Vector2(240, 84));
@@ -250,39 +298,31 @@ public static class ShopScreenBuilder
         anim.AddState(new AnimatorClip("pulse", 1.2f, k => t.scale = 1f + 0.06f * MathF.Sin(k * MathF.PI * 2f), loop: true));
         anim.AddAnyTransition("pulse").WhenBool(ShopPack.SCALE, true);
         anim.AddAnyTransition("idle").WhenBool(ShopPack.SCALE, false);
-        var sp = card.AddComponent<ShopPack>();
-        sp.pack = kind;
-        sp.btnBuy = btn;
-        sp.txtButton = label;
-        sp.totalDay = data?.totalDay ?? 1;
-        sp.iapController = scr;
-        sp.anim = anim;
-        sp.priceLabel = ShopPack.PriceText(data?.Price ?? 0f);
-        var names = IAPManager.Instance?.productNames;
+        var priceLabel = ShopPack.PriceText(data?.Price ?? 0f);
+        var sp = (ShopPack)card.AddComponent(new ShopPack(kind, data?.totalDay ?? 1, priceLabel, btn, label, anim, scr, iap, wallet, boosts));
         var id = sp.GetProductId();
-        if (names != null && id != null) names[id] = (data?.Name ?? kind.ToString()) + " - " + sp.priceLabel;
+        if (id != null) iap.productNames[id] = (data?.Name ?? kind.ToString()) + " - " + priceLabel;
     }
 
-    private static IAPItem BuildPackRow(GameObject parent, int i)
+    /// <summary>One gem pack: its name, the gems on a glow, the amount, the VIP points and the buy button, closely
+    /// packed, the first-purchase bonus over the top.</summary>
+    private static IAPItem PackRow(GameObject parent, IAPPack pack)
     {
-        float x = (i % 3 - 1) * 315;
-        float y = 200 - i / 3 * 400;
-        var card = UiKit.Panel(parent, "Pack" + i, "ui_panel_dark", new Vector2(x, y), new Vector2(300, 385), CARD).gameObject;
-        var row = card.AddComponent<IAPItem>();
-        row.TxtName = UiKit.Label(card, "Name", "", 30, new Vector2(0, 160), new Vector2(280, 44), color: UiKit.GOLD);
+        int i = parent.childCount;
+        var card = UiKit.Panel(parent, "Pack" + i, "ui_panel_dark", Vector2.Zero, new Vector2(300, 385), CARD).gameObject;
+        var name = UiKit.Label(card, "Name", "", 30, new Vector2(0, 160), new Vector2(280, 44), color: UiKit.GOLD);
         var glow = UiKit.Icon(card, "Glow", "ui_glow", new Vector2(0, 45), 220);
         glow.color = new Color32(140, 230, 255, 80);
-        row.ImgIcon = UiKit.Icon(card, "Icon", "icon_gem", new Vector2(0, 45), 110 + Math.Min(i, 5) * 6);
-        row.TxtGem = UiKit.Label(card, "Gem", "", 44, new Vector2(0, -35), new Vector2(280, 56), color: UiKit.GEM);
-        var vip = UiKit.Node(card, "Vip", new Vector2(0, -80), new Vector2(200, 40));
-        UiKit.Icon(vip, "Icon", "icon_vip", new Vector2(-60, 0), 40);
-        row.TxtVip = UiKit.Label(vip, "Text", "", 28, new Vector2(25, 0), new Vector2(140, 40), TextAnchor.MiddleLeft);
-        row.BtnBuy = UiKit.Btn(card, "BtnBuy", "ui_button_green", new Vector2(0, -145), new Vector2(250, 80));
-        row.TxtPrice = UiKit.Label(row.BtnBuy.gameObject, "Price", "", 38, new Vector2(0, 3), new Vector2(230, 66));
-        var bonus = UiKit.Panel(card, "FirstBonus", "ui_panel_header", new Vector2(0, 120), new Vector2(290, 46), new Color32(40, 20, 60, 235)).gameObject;
-        bonus.transform.anchoredPosition = new Vector2(0, 118);
-        row.TxtBonus = UiKit.Label(bonus, "Text", "", 24, Vector2.Zero, new Vector2(280, 40));
-        row.FirstBonus = bonus;
-        return row;
+        var icon = UiKit.Icon(card, "Icon", "icon_gem", glow.transform.anchoredPosition, 110 + Math.Min(i, 5) * 6);
+        var gem = UiKit.Label(card, "Gem", "", 44, new Vector2(0, -35), new Vector2(280, 56), color: UiKit.GEM);
+        var vip = UiKit.Row(card, "Vip", -5, new Vector2(0, -80), new Vector2(200, 40), TextAnchor.MiddleLeft, new RectOffset(20, 0, 0, 0)).gameObject;
+        UiKit.Icon(vip, "Icon", "icon_vip", Vector2.Zero, 40);
+        var vipText = UiKit.Label(vip, "Text", "", 28, Vector2.Zero, new Vector2(140, 40), TextAnchor.MiddleLeft);
+        var buy = UiKit.Btn(card, "BtnBuy", "ui_button_green", new Vector2(0, -145), new Vector2(250, 80));
+        var price = UiKit.Inset(UiKit.Label(buy.gameObject, "Price", "", 38, Vector2.Zero, Vector2.Zero), 10, 7);
+        price.transform.anchoredPosition += Vector2.UnitY * 3;
+        var bonus = UiKit.Panel(card, "FirstBonus", "ui_panel_header", new Vector2(0, 118), new Vector2(290, 46), new Color32(40, 20, 60, 235)).gameObject;
+        var bonusText = UiKit.Inset(UiKit.Label(bonus, "Text", "", 24, Vector2.Zero, Vector2.Zero), 5, 3);
+        return (IAPItem)card.AddComponent(new IAPItem(pack, name, icon, gem, vipText, buy, price, bonus, bonusText));
     }
 }
