@@ -82,8 +82,8 @@ public sealed class LoginDailyTests : IDisposable
         int stars = Utils.GetStar();
         _f.Host.PressOn(LoginFixture.DAYS + "/Day2");
         Assert.True(_f.Host.IsVisible(LoginFixture.TOOLTIP));
-        Assert.Equal("Star", _f.Host.TextOf(LoginFixture.TOOLTIP + "/Name"));
-        Assert.Equal("Receive {0} Stars to spend in the star shop", _f.Host.TextOf(LoginFixture.TOOLTIP + "/Description"));
+        Assert.Equal("Star", _f.Host.TextOf(LoginFixture.TOOLTIP + "/Info/Name"));
+        Assert.Equal("Receive {0} Stars to spend in the star shop", _f.Host.TextOf(LoginFixture.TOOLTIP + "/Info/Description"));
         float rowY = _f.Host.Find(LoginFixture.DAYS + "/Day2")!.transform.anchoredPosition.Y;
         Assert.Equal(rowY + 100f, _f.Host.Find(LoginFixture.TOOLTIP)!.transform.anchoredPosition.Y);
         _f.Host.Release();

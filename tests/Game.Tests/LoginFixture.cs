@@ -9,7 +9,7 @@ public sealed class LoginFixture : IDisposable
     public const string DAILY = "Canvas/DailyReward";
     public const string DAYS = DAILY + "/Panel/Days";
     public const string CONGRAT = DAILY + "/Panel/Congrat";
-    public const string TOOLTIP = DAILY + "/Panel/TooltipLayer/Tooltip";
+    public const string TOOLTIP = DAILY + "/Panel/Days/TooltipLayer/Tooltip";
     public const string VIP = "Canvas/Screens/VipScreen";
     public const string VIP_PANEL = VIP + "/Panel";
     public const string STRIP = VIP_PANEL + "/View/Strip";

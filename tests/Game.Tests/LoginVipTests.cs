@@ -25,7 +25,7 @@ public sealed class LoginVipTests : IDisposable
         Assert.True(_f.Host.IsVisible(LoginFixture.VIP));
     }
 
-    private Slider Bar => _f.Host.Widget<Slider>(STATUS + "/Slider");
+    private Slider Bar => _f.Host.Widget<Slider>(STATUS + "/Info/Slider");
     private float StripX => _f.Host.Get(LoginFixture.STRIP).transform.anchoredPosition.X;
     private string Card(int level) => LoginFixture.STRIP + "/Card" + level;
     /// <summary>Pages the strip with the arrows until the level's card is in view.</summary>
@@ -57,11 +57,11 @@ public sealed class LoginVipTests : IDisposable
     {
         OpenVip(points);
         _f.Host.StepSeconds(0.4f);
-        Assert.Equal("You are " + status, _f.Host.TextOf(STATUS + "/CurrentVip"));
-        Assert.Contains("<color=#ffe84e>" + status + "</color>", _f.Host.Widget<Text>(STATUS + "/CurrentVip").text);
-        Assert.Equal(progress, _f.Host.TextOf(STATUS + "/Slider/Progress"));
-        Assert.Equal(status, _f.Host.TextOf(STATUS + "/Min"));
-        Assert.Equal(next, _f.Host.TextOf(STATUS + "/Next"));
+        Assert.Equal("You are " + status, _f.Host.TextOf(STATUS + "/Info/CurrentVip"));
+        Assert.Contains("<color=#ffe84e>" + status + "</color>", _f.Host.Widget<Text>(STATUS + "/Info/CurrentVip").text);
+        Assert.Equal(progress, _f.Host.TextOf(STATUS + "/Info/Slider/Progress"));
+        Assert.Equal(status, _f.Host.TextOf(STATUS + "/Info/Levels/Min"));
+        Assert.Equal(next, _f.Host.TextOf(STATUS + "/Info/Levels/Next"));
         Assert.Equal((min, max, value), (Bar.minValue, Bar.maxValue, Bar.value));
         Assert.Equal(stripX, StripX);
         Assert.Equal(benefits, _f.Host.TextOf(LoginFixture.VIP_PANEL + "/Benefits"));
@@ -79,8 +79,8 @@ public sealed class LoginVipTests : IDisposable
         Assert.Equal(1, posted);
         _f.CloseDaily();
         _f.OpenFromMenu("BtnVip");
-        Assert.Equal("You are VIP 1", _f.Host.TextOf(STATUS + "/CurrentVip"));
-        Assert.Equal("105/299", _f.Host.TextOf(STATUS + "/Slider/Progress"));
+        Assert.Equal("You are VIP 1", _f.Host.TextOf(STATUS + "/Info/CurrentVip"));
+        Assert.Equal("105/299", _f.Host.TextOf(STATUS + "/Info/Slider/Progress"));
         Assert.True(Claim(1).interactable);
     }
 

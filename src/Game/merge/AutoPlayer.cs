@@ -106,9 +106,9 @@ public sealed class AutoPlayer : Component
                 screens.DeActiveScreen();
                 return true;
             }
-            if (daily._pnCongrat is { activeInHierarchy: true } && daily._btnCongratOK is { } ok)
+            if (daily.View.Congrat.activeInHierarchy)
             {
-                Tap(ok.gameObject);
+                Tap(daily.View.CongratOk.gameObject);
                 return true;
             }
             foreach (var row in daily.Rows)
@@ -119,9 +119,9 @@ public sealed class AutoPlayer : Component
                     return true;
                 }
             }
-            if (daily._btnClose is { } close && close.gameObject.activeInHierarchy)
+            if (daily.View.Close.gameObject.activeInHierarchy)
             {
-                Tap(close.gameObject);
+                Tap(daily.View.Close.gameObject);
                 return true;
             }
         }

@@ -9,12 +9,7 @@ public sealed class DailyConfig
     public const string FILE = "assets/data/login.json";
     public const int DAYS = 30;
 
-    private static DailyConfig? s_current;
-
     public readonly List<DailyItem> TotalDaily = new();
-
-    /// <summary>The shipped calendar, read once.</summary>
-    public static DailyConfig Current => s_current ??= Load();
 
     public static DailyConfig Load()
     {

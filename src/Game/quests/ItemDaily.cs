@@ -9,25 +9,37 @@ public sealed class ItemDaily : Component, IPointerDownHandler, IPointerUpHandle
 {
     public const float LIGHT_SPEED = 20f;
 
-    public Image? BgItem, Icon;
-    public Text? TxtQuantity, TxtDay;
-    public GameObject? ObjDone, ObjSelect;
-    public RectTransform? MyRect;
-    public RectTransform? Light1, Light2;
+    public readonly Image BgItem, Icon;
+    public readonly Text TxtQuantity, TxtDay;
+    public readonly GameObject ObjDone, ObjSelect;
+    public readonly RectTransform Light1, Light2;
 
-    public Action<DailyItem, int>? DelegateReward;
-    public Action<DailyItem, RectTransform>? DelegateTooltip;
-    public Action? DelegateClose;
+    /// <summary>Today's day was pressed: its reward and amount.</summary>
+    public event Action<DailyItem, int>? Claimed;
+    /// <summary>Another day was pressed: its tooltip, at the day's place.</summary>
+    public event Action<DailyItem, RectTransform>? TooltipAsked;
+    /// <summary>The finger lifted.</summary>
+    public event Action? Released;
 
     private DailyItem? _daily;
     private bool _isReward;
     private int _value;
 
+    public ItemDaily(Image bg, Image icon, Text day, Text quantity, GameObject done, GameObject select, RectTransform light1, RectTransform light2)
+    {
+        BgItem = bg;
+        Icon = icon;
+        TxtDay = day;
+        TxtQuantity = quantity;
+        ObjDone = done;
+        ObjSelect = select;
+        Light1 = light1;
+        Light2 = light2;
+    }
+
     public DailyItem? Daily => _daily;
     public bool IsReward => _isReward;
     public int Value => _value;
-
-    protected override void Awake() => MyRect ??= transform;
 
     public void SetEvent(bool isReward, DailyItem item, int value)
     {
@@ -47,19 +59,19 @@ public sealed class ItemDaily : Component, IPointerDownHandler, IPointerUpHandle
         {
             // Cleared before paying so a second press in the same frame cannot pay twice.
             _isReward = false;
-            ObjDone?.SetActive(true);
-            ObjSelect?.SetActive(false);
-            DelegateReward?.Invoke(_daily, _value);
+            ObjDone.SetActive(true);
+            ObjSelect.SetActive(false);
+            Claimed?.Invoke(_daily, _value);
         }
-        else DelegateTooltip?.Invoke(_daily, MyRect ?? transform);
+        else TooltipAsked?.Invoke(_daily, transform);
     }
 
-    public void OnClickUp() => DelegateClose?.Invoke();
+    public void OnClickUp() => Released?.Invoke();
 
     public override void Update(float dt)
     {
-        if (ObjSelect == null || !ObjSelect.activeSelf) return;
-        if (Light1 != null) Light1.localRotation += LIGHT_SPEED * dt;
-        if (Light2 != null) Light2.localRotation -= LIGHT_SPEED * dt;
+        if (!ObjSelect.activeSelf) return;
+        Light1.localRotation += LIGHT_SPEED * dt;
+        Light2.localRotation -= LIGHT_SPEED * dt;
     }
 }

@@ -19,70 +19,69 @@ public sealed class VipBenefitItem : Component
     public const string SCALE = "scale";
     public const int NOT_CLAIMED = 2, CLAIMED_FLAG = 1, OPEN = 0;
 
-    public VipConfig? config;
-    public RectTransform? permanentParent, permanentObj, loginParent, loginObj;
-    public Text? boostChestText, timeJump2Text, timeJump4Text;
-    public Button? btnClaim;
-    public Text? txtClaim;
-    public Animator? animClaim;
-    /// <summary>Makes one benefit row (a text) under a container.</summary>
-    public Func<GameObject, Text>? makeRow;
+    public readonly VipConfig config;
     public readonly List<int> listVipRewarded = new();
     public int rowHeight = ROW_HEIGHT;
     public string orange = ORANGE;
 
-    private Action? _claim;
+    private readonly VipCardView _view;
+    private readonly IScreens _screens;
+    // Null when the VIP screen stands alone (its preview): no boost button to light.
+    private readonly IHud? _hud;
+    private readonly Action _claim;
 
-    protected override void Awake() => _claim = Claim;
+    public VipBenefitItem(VipConfig config, VipCardView view, IScreens screens, IHud? hud)
+    {
+        this.config = config;
+        _view = view;
+        _screens = screens;
+        _hud = hud;
+        _claim = Claim;
+    }
 
     public void Show()
     {
-        if (config == null) return;
         var c = config;
-        if (permanentObj != null && permanentObj.gameObject.childCount == 0) BuildPermanent(c);
-        if (loginObj != null && loginObj.gameObject.childCount == 0) BuildLogin(c);
-        SetGift(boostChestText, "x{0} Boost Chest", c.boostChest);
-        SetGift(timeJump2Text, "x{0} Time Jump 2h", c.timeJump2);
-        SetGift(timeJump4Text, "x{0} Time Jump 4h", c.timeJump4);
+        if (_view.PermanentRows.gameObject.childCount == 0) BuildPermanent(c);
+        if (_view.LoginRows.gameObject.childCount == 0) BuildLogin(c);
+        SetGift(_view.BoostChest, "x{0} Boost Chest", c.boostChest);
+        SetGift(_view.TimeJump2, "x{0} Time Jump 2h", c.timeJump2);
+        SetGift(_view.TimeJump4, "x{0} Time Jump 4h", c.timeJump4);
         RefreshClaim();
     }
 
     private void BuildPermanent(VipConfig c)
     {
         int r = 0;
-        AddRow(permanentObj!, "VIP status", ref r);
-        AddRow(permanentObj!, Fmt("<color=#{1}>{0}</color> Boost DPS Bonus", c.dpsBuffAscend), ref r);
-        AddRow(permanentObj!, Fmt("<color=#{1}>{0}</color> min Star Shop refresh delay", c.timeRefreshStarShop), ref r);
-        AddRow(permanentObj!, Fmt("<color=#{1}>{0}</color> Lv Upgrade Bonus as Ascend", c.levelUpgradeAscend), ref r);
-        AddRow(permanentObj!, Fmt("<color=#{1}>{0}</color> Lv Stage Bonus as Ascend", c.levelStageAscend), ref r);
-        AddRow(permanentObj!, Fmt("<color=#{1}>{0}</color> mins per Boost in Shop", c.buffMinute), ref r);
-        if (c.quickBuy) AddRow(permanentObj!, "Quick Buy and Merge button", ref r);
-        if (c.disableVideo) AddRow(permanentObj!, "Remove Interstital Ad", ref r);
-        if (c.disableBanner) AddRow(permanentObj!, "Remove Banner Ad", ref r);
+        AddRow(_view.PermanentRows, "VIP status", ref r);
+        AddRow(_view.PermanentRows, Fmt("<color=#{1}>{0}</color> Boost DPS Bonus", c.dpsBuffAscend), ref r);
+        AddRow(_view.PermanentRows, Fmt("<color=#{1}>{0}</color> min Star Shop refresh delay", c.timeRefreshStarShop), ref r);
+        AddRow(_view.PermanentRows, Fmt("<color=#{1}>{0}</color> Lv Upgrade Bonus as Ascend", c.levelUpgradeAscend), ref r);
+        AddRow(_view.PermanentRows, Fmt("<color=#{1}>{0}</color> Lv Stage Bonus as Ascend", c.levelStageAscend), ref r);
+        AddRow(_view.PermanentRows, Fmt("<color=#{1}>{0}</color> mins per Boost in Shop", c.buffMinute), ref r);
+        if (c.quickBuy) AddRow(_view.PermanentRows, "Quick Buy and Merge button", ref r);
+        if (c.disableVideo) AddRow(_view.PermanentRows, "Remove Interstital Ad", ref r);
+        if (c.disableBanner) AddRow(_view.PermanentRows, "Remove Banner Ad", ref r);
         if (c.percentIgnoreReward > 0)
-            AddRow(permanentObj!, Fmt("<color=#{1}>{0}%</color> chance to skip a video ad and get the reward", c.percentIgnoreReward), ref r);
-        SizeBox(permanentParent, permanentObj!, r);
+            AddRow(_view.PermanentRows, Fmt("<color=#{1}>{0}%</color> chance to skip a video ad and get the reward", c.percentIgnoreReward), ref r);
+        SizeBox(_view.PermanentBox, _view.PermanentRows, r);
     }
 
     private void BuildLogin(VipConfig c)
     {
         int r = 0;
-        if (c.moreMedalMerge > 0) AddRow(loginObj!, Fmt("<color=#{1}>+{0}</color> more Medal Merge", c.moreMedalMerge), ref r);
-        if (c.moreStar > 0) AddRow(loginObj!, Fmt("<color=#{1}>+{0}</color> more Star", c.moreStar), ref r);
-        if (c.moreAutoMerge > 0) AddRow(loginObj!, Fmt("<color=#{1}>+{0}</color> more Auto Merge", c.moreAutoMerge), ref r);
-        if (c.rateMoreGem > 0) AddRow(loginObj!, Fmt("<color=#{1}>+{0}%</color> more Gem", c.rateMoreGem), ref r);
-        if (c.moreBoostChest > 0) AddRow(loginObj!, Fmt("<color=#{1}>+{0}</color> more Boost Chest", c.moreBoostChest), ref r);
+        if (c.moreMedalMerge > 0) AddRow(_view.LoginRows, Fmt("<color=#{1}>+{0}</color> more Medal Merge", c.moreMedalMerge), ref r);
+        if (c.moreStar > 0) AddRow(_view.LoginRows, Fmt("<color=#{1}>+{0}</color> more Star", c.moreStar), ref r);
+        if (c.moreAutoMerge > 0) AddRow(_view.LoginRows, Fmt("<color=#{1}>+{0}</color> more Auto Merge", c.moreAutoMerge), ref r);
+        if (c.rateMoreGem > 0) AddRow(_view.LoginRows, Fmt("<color=#{1}>+{0}%</color> more Gem", c.rateMoreGem), ref r);
+        if (c.moreBoostChest > 0) AddRow(_view.LoginRows, Fmt("<color=#{1}>+{0}</color> more Boost Chest", c.moreBoostChest), ref r);
+        // The card's column keeps the boxes one under the other; an empty one leaves it.
         if (r == 0)
         {
-            loginParent?.gameObject.SetActive(false);
+            _view.LoginBox.gameObject.SetActive(false);
             return;
         }
-        SizeBox(loginParent, loginObj!, r);
-        if (loginParent != null && permanentParent != null)
-        {
-            var top = permanentParent.anchoredPosition.Y - permanentParent.sizeDelta.Y - BOX_GAP;
-            loginParent.anchoredPosition = new Vector2(loginParent.anchoredPosition.X, top);
-        }
+        SizeBox(_view.LoginBox, _view.LoginRows, r);
     }
 
     private string Fmt(string format, float value) =>
@@ -90,31 +89,22 @@ public sealed class VipBenefitItem : Component
 
     private void AddRow(RectTransform container, string text, ref int r)
     {
-        var t = makeRow?.Invoke(container.gameObject);
-        if (t == null) return;
+        var t = _view.MakeRow(container.gameObject);
         t.text = text;
         r++;
     }
 
-    /// <summary>The box grows with its rows; the rows sit centred in a column under the box's title strip.</summary>
-    private void SizeBox(RectTransform? box, RectTransform container, int rows)
+    /// <summary>The box grows with its rows; the rows stand in the container's column under the box's title strip.</summary>
+    private void SizeBox(RectTransform box, RectTransform container, int rows)
     {
         int h = rows * rowHeight;
-        if (box != null) box.sizeDelta = new Vector2(box.sizeDelta.X, h + BOX_TOP);
+        box.sizeDelta = new Vector2(box.sizeDelta.X, h + BOX_TOP);
         container.sizeDelta = new Vector2(container.sizeDelta.X, h);
         container.anchoredPosition = new Vector2(container.anchoredPosition.X, -(h / 2) - BOX_TOP);
-        var kids = container.gameObject.children;
-        for (int i = 0; i < kids.Count; i++)
-        {
-            var rt = kids[i].transform;
-            rt.sizeDelta = new Vector2(container.sizeDelta.X, rowHeight);
-            rt.anchoredPosition = new Vector2(0, h * 0.5f - rowHeight * (i + 0.5f));
-        }
     }
 
-    private static void SetGift(Text? text, string format, int value)
+    private static void SetGift(Text text, string format, int value)
     {
-        if (text == null) return;
         text.gameObject.SetActive(value > 0);
         if (value > 0) text.text = string.Format(CultureInfo.InvariantCulture, format, value);
     }
@@ -142,37 +132,33 @@ public sealed class VipBenefitItem : Component
 
     public void RefreshClaim()
     {
-        if (config == null || btnClaim == null) return;
         ReadRewarded(listVipRewarded);
         int state = listVipRewarded[config.index];
         bool clickable = state == OPEN || (state == NOT_CLAIMED && CPlayer.vipPoint >= config.min);
-        if (txtClaim != null) txtClaim.text = state == CLAIMED_FLAG ? CLAIMED : CLAIM;
-        btnClaim.interactable = clickable;
-        animClaim?.SetBool(SCALE, clickable);
-        btnClaim.onClick.RemoveAllListeners();
-        if (clickable) btnClaim.onClick.AddListener(_claim!);
+        _view.ClaimText.text = state == CLAIMED_FLAG ? CLAIMED : CLAIM;
+        var btn = _view.Claim;
+        btn.interactable = clickable;
+        _view.ClaimAnim.SetBool(SCALE, clickable);
+        btn.onClick.RemoveAllListeners();
+        if (clickable) btn.onClick.AddListener(_claim);
     }
 
     public void Claim()
     {
-        if (config == null) return;
         ReadRewarded(listVipRewarded);
         if (listVipRewarded[config.index] == CLAIMED_FLAG) return;
         AddWaiting(EnumDefine.DailyBoost.BOOST_CHEST, config.boostChest);
         AddWaiting(EnumDefine.DailyBoost.TIME_JUMP_2H, config.timeJump2);
         AddWaiting(EnumDefine.DailyBoost.TIME_JUMP_4H, config.timeJump4);
-        if (btnClaim != null)
-        {
-            btnClaim.interactable = false;
-            btnClaim.onClick.RemoveAllListeners();
-        }
-        animClaim?.SetBool(SCALE, false);
+        _view.Claim.interactable = false;
+        _view.Claim.onClick.RemoveAllListeners();
+        _view.ClaimAnim.SetBool(SCALE, false);
         listVipRewarded[config.index] = CLAIMED_FLAG;
         SaveRewarded(listVipRewarded);
         // The gifts wait in the boost screen; its button says so.
-        if (config.boostChest > 0 || config.timeJump2 > 0 || config.timeJump4 > 0) UIManager.Instance?.CheckNoticeBoost();
-        ScreenManager.Instance?.ShowNoti(CLAIM_SUCCESS);
-        if (txtClaim != null) txtClaim.text = CLAIMED;
+        if (config.boostChest > 0 || config.timeJump2 > 0 || config.timeJump4 > 0) _hud?.CheckNoticeBoost();
+        _screens.ShowNoti(CLAIM_SUCCESS);
+        _view.ClaimText.text = CLAIMED;
     }
 
     private static void AddWaiting(EnumDefine.DailyBoost kind, int value)

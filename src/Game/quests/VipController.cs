@@ -15,44 +15,32 @@ public sealed class VipController : BaseScreen
     /// <summary>Strip position the quick-buy button sends the player to: the first level with quick buy.</summary>
     public const int QUICK_BUY_POSITION = 2;
 
-    private static VipController? s_instance;
-    public static VipController? _Instance => s_instance != null && !s_instance.isDestroyed ? s_instance : null;
-
-    public Text? currentVipText, minText, nextText, currentVipProgressText, benefitText;
-    public Slider? vipSlider;
-    public Button? btnPrev, btnNext, btnClose;
-    /// <summary>The strip of cards; moved sideways, one card per position.</summary>
-    public RectTransform? scroll;
-    public readonly List<VipBenefitItem> cards = new();
+    public readonly IReadOnlyList<VipBenefitItem> cards;
     public int prevVipIndex, nextVipIndex, scrollIndex;
     public bool canClickScroll = true;
     public float itemWidth = ITEM_WIDTH;
     public string yellow = YELLOW;
 
-    private bool _wired;
-    private Action? _allowClick;
+    private readonly VipView _view;
+    private readonly IScreens _screens;
+    private readonly Action _allowClick;
     // "VIP n Benefits" per level, made once so paging allocates nothing.
     private string[] _benefitTexts = [];
 
-    protected override void Awake()
+    public VipController(VipView view, IScreens screens)
     {
-        if (_Instance == null) s_instance = this;
+        _view = view;
+        _screens = screens;
+        cards = view.Cards;
         Screen = EnumDefine.SCREEN.VIP;
         _allowClick = () => canClickScroll = true;
     }
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        if (_wired) return;
-        _wired = true;
-        btnPrev?.onClick.AddListener(Prev);
-        btnNext?.onClick.AddListener(Next);
-        btnClose?.onClick.AddListener(Hide);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
+        _view.Prev.onClick.AddListener(Prev);
+        _view.NextPage.onClick.AddListener(Next);
+        _view.Close.onClick.AddListener(Hide);
     }
 
     public override void OnShow() => Show();
@@ -72,59 +60,54 @@ public sealed class VipController : BaseScreen
         prevVipIndex = p - 1;
         nextVipIndex = p + 1;
         int points = CPlayer.vipPoint;
-        if (vipSlider != null)
+        if (p == 0) SetSlider(cur.min, cur.max, points);
+        else
         {
-            if (p == 0) SetSlider(cur.min, cur.max, points);
-            else
-            {
-                int prevMax = table[p - 1].max;
-                SetSlider(cur.min - prevMax, cur.max - prevMax, points - prevMax);
-            }
+            int prevMax = table[p - 1].max;
+            SetSlider(cur.min - prevMax, cur.max - prevMax, points - prevMax);
         }
         scrollIndex = p == 0 ? 0 : p - 1;
         if (p < n - 1)
         {
-            if (currentVipProgressText != null) currentVipProgressText.text = string.Format("{0}/{1}", points, cur.max);
+            _view.Progress.text = string.Format("{0}/{1}", points, cur.max);
         }
         else
         {
             SetSlider(0, 1, 1);
-            if (currentVipProgressText != null) currentVipProgressText.text = MAX_TEXT;
+            _view.Progress.text = MAX_TEXT;
         }
-        if (currentVipText != null) currentVipText.text = string.Format("You are {0}", "<color=#" + yellow + ">" + cur.status + "</color>");
-        if (benefitText != null) benefitText.text = _benefitTexts[p];
-        if (minText != null) minText.text = cur.status;
-        if (nextText != null) nextText.text = p < n - 1 ? table[p + 1].status : "";
+        _view.CurrentVip.text = string.Format("You are {0}", "<color=#" + yellow + ">" + cur.status + "</color>");
+        _view.Benefits.text = _benefitTexts[p];
+        _view.Min.text = cur.status;
+        _view.Next.text = p < n - 1 ? table[p + 1].status : "";
         if (CPlayer.goToVip3) scrollIndex = QUICK_BUY_POSITION;
         scrollIndex = Math.Clamp(scrollIndex, 0, Math.Max(0, n - 2));
-        if (scroll != null) scroll.anchoredPosition = new Vector2(-itemWidth * scrollIndex, scroll.anchoredPosition.Y);
+        var strip = _view.Strip;
+        strip.anchoredPosition = new Vector2(-itemWidth * scrollIndex, strip.anchoredPosition.Y);
         for (int i = 0; i < cards.Count; i++) cards[i].Show();
         DoScroll();
     }
 
     private void SetSlider(float min, float max, float value)
     {
-        if (vipSlider == null) return;
-        vipSlider.minValue = Math.Min(min, vipSlider.minValue);
-        vipSlider.maxValue = max;
-        vipSlider.minValue = min;
-        vipSlider.SetValueWithoutNotify(value);
+        var slider = _view.Slider;
+        slider.minValue = Math.Min(min, slider.minValue);
+        slider.maxValue = max;
+        slider.minValue = min;
+        slider.SetValueWithoutNotify(value);
     }
 
     public void DoScroll()
     {
         int n = CPlayer.VipTable.Count;
         scrollIndex = Math.Clamp(scrollIndex, 0, Math.Max(0, n - 2));
-        if (scroll != null)
-        {
-            canClickScroll = false;
-            Tween.Move(scroll, new Vector2(-itemWidth * scrollIndex, scroll.anchoredPosition.Y), SCROLL_TIME)
-                .SetEase(Ease.OutQuad).OnComplete(_allowClick!);
-        }
-        else canClickScroll = true;
-        if (benefitText != null && scrollIndex + 1 < _benefitTexts.Length) benefitText.text = _benefitTexts[scrollIndex + 1];
-        if (btnPrev != null) btnPrev.interactable = scrollIndex > 0;
-        if (btnNext != null) btnNext.interactable = scrollIndex < n - 2;
+        var strip = _view.Strip;
+        canClickScroll = false;
+        Tween.Move(strip, new Vector2(-itemWidth * scrollIndex, strip.anchoredPosition.Y), SCROLL_TIME)
+            .SetEase(Ease.OutQuad).OnComplete(_allowClick);
+        if (scrollIndex + 1 < _benefitTexts.Length) _view.Benefits.text = _benefitTexts[scrollIndex + 1];
+        _view.Prev.interactable = scrollIndex > 0;
+        _view.NextPage.interactable = scrollIndex < n - 2;
     }
 
     public void Next()
@@ -145,8 +128,7 @@ public sealed class VipController : BaseScreen
 
     public void Hide()
     {
-        var screens = ScreenManager.Instance;
-        if (screens != null && screens.TopScreen == this) screens.DeActiveScreen();
+        if (_screens.TopScreen == this) _screens.DeActiveScreen();
         else gameObject.SetActive(false);
         CPlayer.goToVip3 = false;
     }

@@ -14,7 +14,8 @@ public static class LoginPreviewScene
         canvas.AddComponent<Canvas>();
         var bg = UiKit.FullScreen(canvas, "Background", new Color32(40, 26, 64), false);
         bg.sprite = null;
-        var daily = LoginScreenBuilder.BuildDaily(canvas);
+        var wallet = s.services.Register(new Wallet());
+        var daily = LoginScreenBuilder.BuildDaily(canvas, DailyConfig.Load(), wallet, null);
         daily.gameObject.SetActive(true);
     }
 }

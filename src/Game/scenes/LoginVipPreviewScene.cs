@@ -19,7 +19,7 @@ public static class LoginVipPreviewScene
         screens.transform.Stretch();
         var mgr = screens.AddComponent<ScreenManager>();
         s.services.Register<IScreens>(mgr);
-        LoginScreenBuilder.BuildVip(screens);
+        LoginScreenBuilder.BuildVip(screens, mgr, null);
         screens.SetActive(true);
         mgr.ActiveScreen(EnumDefine.SCREEN.VIP);
     }

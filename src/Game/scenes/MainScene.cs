@@ -85,7 +85,7 @@ public static class MainScene
         BookScreenBuilder.Build(screens.gameObject, footer.book);
         BoostScreenBuilder.Build(screens.gameObject);
         QuestScreenBuilder.Build(scene.services, canvasGo, screens.gameObject, fight);
-        LoginScreenBuilder.Build(canvasGo, screens.gameObject, hud, footer);
+        LoginScreenBuilder.Build(scene.services, canvasGo, screens.gameObject, hud, footer);
         NewBeastScreenBuilder.Build(screens.gameObject);
         scene.services.Register<IBoostGrants>(BoostHudBuilder.Build(canvasGo));
         // The shops come after the boosts they sell.
