@@ -17,7 +17,7 @@ public sealed class AdsCardBench : IBenchmark
         // A card long enough to outlast the warm-up, so every measured frame has it up.
         File.WriteAllText(Path.Combine(host.DataPath, GameConfigFile.FILE_NAME), """{"ads": {"videoSeconds": 36000}}""");
         GameConfigFile.Reload();
-        var ads = AdsManager.Ensure();
+        var ads = PlatformWiring.EnsureAds();
         host.StepSeconds(0.5f);
         ads.RequestBanner();
         host.StepSeconds(0.5f);

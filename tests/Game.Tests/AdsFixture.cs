@@ -24,16 +24,14 @@ public sealed class AdsFixture : IDisposable
     }
 
     public AdsManager Manager => AdsManager.Instance ?? throw new InvalidOperationException("no ad manager");
-    public DesktopAdProvider Provider => DesktopAdProvider.Instance ?? throw new InvalidOperationException("no ad provider");
-    public SponsorCard? Card => Provider.Card;
+    public DesktopAdProvider Provider => Manager.Provider;
+    public IAdCard? Card => Provider.Card;
 
     /// <summary>Makes the manager; <paramref name="before"/> can tune the networks before its first loads.</summary>
     public AdsManager Start(Action<DesktopAdProvider>? before = null)
     {
-        var go = new GameObject("AdsManager");
-        var provider = go.AddComponent<DesktopAdProvider>();
-        before?.Invoke(provider);
-        var m = go.AddComponent<AdsManager>();
+        var m = PlatformWiring.EnsureAds();
+        before?.Invoke(m.Provider);
         m.Notify += Notices.Add;
         m.VideoWatched += () => Watched++;
         m.InterstitialClosed += () => InterstitialsClosed++;

@@ -217,10 +217,10 @@ public class AdsRewardedTests
     {
         using var f = new AdsFixture();
         var first = f.Start();
-        var again = AdsManager.Ensure();
+        var again = PlatformWiring.EnsureAds();
         var extra = new GameObject("SecondAds");
-        extra.AddComponent<DesktopAdProvider>();
-        extra.AddComponent<AdsManager>();
+        var provider = (DesktopAdProvider)extra.AddComponent(new DesktopAdProvider(SponsorCard.Build));
+        extra.AddComponent(new AdsManager(provider));
         f.Host.App.Scenes.Register("Empty", _ => { });
         f.Host.App.Scenes.LoadNow("Empty");
         f.Host.Step(2);

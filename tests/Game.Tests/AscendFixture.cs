@@ -34,7 +34,6 @@ public sealed class AscendFixture : IDisposable
         DataConfig.Reset();
         BoardLinks.Clear();
         CPlayer.vipPoint = 0;
-        LoadingScene.VideoSource = null;
     }
 
     /// <summary>A later launch at the given 0-based stage index with a few beasts on the board.</summary>
@@ -98,14 +97,13 @@ public sealed class AscendFixture : IDisposable
     public void Dispose()
     {
         BoardLinks.Clear();
-        LoadingScene.VideoSource = null;
         CPlayer.vipPoint = 0;
         Host.Dispose();
     }
 }
 
 /// <summary>Records the progress reports that would reach the daily quests and missions.</summary>
-public sealed class QuestLog : IQuestLink
+public sealed class QuestLog : IQuestLink, IQuests
 {
     public readonly List<(EnumDefine.DailyQuest, EnumDefine.Mission)> Reports = new();
     public void UpdateQuest(EnumDefine.DailyQuest quest, EnumDefine.Mission mission) => Reports.Add((quest, mission));

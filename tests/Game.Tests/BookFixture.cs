@@ -24,7 +24,7 @@ public sealed class BookFixture : IDisposable
     {
         Hud = new HudFixture();
         GameConfigFile.Reload();
-        if (ads) AdsManager.Ensure();
+        if (ads) PlatformWiring.EnsureAds();
     }
 
     /// <summary>Opens "Main" on an empty board and the given stored ints, and lets the videos load.</summary>

@@ -234,7 +234,7 @@ public class BookTests
         Assert.Equal(GemPriceText(8, 5), book._listItemBeast[8].TxtPrice!.text);
 
         f.ClickBuy(9);
-        var card = DesktopAdProvider.Instance!.Card;
+        var card = AdsManager.Instance!.Provider.Card;
         Assert.NotNull(card);
         f.Host.StepSeconds(3f);
         Assert.Empty(f.Board.Gifts);
@@ -268,7 +268,7 @@ public class BookTests
         var book = f.OpenBook();
         f.ClickBuy(9);
         f.Host.StepSeconds(1.5f);
-        f.Host.Click(DesktopAdProvider.Instance!.Card!.closeButton.gameObject);
+        f.Host.Click(AdsManager.Instance!.Provider.Card!.closeButton.gameObject);
         f.Host.StepSeconds(6f);
         Assert.Empty(f.Board.Gifts);
         Assert.True(f.BookOpen);

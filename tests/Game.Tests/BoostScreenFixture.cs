@@ -26,7 +26,6 @@ public sealed class BoostScreenFixture : IDisposable
         DataConfig.Reset();
         BoardLinks.Clear();
         CPlayer.vipPoint = 0;
-        LoadingScene.VideoSource = null;
         LoadingScene.LoadContent();
         SceneCatalog.RegisterAll(Host.App.Scenes);
         BoardFixture.SeedLaterLaunch();
@@ -78,7 +77,7 @@ public sealed class BoostScreenFixture : IDisposable
     public void WatchVideo()
     {
         Host.StepSeconds(1.2f);
-        if (DesktopAdProvider.Instance?.Card is { } card) Host.Click(card.closeButton.gameObject);
+        if (AdsManager.Instance?.Provider.Card is { } card) Host.Click(card.closeButton.gameObject);
         Host.Step();
     }
 

@@ -17,13 +17,19 @@ public sealed class HudFixture : IDisposable
         Log.ClearRecent();
         DataConfig.Reset();
         CPlayer.vipPoint = 0;
-        LoadingScene.VideoSource = null;
     }
 
     /// <summary>Builds "Main" with <paramref name="options"/> from now on.</summary>
     public HudFixture WithMain(MainSceneOptions options)
     {
         Host.App.Scenes.Register(StringDefine.SCENE_MAIN, s => MainScene.Build(s, options));
+        return this;
+    }
+
+    /// <summary>Builds "Loading" with <paramref name="options"/> from now on.</summary>
+    public HudFixture WithLoading(LoadingSceneOptions options)
+    {
+        Host.App.Scenes.Register(SceneCatalog.FIRST_SCENE, s => LoadingScene.Build(s, options));
         return this;
     }
 
@@ -44,7 +50,6 @@ public sealed class HudFixture : IDisposable
 
     public void Dispose()
     {
-        LoadingScene.VideoSource = null;
         Host.Dispose();
     }
 }

@@ -40,7 +40,7 @@ public class KillDuringVideoTests
             f.Host.Click(OfflineFixture.PANEL + "/BtnX3");
         }
         else f.Host.Click(offer == "fight x2" ? FIGHT_X2 : MEDAL_BUTTON);
-        var card = DesktopAdProvider.Instance!.Card;
+        var card = AdsManager.Instance!.Provider.Card;
         Assert.NotNull(card);
 
         f.Host.StepSeconds(0.5f);
@@ -48,7 +48,7 @@ public class KillDuringVideoTests
         // Past the kill's interstitial ask (1.3 s) and the end of the video.
         f.Host.StepSeconds(5f);
         Assert.Equal(41, Settings.GetInt(StringDefine.LEVEL_MONSTER, -1));
-        Assert.Same(card, DesktopAdProvider.Instance.Card);
+        Assert.Same(card, AdsManager.Instance!.Provider.Card);
         Assert.Equal(AdFormat.Rewarded, card!.format);
 
         if (offer == "offline x3") Assert.True(f.Soul - before >= soul * 3, $"paid {f.Soul - before}, the video promised {soul * 3}");
@@ -57,6 +57,6 @@ public class KillDuringVideoTests
         else Assert.InRange(Settings.GetInt(StringDefine.AUTO_MERGE, -1), 50, 55);
         f.Host.Click(card.closeButton.gameObject);
         f.Host.StepSeconds(1f);
-        Assert.Null(DesktopAdProvider.Instance.Card);
+        Assert.Null(AdsManager.Instance!.Provider.Card);
     }
 }

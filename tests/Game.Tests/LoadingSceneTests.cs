@@ -15,8 +15,7 @@ public sealed class LoadingSceneTests
     [Fact]
     public void Loading_text_cycles_every_three_tenths_of_a_second()
     {
-        using var f = new HudFixture();
-        LoadingScene.VideoSource = NoVideoSource.Instance;
+        using var f = new HudFixture().WithLoading(new LoadingSceneOptions { VideoSource = NoVideoSource.Instance });
         f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
         var seen = new List<string>();
         for (int i = 0; i < 5; i++)
@@ -30,9 +29,8 @@ public sealed class LoadingSceneTests
     [Fact]
     public void Bar_and_percent_follow_the_pool_build_and_main_opens_three_seconds_after_the_last_copy()
     {
-        using var f = new HudFixture();
         // No ad network answers: the wait runs its full 3 s.
-        LoadingScene.VideoSource = NoVideoSource.Instance;
+        using var f = new HudFixture().WithLoading(new LoadingSceneOptions { VideoSource = NoVideoSource.Instance });
         f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
         int total = TotalCopies();
         Assert.True(total > 4);
@@ -63,8 +61,7 @@ public sealed class LoadingSceneTests
     [Fact]
     public void In_main_a_collected_gem_flies_to_the_gem_counter_and_r_plays_a_death_burst()
     {
-        using var f = new HudFixture();
-        LoadingScene.VideoSource = new StubVideo { Loaded = true };
+        using var f = new HudFixture().WithLoading(new LoadingSceneOptions { VideoSource = new StubVideo { Loaded = true } });
         f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
         f.Host.Step(TotalCopies() + 2);
         Assert.True(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
@@ -91,35 +88,26 @@ public sealed class LoadingSceneTests
     [Fact]
     public void The_real_start_up_connects_the_ad_manager_to_the_hud_and_the_quests()
     {
-        using var f = new HudFixture();
-        try
-        {
-            f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
-            f.Host.StepSeconds(PoolManager.AD_WAIT + TotalCopies() / 30f);
-            Assert.True(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
-            var quests = new QuestLog();
-            BoardLinks.Quests = quests;
-            IAdListener ads = AdsManager.Instance!;
-            var fallback = AdsManager.Instance!.fallback;
+        var quests = new QuestLog();
+        using var f = new HudFixture().WithMain(new MainSceneOptions { Services = s => s.Register<IQuests>(quests) });
+        f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
+        f.Host.StepSeconds(PoolManager.AD_WAIT + TotalCopies() / 30f);
+        Assert.True(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
+        IAdListener ads = AdsManager.Instance!;
+        var fallback = AdsManager.Instance!.fallback;
 
-            UIManager.Instance!._objNoticeBoost!.SetActive(false);
-            ads.OnAdLoaded(fallback, AdsManager.REWARDED_PLACEMENT);
-            Assert.True(UIManager.Instance._objNoticeBoost.activeSelf);
+        UIManager.Instance!._objNoticeBoost!.SetActive(false);
+        ads.OnAdLoaded(fallback, AdsManager.REWARDED_PLACEMENT);
+        Assert.True(UIManager.Instance._objNoticeBoost.activeSelf);
 
-            ads.OnAdRewarded(fallback, AdsManager.REWARDED_PLACEMENT);
-            Assert.Equal([(EnumDefine.DailyQuest.WatchAds, EnumDefine.Mission.None)], quests.Reports);
-        }
-        finally
-        {
-            BoardLinks.Quests = null;
-        }
+        ads.OnAdRewarded(fallback, AdsManager.REWARDED_PLACEMENT);
+        Assert.Equal([(EnumDefine.DailyQuest.WatchAds, EnumDefine.Mission.None)], quests.Reports);
     }
 
     [Fact]
     public void With_a_video_ready_main_opens_the_frame_after_the_build()
     {
-        using var f = new HudFixture();
-        LoadingScene.VideoSource = new StubVideo { Loaded = true };
+        using var f = new HudFixture().WithLoading(new LoadingSceneOptions { VideoSource = new StubVideo { Loaded = true } });
         f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
         f.Host.Step(TotalCopies() - 1);
         Assert.True(PoolManager.Instance!.IsBuilt);

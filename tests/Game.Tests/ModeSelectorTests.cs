@@ -138,7 +138,7 @@ public sealed class ModeSelectorTests : IDisposable
             Settings.SetInt(StringDefine.CURRENT_SHOP_BEAST, 9);
             Settings.SetInt(StringDefine.TOTAL_FREE_VIDEO, 9);
         });
-        AdsManager.Ensure();
+        PlatformWiring.EnsureAds();
         _f.Host.StepSeconds(181.5f);
         Assert.True(_f.Bat.isFlying);
         int gems = Utils.GetCurrentRubyMoney();

@@ -37,7 +37,7 @@ public sealed class NewBeastFixture : IDisposable
         StoredValue.SetBigInteger(StringDefine.MONEY_COIN, BigInteger.Zero);
         Settings.SetInt(StringDefine.MONEY_GEM, 100);
         before?.Invoke();
-        AdsManager.Ensure();
+        PlatformWiring.EnsureAds();
         Host.App.Scenes.LoadNow("Main");
         foreach (var e in new[] { EventID.OnTutDoneMergeLv2, EventID.OnTutDoneMergeLv3, EventID.OnCompleteTutorialStep2, EventID.OnDeactiveHand })
             EventDispatcher.Instance.RegisterListener(e, (_, _) => Posted.Add(e));
@@ -63,7 +63,7 @@ public sealed class NewBeastFixture : IDisposable
     public void WatchVideo()
     {
         Host.StepSeconds(VIDEO_SECONDS + 0.3f);
-        var card = DesktopAdProvider.Instance?.Card ?? throw new InvalidOperationException("no video on screen");
+        var card = AdsManager.Instance?.Provider.Card ?? throw new InvalidOperationException("no video on screen");
         Host.Click(card.closeButton.gameObject);
         Host.Step(2);
     }

@@ -313,7 +313,7 @@ public class NewBeastFreeBoostTests
         f.Host.Click(PANEL + "Offer/BtnOk");
         f.Host.Click(PANEL + "Max/BtnOk");
         f.Host.StepSeconds(0.2f);
-        f.Host.Click(DesktopAdProvider.Instance!.Card!.closeButton.gameObject);
+        f.Host.Click(AdsManager.Instance!.Provider.Card!.closeButton.gameObject);
         f.Host.StepSeconds(1f);
         var run = BoostManager.Instance!.GetFreeBoostActive(FREEBOOST.SPAWN_TIME)!;
         Assert.InRange(run.TimeRemanin, 42f, 45f);

@@ -89,7 +89,7 @@ public class NewBeastTests
         f.Host.Click(PANEL + "BtnX2");
         f.Host.StepSeconds(0.2f);
         // Closed early: skipped.
-        f.Host.Click(DesktopAdProvider.Instance!.Card!.closeButton.gameObject);
+        f.Host.Click(AdsManager.Instance!.Provider.Card!.closeButton.gameObject);
         f.Host.StepSeconds(2f);
         Assert.Same(f.NewBeast, f.Screens.TopScreen);
         Assert.Equal(100, NewBeastFixture.Gems);

@@ -18,7 +18,7 @@ public sealed class OfflineFixture : IDisposable
         Fight = new FightFixture(dataPath);
         GameConfigFile.Reload();
         Clock.Freeze(new DateTime(2026, 12, 20, 9, 0, 0, DateTimeKind.Utc));
-        if (ads) AdsManager.Ensure();
+        if (ads) PlatformWiring.EnsureAds();
     }
 
     /// <summary>A later launch with the given battle beasts against a monster they cannot kill (so no stage

@@ -82,7 +82,7 @@ public class OfflineRewardTests
 
         f.Host.StepSeconds(2.5f);
         AssertPaid(soul * 3, f.Soul - before);
-        f.Host.Click(DesktopAdProvider.Instance!.Card!.closeButton.gameObject);
+        f.Host.Click(AdsManager.Instance!.Provider.Card!.closeButton.gameObject);
         f.Host.StepSeconds(1f);
         Assert.False(f.PopupVisible);
         AssertPaid(soul * 3, f.Soul - before);
@@ -99,7 +99,7 @@ public class OfflineRewardTests
         var before = f.Soul;
         f.Host.Click(OfflineFixture.PANEL + "/BtnX3");
         f.Host.StepSeconds(1.5f);
-        f.Host.Click(DesktopAdProvider.Instance!.Card!.closeButton.gameObject);
+        f.Host.Click(AdsManager.Instance!.Provider.Card!.closeButton.gameObject);
         f.Host.StepSeconds(1f);
         Assert.True(f.PopupVisible);
         AssertPaid(0, f.Soul - before);

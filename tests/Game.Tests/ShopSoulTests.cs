@@ -61,7 +61,7 @@ public sealed class ShopSoulTests : IDisposable
     public void A_watched_video_pays_the_stack_once_for_free()
     {
         OpenWith(0, """{"ads": {"fill": "always", "videoSeconds": 2, "allowSkip": true}}""");
-        AdsManager.Ensure();
+        PlatformWiring.EnsureAds();
         _f.Host.StepSeconds(DesktopAdNetwork.LOAD_SECONDS + 0.1f);
         var t = GameManager.Instance!.TotalDamage();
         var before = Soul;

@@ -82,15 +82,15 @@ public sealed class SoakTests : IDisposable
         var ads = AdsManager.Instance!;
         Assert.True(ads.IsLoaded(EnumDefine.ADSTYPE.Interstitial) || WaitLoaded(host, ads));
         ads.ShowAds(null, "", EnumDefine.ADSTYPE.Interstitial, false, EnumDefine.GameType.Beast);
-        var card = DesktopAdProvider.Instance!.Card;
+        var card = AdsManager.Instance!.Provider.Card;
         Assert.NotNull(card);
 
         var settings = GameConfigFile.Current.ads;
         // Just past the point where the card may be closed, only the impatient player has closed it.
         host.StepSeconds(settings.interstitialSeconds + 0.6f);
-        Assert.Equal(!watched, DesktopAdProvider.Instance.Card == null);
+        Assert.Equal(!watched, AdsManager.Instance!.Provider.Card == null);
         host.StepSeconds(settings.videoSeconds);
-        Assert.Null(DesktopAdProvider.Instance.Card);
+        Assert.Null(AdsManager.Instance!.Provider.Card);
         Assert.Equal((watched ? 1 : 0, watched ? 0 : 1), (bot.CardsWatched, bot.CardsClosedEarly));
         Assert.False(ads.IsShowing());
     }

@@ -50,7 +50,7 @@ public sealed class TileMapFixture : IDisposable
     /// <summary>Makes the ad manager with its desktop networks and waits until a video is loaded.</summary>
     public AdsManager StartAds()
     {
-        var m = AdsManager.Ensure();
+        var m = PlatformWiring.EnsureAds();
         Host.StepSeconds(DesktopAdNetwork.LOAD_SECONDS + 0.1f);
         return m;
     }
@@ -58,7 +58,7 @@ public sealed class TileMapFixture : IDisposable
     /// <summary>Sits through the sponsor card to its reward and closes it, like a player.</summary>
     public void WatchVideo()
     {
-        var card = DesktopAdProvider.Instance?.Card ?? throw new InvalidOperationException("no video on screen");
+        var card = AdsManager.Instance?.Provider.Card ?? throw new InvalidOperationException("no video on screen");
         Host.StepSeconds(GameConfigFile.Current.ads.videoSeconds + 0.1f);
         Host.Click(card.closeButton.gameObject);
         Host.Step();

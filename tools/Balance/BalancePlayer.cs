@@ -69,7 +69,7 @@ public sealed class BalancePlayer
             _stageSince = now;
         }
         // The auto player's gestures end with the finger up for two frames; never cut one in half.
-        if (_fingerUpFrames < 3 || DesktopAdProvider.Instance?.Card != null) return;
+        if (_fingerUpFrames < 3 || AdsManager.Instance?.Provider.Card != null) return;
         var free = FreeBoostCtrl.Instance;
         if (free != null && free.IsPopupOpen) StartErrand(AnswerFreeBoost(free));
         else if (NothingOpen() && free != null && OfferedSlot(free) is { } slot) StartErrand(TakeFreeBoost(free, slot));

@@ -103,7 +103,7 @@ public sealed class BalanceRun
             foreach (var c in g.children) Walk(c, depth + 1);
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{s.Seconds / 60:0}m stage {s.Stage} soul {s.Soul} gestures {bot.Gestures} bot {(bot.enabled ? "on" : "off")} top {sm?.TopScreen?.Screen.ToString() ?? "-"} popup {sm?.IsPopupShown} card {DesktopAdProvider.Instance?.Card != null} | {string.Join(' ', active)}"));
+            $"{s.Seconds / 60:0}m stage {s.Stage} soul {s.Soul} gestures {bot.Gestures} bot {(bot.enabled ? "on" : "off")} top {sm?.TopScreen?.Screen.ToString() ?? "-"} popup {sm?.IsPopupShown} card {AdsManager.Instance?.Provider.Card != null} | {string.Join(' ', active)}"));
     }
 
     private static string Names(GameObject g)

@@ -62,7 +62,7 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
         if (s_instance != this) return;
         BoardLinks.Offline = this;
         // The board asks whether a video is on screen before it stores the check point.
-        BoardLinks.Ads ??= AdsBoardLink.Instance;
+        BoardLinks.Ads ??= Service<IAdsLink>.Current;
     }
 
     protected override void Start()
@@ -74,7 +74,7 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
     protected override void OnDestroy()
     {
         if (BoardLinks.Offline == this) BoardLinks.Offline = null;
-        if (BoardLinks.Ads == AdsBoardLink.Instance) BoardLinks.Ads = null;
+        if (ReferenceEquals(BoardLinks.Ads, Service<IAdsLink>.Current)) BoardLinks.Ads = null;
         if (s_instance == this) s_instance = null;
     }
 

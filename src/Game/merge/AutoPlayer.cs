@@ -25,7 +25,7 @@ public sealed class AutoPlayer : Component
     private float _think;
     private float _sinceUpgrades = UPGRADES_EVERY;
 
-    private SponsorCard? _card;
+    private IAdCard? _card;
     private bool _watchCard;
 
     public int Gestures { get; private set; }
@@ -69,7 +69,7 @@ public sealed class AutoPlayer : Component
 
     private bool TryCard()
     {
-        var card = DesktopAdProvider.Instance?.Card;
+        var card = AdsManager.Instance?.Provider.Card;
         if (card == null)
         {
             _card = null;

@@ -6,8 +6,9 @@ namespace Korvath;
 
 /// <summary>The game's one gateway to advertising: rewarded videos whose reward runs only from the network's
 /// reward callback, interstitials, the merge and tile banners, the VIP video skip, and the usage events
-/// posted to the maker's statistics server. Survives scene loads; the first one made wins.</summary>
-public sealed class AdsManager : Behaviour, IAdListener
+/// posted to the maker's statistics server. Survives scene loads: it lives in the persistent scene's services,
+/// and the first one made wins.</summary>
+public sealed class AdsManager : Behaviour, IAdListener, IVideoAds
 {
     public const string PRIMARY_NETWORK = "Sponsor";
     public const string FALLBACK_NETWORK = "Backfill";
@@ -40,7 +41,7 @@ public sealed class AdsManager : Behaviour, IAdListener
     public const string MSG_ADS_NOT_READY = "Ads not ready";
     public const string MSG_CLAIM_SUCCESS = "Claim Success";
 
-    public static AdsManager? Instance { get; private set; }
+    public static AdsManager? Instance => Service<AdsManager>.Current is { isDestroyed: false } a ? a : null;
 
     // What the controllers around the ads hear; each subscriber leaves again when it is destroyed.
     /// <summary>A message for the player (the HUD's toast); with nobody listening it goes to the log.</summary>
@@ -65,43 +66,55 @@ public sealed class AdsManager : Behaviour, IAdListener
     // A card of ours is on screen, from a successful show until it closes; unlike _showing it survives
     // the reward and the reloads.
     private bool _onScreen;
+    private readonly DesktopAdProvider _provider;
     private IAdNetwork _primary = null!;
     private IAdNetwork _fallback = null!;
     private readonly Action<object?> _onVip;
 
-    public AdsManager() => _onVip = OnVipChanged;
+    public AdsManager(DesktopAdProvider provider)
+    {
+        _provider = provider;
+        _onVip = OnVipChanged;
+    }
 
     public IAdNetwork primary => _primary;
     public IAdNetwork fallback => _fallback;
+    /// <summary>The desktop provider that serves both networks (its card, its banners).</summary>
+    public DesktopAdProvider Provider => _provider;
 
-    /// <summary>The manager, made with its desktop provider on a lasting object when there is none yet.</summary>
-    public static AdsManager Ensure()
+    /// <summary>Makes the manager with its desktop provider on a lasting object and registers both in the persistent
+    /// scene's services (as the game's <see cref="IVideoAds"/> too). <paramref name="makeCard"/> builds the card
+    /// the ads show.</summary>
+    public static AdsManager Create(Func<GameObject, IAdCard> makeCard)
     {
-        if (Instance != null && !Instance.isDestroyed) return Instance;
+        var app = App.Current ?? throw new InvalidOperationException("no app is running");
         var go = new GameObject("AdsManager");
-        go.AddComponent<DesktopAdProvider>();
-        return go.AddComponent<AdsManager>();
+        var provider = (DesktopAdProvider)go.AddComponent(new DesktopAdProvider(makeCard));
+        var ads = (AdsManager)go.AddComponent(new AdsManager(provider));
+        var services = app.Scenes.Persistent.services;
+        services.Register(ads);
+        services.Register(provider);
+        services.Register<IVideoAds>(ads);
+        services.Register<IRewardedVideoSource>(ads);
+        return ads;
     }
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.isDestroyed && Instance != this)
+        if (Instance != null && Instance != this)
         {
             GameObject.Destroy(gameObject);
             return;
         }
-        Instance = this;
         App.Current?.Scenes.DontDestroyOnLoad(gameObject);
-        var provider = GetComponent<DesktopAdProvider>() ?? AddComponent<DesktopAdProvider>();
-        _primary = provider.Primary;
-        _fallback = provider.Fallback;
+        _primary = _provider.Primary;
+        _fallback = _provider.Fallback;
         BroadCastReceiver.Register(StringDefine.CHANGE_VIP, _onVip, this);
     }
 
     protected override void OnDestroy()
     {
         if (Instance != this) return;
-        Instance = null;
         BroadCastReceiver.UnregisterPush(StringDefine.CHANGE_VIP, this);
     }
 
@@ -123,6 +136,11 @@ public sealed class AdsManager : Behaviour, IAdListener
     }
 
     public bool IsShowing() => _showing;
+
+    public bool IsRewardedLoaded() => IsLoaded(EnumDefine.ADSTYPE.Rewarded);
+
+    public void ShowRewarded(Action reward, EnumDefine.GameType gameType) =>
+        ShowAds(reward, null, EnumDefine.ADSTYPE.Rewarded, true, gameType);
 
     /// <summary>A video or interstitial card is on screen right now.</summary>
     public bool IsAdOnScreen => _onScreen;
@@ -152,11 +170,11 @@ public sealed class AdsManager : Behaviour, IAdListener
             else callback?.Invoke();
             return;
         }
-        if (adType == EnumDefine.ADSTYPE.Rewarded) ShowRewarded(callback, gameType);
+        if (adType == EnumDefine.ADSTYPE.Rewarded) ShowRewardedVideo(callback, gameType);
         else ShowInterstitial(callback);
     }
 
-    private void ShowRewarded(Action? callback, EnumDefine.GameType gameType)
+    private void ShowRewardedVideo(Action? callback, EnumDefine.GameType gameType)
     {
         int r = GameRandom.Range(0, 100);
         float skip = CPlayer.GetVipConfig()?.percentIgnoreReward ?? 0f;

@@ -10,23 +10,25 @@ public sealed class DesktopAdProvider : Component
     public const string CANVAS_NAME = "AdsCanvas";
 
     private readonly Dictionary<string, BannerStrip> _banners = new();
+    private readonly Func<GameObject, IAdCard> _makeCard;
     private GameObject? _canvas;
-    private SponsorCard? _card;
+    // Made the first time an ad shows.
+    private IAdCard? _card;
     private int _nextPromo;
     private int _nextBannerPromo = 1;
-
-    public static DesktopAdProvider? Instance { get; private set; }
 
     public DesktopAdNetwork Primary { get; private set; } = null!;
     public DesktopAdNetwork Fallback { get; private set; } = null!;
     public AdSettings settings = new();
 
+    /// <param name="makeCard">Builds the card the ads show, hidden, under the ad canvas.</param>
+    public DesktopAdProvider(Func<GameObject, IAdCard> makeCard) => _makeCard = makeCard;
+
     /// <summary>The card on screen, or null.</summary>
-    public SponsorCard? Card => _card != null && _card.IsShowing ? _card : null;
+    public IAdCard? Card => _card != null && _card.IsShowing ? _card : null;
 
     protected override void Awake()
     {
-        Instance ??= this;
         settings = GameConfigFile.Current.ads;
         // Drawn from the game's seed, so a seeded run sees the same fills.
         var random = new Random(GameRandom.Range(0, int.MaxValue));
@@ -40,7 +42,6 @@ public sealed class DesktopAdProvider : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
         if (_canvas != null && !_canvas.isDestroyed) GameObject.Destroy(_canvas);
         _canvas = null;
     }
@@ -58,7 +59,7 @@ public sealed class DesktopAdProvider : Component
     internal bool ShowCard(DesktopAdNetwork network, string unit, AdFormat format)
     {
         if (Card != null) return false;
-        _card ??= SponsorCard.Build(Canvas());
+        _card ??= _makeCard(Canvas());
         var promo = SponsorPromo.All[_nextPromo++ % SponsorPromo.All.Count];
         _card.Begin(network, unit, format, promo, settings);
         return true;

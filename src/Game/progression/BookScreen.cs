@@ -54,7 +54,7 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
     public double _timeOpenAds;
     public int lvBeast, bookLvBeast;
     public bool shouldShowLoading = true;
-    public IRewardedVideoSource videoSource = AdsVideoSource.Instance;
+    public IRewardedVideoSource videoSource = NoVideoSource.Instance;
 
     // Row layout inside the two scroll contents.
     public float beastRowStep = 214f, listPad = 14f;

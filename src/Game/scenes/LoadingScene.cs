@@ -10,10 +10,9 @@ namespace Korvath;
 [GameScene("Loading")]
 public static class LoadingScene
 {
-    /// <summary>Stand-in for the ad network during the 3 s wait; tests put their own here before loading.</summary>
-    public static IRewardedVideoSource? VideoSource;
+    public static void Build(Scene scene) => Build(scene, LoadingSceneOptions.Default);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, LoadingSceneOptions options)
     {
         LoadContent();
 
@@ -25,8 +24,7 @@ public static class LoadingScene
         var poolGo = new GameObject("PoolManager", keep, active: false);
         poolGo.transform.sizeDelta = App.ReferenceSize;
         var pool = poolGo.AddComponent<PoolManager>();
-        if (VideoSource == null) PlatformWiring.Install();
-        pool.videoSource = VideoSource ?? AdsVideoSource.Instance;
+        pool.videoSource = options.VideoSource ?? PlatformWiring.Install();
 
         var canvasGo = new GameObject("Canvas", scene);
         canvasGo.AddComponent<Canvas>();

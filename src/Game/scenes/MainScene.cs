@@ -57,6 +57,7 @@ public static class MainScene
         if (!scene.services.Has<IVideoAds>()) scene.services.Register<IVideoAds>(ads);
         if (!scene.services.Has<IRewardedVideoSource>()) scene.services.Register<IRewardedVideoSource>(ads);
         if (!scene.services.Has<IAdsLink>()) scene.services.Register<IAdsLink>(ads);
+        ui.videoSource = scene.services.Get<IRewardedVideoSource>();
 
         var main = UiKit.Node(canvasGo, "Main", new Vector2(0, 890), new Vector2(1080, MAIN_HEIGHT), new Vector2(0.5f, 0f), new Vector2(0.5f, MAIN_PIVOT_Y));
         var fight = BuildFight(main);
@@ -82,7 +83,7 @@ public static class MainScene
         options.ScreenBuilder?.Invoke(screens.gameObject);
         UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade);
         SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud);
-        BookScreenBuilder.Build(screens.gameObject, footer.book);
+        BookScreenBuilder.Build(screens.gameObject, footer.book).videoSource = scene.services.Get<IRewardedVideoSource>();
         BoostScreenBuilder.Build(screens.gameObject);
         QuestScreenBuilder.Build(scene.services, canvasGo, screens.gameObject, fight);
         LoginScreenBuilder.Build(scene.services, canvasGo, screens.gameObject, hud, footer);

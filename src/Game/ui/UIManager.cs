@@ -78,7 +78,7 @@ public sealed class UIManager : Component, IHud
     /// <summary>Quick buy: hand out this many egg beasts as gifts.</summary>
     public Action<int>? quickBuyGifts;
     /// <summary>Whether a rewarded video is ready (the ad manager's answer when there is one).</summary>
-    public IRewardedVideoSource videoSource = AdsVideoSource.Instance;
+    public IRewardedVideoSource videoSource = NoVideoSource.Instance;
 
     private bool _enabledOnce;
     private bool? _shownCanSpawn;

@@ -6,7 +6,7 @@ namespace Korvath;
 
 /// <summary>The full-screen card a desktop ad shows in place of a video: the promo, a countdown and a close
 /// button. A rewarded card pays when its countdown runs out; closing it earlier skips it.</summary>
-public sealed class SponsorCard : Component
+public sealed class SponsorCard : Component, IAdCard
 {
     private static readonly Color32 BACKDROP = new(12, 14, 30, 235);
     private static readonly Color32 GOLD = new(255, 214, 90);
@@ -35,8 +35,8 @@ public sealed class SponsorCard : Component
     public AdFormat format => _format;
     public bool completed => _completed;
 
-    /// <summary>Builds the card, hidden, under the ad canvas.</summary>
-    public static SponsorCard Build(GameObject canvas)
+    /// <summary>Builds the card, hidden, under the ad canvas (the desktop ad provider's card maker).</summary>
+    public static IAdCard Build(GameObject canvas)
     {
         var root = new GameObject("SponsorCard", canvas);
         root.transform.Stretch();
