@@ -10,6 +10,9 @@ internal static class SettingScreenBuilder
 {
     private static readonly Color32 PANEL = new(96, 66, 150);
     private static readonly Color32 ROW = new(255, 255, 255, 230);
+    private static readonly Vector2 TITLE_LINE = new(520, 60);
+    private static readonly Vector2 STATUS_LINE = new(520, 54);
+    private static readonly Vector2 TOGGLE = new(150, 150);
 
     public static SettingScr Build(GameObject canvas, GameObject screensRoot, HudBuilder.Top hud)
     {
@@ -49,41 +52,62 @@ internal static class SettingScreenBuilder
         var scr = root.AddComponent<SettingScr>();
         scr.Screen = EnumDefine.SCREEN.SETTING;
 
+        // The sound and music rows and the links in one column under the header.
         var panelImg = UiKit.Panel(root, "Panel", "ui_panel", Vector2.Zero, new Vector2(920, 1220), PANEL, raycast: true);
         var panel = panelImg.gameObject;
+        UiKit.AsColumn(panel, 30, padding: new RectOffset(0, 0, 175, 0));
         var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 550), new Vector2(680, 130), new Color32(70, 40, 110));
-        UiKit.Label(header.gameObject, "Title", "SETTINGS", 60, Vector2.Zero, new Vector2(620, 110), color: UiKit.GOLD);
+        UiKit.Unlaid(header.gameObject);
+        UiKit.Inset(UiKit.Label(header.gameObject, "Title", "SETTINGS", 60, Vector2.Zero, Vector2.Zero, color: UiKit.GOLD), 30, 10);
         scr._btnClose = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(410, 550), new Vector2(110, 110));
+        UiKit.Unlaid(scr._btnClose.gameObject);
 
         scr._sprSoundOn = scr._sprMusicOn = Assets.GetSprite("icon_check");
         scr._sprSoundOff = scr._sprMusicOff = Assets.GetSprite("icon_close");
 
-        var sound = UiKit.Panel(panel, "SoundRow", "ui_panel_dark", new Vector2(0, 330), new Vector2(840, 210), ROW).gameObject;
-        UiKit.Label(sound, "Title", "Sound Effects", 44, new Vector2(-130, 40), new Vector2(520, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
-        scr._txtSoundStatus = UiKit.Label(sound, "Status", SettingScr.SOUND_ON, 36, new Vector2(-130, -40), new Vector2(520, 54), TextAnchor.MiddleLeft);
-        scr._btnSound = UiKit.IconBtn(sound, "BtnSound", "ui_button_blue", "icon_check", "", new Vector2(300, 0), new Vector2(150, 150));
-        scr._imgSound = scr._btnSound.gameObject.Find("Icon")!.GetComponent<Image>();
+        // Each row: its title over its state at the left, its button at the right.
+        var sound = SettingRow(panel, "SoundRow", "Sound Effects", SettingScr.SOUND_ON, 210, 23, out scr._txtSoundStatus);
+        scr._btnSound = ToggleButton(sound, "BtnSound", 0, out scr._imgSound);
 
-        var music = UiKit.Panel(panel, "MusicRow", "ui_panel_dark", new Vector2(0, 30), new Vector2(840, 330), ROW).gameObject;
-        UiKit.Label(music, "Title", "Music", 44, new Vector2(-130, 100), new Vector2(520, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
-        scr._txtMusicStatus = UiKit.Label(music, "Status", "10/10", 36, new Vector2(-130, 25), new Vector2(520, 54), TextAnchor.MiddleLeft);
-        scr._btnMusic = UiKit.IconBtn(music, "BtnMusic", "ui_button_blue", "icon_check", "", new Vector2(300, 65), new Vector2(150, 150));
-        scr._imgMusic = scr._btnMusic.gameObject.Find("Icon")!.GetComponent<Image>();
+        var music = SettingRow(panel, "MusicRow", "Music", "10/10", 330, 18, out scr._txtMusicStatus);
+        scr._btnMusic = ToggleButton(music, "BtnMusic", 65, out scr._imgMusic);
         scr._slideMusic = BuildSlider(music, new Vector2(0, -100), new Vector2(720, 44));
+        UiKit.Unlaid(scr._slideMusic.gameObject);
 
-        scr._btnRate5Star = LinkButton(panel, "BtnRate", "ui_button_green", "icon_star", "Rate 5 Stars", -230);
-        scr._btnMoregame = LinkButton(panel, "BtnMoreGame", "ui_button_blue", "icon_tile_mode", "More Games", -365);
-        scr._btnContactUs = LinkButton(panel, "BtnContact", "ui_button_orange", "icon_heart", "Contact Us", -500);
+        // The links under the rows, one under the other.
+        var links = UiKit.Column(panel, "Links", 15, Vector2.Zero, new Vector2(620, 400), padding: new RectOffset(0, 0, 5, 0)).gameObject;
+        scr._btnRate5Star = LinkButton(links, "BtnRate", "ui_button_green", "icon_star", "Rate 5 Stars");
+        scr._btnMoregame = LinkButton(links, "BtnMoreGame", "ui_button_blue", "icon_tile_mode", "More Games");
+        scr._btnContactUs = LinkButton(links, "BtnContact", "ui_button_orange", "icon_heart", "Contact Us");
 
         scr.UseTransition(ScreenTransition.Pop(root, panel.transform, SettingScr.ANIM_SHOW, SettingScr.ANIM_HIDE, hideWait: SettingScr.CLOSE_WAIT));
         return scr;
     }
 
-    private static Button LinkButton(GameObject panel, string name, string bg, string icon, string caption, float y)
+    private static GameObject SettingRow(GameObject panel, string name, string title, string status, float height, float gap, out Text statusText)
     {
-        var b = UiKit.Btn(panel, name, bg, new Vector2(0, y), new Vector2(620, 120));
-        UiKit.Icon(b.gameObject, "Icon", icon, new Vector2(-240, 0), 84);
-        UiKit.Label(b.gameObject, "Caption", caption, 44, new Vector2(40, 0), new Vector2(460, 90));
+        var row = UiKit.Panel(panel, name, "ui_panel_dark", Vector2.Zero, new Vector2(840, height), ROW).gameObject;
+        UiKit.AsColumn(row, gap, TextAnchor.UpperLeft, new RectOffset(30, 0, 35, 0));
+        UiKit.Label(row, "Title", title, 44, Vector2.Zero, TITLE_LINE, TextAnchor.MiddleLeft, UiKit.GOLD);
+        statusText = UiKit.Label(row, "Status", status, 36, Vector2.Zero, STATUS_LINE, TextAnchor.MiddleLeft);
+        return row;
+    }
+
+    /// <summary>The round button at a row's right whose icon shows on or off.</summary>
+    private static Button ToggleButton(GameObject row, string name, float y, out Image? icon)
+    {
+        var b = UiKit.Btn(row, name, "ui_button_blue", new Vector2(300, y), TOGGLE);
+        UiKit.Unlaid(b.gameObject);
+        icon = UiKit.Icon(b.gameObject, "Icon", "icon_check", Vector2.Zero, TOGGLE.X * 0.72f);
+        return b;
+    }
+
+    private static Button LinkButton(GameObject links, string name, string bg, string icon, string caption)
+    {
+        var b = UiKit.Btn(links, name, bg, Vector2.Zero, new Vector2(620, 120));
+        UiKit.AsRow(b.gameObject, 8, TextAnchor.MiddleLeft, new RectOffset(28, 0, 0, 0));
+        UiKit.Icon(b.gameObject, "Icon", icon, Vector2.Zero, 84);
+        UiKit.Label(b.gameObject, "Caption", caption, 44, Vector2.Zero, new Vector2(460, 90));
         return b;
     }
 
