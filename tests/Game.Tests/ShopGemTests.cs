@@ -36,7 +36,7 @@ public sealed class ShopGemTests : IDisposable
         Assert.Equal("+100", _f.Text(PACK0 + "/Vip/Text"));
         Assert.Equal("First bonus <color=#27E351>+80</color>", _f.Host.Widget<Engine.UI.Text>(PACK0 + "/FirstBonus/Text").text);
         Assert.True(_f.Shown(PACK0 + "/FirstBonus"));
-        Assert.Equal("0/99", _f.Text(PANEL + "/Vip/Slider/Progress"));
+        Assert.Equal("0/99", _f.Text(PANEL + "/Vip/Progress/Slider/Progress"));
 
         _f.Host.Click(PACK0 + "/BtnBuy");
         Assert.Equal(10, Utils.GetCurrentRubyMoney());
@@ -46,8 +46,8 @@ public sealed class ShopGemTests : IDisposable
         Assert.Equal("170", _f.Text(PANEL + "/Balances/Gems/Text"));
         Assert.Equal("Buy Success\nBonus 80", _f.Text(ShopFixture.POPUP + "/Noti/Text"));
         Assert.Equal(100, Settings.GetInt(StringDefine.VIP_POINT));
-        Assert.Equal("VIP 1", _f.Text(PANEL + "/Vip/Min"));
-        Assert.Equal("100/299", _f.Text(PANEL + "/Vip/Slider/Progress"));
+        Assert.Equal("VIP 1", _f.Text(PANEL + "/Vip/Progress/Levels/Min"));
+        Assert.Equal("100/299", _f.Text(PANEL + "/Vip/Progress/Slider/Progress"));
         Assert.False(_f.Shown(PACK0 + "/FirstBonus"));
         Assert.True(_f.Shown(PANEL + "/Packs/Pack1/FirstBonus"));
         Assert.StartsWith("korvath_gems_80-1;korvath_gems_450-0;", Settings.GetString(StringDefine.BUY_GEM_STATUS, ""));
@@ -105,7 +105,7 @@ public sealed class ShopGemTests : IDisposable
         Assert.Equal(1, Settings.GetInt(StringDefine.DAY_COUNT_MONTH));
         Assert.Equal("Claim", _f.Text(MONTH + "/BtnBuy/Text"));
         Assert.False(_f.Interactable(MONTH + "/BtnBuy"));
-        Assert.Equal("VIP 4", _f.Text(PANEL + "/Vip/Min"));
+        Assert.Equal("VIP 4", _f.Text(PANEL + "/Vip/Progress/Levels/Min"));
 
         // Later the same day: nothing to claim, however often the shop is opened.
         _f.Host.Travel(TimeSpan.FromMinutes(30));

@@ -226,13 +226,17 @@ internal static class QuestScreenBuilder
         pop.transform.Stretch();
         var shade = UiKit.Img(pop, "ui_white", new Color32(8, 6, 18, 200), raycast: true);
         shade.preserveAspect = false;
+        // The title, the gem and the amount in a column; the glow behind the gem and the OK button at the bottom.
         var card = UiKit.Panel(pop, "Card", "ui_panel", new Vector2(0, 40), new Vector2(700, 620), new Color32(120, 84, 186), raycast: true).gameObject;
+        UiKit.AsColumn(card, 25, padding: new RectOffset(0, 0, 25, 0));
         var glow = UiKit.Icon(card, "Glow", "ui_glow", new Vector2(0, 60), 460);
         glow.color = new Color32(150, 240, 255, 170);
-        UiKit.Label(card, "Title", "Reward!", 60, new Vector2(0, 235), new Vector2(600, 90), color: UiKit.GOLD);
-        var gem = UiKit.Icon(card, "Gem", "icon_gem", new Vector2(0, 60), 200);
-        amount = UiKit.Label(card, "Quantity", "x5", 64, new Vector2(0, -110), new Vector2(400, 90), color: UiKit.GEM);
+        UiKit.Unlaid(glow.gameObject);
+        UiKit.Label(card, "Title", "Reward!", 60, Vector2.Zero, new Vector2(600, 100), color: UiKit.GOLD);
+        var gem = UiKit.Icon(card, "Gem", "icon_gem", Vector2.Zero, 200);
+        amount = UiKit.Label(card, "Quantity", "x5", 64, Vector2.Zero, new Vector2(400, 90), color: UiKit.GEM);
         var ok = UiKit.Btn(card, "BtnOK", "ui_button_green", new Vector2(0, -225), new Vector2(300, 110));
+        UiKit.Unlaid(ok.gameObject);
         Fill(UiKit.Label(ok.gameObject, "Caption", "OK", 48, Vector2.Zero, Vector2.Zero), 10, 5);
         var anim = pop.AddComponent<Animator>();
         var group = pop.AddComponent<CanvasGroup>();

@@ -19,6 +19,7 @@ public static class ShopScreenBuilder
     private static readonly Color32 MUTED = new(210, 200, 240);
     private static readonly Vector2 OFFER_SIZE = new(420, 330);
     private static readonly Vector2 STEP_SIZE = new(110, 100);
+    private static readonly Vector2 VIP_LEVEL = new(200, 48);
     // The notices flash over the bottom of the star shop.
     private static readonly Vector2 NOTICE_AT = new(0, -560);
 
@@ -237,14 +238,18 @@ public static class ShopScreenBuilder
         var coin = UiKit.Counter(counters, "Soul", "icon_soul", UiKit.INK, Vector2.Zero);
         var gem = UiKit.Counter(counters, "Gems", "icon_gem", UiKit.GEM, Vector2.Zero);
 
+        // The VIP icon, this level and the next over the progress bar, the VIP button: one row.
         var vip = UiKit.Panel(panel, "Vip", "ui_panel_dark", Vector2.Zero, new Vector2(920, 170), CARD).gameObject;
-        UiKit.Icon(vip, "Icon", "icon_vip", new Vector2(-385, 0), 120);
-        var min = UiKit.Label(vip, "Min", "", 34, new Vector2(-230, 45), new Vector2(200, 48), TextAnchor.MiddleLeft, UiKit.GOLD);
-        var next = UiKit.Label(vip, "Next", "", 34, new Vector2(160, 45), new Vector2(200, 48), TextAnchor.MiddleRight, UiKit.GOLD);
-        var bar = UiKit.Node(vip, "Slider", new Vector2(-35, -20), new Vector2(590, 44));
+        UiKit.AsRow(vip, -5, TextAnchor.MiddleLeft, new RectOffset(15, 0, 0, 0));
+        UiKit.Icon(vip, "Icon", "icon_vip", Vector2.Zero, 120);
+        var middle = UiKit.Column(vip, "Progress", 19, Vector2.Zero, new Vector2(625, 170), TextAnchor.UpperLeft, new RectOffset(0, 0, 16, 0)).gameObject;
+        var levels = UiKit.Row(middle, "Levels", 190, Vector2.Zero, new Vector2(590, 48)).gameObject;
+        var min = UiKit.Label(levels, "Min", "", 34, Vector2.Zero, VIP_LEVEL, TextAnchor.MiddleLeft, UiKit.GOLD);
+        var next = UiKit.Label(levels, "Next", "", 34, Vector2.Zero, VIP_LEVEL, TextAnchor.MiddleRight, UiKit.GOLD);
+        var bar = UiKit.Node(middle, "Slider", Vector2.Zero, new Vector2(590, 44));
         var slider = ProgressSlider(bar);
         var progress = UiKit.Inset(UiKit.Label(bar, "Progress", "", 28, Vector2.Zero, Vector2.Zero), 5, 2);
-        var showVip = UiKit.TextBtn(vip, "BtnShowVip", "ui_button_orange", "VIP", new Vector2(365, 0), new Vector2(150, 100), 40);
+        var showVip = UiKit.TextBtn(vip, "BtnShowVip", "ui_button_orange", "VIP", Vector2.Zero, new Vector2(150, 100), 40);
 
         UiKit.Label(panel, "CardsTitle", "Daily Cards", 44, Vector2.Zero, new Vector2(600, 60), color: UiKit.GOLD);
         var cards = UiKit.Row(panel, "Cards", 14, Vector2.Zero, new Vector2(960, 310)).gameObject;
