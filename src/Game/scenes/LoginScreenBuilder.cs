@@ -20,7 +20,10 @@ internal static class LoginScreenBuilder
     private static readonly Vector2 LEVEL_LINE = new(360, 44);
     private static readonly Vector2 ARROW = new(90, 170);
 
-    public static void Build(SceneServices services, GameObject canvas, GameObject screensRoot, HudBuilder.Top hud, HudBuilder.Footer footer)
+    /// <summary>The login calendar and the VIP screen.</summary>
+    public sealed record Login(DailyRewardScr Daily, VipController Vip);
+
+    public static Login Build(SceneServices services, GameObject canvas, GameObject screensRoot, HudBuilder.Top hud, HudBuilder.Footer footer, Option option)
     {
         var menu = hud.optionMenu;
         var btnDaily = AddMenuEntry(menu, "BtnDaily", "ui_button_green", "icon_gift", "Daily");
@@ -33,23 +36,20 @@ internal static class LoginScreenBuilder
         var daily = BuildDaily(canvas, DailyConfig.Load(), services.Get<Wallet>(), links);
         // Over the screens, under the confirm popup, the away popup and the toast.
         daily.gameObject.SetSiblingIndex(screensRoot.GetSiblingIndex() + 1);
-        BuildVip(screensRoot, screens, shell);
+        var vip = BuildVip(screensRoot, screens, shell);
 
-        var option = menu.GetComponent<Option>();
-        if (option != null)
-        {
-            option.btnDaily = btnDaily;
-            option.dailyPopup = daily.gameObject;
-            option.listNotice.Add(notice);
-            btnDaily.onClick.AddListener(option.ShowDaily);
-            btnVip.onClick.AddListener(() => { option.ShowVip(); option.HideOption(); });
-        }
+        option.btnDaily = btnDaily;
+        option.dailyPopup = daily.gameObject;
+        option.listNotice.Add(notice);
+        btnDaily.onClick.AddListener(option.ShowDaily);
+        btnVip.onClick.AddListener(() => { option.ShowVip(); option.HideOption(); });
         // The board opens the calendar when a day is due.
         if (GameManager.Instance is { } gm)
         {
             gm._objDailyReward = daily.gameObject;
             gm.noticeDaily = notice;
         }
+        return new Login(daily, vip);
     }
 
     /// <summary>Grows the menu downwards by one entry and puts the new button one step under the lowest one.</summary>

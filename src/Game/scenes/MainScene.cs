@@ -82,11 +82,11 @@ public static class MainScene
         ModeSelectorBuilder.Build(screens.gameObject);
         options.ScreenBuilder?.Invoke(screens.gameObject);
         UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade);
-        SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud);
+        var settings = SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud);
         BookScreenBuilder.Build(screens.gameObject, footer.book).videoSource = scene.services.Get<IRewardedVideoSource>();
         BoostScreenBuilder.Build(screens.gameObject);
         QuestScreenBuilder.Build(scene.services, canvasGo, screens.gameObject, fight);
-        LoginScreenBuilder.Build(scene.services, canvasGo, screens.gameObject, hud, footer);
+        LoginScreenBuilder.Build(scene.services, canvasGo, screens.gameObject, hud, footer, settings.Menu);
         NewBeastScreenBuilder.Build(screens.gameObject);
         scene.services.Register<IBoostGrants>(BoostHudBuilder.Build(canvasGo));
         // The shops come after the boosts they sell.

@@ -14,10 +14,13 @@ internal static class SettingScreenBuilder
     private static readonly Vector2 STATUS_LINE = new(520, 54);
     private static readonly Vector2 TOGGLE = new(150, 150);
 
-    public static SettingScr Build(GameObject canvas, GameObject screensRoot, HudBuilder.Top hud)
+    /// <summary>The settings screen and the fold-out menu's controller.</summary>
+    public sealed record Settings(SettingScr Screen, Option Menu);
+
+    public static Settings Build(GameObject canvas, GameObject screensRoot, HudBuilder.Top hud)
     {
-        BuildOption(canvas, screensRoot, hud);
-        return BuildScreen(screensRoot);
+        var menu = BuildOption(canvas, screensRoot, hud);
+        return new Settings(BuildScreen(screensRoot), menu);
     }
 
     private static Option BuildOption(GameObject canvas, GameObject screensRoot, HudBuilder.Top hud)
