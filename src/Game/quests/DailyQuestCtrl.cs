@@ -246,7 +246,7 @@ public sealed class DailyQuestCtrl : Component, IQuests
     {
         if (!_panelOpen) return;
         RefrestItem();
-        if (_mission != null && _mission.IsAchievementShown) _mission.ShowMission();
+        if (_mission.IsAchievementShown) _mission.ShowMission();
     }
 
     public void QuickBuyBeast(int amount)

@@ -20,8 +20,8 @@ public sealed class StarShopSrc : BaseScreen
 
     public int _totalInstock;
     public int _currentInstock;
-    public Action? _actionBuy;
-    public Action? _actionDone;
+    private Action? _actionBuy;
+    private Action? _actionDone;
     public string listSelectedString = "";
 
     private readonly StarShopView _view;

@@ -77,7 +77,7 @@ public static class MainScene
         if (options.BoardBuilder != null) options.BoardBuilder(board);
         else MergeBoardBuilder.Build(board);
         // The shops and the login calendar reach the board through a contract of their own.
-        scene.services.Register<IShopBoard>(GameManager.Instance is { } gm ? gm : new NoShopBoard());
+        if (!scene.services.Has<IShopBoard>()) scene.services.Register<IShopBoard>(GameManager.Instance is { } gm ? gm : new NoShopBoard());
         AscendScreenBuilder.Build(screens.gameObject);
         ModeSelectorBuilder.Build(screens.gameObject);
         options.ScreenBuilder?.Invoke(screens.gameObject);
@@ -88,7 +88,8 @@ public static class MainScene
         QuestScreenBuilder.Build(scene.services, canvasGo, screens.gameObject, fight);
         LoginScreenBuilder.Build(scene.services, canvasGo, screens.gameObject, hud, footer, settings.Menu);
         NewBeastScreenBuilder.Build(screens.gameObject);
-        scene.services.Register<IBoostGrants>(BoostHudBuilder.Build(canvasGo));
+        var boosts = BoostHudBuilder.Build(canvasGo);
+        if (!scene.services.Has<IBoostGrants>()) scene.services.Register<IBoostGrants>(boosts);
         // The shops come after the boosts they sell.
         ShopScreenBuilder.Build(scene.services, canvasGo, screens.gameObject);
         screens.gameObject.SetActive(true);

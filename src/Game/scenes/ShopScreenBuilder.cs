@@ -32,13 +32,13 @@ public static class ShopScreenBuilder
         iapGo.transform.sizeDelta = Vector2.Zero;
         var iap = (IAPManager)iapGo.AddComponent(new IAPManager(new DesktopStore(services.Get<IScreens>())));
         services.Register(iap);
-        services.Register<IPurchases>(iap);
+        if (!services.Has<IPurchases>()) services.Register<IPurchases>(iap);
         var config = IAPConfig.Load();
         // The store's question names what is bought.
         foreach (var p in config.Packs) iap.productNames.TryAdd(p.PurchaseID, p.Name + " - " + ShopPack.PriceText(p.Price));
         var star = BuildStarShop(services, screensRoot, StarShopCatalog.Load(STAR_SLOTS));
         var soul = BuildSoulShop(services, screensRoot);
-        var gems = BuildGemShop(services, screensRoot, config, iap);
+        var gems = BuildGemShop(services, screensRoot, config, iap, services.Get<IPurchases>());
         return new Shops(star, soul, gems, iap);
     }
 
@@ -229,7 +229,7 @@ public static class ShopScreenBuilder
 
     // ---- Gem shop ----
 
-    private static IAPScr BuildGemShop(SceneServices services, GameObject screensRoot, IAPConfig config, IAPManager iap)
+    private static IAPScr BuildGemShop(SceneServices services, GameObject screensRoot, IAPConfig config, IAPManager iap, IPurchases purchases)
     {
         // The balances, the VIP progress, the cards and the packs in one column under the header.
         var (root, panel) = Screen(screensRoot, "GemShopScreen", "GEM SHOP", new Vector2(1000, 1760), out var close);
@@ -259,11 +259,11 @@ public static class ShopScreenBuilder
 
         var wallet = services.Get<Wallet>();
         var view = new IAPScrView(close, coin, gem, min, next, progress, slider, showVip, packs, PackRow);
-        var scr = new IAPScr(view, config, wallet, iap, services.Get<IScreens>(), services.Get<IHud>());
+        var scr = new IAPScr(view, config, wallet, purchases, services.Get<IScreens>(), services.Get<IHud>());
         var boosts = services.Get<IBoostGrants>();
-        BuildCard(cards, scr, config, EnumDefine.ShopPack.Month, "+200 gems\n+100 medals\n6h auto merge\n6h damage x2", iap, wallet, boosts);
-        BuildCard(cards, scr, config, EnumDefine.ShopPack.Week1, "+250 gems\n6h auto merge", iap, wallet, boosts);
-        BuildCard(cards, scr, config, EnumDefine.ShopPack.Week2, "+500 gems\n15 days damage x2", iap, wallet, boosts);
+        BuildCard(cards, scr, config, EnumDefine.ShopPack.Month, "+200 gems\n+100 medals\n6h auto merge\n6h damage x2", iap, purchases, wallet, boosts);
+        BuildCard(cards, scr, config, EnumDefine.ShopPack.Week1, "+250 gems\n6h auto merge", iap, purchases, wallet, boosts);
+        BuildCard(cards, scr, config, EnumDefine.ShopPack.Week2, "+500 gems\n15 days damage x2", iap, purchases, wallet, boosts);
         root.AddComponent(scr);
         scr.UseTransition(ScreenTransition.Pop(root, panel.transform));
         return scr;
@@ -287,7 +287,7 @@ public static class ShopScreenBuilder
 
     /// <summary>One card: its name, the days it pays, its icon, the perks and the buy button, closely packed.</summary>
     private static void BuildCard(GameObject parent, IAPScr scr, IAPConfig config, EnumDefine.ShopPack kind, string perks,
-        IAPManager iap, Wallet wallet, IBoostGrants boosts)
+        IAPManager iap, IPurchases purchases, Wallet wallet, IBoostGrants boosts)
     {
         var data = config.GetCard(kind);
         var card = UiKit.Panel(parent, "Card" + kind, "ui_panel_dark", Vector2.Zero, new Vector2(296, 340), CARD_LIGHT).gameObject;
@@ -304,7 +304,7 @@ public static class ShopScreenBuilder
         anim.AddAnyTransition("pulse").WhenBool(ShopPack.SCALE, true);
         anim.AddAnyTransition("idle").WhenBool(ShopPack.SCALE, false);
         var priceLabel = ShopPack.PriceText(data?.Price ?? 0f);
-        var sp = (ShopPack)card.AddComponent(new ShopPack(kind, data?.totalDay ?? 1, priceLabel, btn, label, anim, scr, iap, wallet, boosts));
+        var sp = (ShopPack)card.AddComponent(new ShopPack(kind, data?.totalDay ?? 1, priceLabel, btn, label, anim, scr, purchases, wallet, boosts));
         var id = sp.GetProductId();
         if (id != null) iap.productNames[id] = (data?.Name ?? kind.ToString()) + " - " + priceLabel;
     }
