@@ -128,9 +128,11 @@ internal static class QuestScreenBuilder
         var (go, parts) = Row(rows, "Quest" + i);
         // The daily claim: gem and amount over the word, like the big reward's button.
         var get = parts.get.gameObject;
-        UiKit.Icon(get, "Gem", "icon_gem", new Vector2(-38, 18), 48);
-        UiKit.Label(get, "Amount", DailyQuestCtrl.QUEST_REWARD.ToString(), 40, new Vector2(28, 18), new Vector2(80, 54));
-        var caption = UiKit.Label(get, "Caption", "Claim", 30, new Vector2(0, -32), new Vector2(180, 40));
+        UiKit.AsColumn(get, 3, padding: new RectOffset(0, 0, 15, 0));
+        var line = UiKit.Row(get, "Line", 2, Vector2.Zero, new Vector2(CLAIM_SIZE.X, 54), TextAnchor.MiddleLeft, new RectOffset(38, 0, 0, 0)).gameObject;
+        UiKit.Icon(line, "Gem", "icon_gem", Vector2.Zero, 48);
+        UiKit.Label(line, "Amount", DailyQuestCtrl.QUEST_REWARD.ToString(), 40, Vector2.Zero, new Vector2(80, 54));
+        var caption = UiKit.Label(get, "Caption", "Claim", 30, Vector2.Zero, new Vector2(180, 40));
         return Finish(go, parts, caption);
     }
 
@@ -212,9 +214,11 @@ internal static class QuestScreenBuilder
         var fill = Bar(info, "ui_bar_fill_gold", new Vector2(BAR_SIZE.X, 54), 34, 2, out var percent);
         percent.text = "0/5";
         var btn = UiKit.Btn(box, "BtnGetBig", "ui_button_grey", Vector2.Zero, new Vector2(200, 140));
-        UiKit.Icon(btn.gameObject, "Gem", "icon_gem", new Vector2(-55, 18), 56);
-        UiKit.Label(btn.gameObject, "Amount", DailyQuestCtrl.BIG_REWARD.ToString(), 44, new Vector2(25, 18), new Vector2(110, 60));
-        UiKit.Label(btn.gameObject, "Caption", "Claim", 32, new Vector2(0, -38), new Vector2(180, 44));
+        UiKit.AsColumn(btn.gameObject, 4, padding: new RectOffset(0, 0, 22, 0));
+        var line = UiKit.Row(btn.gameObject, "Line", -3, Vector2.Zero, new Vector2(200, 60), TextAnchor.MiddleLeft, new RectOffset(17, 0, 0, 0)).gameObject;
+        UiKit.Icon(line, "Gem", "icon_gem", Vector2.Zero, 56);
+        UiKit.Label(line, "Amount", DailyQuestCtrl.BIG_REWARD.ToString(), 44, Vector2.Zero, new Vector2(110, 60));
+        UiKit.Label(btn.gameObject, "Caption", "Claim", 32, Vector2.Zero, new Vector2(180, 44));
         var done = Done(box, "Collected", btn.transform.sizeDelta, 90, 16, -48);
         return new QuestBigReward(btn, btn.GetComponent<Image>()!, done, fill, percent);
     }
