@@ -21,9 +21,9 @@ internal static class LoginScreenBuilder
     private static readonly Vector2 ARROW = new(90, 170);
 
     /// <summary>The login calendar and the VIP screen.</summary>
-    public sealed record Login(DailyRewardScr Daily, VipController Vip);
+    public sealed record LoginView(DailyRewardScr Daily, VipController Vip);
 
-    public static Login Build(SceneServices services, GameObject canvas, GameObject screensRoot, HudBuilder.Top hud, HudBuilder.Footer footer, Option option)
+    public static LoginView Build(SceneServices services, GameObject canvas, GameObject screensRoot, HudBuilder.Top hud, HudBuilder.Footer footer, Option option)
     {
         var menu = hud.optionMenu;
         var btnDaily = AddMenuEntry(menu, "BtnDaily", "ui_button_green", "icon_gift", "Daily");
@@ -49,7 +49,7 @@ internal static class LoginScreenBuilder
             gm._objDailyReward = daily.gameObject;
             gm.noticeDaily = notice;
         }
-        return new Login(daily, vip);
+        return new LoginView(daily, vip);
     }
 
     /// <summary>Grows the menu downwards by one entry and puts the new button one step under the lowest one.</summary>

@@ -15,12 +15,12 @@ internal static class SettingScreenBuilder
     private static readonly Vector2 TOGGLE = new(150, 150);
 
     /// <summary>The settings screen and the fold-out menu's controller.</summary>
-    public sealed record Settings(SettingScr Screen, Option Menu);
+    public sealed record SettingsView(SettingScr Screen, Option Menu);
 
-    public static Settings Build(GameObject canvas, GameObject screensRoot, HudBuilder.Top hud)
+    public static SettingsView Build(GameObject canvas, GameObject screensRoot, HudBuilder.Top hud)
     {
         var menu = BuildOption(canvas, screensRoot, hud);
-        return new Settings(BuildScreen(screensRoot), menu);
+        return new SettingsView(BuildScreen(screensRoot), menu);
     }
 
     private static Option BuildOption(GameObject canvas, GameObject screensRoot, HudBuilder.Top hud)

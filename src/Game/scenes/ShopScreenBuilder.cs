@@ -24,9 +24,9 @@ public static class ShopScreenBuilder
     private static readonly Vector2 NOTICE_AT = new(0, -560);
 
     /// <summary>The shops' screens, the star shop first.</summary>
-    public sealed record Shops(StarShopSrc Star, ShopSoulSrc Soul, IAPScr Gems, IAPManager Purchases);
+    public sealed record ShopsView(StarShopSrc Star, ShopSoulSrc Soul, IAPScr Gems, IAPManager Purchases);
 
-    public static Shops Build(SceneServices services, GameObject canvas, GameObject screensRoot)
+    public static ShopsView Build(SceneServices services, GameObject canvas, GameObject screensRoot)
     {
         var iapGo = new GameObject("IAPManager", canvas);
         iapGo.transform.sizeDelta = Vector2.Zero;
@@ -39,7 +39,7 @@ public static class ShopScreenBuilder
         var star = BuildStarShop(services, screensRoot, StarShopCatalog.Load(STAR_SLOTS));
         var soul = BuildSoulShop(services, screensRoot);
         var gems = BuildGemShop(services, screensRoot, config, iap, services.Get<IPurchases>());
-        return new Shops(star, soul, gems, iap);
+        return new ShopsView(star, soul, gems, iap);
     }
 
     // ---- Common pieces ----
