@@ -75,12 +75,12 @@ public class AdsStatsTests
     {
         using var f = new AdsFixture();
         Assert.Equal("", GameConfigFile.Current.server);
-        int before = HttpPoster.Started;
+        // The manager's start-up login event included: not one post.
         var ads = f.Start();
         ads.PushInfo("Bat_Man", "10");
         ads.ShowAds(() => { }, null, ADSTYPE.Rewarded, true, GameType.Beast);
         f.Host.StepSeconds(0.5f);
-        Assert.Equal(before, HttpPoster.Started);
+        Assert.Equal(0, ads.Poster.Started);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public class AdsStatsTests
         using var f = new AdsFixture($$"""{"server": "{{deadServer}}"}""");
         var ads = f.Start();
         bool? answer = null;
-        Assert.True(HttpPoster.PostForm(deadServer, "/checking", [new("event_key", "x")], ok => answer = ok));
+        Assert.True(new HttpPoster().PostForm(deadServer, "/checking", [new("event_key", "x")], ok => answer = ok));
         AdsFixture.WaitFor(f.Host, () => answer != null);
 
         Assert.False(answer);

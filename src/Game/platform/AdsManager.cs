@@ -67,6 +67,7 @@ public sealed class AdsManager : Behaviour, IAdListener, IVideoAds
     // the reward and the reloads.
     private bool _onScreen;
     private readonly DesktopAdProvider _provider;
+    private readonly HttpPoster _poster = new();
     private IAdNetwork _primary = null!;
     private IAdNetwork _fallback = null!;
     private readonly Action<object?> _onVip;
@@ -81,6 +82,8 @@ public sealed class AdsManager : Behaviour, IAdListener, IVideoAds
     public IAdNetwork fallback => _fallback;
     /// <summary>The desktop provider that serves both networks (its card, its banners).</summary>
     public DesktopAdProvider Provider => _provider;
+    /// <summary>What carries the usage events to the statistics server.</summary>
+    public HttpPoster Poster => _poster;
 
     /// <summary>Makes the manager with its desktop provider on a lasting object and registers both in the persistent
     /// scene's services (as the game's <see cref="IVideoAds"/> too). <paramref name="makeCard"/> builds the card
@@ -316,7 +319,7 @@ public sealed class AdsManager : Behaviour, IAdListener, IVideoAds
             new("event_key", key),
             new("events", value),
         };
-        HttpPoster.PostForm(server, STATS_PATH, form);
+        _poster.PostForm(server, STATS_PATH, form);
     }
 
     private void RequestAll()

@@ -3,20 +3,21 @@ using Engine;
 namespace Korvath;
 
 /// <summary>Web form posts to the maker's server. They run off the main thread with a short timeout; the
-/// completion comes back through the frame loop. A failed post is logged and otherwise ignored.</summary>
-public static class HttpPoster
+/// completion comes back through the frame loop. A failed post is logged and otherwise ignored. Each poster counts
+/// its own posts; all of them share one client, which pools its connections.</summary>
+public sealed class HttpPoster
 {
     public const int TIMEOUT_SECONDS = 5;
 
     private static readonly HttpClient s_client = new() { Timeout = TimeSpan.FromSeconds(TIMEOUT_SECONDS) };
-    private static int s_inFlight;
-    private static int s_started;
+    private int _inFlight;
+    private int _started;
 
-    /// <summary>Posts that have not finished yet.</summary>
-    public static int InFlight => Volatile.Read(ref s_inFlight);
+    /// <summary>This poster's posts that have not finished yet.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
 
-    /// <summary>Posts started since the process began.</summary>
-    public static int Started => Volatile.Read(ref s_started);
+    /// <summary>Posts this poster has started.</summary>
+    public int Started => Volatile.Read(ref _started);
 
     /// <summary>The address of <paramref name="path"/> on an http or https server; null for anything else.</summary>
     public static Uri? Resolve(string baseAddress, string path)
@@ -29,7 +30,7 @@ public static class HttpPoster
 
     /// <summary>Starts a form post; false when the address is not an http or https one and nothing was sent.
     /// <paramref name="completed"/> runs on the main thread with whether the server accepted the post.</summary>
-    public static bool PostForm(string baseAddress, string path, IReadOnlyList<KeyValuePair<string, string>> fields, Action<bool>? completed = null)
+    public bool PostForm(string baseAddress, string path, IReadOnlyList<KeyValuePair<string, string>> fields, Action<bool>? completed = null)
     {
         var uri = Resolve(baseAddress, path);
         if (uri == null)
@@ -39,8 +40,8 @@ public static class HttpPoster
         }
         // Copied now: the caller may reuse its list once this returns.
         var content = new FormUrlEncodedContent(fields.ToArray());
-        Interlocked.Increment(ref s_inFlight);
-        Interlocked.Increment(ref s_started);
+        Interlocked.Increment(ref _inFlight);
+        Interlocked.Increment(ref _started);
         _ = Task.Run(async () =>
         {
             bool ok = false;
@@ -57,7 +58,7 @@ public static class HttpPoster
             finally
             {
                 content.Dispose();
-                Interlocked.Decrement(ref s_inFlight);
+                Interlocked.Decrement(ref _inFlight);
             }
             MainThread.Post(() =>
             {
