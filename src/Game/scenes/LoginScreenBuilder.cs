@@ -123,13 +123,15 @@ internal static class LoginScreenBuilder
         hit.raycastTarget = true;
         UiKit.AsColumn(go, -2, padding: new RectOffset(0, 0, 8, 0));
 
-        var select = UiKit.Unlaid(UiKit.Node(go, "Select", Vector2.Zero, new Vector2(CELL_W + 60, CELL_H + 60)));
+        // Today's glow reaches well past the day; its rim hugs the day's edge.
+        var select = UiKit.Unlaid(new GameObject("Select", go));
+        select.transform.Stretch(-35, -35, -35, -35);
         var l1 = UiKit.Icon(select, "Light1", "ui_glow", Vector2.Zero, CELL_W + 110);
         l1.color = new Color32(255, 230, 120, 255);
         var l2 = UiKit.Icon(select, "Light2", "ui_sparkle", Vector2.Zero, CELL_W + 40);
         l2.color = new Color32(255, 250, 200, 220);
         // A gold rim round today's day, under the card so only its edge shows.
-        UiKit.Panel(select, "Rim", "ui_panel", Vector2.Zero, new Vector2(CELL_W + 4, CELL_H + 4), new Color32(255, 214, 92));
+        UiKit.Inset(UiKit.Panel(select, "Rim", "ui_panel", Vector2.Zero, Vector2.Zero, new Color32(255, 214, 92)), 28, 28);
 
         var bg = UiKit.Inset(UiKit.Panel(go, "Bg", "ui_button_blue", Vector2.Zero, Vector2.Zero), 2, 2);
         UiKit.Unlaid(bg.gameObject);

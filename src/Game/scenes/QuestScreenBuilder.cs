@@ -39,7 +39,7 @@ internal static class QuestScreenBuilder
         UiKit.AsColumn(panel, 0, padding: new RectOffset(0, 0, TABS_TOP, 0));
         var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 740), new Vector2(680, 130), new Color32(70, 40, 110));
         UiKit.Unlaid(header.gameObject);
-        Fill(UiKit.Label(header.gameObject, "Title", "QUESTS", 60, Vector2.Zero, Vector2.Zero, color: UiKit.GOLD), 30, 10);
+        UiKit.Inset(UiKit.Label(header.gameObject, "Title", "QUESTS", 60, Vector2.Zero, Vector2.Zero, color: UiKit.GOLD), 30, 10);
         var close = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(430, 740), new Vector2(110, 110));
         UiKit.Unlaid(close.gameObject);
 
@@ -104,13 +104,6 @@ internal static class QuestScreenBuilder
         if (!services.Has<IQuests>()) services.Register<IQuests>(ctrl);
         ctrlGo.AddComponent(new QuestLinkBridge(services.Get<IQuests>()));
         return ctrl;
-    }
-
-    /// <summary>Lets a label fill its parent but for a margin on each side.</summary>
-    private static Text Fill(Text t, float marginX, float marginY)
-    {
-        t.transform.Stretch(marginX, marginX, marginY, marginY);
-        return t;
     }
 
     private static (Button, Image, GameObject) Tab(GameObject row, string name, string caption, string icon)
@@ -185,7 +178,7 @@ internal static class QuestScreenBuilder
         fillImg.type = ImageType.Filled;
         fillImg.fillMethod = FillMethod.Horizontal;
         fillImg.fillAmount = 0f;
-        percent = Fill(UiKit.Label(bar.gameObject, "Percent", "", fontSize, Vector2.Zero, Vector2.Zero), 10, inset);
+        percent = UiKit.Inset(UiKit.Label(bar.gameObject, "Percent", "", fontSize, Vector2.Zero, Vector2.Zero), 10, inset);
         return fillImg;
     }
 
@@ -241,7 +234,7 @@ internal static class QuestScreenBuilder
         amount = UiKit.Label(card, "Quantity", "x5", 64, Vector2.Zero, new Vector2(400, 90), color: UiKit.GEM);
         var ok = UiKit.Btn(card, "BtnOK", "ui_button_green", new Vector2(0, -225), new Vector2(300, 110));
         UiKit.Unlaid(ok.gameObject);
-        Fill(UiKit.Label(ok.gameObject, "Caption", "OK", 48, Vector2.Zero, Vector2.Zero), 10, 5);
+        UiKit.Inset(UiKit.Label(ok.gameObject, "Caption", "OK", 48, Vector2.Zero, Vector2.Zero), 10, 5);
         var anim = pop.AddComponent<Animator>();
         var group = pop.AddComponent<CanvasGroup>();
         var cardT = card.transform;
