@@ -67,6 +67,9 @@ public sealed class BoostFixture : IDisposable
     public GameManager Gm => GameManager.Instance ?? throw new InvalidOperationException("no board in the scene");
     public UIManager Ui => UIManager.Instance ?? throw new InvalidOperationException("no HUD in the scene");
 
+    /// <summary>The last line the HUD's toast showed.</summary>
+    public string Toast => Host.TextOf("Canvas/Toast/Text") ?? "";
+
     public void Dispose()
     {
         BoardLinks.Clear();

@@ -59,7 +59,9 @@ public sealed class BoostScreenFixture : IDisposable
     {
         var content = Host.Get(CONTENT).transform;
         var row = Host.Get(CONTENT + "/" + rowName).transform;
-        content.anchoredPosition = new Vector2(0, -row.anchoredPosition.Y - 200);
+        // The row's top edge, measured down from the top of the list; the list's column places it.
+        float top = content.position.Y - row.position.Y - row.sizeDelta.Y * 0.5f;
+        content.anchoredPosition = new Vector2(0, top - 200);
         Host.Step();
         Host.Click(CONTENT + "/" + rowName + "/" + button);
         Host.Step();
@@ -73,6 +75,9 @@ public sealed class BoostScreenFixture : IDisposable
     }
 
     public string ConfirmText => ScreenManager.Instance!._txtConfirm!.text;
+
+    /// <summary>The last line the HUD's toast showed.</summary>
+    public string Toast => Host.TextOf("Canvas/Toast/Text") ?? "";
 
     /// <summary>Plays a shown video to its end.</summary>
     public void WatchVideo()

@@ -131,19 +131,18 @@ public class TimeJumpTests
         using var f = OpenAtMonster3();
         Settings.SetInt(Keys.DailyBoost(2), 2);
         var go = new GameObject("Row", f.Host.Get("Canvas"));
-        var row = go.AddComponent<DailyBoost>();
-        row._myBoostType = (int)EnumDefine.DailyBoost.TIME_JUMP_4H;
-        row._quantity = 2;
-        row.txtName = new GameObject("Name", go).AddComponent<Engine.UI.Text>();
-        row.txtName.text = "Time Jump 4h";
-        row.txtQuantity = new GameObject("Quantity", go).AddComponent<Engine.UI.Text>();
+        var name = new GameObject("Name", go).AddComponent<Engine.UI.Text>();
+        name.text = "Time Jump 4h";
+        var quantity = new GameObject("Quantity", go).AddComponent<Engine.UI.Text>();
+        var row = (DailyBoost)go.AddComponent(new DailyBoost(name, quantity, ScreenManager.Instance!, new TimeJumpLink()));
+        row.Set((int)EnumDefine.DailyBoost.TIME_JUMP_4H, 2);
         var soul = f.Soul;
 
         row.OnClickTimeJump(4);
         Assert.Equal(new BigInteger(10 * 4 * 3600), f.Soul - soul);
-        Assert.Equal("Use Time Jump 4h", BoardHud.LastMessage);
+        Assert.Equal("Use Time Jump 4h", f.Host.TextOf("Canvas/Popup/Noti/Text"));
         Assert.Equal(1, Settings.GetInt(Keys.DailyBoost(2), -1));
-        Assert.Equal("x1", row.txtQuantity.text);
+        Assert.Equal("x1", quantity.text);
         // Gifts for 14400 s of eggs at 6 s each: 2400 eggs in power-of-two steps above the spawn level.
         Assert.Equal(Utils.ArrayPower2(2400).Select(a => 1 + a), f.Board.Gifts.Select(g => g.ID));
 

@@ -71,7 +71,7 @@ public class UpgradeScreenTests
         Assert.Equal(2, Settings.GetInt(StringDefine.LEVEL_SPAM));
         Assert.Equal(5.9f, fx.Gm.TimeSpawnBeast, 3);
         Assert.Equal("LEVEL2", fx.Host.TextOf(PANEL + "TimeSpawn/Level"));
-        Assert.Equal("Upgrade Timespawn Success", BoardHud.LastMessage);
+        Assert.Equal("Upgrade Timespawn Success", fx.Toast);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public class UpgradeScreenTests
         Assert.Equal(5, Settings.GetInt(StringDefine.LEVEL_BEAST));
         Assert.Equal(5, fx.Gm.CurrentIDBeast);
         Assert.Equal([5, 5, 7], new[] { 0, 1, 2 }.Select(i => fx.Gm._listBeatTraning[i].GetData()!.ID));
-        Assert.Equal("Upgrade Level Success", BoardHud.LastMessage);
+        Assert.Equal("Upgrade Level Success", fx.Toast);
     }
 
     [Fact]

@@ -128,7 +128,7 @@ public sealed class AutoPlayer : Component
         var free = FindActive<FreeBoostTutorial>();
         if (free != null)
         {
-            var b = free._btnFakeSlot is { gameObject.activeInHierarchy: true } slot ? slot : free._btnFakeOk;
+            var b = free.FakeSlot is { gameObject.activeInHierarchy: true } slot ? slot : free.FakeOk;
             if (b != null && b.gameObject.activeInHierarchy)
             {
                 Tap(b.gameObject);

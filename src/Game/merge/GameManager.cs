@@ -7,7 +7,7 @@ namespace Korvath;
 
 /// <summary>The merge board's controller: restores the board, runs its clock (income, spawn timer, gifts),
 /// sums the damage, sells the locked slots and resets the board on an ascend.</summary>
-public sealed partial class GameManager : Component
+public sealed partial class GameManager : Component, IBoostBoard, IProgressBoard
 {
     private static GameManager? _instance;
     public static GameManager? Instance => _instance != null && !_instance.isDestroyed ? _instance : null;
@@ -43,8 +43,8 @@ public sealed partial class GameManager : Component
     public float timeCountVideo;
     private float _timeTimeboost = 1f;
     public bool isFirstTime;
-    public int boostSpawnLevel;
-    public int levelBeastDiff = 1;
+    public int boostSpawnLevel { get; set; }
+    public int levelBeastDiff { get; set; } = 1;
     /// <summary>True while the stored board is put back; no new-beast screen opens then.</summary>
     public bool restoringBoard;
     public List<BoostChestData> listItemChest = new();

@@ -15,8 +15,9 @@ public sealed class NoticeUpgrade : Component
     public float timeToCheckNotice = 2f;
     public float timeCountNotice = 2f;
 
-    public IBoostBoard board = LiveBoostBoard.Instance;
-    public IBoostHud hud = LiveBoostHud.Instance;
+    // The scene's board and HUD, handed in by the builder.
+    public IBoostBoard board = null!;
+    public IBoostHud hud = null!;
 
     private bool _started;
     private Action? _onOpen;

@@ -21,8 +21,9 @@ public sealed class UpgradeItem : Component
     public int currentId;
     public BigInteger price;
 
-    public IBoostBoard board = LiveBoostBoard.Instance;
-    public IBoostHud hud = LiveBoostHud.Instance;
+    // The scene's board and HUD, handed in by the builder.
+    public IBoostBoard board = null!;
+    public IBoostHud hud = null!;
 
     private Image? _btnImage;
     private bool _lastCan;
@@ -171,7 +172,7 @@ public sealed class UpgradeItem : Component
         {
             case EnumDefine.UpgradeItemType.LevelSpawn:
                 Settings.SetInt(StringDefine.LEVEL_BEAST, c);
-                hud.SetPriceBeast(board.GetBeast(c));
+                if (board.GetBeast(c) is { } next) hud.SetPriceBeast(next);
                 board.UpgradeBeast(c, true);
                 hud.ShowNotify("Upgrade Level Success");
                 mission = EnumDefine.Mission.UpgradeLevelSpawn;

@@ -19,7 +19,8 @@ public static class AscendScreenPreviewScene
         screens.transform.Stretch();
         var mgr = screens.AddComponent<ScreenManager>();
         s.services.Register<IScreens>(mgr);
-        AscendScreenBuilder.Build(screens);
+        PreviewShell.Register(s, mgr);
+        AscendScreenBuilder.Build(s, screens);
         screens.SetActive(true);
         mgr.ActiveScreen(EnumDefine.SCREEN.ASCEND);
     }

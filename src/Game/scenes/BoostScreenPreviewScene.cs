@@ -8,7 +8,10 @@ namespace Korvath;
 [GameScene("boostscreen-preview")]
 public static class BoostScreenPreviewScene
 {
-    public static void Build(Scene s)
+    public static void Build(Scene s) => Open(s);
+
+    /// <summary>Builds the preview and gives the screen.</summary>
+    internal static BoostScreen Open(Scene s)
     {
         GameBoot.EnsureContent();
         Settings.SetInt(Keys.DailyBoost(EnumDefine.DailyBoost.BOOST_CHEST), 3);
@@ -22,8 +25,12 @@ public static class BoostScreenPreviewScene
         screens.transform.Stretch();
         var mgr = screens.AddComponent<ScreenManager>();
         s.services.Register<IScreens>(mgr);
-        BoostScreenBuilder.Build(screens);
+        PreviewShell.Register(s, mgr);
+        // The engine the rows grant through; with nothing running its icon row stays empty.
+        BoostHudBuilder.Build(s, canvas);
+        var scr = BoostScreenBuilder.Build(s, screens);
         screens.SetActive(true);
         mgr.ActiveScreen(EnumDefine.SCREEN.BOOST);
+        return scr;
     }
 }

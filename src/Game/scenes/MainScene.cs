@@ -47,6 +47,7 @@ public static class MainScene
         var uiGo = new GameObject("UIManager", canvasGo, active: false);
         var ui = (UIManager)uiGo.AddComponent(new UIManager(wallet));
         scene.services.Register<IHud>(ui);
+        scene.services.Register<IBoostHud>(ui);
         var screens = HudPopupBuilder.BuildScreens(canvasGo);
         scene.services.Register<IScreens>(screens);
         var emGo = new GameObject("EffectManager", canvasGo);
@@ -69,18 +70,19 @@ public static class MainScene
 
         if (options.BoardBuilder != null) options.BoardBuilder(board);
         else MergeBoardBuilder.Build(board);
-        AscendScreenBuilder.Build(screens.gameObject);
+        var boosts = BoostHudBuilder.Build(scene, canvasGo);
+        AscendScreenBuilder.Build(scene, screens.gameObject);
         ModeSelectorBuilder.Build(screens.gameObject);
         options.ScreenBuilder?.Invoke(screens.gameObject);
         UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade);
         SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud);
-        BookScreenBuilder.Build(screens.gameObject, footer.book);
-        BoostScreenBuilder.Build(screens.gameObject);
+        BookScreenBuilder.Build(scene, screens.gameObject, footer.book);
+        BoostScreenBuilder.Build(scene, screens.gameObject, fight);
         ShopScreenBuilder.Build(canvasGo, screens.gameObject);
         QuestScreenBuilder.Build(canvasGo, screens.gameObject);
         LoginScreenBuilder.Build(canvasGo, screens.gameObject, hud, footer);
-        NewBeastScreenBuilder.Build(screens.gameObject);
-        BoostHudBuilder.Build(canvasGo);
+        NewBeastScreenBuilder.Build(scene, screens.gameObject, fight);
+        BoostHudBuilder.Place(boosts);
         screens.gameObject.SetActive(true);
 
         uiGo.SetAsLastSibling();

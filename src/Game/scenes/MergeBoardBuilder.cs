@@ -28,6 +28,8 @@ public static class MergeBoardBuilder
         var root = new GameObject("Board", boardArea, active: false);
         root.transform.sizeDelta = size;
         var gm = root.AddComponent<GameManager>();
+        boardArea.scene!.services.Register<IBoostBoard>(gm);
+        boardArea.scene!.services.Register<IProgressBoard>(gm);
 
         float pitch = SLOT + GAP;
         float rowWidth = pitch * 6 - GAP;

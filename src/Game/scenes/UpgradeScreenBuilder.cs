@@ -39,7 +39,12 @@ public static class UpgradeScreenBuilder
         scr._btnClose = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(430, 600), new Vector2(110, 110));
         UiKit.Unlaid(scr._btnClose.gameObject);
 
+        var services = screensRoot.scene!.services;
+        var board = services.Get<IBoostBoard>();
+        var boostHud = services.Get<IBoostHud>();
         var notice = hudUpgradeButton.gameObject.AddComponent<NoticeUpgrade>();
+        notice.board = board;
+        notice.hud = boostHud;
         notice._btnUpgrade = hudUpgradeButton;
         notice._objNotice = UiKit.Dot(hudUpgradeButton.gameObject);
 
@@ -50,6 +55,8 @@ public static class UpgradeScreenBuilder
             var row = BuildRow(panel, type.ToString(), icon, title);
             row.itemType = type;
             row._notice = notice;
+            row.board = board;
+            row.hud = boostHud;
             if (burstTemplate != null && burstTemplate.Count > 0)
             {
                 var fx = new GameObject("Burst", row.gameObject, active: false);

@@ -8,7 +8,7 @@ namespace Korvath;
 
 /// <summary>The merge scene's heads-up display: counters, the egg and auto-merge buttons, the screen buttons,
 /// the toast line, tooltips and the merge and gift effect pools. The balances are the wallet's; the counters show its changes.</summary>
-public sealed class UIManager : Component, IHud
+public sealed class UIManager : Component, IHud, IBoostHud
 {
     public const int POOL_SIZE = 20;
     public const string SHOW = "show";

@@ -2,13 +2,14 @@ using System.Numerics;
 
 namespace Korvath;
 
-/// <summary>The HUD as boosts and upgrades use it: the soul balance, the egg button and the toast.</summary>
+/// <summary>The HUD as the upgrades use it: the soul balance, the egg button and the toast. The HUD implements it and
+/// registers it in the scene's services.</summary>
 public interface IBoostHud
 {
     BigInteger CurrentCoin { get; }
     void UpdateMoneyCoin(BigInteger coin, bool ignoreCheck);
     void MinusCoin(BigInteger coin);
-    void SetPriceBeast(BeastData? beast);
+    void SetPriceBeast(BeastData beast);
     void LockSpawnBeast(bool isLock);
     bool IsLockSpawn();
     void ShowNotify(string mgs);

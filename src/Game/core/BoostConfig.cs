@@ -9,7 +9,7 @@ public sealed class BoostConfig
 {
     public const string FILE = "assets/data/boosts.json";
 
-    /// <summary>The table loaded for the running app.</summary>
+    /// <summary>The table loaded for the running app (shipped content, read once at start-up like the other tables).</summary>
     public static BoostConfig Current { get; private set; } = new(new Dictionary<EnumDefine.BOOST, BoostData>());
 
     public Dictionary<EnumDefine.BOOST, BoostData> Boost { get; }
@@ -17,6 +17,15 @@ public sealed class BoostConfig
     public BoostConfig(Dictionary<EnumDefine.BOOST, BoostData> boost) => Boost = boost;
 
     public BoostData? GetBoost(EnumDefine.BOOST kind) => Boost.TryGetValue(kind, out var d) ? d : null;
+
+    /// <summary>Boosts that count down in the running table; the soul packs and the two smaller medal packs pay at
+    /// once. The medal hoard counts down an icon too, with no effect to undo.</summary>
+    public static bool IsTimed(EnumDefine.BOOST kind) => kind switch
+    {
+        EnumDefine.BOOST.SERVARAL_SOUL or EnumDefine.BOOST.PACK_SOUL or EnumDefine.BOOST.CHEST_SOUL
+            or EnumDefine.BOOST.FEW_MERGE_MEDAL or EnumDefine.BOOST.SEVERAL_MERGE_MEDAL or EnumDefine.BOOST.PILE_SOUL => false,
+        _ => true,
+    };
 
     /// <summary>Reads and checks the shipped table and resolves its icons against the loaded atlases.</summary>
     public static BoostConfig Load()
@@ -31,9 +40,6 @@ public sealed class BoostConfig
         Current = config;
         return config;
     }
-
-    /// <summary>Uses a table built in code (tests).</summary>
-    public static void Use(BoostConfig config) => Current = config;
 
     public static BoostConfig Parse(string text, string file = FILE)
     {
@@ -69,7 +75,7 @@ public sealed class BoostConfig
         {
             if (!table.TryGetValue(kind, out var d)) throw new ContentException(file, kind.ToString(), "Boost", "has no entry");
             // A countdown that starts at zero would end in its first frame.
-            if (BoostManager.IsTimed(kind) && d.Time < 1) throw new ContentException(file, kind.ToString(), "Time", "a timed boost needs at least one second");
+            if (IsTimed(kind) && d.Time < 1) throw new ContentException(file, kind.ToString(), "Time", "a timed boost needs at least one second");
         }
         return new BoostConfig(table);
     }
