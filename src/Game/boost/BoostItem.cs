@@ -28,6 +28,7 @@ public sealed class BoostItem : Component
     private readonly IScreens _screens;
     private readonly Wallet _wallet;
     private readonly IBoostBoard _board;
+    private readonly IVideoAds _ads;
 
     private bool _setUp;
     private Action? _purchase, _watchAds, _confirmBuy, _openShop, _watched;
@@ -36,8 +37,9 @@ public sealed class BoostItem : Component
     private bool _cooling;
 
     public BoostItem(View view, EnumDefine.BOOST kind, EnumDefine.BOOSTTYPE type, BoostManager boosts, IScreens screens, Wallet wallet,
-        IBoostBoard board)
+        IBoostBoard board, IVideoAds ads)
     {
+        _ads = ads;
         _view = view;
         BoostType = kind;
         ItemType = type;
@@ -174,7 +176,7 @@ public sealed class BoostItem : Component
     {
         if (_cooling) return;
         _watched ??= OnWatched;
-        AdsManager.Instance?.ShowAds(_watched, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        _ads.ShowAds(_watched, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
     }
 
     private void OnWatched()
@@ -262,5 +264,5 @@ public sealed class BoostItem : Component
         }
     }
 
-    private static bool VideoLoaded => AdsManager.Instance?.IsLoaded(EnumDefine.ADSTYPE.Rewarded) == true;
+    private bool VideoLoaded => _ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded);
 }

@@ -33,6 +33,7 @@ public sealed class BoostItemAds : Component
     private readonly IHud _hud;
     private readonly Wallet _wallet;
     private readonly IBoostBoard _board;
+    private readonly IVideoAds _ads;
 
     public int _currentPrice;
     public bool _countingTime;
@@ -45,8 +46,10 @@ public sealed class BoostItemAds : Component
     private Action? _onAds, _onGem, _watched, _openShop;
     private int _descMinutes = -1;
 
-    public BoostItemAds(View view, EnumDefine.BOOST kind, BoostManager boosts, IScreens screens, IHud hud, Wallet wallet, IBoostBoard board)
+    public BoostItemAds(View view, EnumDefine.BOOST kind, BoostManager boosts, IScreens screens, IHud hud, Wallet wallet, IBoostBoard board,
+        IVideoAds ads)
     {
+        _ads = ads;
         _view = view;
         _boostType = kind;
         _boosts = boosts;
@@ -163,7 +166,7 @@ public sealed class BoostItemAds : Component
     {
         if (_countingTime || _boosts.SecondsLeft(_boostType, _end) > 0) return;
         _watched ??= OnWatched;
-        AdsManager.Instance?.ShowAds(_watched, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        _ads.ShowAds(_watched, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
     }
 
     private void OnWatched()
@@ -231,5 +234,5 @@ public sealed class BoostItemAds : Component
             : string.Create(CultureInfo.InvariantCulture, $"{m:00}:{s:00}");
     }
 
-    private static bool VideoLoaded => AdsManager.Instance?.IsLoaded(EnumDefine.ADSTYPE.Rewarded) == true;
+    private bool VideoLoaded => _ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded);
 }

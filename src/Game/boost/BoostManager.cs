@@ -16,6 +16,7 @@ public sealed class BoostManager : Component
     private readonly IBoostBoard _board;
     private readonly IHud _hud;
     private readonly Wallet _wallet;
+    private readonly IQuestLink _quests;
     /// <summary>Makes a countdown icon in the HUD's row of them.</summary>
     private readonly Func<string, BoostNotify> _makeIcon;
 
@@ -37,8 +38,9 @@ public sealed class BoostManager : Component
     /// <summary>Told after every grant, so boost buttons on screen refresh their state.</summary>
     public event Action? BoostsChanged;
 
-    public BoostManager(BoostConfig config, IBoostBoard board, IHud hud, Wallet wallet, Func<string, BoostNotify> makeIcon)
+    public BoostManager(BoostConfig config, IBoostBoard board, IHud hud, Wallet wallet, IQuestLink quests, Func<string, BoostNotify> makeIcon)
     {
+        _quests = quests;
         _config = config;
         _board = board;
         _hud = hud;
@@ -656,8 +658,7 @@ public sealed class BoostManager : Component
         return n;
     }
 
-    // Progress reports for the daily quests and missions; a scene without them skips the report.
-    private static void Quest(EnumDefine.DailyQuest quest, EnumDefine.Mission mission) => BoardLinks.Quests?.UpdateQuest(quest, mission);
+    private void Quest(EnumDefine.DailyQuest quest, EnumDefine.Mission mission) => _quests.UpdateQuest(quest, mission);
 
     private static void SetLong(string key, long value) => Settings.SetString(key, value.ToString(CultureInfo.InvariantCulture));
 

@@ -18,6 +18,7 @@ public sealed class BoostVideoButton : Component
     private readonly EnumDefine.BOOST _boostType;
     private readonly BoostManager _boosts;
     private readonly IHud _hud;
+    private readonly IVideoAds _ads;
 
     public bool _countingTime;
     public int remainTime;
@@ -28,8 +29,9 @@ public sealed class BoostVideoButton : Component
     private readonly Action _status;
     private Action? _click, _watched;
 
-    public BoostVideoButton(View view, EnumDefine.BOOST kind, BoostManager boosts, IHud hud)
+    public BoostVideoButton(View view, EnumDefine.BOOST kind, BoostManager boosts, IHud hud, IVideoAds ads)
     {
+        _ads = ads;
         _view = view;
         _boostType = kind;
         _boosts = boosts;
@@ -83,8 +85,8 @@ public sealed class BoostVideoButton : Component
     public void OnClickBuyByAds()
     {
         if (_countingTime || _noVideoRest > 0) return;
-        var ads = AdsManager.Instance;
-        if (ads == null || !ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded))
+        var ads = _ads;
+        if (!ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded))
         {
             _noVideoRest = NO_VIDEO_REST;
             _view.Button.interactable = false;

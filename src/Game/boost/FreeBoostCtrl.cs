@@ -35,6 +35,8 @@ public sealed class FreeBoostCtrl : Component
     private readonly BoostManager _boosts;
     private readonly IBoostBoard _board;
     private readonly Wallet _wallet;
+    private readonly IQuestLink _quests;
+    private readonly IVideoAds _ads;
     /// <summary>The board's first-game tutorial, when it has one; while it shows, the free-boost tutorial waits.</summary>
     private readonly GameObject? _objFirstTutorial;
 
@@ -66,8 +68,11 @@ public sealed class FreeBoostCtrl : Component
     /// <summary>The first icon appeared in this slot before any offer was ever taken: the walk-through shows.</summary>
     public event Action<int>? FirstOffer;
 
-    public FreeBoostCtrl(View view, FreeBoostConfig config, BoostManager boosts, IBoostBoard board, Wallet wallet, GameObject? firstTutorial)
+    public FreeBoostCtrl(View view, FreeBoostConfig config, BoostManager boosts, IBoostBoard board, Wallet wallet, IQuestLink quests,
+        IVideoAds ads, GameObject? firstTutorial)
     {
+        _quests = quests;
+        _ads = ads;
         _view = view;
         this.config = config;
         _boosts = boosts;
@@ -331,8 +336,7 @@ public sealed class FreeBoostCtrl : Component
     {
         if (_currentBoost == null || !IsPopupOpen) return;
         _stopCountBoost = false;
-        // Reported to the daily quests and missions; a scene without them skips it.
-        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.FreeBoost, EnumDefine.Mission.ActiveFreeBoost);
+        _quests.UpdateQuest(EnumDefine.DailyQuest.FreeBoost, EnumDefine.Mission.ActiveFreeBoost);
         var kind = _currentBoost.FreeBoost;
         int slot = boostIndex;
         var value = _value;
@@ -346,7 +350,7 @@ public sealed class FreeBoostCtrl : Component
     private void ReceiveBoost(EnumDefine.FREEBOOST kind, int slot, BigInteger value)
     {
         int r = GameRandom.Range(0, 100);
-        if (r >= s_maxChance[(int)kind] || !(AdsManager.Instance?.IsLoaded(EnumDefine.ADSTYPE.Rewarded) ?? false))
+        if (r >= s_maxChance[(int)kind] || !_ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded))
         {
             ClosePopup();
             return;
@@ -431,7 +435,7 @@ public sealed class FreeBoostCtrl : Component
         ClosePopup();
         _stopCountBoost = false;
         _maxPaid ??= ReceivedMaxBoost;
-        AdsManager.Instance?.ShowAds(_maxPaid, StringDefine.ADS_FREE_BOOST, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        _ads.ShowAds(_maxPaid, StringDefine.ADS_FREE_BOOST, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
         HideSlot(_maxSlot);
     }
 

@@ -43,6 +43,7 @@ public sealed class AscendScr : BaseScreen
     private readonly IHud _hud;
     private readonly IProgressBoard _board;
     private readonly Wallet _wallet;
+    private readonly IQuestLink _quests;
 
     // Confirmed but the wheel not shown yet: a screen closed early (Esc) comes back to the reward popup.
     private bool _wheelOwed;
@@ -52,8 +53,9 @@ public sealed class AscendScr : BaseScreen
     private Action? _hideConfirm, _confirmToReward, _rewardToWheel, _hideTransition;
     private Routine? _transitionOff;
 
-    public AscendScr(View view, IHud hud, IScreens screens, IProgressBoard board, Wallet wallet)
+    public AscendScr(View view, IHud hud, IScreens screens, IProgressBoard board, Wallet wallet, IQuestLink quests)
     {
+        _quests = quests;
         _view = view;
         _hud = hud;
         _board = board;
@@ -184,8 +186,7 @@ public sealed class AscendScr : BaseScreen
 
         Settings.SetInt(StringDefine.OLD_LEVEL_ASCEND, _levelMonster);
         SetAscendButtons(false);
-        // Reported to the daily quests and missions; a scene without them skips it.
-        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.Ascend, EnumDefine.Mission.Ascend);
+        _quests.UpdateQuest(EnumDefine.DailyQuest.Ascend, EnumDefine.Mission.Ascend);
         _hud.ActiveStarShopWhenAscend();
         _board.ResetRewardWhenAscend();
 

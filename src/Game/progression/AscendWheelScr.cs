@@ -17,7 +17,7 @@ public sealed class AscendWheelScr : Component
 
     /// <summary>The spin and close buttons, the segments, the bulbs round the rim (they chase slowly while idle and fast
     /// while spinning), the held-segment tooltip, the show and hide clip and the reward panel with its icon and amount.</summary>
-    public sealed record View(Button Spin, Button Close, AscendRewardItem[] Segments, Image[] RimLights, GameObject Tooltip, Text TooltipText,
+    public sealed record View(Button SpinButton, Button Close, AscendRewardItem[] Segments, Image[] RimLights, GameObject Tooltip, Text TooltipText,
         Animator Anim, AscendWheelReward Reward, Image IconReward, Text RewardText);
 
     public readonly List<AscendRewardItem> _listReward;
@@ -59,7 +59,7 @@ public sealed class AscendWheelScr : Component
 
     protected override void Awake()
     {
-        _view.Spin.onClick.AddListener(OnClickWheel);
+        _view.SpinButton.onClick.AddListener(OnClickWheel);
         _view.Close.onClick.AddListener(OnClickHidePopup);
         for (int i = 0; i < _listReward.Count; i++)
         {
@@ -72,7 +72,7 @@ public sealed class AscendWheelScr : Component
 
     private void Show()
     {
-        _view.Spin.interactable = true;
+        _view.SpinButton.interactable = true;
         _view.Close.interactable = true;
         _view.Reward.gameObject.SetActive(false);
         CloseToolTip();
@@ -115,7 +115,7 @@ public sealed class AscendWheelScr : Component
     public void OnClickWheel()
     {
         if (IsSpinning) return;
-        _view.Spin.interactable = false;
+        _view.SpinButton.interactable = false;
         _isIDLE = false;
         introWheel?.Stop();
         _spin = StartRoutine(RunSpin());

@@ -10,20 +10,22 @@ public sealed class BigBeastSrc : BaseScreen
     public const string DPS_PREFIX = "Dps : ";
 
     /// <summary>One beast card: its picture, level and damage.</summary>
-    public sealed record Card(Image Beast, Text Level, Text Dps);
+    public sealed record BeastCard(Image Beast, Text Level, Text Dps);
 
     /// <summary>The egg's beast, the offered one and the buttons.</summary>
-    public sealed record View(Card Current, Card Offer, Button WatchVideo, Button Close);
+    public sealed record View(BeastCard Current, BeastCard Offer, Button WatchVideo, Button Close);
 
     private readonly View _view;
     private readonly IProgressBoard _board;
     private readonly IScreens _screens;
+    private readonly IVideoAds _ads;
     private int _offered = -1;
     private readonly Action _watch;
     private Action? _paid;
 
-    public BigBeastSrc(View view, IProgressBoard board, IScreens screens)
+    public BigBeastSrc(View view, IProgressBoard board, IScreens screens, IVideoAds ads)
     {
+        _ads = ads;
         _view = view;
         _board = board;
         _screens = screens;
@@ -54,8 +56,8 @@ public sealed class BigBeastSrc : BaseScreen
 
     public void WatchAdsBigBeast(int lv)
     {
-        var ads = AdsManager.Instance;
-        if (ads == null) return;
+        var ads = _ads;
+        if (!ads.Available) return;
         _offered = lv;
         _paid ??= PaidBigBeast;
         ads.ShowAds(_paid, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
@@ -74,7 +76,7 @@ public sealed class BigBeastSrc : BaseScreen
         if (_screens.TopScreen == this) _screens.DeActiveScreen();
     }
 
-    private void Fill(int id, Card card)
+    private void Fill(int id, BeastCard card)
     {
         var b = _board.GetBeast(id);
         int lv = b?.Level ?? id + 1;

@@ -20,6 +20,7 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
     public const string STAGE_FORMAT = "Boss Stage {0}";
     public const string UNKNOWN_NAME = "???";
     public const string PRICE_VIDEO = "Get";
+    public const string MSG_ADS_NOT_READY = "Ads not ready";
     public const string NO_SKILL = "No skill";
     public const string HEAL_FORMAT = "<color=#55E539FF>Healing</color>:Each {0}s restore 1%<color=#55E539FF>({1})</color>of total HP";
     public const int CONFIRM_BUY_ID = 2;
@@ -55,6 +56,7 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
     private readonly IScreens _screens;
     private readonly IProgressBoard _board;
     private readonly Wallet _wallet;
+    private readonly IVideoAds _ads;
     private readonly BeastConfig _beastConfig;
     private readonly MonsterConfig _monsterConfig;
     private readonly GameObject _contentBeast, _contentEnemy;
@@ -74,8 +76,10 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
     private BookItemBeast? _videoRow;
     private int _videoBeast;
 
-    public BookScreen(View view, IHud hud, IScreens screens, IProgressBoard board, Wallet wallet, BeastConfig beasts, MonsterConfig monsters)
+    public BookScreen(View view, IHud hud, IScreens screens, IProgressBoard board, Wallet wallet, IVideoAds ads, BeastConfig beasts,
+        MonsterConfig monsters)
     {
+        _ads = ads;
         _view = view;
         _hud = hud;
         _screens = screens;
@@ -183,7 +187,7 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
         // A fresh board has reached nothing yet: the list starts at its top.
         float beastScroll = m > 0 ? 1f - (float)bookLvBeast / m : 1f;
         bool video = bookLvBeast - lvBeast > 6 && bookLvBeast > 3 && Clock.time > _timeOpenAds
-            && AdsManager.Instance?.IsLoaded(EnumDefine.ADSTYPE.Rewarded) == true;
+            && _ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded);
 
         int n = 0;
         for (int id = 0; id - m < BEASTS_AHEAD; id++)
@@ -356,10 +360,10 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
         _videoRow = null;
         for (int i = 0; i < _listItemBeast.Count; i++)
             if (_listItemBeast[i].id == idBeast) _videoRow = _listItemBeast[i];
-        var ads = AdsManager.Instance;
-        if (ads == null)
+        var ads = _ads;
+        if (!ads.Available)
         {
-            _hud.ShowNotify(AdsManager.MSG_ADS_NOT_READY);
+            _hud.ShowNotify(MSG_ADS_NOT_READY);
             return;
         }
         ads.ShowAds(_onVideoPaid, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);

@@ -27,6 +27,8 @@ public sealed class NewBeastScr : BaseScreen
     private readonly ISounds _sounds;
     private readonly IEffects _effects;
     private readonly Wallet _wallet;
+    private readonly IQuestLink _quests;
+    private readonly IVideoAds _ads;
     /// <summary>A preview shows this beast and stores nothing; −1 in the game.</summary>
     private readonly int _previewBeast;
 
@@ -39,8 +41,10 @@ public sealed class NewBeastScr : BaseScreen
     private Action? _x2Paid;
 
     public NewBeastScr(View view, IProgressBoard board, IHud hud, IScreens screens, ISounds sounds, IEffects effects, Wallet wallet,
-        int previewBeast = -1)
+        IQuestLink quests, IVideoAds ads, int previewBeast = -1)
     {
+        _quests = quests;
+        _ads = ads;
         _view = view;
         _board = board;
         _hud = hud;
@@ -105,14 +109,13 @@ public sealed class NewBeastScr : BaseScreen
         else if (id == 1) bus.PostEvent(EventID.OnCompleteTutorialStep2, this, null);
 
         _sounds.PlaySound(EnumDefine.SOUND.BEAST_NEW);
-        if (AdsManager.Instance?.IsLoaded(EnumDefine.ADSTYPE.Rewarded) == true) _hud.CheckNoticeBook();
+        if (_ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded)) _hud.CheckNoticeBook();
         if (id > 8) _hud.ActiveShopStar();
 
         _hasReward = false;
         if (!preview)
         {
-            // Reported to the daily quests and missions; a scene without them skips it.
-            BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.UnlockBeast);
+            _quests.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.UnlockBeast);
             Settings.SetInt(StringDefine.HIGHER_LV_BEAST_ASCEND, id);
         }
         _view.Light1.SetActive(false);
@@ -176,8 +179,8 @@ public sealed class NewBeastScr : BaseScreen
     {
         if (_hasReward) return;
         _x2Paid ??= PaidX2;
-        var ads = AdsManager.Instance;
-        if (ads == null) return;
+        var ads = _ads;
+        if (!ads.Available) return;
         ads.ShowAds(_x2Paid, StringDefine.ADS_RECEIVED_NEW_BEAST, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
     }
 

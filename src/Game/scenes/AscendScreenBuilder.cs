@@ -49,7 +49,7 @@ public static class AscendScreenBuilder
             info.ascend, info.pulse, info.byGem, info.byItem, info.close, info.tip, info.tipText,
             confirm.pn, confirm.anim, confirm.ok, confirm.cancel,
             reward.pn, reward.anim, reward.dps, reward.soul, reward.ok, wheel, burst), hud, s.Get<IScreens>(), s.Get<IProgressBoard>(),
-            s.Get<Wallet>());
+            s.Get<Wallet>(), new QuestRelay());
         root.AddComponent(scr);
         foreach (var (icon, text) in info.tooltips)
         {

@@ -55,13 +55,13 @@ public static class BoostScreenBuilder
     private static readonly string[] s_dailyIcons = ["icon_boost_chest", "icon_time_jump", "icon_time_jump", "icon_time_jump"];
 
     /// <summary>What a row needs from the scene.</summary>
-    private sealed record Services(BoostManager Boosts, IScreens Screens, IHud Hud, Wallet Wallet, IBoostBoard Board);
+    private sealed record Services(BoostManager Boosts, IScreens Screens, IHud Hud, Wallet Wallet, IBoostBoard Board, IVideoAds Ads);
 
     /// <summary>Builds the screen; <paramref name="fight"/>, when given, gets the damage video button.</summary>
     public static BoostScreen Build(Scene scene, GameObject screensRoot, GameObject? fight = null)
     {
         var s = scene.services;
-        var svc = new Services(s.Get<BoostManager>(), s.Get<IScreens>(), s.Get<IHud>(), s.Get<Wallet>(), s.Get<IBoostBoard>());
+        var svc = new Services(s.Get<BoostManager>(), s.Get<IScreens>(), s.Get<IHud>(), s.Get<Wallet>(), s.Get<IBoostBoard>(), new AdsRelay());
         var root = UiKit.ScreenRoot(screensRoot, "BoostScreen");
 
         var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, -20), new Vector2(1000, 1640), new Color32(96, 66, 150), raycast: true).gameObject;
@@ -122,7 +122,7 @@ public static class BoostScreenBuilder
         var time = UiKit.Label(plate.gameObject, "Time", "", 28, Vector2.Zero, plate.transform.sizeDelta - new Vector2(4, 4));
         plate.gameObject.SetActive(false);
         var v = new BoostVideoButton(new BoostVideoButton.View(btn, badge.gameObject, plate.gameObject, time), EnumDefine.BOOST.DAMAGE_BOOST_1,
-            svc.Boosts, svc.Hud);
+            svc.Boosts, svc.Hud, svc.Ads);
         go.AddComponent(v);
         return v;
     }
@@ -242,7 +242,7 @@ public static class BoostScreenBuilder
         var price = UiKit.Label(buyGem.gameObject, "Price", (data?.Price ?? 0).ToString(CultureInfo.InvariantCulture), 38, new Vector2(25, 0),
             new Vector2(130, 70), color: UiKit.GEM);
         var item = new BoostItemAds(new BoostItemAds.View(time, soul, desc, watch, price, buyAds, buyGem, badge.gameObject), kind,
-            svc.Boosts, svc.Screens, svc.Hud, svc.Wallet, svc.Board);
+            svc.Boosts, svc.Screens, svc.Hud, svc.Wallet, svc.Board, svc.Ads);
         go.AddComponent(item);
         return item;
     }
@@ -274,7 +274,7 @@ public static class BoostScreenBuilder
         ring.color = new Color32(255, 255, 255, 160);
         ring.gameObject.SetActive(false);
         var item = new BoostItem(new BoostItem.View(time, priceBadge, price, watchAds, soul, btn, Assets.GetSprite(bg), Assets.GetSprite("ui_button_grey"), ring),
-            kind, type, svc.Boosts, svc.Screens, svc.Wallet, svc.Board);
+            kind, type, svc.Boosts, svc.Screens, svc.Wallet, svc.Board, svc.Ads);
         go.AddComponent(item);
         return item;
     }

@@ -27,7 +27,7 @@ internal static class FreeBoostBuilder
         var s2 = Slot(slotsParent, "FreeBoostSlot2", slot2, 2);
         var view = BuildPopup(go, s1, s2);
         var ctrl = new FreeBoostCtrl(view, FreeBoostConfig.Load(), services.Get<BoostManager>(), services.Get<IBoostBoard>(), services.Get<Wallet>(),
-            GameManager.Instance?._objTutorial);
+            new QuestRelay(), new AdsRelay(), GameManager.Instance?._objTutorial);
         go.AddComponent(ctrl);
         services.Register(ctrl);
         // Once an offer was taken, the walk-through never comes again.

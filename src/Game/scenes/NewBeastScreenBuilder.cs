@@ -86,7 +86,7 @@ internal static class NewBeastScreenBuilder
         var anim = root.AddComponent<Animator>();
         var scr = new NewBeastScr(new NewBeastScr.View(level, name, dmg, soul, gem, old1, old2, current, nextBeast, yay, close, x2, anim,
             l1.gameObject, l2.gameObject), s.Get<IProgressBoard>(), s.Get<IHud>(), s.Get<IScreens>(), s.Get<ISounds>(), s.Get<IEffects>(),
-            s.Get<Wallet>(), previewBeast);
+            s.Get<Wallet>(), new QuestRelay(), new AdsRelay(), previewBeast);
         root.AddComponent(scr);
         MergeAnim(anim, scr, old1, old2, current, stage.transform);
         return scr;
@@ -132,19 +132,19 @@ internal static class NewBeastScreenBuilder
         var watch = UiKit.Btn(panel, "BtnWatchVideo", "ui_button_green", new Vector2(0, -380), new Vector2(560, 150));
         UiKit.Icon(watch.gameObject, "Icon", "icon_video", new Vector2(-190, 0), 90);
         UiKit.Label(watch.gameObject, "Caption", "Get it free", 52, new Vector2(50, 0), new Vector2(400, 110));
-        var scr = new BigBeastSrc(new BigBeastSrc.View(cur.card, ads.card, watch, close), s.Get<IProgressBoard>(), s.Get<IScreens>());
+        var scr = new BigBeastSrc(new BigBeastSrc.View(cur.card, ads.card, watch, close), s.Get<IProgressBoard>(), s.Get<IScreens>(), new AdsRelay());
         root.AddComponent(scr);
         return scr;
     }
 
     /// <summary>A beast card: caption, picture, level and damage, one under the other.</summary>
-    private static (GameObject root, BigBeastSrc.Card card) Card(GameObject panel, string name, float x, float y, string caption)
+    private static (GameObject root, BigBeastSrc.BeastCard card) Card(GameObject panel, string name, float x, float y, string caption)
     {
         var card = UiKit.Panel(panel, name, "ui_panel_dark", new Vector2(x, y), new Vector2(400, 520), CARD).gameObject;
         UiKit.Label(card, "Caption", caption, 36, new Vector2(0, 220), new Vector2(360, 50), color: UiKit.GOLD);
         var img = UiKit.Icon(card, "Beast", "icon_egg", new Vector2(0, 40), 280);
         var level = UiKit.Label(card, "Level", "", 44, new Vector2(0, -150), new Vector2(360, 60), color: UiKit.INK);
         var dps = UiKit.Label(card, "Dps", "", 36, new Vector2(0, -215), new Vector2(380, 54), color: UiKit.GOLD);
-        return (card, new BigBeastSrc.Card(img, level, dps));
+        return (card, new BigBeastSrc.BeastCard(img, level, dps));
     }
 }
