@@ -30,7 +30,7 @@ public sealed class AscendTests
         Assert.Equal(allowed, f.Interactable(AscendFixture.BTN_FREE));
         Assert.Equal(allowed, f.Interactable(AscendFixture.BTN_GEM));
         Assert.Equal(allowed, f.Screen.btnAscendAnim!.GetBool(AscendScr.SCALE));
-        Assert.Equal("Sould Reward : " + Utils.FormatNumber(BigInteger.Pow(2, soulPower)), f.Host.TextOf(F + "/Rewards/TxtRewardSoul"));
+        Assert.Equal("Sould Reward : " + Utils.FormatNumber(BigInteger.Pow(2, soulPower)), f.Host.TextOf(F + "/Rewards/SoulLine/TxtRewardSoul"));
 
         // A locked button does nothing when pressed.
         f.Host.Click(AscendFixture.BTN_FREE);
@@ -49,8 +49,8 @@ public sealed class AscendTests
 
         Assert.False(f.Ui._objNoticeAscend!.activeSelf);
         Assert.Equal("0%", f.Host.TextOf(F + "/Total/TxtTotal"));
-        Assert.Equal("DPS Increase : 121%", f.Host.TextOf(F + "/Rewards/TxtRewardDPS"));
-        Assert.Equal("Sould Reward : 1.04M", f.Host.TextOf(F + "/Rewards/TxtRewardSoul"));
+        Assert.Equal("DPS Increase : 121%", f.Host.TextOf(F + "/Rewards/DpsLine/TxtRewardDPS"));
+        Assert.Equal("Sould Reward : 1.04M", f.Host.TextOf(F + "/Rewards/SoulLine/TxtRewardSoul"));
 
         f.Host.Click(AscendFixture.BTN_FREE);
         f.Host.StepSeconds(0.3f);
@@ -149,7 +149,7 @@ public sealed class AscendTests
         f.OpenAscend();
         if (vip == 2000)
             // The preview rounds the VIP share down (127 + 12.7), the payment to nearest.
-            Assert.Equal("DPS Increase : 139%", f.Host.TextOf(F + "/Rewards/TxtRewardDPS"));
+            Assert.Equal("DPS Increase : 139%", f.Host.TextOf(F + "/Rewards/DpsLine/TxtRewardDPS"));
         f.Ascend(paid);
 
         Assert.Equal(100 + total, Settings.GetInt(StringDefine.TOTAL_DPS_ASCEND, -1));
@@ -214,7 +214,7 @@ public sealed class AscendTests
     {
         using var f = new AscendFixture().OpenMain(() => AscendFixture.SeedRun(29));
         f.OpenAscend();
-        f.Host.PressOn(F + "/Rewards/IconDPS");
+        f.Host.PressOn(F + "/Rewards/DpsLine/IconDPS");
         Assert.True(f.Host.IsVisible(F + "/Tooltip"));
         Assert.Contains("damage of every beast", f.Host.TextOf(F + "/Tooltip/TxtTooltip"));
         f.Host.Release();

@@ -127,7 +127,7 @@ public class BookTests
         // A met one: hit points while held, gone on release; the right-hand column opens leftwards.
         f.Host.PressOn(BOSSES + "Boss20/Presses/BtnHP");
         Assert.True(f.Host.IsVisible(SCREEN + "/TooltipHP"));
-        Assert.Equal("HP:" + Utils.FormatNumber(Utils.GetHPEnemy(21)), f.Host.TextOf(SCREEN + "/TooltipHP/TxtTooltipHP"));
+        Assert.Equal("HP:" + Utils.FormatNumber(Utils.GetHPEnemy(21)), f.Host.TextOf(SCREEN + "/TooltipHP/HpLine/TxtTooltipHP"));
         Assert.Equal(1f, f.Host.Get(SCREEN + "/TooltipHP").transform.pivot.X);
         f.Host.Release();
         Assert.False(f.Host.Find(SCREEN + "/TooltipHP")!.activeSelf);
@@ -135,10 +135,10 @@ public class BookTests
         f.Host.PressOn(BOSSES + "Boss19/Presses/BtnGift");
         Assert.Equal(0f, f.Host.Get(SCREEN + "/TooltipStats").transform.pivot.X);
         var soul = System.Numerics.BigInteger.Parse(DataConfig.ListSoulReward[19]!.GetValue<string>());
-        Assert.Equal("+" + Utils.FormatNumber(soul), f.Host.TextOf(SCREEN + "/TooltipStats/TxtSoul"));
-        Assert.Equal("+" + DataConfig.ListGemReward[19]!.GetValue<int>(), f.Host.TextOf(SCREEN + "/TooltipStats/TxtGem"));
-        Assert.Equal("+" + DataConfig.ListMedalReward[19]!.GetValue<int>(), f.Host.TextOf(SCREEN + "/TooltipStats/TxtMedal"));
-        Assert.Equal("+" + DataConfig.ListChestReward[19]!.GetValue<int>(), f.Host.TextOf(SCREEN + "/TooltipStats/TxtChest"));
+        Assert.Equal("+" + Utils.FormatNumber(soul), f.Host.TextOf(SCREEN + "/TooltipStats/SoulLine/TxtSoul"));
+        Assert.Equal("+" + DataConfig.ListGemReward[19]!.GetValue<int>(), f.Host.TextOf(SCREEN + "/TooltipStats/GemLine/TxtGem"));
+        Assert.Equal("+" + DataConfig.ListMedalReward[19]!.GetValue<int>(), f.Host.TextOf(SCREEN + "/TooltipStats/MedalLine/TxtMedal"));
+        Assert.Equal("+" + DataConfig.ListChestReward[19]!.GetValue<int>(), f.Host.TextOf(SCREEN + "/TooltipStats/ChestLine/TxtChest"));
         f.Host.Release();
 
         f.Host.PressOn(BOSSES + "Boss20/Presses/BtnSkill");
@@ -327,12 +327,12 @@ public class BookTests
         Assert.Equal(GameContent.Heroes.Count, panel._listHeroItem.Count);
         var lilin = panel._listHeroItem.Find(h => h.hero!.Hero == EnumDefine.HERO.LILIN)!;
         f.Host.Click(lilin.gameObject);
-        Assert.Equal("Lilin", f.Host.TextOf(WINDOW + "/PanelHeroes/Detail/TxtName"));
-        Assert.Equal("♀", f.Host.TextOf(WINDOW + "/PanelHeroes/Detail/Sex/TxtSex"));
-        Assert.Equal("1.45 %", f.Host.TextOf(WINDOW + "/PanelHeroes/Detail/Stats/TxtDps"));
-        Assert.Equal("0.06 %", f.Host.TextOf(WINDOW + "/PanelHeroes/Detail/Stats/TxtLuck"));
+        Assert.Equal("Lilin", f.Host.TextOf(WINDOW + "/PanelHeroes/Detail/Top/Info/TxtName"));
+        Assert.Equal("♀", f.Host.TextOf(WINDOW + "/PanelHeroes/Detail/Top/Picture/Sex/TxtSex"));
+        Assert.Equal("1.45 %", f.Host.TextOf(WINDOW + "/PanelHeroes/Detail/Top/Info/Stats/DpsLine/TxtDps"));
+        Assert.Equal("0.06 %", f.Host.TextOf(WINDOW + "/PanelHeroes/Detail/Top/Info/Stats/LuckLine/TxtLuck"));
         Assert.Equal("Rarity : <color=#5574CFFF>Rare</color>", f.Text(WINDOW + "/PanelHeroes/Detail/TxtRarity"));
-        Assert.Same(lilin.hero!.CharacterSprite, f.Host.Widget<Image>(WINDOW + "/PanelHeroes/Detail/ImgHero").sprite);
+        Assert.Same(lilin.hero!.CharacterSprite, f.Host.Widget<Image>(WINDOW + "/PanelHeroes/Detail/Top/Picture/ImgHero").sprite);
         _ = book;
     }
 

@@ -15,10 +15,10 @@ public sealed class BoostScreenTests
         using var f = new BoostScreenFixture().Open(() => Settings.SetString(StringDefine.BOOST_CHEST, "0-2;18-1;"));
         f.TapBoostButton();
         Assert.True(f.Host.IsVisible(BoostScreenFixture.ROOT));
-        Assert.Equal("DAMAGE BOOST", f.Text("ChestDAMAGE_BOOST_1/Title"));
+        Assert.Equal("DAMAGE BOOST", f.Text("ChestDAMAGE_BOOST_1/Texts/Title"));
         Assert.Equal("Use\n(2)", f.Text("ChestDAMAGE_BOOST_1/BtnUse/Text"));
         Assert.Equal("Use\n(1)", f.Text("ChestSPAWN_FASTER_1/BtnUse/Text"));
-        Assert.Equal("New beasts are spawned <color=#D37100FF>x2</color> faster for <color=#D37100FF>5 minutes</color>", f.Text("ChestSPAWN_FASTER_1/Desc"));
+        Assert.Equal("New beasts are spawned <color=#D37100FF>x2</color> faster for <color=#D37100FF>5 minutes</color>", f.Text("ChestSPAWN_FASTER_1/Texts/Desc"));
         Assert.False(f.Host.IsVisible(BoostScreenFixture.CONTENT + "/ChestAUTO_MERGE_1"));
 
         f.Tap("ChestDAMAGE_BOOST_1", "BtnUse");
@@ -105,8 +105,8 @@ public sealed class BoostScreenTests
         using var f = new BoostScreenFixture("never").Open();
         f.TapBoostButton();
         Assert.Equal(BoostItem.LABEL_NO_VIDEO, f.Text("ShopSERVARAL_SOUL/BtnPurchase/Watch"));
-        Assert.False(f.Host.Get(BoostScreenFixture.CONTENT + "/AdsDAMAGE_BOOST_1/BtnAds").GetComponent<Button>()!.interactable);
-        f.Tap("AdsDAMAGE_BOOST_1", "BtnAds");
+        Assert.False(f.Host.Get(BoostScreenFixture.CONTENT + "/AdsDAMAGE_BOOST_1/Buttons/BtnAds").GetComponent<Button>()!.interactable);
+        f.Tap("AdsDAMAGE_BOOST_1", "Buttons/BtnAds");
         f.WatchVideo();
         Assert.Null(f.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_1));
     }
@@ -116,8 +116,8 @@ public sealed class BoostScreenTests
     {
         using var f = new BoostScreenFixture().Open();
         f.TapBoostButton();
-        Assert.Equal("Damage    of monster increases by 100% for <color=#D37100FF>30 minutes</color>", f.Text("AdsDAMAGE_BOOST_1/Desc"));
-        f.Tap("AdsDAMAGE_BOOST_1", "BtnAds");
+        Assert.Equal("Damage    of monster increases by 100% for <color=#D37100FF>30 minutes</color>", f.Text("AdsDAMAGE_BOOST_1/Texts/Desc"));
+        f.Tap("AdsDAMAGE_BOOST_1", "Buttons/BtnAds");
         f.WatchVideo();
         Assert.Equal("Buy Success Battle Cry", f.Toast);
         var run = f.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_1)!;
@@ -126,10 +126,10 @@ public sealed class BoostScreenTests
         Assert.InRange(end - TimeUtil.TimeStampSecond, 1798, 1800);
         var shown = f.Text("AdsDAMAGE_BOOST_1/Time");
         Assert.Contains(shown, new[] { "30:00", "29:59" });
-        Assert.False(f.Host.Get(BoostScreenFixture.CONTENT + "/AdsDAMAGE_BOOST_1/BtnAds").GetComponent<Button>()!.interactable);
+        Assert.False(f.Host.Get(BoostScreenFixture.CONTENT + "/AdsDAMAGE_BOOST_1/Buttons/BtnAds").GetComponent<Button>()!.interactable);
         Assert.True(f.Host.IsVisible(BoostScreenFixture.CONTENT + "/AdsDAMAGE_BOOST_1/Active"));
         // Pressing again while it runs starts no second video.
-        f.Tap("AdsDAMAGE_BOOST_1", "BtnAds");
+        f.Tap("AdsDAMAGE_BOOST_1", "Buttons/BtnAds");
         f.WatchVideo();
         Assert.InRange(f.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_1)!.TimeRemanin, 1790f, 1800f);
     }
@@ -139,7 +139,7 @@ public sealed class BoostScreenTests
     {
         using var f = new BoostScreenFixture().Open(() => Settings.SetInt(StringDefine.MONEY_GEM, 100));
         f.TapBoostButton();
-        f.Tap("AdsAUTO_MERGE_1", "BtnGem");
+        f.Tap("AdsAUTO_MERGE_1", "Buttons/BtnGem");
         Assert.Equal(70, Settings.GetInt(StringDefine.MONEY_GEM, -1));
         Assert.NotNull(f.Boosts.GetFreeBoostActive(EnumDefine.FREEBOOST.AUTO_MERGE));
         Assert.Null(f.Boosts.GetBoostActive(EnumDefine.BOOST.AUTO_MERGE_1));
@@ -160,9 +160,9 @@ public sealed class BoostScreenTests
         f.TapBoostButton();
         var total = GameManager.Instance!.TotalDamage();
         Assert.True(total > 0);
-        Assert.Equal("<color=#D37100FF>" + Utils.FormatNumber(total * 1800) + "</color>", f.Text("AdsPILE_SOUL/Soul"));
+        Assert.Equal("<color=#D37100FF>" + Utils.FormatNumber(total * 1800) + "</color>", f.Text("AdsPILE_SOUL/Texts/SoulLine/Soul"));
         var before = f.Ui.CurrentCoin;
-        f.Tap("AdsPILE_SOUL", "BtnGem");
+        f.Tap("AdsPILE_SOUL", "Buttons/BtnGem");
         Assert.Equal(0, Settings.GetInt(StringDefine.MONEY_GEM, -1));
         Assert.Equal(total * 1800, f.Ui.CurrentCoin - before);
         Assert.Equal("", f.Text("AdsPILE_SOUL/Time"));
@@ -176,7 +176,7 @@ public sealed class BoostScreenTests
         f.TapBoostButton();
         var total = GameManager.Instance!.TotalDamage();
         var before = f.Ui.CurrentCoin;
-        f.Tap("AdsPILE_SOUL", "BtnAds");
+        f.Tap("AdsPILE_SOUL", "Buttons/BtnAds");
         f.WatchVideo();
         // The battle's own income keeps ticking while the video plays: a few seconds' worth at most on top.
         var paid = f.Ui.CurrentCoin - before;
@@ -184,14 +184,14 @@ public sealed class BoostScreenTests
         Assert.Equal("Buy Success Mountain of Souls", f.Toast);
         Assert.Equal("30:00", f.Text("AdsPILE_SOUL/Time"));
         Assert.True(f.Screen.listItemAds[3]._countingTime);
-        f.Tap("AdsPILE_SOUL", "BtnAds");
+        f.Tap("AdsPILE_SOUL", "Buttons/BtnAds");
         f.WatchVideo();
         Assert.InRange(f.Ui.CurrentCoin - before - paid, 0, total * 5);
         Clock.Travel(TimeSpan.FromSeconds(1800));
         f.Host.Step();
         Assert.Equal("", f.Text("AdsPILE_SOUL/Time"));
-        Assert.Equal(BoostItemAds.LABEL_WATCH, f.Text("AdsPILE_SOUL/BtnAds/Text"));
-        Assert.True(f.Host.Get(BoostScreenFixture.CONTENT + "/AdsPILE_SOUL/BtnAds").GetComponent<Button>()!.interactable);
+        Assert.Equal(BoostItemAds.LABEL_WATCH, f.Text("AdsPILE_SOUL/Buttons/BtnAds/Text"));
+        Assert.True(f.Host.Get(BoostScreenFixture.CONTENT + "/AdsPILE_SOUL/Buttons/BtnAds").GetComponent<Button>()!.interactable);
     }
 
     [Fact]
@@ -203,7 +203,7 @@ public sealed class BoostScreenTests
         Assert.NotNull(f.Boosts.GetBoostActive(EnumDefine.BOOST.SPAWN_FASTER_1));
         var t = f.Text("AdsSPAWN_FASTER_1/Time");
         Assert.Matches("^01:(3[6-9]|40)$", t);
-        Assert.False(f.Host.Get(BoostScreenFixture.CONTENT + "/AdsSPAWN_FASTER_1/BtnAds").GetComponent<Button>()!.interactable);
+        Assert.False(f.Host.Get(BoostScreenFixture.CONTENT + "/AdsSPAWN_FASTER_1/Buttons/BtnAds").GetComponent<Button>()!.interactable);
     }
 
     [Fact]
@@ -211,9 +211,9 @@ public sealed class BoostScreenTests
     {
         using var f = new BoostScreenFixture().Open(() => Settings.SetInt(Keys.DailyBoost(1), 1));
         f.TapBoostButton();
-        Assert.Equal("Time Jump 2h", f.Text("DailyRow/Name"));
+        Assert.Equal("Time Jump 2h", f.Text("DailyRow/Texts/Name"));
         Assert.Equal("x1", f.Text("DailyRow/Quantity"));
-        Assert.Equal("Jump progress to next 2h", f.Text("DailyRow/Desc"));
+        Assert.Equal("Jump progress to next 2h", f.Text("DailyRow/Texts/Desc"));
         f.Tap("DailyRow", "BtnUse");
         Assert.Equal(0, Settings.GetInt(Keys.DailyBoost(1), -1));
         f.Host.Step();
@@ -225,7 +225,7 @@ public sealed class BoostScreenTests
     {
         using var f = new BoostScreenFixture().Open(() => Settings.SetInt(Keys.DailyBoost(0), 2));
         f.TapBoostButton();
-        Assert.Equal("Boost Chest", f.Text("DailyRow/Name"));
+        Assert.Equal("Boost Chest", f.Text("DailyRow/Texts/Name"));
         Assert.Equal("x2", f.Text("DailyRow/Quantity"));
         f.Tap("DailyRow", "BtnUse");
         Assert.Equal(1, Settings.GetInt(Keys.DailyBoost(0), -1));

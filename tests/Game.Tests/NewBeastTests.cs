@@ -164,10 +164,10 @@ public class NewBeastTests
         const string P = "Canvas/Screens/BigBeastScreen/Panel/";
         var cur = f.Gm.GetBeast(level)!;
         var ads = f.Gm.GetBeast(offered)!;
-        Assert.Equal($"Level {cur.Level}", f.Host.TextOf(P + "Current/Level"));
-        Assert.Equal("Dps : " + Utils.FormatNumber(Utils.GetDameByLevelAndAscend(cur.Level)), f.Host.TextOf(P + "Current/Dps"));
-        Assert.Equal($"Level {ads.Level}", f.Host.TextOf(P + "Offer/Level"));
-        Assert.Equal("Dps : " + Utils.FormatNumber(Utils.GetDameByLevelAndAscend(ads.Level)), f.Host.TextOf(P + "Offer/Dps"));
+        Assert.Equal($"Level {cur.Level}", f.Host.TextOf(P + "Cards/Current/Level"));
+        Assert.Equal("Dps : " + Utils.FormatNumber(Utils.GetDameByLevelAndAscend(cur.Level)), f.Host.TextOf(P + "Cards/Current/Dps"));
+        Assert.Equal($"Level {ads.Level}", f.Host.TextOf(P + "Cards/Offer/Level"));
+        Assert.Equal("Dps : " + Utils.FormatNumber(Utils.GetDameByLevelAndAscend(ads.Level)), f.Host.TextOf(P + "Cards/Offer/Dps"));
 
         f.Host.Click(P + "BtnWatchVideo");
         f.WatchVideo();

@@ -23,8 +23,12 @@ public static class AscendScreenBuilder
     private static readonly Vector2 LIFT = new(0, 4);
     /// <summary>The ascend buttons of the information popup.</summary>
     private static readonly Vector2 ASCEND_BUTTON = new(360, 140);
-    /// <summary>Lines of an icon and its text: the icon at the left edge, the text beside it.</summary>
-    private const float LINE_ICON_X = -330f, LINE_TEXT_X = 60f, LINE_TEXT_W = 640f;
+    /// <summary>Lines of an icon and its text: where the icon's middle and the text's left edge lie across the window,
+    /// and how wide the text is.</summary>
+    private const float LINE_ICON_X = -330f, LINE_TEXT_X = -260f, LINE_TEXT_W = 640f;
+    /// <summary>The information window's column: its gap and the margin at its sides.</summary>
+    private const float INFO_GAP = 17f, INFO_RIM = 50f;
+    private static readonly Vector2 TIP_RIM = new(40, 20);
 
     /// <summary>Segment colours, round the wheel; the two soul segments and the gem ones stand out by their icons.</summary>
     private static readonly Color32[] FACE =
@@ -66,47 +70,54 @@ public static class AscendScreenBuilder
     {
         var pn = Layer(root, "Info");
         var w = Window(pn, "Window", new Vector2(0, 30), new Vector2(940, 1280), "ASCEND");
+        // The window's parts stand in one column under its title; the close button, the glow, the ascend buttons and the
+        // tooltip keep their own places.
+        UiKit.AsColumn(w, INFO_GAP, padding: new RectOffset(INFO_RIM, INFO_RIM, 130, 0));
         var anim = ScreenTransition.Pop(pn, w.transform, AscendScr.INFO_SHOW, AscendScr.INFO_HIDE).animator;
 
         var close = CloseButton(w, new Vector2(420, 590));
-        var iconPos = new Vector2(0, 400);
-        var glow = UiKit.Icon(w, "Glow", "ui_glow", iconPos, 420);
+        var glow = UiKit.Icon(w, "Glow", "ui_glow", new Vector2(0, 400), 420);
         glow.color = new Color32(255, 230, 150, 170);
-        UiKit.Icon(w, "Icon", "icon_ascend", iconPos, 220);
-        UiKit.Label(w, "Blurb", "Give up this run for a permanent damage bonus.\nYou start again from an early stage.", 34,
-            new Vector2(0, 225), new Vector2(840, 110), bold: false);
+        UiKit.Unlaid(glow.gameObject);
+        UiKit.Icon(w, "Icon", "icon_ascend", Vector2.Zero, 220);
+        Line(w, "Blurb", "Give up this run for a permanent damage bonus.\nYou start again from an early stage.", 34, 110, bold: false);
 
-        var total = Box(w, "Total", 95, 110);
-        UiKit.Label(total, "Caption", "Total DPS Bonus", 40, new Vector2(-150, 0), new Vector2(480, 90), TextAnchor.MiddleLeft);
-        var txtTotal = UiKit.Label(total, "TxtTotal", "0%", 56, new Vector2(230, 0), new Vector2(320, 90), TextAnchor.MiddleRight, UiKit.GOLD);
+        // The total bonus: its caption at the left, the percentage at the right.
+        var total = Box(w, "Total", 110);
+        UiKit.AsRow(total, 0, TextAnchor.MiddleLeft, new RectOffset(20, 0, 0, 0));
+        UiKit.Label(total, "Caption", "Total DPS Bonus", 40, Vector2.Zero, new Vector2(460, 90), TextAnchor.MiddleLeft);
+        var txtTotal = UiKit.Label(total, "TxtTotal", "0%", 56, Vector2.Zero, new Vector2(320, 90), TextAnchor.MiddleRight, UiKit.GOLD);
 
-        var b = Box(w, "Rewards", -120, 280);
-        UiKit.Label(b, "Caption", "This ascend pays", 34, new Vector2(0, 100), new Vector2(760, 50), color: UiKit.STAR);
-        var (dpsIcon, rewardDps) = Line(b, "IconDPS", "icon_dps", 96, "TxtRewardDPS", "", 44, 20, 80);
-        var (soulIcon, rewardSoul) = Line(b, "IconSoul", "icon_soul", 96, "TxtRewardSoul", "", 44, -85, 80);
+        // What this ascend pays: a caption over two lines of an icon and its amount.
+        var b = Box(w, "Rewards", 280);
+        UiKit.AsColumn(b, 8, padding: new RectOffset(0, 0, 15, 0));
+        UiKit.Label(b, "Caption", "This ascend pays", 34, Vector2.Zero, new Vector2(760, 50), color: UiKit.STAR);
+        var (dpsIcon, rewardDps) = IconLine(b, "DpsLine", "IconDPS", "icon_dps", 96, "TxtRewardDPS", "", 44, 80);
+        var (soulIcon, rewardSoul) = IconLine(b, "SoulLine", "IconSoul", "icon_soul", 96, "TxtRewardSoul", "", 44, 80);
 
-        Line(w, "IconWheel", "icon_wheel", 90, "WheelNote", "and one spin of the Ascend Wheel", 36, -320, 70);
-        var minimum = UiKit.Label(w, "TxtMinimumLv", "", 34, new Vector2(0, -410), new Vector2(840, 56), color: WARN, bold: false);
+        IconLine(w, "WheelLine", "IconWheel", "icon_wheel", 90, "WheelNote", "and one spin of the Ascend Wheel", 36, 70);
+        var minimum = Line(w, "TxtMinimumLv", "", 34, 56, WARN, bold: false);
 
         float buttonsY = -525, buttonX = 205;
-        var pulse = UiKit.Node(w, "AscendFree", new Vector2(-buttonX, buttonsY), ASCEND_BUTTON);
+        var pulse = UiKit.Unlaid(UiKit.Node(w, "AscendFree", new Vector2(-buttonX, buttonsY), ASCEND_BUTTON));
         var ascend = UiKit.Btn(pulse, "BtnAscend", "ui_button_green", Vector2.Zero, ASCEND_BUTTON);
         Caption(ascend, "Ascend", 52, new Vector2(40, 30));
         var pulseAnim = PulseAnim(pulse);
 
         var byGem = UiKit.Btn(w, "BtnAscendByGem", "ui_button_orange", new Vector2(buttonX, buttonsY), ASCEND_BUTTON);
-        var g = byGem.gameObject;
+        var g = UiKit.Unlaid(byGem.gameObject);
         UiKit.Label(g, "Text", "Ascend x2", 46, new Vector2(0, 22), new Vector2(320, 64));
         UiKit.Icon(g, "Gem", "icon_gem", new Vector2(-40, -34), 52);
         UiKit.Label(g, "Price", AscendScr.GEM_PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture), 40,
             new Vector2(28, -34), new Vector2(90, 52), TextAnchor.MiddleLeft, UiKit.GEM);
 
         // No ascend item exists yet; the button follows the other two but stays out of sight.
-        var byItem = UiKit.Btn(w, "BtnAscendByItem", "ui_button_blue", new Vector2(0, -640), new Vector2(300, 110));
+        var byItem = UiKit.Btn(w, "BtnAscendByItem", "ui_button_blue", Vector2.Zero, new Vector2(300, 110));
         byItem.gameObject.SetActive(false);
 
         var tip = UiKit.Panel(w, "Tooltip", "ui_toast", new Vector2(0, -215), new Vector2(780, 130), new Color32(20, 12, 36, 245));
-        var tipText = Fill(tip.gameObject, "TxtTooltip", "", 36, new Vector2(40, 20), bold: false);
+        UiKit.Unlaid(tip.gameObject);
+        var tipText = Fill(tip.gameObject, "TxtTooltip", "", 36, TIP_RIM, bold: false);
         tip.gameObject.SetActive(false);
 
         (Image, string)[] tooltips =
@@ -117,16 +128,29 @@ public static class AscendScreenBuilder
         return (pn, anim, txtTotal, rewardDps, rewardSoul, minimum, ascend, pulseAnim, byGem, byItem, close, tip.gameObject, tipText, tooltips);
     }
 
-    /// <summary>A dark box across the window, <paramref name="h"/> high with its middle at <paramref name="y"/>.</summary>
-    private static GameObject Box(GameObject w, string name, float y, float h) =>
-        UiKit.Panel(w, name, "ui_panel_dark", new Vector2(0, y), new Vector2(820, h), BOX).gameObject;
+    /// <summary>A dark box across the window's column.</summary>
+    private static GameObject Box(GameObject w, string name, float h) =>
+        UiKit.Panel(w, name, "ui_panel_dark", Vector2.Zero, new Vector2(820, h), BOX).gameObject;
 
-    /// <summary>One line of an icon at the left and its text beside it.</summary>
-    private static (Image icon, Text text) Line(GameObject parent, string iconName, string icon, float iconSize, string textName, string text,
-        int fontSize, float y, float h)
+    /// <summary>A label as wide as the column it stands in.</summary>
+    private static Text Line(GameObject column, string name, string text, int fontSize, float h, Color32? color = null, bool bold = true)
     {
-        var img = UiKit.Icon(parent, iconName, icon, new Vector2(LINE_ICON_X, y), iconSize);
-        var label = UiKit.Label(parent, textName, text, fontSize, new Vector2(LINE_TEXT_X, y), new Vector2(LINE_TEXT_W, h), TextAnchor.MiddleLeft);
+        var group = column.GetComponent<VerticalLayoutGroup>()!;
+        float w = column.transform.sizeDelta.X - group.padding.horizontal;
+        return UiKit.Label(column, name, text, fontSize, Vector2.Zero, new Vector2(w, h), color: color, bold: bold);
+    }
+
+    /// <summary>A line of the column: an icon at the left edge of the window's boxes and its text beside it.</summary>
+    private static (Image icon, Text text) IconLine(GameObject column, string name, string iconName, string icon, float iconSize, string textName,
+        string text, int fontSize, float h)
+    {
+        float w = column.transform.sizeDelta.X - column.GetComponent<VerticalLayoutGroup>()!.padding.horizontal;
+        // The icons' middles and the texts' left edges line up across the window.
+        float pad = w * 0.5f + LINE_ICON_X - iconSize * 0.5f;
+        float gap = LINE_TEXT_X - LINE_ICON_X - iconSize * 0.5f;
+        var line = UiKit.Row(column, name, gap, Vector2.Zero, new Vector2(w, iconSize), TextAnchor.MiddleLeft, new RectOffset(pad, 0, 0, 0)).gameObject;
+        var img = UiKit.Icon(line, iconName, icon, Vector2.Zero, iconSize);
+        var label = UiKit.Label(line, textName, text, fontSize, Vector2.Zero, new Vector2(LINE_TEXT_W, h), TextAnchor.MiddleLeft);
         return (img, label);
     }
 
@@ -140,11 +164,8 @@ public static class AscendScreenBuilder
         UiKit.Label(w, "Text", "Your soul, beasts and stage start over.\n<color=#FFD65C>Gems, stars, medals, boosts and your bonus stay.</color>",
             40, new Vector2(0, 90), new Vector2(760, 260), bold: false);
         var size = new Vector2(300, 120);
-        var rim = new Vector2(20, 20);
-        var ok = UiKit.Btn(w, "BtnOK", "ui_button_green", new Vector2(190, -200), size);
-        Caption(ok, "Ascend", 48, rim);
-        var cancel = UiKit.Btn(w, "BtnCancel", "ui_button_red", new Vector2(-190, -200), size);
-        Caption(cancel, "Cancel", 48, rim);
+        var ok = UiKit.TextBtn(w, "BtnOK", "ui_button_green", "Ascend", new Vector2(190, -200), size, 48);
+        var cancel = UiKit.TextBtn(w, "BtnCancel", "ui_button_red", "Cancel", new Vector2(-190, -200), size, 48);
         pn.SetActive(false);
         return (pn, anim, ok, cancel);
     }
@@ -155,27 +176,29 @@ public static class AscendScreenBuilder
     {
         var pn = Layer(root, "Reward");
         var w = Window(pn, "Window", new Vector2(0, 40), new Vector2(900, 980), "ASCENDED!");
+        // The ascend's icon over what it paid and the button to the wheel, in one column.
+        UiKit.AsColumn(w, 50, padding: new RectOffset(0, 0, 120, 0));
         var anim = ScreenTransition.Pop(pn, w.transform, AscendScr.INFO_SHOW, AscendScr.INFO_HIDE).animator;
-        var iconPos = new Vector2(0, 250);
-        var glow = UiKit.Icon(w, "Glow", "ui_glow", iconPos, 460);
+        var glow = UiKit.Icon(w, "Glow", "ui_glow", new Vector2(0, 250), 460);
         glow.color = new Color32(255, 236, 160, 190);
-        UiKit.Icon(w, "Icon", "icon_ascend", iconPos, 240);
+        UiKit.Unlaid(glow.gameObject);
+        UiKit.Icon(w, "Icon", "icon_ascend", Vector2.Zero, 240);
 
-        var dps = RewardLine(w, "Dps", 10, "icon_dps", "TxtDpsreward", 54, null);
-        var soul = RewardLine(w, "Soul", -150, "icon_soul", "TxtSoulReward", 58, UiKit.GOLD);
+        var dps = RewardLine(w, "Dps", "icon_dps", "TxtDpsreward", 54, null);
+        var soul = RewardLine(w, "Soul", "icon_soul", "TxtSoulReward", 58, UiKit.GOLD);
 
-        var ok = UiKit.Btn(w, "BtnRewardOK", "ui_button_green", new Vector2(0, -350), new Vector2(420, 130));
-        Caption(ok, "Spin the Wheel", 44, new Vector2(30, 20));
+        var ok = UiKit.TextBtn(w, "BtnRewardOK", "ui_button_green", "Spin the Wheel", Vector2.Zero, new Vector2(420, 130));
         pn.SetActive(false);
         return (pn, anim, dps, soul, ok);
     }
 
     /// <summary>A box with a reward's icon at the left and its amount.</summary>
-    private static Text RewardLine(GameObject w, string name, float y, string icon, string textName, int fontSize, Color32? color)
+    private static Text RewardLine(GameObject w, string name, string icon, string textName, int fontSize, Color32? color)
     {
-        var box = UiKit.Panel(w, name, "ui_panel_dark", new Vector2(0, y), new Vector2(800, 130), BOX).gameObject;
-        UiKit.Icon(box, "Icon", icon, new Vector2(LINE_ICON_X, 0), 90);
-        return UiKit.Label(box, textName, "", fontSize, new Vector2(50, 0), new Vector2(660, 110), color: color);
+        var box = UiKit.Panel(w, name, "ui_panel_dark", Vector2.Zero, new Vector2(800, 130), BOX).gameObject;
+        UiKit.AsRow(box, 5, TextAnchor.MiddleLeft, new RectOffset(25, 0, 0, 0));
+        UiKit.Icon(box, "Icon", icon, Vector2.Zero, 90);
+        return UiKit.Label(box, textName, "", fontSize, Vector2.Zero, new Vector2(660, 110), color: color);
     }
 
     // ---- Prize wheel ----
@@ -237,7 +260,7 @@ public static class AscendScreenBuilder
         UiKit.Label(spin.gameObject, "Text", "SPIN", 56, new Vector2(0, 3), new Vector2(190, 90));
 
         var tip = UiKit.Panel(content, "Tooltip", "ui_toast", new Vector2(0, -520), new Vector2(880, 120), new Color32(20, 12, 36, 245));
-        var tipText = Fill(tip.gameObject, "TxtTooltip", "", 40, new Vector2(40, 20), bold: false);
+        var tipText = Fill(tip.gameObject, "TxtTooltip", "", 40, TIP_RIM, bold: false);
         tip.gameObject.SetActive(false);
         UiKit.Label(content, "Hint", "Press and hold a prize to read it", 34, new Vector2(0, -650), new Vector2(900, 50), color: new Color32(220, 210, 240), bold: false);
 
@@ -298,10 +321,12 @@ public static class AscendScreenBuilder
 
         var icon = UiKit.Icon(w, "IconReward", "icon_soul", prizePos, 128);
         icon.preserveAspect = true;
-        var amount = UiKit.Label(w, "TxtReward", "", 76, new Vector2(0, -210), new Vector2(820, 110), color: UiKit.GOLD);
-        UiKit.Label(w, "Caption", "Ascend Wheel prize", 36, new Vector2(0, -295), new Vector2(800, 50), color: UiKit.STAR, bold: false);
-        var collect = UiKit.Btn(w, "BtnCollect", "ui_button_green", new Vector2(0, -400), new Vector2(380, 130));
-        Caption(collect, "Collect", 52, new Vector2(30, 20));
+        // Under the prize the amount, what it is and the button, in a column.
+        foreach (var go in new[] { rays1, rays2, glow.gameObject, icon.gameObject }) UiKit.Unlaid(go);
+        UiKit.AsColumn(w, 10, padding: new RectOffset(0, 0, 655, 0));
+        var amount = UiKit.Label(w, "TxtReward", "", 76, Vector2.Zero, new Vector2(820, 110), color: UiKit.GOLD);
+        UiKit.Label(w, "Caption", "Ascend Wheel prize", 36, Vector2.Zero, new Vector2(800, 50), color: UiKit.STAR, bold: false);
+        var collect = UiKit.TextBtn(w, "BtnCollect", "ui_button_green", "Collect", Vector2.Zero, new Vector2(380, 130), 52);
 
         var r = new AscendWheelReward(new AscendWheelReward.View(icon, rays1.transform, rays2.transform, wheel, collect), hud, screens);
         pn.AddComponent(r);
@@ -368,6 +393,8 @@ public static class AscendScreenBuilder
     {
         var w = UiKit.Panel(parent, name, "ui_panel", pos, size, WINDOW, raycast: true).gameObject;
         var header = UiKit.Panel(w, "Header", "ui_panel_header", new Vector2(0, size.Y * 0.5f - 10), new Vector2(size.X * 0.62f, 96), HEADER);
+        // The ribbon keeps its place over a window that lays out its parts.
+        UiKit.Unlaid(header.gameObject);
         UiKit.Label(header.gameObject, "Title", title, 48, new Vector2(0, 3), new Vector2(size.X * 0.58f, 84));
         return w;
     }
@@ -375,6 +402,7 @@ public static class AscendScreenBuilder
     private static Button CloseButton(GameObject parent, Vector2 pos)
     {
         var b = UiKit.Btn(parent, "BtnClose", "ui_button_red", pos, new Vector2(100, 100));
+        UiKit.Unlaid(b.gameObject);
         UiKit.Icon(b.gameObject, "Icon", "icon_close", Vector2.Zero, 64);
         return b;
     }

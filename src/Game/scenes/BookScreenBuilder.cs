@@ -28,8 +28,6 @@ public static class BookScreenBuilder
     private static readonly Vector2 BOSS_CARD = new(292, 404);
     private static readonly Vector2 BOSS_CELL = new(306, 420);
     private static readonly Vector2 HERO_CELL = new(292, 240);
-    /// <summary>Where the columns of the stats box start: icon, caption, value.</summary>
-    private const float STAT_ICON_X = -175f, STAT_CAPTION_X = -60f, STAT_VALUE_X = 110f;
 
     public static BookScreen Build(Scene scene, GameObject screens, Button hudBookButton)
     {
@@ -46,9 +44,11 @@ public static class BookScreenBuilder
         UiKit.Label(header.gameObject, "Title", "BESTIARY", 60, Vector2.Zero, header.transform.sizeDelta - new Vector2(40, 20), color: UiKit.GOLD);
         var close = UiKit.IconBtn(w, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(440, top), new Vector2(110, 110));
 
+        // The gem count: its icon and the number side by side.
         var gems = UiKit.Panel(w, "Gems", "ui_toast", new Vector2(-375, top), new Vector2(210, 84), new Color32(30, 18, 54, 230));
-        UiKit.Icon(gems.gameObject, "Icon", "icon_gem", new Vector2(-70, 0), 64);
-        var txtGems = UiKit.Label(gems.gameObject, "TxtGems", "0", 40, new Vector2(28, 0), new Vector2(130, 60), TextAnchor.MiddleCenter, UiKit.GEM);
+        UiKit.AsRow(gems.gameObject, 1, TextAnchor.MiddleLeft, new RectOffset(3, 0, 0, 0));
+        UiKit.Icon(gems.gameObject, "Icon", "icon_gem", Vector2.Zero, 64);
+        var txtGems = UiKit.Label(gems.gameObject, "TxtGems", "0", 40, Vector2.Zero, new Vector2(130, 60), TextAnchor.MiddleCenter, UiKit.GEM);
 
         var tabs = new BookScreen.Tab[TAB_NAMES.Length];
         for (int i = 0; i < tabs.Length; i++)
@@ -138,15 +138,17 @@ public static class BookScreenBuilder
         var go = UiKit.Node(content, "Boss", Vector2.Zero, BOSS_CARD, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         var bg = UiKit.Img(go, "ui_panel_dark", sliced: true);
         bg.preserveAspect = false;
-        var glow = UiKit.Icon(go, "Glow", "ui_glow", new Vector2(0, 70), 250);
+        // The picture, the name, the stage and the press areas, one under the other.
+        UiKit.AsColumn(go, 4, padding: new RectOffset(10, 10, 20, 0));
+        var glow = UiKit.Icon(go, "Glow", "ui_glow", new Vector2(0, 72), 250);
         glow.color = new Color32(255, 200, 120, 70);
-        var icon = UiKit.Icon(go, "ImgIcon", "monster_0", new Vector2(0, 72), 220);
-        float textW = BOSS_CARD.X - 20;
-        var name = UiKit.Label(go, "TxtName", "", 32, new Vector2(0, -78), new Vector2(textW, 44), color: UiKit.GOLD);
-        var stage = UiKit.Label(go, "TxtStage", "", 26, new Vector2(0, -116), new Vector2(textW, 34), color: MUTED, bold: false);
+        UiKit.Unlaid(glow.gameObject);
+        var icon = UiKit.Icon(go, "ImgIcon", "monster_0", Vector2.Zero, 220);
+        var name = ColumnLabel(go, "TxtName", "", 32, 44, UiKit.GOLD);
+        var stage = ColumnLabel(go, "TxtStage", "", 26, 34, MUTED, bold: false);
 
         // Three hold-to-see areas along the bottom, a row of them; the card is made first so they can report to it.
-        var presses = UiKit.Row(go, "Presses", 8, new Vector2(0, -164), new Vector2(BOSS_CARD.X, 72));
+        var presses = UiKit.Row(go, "Presses", 8, Vector2.Zero, new Vector2(BOSS_CARD.X, 72));
         var gift = Press(presses.gameObject, "BtnGift", "icon_gift", out var loot);
         var hp = Press(presses.gameObject, "BtnHP", "icon_heart", out _);
         var skill = Press(presses.gameObject, "BtnSkill", "icon_boost", out _);
@@ -170,28 +172,31 @@ public static class BookScreenBuilder
     {
         var panel = UiKit.Panel(w, "PanelHeroes", "ui_panel_dark", new Vector2(0, PANEL_Y), PANEL_SIZE, WELL).gameObject;
 
+        // The pressed hero's card: the hero and what it is beside it, its rarity under both.
         var card = UiKit.Panel(panel, "Detail", "ui_panel", new Vector2(0, 372), new Vector2(910, 640));
         var c = card.gameObject;
-        var heroPos = new Vector2(-215, 10);
-        var stage = UiKit.Icon(c, "Stage", "ui_circle", heroPos, 400);
-        stage.color = new Color32(255, 255, 255, 70);
-        var hero = UiKit.Icon(c, "ImgHero", "hero_arias", heroPos, 380);
-        var sexBadge = UiKit.Icon(c, "Sex", "ui_circle", new Vector2(-385, 250), 86);
+        UiKit.AsColumn(c, 10, padding: new RectOffset(0, 0, 62, 0));
+        var top = UiKit.Row(c, "Top", 30, Vector2.Zero, new Vector2(870, 440)).gameObject;
+        var picture = UiKit.Node(top, "Picture", Vector2.Zero, new Vector2(400, 400));
+        UiKit.Icon(picture, "Stage", "ui_circle", Vector2.Zero, 400).color = new Color32(255, 255, 255, 70);
+        var hero = UiKit.Icon(picture, "ImgHero", "hero_arias", Vector2.Zero, 380);
+        var sexBadge = UiKit.Icon(picture, "Sex", "ui_circle", new Vector2(-170, 240), 86);
         sexBadge.color = new Color32(255, 250, 240);
-        var sex = UiKit.Label(sexBadge.gameObject, "TxtSex", "", 56, new Vector2(0, 2), new Vector2(80, 80));
+        var sex = UiKit.Label(sexBadge.gameObject, "TxtSex", "", 56, Vector2.Zero, sexBadge.transform.sizeDelta - new Vector2(6, 6));
         sex.outlineColor = null;
 
-        float textX = 205;
-        var name = UiKit.Label(c, "TxtName", "", 64, new Vector2(textX, 235), new Vector2(440, 84), TextAnchor.MiddleLeft, UiKit.GOLD);
-        var stats = UiKit.Panel(c, "Stats", "ui_panel_dark", new Vector2(textX, 60), new Vector2(440, 210), new Color32(30, 18, 54, 200)).gameObject;
-        var dps = StatLine(stats, "Dps", "icon_dps", "DPS", 50);
-        var luck = StatLine(stats, "Luck", "icon_star", "Luck", -50);
-        float skillY = -140;
-        var skillPlate = UiKit.Icon(c, "SkillPlate", "ui_circle", new Vector2(50, skillY), 120);
+        var info = UiKit.Column(top, "Info", 16, Vector2.Zero, new Vector2(440, 440), TextAnchor.UpperLeft).gameObject;
+        var name = ColumnLabel(info, "TxtName", "", 64, 84, UiKit.GOLD, TextAnchor.MiddleLeft);
+        var stats = UiKit.Panel(info, "Stats", "ui_panel_dark", Vector2.Zero, new Vector2(440, 210), new Color32(30, 18, 54, 200)).gameObject;
+        UiKit.AsColumn(stats, 40, TextAnchor.MiddleCenter);
+        var dps = StatLine(stats, "Dps", "icon_dps", "DPS");
+        var luck = StatLine(stats, "Luck", "icon_star", "Luck");
+        var skillLine = UiKit.Row(info, "SkillLine", 20, Vector2.Zero, new Vector2(440, 120), TextAnchor.MiddleLeft).gameObject;
+        var skillPlate = UiKit.Icon(skillLine, "SkillPlate", "ui_circle", Vector2.Zero, 120);
         skillPlate.color = new Color32(30, 18, 54, 200);
         var skill = UiKit.Icon(skillPlate.gameObject, "ImgSkill", "hero_arias_skill", Vector2.Zero, 96);
-        UiKit.Label(c, "SkillCaption", "Skill", 40, new Vector2(250, skillY), new Vector2(280, 60), TextAnchor.MiddleLeft);
-        var rarity = UiKit.Label(c, "TxtRarity", "", 44, new Vector2(0, -260), new Vector2(860, 66));
+        UiKit.Label(skillLine, "SkillCaption", "Skill", 40, Vector2.Zero, new Vector2(280, 60), TextAnchor.MiddleLeft);
+        var rarity = ColumnLabel(c, "TxtRarity", "", 44, 66, UiKit.INK);
 
         // The avatars, three to a line from the top.
         var grid = UiKit.Grid(panel, "Heroes", HERO_CELL, 3, new Vector2(0, -340), new Vector2(900, 720), childAlignment: TextAnchor.UpperCenter);
@@ -203,11 +208,12 @@ public static class BookScreenBuilder
     }
 
     /// <summary>A line of the stats box: its icon, its caption and the value at the right.</summary>
-    private static Text StatLine(GameObject stats, string name, string icon, string caption, float y)
+    private static Text StatLine(GameObject stats, string name, string icon, string caption)
     {
-        UiKit.Icon(stats, name + "Icon", icon, new Vector2(STAT_ICON_X, y), 62);
-        UiKit.Label(stats, name + "Caption", caption, 36, new Vector2(STAT_CAPTION_X, y), new Vector2(150, 60), TextAnchor.MiddleLeft, MUTED);
-        return UiKit.Label(stats, "Txt" + name, "", 44, new Vector2(STAT_VALUE_X, y), new Vector2(190, 60), TextAnchor.MiddleRight);
+        var line = UiKit.Row(stats, name + "Line", 5, Vector2.Zero, new Vector2(440, 60), TextAnchor.MiddleLeft, new RectOffset(14, 0, 0, 0)).gameObject;
+        UiKit.Icon(line, name + "Icon", icon, Vector2.Zero, 62);
+        UiKit.Label(line, name + "Caption", caption, 36, Vector2.Zero, new Vector2(150, 60), TextAnchor.MiddleLeft, MUTED);
+        return UiKit.Label(line, "Txt" + name, "", 44, Vector2.Zero, new Vector2(190, 60), TextAnchor.MiddleRight);
     }
 
     private static BookHeroItem MakeHeroItem(GameObject grid)
@@ -224,15 +230,17 @@ public static class BookScreenBuilder
     private static (RectTransform stats, Text soul, Text gem, Text medal, Text chest, BookScreen.Tip hp, BookScreen.Tip skill)
         BuildTooltips(GameObject root)
     {
+        // What a boss pays: four lines of an icon and its amount.
         var stats = Tip(root, "TooltipStats", new Vector2(360, 290));
-        var soul = TipLine(stats, "TxtSoul", "icon_soul", 96);
-        var gem = TipLine(stats, "TxtGem", "icon_gem", 32);
-        var medal = TipLine(stats, "TxtMedal", "icon_medal", -32);
-        var chest = TipLine(stats, "TxtChest", "icon_boost_chest", -96);
+        UiKit.AsColumn(stats, 8, TextAnchor.MiddleCenter);
+        var soul = TipLine(stats, "Soul", "TxtSoul", "icon_soul", 52, 250, 56, 24, 19);
+        var gem = TipLine(stats, "Gem", "TxtGem", "icon_gem", 52, 250, 56, 24, 19);
+        var medal = TipLine(stats, "Medal", "TxtMedal", "icon_medal", 52, 250, 56, 24, 19);
+        var chest = TipLine(stats, "Chest", "TxtChest", "icon_boost_chest", 52, 250, 56, 24, 19);
 
         var hp = Tip(root, "TooltipHP", new Vector2(380, 96));
-        UiKit.Icon(hp, "Icon", "icon_heart", new Vector2(-140, 0), 56);
-        var hpText = UiKit.Label(hp, "TxtTooltipHP", "", 38, new Vector2(34, 0), new Vector2(290, 70), TextAnchor.MiddleLeft);
+        UiKit.AsColumn(hp, 0, TextAnchor.MiddleCenter);
+        var hpText = TipLine(hp, "Hp", "TxtTooltipHP", "icon_heart", 56, 290, 70, 22, 1);
 
         var skill = Tip(root, "TooltipSkill", new Vector2(480, 170));
         var skillText = UiKit.Label(skill, "TxtTooltipSkill", "", 34, Vector2.Zero, skill.transform.sizeDelta - new Vector2(40, 30), bold: false);
@@ -246,9 +254,20 @@ public static class BookScreenBuilder
         return go;
     }
 
-    private static Text TipLine(GameObject tip, string name, string icon, float y)
+    /// <summary>A line of a tooltip: an icon <paramref name="pad"/> in from the left and its text after it.</summary>
+    private static Text TipLine(GameObject tip, string kind, string name, string icon, float iconSize, float w, float h, float pad, float gap)
     {
-        UiKit.Icon(tip, name + "Icon", icon, new Vector2(-130, y), 52);
-        return UiKit.Label(tip, name, "", 38, new Vector2(40, y), new Vector2(250, 56), TextAnchor.MiddleLeft);
+        var line = UiKit.Row(tip, kind + "Line", gap, Vector2.Zero, new Vector2(tip.transform.sizeDelta.X, h), TextAnchor.MiddleLeft,
+            new RectOffset(pad, 0, 0, 0)).gameObject;
+        UiKit.Icon(line, "Icon", icon, Vector2.Zero, iconSize);
+        return UiKit.Label(line, name, "", 38, Vector2.Zero, new Vector2(w, h), TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>A label as wide as the column it stands in.</summary>
+    private static Text ColumnLabel(GameObject column, string name, string text, int fontSize, float h, Color32 color, TextAnchor align = TextAnchor.MiddleCenter,
+        bool bold = true)
+    {
+        float w = column.transform.sizeDelta.X - column.GetComponent<VerticalLayoutGroup>()!.padding.horizontal;
+        return UiKit.Label(column, name, text, fontSize, Vector2.Zero, new Vector2(w, h), align, color, bold);
     }
 }

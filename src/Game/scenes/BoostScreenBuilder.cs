@@ -15,6 +15,10 @@ public static class BoostScreenBuilder
     public const float LIST_GAP = 24f;
     private const float ADS_ROW_H = 230f;
     private const float PLATE_X = -370f;
+    private const float PLATE = 150f;
+    /// <summary>A row's icon, texts and buttons stand this far apart, the icon this far from the row's left edge.</summary>
+    private const float ROW_GAP = 45f, ROW_PAD = 15f;
+    private const float TEXT_GAP = 2f;
     private static readonly Color32 CARD = new(255, 246, 226);
     private static readonly Color32 INK_DARK = new(80, 50, 30);
     private static readonly Color32 ORANGE_INK = new(211, 113, 0);
@@ -88,8 +92,7 @@ public static class BoostScreenBuilder
         var (quickDamage, quickMedal) = BuildQuickBuys(content, svc.Boosts);
         Header(content, "HeaderOwned", "YOUR ITEMS");
         var hint = UiKit.Node(content, "EmptyHint", Vector2.Zero, new Vector2(ROW_W, 90));
-        UiKit.Label(hint, "Text", "Boost chests from monsters and rewards land here", 30, Vector2.Zero, new Vector2(ROW_W, 80),
-            color: new Color32(210, 196, 240), bold: false);
+        Caption(hint, "Text", "Boost chests from monsters and rewards land here", 30, new Vector2(0, 10), color: new Color32(210, 196, 240), bold: false);
         var chests = new BoostItemChest[s_chestRows.Length];
         for (int i = 0; i < chests.Length; i++) chests[i] = BuildChestRow(content, svc, s_chestRows[i].kind, s_chestRows[i].icon);
         Header(content, "HeaderVideo", "FREE WITH A VIDEO");
@@ -130,30 +133,49 @@ public static class BoostScreenBuilder
     private static void Header(GameObject content, string name, string text)
     {
         var go = UiKit.Node(content, name, Vector2.Zero, new Vector2(ROW_W, 64));
-        UiKit.Label(go, "Text", text, 40, Vector2.Zero, go.transform.sizeDelta, TextAnchor.MiddleLeft, UiKit.GOLD);
+        Caption(go, "Text", text, 40, Vector2.Zero, TextAnchor.MiddleLeft, UiKit.GOLD);
     }
 
-    private static GameObject Card(GameObject content, string name, float h = ROW_H) =>
-        UiKit.Panel(content, name, "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, h), new Color32(255, 255, 255, 235)).gameObject;
-
-    /// <summary>The row's icon on a disc at its left end.</summary>
-    private static Image IconPlate(GameObject row, string icon)
+    /// <summary>A row of the list: its icon on a disc at the left, then the texts and the buttons, one gap apart.</summary>
+    private static GameObject Card(GameObject content, string name, string icon, out Image iconImg, float h = ROW_H)
     {
-        var plate = UiKit.Panel(row, "IconPlate", "ui_circle", new Vector2(PLATE_X, 0), new Vector2(150, 150), CARD);
-        return UiKit.Icon(plate.gameObject, "Icon", icon, Vector2.Zero, 110);
+        var go = UiKit.Panel(content, name, "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, h), new Color32(255, 255, 255, 235)).gameObject;
+        UiKit.AsRow(go, ROW_GAP, TextAnchor.MiddleLeft, new RectOffset(ROW_PAD, 0, 0, 0));
+        var plate = UiKit.Panel(go, "IconPlate", "ui_circle", Vector2.Zero, new Vector2(PLATE, PLATE), CARD);
+        iconImg = UiKit.Icon(plate.gameObject, "Icon", icon, Vector2.Zero, PLATE - 40);
+        return go;
     }
 
-    /// <summary>A label filling <paramref name="parent"/> but for its rim.</summary>
-    private static Text Caption(GameObject parent, string name, string text, int fontSize, Vector2 rim, Vector2 pos = default, Color32? color = null) =>
-        UiKit.Label(parent, name, text, fontSize, pos, parent.transform.sizeDelta - rim, color: color);
+    /// <summary>A label filling <paramref name="parent"/> but for <paramref name="rim"/>.</summary>
+    private static Text Caption(GameObject parent, string name, string text, int fontSize, Vector2 rim, TextAnchor align = TextAnchor.MiddleCenter,
+        Color32? color = null, bool bold = true) =>
+        UiKit.Label(parent, name, text, fontSize, Vector2.Zero, parent.transform.sizeDelta - rim, align, color, bold);
 
-    /// <summary>The title over the description in the middle of a row, both as wide as <paramref name="w"/>.</summary>
-    private static (Text title, Text desc) TextColumn(GameObject row, string titleName, string title, string desc, float x, float w,
-        float titleY, float descY, float descH)
+    /// <summary>The title over the description in the middle of a row, in a column as wide as <paramref name="w"/>;
+    /// the column's top lies <paramref name="pad"/> under the middle of a box <paramref name="h"/> high.</summary>
+    private static (GameObject column, Text title, Text desc) Texts(GameObject row, string titleName, string title, string desc, float w,
+        float labelW, float h, float pad, float descH)
     {
-        var t = UiKit.Label(row, titleName, title, 40, new Vector2(x, titleY), new Vector2(w, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
-        var d = UiKit.Label(row, "Desc", desc, 28, new Vector2(x, descY), new Vector2(w, descH), TextAnchor.UpperLeft, bold: false);
-        return (t, d);
+        var column = UiKit.Column(row, "Texts", TEXT_GAP, Vector2.Zero, new Vector2(w, h), TextAnchor.UpperLeft, new RectOffset(0, 0, pad, 0)).gameObject;
+        var t = UiKit.Label(column, titleName, title, 40, Vector2.Zero, new Vector2(labelW, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
+        var d = UiKit.Label(column, "Desc", desc, 28, Vector2.Zero, new Vector2(labelW, descH), TextAnchor.UpperLeft, bold: false);
+        return (column, t, d);
+    }
+
+    /// <summary>A soul amount under a row's description: the soul icon and the amount beside it.</summary>
+    private static Text SoulLine(GameObject column, string name, float iconSize, float w, float h, int fontSize, float gap)
+    {
+        var line = UiKit.Row(column, "SoulLine", gap, Vector2.Zero, new Vector2(w, h), TextAnchor.MiddleLeft, new RectOffset(gap, 0, 0, 0)).gameObject;
+        UiKit.Icon(line, "SoulIcon", "icon_soul", Vector2.Zero, iconSize);
+        return UiKit.Label(line, name, "", fontSize, Vector2.Zero, new Vector2(w - 2 * gap - iconSize, h), TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>A badge over the row's icon, where a running boost shows its time.</summary>
+    private static Text OverIcon(GameObject row, string name, Vector2 size, Color32? color)
+    {
+        var label = UiKit.Label(row, name, "", 30, new Vector2(PLATE_X, -85), size, color: color);
+        UiKit.Unlaid(label.gameObject);
+        return label;
     }
 
     private static (Button damage, Button medal) BuildQuickBuys(GameObject content, BoostManager boosts)
@@ -174,9 +196,11 @@ public static class BoostScreenBuilder
         UiKit.Icon(go, "Icon", icon, new Vector2(-140, 20), 120);
         UiKit.Label(go, "Title", title, 38, new Vector2(60, 55), new Vector2(280, 50));
         UiKit.Label(go, "Sub", sub, 28, new Vector2(60, 10), new Vector2(280, 40), bold: false);
+        // The price: the gem and the amount side by side on a dark tag.
         var tag = UiKit.Panel(go, "PriceTag", "ui_panel_dark", new Vector2(60, -58), new Vector2(200, 64), new Color32(40, 24, 60, 220)).gameObject;
-        UiKit.Icon(tag, "Gem", "icon_gem", new Vector2(-62, 0), 48);
-        UiKit.Label(tag, "Price", price.ToString(CultureInfo.InvariantCulture), 36, new Vector2(22, 0), new Vector2(120, 56), color: UiKit.GEM);
+        UiKit.AsRow(tag, 0, TextAnchor.MiddleLeft, new RectOffset(14, 0, 0, 0));
+        UiKit.Icon(tag, "Gem", "icon_gem", Vector2.Zero, 48);
+        UiKit.Label(tag, "Price", price.ToString(CultureInfo.InvariantCulture), 36, Vector2.Zero, new Vector2(120, 56), color: UiKit.GEM);
         return btn;
     }
 
@@ -184,10 +208,9 @@ public static class BoostScreenBuilder
     private static (GameObject row, Image icon, Text title, Text desc, Button use) UseRow(GameObject content, string name, string icon,
         string titleName, string title, string desc)
     {
-        var go = Card(content, name);
-        var img = IconPlate(go, icon);
-        var (t, d) = TextColumn(go, titleName, title, desc, -40, 420, 55, -30, 110);
-        var use = UiKit.Btn(go, "BtnUse", "ui_button_green", new Vector2(330, 0), new Vector2(210, 130));
+        var go = Card(content, name, icon, out var img);
+        var (_, t, d) = Texts(go, titleName, title, desc, 430, 420, 170, 2, 110);
+        var use = UiKit.Btn(go, "BtnUse", "ui_button_green", Vector2.Zero, new Vector2(210, 130));
         return (go, img, t, d, use);
     }
 
@@ -206,7 +229,8 @@ public static class BoostScreenBuilder
     {
         var (go, img, name, desc, use) = UseRow(content, "DailyRow", "icon_boost_chest", "Name", "", "");
         var quantity = UiKit.Label(go, "Quantity", "", 34, new Vector2(-330, -60), new Vector2(120, 50), color: UiKit.GOLD);
-        // The count sits under the icon, before the texts.
+        // The count sits on the icon's corner, drawn before the texts.
+        UiKit.Unlaid(quantity.gameObject);
         quantity.gameObject.SetSiblingIndex(1);
         Caption(use.gameObject, "Text", "Use", 40, RIM);
         var daily = new DailyBoost(name, quantity, svc.Screens, timeJump);
@@ -219,28 +243,29 @@ public static class BoostScreenBuilder
     private static BoostItemAds BuildAdsRow(GameObject content, Services svc, EnumDefine.BOOST kind, string text)
     {
         var data = svc.Boosts.Boost(kind);
-        var go = Card(content, "Ads" + kind, ADS_ROW_H);
-        IconPlate(go, data?.IconName ?? "icon_boost");
-        var (_, desc) = TextColumn(go, "Title", data?.Name ?? "", text, -70, 360, 70, -10, 100);
-        Text? soul = null;
-        if (kind == EnumDefine.BOOST.PILE_SOUL)
-        {
-            UiKit.Icon(go, "SoulIcon", "icon_soul", new Vector2(-225, -80), 44);
-            soul = UiKit.Label(go, "Soul", "", 34, new Vector2(-45, -80), new Vector2(310, 50), TextAnchor.MiddleLeft);
-        }
-        var badgePos = new Vector2(PLATE_X, -85);
-        var badge = UiKit.Panel(go, "Active", "ui_panel_dark", badgePos, new Vector2(150, 50), new Color32(60, 170, 90));
-        badge.gameObject.SetActive(false);
-        // Beside the badge, not in it: the soul pile and auto merge show their video rest without the badge.
-        var time = UiKit.Label(go, "Time", "", 30, badgePos, badge.transform.sizeDelta - new Vector2(10, 4));
+        var go = Card(content, "Ads" + kind, data?.IconName ?? "icon_boost", out _, ADS_ROW_H);
+        bool pile = kind == EnumDefine.BOOST.PILE_SOUL;
+        // The soul pile shows what it pays under a shorter description.
+        var (texts, _, desc) = Texts(go, "Title", data?.Name ?? "", text, 380, 360, 196, 0, pile ? 93 : 100);
+        Text? soul = pile ? SoulLine(texts, "Soul", 44, 380, 50, 34, 3) : null;
 
-        var buyAds = UiKit.Btn(go, "BtnAds", "ui_button_green", new Vector2(300, 50), new Vector2(250, 100));
+        // The video button over the gem button.
+        var buttons = UiKit.Column(go, "Buttons", 15, Vector2.Zero, new Vector2(250, 200)).gameObject;
+        var buyAds = UiKit.Btn(buttons, "BtnAds", "ui_button_green", Vector2.Zero, new Vector2(250, 100));
         UiKit.Icon(buyAds.gameObject, "Icon", "icon_video", new Vector2(-90, 0), 60);
         var watch = UiKit.Label(buyAds.gameObject, "Text", BoostItemAds.LABEL_WATCH, 30, new Vector2(25, 0), new Vector2(170, 90));
-        var buyGem = UiKit.Btn(go, "BtnGem", "ui_button_blue", new Vector2(300, -60), new Vector2(250, 90));
+        var buyGem = UiKit.Btn(buttons, "BtnGem", "ui_button_blue", Vector2.Zero, new Vector2(250, 90));
         UiKit.Icon(buyGem.gameObject, "Icon", "icon_gem", new Vector2(-60, 0), 56);
         var price = UiKit.Label(buyGem.gameObject, "Price", (data?.Price ?? 0).ToString(CultureInfo.InvariantCulture), 38, new Vector2(25, 0),
             new Vector2(130, 70), color: UiKit.GEM);
+
+        var badge = UiKit.Panel(go, "Active", "ui_panel_dark", new Vector2(PLATE_X, -85), new Vector2(150, 50), new Color32(60, 170, 90));
+        UiKit.Unlaid(badge.gameObject);
+        badge.gameObject.SetSiblingIndex(1);
+        badge.gameObject.SetActive(false);
+        // Beside the badge, not in it: the soul pile and auto merge show their video rest without the badge.
+        var time = OverIcon(go, "Time", badge.transform.sizeDelta - new Vector2(10, 4), null);
+        time.gameObject.SetSiblingIndex(2);
         var item = new BoostItemAds(new BoostItemAds.View(time, soul, desc, watch, price, buyAds, buyGem, badge.gameObject), kind,
             svc.Boosts, svc.Screens, svc.Hud, svc.Wallet, svc.Board, svc.Ads);
         go.AddComponent(item);
@@ -250,19 +275,16 @@ public static class BoostScreenBuilder
     private static BoostItem BuildShopRow(GameObject content, Services svc, EnumDefine.BOOST kind, EnumDefine.BOOSTTYPE type, string text)
     {
         var data = svc.Boosts.Boost(kind);
-        var go = Card(content, "Shop" + kind);
-        IconPlate(go, data?.IconName ?? "icon_boost");
-        TextColumn(go, "Title", data?.Name ?? "", text, -50, 400, 55, -20, 90);
-        Text? soul = null;
-        if (kind is EnumDefine.BOOST.SERVARAL_SOUL or EnumDefine.BOOST.PACK_SOUL or EnumDefine.BOOST.CHEST_SOUL)
-        {
-            UiKit.Icon(go, "SoulIcon", "icon_soul", new Vector2(-225, -75), 40);
-            soul = UiKit.Label(go, "txtPrice", "", 32, new Vector2(-25, -75), new Vector2(350, 44), TextAnchor.MiddleLeft);
-        }
-        var time = UiKit.Label(go, "Time", "", 30, new Vector2(PLATE_X, -85), new Vector2(150, 40), color: UiKit.GOLD);
+        var go = Card(content, "Shop" + kind, data?.IconName ?? "icon_boost", out _);
+        bool soulPack = kind is EnumDefine.BOOST.SERVARAL_SOUL or EnumDefine.BOOST.PACK_SOUL or EnumDefine.BOOST.CHEST_SOUL;
+        // The soul packs show what they pay under a shorter description.
+        var (texts, _, _) = Texts(go, "Title", data?.Name ?? "", text, 410, 400, 166, 0, soulPack ? 76 : 90);
+        Text? soul = soulPack ? SoulLine(texts, "txtPrice", 40, 410, 44, 32, 5) : null;
+        var time = OverIcon(go, "Time", new Vector2(150, 40), UiKit.GOLD);
+        time.gameObject.SetSiblingIndex(2);
 
         string bg = type == EnumDefine.BOOSTTYPE.ADS ? "ui_button_green" : "ui_button_orange";
-        var btn = UiKit.Btn(go, "BtnPurchase", bg, new Vector2(320, 0), new Vector2(230, 130));
+        var btn = UiKit.Btn(go, "BtnPurchase", bg, Vector2.Zero, new Vector2(230, 130));
         var inner = btn.transform.sizeDelta - new Vector2(20, 20);
         var priceBadge = UiKit.Node(btn.gameObject, "PriceBadge", Vector2.Zero, inner);
         UiKit.Icon(priceBadge, "Gem", "icon_gem", new Vector2(-60, 0), 56);
@@ -284,14 +306,23 @@ public static class BoostScreenBuilder
         var pop = new GameObject("ChestResult", root, active: false);
         pop.transform.Stretch();
         UiKit.Img(pop, "ui_white", UiKit.DIM, raycast: true).preserveAspect = false;
+        // What the chest gave, one part under the other.
         var card = UiKit.Panel(pop, "Card", "ui_panel", new Vector2(0, 60), new Vector2(720, 720), CARD, raycast: true).gameObject;
-        UiKit.Label(card, "Title", "YOU GOT", 54, new Vector2(0, 280), new Vector2(640, 80), color: ORANGE_INK);
-        UiKit.Icon(card, "Glow", "ui_glow", new Vector2(0, 70), 380).color = new Color32(255, 220, 140, 200);
-        var icon = UiKit.Icon(card, "Icon", "icon_boost", new Vector2(0, 70), 220);
-        var name = UiKit.Label(card, "Name", "", 44, new Vector2(0, -120), new Vector2(640, 64), color: INK_DARK);
-        var quantity = UiKit.Label(card, "Quantity", "", 40, new Vector2(0, -180), new Vector2(640, 56), color: ORANGE_INK);
-        var ok = UiKit.Btn(card, "BtnOK", "ui_button_green", new Vector2(0, -280), new Vector2(280, 110));
-        Caption(ok.gameObject, "Text", "OK", 46, RIM);
+        UiKit.AsColumn(card, 28, padding: new RectOffset(40, 40, 40, 0));
+        ColumnLabel(card, "Title", "YOU GOT", 54, 80, ORANGE_INK);
+        var prize = UiKit.Node(card, "Prize", Vector2.Zero, new Vector2(380, 220));
+        UiKit.Icon(prize, "Glow", "ui_glow", Vector2.Zero, 380).color = new Color32(255, 220, 140, 200);
+        var icon = UiKit.Icon(prize, "Icon", "icon_boost", Vector2.Zero, 220);
+        var name = ColumnLabel(card, "Name", "", 44, 64, INK_DARK);
+        var quantity = ColumnLabel(card, "Quantity", "", 40, 56, ORANGE_INK);
+        var ok = UiKit.TextBtn(card, "BtnOK", "ui_button_green", "OK", Vector2.Zero, new Vector2(280, 110), 46);
         return new BoostScreen.ChestPopupView(pop, icon, name, quantity, ok);
+    }
+
+    /// <summary>A label as wide as the column it stands in.</summary>
+    private static Text ColumnLabel(GameObject column, string name, string text, int fontSize, float h, Color32 color)
+    {
+        float w = column.transform.sizeDelta.X - column.GetComponent<VerticalLayoutGroup>()!.padding.horizontal;
+        return UiKit.Label(column, name, text, fontSize, Vector2.Zero, new Vector2(w, h), color: color);
     }
 }

@@ -10,11 +10,10 @@ internal static class FreeBoostBuilder
     private static readonly Color32 PANEL = new(96, 66, 150);
     private static readonly Color32 CARD = new(60, 38, 100, 235);
     private const float SLOT = 150f;
-    private const float BEAST_X = 230f;
     private const float PAGE_GAP = 60f;
     private static readonly Vector2 PAGE_BUTTON = new(340, 140);
-    /// <summary>A caption fills its button but for this rim.</summary>
-    private static readonly Vector2 RIM = new(40, 30);
+    /// <summary>A caption fills its button or ribbon but for these rims.</summary>
+    private static readonly Vector2 RIM = new(60, 20), FAKE_RIM = new(40, 30);
 
     /// <summary>Builds the slots under <paramref name="slotsParent"/> at <paramref name="slot1"/> and
     /// <paramref name="slot2"/> and the popup under <paramref name="canvas"/>, and registers the controller.</summary>
@@ -62,51 +61,58 @@ internal static class FreeBoostBuilder
         popup.transform.Stretch();
         UiKit.Img(popup, "ui_white", UiKit.DIM, raycast: true).preserveAspect = false;
 
+        // The offer's picture, its value, its description and the page of buttons, one under the other.
         var panel = UiKit.Panel(popup, "Panel", "ui_panel", new Vector2(0, 40), new Vector2(900, 1000), PANEL, raycast: true).gameObject;
+        UiKit.AsColumn(panel, 25, padding: new RectOffset(0, 0, 140, 0));
         var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 460), new Vector2(680, 130), new Color32(70, 40, 110));
-        var title = UiKit.Label(header.gameObject, "Title", "", 58, Vector2.Zero, header.transform.sizeDelta - new Vector2(60, 20), color: UiKit.GOLD);
-        var iconPos = new Vector2(0, 250);
-        var glow = UiKit.Icon(panel, "Glow", "ui_glow", iconPos, 380);
+        UiKit.Unlaid(header.gameObject);
+        var title = UiKit.Label(header.gameObject, "Title", "", 58, Vector2.Zero, header.transform.sizeDelta - RIM, color: UiKit.GOLD);
+        var picture = UiKit.Node(panel, "Picture", Vector2.Zero, new Vector2(380, 220));
+        var glow = UiKit.Icon(picture, "Glow", "ui_glow", Vector2.Zero, 380);
         glow.color = new Color32(255, 230, 150, 160);
         glow.gameObject.AddComponent<NewBeastGlow>();
-        var icon = UiKit.Icon(panel, "Icon", "icon_gift", iconPos, 220);
+        var icon = UiKit.Icon(picture, "Icon", "icon_gift", Vector2.Zero, 220);
 
-        // One value layout shows at a time; each fills the values box.
-        var values = UiKit.Panel(panel, "Values", "ui_panel_dark", new Vector2(0, 20), new Vector2(800, 190), CARD).gameObject;
-        var full = values.transform.sizeDelta;
-        var dmg = UiKit.Node(values, "Damage", Vector2.Zero, full);
-        UiKit.Icon(dmg, "Icon", "icon_sword", new Vector2(-250, 0), 100);
-        var damage = UiKit.Label(dmg, "Value", "", 60, new Vector2(60, 0), new Vector2(560, 120));
-        var soulGo = UiKit.Node(values, "Soul", Vector2.Zero, full);
-        UiKit.Icon(soulGo, "Icon", "icon_soul", new Vector2(-220, 0), 100);
-        var soul = UiKit.Label(soulGo, "Value", "", 64, new Vector2(60, 0), new Vector2(480, 120));
-        var gemGo = UiKit.Node(values, "Gem", Vector2.Zero, full);
-        var gem = UiKit.Label(gemGo, "Value", "", 68, new Vector2(40, 0), new Vector2(300, 120), color: UiKit.GEM);
-        UiKit.Icon(gem.gameObject, "Icon", "icon_gem", new Vector2(-220, 0), 100);
+        // One value layout shows at a time; each fills the values box and lays its parts in a row.
+        var values = UiKit.Panel(panel, "Values", "ui_panel_dark", Vector2.Zero, new Vector2(800, 190), CARD).gameObject;
+        var (dmg, damage) = ValueRow(values, "Damage", "icon_sword", 60, 560, null, 100);
+        var (soulGo, soul) = ValueRow(values, "Soul", "icon_soul", 64, 480, null, 100);
+        var (gemGo, gem) = ValueRow(values, "Gem", "icon_gem", 68, 300, UiKit.GEM, 170);
         var x2 = UiKit.Panel(gem.gameObject, "X2", "ui_button_orange", new Vector2(240, 40), new Vector2(110, 70));
         UiKit.Label(x2.gameObject, "Text", "X2", 40, Vector2.Zero, x2.transform.sizeDelta - new Vector2(10, 10));
-        var merge = UiKit.Node(values, "MergeLevel", Vector2.Zero, full);
+        var merge = UiKit.Node(values, "MergeLevel", Vector2.Zero, values.transform.sizeDelta);
         var level = TwoBeasts(values, "SpawnLevel");
         var time = TwoBeasts(values, "SpawnTime");
         GameObject[] layouts = [dmg, soulGo, gemGo, merge, level.root, time.root];
         foreach (var l in layouts) l.SetActive(false);
 
-        var description = UiKit.Label(panel, "Description", "", 40, new Vector2(0, -170), new Vector2(800, 150), color: UiKit.INK);
+        var description = UiKit.Label(panel, "Description", "", 40, Vector2.Zero, new Vector2(800, 150), color: UiKit.INK);
 
-        // The offer page and the video page: two buttons side by side in the same place.
-        var pagePos = new Vector2(0, -370);
+        // The offer page and the video page: two buttons side by side in the same place, one page shown at a time.
         var pageSize = new Vector2(860, 160);
-        var offer = UiKit.Row(panel, "Offer", PAGE_GAP, pagePos, pageSize).gameObject;
-        var cancelFree = PageButton(offer, "BtnCancel", "ui_button_red", "Later", null);
-        var okFree = PageButton(offer, "BtnOk", "ui_button_green", "OK", null);
-        var max = UiKit.Row(panel, "Max", PAGE_GAP, pagePos, pageSize).gameObject;
-        var cancelAds = PageButton(max, "BtnCancel", "ui_button_grey", "No, thanks", null);
-        var okAds = PageButton(max, "BtnOk", "ui_button_orange", "Watch", "icon_video");
+        var offer = UiKit.Row(panel, "Offer", PAGE_GAP, Vector2.Zero, pageSize).gameObject;
+        var cancelFree = UiKit.TextBtn(offer, "BtnCancel", "ui_button_red", "Later", Vector2.Zero, PAGE_BUTTON, 50);
+        var okFree = UiKit.TextBtn(offer, "BtnOk", "ui_button_green", "OK", Vector2.Zero, PAGE_BUTTON, 50);
+        var max = UiKit.Row(panel, "Max", PAGE_GAP, Vector2.Zero, pageSize).gameObject;
+        var cancelAds = UiKit.TextBtn(max, "BtnCancel", "ui_button_grey", "No, thanks", Vector2.Zero, PAGE_BUTTON, 50);
+        var okAds = UiKit.Btn(max, "BtnOk", "ui_button_orange", Vector2.Zero, PAGE_BUTTON);
+        UiKit.AsRow(okAds.gameObject, 0);
+        UiKit.Icon(okAds.gameObject, "Icon", "icon_video", Vector2.Zero, 80);
+        UiKit.Label(okAds.gameObject, "Text", "Watch", 48, Vector2.Zero, new Vector2(220, 110));
         max.SetActive(false);
 
         var anim = PopupAnim(popup, panel.transform);
         return new FreeBoostCtrl.View(slot1, slot2, popup, offer, max, anim, title, description, icon, layouts, damage, soul, gem, x2.gameObject,
             level.cur, level.next, level.txtCur, level.txtNext, time.cur, time.next, time.txtCur, time.txtNext, okFree, cancelFree, okAds, cancelAds);
+    }
+
+    /// <summary>A value layout: the kind's icon and the value beside it, from <paramref name="pad"/> in from the left.</summary>
+    private static (GameObject root, Text value) ValueRow(GameObject values, string name, string icon, int fontSize, float w, Color32? color, float pad)
+    {
+        var row = UiKit.Row(values, name, 20, Vector2.Zero, values.transform.sizeDelta, TextAnchor.MiddleLeft, new RectOffset(pad, 0, 0, 0)).gameObject;
+        UiKit.Icon(row, "Icon", icon, Vector2.Zero, 100);
+        var value = UiKit.Label(row, "Value", "", fontSize, Vector2.Zero, new Vector2(w, 120), color: color);
+        return (row, value);
     }
 
     private static void BuildTutorial(GameObject root, FreeBoostCtrl c, IScreens screens)
@@ -121,35 +127,28 @@ internal static class FreeBoostBuilder
         UiKit.Icon(fakeSlot.gameObject, "Hand", "icon_hint", new Vector2(50, -60), 90);
         var hint = UiKit.Label(go, "Hint", "A free boost! Tap it.", 40, Vector2.Zero, new Vector2(420, 60), color: UiKit.GOLD);
         var fakeOk = UiKit.Btn(go, "FakeOk", "ui_button_green", Vector2.Zero, PAGE_BUTTON);
-        UiKit.Label(fakeOk.gameObject, "Caption", "OK", 50, Vector2.Zero, PAGE_BUTTON - RIM);
+        UiKit.Label(fakeOk.gameObject, "Caption", "OK", 50, Vector2.Zero, PAGE_BUTTON - FAKE_RIM);
         UiKit.Icon(fakeOk.gameObject, "Hand", "icon_hint", new Vector2(120, -60), 90);
         fakeOk.gameObject.SetActive(false);
         go.AddComponent(new FreeBoostTutorial(c, new FreeBoostTutorial.View(dim, fakeSlot, fakeIcon, hint, fakeOk), screens));
     }
 
-    /// <summary>The egg's beast and the boosted one with an arrow between them and their captions under them.</summary>
+    /// <summary>The egg's beast and the boosted one, each over its caption, with an arrow between them.</summary>
     private static (GameObject root, Image cur, Image next, Text txtCur, Text txtNext) TwoBeasts(GameObject parent, string name)
     {
-        var go = UiKit.Node(parent, name, Vector2.Zero, parent.transform.sizeDelta);
-        var cur = UiKit.Icon(go, "BeastCur", "icon_egg", new Vector2(-BEAST_X, 20), 130);
-        var next = UiKit.Icon(go, "BeastNext", "icon_egg", new Vector2(BEAST_X, 20), 130);
-        UiKit.Icon(go, "Arrow", "icon_upgrade", new Vector2(0, 20), 80).transform.localRotation = -90f;
-        var captionSize = new Vector2(260, 50);
-        var txtCur = UiKit.Label(go, "TextCur", "", 40, new Vector2(-BEAST_X, -70), captionSize, color: UiKit.INK);
-        var txtNext = UiKit.Label(go, "TextNext", "", 40, new Vector2(BEAST_X, -70), captionSize, color: UiKit.GOLD);
+        var go = UiKit.Row(parent, name, 60, Vector2.Zero, parent.transform.sizeDelta).gameObject;
+        var (cur, txtCur) = Beast(go, "Cur", UiKit.INK);
+        UiKit.Icon(go, "Arrow", "icon_upgrade", Vector2.Zero, 80).transform.localRotation = -90f;
+        var (next, txtNext) = Beast(go, "Next", UiKit.GOLD);
         return (go, cur, next, txtCur, txtNext);
     }
 
-    private static Button PageButton(GameObject page, string name, string bg, string caption, string? icon)
+    private static (Image beast, Text caption) Beast(GameObject row, string name, Color32 color)
     {
-        var b = UiKit.Btn(page, name, bg, Vector2.Zero, PAGE_BUTTON);
-        if (icon != null)
-        {
-            UiKit.Icon(b.gameObject, "Icon", icon, new Vector2(-105, 0), 80);
-            UiKit.Label(b.gameObject, "Caption", caption, 48, new Vector2(40, 0), new Vector2(220, 110));
-        }
-        else UiKit.Label(b.gameObject, "Caption", caption, 50, Vector2.Zero, PAGE_BUTTON - RIM);
-        return b;
+        var column = UiKit.Column(row, name, 0, Vector2.Zero, new Vector2(260, 180)).gameObject;
+        var beast = UiKit.Icon(column, "Beast" + name, "icon_egg", Vector2.Zero, 130);
+        var caption = UiKit.Label(column, "Text" + name, "", 40, Vector2.Zero, new Vector2(260, 50), color: color);
+        return (beast, caption);
     }
 
     /// <summary>The screens' pop, with a bump for the "max" reward in between.</summary>

@@ -12,7 +12,6 @@ internal static class NewBeastScreenBuilder
     private static readonly Color32 CARD = new(60, 38, 100, 235);
     private const float BEAST_Y = 300f;
     private const float OLD_X = 270f;
-    private const float CARD_X = 230f;
     private const float BUTTON_X = 210f;
     private static readonly Vector2 BIG_BUTTON = new(360, 140);
     /// <summary>A caption fills its button but for this rim.</summary>
@@ -60,9 +59,11 @@ internal static class NewBeastScreenBuilder
 
         var level = UiKit.Label(panel, "Level", "Level 1", 52, new Vector2(0, -10), new Vector2(600, 70), color: UiKit.INK);
         var name = UiKit.Label(panel, "Name", "", 64, new Vector2(0, -85), new Vector2(800, 80), color: UiKit.GOLD);
+        // The damage: its icon and the amount side by side.
         var dps = UiKit.Panel(panel, "DpsRow", "ui_panel_dark", new Vector2(0, -175), new Vector2(520, 86), CARD).gameObject;
-        UiKit.Icon(dps, "Icon", "icon_dps", new Vector2(-200, 0), 64);
-        var dmg = UiKit.Label(dps, "Dps", "", 44, new Vector2(30, 0), new Vector2(400, 70));
+        UiKit.AsRow(dps, 2);
+        UiKit.Icon(dps, "Icon", "icon_dps", Vector2.Zero, 64);
+        var dmg = UiKit.Label(dps, "Dps", "", 44, Vector2.Zero, new Vector2(400, 70));
 
         var next = UiKit.Panel(panel, "NextRow", "ui_panel_dark", new Vector2(360, 40), new Vector2(170, 150), CARD).gameObject;
         UiKit.Label(next, "Caption", "Next", 28, new Vector2(0, 52), new Vector2(160, 36), color: UiKit.INK);
@@ -120,31 +121,36 @@ internal static class NewBeastScreenBuilder
         var (panel, close) = Window(root, 1060, "BIG BEAST", 64);
         UiKit.Label(panel, "Hint", "Watch a video and get a much stronger beast!", 40, new Vector2(0, 360), new Vector2(820, 110), color: UiKit.INK);
 
-        float cardY = 60;
-        var cur = Card(panel, "Current", -CARD_X, cardY, "Now");
-        UiKit.Icon(panel, "Arrow", "icon_upgrade", new Vector2(0, cardY), 110).transform.localRotation = -90f;
-        var ads = Card(panel, "Offer", CARD_X, cardY, "Video");
-        var glow = UiKit.Icon(ads.root, "Glow", "ui_glow", ads.card.Beast.transform.anchoredPosition, 380);
+        // The egg's beast and the offered one side by side, an arrow between them.
+        var cards = UiKit.Row(panel, "Cards", 10, new Vector2(0, 60), new Vector2(900, 520)).gameObject;
+        var cur = Card(cards, "Current", "Now");
+        UiKit.Icon(cards, "Arrow", "icon_upgrade", Vector2.Zero, 110).transform.localRotation = -90f;
+        var ads = Card(cards, "Offer", "Video");
+        var glow = UiKit.Icon(ads.root, "Glow", "ui_glow", new Vector2(0, 40), 380);
         glow.color = new Color32(255, 220, 120, 150);
         glow.gameObject.AddComponent<NewBeastGlow>();
+        UiKit.Unlaid(glow.gameObject);
         glow.gameObject.SetSiblingIndex(1);
 
         var watch = UiKit.Btn(panel, "BtnWatchVideo", "ui_button_green", new Vector2(0, -380), new Vector2(560, 150));
-        UiKit.Icon(watch.gameObject, "Icon", "icon_video", new Vector2(-190, 0), 90);
-        UiKit.Label(watch.gameObject, "Caption", "Get it free", 52, new Vector2(50, 0), new Vector2(400, 110));
+        UiKit.AsRow(watch.gameObject, 0);
+        UiKit.Icon(watch.gameObject, "Icon", "icon_video", Vector2.Zero, 90);
+        UiKit.Label(watch.gameObject, "Caption", "Get it free", 52, Vector2.Zero, new Vector2(400, 110));
         var scr = new BigBeastSrc(new BigBeastSrc.View(cur.card, ads.card, watch, close), s.Get<IProgressBoard>(), s.Get<IScreens>(), new AdsRelay());
         root.AddComponent(scr);
         return scr;
     }
 
     /// <summary>A beast card: caption, picture, level and damage, one under the other.</summary>
-    private static (GameObject root, BigBeastSrc.BeastCard card) Card(GameObject panel, string name, float x, float y, string caption)
+    private static (GameObject root, BigBeastSrc.BeastCard card) Card(GameObject row, string name, string caption)
     {
-        var card = UiKit.Panel(panel, name, "ui_panel_dark", new Vector2(x, y), new Vector2(400, 520), CARD).gameObject;
-        UiKit.Label(card, "Caption", caption, 36, new Vector2(0, 220), new Vector2(360, 50), color: UiKit.GOLD);
-        var img = UiKit.Icon(card, "Beast", "icon_egg", new Vector2(0, 40), 280);
-        var level = UiKit.Label(card, "Level", "", 44, new Vector2(0, -150), new Vector2(360, 60), color: UiKit.INK);
-        var dps = UiKit.Label(card, "Dps", "", 36, new Vector2(0, -215), new Vector2(380, 54), color: UiKit.GOLD);
+        var card = UiKit.Panel(row, name, "ui_panel_dark", Vector2.Zero, new Vector2(380, 520), CARD).gameObject;
+        UiKit.AsColumn(card, 14, padding: new RectOffset(0, 0, 15, 0));
+        var w = card.transform.sizeDelta.X;
+        UiKit.Label(card, "Caption", caption, 36, Vector2.Zero, new Vector2(w - 20, 50), color: UiKit.GOLD);
+        var img = UiKit.Icon(card, "Beast", "icon_egg", Vector2.Zero, 280);
+        var level = UiKit.Label(card, "Level", "", 44, Vector2.Zero, new Vector2(w - 20, 60), color: UiKit.INK);
+        var dps = UiKit.Label(card, "Dps", "", 36, Vector2.Zero, new Vector2(w, 54), color: UiKit.GOLD);
         return (card, new BigBeastSrc.BeastCard(img, level, dps));
     }
 }
