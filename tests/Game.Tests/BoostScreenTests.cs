@@ -44,12 +44,17 @@ public sealed class BoostScreenTests
     public void A_gem_purchase_with_exactly_the_price_asks_first_then_leaves_zero_and_counts_down()
     {
         using var f = new BoostScreenFixture().Open(() => Settings.SetInt(StringDefine.MONEY_GEM, 45));
+        int spent = 0;
+        Wallet.Current.GemsSpent += _ => spent++;
         f.TapBoostButton();
         f.Tap("ShopDAMAGE_BOOST_2", "BtnPurchase");
         Assert.Equal("Would you like to use <color=red>45 gems</color> to buy this item", f.ConfirmText);
         Assert.Equal(45, Settings.GetInt(StringDefine.MONEY_GEM, -1));
         f.PressConfirmOk();
         Assert.Equal(0, Settings.GetInt(StringDefine.MONEY_GEM, -1));
+        Assert.Equal("0", f.Host.TextOf("Canvas/Hud/Gems/Text"));
+        // The shop row's buy has never counted toward the spending quest.
+        Assert.Equal(0, spent);
         Assert.NotNull(f.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_2));
         Assert.Equal("15:00", f.Text("ShopDAMAGE_BOOST_2/Time"));
         f.Host.StepSeconds(1f);
