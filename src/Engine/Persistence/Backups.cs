@@ -22,6 +22,9 @@ public sealed class Backups
     public const string TEST_DELAY_VARIABLE = "KORVATH_TEST_BACKUP_DELAY_MS";
     private static readonly int s_testDelayMs = SaveSwap.TestDelay(TEST_DELAY_VARIABLE);
 
+    /// <summary>Tests: called at each point a kill may land, with its name; a test throws from it to stop there.</summary>
+    internal static Action<string>? StepHook { get; set; }
+
     // Every instance in the process takes its turn: a snapshot's hidden folder must not be swept by another's clean-up.
     private static readonly object s_lock = new();
     private readonly Func<DateTime> _utcNow;
@@ -113,7 +116,7 @@ public sealed class Backups
                     SaveSwap.Discard(tmp);
                     return null;
                 }
-                TestPause();
+                TestPause("store copied");
                 var files = SaveContents.ReadSaveFolder(DataDir);
                 var manifestFiles = new JsonArray();
                 foreach (var f in files)
@@ -127,7 +130,7 @@ public sealed class Backups
                     }
                     manifestFiles.Add(new JsonObject { ["path"] = f.Path, ["size"] = f.Data.Length });
                 }
-                TestPause();
+                TestPause("files copied");
                 var problem = VerifyHook != null ? VerifyHook(tmp) : Verify(tmp, rows, files);
                 if (problem != null) throw new SaveException($"the new backup failed its check ({problem})");
                 Files.WriteAllTextAtomic(Path.Combine(tmp, MANIFEST), new JsonObject
@@ -137,7 +140,7 @@ public sealed class Backups
                     ["settings"] = rows,
                     ["files"] = manifestFiles,
                 }.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-                TestPause();
+                TestPause("checked");
                 var name = FreeName(utc.ToLocalTime());
                 var final = Path.Combine(Folder, name);
                 Directory.Move(tmp, final);
@@ -232,8 +235,9 @@ public sealed class Backups
         return keep;
     }
 
-    private static void TestPause()
+    private static void TestPause(string step)
     {
+        StepHook?.Invoke(step);
         if (s_testDelayMs > 0) Thread.Sleep(s_testDelayMs);
     }
 }

@@ -24,6 +24,9 @@ public static class SaveSwap
     public const string TEST_DELAY_VARIABLE = "KORVATH_TEST_IMPORT_DELAY_MS";
     private static readonly int s_testDelayMs = TestDelay(TEST_DELAY_VARIABLE);
 
+    /// <summary>Tests: called at each point a kill may land, with its name; a test throws from it to stop there.</summary>
+    internal static Action<string>? StepHook { get; set; }
+
     private static readonly string[] s_storeSides = { "-wal", "-shm", "-journal" };
 
     /// <summary>Replaces the game in <paramref name="dataDir"/> with <paramref name="save"/>. Nothing may have the
@@ -49,7 +52,7 @@ public static class SaveSwap
             Discard(incoming);
             throw new SaveException($"the new game could not be made ready ({e.Message}); nothing was changed", e);
         }
-        TestPause();
+        TestPause("ready");
         RollForward(dataDir);
     }
 
@@ -73,10 +76,10 @@ public static class SaveSwap
     {
         Discard(incoming);
         Directory.CreateDirectory(incoming);
-        TestPause();
+        TestPause("staging");
         var db = Path.Combine(incoming, SaveContents.STORE_FILE);
         SqliteSettingsStore.WriteNew(db, save.Settings);
-        TestPause();
+        TestPause("staged store");
         Directory.CreateDirectory(Path.Combine(incoming, SaveContents.SAVE_FOLDER));
         foreach (var f in save.Files)
         {
@@ -86,7 +89,7 @@ public static class SaveSwap
             fs.Write(f.Data);
             fs.Flush(flushToDisk: true);
         }
-        TestPause();
+        TestPause("staged files");
         // Read back what was written: a full disk or a bad sector shows here, while the old game is still whole.
         if (SqliteSettingsStore.Verify(db, save.Settings.Count) is { } bad) throw new SaveException("the new store " + bad);
         foreach (var f in save.Files)
@@ -110,15 +113,15 @@ public static class SaveSwap
                     if (File.Exists(store + side))
                     {
                         File.Move(store + side, Path.Combine(outgoing, SaveContents.STORE_FILE + side), overwrite: true);
-                        TestPause();
+                        TestPause("store side aside");
                     }
                 if (File.Exists(store))
                 {
                     File.Move(store, Path.Combine(outgoing, SaveContents.STORE_FILE), overwrite: true);
-                    TestPause();
+                    TestPause("store aside");
                 }
                 File.Move(newStore, store);
-                TestPause();
+                TestPause("store in");
             }
             var newSave = Path.Combine(incoming, SaveContents.SAVE_FOLDER);
             var save = Path.Combine(dataDir, SaveContents.SAVE_FOLDER);
@@ -128,10 +131,10 @@ public static class SaveSwap
                 {
                     Discard(Path.Combine(outgoing, SaveContents.SAVE_FOLDER));
                     Directory.Move(save, Path.Combine(outgoing, SaveContents.SAVE_FOLDER));
-                    TestPause();
+                    TestPause("save aside");
                 }
                 Directory.Move(newSave, save);
-                TestPause();
+                TestPause("save in");
             }
             File.Delete(ready);
         }
@@ -153,8 +156,9 @@ public static class SaveSwap
     internal static int TestDelay(string variable) =>
         int.TryParse(Environment.GetEnvironmentVariable(variable), NumberStyles.None, CultureInfo.InvariantCulture, out int ms) ? ms : 0;
 
-    private static void TestPause()
+    private static void TestPause(string step)
     {
+        StepHook?.Invoke(step);
         if (s_testDelayMs > 0) Thread.Sleep(s_testDelayMs);
     }
 }
