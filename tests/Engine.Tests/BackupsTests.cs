@@ -183,4 +183,36 @@ public sealed class BackupsTests : IDisposable
         Assert.Null(before);
         Assert.Single(Make().List());
     }
+
+    [Fact]
+    public void A_running_game_is_replaced_in_place_and_reads_the_new_game_at_once()
+    {
+        SaveFolders.SeedGame(_dir);
+        var old = SaveFolders.ReadWhole(_dir);
+        var other = SaveFolders.NewDir("backups-other");
+        try
+        {
+            SaveFolders.SeedGame(other, variant: 1);
+            var save = SaveContents.ReadFolder(other, DateTimeOffset.Now, "t");
+            var app = NewApp();
+            try
+            {
+                Assert.True(app.Backups!.WaitIdle(TimeSpan.FromSeconds(20)));
+                Settings.SetInt("written-before", 1);
+
+                var before = app.ReplaceGame(save);
+
+                Assert.Equal(42, Settings.GetInt("LevelMonster"));
+                Assert.False(Settings.HasKey("written-before"));
+                Settings.SetInt("written-after", 2);
+                Assert.NotNull(before);
+                Assert.Equal(1, SqliteSettingsStore.ReadAll(Path.Combine(before!.Folder, SaveContents.STORE_FILE)).Single(s => s.Key == "written-before").Int);
+            }
+            finally { app.Dispose(); }
+            var now = SaveFolders.ReadWhole(_dir);
+            Assert.Equal(save.Settings.Append(SaveSetting.OfInt("written-after", 2)).OrderBy(s => s.Key, StringComparer.Ordinal), now.settings);
+            Assert.NotEqual(old.settings, now.settings);
+        }
+        finally { SaveFolders.Delete(other); }
+    }
 }

@@ -215,6 +215,28 @@ public sealed class App : IDisposable
         }
     }
 
+    /// <summary>Replaces the running game's stored state with <paramref name="save"/> (a checked import or a backup's
+    /// contents): the store is closed, a backup of the current game taken, settings.db and _SAVE/ swapped, and the
+    /// store opened again on the new game. Returns the backup of the replaced game (null when there was nothing to
+    /// keep). The caller then starts the game over (loads its first scene), since components hold copies of stored
+    /// values. Throws <see cref="SaveException"/>; the store is open again either way.</summary>
+    public BackupInfo? ReplaceGame(SaveContents save)
+    {
+        if (Settings.Store is not SqliteSettingsStore old) throw new InvalidOperationException("only a game kept in its SQLite store can be replaced");
+        var path = old.FilePath;
+        var dataDir = Path.GetDirectoryName(path)!;
+        Backups?.WaitIdle(TimeSpan.FromSeconds(30));
+        old.Dispose();
+        try { return (Backups?.Backups ?? new Backups(dataDir)).ReplaceGame(save); }
+        finally
+        {
+            // A swap stopped half-way by the disk gets one more try, so the store opened is the old game or the new one.
+            try { SaveSwap.FinishPending(dataDir); }
+            catch (SaveException e) { Log.Error(e.Message); }
+            Settings.Use(SqliteSettingsStore.Open(path));
+        }
+    }
+
     public void Render(IDrawSink sink) => Renderer.Render(this, sink, ScreenSize);
 
     public void Quit() => QuitRequested = true;
