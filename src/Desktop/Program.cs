@@ -47,6 +47,10 @@ public static class Program
         {
             // One game per data folder; taking the lock also shows the folder can be used at all.
             using var folder = DataFolderLock.Acquire(dataDir);
+            // The log is open from here, so what the save options and a finished swap did is in it too.
+            Log.OpenFile(dataDir);
+            // The save options talk to the player on stdout and stderr themselves; their log lines go to the file only.
+            if (cl.SaveCommand != null) Log.EchoToConsole = false;
             // An import or restore that a kill cut off is finished before anything reads the game.
             try { SaveSwap.FinishPending(dataDir); }
             catch (SaveException e) { throw new StartupException(e.Message); }
@@ -70,6 +74,7 @@ public static class Program
             Log.Error($"Korvath stopped: {e}");
             return 1;
         }
+        finally { Log.CloseFile(); }
     }
 
     private static int Run(CommandLine cl, string assets, string dataDir, HashSet<string> known)

@@ -26,6 +26,7 @@ public static class SaveCommands
         catch (SaveException e)
         {
             error.WriteLine($"Korvath: {e.Message}");
+            Log.Warn(e.Message);
             return 1;
         }
     }
@@ -37,6 +38,7 @@ public static class SaveCommands
         var back = SaveArchive.Check(path, null);
         if (!back.Ok) throw new SaveException($"the save file {path} did not read back whole: {back.Problem}");
         output.WriteLine($"exported the game in {dataDir} to {path}: {SaveFileRules.Summarize(back.Contents!)}");
+        Log.Info($"exported the game to {path}");
         return 0;
     }
 
@@ -46,6 +48,7 @@ public static class SaveCommands
         if (!check.Ok)
         {
             error.WriteLine($"Korvath: {file} cannot be imported: {check.Problem}; nothing was changed");
+            Log.Warn($"refused to import {file}: {check.Problem}");
             return 1;
         }
         var save = check.Contents!;
@@ -53,6 +56,7 @@ public static class SaveCommands
         if (!Confirm(dataDir, yes, input, output)) return 1;
         var before = new Backups(dataDir).ReplaceGame(save);
         output.WriteLine($"imported {file} into {dataDir}{Before(before)}");
+        Log.Info($"imported {file}{Before(before)}");
         return 0;
     }
 
@@ -86,6 +90,7 @@ public static class SaveCommands
         if (!Confirm(dataDir, yes, input, output)) return 1;
         var before = backups.ReplaceGame(save);
         output.WriteLine($"restored backup {b.Name} into {dataDir}{Before(before)}");
+        Log.Info($"restored backup {b.Name}{Before(before)}");
         return 0;
     }
 

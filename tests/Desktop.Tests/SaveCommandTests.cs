@@ -91,7 +91,8 @@ public sealed class SaveCommandTests : IDisposable
             Assert.Contains($"imported {File1} into {New}", said);
         }
         AssertSameGame(Whole(Old), Whole(New), "imported");
-        Assert.Equal(["_SAVE"], Directory.GetDirectories(New).Select(Path.GetFileName));
+        Assert.Equal(["_SAVE", "logs"], Directory.GetDirectories(New).Select(Path.GetFileName).Order());
+        Assert.Contains($"imported {File1}", File.ReadAllText(Path.Combine(New, "logs", "korvath.log")));
         // A folder as the target gets a file of its own name.
         using var toFolder = Run("--data-dir", Old, "--export", _root);
         Assert.Matches(@"to .*korvath-\d{4}-\d\d-\d\d_\d\d-\d\d-\d\d\.korvath-save: ", Ok(toFolder));
