@@ -18,11 +18,7 @@ public sealed class TileMapFixture : IDisposable
     public TileGameRules Rules => tiles.Rules;
     public TileTimer Timer => Rules.timer;
 
-    public TileMapFixture()
-    {
-        Quillmere.GameManager.requestPlay = false;
-        GameConfigFile.Reload();
-    }
+    public TileMapFixture() => GameConfigFile.Reload();
 
     public static string Entry(int level) => MAP + "/Levels/Content/Level_" + level;
 
@@ -124,7 +120,6 @@ public sealed class TileMapFixture : IDisposable
 
     public void Dispose()
     {
-        Quillmere.GameManager.requestPlay = false;
         tiles.Dispose();
         GameConfigFile.Reload();
     }

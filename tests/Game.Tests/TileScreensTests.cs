@@ -115,7 +115,7 @@ public sealed class TileScreensTests : IDisposable
         Assert.Equal(unlocked, Settings.GetInt(StringDefine.LEVEL_UNLOCK, 1));
         Assert.False(_f.Timer.allowCount);
 
-        _f.Host.Click("Canvas/LosePanel/BtnQuit");
+        _f.Host.Click("Canvas/LosePanel/Buttons/BtnQuit");
         _f.Host.StepSeconds(0.5f);
         Assert.Equal(unlocked, Settings.GetInt(StringDefine.LEVEL_UNLOCK, 1));
         Assert.Null(_f.Continue(1));
@@ -238,8 +238,8 @@ public sealed class TileScreensTests : IDisposable
         _f.Play(1);
         FillBarWithPairs();
         Assert.Equal("+7", _f.Host.TextOf("Canvas/LosePanel/Coins/Count"));
-        Assert.True(_f.Host.IsVisible("Canvas/LosePanel/BtnWatchAds"), "no revives: the video continues");
-        Assert.False(_f.Host.IsVisible("Canvas/LosePanel/BtnContinue"));
+        Assert.True(_f.Host.IsVisible("Canvas/LosePanel/Buttons/BtnWatchAds"), "no revives: the video continues");
+        Assert.False(_f.Host.IsVisible("Canvas/LosePanel/Buttons/BtnContinue"));
         if (watch)
         {
             _f.Host.Click("Canvas/LosePanel/BtnX2");
@@ -248,7 +248,7 @@ public sealed class TileScreensTests : IDisposable
         }
         Assert.Equal(0, Settings.GetInt(StringDefine.MCOIN, 0));
 
-        _f.Host.Click("Canvas/LosePanel/BtnQuit");
+        _f.Host.Click("Canvas/LosePanel/Buttons/BtnQuit");
         _f.Host.StepSeconds(0.5f);
         Assert.Equal(paid, Settings.GetInt(StringDefine.MCOIN, 0));
     }
@@ -261,9 +261,9 @@ public sealed class TileScreensTests : IDisposable
         _f.Open();
         _f.Play(1);
         FillBarWithPairs();
-        Assert.Equal("Use\n(1)", _f.Host.TextOf("Canvas/LosePanel/BtnContinue"));
-        Assert.False(_f.Host.IsVisible("Canvas/LosePanel/BtnWatchAds"));
-        _f.Host.Click("Canvas/LosePanel/BtnContinue");
+        Assert.Equal("Use\n(1)", _f.Host.TextOf("Canvas/LosePanel/Buttons/BtnContinue"));
+        Assert.False(_f.Host.IsVisible("Canvas/LosePanel/Buttons/BtnWatchAds"));
+        _f.Host.Click("Canvas/LosePanel/Buttons/BtnContinue");
         _f.Host.StepSeconds(1.2f);
         _f.tiles.Settle();
 

@@ -16,7 +16,9 @@ public static class GlimmerfenScene
     // Board and bar positions are measured from the top edge, like the layout numbers of the tile rules.
     private static readonly Vector2 TOP = new(0.5f, 1f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, TileSceneOptions.Default);
+
+    public static void Build(Scene scene, TileSceneOptions options)
     {
         LoadAtlases();
         bool alone = App.Current == null || App.Current.Scenes.LoadedScenes.Count <= 1;
@@ -32,10 +34,12 @@ public static class GlimmerfenScene
         var glow = UiKit.PlainImage(bg, "Glow", "ui_glow", new Vector2(0, 140), new Vector2(1300, 1300));
         glow.color = FEN_MIST;
 
-        var header = BuildHeader(canvasGo, out var txtLevel, out var txtCoins, out var timerFill);
+        var header = BuildHeader(canvasGo, out var txtLevel, out var txtCoins, out var timerFill, out var btnPause);
 
+        // The loot counters stand in a centred row.
         var loot = new GameObject("Loot", canvasGo);
         Top(loot, new Vector2(0, -215), new Vector2(900, 90));
+        UiKit.AsRow(loot, 20);
 
         var board = new GameObject("Board", canvasGo);
         Top(board, new Vector2(0, TileGeometry.BOARD_Y), Vector2.Zero);
@@ -46,25 +50,30 @@ public static class GlimmerfenScene
         var bar = BuildBar(canvasGo, out var slotParent);
         var tools = BuildTools(canvasGo);
 
-        var slot = bar.AddComponent<SlotController>();
-        slot.slotParent = slotParent;
+        // The mode's services: its level files, loot table and ads; the loot and the scene switch reach the merge
+        // game when it runs underneath.
+        var config = scene.services.Register(TileLootConfig.Shipped());
+        var store = scene.services.Register(TileLevelStore.Default());
+        var sink = scene.services.Register<ITileLootSink>(new MergeLootSink(config, GameManager.Instance, Service<IHud>.Current));
+        var adsManager = AdsManager.Instance is { isDestroyed: false } a ? a : null;
+        var ads = scene.services.Register<ITileAds>(adsManager ?? (ITileAds)new NoTileAds());
+        var scenes = Service<ISceneSwitch>.Current ?? scene.services.Register<ISceneSwitch>(new SceneSwitcher());
+        var rules = new TileGameRules(new TileWallet(), sink, store);
 
+        var slot = (SlotController)bar.AddComponent(new SlotController(slotParent, rules.slotController));
+        var view = new TileGameView(board, trash, loot, tools[0], tools[1], tools[2], tools[3], txtLevel, txtCoins, timerFill);
         // Over "Main" the tile mode mutes the merge game and swaps in its own banner; alone there is neither.
-        var ads = AdsManager.Instance is { isDestroyed: false } a ? a : null;
-        var gm = (Quillmere.GameManager)canvasGo.AddComponent(new Quillmere.GameManager(Service<ISounds>.Current, ads == null ? null : ads.SwapToTileBanner));
-        gm.mapParent = board;
-        gm.trashParent = trash;
-        gm.lootParent = loot;
-        gm.slotController = slot;
-        gm.txtLevel = txtLevel;
-        gm.txtMcoin = txtCoins;
-        gm.timerFill = timerFill;
-        (gm.btnUndo, gm.undoText) = tools[0];
-        (gm.btnShuffle, gm.shuffleText) = tools[1];
-        (gm.btnCommission, gm.commissionText) = tools[2];
-        (gm.btnRevive, gm.reviveText) = tools[3];
-        TileMapScreens.Build(canvasGo, gm, header);
-        TileMapBuilder.Build(canvasGo, gm);
+        var gm = scene.services.Register((Quillmere.GameManager)canvasGo.AddComponent(new Quillmere.GameManager(view, rules, slot,
+            options.Play, Service<ISounds>.Current, adsManager == null ? null : adsManager.SwapToTileBanner)));
+        var screens = TileMapScreens.Build(canvasGo, header, btnPause, gm, ads, config);
+        var map = TileMapBuilder.Build(canvasGo, gm, config, sink, ads, scenes);
+        gm.Init(screens.header, screens.levelComplete, screens.gameOver, map.map);
+        scene.services.Register(screens.header);
+        scene.services.Register(map.map);
+        scene.services.Register(map.prize);
+        var dialogs = new List<TileScreen> { screens.quit };
+        dialogs.AddRange(map.dialogs);
+        canvasGo.AddComponent(new TileBackKey(gm, dialogs));
     }
 
     private static void LoadAtlases()
@@ -82,12 +91,13 @@ public static class GlimmerfenScene
         t.sizeDelta = size;
     }
 
-    private static GameObject BuildHeader(GameObject canvas, out Text level, out Text coins, out Image timerFill)
+    private static GameObject BuildHeader(GameObject canvas, out Text level, out Text coins, out Image timerFill, out Button btnPause)
     {
         var header = UiKit.PlainImage(canvas, "Header", "ui_panel_header", Vector2.Zero, Vector2.Zero, sliced: true).gameObject;
         Top(header, new Vector2(0, -90), new Vector2(1040, 150));
 
-        level = UiKit.PlainLabel(header, "Level", "Level 1", 56, new Vector2(-330, 8), new Vector2(320, 90), TextAnchor.MiddleLeft, color: UiKit.TILE_INK);
+        // The level label leaves room for the pause button at the header's left end.
+        level = UiKit.PlainLabel(header, "Level", "Level 1", 56, new Vector2(-250, 8), new Vector2(250, 90), TextAnchor.MiddleLeft, color: UiKit.TILE_INK);
         level.bold = true;
         level.outlineColor = new Color32(40, 26, 8, 200);
 
@@ -103,6 +113,12 @@ public static class GlimmerfenScene
         timerFill.type = ImageType.Filled;
         timerFill.fillMethod = FillMethod.Horizontal;
         timerFill.fillAmount = 1;
+
+        var pauseImg = UiKit.PlainImage(header, "BtnPause", "ui_button_blue", new Vector2(-440, 8), new Vector2(110, 110), sliced: true);
+        pauseImg.raycastTarget = true;
+        UiKit.PlainImage(pauseImg.gameObject, "Icon", "icon_pause", Vector2.Zero, new Vector2(70, 70));
+        btnPause = pauseImg.gameObject.AddComponent<Button>();
+        btnPause.targetGraphic = pauseImg;
         return header;
     }
 
@@ -122,7 +138,7 @@ public static class GlimmerfenScene
         return bar;
     }
 
-    private static (Button, Text)[] BuildTools(GameObject canvas)
+    private static TileToolView[] BuildTools(GameObject canvas)
     {
         var tools = new GameObject("Tools", canvas);
         Top(tools, new Vector2(0, -1830), new Vector2(1000, 150));
@@ -133,7 +149,7 @@ public static class GlimmerfenScene
             ("BtnCommission", "icon_hint", "ui_button_orange"),
             ("BtnRevive", "icon_revive", "ui_button_red"),
         };
-        var result = new (Button, Text)[spec.Length];
+        var result = new TileToolView[spec.Length];
         for (int i = 0; i < spec.Length; i++)
         {
             var img = UiKit.PlainImage(tools, spec[i].name, spec[i].sprite, new Vector2((i - 1.5f) * 235, 0), new Vector2(200, 130), sliced: true);
@@ -145,7 +161,7 @@ public static class GlimmerfenScene
             count.bold = true;
             var b = img.gameObject.AddComponent<Button>();
             b.targetGraphic = img;
-            result[i] = (b, count);
+            result[i] = new TileToolView(b, count);
         }
         return result;
     }

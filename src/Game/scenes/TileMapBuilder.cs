@@ -16,12 +16,9 @@ public static class TileMapBuilder
     private static readonly Color32 PIECE_TINT = new(255, 196, 84);
     private static readonly Vector2 TOP = new(0.5f, 1f);
 
-    public static LevelController Build(GameObject canvas, Quillmere.GameManager gm)
+    internal static TileMapParts Build(GameObject canvas, Quillmere.GameManager gm, TileLootConfig config, ITileLootSink sink, ITileAds ads,
+        ISceneSwitch scenes)
     {
-        var config = TileLootConfig.Shipped();
-        gm.lootConfig = config;
-        gm.lootSink = new MergeLootSink(config);
-
         var overlay = new GameObject("Map", canvas, active: false);
         overlay.transform.Stretch();
         var bg = overlay.AddComponent<Image>();
@@ -43,73 +40,62 @@ public static class TileMapBuilder
         title.color = TileMapScreens.GOLD;
         title.outlineColor = new Color32(40, 26, 8, 220);
 
-        var levels = BuildLevelList(overlay, out var levelParent);
+        var levels = BuildLevelList(overlay, out var entries);
+        var puzzle = BuildPuzzle(overlay, canvas);
 
-        var map = canvas.AddComponent<LevelController>();
-        map.gm = gm;
-        map.levelParent = levelParent;
-        map.levels = levels.GetComponent<ScrollRect>();
-        map.overlay = overlay;
-        map.btnBack = btnBack;
-        map.btnBuyTurn = buyTurn;
-        map.txtGem = gems;
-        map.txtTurn = turns;
-        map.txtTileCoin = coins;
-        gm.levelController = map;
-        for (int i = 0; i < levelParent.childCount; i++) levelParent.Child(i).GetComponent<LevelItem>()!.map = map;
-
-        var prize = BuildPuzzle(overlay, canvas);
-
-        var buy = TileMapScreens.Screen<BuyTurnController>(canvas, "BuyTurnDialog", new Vector2(800, 640), out var root);
-        buy.map = map;
+        var (root, group) = TileMapScreens.Screen(canvas, "BuyTurnDialog", new Vector2(800, 640));
         TileMapScreens.Title(root, "More turns", 240);
         UiKit.PlainImage(root, "Icon", "icon_heart", new Vector2(0, 110), new Vector2(110, 110));
-        buy.txtNote = TileMapScreens.Body(root, "", 42);
-        buy.txtNote.transform.anchoredPosition = new Vector2(0, -40);
-        buy.btnClose = UiKit.PlainBtn(root, "BtnClose", "ui_button_orange", "Later", new Vector2(-180, -210), new Vector2(320, 130));
-        buy.btnOk = UiKit.PlainBtn(root, "BtnOk", "ui_button_green", "OK", new Vector2(180, -210), new Vector2(320, 130));
-        map.buyTurn = buy;
+        var note = TileMapScreens.Body(root, "", 42);
+        note.transform.anchoredPosition = new Vector2(0, -40);
+        var later = UiKit.PlainBtn(root, "BtnClose", "ui_button_orange", "Later", new Vector2(-180, -210), new Vector2(320, 130));
+        var ok = UiKit.PlainBtn(root, "BtnOk", "ui_button_green", "OK", new Vector2(180, -210), new Vector2(320, 130));
+        var buy = (BuyTurnController)root.AddComponent(new BuyTurnController(group, note, ok, later, gm));
 
-        var confirm = TileMapScreens.Screen<ConfirmPlay>(canvas, "ConfirmPlay", new Vector2(800, 640), out root);
-        confirm.gm = gm;
-        confirm.map = map;
+        (root, group) = TileMapScreens.Screen(canvas, "ConfirmPlay", new Vector2(800, 640));
         TileMapScreens.Title(root, "Saved run", 240);
-        confirm.txtProgress = TileMapScreens.Body(root, "", 46);
-        confirm.txtProgress.gameObject.name = "Progress";
-        confirm.txtProgress.transform.anchoredPosition = new Vector2(0, 100);
-        confirm.txtProgress.transform.sizeDelta = new Vector2(700, 80);
-        confirm.txtTime = TileMapScreens.Body(root, "", 46);
-        confirm.txtTime.gameObject.name = "Time";
-        confirm.txtTime.transform.anchoredPosition = new Vector2(0, 10);
-        confirm.txtTime.transform.sizeDelta = new Vector2(700, 80);
-        confirm.btnRestart = UiKit.PlainBtn(root, "BtnRestart", "ui_button_orange", "Restart", new Vector2(-180, -190), new Vector2(320, 130));
-        confirm.btnContinue = TileMapScreens.VideoButton(root, "BtnContinue", "Continue", new Vector2(180, -190), new Vector2(320, 130));
-        confirm.btnClose = IconButton(root, "BtnClose", "ui_button_red", "icon_close", new Vector2(360, 280), new Vector2(90, 90));
-        map.confirmPlay = confirm;
+        var progress = TileMapScreens.Body(root, "", 46);
+        progress.gameObject.name = "Progress";
+        progress.transform.anchoredPosition = new Vector2(0, 100);
+        progress.transform.sizeDelta = new Vector2(700, 80);
+        var time = TileMapScreens.Body(root, "", 46);
+        time.gameObject.name = "Time";
+        time.transform.anchoredPosition = new Vector2(0, 10);
+        time.transform.sizeDelta = new Vector2(700, 80);
+        var restart = UiKit.PlainBtn(root, "BtnRestart", "ui_button_orange", "Restart", new Vector2(-180, -190), new Vector2(320, 130));
+        var resume = TileMapScreens.VideoButton(root, "BtnContinue", "Continue", new Vector2(180, -190), new Vector2(320, 130));
+        var close = IconButton(root, "BtnClose", "ui_button_red", "icon_close", new Vector2(360, 280), new Vector2(90, 90));
+        var confirm = (ConfirmPlay)root.AddComponent(new ConfirmPlay(group, progress, time, restart, resume, close, gm, ads));
 
-        var popup = TileMapScreens.Screen<CollectPuzzle>(canvas, "CollectPuzzle", new Vector2(760, 760), out root);
+        (root, group) = TileMapScreens.Screen(canvas, "CollectPuzzle", new Vector2(760, 760));
         TileMapScreens.Title(root, "Puzzle complete!", 300);
-        popup.icon = UiKit.PlainImage(root, "Icon", "icon_gem", new Vector2(0, 40), new Vector2(90, 90));
-        popup.txtPrizeName = UiKit.PlainLabel(root, "PrizeName", "", 56, new Vector2(0, -160), new Vector2(700, 90), color: UiKit.TILE_INK);
-        popup.txtPrizeName.bold = true;
-        popup.txtPrizeName.color = TileMapScreens.DARK_INK;
-        popup.arrSpr = new[] { Assets.GetSprite("icon_gem"), Assets.GetSprite("icon_time_jump"), Assets.GetSprite("icon_revive") };
-        popup.btnClose = UiKit.PlainBtn(root, "BtnClose", "ui_button_green", "Claim", new Vector2(0, -290), new Vector2(320, 120));
-        prize.popupCollectPuzzle = popup;
+        var prizeIcon = UiKit.PlainImage(root, "Icon", "icon_gem", new Vector2(0, 40), new Vector2(90, 90));
+        var prizeName = UiKit.PlainLabel(root, "PrizeName", "", 56, new Vector2(0, -160), new Vector2(700, 90), color: UiKit.TILE_INK);
+        prizeName.bold = true;
+        prizeName.color = TileMapScreens.DARK_INK;
+        var prizes = new[] { Assets.GetSprite("icon_gem"), Assets.GetSprite("icon_time_jump"), Assets.GetSprite("icon_revive") };
+        var claim = UiKit.PlainBtn(root, "BtnClose", "ui_button_green", "Claim", new Vector2(0, -290), new Vector2(320, 120));
+        var popup = (CollectPuzzle)root.AddComponent(new CollectPuzzle(group, prizeIcon, prizeName, prizes, claim, sink));
 
-        var back = canvas.GetComponent<TileBackKey>();
-        back?.dialogs.AddRange(new TileScreen[] { buy, confirm, popup });
+        var prize = (PrizeController)puzzle.panel.AddComponent(
+            new PrizeController(puzzle.pieces, puzzle.pieceParent, puzzle.fly, puzzle.button, puzzle.animator, popup));
+        var items = new List<LevelItem>(entries.Count);
+        for (int i = 0; i < entries.Count; i++)
+            items.Add((LevelItem)entries[i].root.AddComponent(new LevelItem(entries[i].view, i + 1, gm, prize)));
 
-        var toast = UiKit.PlainImage(canvas, "Toast", "ui_toast", Vector2.Zero, Vector2.Zero, sliced: true).gameObject;
-        Top(toast, new Vector2(0, -420), new Vector2(820, 120));
-        map.txtToast = UiKit.PlainLabel(toast, "Text", "", 44, Vector2.Zero, new Vector2(780, 100), color: UiKit.TILE_INK);
-        map.txtToast.bold = true;
-        map.toast = toast;
-        toast.SetActive(false);
-        return map;
+        var toastGo = UiKit.PlainImage(canvas, "Toast", "ui_toast", Vector2.Zero, Vector2.Zero, sliced: true).gameObject;
+        Top(toastGo, new Vector2(0, -420), new Vector2(820, 120));
+        var toastText = UiKit.PlainLabel(toastGo, "Text", "", 44, Vector2.Zero, new Vector2(780, 100), color: UiKit.TILE_INK);
+        toastText.bold = true;
+        var toast = (TileToast)toastGo.AddComponent(new TileToast(toastText));
+        toastGo.SetActive(false);
+
+        var view = new TileMapView(overlay, btnBack, buyTurn, gems, turns, coins, levels);
+        var map = (LevelController)canvas.AddComponent(new LevelController(view, items, buy, confirm, toast, gm, config, scenes));
+        return new TileMapParts(map, prize, [buy, confirm, popup]);
     }
 
-    private static GameObject BuildLevelList(GameObject overlay, out GameObject content)
+    private static ScrollRect BuildLevelList(GameObject overlay, out List<(GameObject root, LevelItemView view)> entries)
     {
         var view = new GameObject("Levels", overlay);
         // Between the title and the puzzle board.
@@ -121,7 +107,7 @@ public static class TileMapBuilder
         hit.color = new Color32(0, 0, 0, 0);
         view.AddComponent<Mask>().showMaskGraphic = false;
 
-        content = new GameObject("Content", view);
+        var content = new GameObject("Content", view);
         content.transform.anchor = TOP;
         content.transform.pivot = TOP;
         float total = Config.LEVEL_TILE * (ITEM_HEIGHT + ITEM_GAP) + ITEM_GAP;
@@ -133,55 +119,54 @@ public static class TileMapBuilder
         scroll.viewport = view.transform;
         scroll.horizontal = false;
 
-        for (int lv = 1; lv <= Config.LEVEL_TILE; lv++) BuildLevelItem(content, lv);
-        return view;
+        entries = new List<(GameObject, LevelItemView)>(Config.LEVEL_TILE);
+        for (int lv = 1; lv <= Config.LEVEL_TILE; lv++) entries.Add(BuildLevelItem(content, lv));
+        return scroll;
     }
 
-    private static void BuildLevelItem(GameObject content, int level)
+    private static (GameObject root, LevelItemView view) BuildLevelItem(GameObject content, int level)
     {
         var go = UiKit.PlainImage(content, "Level_" + level.ToString(CultureInfo.InvariantCulture), "ui_panel", Vector2.Zero, Vector2.Zero, sliced: true).gameObject;
         Top(go, new Vector2(0, -ITEM_GAP - (level - 1) * (ITEM_HEIGHT + ITEM_GAP) - ITEM_HEIGHT * 0.5f), new Vector2(960, ITEM_HEIGHT));
-        var item = go.AddComponent<LevelItem>();
-        item.level = level;
 
         var badge = UiKit.PlainImage(go, "Badge", "ui_circle", new Vector2(-380, 0), new Vector2(130, 130));
         badge.color = new Color32(46, 120, 124);
         var num = UiKit.PlainLabel(badge.gameObject, "Number", level.ToString(CultureInfo.InvariantCulture), 60, new Vector2(0, 2), new Vector2(130, 130), color: UiKit.TILE_INK);
         num.bold = true;
 
-        item.txtLevel = UiKit.PlainLabel(go, "Title", "", 46, new Vector2(-140, 44), new Vector2(300, 64), TextAnchor.MiddleLeft, color: UiKit.TILE_INK);
-        item.txtLevel.color = TileMapScreens.DARK_INK;
-        item.txtLevel.bold = true;
+        var txtLevel = UiKit.PlainLabel(go, "Title", "", 46, new Vector2(-140, 44), new Vector2(300, 64), TextAnchor.MiddleLeft, color: UiKit.TILE_INK);
+        txtLevel.color = TileMapScreens.DARK_INK;
+        txtLevel.bold = true;
 
         var bar = UiKit.PlainImage(go, "Progress", "ui_bar_bg", new Vector2(-140, -30), new Vector2(300, 44), sliced: true).gameObject;
-        item.slider = UiKit.PlainImage(bar, "Fill", "ui_bar_fill", Vector2.Zero, Vector2.Zero, sliced: true);
-        item.slider.transform.Stretch(4, 4, 4, 4);
-        item.slider.type = ImageType.Filled;
-        item.slider.fillMethod = FillMethod.Horizontal;
-        item.txtSlider = UiKit.PlainLabel(bar, "Percent", "0%", 32, Vector2.Zero, new Vector2(300, 44), color: UiKit.TILE_INK);
-        item.txtSlider.bold = true;
-        item.txtSlider.outlineColor = new Color32(20, 40, 20, 200);
-        item.txtRecord = UiKit.PlainLabel(go, "Record", "", 38, new Vector2(-140, -30), new Vector2(300, 56), TextAnchor.MiddleLeft, color: UiKit.TILE_INK);
-        item.txtRecord.color = TileMapScreens.DARK_INK;
+        var slider = UiKit.PlainImage(bar, "Fill", "ui_bar_fill", Vector2.Zero, Vector2.Zero, sliced: true);
+        slider.transform.Stretch(4, 4, 4, 4);
+        slider.type = ImageType.Filled;
+        slider.fillMethod = FillMethod.Horizontal;
+        var txtSlider = UiKit.PlainLabel(bar, "Percent", "0%", 32, Vector2.Zero, new Vector2(300, 44), color: UiKit.TILE_INK);
+        txtSlider.bold = true;
+        txtSlider.outlineColor = new Color32(20, 40, 20, 200);
+        var txtRecord = UiKit.PlainLabel(go, "Record", "", 38, new Vector2(-140, -30), new Vector2(300, 56), TextAnchor.MiddleLeft, color: UiKit.TILE_INK);
+        txtRecord.color = TileMapScreens.DARK_INK;
 
         var loot = new GameObject("Loot", go);
         loot.transform.anchoredPosition = new Vector2(140, 0);
         loot.transform.sizeDelta = new Vector2(300, 100);
-        for (int i = 0; i < 3; i++)
+        var icons = new Image[3];
+        var ticks = new GameObject[3];
+        for (int i = 0; i < icons.Length; i++)
         {
-            var icon = UiKit.PlainImage(loot, "Loot" + i, "loot_20", new Vector2((i - 1) * 96, 0), new Vector2(84, 84));
-            var tick = UiKit.PlainImage(icon.gameObject, "Tick", "icon_check", new Vector2(28, -26), new Vector2(48, 48));
-            tick.gameObject.SetActive(false);
+            icons[i] = UiKit.PlainImage(loot, "Loot" + i, "loot_20", new Vector2((i - 1) * 96, 0), new Vector2(84, 84));
+            ticks[i] = UiKit.PlainImage(icons[i].gameObject, "Tick", "icon_check", new Vector2(28, -26), new Vector2(48, 48)).gameObject;
+            ticks[i].SetActive(false);
         }
-        item.rewardParent = loot;
 
         var enter = UiKit.PlainBtn(go, "BtnEnter", "ui_button_green", "Play", new Vector2(370, 0), new Vector2(190, 110));
-        item.btnEnter = enter;
         var lockIcon = UiKit.PlainImage(go, "Lock", "icon_lock", new Vector2(370, 0), new Vector2(90, 90));
-        item.lockIcon = lockIcon.gameObject;
+        return (go, new LevelItemView(txtLevel, bar, slider, txtSlider, txtRecord, icons, ticks, enter, lockIcon.gameObject));
     }
 
-    private static PrizeController BuildPuzzle(GameObject overlay, GameObject canvas)
+    private static PuzzleView BuildPuzzle(GameObject overlay, GameObject canvas)
     {
         var panel = UiKit.PlainImage(overlay, "Puzzle", "ui_panel_dark", Vector2.Zero, Vector2.Zero, sliced: true).gameObject;
         panel.transform.anchor = new Vector2(0.5f, 0f);
@@ -200,6 +185,7 @@ public static class TileMapBuilder
             g.color = new Color32(255, 255, 255, 34);
         }
         var pieces = new GameObject("Pieces", board);
+        var list = new List<Image>(PrizeController.PIECES);
         pieces.transform.sizeDelta = new Vector2(345, 345);
         for (int i = 0; i < PrizeController.PIECES; i++)
         {
@@ -209,6 +195,7 @@ public static class TileMapBuilder
             byte shade = (byte)(180 + (i % 2 == 0 ? 60 : 20));
             p.color = new Color32(PIECE_TINT.r, shade, PIECE_TINT.b, 255);
             p.gameObject.SetActive(false);
+            list.Add(p);
         }
 
         var caption = UiKit.PlainLabel(panel, "Caption", "Finish a level with all its loot\nto win a puzzle piece", 34, new Vector2(230, 110), new Vector2(500, 120), color: UiKit.TILE_INK);
@@ -228,12 +215,7 @@ public static class TileMapBuilder
         var fly = UiKit.PlainImage(canvas, "PieceFly", "icon_puzzle", Vector2.Zero, new Vector2(124, 124));
         fly.gameObject.SetActive(false);
 
-        var prize = panel.AddComponent<PrizeController>();
-        prize.pieceParent = pieces;
-        prize.pieceFly = fly;
-        prize.btn = btn;
-        prize.animator = anim;
-        return prize;
+        return new PuzzleView(panel, list, pieces, fly, btn, anim);
     }
 
     private static Text Counter(GameObject parent, string name, string icon, Vector2 pos, Vector2 size)
@@ -254,6 +236,8 @@ public static class TileMapBuilder
         b.targetGraphic = img;
         return b;
     }
+
+    private sealed record PuzzleView(GameObject panel, List<Image> pieces, GameObject pieceParent, Image fly, Button button, Animator animator);
 
     private static void Top(GameObject go, Vector2 pos, Vector2 size)
     {

@@ -1,0 +1,9 @@
+using Engine;
+using Engine.UI;
+
+namespace Quillmere;
+
+/// <summary>What the level-complete and game-over screens share: the fade, the loot views (their row centres
+/// the shown ones), the time and record lines, and the coin box with its double-for-a-video button.</summary>
+public sealed record TileEndView(CanvasGroup group, IReadOnlyList<RewardView> rewards, Text txtNote, Text txtTime,
+    Text txtRecord, GameObject coins, Text txtMcoin, Button btnX2MCoin);
