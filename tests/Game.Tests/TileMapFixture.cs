@@ -92,9 +92,9 @@ public sealed class TileMapFixture : IDisposable
     {
         Host.Click("Canvas/Header/BtnPause");
         Host.Step();
-        Host.Click("Canvas/PausePanel/BtnQuit");
+        Host.Click("Canvas/PausePanel/Buttons/BtnQuit");
         Host.Step();
-        if (answer != null) Host.Click("Canvas/QuitDialog/" + answer);
+        if (answer != null) Host.Click("Canvas/QuitDialog/Buttons/" + answer);
         Host.StepSeconds(0.5f);
     }
 

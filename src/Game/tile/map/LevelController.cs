@@ -101,7 +101,8 @@ public sealed class LevelController : Component
         if (levels.content is not { } content || levels.viewport is not { } view) return;
         if (level < 1 || level > _items.Count) return;
         var entry = _items[level - 1].transform;
-        float top = -entry.anchoredPosition.Y - entry.size.Y;
+        // From the list's top edge to the entry's middle, less one entry.
+        float top = content.CanvasBounds.yMax - entry.CanvasBounds.center.Y - entry.size.Y;
         float max = Math.Max(0, content.size.Y - view.size.Y);
         content.anchoredPosition = new System.Numerics.Vector2(content.anchoredPosition.X, Math.Clamp(top, 0, max));
     }

@@ -21,7 +21,7 @@ public abstract class TileEndScreen : TileScreen
         this.gm = gm;
         this.ads = ads;
         _config = config;
-        _coinsY = view.coins.transform.anchoredPosition.Y;
+        _coinsY = view.coinRow.transform.anchoredPosition.Y;
     }
 
     protected Header header => gm.header;
@@ -55,22 +55,15 @@ public abstract class TileEndScreen : TileScreen
     // Without loot the coins move up into the empty space.
     private void PlaceCoins(bool loot)
     {
-        var box = view.coins.transform;
+        var row = view.coinRow.transform;
         float y = loot ? _coinsY : view.txtNote.transform.anchoredPosition.Y - 60;
-        box.anchoredPosition = new System.Numerics.Vector2(box.anchoredPosition.X, y);
-        var x2 = view.btnX2MCoin.transform;
-        x2.anchoredPosition = new System.Numerics.Vector2(x2.anchoredPosition.X, y);
+        row.anchoredPosition = new System.Numerics.Vector2(row.anchoredPosition.X, y);
     }
 
     protected void ShowCoins(int value) => view.txtMcoin.text = "+" + value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The double-coin offer; the coin box moves to the centre when there is none.</summary>
-    protected void ShowDoubleOffer(bool show)
-    {
-        view.btnX2MCoin.gameObject.SetActive(show);
-        var box = view.coins.transform;
-        box.anchoredPosition = new System.Numerics.Vector2(show ? -110 : 0, box.anchoredPosition.Y);
-    }
+    /// <summary>The double-coin offer; without it the coin box stands alone in the middle.</summary>
+    protected void ShowDoubleOffer(bool show) => view.btnX2MCoin.gameObject.SetActive(show);
 
     protected bool VideoReady => ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded);
 
