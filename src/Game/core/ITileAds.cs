@@ -1,9 +1,9 @@
 namespace Korvath;
 
-/// <summary>The video ads as the tile mode's screens use them: whether a video is ready, and showing one that pays
-/// <c>callback</c> when watched.</summary>
+/// <summary>Rewarded videos as the tile mode's screens use them: whether one is ready, and showing one. The reward
+/// runs only once the video has paid.</summary>
 public interface ITileAds
 {
-    bool IsLoaded(EnumDefine.ADSTYPE adType);
-    void ShowAds(Action? callback, string? keyEvent, EnumDefine.ADSTYPE adType, bool required, EnumDefine.GameType gameType);
+    bool IsRewardedLoaded();
+    void ShowRewarded(Action reward, EnumDefine.GameType gameType);
 }

@@ -7,7 +7,7 @@ namespace Korvath;
 /// <summary>The game's one gateway to advertising: rewarded videos whose reward runs only from the network's
 /// reward callback, interstitials, the merge and tile banners, the VIP video skip, and the usage events
 /// posted to the maker's statistics server. Survives scene loads; the first one made wins.</summary>
-public sealed class AdsManager : Behaviour, IAdListener, ITileAds
+public sealed class AdsManager : Behaviour, IAdListener
 {
     public const string PRIMARY_NETWORK = "Sponsor";
     public const string FALLBACK_NETWORK = "Backfill";

@@ -59,14 +59,14 @@ public static class GlimmerfenScene
         var config = scene.services.Register(TileLootConfig.Shipped());
         var store = scene.services.Register(TileLevelStore.Default());
         var sink = scene.services.Register<ITileLootSink>(new MergeLootSink(config, GameManager.Instance, Service<IHud>.Current));
-        var adsManager = AdsManager.Instance is { isDestroyed: false } a ? a : null;
-        var ads = scene.services.Register<ITileAds>(adsManager ?? (ITileAds)new NoTileAds());
+        var ads = scene.services.Register<ITileAds>(new TileAdsLink());
         var scenes = Service<ISceneSwitch>.Current ?? scene.services.Register<ISceneSwitch>(new SceneSwitcher());
         var rules = new TileGameRules(new TileWallet(), sink, store);
 
         var slot = (SlotController)bar.AddComponent(new SlotController(slotParent, rules.slotController));
         var view = new TileGameView(board, trash, loot, tools[0], tools[1], tools[2], tools[3], txtLevel, txtCoins, timerFill);
         // Over "Main" the tile mode mutes the merge game and swaps in its own banner; alone there is neither.
+        var adsManager = AdsManager.Instance is { isDestroyed: false } a ? a : null;
         var gm = scene.services.Register((Quillmere.GameManager)canvasGo.AddComponent(new Quillmere.GameManager(view, rules, slot,
             options.Play, Service<ISounds>.Current, adsManager == null ? null : adsManager.SwapToTileBanner)));
         var screens = TileMapScreens.Build(canvasGo, header, btnPause, gm, ads, config);

@@ -49,7 +49,7 @@ public sealed class ConfirmPlay : TileScreen
         Close();
     }
 
-    public void WatchContinue() => _ads.ShowAds(_continue, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Tile);
+    public void WatchContinue() => _ads.ShowRewarded(_continue, EnumDefine.GameType.Tile);
 
     private void ContinueRun()
     {

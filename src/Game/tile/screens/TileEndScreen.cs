@@ -65,9 +65,9 @@ public abstract class TileEndScreen : TileScreen
     /// <summary>The double-coin offer; without it the coin box stands alone in the middle.</summary>
     protected void ShowDoubleOffer(bool show) => view.btnX2MCoin.gameObject.SetActive(show);
 
-    protected bool VideoReady => ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded);
+    protected bool VideoReady => ads.IsRewardedLoaded();
 
-    protected void ShowVideo(Action reward) => ads.ShowAds(reward, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Tile);
+    protected void ShowVideo(Action reward) => ads.ShowRewarded(reward, EnumDefine.GameType.Tile);
 
     protected static string Format(string format, int value) => string.Format(CultureInfo.InvariantCulture, format, value);
 }

@@ -35,7 +35,7 @@ public sealed class TimeUp : TileScreen
         Close();
     }
 
-    public void WatchVideo() => _ads.ShowAds(_extraMinute, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+    public void WatchVideo() => _ads.ShowRewarded(_extraMinute, EnumDefine.GameType.Beast);
 
     private void ExtraMinute()
     {
