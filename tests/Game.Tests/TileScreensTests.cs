@@ -253,6 +253,25 @@ public sealed class TileScreensTests : IDisposable
         Assert.Equal(paid, Settings.GetInt(StringDefine.MCOIN, 0));
     }
 
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(1, -190f)]
+    public void Quit_stands_alone_in_the_middle_or_beside_the_revive(int revives, float quitX)
+    {
+        Settings.SetInt(StringDefine.REVIVE_AMOUNT, revives);
+        _f.tiles.WriteFlatLevel(1, 12, (0, 25), (1, 25), (2, 25), (3, 25));
+        _f.Open();
+        _f.Play(1);
+        FillBarWithPairs();
+
+        float X(string path) => _f.Host.Get(path).transform.CanvasBounds.center.X;
+        Assert.Equal(quitX, X("Canvas/LosePanel/Buttons/BtnQuit"), 1);
+        if (revives > 0) Assert.Equal(190f, X("Canvas/LosePanel/Buttons/BtnContinue"), 1);
+        // With no video to double them the coins stand alone in the middle.
+        Assert.False(_f.Host.IsVisible("Canvas/LosePanel/CoinRow/BtnX2"));
+        Assert.Equal(0f, X("Canvas/LosePanel/CoinRow/Coins"), 1);
+    }
+
     [Fact]
     public void A_revive_continues_the_lost_game_and_pays_no_coins()
     {
