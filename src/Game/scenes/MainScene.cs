@@ -51,6 +51,7 @@ public static class MainScene
         scene.services.Register<IScreens>(screens);
         var emGo = new GameObject("EffectManager", canvasGo);
         scene.services.Register<IEffects>((EffectManager)emGo.AddComponent(new EffectManager(ui)));
+        scene.services.Register<ISceneSwitch>(new SceneSwitcher());
 
         var main = UiKit.Node(canvasGo, "Main", new Vector2(0, 890), new Vector2(1080, MAIN_HEIGHT), new Vector2(0.5f, 0f), new Vector2(0.5f, MAIN_PIVOT_Y));
         var fight = BuildFight(main);
