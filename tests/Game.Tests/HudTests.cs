@@ -174,13 +174,13 @@ public sealed class HudTests
     public void Toast_shows_the_message_then_fades_away()
     {
         using var f = new HudFixture().OpenMain();
-        Assert.False(f.Host.IsVisible("Toast"));
+        Assert.False(f.Host.IsVisible("Canvas/Toast"));
         f.Ui.ShowNotify("Upgrade Level Success");
         f.Host.StepSeconds(0.3f);
-        Assert.True(f.Host.IsVisible("Toast"));
-        Assert.Equal("Upgrade Level Success", f.Host.TextOf("Toast"));
+        Assert.True(f.Host.IsVisible("Canvas/Toast"));
+        Assert.Equal("Upgrade Level Success", f.Host.TextOf("Canvas/Toast"));
         f.Host.StepSeconds(3f);
-        Assert.False(f.Host.IsVisible("Toast"));
+        Assert.False(f.Host.IsVisible("Canvas/Toast"));
     }
 
     [Fact]
@@ -220,8 +220,8 @@ public sealed class HudTests
         {
             if (pass == 1) f.Ui.UIRemoveBanner();
             var hud = f.Host.Get("Canvas/Hud").transform.CanvasBounds;
-            var fight = f.Host.Get("FightArea").transform.CanvasBounds;
-            var board = f.Host.Get("BoardArea").transform.CanvasBounds;
+            var fight = f.Host.Get("Canvas/Main/FightArea").transform.CanvasBounds;
+            var board = f.Host.Get("Canvas/Main/BoardArea").transform.CanvasBounds;
             var footer = f.Host.Get("Canvas/Footer").transform.CanvasBounds;
             Assert.True(hud.y >= fight.yMax - 0.5f, $"hud {hud} over fight {fight}");
             Assert.True(fight.y >= board.yMax - 0.5f);

@@ -19,7 +19,7 @@ public sealed class SpawnTests
         using var f = new BoardFixture();
         BoardFixture.SeedLaterLaunch(FullRow());
         f.Build();
-        var fill = f.Host.Get("SpawnBar/Fill").GetComponent<Engine.UI.Image>()!;
+        var fill = f.Host.Get("Canvas/BoardArea/Board/SpawnBar/Fill").GetComponent<Engine.UI.Image>()!;
         f.Host.StepSeconds(f.Gm.TimeSpawnBeast + 1f);
         float stopped = fill.fillAmount;
         f.Host.StepSeconds(2f);
