@@ -134,7 +134,7 @@ public sealed class TileRoundTripTests : IDisposable
             Assert.NotNull(Korvath.GameManager.Instance);
             host.StepSeconds(1f);
 
-            var modes = UIManager.Instance!._btnShowBattle!.gameObject;
+            var modes = UIManager.Instance!.View.ShowBattle.gameObject;
             var modesAt = Centre(modes);
             host.Click(modes);
             host.StepSeconds(1f);

@@ -126,7 +126,7 @@ public sealed class BoardMainSceneTests
         var gm = GameManager.Instance!;
         var ui = UIManager.Instance!;
         var before = ui.CurrentCoin;
-        f.Host.Click(ui._btnSpawnBeast!.gameObject);
+        f.Host.Click(ui.View.Spawn.gameObject);
         Assert.True(gm._listBeatTraning[0].HasBeast);
         Assert.Equal(before - ui._currentPriceBeast, ui.CurrentCoin);
     }
@@ -165,16 +165,13 @@ public sealed class SlotUnlockTipTests
     {
         using var f = new BoardFixture();
         f.Build();
-        var tipGo = new GameObject("TipUnlock", f.Host.Get("Canvas"));
-        f.Ui._rectTipUnlock = tipGo.transform;
-        f.Ui._txtTipUnlock = new GameObject("Text", tipGo).AddComponent<Text>();
-        tipGo.SetActive(false);
+        var tipGo = f.Ui.View.TipUnlock.gameObject;
 
         f.Host.PressOn(slot);
         Assert.Equal(tip.Length > 0, tipGo.activeSelf);
         if (tip.Length > 0)
         {
-            Assert.Equal(tip, f.Ui._txtTipUnlock.text);
+            Assert.Equal(tip, f.Ui.View.TipUnlockText.text);
             Assert.Equal(left ? 0f : 1f, tipGo.transform.pivot.X);
         }
         f.Host.Release();

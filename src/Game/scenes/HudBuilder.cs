@@ -11,24 +11,12 @@ internal static class HudBuilder
     internal sealed class Top
     {
         public Text soul = null!, gems = null!, stars = null!;
+        public RectTransform gemIcon = null!;
         public Button addSoul = null!, addGem = null!, option = null!, setting = null!, ascend = null!;
         public GameObject noticeAscend = null!;
         public Animator optionAnim = null!;
         public GameObject optionMenu = null!;
 
-        public void Apply(UIManager ui)
-        {
-            ui._txtMoneyCoin = soul;
-            ui._txtMoneyRuby = gems;
-            ui._txtMergeCount = stars;
-            ui._btnAddSoul = addSoul;
-            ui._btnAddGem = addGem;
-            ui._btnShowOption = option;
-            ui._btnSetting = setting;
-            ui._btnAscend = ascend;
-            ui._objNoticeAscend = noticeAscend;
-            ui._animOption = optionAnim;
-        }
     }
 
     internal sealed class Footer
@@ -39,37 +27,85 @@ internal static class HudBuilder
         public Text price = null!, level = null!, medals = null!;
         public GameObject adsIcon = null!, noticeBook = null!, noticeBoost = null!;
 
-        public void Apply(UIManager ui)
-        {
-            ui._btnSpawnBeast = spawn;
-            ui._imgBeast = beast;
-            ui._txtPriceBeast = price;
-            ui._txtBeastLv = level;
-            ui._btnAutoMerge = autoMerge;
-            ui._txtCountMerge = medals;
-            ui._iconAdsMedalMerge = adsIcon;
-            ui.btnQuickBuy = quickBuy;
-            ui._btnUpgrade = upgrade;
-            ui._btnBoost = boost;
-            ui._btnBook = book;
-            ui._btnShop = shop;
-            ui._objNoticeBook = noticeBook;
-            ui._objNoticeBoost = noticeBoost;
-        }
     }
 
     internal sealed class Tips
     {
         public RectTransform dps = null!, unlock = null!;
         public Text dpsText = null!, unlockText = null!;
+    }
 
-        public void Apply(UIManager ui)
+    /// <summary>The fight area's parts the HUD uses (the scene builds the area).</summary>
+    internal sealed class Fight
+    {
+        public required GameObject root { get; init; }
+        public required Button showBattle { get; init; }
+        public required Button starShop { get; init; }
+    }
+
+    /// <summary>Where the pooled effects live, and the gem that flies to its counter.</summary>
+    internal sealed class Effects
+    {
+        public required GameObject root { get; init; }
+        public required GetGemEffect gemReward { get; init; }
+    }
+
+    /// <summary>Everything the HUD was built from, in the view <see cref="UIManager"/> gets.</summary>
+    public static HudView View(GameObject main, Fight fight, Top top, Footer footer, Tips tips, Effects effects,
+        HudPopupBuilder.Toast toast, GameObject loading) => new()
         {
-            ui._rectBeastDPS = dps;
-            ui._txtBeastDPS = dpsText;
-            ui._rectTipUnlock = unlock;
-            ui._txtTipUnlock = unlockText;
-        }
+            Soul = top.soul,
+            Gems = top.gems,
+            Stars = top.stars,
+            GemIcon = top.gemIcon,
+            AddSoul = top.addSoul,
+            AddGem = top.addGem,
+            Option = top.option,
+            OptionAnim = top.optionAnim,
+            Setting = top.setting,
+            Ascend = top.ascend,
+            NoticeAscend = top.noticeAscend,
+            Footer = footer.root.transform,
+            Spawn = footer.spawn,
+            Beast = footer.beast,
+            Price = footer.price,
+            Level = footer.level,
+            AutoMerge = footer.autoMerge,
+            Medals = footer.medals,
+            AdsIcon = footer.adsIcon,
+            QuickBuy = footer.quickBuy,
+            Upgrade = footer.upgrade,
+            Boost = footer.boost,
+            Book = footer.book,
+            Shop = footer.shop,
+            NoticeBook = footer.noticeBook,
+            NoticeBoost = footer.noticeBoost,
+            Main = main.transform,
+            ShowBattle = fight.showBattle,
+            StarShop = fight.starShop,
+            Dps = tips.dps,
+            DpsText = tips.dpsText,
+            TipUnlock = tips.unlock,
+            TipUnlockText = tips.unlockText,
+            Toast = toast.text,
+            ToastAnim = toast.anim,
+            Loading = loading,
+            EffectRoot = effects.root,
+            MakeMerge = MakeMergeEffect,
+            MakeGift = MakeGiftBeast,
+            GemReward = effects.gemReward,
+        };
+
+    /// <summary>The layer the pooled merge and gift effects and the flying gem play in, over the board and the footer.</summary>
+    public static Effects BuildEffects(GameObject canvas)
+    {
+        var root = new GameObject("Effects", canvas);
+        root.transform.sizeDelta = Vector2.Zero;
+        var gem = UiKit.Icon(root, "GemReward", "icon_gem", Vector2.Zero, 84);
+        gem.raycastTarget = false;
+        var fly = gem.gameObject.AddComponent<GetGemEffect>();
+        gem.gameObject.SetActive(false);
+        return new Effects { root = root, gemReward = fly };
     }
 
     public static Top BuildTop(GameObject canvas)
@@ -79,11 +115,12 @@ internal static class HudBuilder
         var strip = UiKit.Panel(hud, "Strip", "ui_panel_header", Vector2.Zero, new Vector2(1080, 140), new Color32(60, 36, 96, 235));
         strip.preserveAspect = false;
 
-        top.soul = Counter(hud, "Soul", "icon_soul", new Vector2(-330, 0), 340, UiKit.GOLD, out var soulPanel);
+        top.soul = Counter(hud, "Soul", "icon_soul", new Vector2(-330, 0), 340, UiKit.GOLD, out var soulPanel, out _);
         top.addSoul = AddButton(soulPanel, 340);
-        top.gems = Counter(hud, "Gems", "icon_gem", new Vector2(10, 0), 250, UiKit.GEM, out var gemPanel);
+        top.gems = Counter(hud, "Gems", "icon_gem", new Vector2(10, 0), 250, UiKit.GEM, out var gemPanel, out var gemIcon);
+        top.gemIcon = gemIcon.transform;
         top.addGem = AddButton(gemPanel, 250);
-        top.stars = Counter(hud, "Stars", "icon_star", new Vector2(265, 0), 210, UiKit.STAR, out _);
+        top.stars = Counter(hud, "Stars", "icon_star", new Vector2(265, 0), 210, UiKit.STAR, out _, out _);
         top.option = UiKit.IconBtn(hud, "BtnOption", "ui_button_blue", "icon_settings", "", new Vector2(460, 0), new Vector2(110, 110));
 
         // The fold-out menu under the option button; the bool "show" slides it in and out.
@@ -110,11 +147,11 @@ internal static class HudBuilder
         return top;
     }
 
-    private static Text Counter(GameObject hud, string name, string icon, Vector2 pos, float width, Color32 color, out GameObject panel)
+    private static Text Counter(GameObject hud, string name, string iconSprite, Vector2 pos, float width, Color32 color, out GameObject panel, out Image icon)
     {
         var p = UiKit.Panel(hud, name, "ui_panel_dark", pos, new Vector2(width, 90), new Color32(30, 18, 52, 230));
         panel = p.gameObject;
-        UiKit.Icon(panel, "Icon", icon, new Vector2(-width * 0.5f + 42, 0), 84);
+        icon = UiKit.Icon(panel, "Icon", iconSprite, new Vector2(-width * 0.5f + 42, 0), 84);
         return UiKit.Label(panel, "Text", "0", 44, new Vector2(14, 0), new Vector2(width - 110, 80), TextAnchor.MiddleCenter, color);
     }
 
@@ -196,10 +233,6 @@ internal static class HudBuilder
         var a = UiKit.Icon(go, "Beast1", "icon_egg", new Vector2(-60, 0), 120);
         var b = UiKit.Icon(go, "Beast2", "icon_egg", new Vector2(60, 0), 120);
         var up = UiKit.Icon(go, "BeastUpgrade", "icon_egg", Vector2.Zero, 140);
-        var fx = go.AddComponent<MergeEffect>();
-        fx._imgBeastRoot1 = a;
-        fx._imgBeastRoot2 = b;
-        fx._imgBeastUpgrade = up;
         var anim = go.AddComponent<Animator>();
         float total = MergeEffect.MERGE_AT + MergeEffect.RETURN_AFTER;
         anim.AddState(new AnimatorClip(ScreenManager.SHOW, total, t =>
@@ -217,8 +250,7 @@ internal static class HudBuilder
             glow.transform.scale = 0.3f + 0.9f * k;
             glow.alpha = merged ? 1f - after : k * 0.8f;
         }), isDefault: true);
-        fx._myAnim = anim;
-        return fx;
+        return (MergeEffect)go.AddComponent(new MergeEffect(a, b, up, anim));
     }
 
     public static GiftBeastFX MakeGiftBeast(GameObject parent)
@@ -227,8 +259,6 @@ internal static class HudBuilder
         var glow = UiKit.Icon(go, "Glow", "ui_glow", Vector2.Zero, 200);
         glow.color = new Color32(255, 240, 170, 160);
         var img = UiKit.Icon(go, "Beast", "icon_gift", Vector2.Zero, 130);
-        var gift = go.AddComponent<GiftBeastFX>();
-        gift._imgBeast = img;
-        return gift;
+        return (GiftBeastFX)go.AddComponent(new GiftBeastFX(img));
     }
 }

@@ -14,7 +14,8 @@ internal static class HudPopupBuilder
         public Animator anim = null!;
     }
 
-    /// <summary>The screen root, left inactive so screens can be added before the manager registers them.</summary>
+    /// <summary>The screen root, left inactive so screens can be added before the manager registers them, and the shared
+    /// popup right after it. The manager is registered in the scene's services (as itself and as <see cref="IScreens"/>).</summary>
     public static ScreenManager BuildScreens(GameObject canvas)
     {
         var root = new GameObject("Screens", canvas, active: false);
@@ -28,10 +29,14 @@ internal static class HudPopupBuilder
             .AddEvent(0.6f, fs.DeActiveScr));
         fs.anim = anim;
         fade.gameObject.SetActive(false);
-        return root.AddComponent<ScreenManager>();
+        var mgr = (ScreenManager)root.AddComponent(new ScreenManager(BuildPopup(canvas)));
+        var services = canvas.scene!.services;
+        services.Register(mgr);
+        services.Register<IScreens>(mgr);
+        return mgr;
     }
 
-    public static GameObject BuildPopup(GameObject canvas, ScreenManager mgr)
+    private static PopupView BuildPopup(GameObject canvas)
     {
         var popup = new GameObject("Popup", canvas, active: false);
         popup.transform.Stretch();
@@ -63,18 +68,19 @@ internal static class HudPopupBuilder
 
         // Both windows pop in and shrink away; the dim fades with them.
         var anim = ScreenTransition.Popup(popup, group, confirm.transform, noti.transform, ScreenManager.SHOW, ScreenManager.HIDE, ScreenManager.POPUP_HIDE_WAIT).animator;
-
-        mgr._objPopup = popup;
-        mgr._animPopup = anim;
-        mgr._pnConfirm = confirm;
-        mgr._txtConfirm = cText;
-        mgr._btnOK = ok;
-        mgr._btnCancel = cancel;
-        mgr._tgAskAgain = toggle;
-        mgr._pnCongrat = noti;
-        mgr._txtCongrat = nText;
-        mgr._btnOKCongrat = nOk;
-        return popup;
+        return new PopupView
+        {
+            Root = popup,
+            Anim = anim,
+            Confirm = confirm,
+            ConfirmText = cText,
+            Ok = ok,
+            Cancel = cancel,
+            AskAgain = toggle,
+            Noti = noti,
+            NotiText = nText,
+            NotiOk = nOk,
+        };
     }
 
     private static GameObject Window(GameObject popup, string name, Vector2 size)

@@ -11,15 +11,11 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
 {
     private const float WIDE = 800f;
 
-    /// <summary>Optional child image named "hover".</summary>
-    public GameObject? hover;
     public Vector2 vec3Default = Vector2.One;
     public Vector2 buttonSize;
     private Button? _button;
     private bool _sized;
     private Tweener _scale;
-    private Tweener _hoverScale;
-    private Action? _hideHover;
 
     /// <summary>Adds a UIButton and then its Button to <paramref name="go"/>, in the order presses need.</summary>
     public static Button Add(GameObject go)
@@ -33,8 +29,6 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     protected override void Awake()
     {
         vec3Default = transform.localScale;
-        hover = gameObject.Find("hover");
-        hover?.SetActive(false);
     }
 
     protected override void OnEnable()
@@ -65,14 +59,6 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     public void OnPointerEnter(PointerEventData e)
     {
         if (!Interactable) return;
-        if (hover != null)
-        {
-            hover.SetActive(true);
-            hover.transform.localScale = new Vector2(0.8f, 0.8f);
-            _hoverScale.Kill();
-            _hoverScale = Tween.Scale(hover.transform, 1f, 0.2f).SetEase(Ease.OutBack);
-            return;
-        }
         float s = buttonSize.X >= WIDE ? 1.05f : 1.1f;
         ScaleTo(vec3Default * s);
     }
@@ -81,12 +67,6 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     {
         if (!Interactable) return;
         ScaleTo(vec3Default);
-        if (hover != null)
-        {
-            _hoverScale.Kill();
-            _hideHover ??= () => hover?.SetActive(false);
-            _hoverScale = Tween.Scale(hover.transform, 0.8f, 0.05f).OnComplete(_hideHover);
-        }
     }
 
     public void OnPointerDown(PointerEventData e)
