@@ -20,16 +20,10 @@ internal static class HudPopupBuilder
     {
         var root = new GameObject("Screens", canvas, active: false);
         root.transform.Stretch();
-        var fade = UiKit.FullScreen(root, "FadeScreen", new Color32(0, 0, 0, 0), true);
-        var fs = fade.gameObject.AddComponent<FadeScreen>();
-        fs.Screen = EnumDefine.SCREEN.FADE_SCR;
-        var anim = fade.gameObject.AddComponent<Animator>();
-        anim.AddState(new AnimatorClip("idle", 0f, _ => fade.alpha = 0f), isDefault: true);
-        anim.AddState(new AnimatorClip(FadeScreen.FADE_OUT, 0.6f, t => fade.alpha = t < 0.5f ? t * 2f : 2f - t * 2f)
-            .AddEvent(0.6f, fs.DeActiveScr));
-        fs.anim = anim;
-        fade.gameObject.SetActive(false);
         var mgr = (ScreenManager)root.AddComponent(new ScreenManager(BuildPopup(canvas)));
+        var fade = UiKit.FullScreen(root, "FadeScreen", new Color32(0, 0, 0, 0), true);
+        fade.gameObject.AddComponent(new FadeScreen(fade, mgr));
+        fade.gameObject.SetActive(false);
         var services = canvas.scene!.services;
         services.Register(mgr);
         services.Register<IScreens>(mgr);

@@ -13,14 +13,16 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
 
     public Vector2 vec3Default = Vector2.One;
     public Vector2 buttonSize;
-    private Button? _button;
+    private Button _button = null!;
     private bool _sized;
     private Tweener _scale;
+
+    private UIButton() { }
 
     /// <summary>Adds a UIButton and then its Button to <paramref name="go"/>, in the order presses need.</summary>
     public static Button Add(GameObject go)
     {
-        var ui = go.AddComponent<UIButton>();
+        var ui = (UIButton)go.AddComponent(new UIButton());
         var b = go.AddComponent<Button>();
         ui._button = b;
         return b;
@@ -46,9 +48,7 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
         transform.localScale = vec3Default;
     }
 
-    private Button? Target => _button ??= GetComponent<Button>();
-
-    private bool Interactable => Target?.IsInteractable() ?? isActiveAndEnabled;
+    private bool Interactable => _button.IsInteractable();
 
     private void ScaleTo(Vector2 to)
     {
@@ -72,12 +72,12 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     public void OnPointerDown(PointerEventData e)
     {
         if (Interactable) ScaleTo(new Vector2(0.9f, 0.9f));
-        Target?.OnPointerDown(e);
+        _button.OnPointerDown(e);
     }
 
     public void OnPointerUp(PointerEventData e)
     {
         if (Interactable) ScaleTo(vec3Default);
-        Target?.OnPointerUp(e);
+        _button.OnPointerUp(e);
     }
 }
