@@ -26,9 +26,11 @@ public static class LoadingScene
         bg.sprite = Assets.GetSprite("ui_bg_fight");
         bg.color = new Color32(150, 120, 200);
 
-        var glow = UiKit.Icon(canvasGo, "Glow", "ui_glow", new Vector2(0, 260), 760);
+        // The egg glows in the upper half, the title over it.
+        var eggAt = new Vector2(0, 260);
+        var glow = UiKit.Icon(canvasGo, "Glow", "ui_glow", eggAt, 760);
         glow.color = new Color32(255, 200, 120, 150);
-        var egg = UiKit.Icon(canvasGo, "Egg", "icon_egg", new Vector2(0, 260), 360);
+        var egg = UiKit.Icon(canvasGo, "Egg", "icon_egg", eggAt, 360);
         Tween.Scale(egg.transform, 1.06f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var title = UiKit.Label(canvasGo, "Title", "Korvath", 110, new Vector2(0, 620), new Vector2(1000, 150), color: UiKit.GOLD);
         title.shadowColor = UiKit.SHADOW;
@@ -43,7 +45,8 @@ public static class LoadingScene
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
-        var percent = UiKit.Label(bar.gameObject, "Percent", "0%", 40, Vector2.Zero, new Vector2(740, 60));
+        var percent = UiKit.Label(bar.gameObject, "Percent", "0%", 40, Vector2.Zero, Vector2.Zero);
+        percent.transform.Stretch(10, 10, 2, 2);
         var loading = UiKit.Label(canvasGo, "LoadingText", "Loading", 48, new Vector2(0, -520), new Vector2(600, 70), TextAnchor.MiddleCenter);
 
         new GameObject("StartController", canvasGo).AddComponent(new StartController(pool, percent, loading, fill));

@@ -14,6 +14,8 @@ public static class MainScene
     public const float FOOTER_HEIGHT = 180f;
     // The main panel's pivot sits so the banner layout's two positions keep it clear of the footer and the counters.
     public const float MAIN_PIVOT_Y = 0.347f;
+    private static readonly Vector2 TOP = new(0.5f, 1f), BOTTOM = new(0.5f, 0f);
+    private static readonly Vector2 CORNER_BUTTON = new(140, 140);
 
     public static void Build(Scene scene) => Build(scene, MainSceneOptions.Default);
 
@@ -45,7 +47,7 @@ public static class MainScene
         var effects = services.Register((EffectManager)emGo.AddComponent(new EffectManager(ui, PoolManager.Instance)));
         services.Register<IEffects>(effects);
 
-        var main = UiKit.Node(canvasGo, "Main", new Vector2(0, 890), new Vector2(1080, MAIN_HEIGHT), new Vector2(0.5f, 0f), new Vector2(0.5f, MAIN_PIVOT_Y));
+        var main = UiKit.Node(canvasGo, "Main", UIManager.MAIN_BANNER, new Vector2(1080, MAIN_HEIGHT), BOTTOM, new Vector2(0.5f, MAIN_PIVOT_Y));
         var fight = BuildFight(main);
         FightAreaBuilder.Build(fight.root);
         var board = BuildBoardArea(main);
@@ -83,30 +85,26 @@ public static class MainScene
         if (Environment.GetEnvironmentVariable("KORVATH_AUTOPLAY") == "1") AutoPlayer.Attach();
     }
 
+    /// <summary>The fight area at the top of the main panel with its two corner buttons; the fight's own builder adds
+    /// the stage, the monster and their layers under the buttons.</summary>
     private static HudBuilder.Fight BuildFight(GameObject main)
     {
-        float h = MAIN_HEIGHT - BOARD_HEIGHT;
-        var fight = UiKit.Node(main, "FightArea", new Vector2(0, -h * 0.5f), new Vector2(1080, h), new Vector2(0.5f, 1f));
+        const float H = MAIN_HEIGHT - BOARD_HEIGHT;
+        var fight = UiKit.Node(main, "FightArea", new Vector2(0, -H * 0.5f), new Vector2(1080, H), TOP);
         var sky = UiKit.Img(fight, "ui_bg_fight", new Color32(170, 150, 230));
         sky.preserveAspect = false;
         var glow = UiKit.Icon(fight, "Moon", "ui_glow", new Vector2(300, 150), 340);
         glow.color = new Color32(255, 236, 190, 120);
-        var ground = UiKit.Node(fight, "Ground", new Vector2(0, 70), new Vector2(1080, 170), new Vector2(0.5f, 0f));
-        var g = UiKit.Img(ground, "ui_ground");
-        g.preserveAspect = false;
-        // Where the fight puts its monster; the battle code fills it.
-        UiKit.Node(fight, "MonsterSpot", new Vector2(0, 10), new Vector2(420, 420));
-        var tip = UiKit.Panel(fight, "TooltipEnemy", "ui_panel_dark", new Vector2(0, 150), new Vector2(520, 150));
-        UiKit.Label(tip.gameObject, "Text", "", 34, Vector2.Zero, new Vector2(490, 130));
-        tip.gameObject.SetActive(false);
-        var battle = UiKit.IconBtn(fight, "BtnBattle", "ui_button_blue", "icon_tile_mode", "Modes", new Vector2(-450, -h * 0.5f + 90), new Vector2(140, 140));
-        var star = UiKit.IconBtn(fight, "BtnStarShop", "ui_button_orange", "icon_star", "Stars", new Vector2(450, -h * 0.5f + 90), new Vector2(140, 140));
+        // The mode and star shop buttons sit in the bottom corners, one button's reach in from the edges.
+        var corner = new Vector2(450, -H * 0.5f + 90);
+        var battle = UiKit.IconBtn(fight, "BtnBattle", "ui_button_blue", "icon_tile_mode", "Modes", new Vector2(-corner.X, corner.Y), CORNER_BUTTON);
+        var star = UiKit.IconBtn(fight, "BtnStarShop", "ui_button_orange", "icon_star", "Stars", corner, CORNER_BUTTON);
         return new HudBuilder.Fight { root = fight, showBattle = battle, starShop = star };
     }
 
     private static GameObject BuildBoardArea(GameObject main)
     {
-        var board = UiKit.Node(main, "BoardArea", new Vector2(0, BOARD_HEIGHT * 0.5f), new Vector2(1080, BOARD_HEIGHT), new Vector2(0.5f, 0f));
+        var board = UiKit.Node(main, "BoardArea", new Vector2(0, BOARD_HEIGHT * 0.5f), new Vector2(1080, BOARD_HEIGHT), BOTTOM);
         var plate = UiKit.Img(board, "ui_panel", new Color32(92, 70, 140), sliced: true);
         plate.preserveAspect = false;
         return board;

@@ -494,9 +494,9 @@ public sealed class UIManager : Component, IHud
 
     // ---- Layout ----
 
-    // Without a banner at the bottom the footer and the main panel sit lower.
-    private static readonly Vector2 FOOTER_NO_BANNER = new(0, 137), MAIN_NO_BANNER = new(0, 730);
-    private static readonly Vector2 FOOTER_BANNER = new(0, 327), MAIN_BANNER = new(0, 890);
+    /// <summary>Where the footer and the main panel stand above the ad banner; without the banner both sit lower.</summary>
+    public static readonly Vector2 FOOTER_BANNER = new(0, 327), MAIN_BANNER = new(0, 890);
+    public static readonly Vector2 FOOTER_NO_BANNER = new(0, 137), MAIN_NO_BANNER = new(0, 730);
 
     public void UIRemoveBanner()
     {
