@@ -80,14 +80,14 @@ internal static class HudBuilder
     }
 
     /// <summary>Where the pooled effects live, and the gem that flies to its counter.</summary>
-    internal sealed class Effects
+    internal sealed class EffectLayer
     {
         public required GameObject root { get; init; }
         public required GetGemEffect gemReward { get; init; }
     }
 
     /// <summary>Everything the HUD was built from, in the view <see cref="UIManager"/> gets.</summary>
-    public static HudView View(GameObject main, Fight fight, Top top, Footer footer, Tips tips, Effects effects,
+    public static HudView View(GameObject main, Fight fight, Top top, Footer footer, Tips tips, EffectLayer effects,
         HudPopupBuilder.Toast toast, GameObject loading) => new()
         {
             Soul = top.soul,
@@ -101,7 +101,7 @@ internal static class HudBuilder
             Setting = top.setting,
             Ascend = top.ascend,
             NoticeAscend = top.noticeAscend,
-            Footer = footer.root.transform,
+            FooterRoot = footer.root.transform,
             Spawn = footer.spawn,
             Beast = footer.beast,
             Price = footer.price,
@@ -118,12 +118,12 @@ internal static class HudBuilder
             NoticeBoost = footer.noticeBoost,
             Main = main.transform,
             ShowBattle = fight.showBattle,
-            StarShop = fight.starShop,
+            StarShopButton = fight.starShop,
             Dps = tips.dps,
             DpsText = tips.dpsText,
             TipUnlock = tips.unlock,
             TipUnlockText = tips.unlockText,
-            Toast = toast.text,
+            ToastText = toast.text,
             ToastAnim = toast.anim,
             Loading = loading,
             EffectRoot = effects.root,
@@ -133,7 +133,7 @@ internal static class HudBuilder
         };
 
     /// <summary>The layer the pooled merge and gift effects and the flying gem play in, over the board and the footer.</summary>
-    public static Effects BuildEffects(GameObject canvas)
+    public static EffectLayer BuildEffects(GameObject canvas)
     {
         var root = new GameObject("Effects", canvas);
         root.transform.sizeDelta = Vector2.Zero;
@@ -141,7 +141,7 @@ internal static class HudBuilder
         gem.raycastTarget = false;
         var fly = gem.gameObject.AddComponent<GetGemEffect>();
         gem.gameObject.SetActive(false);
-        return new Effects { root = root, gemReward = fly };
+        return new EffectLayer { root = root, gemReward = fly };
     }
 
     /// <summary>The strip at the top: soul, gems and stars with their shop buttons, the menu button, and the fold-out

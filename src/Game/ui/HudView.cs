@@ -25,7 +25,7 @@ public sealed class HudView
     public required GameObject NoticeAscend { get; init; }
 
     // The footer: the egg, auto merge, quick buy and the screen buttons
-    public required RectTransform Footer { get; init; }
+    public required RectTransform FooterRoot { get; init; }
     public required Button Spawn { get; init; }
     public required Image Beast { get; init; }
     public required Text Price { get; init; }
@@ -46,14 +46,14 @@ public sealed class HudView
     // The fight area's buttons, and the main panel the banner moves
     public required RectTransform Main { get; init; }
     public required Button ShowBattle { get; init; }
-    public required Button StarShop { get; init; }
+    public required Button StarShopButton { get; init; }
 
     // Tooltips, the toast, the loading cover
     public required RectTransform Dps { get; init; }
     public required Text DpsText { get; init; }
     public required RectTransform TipUnlock { get; init; }
     public required Text TipUnlockText { get; init; }
-    public required Text Toast { get; init; }
+    public required Text ToastText { get; init; }
     /// <summary>The toast's animator; the trigger "show" plays it once.</summary>
     public required Animator ToastAnim { get; init; }
     public required GameObject Loading { get; init; }

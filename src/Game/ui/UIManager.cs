@@ -156,7 +156,7 @@ public sealed class UIManager : Component, IHud
         v.Shop.onClick.AddListener(() => Open(EnumDefine.SCREEN.IAP));
         v.AddGem.onClick.AddListener(() => Open(EnumDefine.SCREEN.IAP));
         v.AddSoul.onClick.AddListener(() => Open(EnumDefine.SCREEN.SHOP_SOUL));
-        v.StarShop.onClick.AddListener(() => Open(EnumDefine.SCREEN.STAR_SHOP));
+        v.StarShopButton.onClick.AddListener(() => Open(EnumDefine.SCREEN.STAR_SHOP));
         v.Ascend.onClick.AddListener(OnClickAscend);
         v.Setting.onClick.AddListener(OnClickSetting);
         v.Option.onClick.AddListener(OnClickShowOption);
@@ -164,7 +164,7 @@ public sealed class UIManager : Component, IHud
         v.ShowBattle.onClick.AddListener(ShowBattle);
         v.Spawn.onClick.AddListener(OnClickSpawnBeast);
         v.AutoMerge.onClick.AddListener(OnClickAutoMerge);
-        v.StarShop.interactable = StoredValue.GetInt(StringDefine.HIGHEST_LEVEL_BEAST, 0) > 8 || Utils.GetTotalAscend() > 0;
+        v.StarShopButton.interactable = StoredValue.GetInt(StringDefine.HIGHEST_LEVEL_BEAST, 0) > 8 || Utils.GetTotalAscend() > 0;
     }
 
     private void Open(EnumDefine.SCREEN scr) => _screens.ActiveScreen(scr);
@@ -371,9 +371,9 @@ public sealed class UIManager : Component, IHud
 
     public void ShowBattle() => Open(EnumDefine.SCREEN.BATTLE);
 
-    public void ActiveShopStar() => _view.StarShop.interactable = true;
+    public void ActiveShopStar() => _view.StarShopButton.interactable = true;
     public void ActiveStarShopWhenAscend() => ActiveShopStar();
-    public void DeactiveShopStar() => _view.StarShop.interactable = false;
+    public void DeactiveShopStar() => _view.StarShopButton.interactable = false;
 
     public void DeActiveScr() => _screens.DeActiveScreen();
 
@@ -381,7 +381,7 @@ public sealed class UIManager : Component, IHud
 
     public void ShowNotify(string mgs)
     {
-        _view.Toast.text = mgs;
+        _view.ToastText.text = mgs;
         _view.ToastAnim.SetTrigger(SHOW);
     }
 
@@ -500,13 +500,13 @@ public sealed class UIManager : Component, IHud
 
     public void UIRemoveBanner()
     {
-        _view.Footer.anchoredPosition = FOOTER_NO_BANNER;
+        _view.FooterRoot.anchoredPosition = FOOTER_NO_BANNER;
         _view.Main.anchoredPosition = MAIN_NO_BANNER;
     }
 
     public void UIHaveBanner()
     {
-        _view.Footer.anchoredPosition = FOOTER_BANNER;
+        _view.FooterRoot.anchoredPosition = FOOTER_BANNER;
         _view.Main.anchoredPosition = MAIN_BANNER;
     }
 
