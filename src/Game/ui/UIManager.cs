@@ -24,7 +24,7 @@ public sealed class UIManager : Component, IHud
     private readonly Wallet _wallet;
     private readonly IScreens _screens;
     private readonly IRewardedVideoSource _videos;
-    private HudView _view = null!;
+    private HudView? _view;
     // A scene built without its board (tests, benchmarks) has none: the egg, auto-merge and quick-buy buttons then do nothing.
     private IHudBoard? _board;
 
@@ -76,7 +76,10 @@ public sealed class UIManager : Component, IHud
     }
 
     /// <summary>The HUD's parts, for the tools and tests that press them.</summary>
-    public HudView View => _view;
+    public HudView View => Parts;
+
+    // Only a wiring fault calls the HUD before the scene handed it its parts: say so instead of failing somewhere inside.
+    private HudView Parts => _view ?? throw new InvalidOperationException("the HUD was used before its scene handed it its parts; call it once the scene is built");
 
     /// <summary>Whether a rewarded video is ready, as the HUD asks it.</summary>
     public IRewardedVideoSource VideoSource => _videos;
@@ -128,17 +131,17 @@ public sealed class UIManager : Component, IHud
 
     private void BuildPools()
     {
-        var parent = _view.EffectRoot;
+        var parent = Parts.EffectRoot;
         _enqueueMerge = EnQueueMerge;
         _enqueueGift = EnQueueGiftBeast;
         _giftLanded = OnGiftLanded;
         for (int i = 0; i < POOL_SIZE; i++)
         {
-            var fx = _view.MakeMerge(parent);
+            var fx = Parts.MakeMerge(parent);
             fx.SetTakePool(_enqueueMerge);
             fx.gameObject.SetActive(false);
             _queueMerge.Enqueue(fx);
-            var gift = _view.MakeGift(parent);
+            var gift = Parts.MakeGift(parent);
             gift.SetTakePool(_enqueueGift, _giftLanded);
             gift.gameObject.SetActive(false);
             _queueGift.Enqueue(gift);
@@ -149,7 +152,7 @@ public sealed class UIManager : Component, IHud
 
     private void WireButtons()
     {
-        var v = _view;
+        var v = Parts;
         v.Upgrade.onClick.AddListener(() => Open(EnumDefine.SCREEN.UPGRADE));
         v.Boost.onClick.AddListener(() => Open(EnumDefine.SCREEN.BOOST));
         v.Book.onClick.AddListener(() => Open(EnumDefine.SCREEN.BOOK));
@@ -184,13 +187,13 @@ public sealed class UIManager : Component, IHud
     /// <summary>Shows a soul balance (formatted once per change, never per frame).</summary>
     public void FormatMoney(BigInteger money, bool ignore)
     {
-        _view.Soul.text = Utils.FormatNumber(money);
+        Parts.Soul.text = Utils.FormatNumber(money);
         if (!ignore) CheckInteracBtnSpawn();
     }
 
     public void ResetSoul() => _wallet.SetSoul(BigInteger.Zero);
 
-    public string GetTextMoney() => _view.Soul.text;
+    public string GetTextMoney() => Parts.Soul.text;
 
     // ---- Gems and stars ----
 
@@ -199,7 +202,7 @@ public sealed class UIManager : Component, IHud
         int gems = _wallet.Gems;
         if (gems == _shownRuby) return;
         _shownRuby = gems;
-        _view.Gems.text = gems.ToString(CultureInfo.InvariantCulture);
+        Parts.Gems.text = gems.ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateMoneyMerge()
@@ -207,7 +210,7 @@ public sealed class UIManager : Component, IHud
         int stars = _wallet.Stars;
         if (stars == _shownStar) return;
         _shownStar = stars;
-        _view.Stars.text = stars.ToString(CultureInfo.InvariantCulture);
+        Parts.Stars.text = stars.ToString(CultureInfo.InvariantCulture);
     }
 
     public void AddMoneyMerge(int merge)
@@ -229,26 +232,26 @@ public sealed class UIManager : Component, IHud
     {
         if (data.CharacterSprite != null)
         {
-            _view.Beast.sprite = data.CharacterSprite;
-            _view.Beast.preserveAspect = true;
+            Parts.Beast.sprite = data.CharacterSprite;
+            Parts.Beast.preserveAspect = true;
         }
         _currentPriceBeast = Utils.PriceOfBeast(data.Level);
-        _view.Price.text = Utils.FormatNumber(_currentPriceBeast);
-        _view.Level.text = Utils.FormatNumber(data.Level);
+        Parts.Price.text = Utils.FormatNumber(_currentPriceBeast);
+        Parts.Level.text = Utils.FormatNumber(data.Level);
         CheckInteracBtnSpawn();
     }
 
     public void CheckInteracBtnSpawn()
     {
         bool can = _wallet.Soul > _currentPriceBeast && !_lockSpawn;
-        _view.Spawn.interactable = can;
+        Parts.Spawn.interactable = can;
         // Only a change recolours: the flash would otherwise restart on every income tick.
         if (_shownCanSpawn == can) return;
         _shownCanSpawn = can;
         // The board's egg, once it sits on the button, flashes the price; without one the price is only tinted.
         var egg = ButtonSpawnBeast.Instance;
         if (egg != null && egg.priceText != null) egg.SetActive(can);
-        else _view.Price.color = can ? Color32.White : new Color32(255, 110, 110);
+        else Parts.Price.color = can ? Color32.White : new Color32(255, 110, 110);
     }
 
     /// <summary>Shows the price colour anew, e.g. once the egg that owns the price text is in place.</summary>
@@ -304,15 +307,15 @@ public sealed class UIManager : Component, IHud
 
     public void ShowQuickBuy(bool active)
     {
-        var go = _view.QuickBuy.gameObject;
+        var go = Parts.QuickBuy.gameObject;
         if (go.childCount > 0) go.Child(0).SetActive(active);
         if (go.childCount > 1) go.Child(1).SetActive(!active);
     }
 
     public void DisableBtnSpawn()
     {
-        _view.Spawn.interactable = false;
-        _view.AutoMerge.interactable = false;
+        Parts.Spawn.interactable = false;
+        Parts.AutoMerge.interactable = false;
     }
 
     public void LockSpawnBeast(bool isLock)
@@ -327,24 +330,24 @@ public sealed class UIManager : Component, IHud
 
     public void SetActiveAutoMerge(bool active, int total, bool showAds)
     {
-        _view.AutoMerge.interactable = active;
+        Parts.AutoMerge.interactable = active;
         if (total != _shownMedal)
         {
             _shownMedal = total;
-            _view.Medals.text = Utils.FormatNumber(total);
+            Parts.Medals.text = Utils.FormatNumber(total);
         }
-        _view.Medals.gameObject.SetActive(!showAds);
-        _view.AdsIcon.SetActive(showAds);
+        Parts.Medals.gameObject.SetActive(!showAds);
+        Parts.AdsIcon.SetActive(showAds);
     }
 
     public void OnClickAutoMerge()
     {
-        if (_view.AdsIcon.activeSelf)
+        if (Parts.AdsIcon.activeSelf)
         {
             _board?.OfferMedalVideo();
             return;
         }
-        _view.AutoMerge.interactable = false;
+        Parts.AutoMerge.interactable = false;
         _board?.OnPressAutoMerge();
     }
 
@@ -365,15 +368,15 @@ public sealed class UIManager : Component, IHud
     public void OnClickShowOption()
     {
         _isShowOption = !_isShowOption;
-        _view.OptionAnim.SetBool(SHOW, _isShowOption);
+        Parts.OptionAnim.SetBool(SHOW, _isShowOption);
         OptionShown?.Invoke(_isShowOption);
     }
 
     public void ShowBattle() => Open(EnumDefine.SCREEN.BATTLE);
 
-    public void ActiveShopStar() => _view.StarShopButton.interactable = true;
+    public void ActiveShopStar() => Parts.StarShopButton.interactable = true;
     public void ActiveStarShopWhenAscend() => ActiveShopStar();
-    public void DeactiveShopStar() => _view.StarShopButton.interactable = false;
+    public void DeactiveShopStar() => Parts.StarShopButton.interactable = false;
 
     public void DeActiveScr() => _screens.DeActiveScreen();
 
@@ -381,8 +384,8 @@ public sealed class UIManager : Component, IHud
 
     public void ShowNotify(string mgs)
     {
-        _view.ToastText.text = mgs;
-        _view.ToastAnim.SetTrigger(SHOW);
+        Parts.ToastText.text = mgs;
+        Parts.ToastAnim.SetTrigger(SHOW);
     }
 
     public void ShowPopup(GameObject tf, Action? cb)
@@ -443,38 +446,38 @@ public sealed class UIManager : Component, IHud
 
     public void ShowTooltipBeastDPS(BigInteger dps, int index, float x, float y)
     {
-        var tip = _view.Dps;
+        var tip = Parts.Dps;
         tip.pivot = index <= 2 ? new Vector2(0, 0) : new Vector2(1, 0);
         tip.anchoredPosition = new Vector2(x, y) * WORLD_UNIT;
-        _view.DpsText.text = "DPS:" + Utils.FormatNumber(dps);
+        Parts.DpsText.text = "DPS:" + Utils.FormatNumber(dps);
         tip.gameObject.SetActive(true);
         tip.gameObject.SetAsLastSibling();
     }
 
-    public void HideTooltipBeastDPS() => _view.Dps.gameObject.SetActive(false);
+    public void HideTooltipBeastDPS() => Parts.Dps.gameObject.SetActive(false);
 
     public void ShowTipUnlockSlot(bool showLeft, int slot, float x, float y)
     {
-        var tip = _view.TipUnlock;
+        var tip = Parts.TipUnlock;
         tip.pivot = showLeft ? new Vector2(0, 0) : new Vector2(1, 0);
         tip.anchoredPosition = new Vector2(x, y) * WORLD_UNIT;
-        _view.TipUnlockText.text = string.Format("You need unlock slot {0} before", slot);
+        Parts.TipUnlockText.text = string.Format("You need unlock slot {0} before", slot);
         tip.gameObject.SetActive(true);
         tip.gameObject.SetAsLastSibling();
     }
 
-    public void HideTipUnlockSlot() => _view.TipUnlock.gameObject.SetActive(false);
+    public void HideTipUnlockSlot() => Parts.TipUnlock.gameObject.SetActive(false);
 
     // ---- Notice dots ----
 
     public void CheckNoticeBook() =>
-        _view.NoticeBook.SetActive(StoredValue.GetInt(StringDefine.HIGHEST_LEVEL_BEAST, 0) > 6);
+        Parts.NoticeBook.SetActive(StoredValue.GetInt(StringDefine.HIGHEST_LEVEL_BEAST, 0) > 6);
 
-    public void CheckNoticeBoost() => _view.NoticeBoost.SetActive(true);
+    public void CheckNoticeBoost() => Parts.NoticeBoost.SetActive(true);
 
     public void CheckAscendNotice(bool show)
     {
-        _view.NoticeAscend.SetActive(show);
+        Parts.NoticeAscend.SetActive(show);
         OptionCheckNotice();
     }
 
@@ -488,9 +491,9 @@ public sealed class UIManager : Component, IHud
         set => isGameOver = value;
     }
 
-    public GameObject EggButton => _view.Spawn.gameObject;
-    public Image EggBeast => _view.Beast;
-    public Text EggPrice => _view.Price;
+    public GameObject EggButton => Parts.Spawn.gameObject;
+    public Image EggBeast => Parts.Beast;
+    public Text EggPrice => Parts.Price;
 
     // ---- Layout ----
 
@@ -500,15 +503,15 @@ public sealed class UIManager : Component, IHud
 
     public void UIRemoveBanner()
     {
-        _view.FooterRoot.anchoredPosition = FOOTER_NO_BANNER;
-        _view.Main.anchoredPosition = MAIN_NO_BANNER;
+        Parts.FooterRoot.anchoredPosition = FOOTER_NO_BANNER;
+        Parts.Main.anchoredPosition = MAIN_NO_BANNER;
     }
 
     public void UIHaveBanner()
     {
-        _view.FooterRoot.anchoredPosition = FOOTER_BANNER;
-        _view.Main.anchoredPosition = MAIN_BANNER;
+        Parts.FooterRoot.anchoredPosition = FOOTER_BANNER;
+        Parts.Main.anchoredPosition = MAIN_BANNER;
     }
 
-    public void ShowLoading(bool active) => _view.Loading.SetActive(active);
+    public void ShowLoading(bool active) => Parts.Loading.SetActive(active);
 }
