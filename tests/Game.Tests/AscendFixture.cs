@@ -34,7 +34,6 @@ public sealed class AscendFixture : IDisposable
         DataConfig.Reset();
         BoardLinks.Clear();
         CPlayer.vipPoint = 0;
-        LoadingScene.VideoSource = null;
     }
 
     /// <summary>A later launch at the given 0-based stage index with a few beasts on the board.</summary>
@@ -98,7 +97,6 @@ public sealed class AscendFixture : IDisposable
     public void Dispose()
     {
         BoardLinks.Clear();
-        LoadingScene.VideoSource = null;
         CPlayer.vipPoint = 0;
         Host.Dispose();
     }

@@ -37,20 +37,22 @@ public sealed class BoardFixture : IDisposable
         Host.Step();
     }
 
+    /// <summary>Whether a rewarded video is ready, as the HUD asks it; set before <see cref="Build"/>.</summary>
+    public IRewardedVideoSource Video { get; set; } = new StubVideo();
+
     private void BuildScene(Scene scene)
     {
         var canvas = new GameObject("Canvas", scene);
         canvas.AddComponent<Canvas>();
         var hud = new GameObject("Hud", canvas, active: false);
-        Ui = (UIManager)hud.AddComponent(new UIManager(scene.services.Register(new Wallet())));
+        // No screen stack: a board test sees the board's own answers, not the screens the HUD would open.
+        Ui = (UIManager)hud.AddComponent(new UIManager(scene.services.Register(new Wallet()), new NoScreens(), Video));
+        scene.services.Register(Ui);
         scene.services.Register<IHud>(Ui);
-        Ui._btnSpawnBeast = MakeButton(canvas, "BtnSpawn", new Vector2(0, -860));
-        Ui.btnQuickBuy = MakeButton(canvas, "BtnQuickBuy", new Vector2(300, -860));
-        var price = new GameObject("Price", Ui._btnSpawnBeast.gameObject).AddComponent<Text>();
-        Ui._txtPriceBeast = price;
-        var beast = new GameObject("Beast", Ui._btnSpawnBeast.gameObject).AddComponent<Image>();
-        Ui._imgBeast = beast;
-        hud.SetActive(true);
+        var spawn = MakeButton(canvas, "BtnSpawn", new Vector2(0, -860));
+        var quickBuy = MakeButton(canvas, "BtnQuickBuy", new Vector2(300, -860));
+        var price = new GameObject("Price", spawn.gameObject).AddComponent<Text>();
+        var beast = new GameObject("Beast", spawn.gameObject).AddComponent<Image>();
 
         var area = new GameObject("BoardArea", canvas);
         area.transform.anchoredPosition = new Vector2(0, -330);
@@ -58,7 +60,73 @@ public sealed class BoardFixture : IDisposable
         Gm = MergeBoardBuilder.Build(area);
         // Stands in for the first-launch tutorial, which holds the spawn clock until it is done.
         Gm._objTutorial = new GameObject("Tutorial", canvas, active: false);
+
+        // The rest of the HUD is out of the way: parts no test of the board looks at.
+        var spare = new GameObject("SpareHud", canvas, active: false);
+        var tip = new GameObject("TipUnlock", canvas, active: false);
+        Ui.Init(new HudView
+        {
+            Soul = Part<Text>(spare, "Soul"),
+            Gems = Part<Text>(spare, "Gems"),
+            Stars = Part<Text>(spare, "Stars"),
+            GemIcon = spare.transform,
+            AddSoul = Part<Button>(spare, "AddSoul"),
+            AddGem = Part<Button>(spare, "AddGem"),
+            Option = Part<Button>(spare, "Option"),
+            OptionAnim = Part<Animator>(spare, "OptionMenu"),
+            Setting = Part<Button>(spare, "Setting"),
+            Ascend = Part<Button>(spare, "Ascend"),
+            NoticeAscend = new GameObject("NoticeAscend", spare),
+            FooterRoot = new GameObject("Footer", spare).transform,
+            Spawn = spawn,
+            Beast = beast,
+            Price = price,
+            Level = Part<Text>(spare, "Level"),
+            AutoMerge = Part<Button>(spare, "AutoMerge"),
+            Medals = Part<Text>(spare, "Medals"),
+            AdsIcon = new GameObject("AdsIcon", spare),
+            QuickBuy = quickBuy,
+            Upgrade = Part<Button>(spare, "Upgrade"),
+            Boost = Part<Button>(spare, "Boost"),
+            Book = Part<Button>(spare, "Book"),
+            Shop = Part<Button>(spare, "Shop"),
+            NoticeBook = new GameObject("NoticeBook", spare),
+            NoticeBoost = new GameObject("NoticeBoost", spare),
+            Main = new GameObject("Main", spare).transform,
+            ShowBattle = Part<Button>(spare, "ShowBattle"),
+            StarShopButton = Part<Button>(spare, "StarShop"),
+            Dps = new GameObject("Dps", spare).transform,
+            DpsText = Part<Text>(spare, "DpsText"),
+            TipUnlock = tip.transform,
+            TipUnlockText = new GameObject("Text", tip).AddComponent<Text>(),
+            ToastText = Part<Text>(spare, "Toast"),
+            ToastAnim = Part<Animator>(spare, "ToastAnim"),
+            Loading = new GameObject("Loading", spare),
+            EffectRoot = new GameObject("Effects", canvas),
+            MakeMerge = HudBuilder.MakeMergeEffect,
+            MakeGift = HudBuilder.MakeGiftBeast,
+            GemReward = Part<GetGemEffect>(spare, "GemReward"),
+        }, Gm);
+        hud.SetActive(true);
     }
+
+    /// <summary>The HUD's screen buttons lead nowhere here.</summary>
+    private sealed class NoScreens : IScreens
+    {
+        public BaseScreen? TopScreen => null;
+        public int StackCount => 0;
+        public bool IsPopupShown => false;
+        public void ActiveScreen(EnumDefine.SCREEN scr) { }
+        public void DeActiveScreen() { }
+        public bool IsRegistered(EnumDefine.SCREEN scr) => false;
+        public void Register(BaseScreen scr) { }
+        public void ShowNoti(string mgs) { }
+        public void ShowConfirm(int id, string mgs, Action? ok, Action? cancel) { }
+        public void ShowCfGem(string mgs, Action? ok) { }
+        public void HidePopup() { }
+    }
+
+    private static T Part<T>(GameObject parent, string name) where T : Component, new() => new GameObject(name, parent).AddComponent<T>();
 
     private static Button MakeButton(GameObject parent, string name, Vector2 pos)
     {

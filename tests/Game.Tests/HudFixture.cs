@@ -17,7 +17,13 @@ public sealed class HudFixture : IDisposable
         Log.ClearRecent();
         DataConfig.Reset();
         CPlayer.vipPoint = 0;
-        LoadingScene.VideoSource = null;
+    }
+
+    /// <summary>Builds "Loading" with <paramref name="options"/> from now on (a stand-in for the ad network's video).</summary>
+    public HudFixture WithLoading(LoadingSceneOptions options)
+    {
+        Host.App.Scenes.Register(SceneCatalog.FIRST_SCENE, s => LoadingScene.Build(s, options));
+        return this;
     }
 
     /// <summary>Builds "Main" with <paramref name="options"/> from now on.</summary>
@@ -42,11 +48,7 @@ public sealed class HudFixture : IDisposable
     public UIManager Ui => UIManager.Instance ?? throw new InvalidOperationException("no HUD");
     public ScreenManager Screens => ScreenManager.Instance ?? throw new InvalidOperationException("no screen manager");
 
-    public void Dispose()
-    {
-        LoadingScene.VideoSource = null;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>A video source whose answer the test sets.</summary>
@@ -54,4 +56,22 @@ public sealed class StubVideo : IRewardedVideoSource
 {
     public bool Loaded;
     public bool IsRewardedLoaded() => Loaded;
+}
+
+/// <summary>Stands in for the merge board behind the HUD's buttons and records what they asked; registered by a board
+/// builder variant of "Main" (<c>BoardBuilder = board.Register</c>).</summary>
+public sealed class StubBoard : IHudBoard
+{
+    /// <summary>The payment of the last bought beast, for the test to make.</summary>
+    public Action? Pay;
+    public int QuickBought, AutoMerges, MedalVideos;
+    public (int id, int slot) Landed = (-1, -1);
+
+    public void Register(GameObject boardArea) => boardArea.scene!.services.Register<IHudBoard>(this);
+
+    public void OnClickSpawnBeast(Action? buyDone) => Pay = buyDone;
+    public void OnPressAutoMerge() => AutoMerges++;
+    public void OfferMedalVideo() => MedalVideos++;
+    public void SpawnBeastAtSlot(int id, int slot) => Landed = (id, slot);
+    public void QuickBuyGifts(int n) => QuickBought = n;
 }

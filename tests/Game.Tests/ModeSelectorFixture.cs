@@ -18,7 +18,6 @@ public sealed class ModeSelectorFixture : IDisposable
         Log.ClearRecent();
         DataConfig.Reset();
         CPlayer.vipPoint = 0;
-        LoadingScene.VideoSource = null;
         GameConfigFile.Reload();
     }
 
@@ -63,7 +62,6 @@ public sealed class ModeSelectorFixture : IDisposable
 
     public void Dispose()
     {
-        LoadingScene.VideoSource = null;
         Host.Dispose();
         GameConfigFile.Reload();
 

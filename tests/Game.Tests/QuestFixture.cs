@@ -34,7 +34,6 @@ public sealed class QuestFixture : IDisposable
         DataConfig.Reset();
         BoardLinks.Clear();
         CPlayer.vipPoint = 0;
-        LoadingScene.VideoSource = null;
         SceneCatalog.RegisterAll(host.App.Scenes);
         return host;
     }

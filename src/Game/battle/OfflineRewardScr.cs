@@ -138,7 +138,7 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
         done();
     }
 
-    public void ShowDailyDue(GameManager board) => UIManager.Instance?.optionCheckNotice?.Invoke();
+    public void ShowDailyDue(GameManager board) => UIManager.Instance?.OptionCheckNotice();
 
     /// <summary>A tenth of the battle row's base damage for every second away.</summary>
     public static BigInteger SoulFor(BigInteger rootDps, double seconds) =>

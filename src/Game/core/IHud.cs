@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Korvath;
 
@@ -61,6 +62,9 @@ public interface IHud
     void HideTooltipBeastDPS();
     void ShowTipUnlockSlot(bool showLeft, int slot, float x, float y);
     void HideTipUnlockSlot();
-    void OnClickTooltipEnemy();
-    void OnUpTooltipEnemy();
+
+    // The egg button's parts: the board's egg sits on the button, breaks there and flashes the price
+    GameObject EggButton { get; }
+    Image EggBeast { get; }
+    Text EggPrice { get; }
 }

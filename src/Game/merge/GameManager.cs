@@ -7,7 +7,7 @@ namespace Korvath;
 
 /// <summary>The merge board's controller: restores the board, runs its clock (income, spawn timer, gifts),
 /// sums the damage, sells the locked slots and resets the board on an ascend.</summary>
-public sealed partial class GameManager : Component
+public sealed partial class GameManager : Component, IHudBoard
 {
     private static GameManager? _instance;
     public static GameManager? Instance => _instance != null && !_instance.isDestroyed ? _instance : null;
@@ -108,16 +108,11 @@ public sealed partial class GameManager : Component
     {
         var ui = UIManager.Instance;
         if (ui == null || ui.isDestroyed) return;
-        ui.spawnBeast = OnClickSpawnBeast;
-        ui.autoMerge = OnPressAutoMerge;
-        ui.autoMergeVideo = OfferMedalVideo;
-        ui.spawnBeastAtSlot = SpawnBeastAtSlot;
-        ui.quickBuyGifts = QuickBuyGifts;
-        if (buttonSpawn == null && ui._btnSpawnBeast != null && ButtonSpawnBeast.Instance == null)
-            buttonSpawn = MergeBoardBuilder.AttachEgg(ui._btnSpawnBeast.gameObject, ui._imgBeast, gameObject);
+        if (buttonSpawn == null && ButtonSpawnBeast.Instance == null)
+            buttonSpawn = MergeBoardBuilder.AttachEgg(ui.EggButton, ui.EggBeast, gameObject);
         if (buttonSpawn != null && buttonSpawn.priceText == null)
         {
-            buttonSpawn.priceText = ui._txtPriceBeast;
+            buttonSpawn.priceText = ui.EggPrice;
             ui.RefreshSpawnPriceColour();
         }
     }

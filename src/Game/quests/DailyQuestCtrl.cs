@@ -286,7 +286,7 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
     {
         _objNotice?.SetActive(true);
         _noticeDaily?.SetActive(true);
-        UIManager.Instance?.optionCheckNotice?.Invoke();
+        UIManager.Instance?.OptionCheckNotice();
     }
 
     public bool IsComplete()
@@ -308,7 +308,7 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
         _noticeDaily?.SetActive(IsShowNoticeDaily());
         bool any = (_noticeDaily != null && _noticeDaily.activeSelf) || (_noticeAchivement != null && _noticeAchivement.activeSelf);
         _objNotice?.SetActive(any);
-        UIManager.Instance?.optionCheckNotice?.Invoke();
+        UIManager.Instance?.OptionCheckNotice();
     }
 
     // ---- Panel ----
