@@ -72,6 +72,9 @@ public static class Program
     {
         // The display is checked before the store is opened, and the store before a window opens.
         if (DisplayProbe.Problem() is { } noDisplay) throw new StartupException(noDisplay);
+        // The atlases are decoded side by side on worker threads while the window opens and the first scene is built.
+        var atlases = Path.Combine(assets, "atlas");
+        if (Directory.Exists(atlases)) PictureDecoder.Start(Directory.GetFiles(atlases, "*.png"));
         var app = new App(new AppOptions
         {
             DataPath = dataDir,
@@ -95,6 +98,8 @@ public static class Program
             Log.Info($"Korvath {Version()} starting; data folder {dataDir}");
             runner.SetIcon(Path.Combine(assets, "icon", "korvath-256.png"));
             app.DefaultFont = new Engine.Font("Fredoka", Path.Combine(assets, "fonts", "Fredoka-Medium.ttf"));
+            // Fonts are read before the first frame: text is measured while the scene is built.
+            runner.Fonts.Preload(app.DefaultFont);
             SceneCatalog.RegisterAll(app.Scenes);
             app.Scenes.LoadNow(cl.Scene ?? FirstScene(known));
             runner.Run(app, cl.Frames, cl.Screenshot);

@@ -18,7 +18,7 @@ public sealed class DesktopRunner : IDisposable
     /// <summary>A minimised window looks at its events this often and draws nothing.</summary>
     private const double MINIMISED_POLL_SECONDS = 0.1;
     private static readonly Color s_background = new(22, 18, 34, 255);
-    private static readonly Color s_bars = new(10, 8, 16, 255);
+    private static readonly Color32 s_bars = new(10, 8, 16, 255);
 
     private readonly RaylibInput _input = new();
     private RaylibDrawSink? _sink;
@@ -49,7 +49,7 @@ public sealed class DesktopRunner : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (paced) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(WINDOW_WIDTH, WINDOW_HEIGHT, title); 
+        RL.InitWindow(WINDOW_WIDTH, WINDOW_HEIGHT, title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         RL.SetWindowMinSize(270, 480);
         // Esc belongs to the game: it closes the top popup.
@@ -61,7 +61,7 @@ public sealed class DesktopRunner : IDisposable
         RL.SetTargetFPS(_fps);
         Fonts = new RaylibFonts(symbolFontPath);
         FontMetrics = new RaylibFontMetrics(Fonts);
-        Audio = new RaylibAudio(); 
+        Audio = new RaylibAudio();
         // A terminal's Ctrl+C or a kill ends the loop the same way as closing the window, so the game saves.
         foreach (var sig in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
             _signals.Add(PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; _signalled = true; }));
@@ -133,7 +133,8 @@ public sealed class DesktopRunner : IDisposable
             app.SetPaused(true);
             Log.Info("window minimised: the game is paused");
         }
-        RL.WaitTime(MINIMISED_POLL_SECONDS);
+        // A plain sleep: Raylib's own wait spins through the end of each wait.
+        Thread.Sleep(TimeSpan.FromSeconds(MINIMISED_POLL_SECONDS));
         RL.PollInputEvents();
         return true;
     }
@@ -146,17 +147,16 @@ public sealed class DesktopRunner : IDisposable
     {
         long start = _timings?.Now ?? 0;
         _sink ??= new RaylibDrawSink(Fonts);
-        Fonts.BeginFrame();
         TrackFocus(app);
         _input.Poll(app.Input);
         app.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         app.Step(dt);
         long stepped = _timings?.Now ?? 0;
         RL.BeginDrawing();
-        RL.ClearBackground(s_background);
-        _sink.BeginFrame();
-        app.Render(_sink); 
-        DrawLetterbox(app.ScreenSize);
+        _sink.BeginFrame(app.ScreenSize);
+        app.Render(_sink);
+        DrawLetterbox(_sink, app.ScreenSize);
+        _sink.EndFrame(s_background);
         Image shot = default;
         if (capture != null)
         {
@@ -168,7 +168,7 @@ public sealed class DesktopRunner : IDisposable
         RL.EndDrawing();
         _timings?.Add(start, stepped, drawn, _timings.Now);
         app.Input.EndFrame();
-        if (capture != null) Save(shot, capture); 
+        if (capture != null) Save(shot, capture);
     }
 
     private void OnKey(KeyCode key)
@@ -195,7 +195,7 @@ public sealed class DesktopRunner : IDisposable
         RL.SetTargetFPS(slow ? Math.Min(_fps, UNFOCUSED_FPS) : _fps);
     }
 
-    private static void DrawLetterbox(Vector2 screen)
+    private static void DrawLetterbox(RaylibDrawSink sink, Vector2 screen)
     {
         TreeRenderer.CanvasToScreen(screen, out float scale);
         float w = App.ReferenceSize.X * scale, h = App.ReferenceSize.Y * scale;
@@ -203,11 +203,14 @@ public sealed class DesktopRunner : IDisposable
         int x1 = (int)MathF.Ceiling((screen.X + w) * 0.5f), y1 = (int)MathF.Ceiling((screen.Y + h) * 0.5f);
         int sw = (int)screen.X, sh = (int)screen.Y;
         // Whatever slid past the canvas edge is hidden under the bars.
-        if (x0 > 0) RL.DrawRectangle(0, 0, x0, sh, s_bars);
-        if (x1 < sw) RL.DrawRectangle(x1, 0, sw - x1, sh, s_bars);
-        if (y0 > 0) RL.DrawRectangle(0, 0, sw, y0, s_bars);
-        if (y1 < sh) RL.DrawRectangle(0, y1, sw, sh - y1, s_bars);
+        if (x0 > 0) Bar(sink, 0, 0, x0, sh);
+        if (x1 < sw) Bar(sink, x1, 0, sw, sh);
+        if (y0 > 0) Bar(sink, 0, 0, sw, y0);
+        if (y1 < sh) Bar(sink, 0, y1, sw, sh);
     }
+
+    private static void Bar(RaylibDrawSink sink, float x0, float y0, float x1, float y1) =>
+        sink.DrawQuad(null, new Quad(new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1)), Quad.UnitUV, s_bars);
 
     private static void Save(Image shot, string path)
     {

@@ -1,0 +1,224 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>One recorded draw: a quad (a triangle repeats its last corner) in screen pixels, texture coordinates of
+/// the texture it is drawn from, a colour and that texture.</summary>
+[StructLayout(LayoutKind.Sequential)]
+internal struct DrawItem
+{
+    public Vector2 p0, p1, p2, p3;
+    public Vector2 t0, t1, t2, t3;
+    public uint color;
+    public uint texture;
+}
+
+/// <summary>Puts recorded draws on screen through one vertex buffer: the frame is kept in a texture of the window's
+/// size, only the rectangles that changed since the last frame are drawn again into it, and the whole of it is copied
+/// to the window (the least any frame can cost, one quad). Draws of one texture and clip go in one call.</summary>
+internal sealed unsafe class QuadRenderer : IDisposable
+{
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Vertex
+    {
+        public float x, y, u, v;
+        public uint rgba;
+    }
+
+    private readonly record struct Batch(uint texture, int first, int count, int x0, int y0, int x1, int y1);
+
+    private const int VERTEX_BYTES = 20;
+    private uint _vao, _vbo;
+    private int _capacity;
+    private Vertex[] _vertices = new Vertex[6 * 1024];
+    private int _vertexCount;
+    private readonly List<Batch> _batches = new();
+    private RenderTexture2D _target;
+    private int _width, _height;
+    private bool _kept;
+    private readonly uint _white = Rlgl.GetTextureIdDefault();
+    private int _mvpLoc, _colourLoc, _samplerLoc;
+
+    /// <summary>Draw calls of the last frame (its dirty rectangles and the copy to the window).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    private void Setup(int width, int height)
+    {
+        if (_vao == 0)
+        {
+            int* locs = Rlgl.GetShaderLocsDefault();
+            _mvpLoc = locs[(int)ShaderLocationIndex.MatrixMvp];
+            _colourLoc = locs[(int)ShaderLocationIndex.ColorDiffuse];
+            _samplerLoc = locs[(int)ShaderLocationIndex.MapAlbedo];
+            _vao = Rlgl.LoadVertexArray();
+            Grow(_vertices.Length);
+        }
+        if (_target.Id != 0 && (width != _width || height != _height))
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(_target);
+            _target = default;
+        }
+        if (_target.Id == 0)
+        {
+            _target = Raylib_cs.Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+            // Copied pixel for pixel: no filtering needed.
+            Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+            _width = width;
+            _height = height;
+            _kept = false;
+        }
+    }
+
+    private void Grow(int vertices)
+    {
+        Rlgl.EnableVertexArray(_vao);
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        _capacity = vertices;
+        _vbo = Rlgl.LoadVertexBuffer(null, _capacity * VERTEX_BYTES, true);
+        // The default shader's attribute places: position 0, texture coordinate 1, colour 3.
+        Rlgl.SetVertexAttribute(0, 2, Rlgl.FLOAT, false, VERTEX_BYTES, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 2, Rlgl.FLOAT, false, VERTEX_BYTES, 8);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, VERTEX_BYTES, 16);
+        Rlgl.EnableVertexAttribute(3);
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Draws the frame. <paramref name="whole"/>: everything, straight into the window (when most of it
+    /// changed, a detour through the kept frame would only cost a second pass); the kept frame is then stale. Else the
+    /// items that meet the dirty rectangles are drawn into the kept frame (all of it when it is stale), each rectangle
+    /// first cleared to <paramref name="clear"/>, and the kept frame is copied to the window.</summary>
+    public void Render(int width, int height, ReadOnlySpan<DrawItem> items, ReadOnlySpan<RectF> boxes, ReadOnlySpan<RectF> clips,
+        List<RectF> dirty, Color clear, bool whole)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Mirrored sprites must not be culled.
+        Rlgl.DisableBackfaceCulling();
+        Setup(width, height);
+        bool stale = !_kept || width != _width || height != _height;
+        if (!whole && stale)
+        {
+            dirty.Clear();
+            dirty.Add(new RectF(0, 0, width, height));
+        }
+        _vertexCount = 0;
+        _batches.Clear();
+        foreach (var d in dirty)
+        {
+            int dx0 = Math.Max(0, (int)MathF.Floor(d.x)), dy0 = Math.Max(0, (int)MathF.Floor(d.y));
+            int dx1 = Math.Min(width, (int)MathF.Ceiling(d.xMax)), dy1 = Math.Min(height, (int)MathF.Ceiling(d.yMax));
+            if (dx1 <= dx0 || dy1 <= dy0) continue;
+            // An opaque quad of the background clears a rectangle of the kept frame (a whole frame is cleared at once).
+            if (!whole && !stale)
+            {
+                var bg = new DrawItem
+                {
+                    p0 = new(dx0, dy0),
+                    p1 = new(dx1, dy0),
+                    p2 = new(dx1, dy1),
+                    p3 = new(dx0, dy1),
+                    color = (uint)(clear.R | clear.G << 8 | clear.B << 16 | 255 << 24),
+                    texture = _white,
+                };
+                Append(in bg, dx0, dy0, dx1, dy1);
+            }
+            for (int i = 0; i < items.Length; i++)
+            {
+                var b = boxes[i];
+                if (b.xMax <= dx0 || b.x >= dx1 || b.yMax <= dy0 || b.y >= dy1) continue;
+                var c = clips[i];
+                int x0 = Math.Max(dx0, (int)c.x), y0 = Math.Max(dy0, (int)c.y);
+                int x1 = Math.Min(dx1, (int)c.xMax), y1 = Math.Min(dy1, (int)c.yMax);
+                if (x1 <= x0 || y1 <= y0) continue;
+                Append(in items[i], x0, y0, x1, y1);
+            }
+        }
+        // The copy to the window: the kept texture is upside down, as render targets are.
+        int copy = _vertexCount;
+        EnsureRoom(6);
+        var w = (float)width;
+        var h = (float)height;
+        Put(0, 0, 0, 1); Put(0, h, 0, 0); Put(w, h, 1, 0);
+        Put(0, 0, 0, 1); Put(w, h, 1, 0); Put(w, 0, 1, 1);
+
+        Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
+        Rlgl.SetUniformMatrix(_mvpLoc, Raymath.MatrixOrtho(0, width, height, 0, -1, 1));
+        var white = new Vector4(1, 1, 1, 1);
+        Rlgl.SetUniform(_colourLoc, &white, (int)ShaderUniformDataType.Vec4, 1);
+        int slot = 0;
+        Rlgl.SetUniform(_samplerLoc, &slot, (int)ShaderUniformDataType.Int, 1);
+        if (_vertexCount > _capacity) Grow(_vertices.Length);
+        Rlgl.EnableVertexArray(_vao);
+        fixed (Vertex* v = _vertices) Rlgl.UpdateVertexBuffer(_vbo, v, _vertexCount * VERTEX_BYTES, 0);
+        Rlgl.ActiveTextureSlot(0);
+        int calls = 0;
+
+        if (!whole) Rlgl.EnableFramebuffer(_target.Id);
+        Rlgl.Viewport(0, 0, width, height);
+        if (whole || stale)
+        {
+            Rlgl.ClearColor(clear.R, clear.G, clear.B, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.EnableScissorTest();
+        uint bound = uint.MaxValue;
+        foreach (var b in _batches)
+        {
+            Rlgl.Scissor(b.x0, height - b.y1, b.x1 - b.x0, b.y1 - b.y0);
+            if (b.texture != bound) Rlgl.EnableTexture(bound = b.texture);
+            Rlgl.DrawVertexArray(b.first, b.count);
+            calls++;
+        }
+        Rlgl.DisableScissorTest();
+        if (!whole)
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, width, height);
+            Rlgl.DisableColorBlend();
+            Rlgl.EnableTexture(_target.Texture.Id);
+            Rlgl.DrawVertexArray(copy, 6);
+            Rlgl.EnableColorBlend();
+            calls++;
+        }
+        _kept = !whole;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        LastDrawCalls = calls;
+    }
+
+    private void Append(in DrawItem it, int x0, int y0, int x1, int y1)
+    {
+        EnsureRoom(6);
+        int n = _batches.Count;
+        if (n > 0 && _batches[n - 1] is var last && last.texture == it.texture && last.x0 == x0 && last.y0 == y0 && last.x1 == x1 && last.y1 == y1)
+            _batches[n - 1] = last with { count = last.count + 6 };
+        else _batches.Add(new Batch(it.texture, _vertexCount, 6, x0, y0, x1, y1));
+        uint c = it.color;
+        Put(it.p0, it.t0, c); Put(it.p1, it.t1, c); Put(it.p2, it.t2, c);
+        Put(it.p0, it.t0, c); Put(it.p2, it.t2, c); Put(it.p3, it.t3, c);
+    }
+
+    private void EnsureRoom(int more)
+    {
+        if (_vertexCount + more <= _vertices.Length) return;
+        Array.Resize(ref _vertices, Math.Max(_vertexCount + more, _vertices.Length * 2));
+    }
+
+    private void Put(Vector2 p, Vector2 t, uint c) => _vertices[_vertexCount++] = new Vertex { x = p.X, y = p.Y, u = t.X, v = t.Y, rgba = c };
+
+    private void Put(float x, float y, float u, float v) => _vertices[_vertexCount++] = new Vertex { x = x, y = y, u = u, v = v, rgba = 0xFFFFFFFF };
+
+    public void Dispose()
+    {
+        if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
+        _target = default;
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
+        _vbo = _vao = 0;
+        _kept = false;
+    }
+}
