@@ -2,7 +2,8 @@ using System.Diagnostics;
 
 namespace Desktop.Tests;
 
-/// <summary>The X display the window tests draw on: the session's own, or an Xvfb started for the test run.</summary>
+/// <summary>The X display a class of window tests draws on: an Xvfb of its own when Xvfb is there, so the classes run side
+/// by side without one's windows, pointer or focus reaching another's; else the session's display.</summary>
 public sealed class XServer : IDisposable
 {
     private Process? _xvfb;
@@ -21,9 +22,8 @@ public sealed class XServer : IDisposable
 
     public XServer()
     {
-        var own = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(own)) { Display = own; return; }
-        if (!OnPath("Xvfb")) { Display = ""; return; }
+        var session = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!OnPath("Xvfb")) { Display = session ?? ""; return; }
         for (int n = 91; n < 160; n++)
         {
             // A killed Xvfb leaves its lock and socket behind; Xvfb itself takes over a lock whose owner is gone.
@@ -87,12 +87,17 @@ public sealed class XServer : IDisposable
     public void Dispose()
     {
         if (_xvfb == null) return;
-        try { if (!_xvfb.HasExited) { _xvfb.Kill(); _xvfb.WaitForExit(5000); } }
+        try
+        {
+            if (!_xvfb.HasExited)
+            {
+                // SIGTERM, so the server removes its lock and socket.
+                using (var term = Process.Start(new ProcessStartInfo("kill", $"-TERM {_xvfb.Id}") { UseShellExecute = false })) term?.WaitForExit();
+                if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
+            }
+        }
         catch (InvalidOperationException) { }
         _xvfb.Dispose();
         _xvfb = null;
     }
 }
-
-[CollectionDefinition("window")]
-public sealed class WindowCollection : ICollectionFixture<XServer>;
