@@ -12,6 +12,7 @@ public sealed class CommandLine
           --scene NAME       start in this scene instead of the first one
           --screenshot FILE  render --frames frames, write the window as a PNG and exit
           --frames N         frames to render before the screenshot (default 30)
+          --window-size WxH  open the window at this size in pixels (default 540x960)
           --seed N           seed the game's random draws
           --autoplay         let the game play itself
           --help             show this text
@@ -21,6 +22,8 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     public string? Screenshot { get; private set; }
     public int Frames { get; private set; } = 30;
+    /// <summary>The window's size at start, when given.</summary>
+    public (int width, int height)? WindowSize { get; private set; }
     public int? Seed { get; private set; }
     public bool Autoplay { get; private set; }
     public bool Help { get; private set; }
@@ -56,11 +59,21 @@ public sealed class CommandLine
                 case "--screenshot": cl.Screenshot = Value(); break;
                 case "--frames": cl.Frames = Number(1); break;
                 case "--seed": cl.Seed = Number(int.MinValue); break;
+                case "--window-size": cl.WindowSize = Size(a, Value()); break;
                 case "--autoplay": cl.Autoplay = true; break;
                 case "--help" or "-h": cl.Help = true; break;
                 default: throw new FormatException($"unknown option '{a}' (see --help)");
             }
         }
         return cl;
+    }
+
+    private static (int, int) Size(string option, string v)
+    {
+        var parts = v.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 270 && h >= 480 && w <= 8192 && h <= 8192)
+            return (w, h);
+        throw new FormatException($"{option} needs a size such as 1080x1920 (at least 270x480), not '{v}'");
     }
 }

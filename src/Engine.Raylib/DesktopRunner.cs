@@ -37,7 +37,8 @@ public sealed class DesktopRunner : IDisposable
     /// <summary>Opens the window (and the sound device). Fonts and textures load lazily once it exists.</summary>
     /// <param name="paced">False runs frames as fast as they go (benchmarks); so does <see cref="UNPACED_VARIABLE"/>=1.</param>
     /// <exception cref="StartupException">No display to open a window on.</exception>
-    public DesktopRunner(string title, string? symbolFontPath, bool paced = true)
+    /// <param name="width">Window width at start, in pixels; <paramref name="height"/> likewise.</param>
+    public DesktopRunner(string title, string? symbolFontPath, bool paced = true, int width = WINDOW_WIDTH, int height = WINDOW_HEIGHT)
     {
         if (DisplayProbe.Problem() is { } noDisplay) throw new StartupException(noDisplay);
         if (Environment.GetEnvironmentVariable(UNPACED_VARIABLE) == "1") paced = false;
@@ -49,7 +50,7 @@ public sealed class DesktopRunner : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (paced) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(WINDOW_WIDTH, WINDOW_HEIGHT, title);
+        RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         RL.SetWindowMinSize(270, 480);
         // Esc belongs to the game: it closes the top popup.
