@@ -125,6 +125,8 @@ public sealed class DesktopRunner : IDisposable
             {
                 _away = false;
                 app.SetPaused(false);
+                // Back on screen: the first frame is drawn whole, whatever the window system kept.
+                _sink?.Invalidate();
             }
             return false;
         }
@@ -157,7 +159,7 @@ public sealed class DesktopRunner : IDisposable
         _sink.BeginFrame(app.ScreenSize);
         app.Render(_sink);
         DrawLetterbox(_sink, app.ScreenSize);
-        _sink.EndFrame(s_background);
+        _sink.EndFrame(s_background, captured: capture != null);
         Image shot = default;
         if (capture != null)
         {

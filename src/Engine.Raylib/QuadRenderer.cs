@@ -15,9 +15,11 @@ internal struct DrawItem
     public uint texture;
 }
 
-/// <summary>Puts recorded draws on screen through one vertex buffer: the frame is kept in a texture of the window's
-/// size, only the rectangles that changed since the last frame are drawn again into it, and the whole of it is copied
-/// to the window (the least any frame can cost, one quad). Draws of one texture and clip go in one call.</summary>
+/// <summary>Puts recorded draws on screen through one vertex buffer, drawing again only the rectangles that changed
+/// since the last frame. Where the window's back buffer still holds the last frame after a swap (software GL copies it
+/// out, it does not flip; the first frames look), those rectangles are drawn straight into it. Elsewhere the frame is
+/// kept in a texture of the window's size, the rectangles are drawn into that, and it is copied whole to the window.
+/// Draws of one texture and clip go in one call.</summary>
 internal sealed unsafe class QuadRenderer : IDisposable
 {
     [StructLayout(LayoutKind.Sequential)]
@@ -38,6 +40,15 @@ internal sealed unsafe class QuadRenderer : IDisposable
     private RenderTexture2D _target;
     private int _width, _height;
     private bool _kept;
+    private enum Back { Unknown, Keeps, Loses }
+    /// <summary>Whether the window's back buffer keeps the last frame across a swap.</summary>
+    private Back _back = Back.Unknown;
+    /// <summary>Looks so far, and the marks they found: a near-black corner pixel per probe frame.</summary>
+    private int _probes, _found;
+    private bool _marked;
+    private static readonly Color[] s_marks = [new(1, 2, 3, 255), new(4, 5, 6, 255)];
+    private int _lastWidth, _lastHeight;
+    private bool _backWhole;
     private readonly uint _white = Rlgl.GetTextureIdDefault();
     private int _mvpLoc, _colourLoc, _samplerLoc;
 
@@ -88,22 +99,93 @@ internal sealed unsafe class QuadRenderer : IDisposable
     }
 
     /// <summary>Draws the frame. <paramref name="whole"/>: everything, straight into the window (when most of it
-    /// changed, a detour through the kept frame would only cost a second pass); the kept frame is then stale. Else the
-    /// items that meet the dirty rectangles are drawn into the kept frame (all of it when it is stale), each rectangle
-    /// first cleared to <paramref name="clear"/>, and the kept frame is copied to the window.</summary>
+    /// changed, a detour through the kept frame would only cost a second pass). Else the items that meet the dirty
+    /// rectangles, each rectangle first cleared to <paramref name="clear"/>: into the back buffer where it keeps the last
+    /// frame, else into the kept frame (all of it when it is stale), which is then copied to the window.</summary>
+    /// <param name="mayMark">False on a frame that is captured: no probe mark may show on it.</param>
     public void Render(int width, int height, ReadOnlySpan<DrawItem> items, ReadOnlySpan<RectF> boxes, ReadOnlySpan<RectF> clips,
-        List<RectF> dirty, Color clear, bool whole)
+        List<RectF> dirty, Color clear, bool whole, bool mayMark)
     {
         Rlgl.DrawRenderBatchActive();
         // Mirrored sprites must not be culled.
         Rlgl.DisableBackfaceCulling();
-        Setup(width, height);
-        bool stale = !_kept || width != _width || height != _height;
-        if (!whole && stale)
+        if (_marked) Look();
+        bool resized = width != _lastWidth || height != _lastHeight;
+        _lastWidth = width;
+        _lastHeight = height;
+        if (_back == Back.Keeps)
         {
-            dirty.Clear();
-            dirty.Add(new RectF(0, 0, width, height));
+            // Straight into the back buffer, which holds the last frame unless the window changed size.
+            if (resized || !_backWhole) whole = true;
+            if (whole)
+            {
+                dirty.Clear();
+                dirty.Add(new RectF(0, 0, width, height));
+            }
+            RenderInto(width, height, items, boxes, clips, dirty, clear, whole, toTarget: false);
+            _backWhole = true;
         }
+        else
+        {
+            Setup(width, height);
+            bool stale = !_kept || width != _width || height != _height;
+            if (!whole && stale)
+            {
+                dirty.Clear();
+                dirty.Add(new RectF(0, 0, width, height));
+            }
+            RenderInto(width, height, items, boxes, clips, dirty, clear, whole || stale, toTarget: !whole);
+            _kept = !whole;
+        }
+        if (_back == Back.Unknown && mayMark && _probes < s_marks.Length) Mark(height);
+    }
+
+    /// <summary>Puts this probe's mark on the back buffer's bottom-left pixel, to be looked for before the next frame.</summary>
+    private void Mark(int height)
+    {
+        var m = s_marks[_probes];
+        var item = new DrawItem
+        {
+            p0 = new(0, height - 1),
+            p1 = new(1, height - 1),
+            p2 = new(1, height),
+            p3 = new(0, height),
+            color = (uint)(m.R | m.G << 8 | m.B << 16 | 255 << 24),
+            texture = _white,
+        };
+        _vertexCount = 0;
+        _batches.Clear();
+        Append(in item, 0, 0, 1, height);
+        Draw(height, fullClear: false, clear: default, toTarget: false);
+        _marked = true;
+    }
+
+    /// <summary>Reads the corner back: the last mark found there means the back buffer kept the frame.</summary>
+    private void Look()
+    {
+        _marked = false;
+        byte* px = Rlgl.ReadScreenPixels(1, 1);
+        if (px == null) { _back = Back.Loses; return; }
+        var m = s_marks[_probes];
+        if (px[0] == m.R && px[1] == m.G && px[2] == m.B) _found++;
+        Raylib_cs.Raylib.MemFree(px);
+        _probes++;
+        if (_found < _probes) _back = Back.Loses;
+        else if (_probes == s_marks.Length)
+        {
+            _back = Back.Keeps;
+            // The back buffer holds the frame: the kept texture is not needed.
+            if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
+            _target = default;
+            _backWhole = false;
+        }
+    }
+
+    /// <summary>The items that meet the dirty rectangles, each rectangle cleared first (<paramref name="stale"/>: the
+    /// whole target at once).</summary>
+    private void RenderInto(int width, int height, ReadOnlySpan<DrawItem> items, ReadOnlySpan<RectF> boxes, ReadOnlySpan<RectF> clips,
+        List<RectF> dirty, Color clear, bool stale, bool toTarget)
+    {
         _vertexCount = 0;
         _batches.Clear();
         foreach (var d in dirty)
@@ -111,8 +193,8 @@ internal sealed unsafe class QuadRenderer : IDisposable
             int dx0 = Math.Max(0, (int)MathF.Floor(d.x)), dy0 = Math.Max(0, (int)MathF.Floor(d.y));
             int dx1 = Math.Min(width, (int)MathF.Ceiling(d.xMax)), dy1 = Math.Min(height, (int)MathF.Ceiling(d.yMax));
             if (dx1 <= dx0 || dy1 <= dy0) continue;
-            // An opaque quad of the background clears a rectangle of the kept frame (a whole frame is cleared at once).
-            if (!whole && !stale)
+            // An opaque quad of the background clears a rectangle (a whole frame is cleared at once).
+            if (!stale)
             {
                 var bg = new DrawItem
                 {
@@ -136,6 +218,14 @@ internal sealed unsafe class QuadRenderer : IDisposable
                 Append(in items[i], x0, y0, x1, y1);
             }
         }
+        Draw(height, fullClear: stale, clear, toTarget);
+    }
+
+    /// <summary>Uploads the vertices and draws the batches, into the kept texture (then copied to the window) or
+    /// straight into the window.</summary>
+    private void Draw(int height, bool fullClear, Color clear, bool toTarget)
+    {
+        int width = _lastWidth;
         // The copy to the window: the kept texture is upside down, as render targets are.
         int copy = _vertexCount;
         EnsureRoom(6);
@@ -156,9 +246,9 @@ internal sealed unsafe class QuadRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
         int calls = 0;
 
-        if (!whole) Rlgl.EnableFramebuffer(_target.Id);
+        if (toTarget) Rlgl.EnableFramebuffer(_target.Id);
         Rlgl.Viewport(0, 0, width, height);
-        if (whole || stale)
+        if (fullClear)
         {
             Rlgl.ClearColor(clear.R, clear.G, clear.B, 255);
             Rlgl.ClearScreenBuffers();
@@ -173,7 +263,7 @@ internal sealed unsafe class QuadRenderer : IDisposable
             calls++;
         }
         Rlgl.DisableScissorTest();
-        if (!whole)
+        if (toTarget)
         {
             Rlgl.DisableFramebuffer();
             Rlgl.Viewport(0, 0, width, height);
@@ -183,7 +273,6 @@ internal sealed unsafe class QuadRenderer : IDisposable
             Rlgl.EnableColorBlend();
             calls++;
         }
-        _kept = !whole;
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();

@@ -58,6 +58,9 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     /// <summary>Draw calls the last frame took; zero texture switches would be one per dirty rectangle plus the copy.</summary>
     public int LastDrawCalls => _renderer.LastDrawCalls;
 
+    /// <summary>The next frame is drawn whole (after the window was away, say).</summary>
+    public void Invalidate() => _first = true;
+
     /// <summary>Starts recording a frame for a window of the given size.</summary>
     public void BeginFrame(Vector2 screen)
     {
@@ -66,8 +69,9 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         _screen = new RectF(0, 0, screen.X, screen.Y);
     }
 
-    /// <summary>Draws what changed since the last frame into the kept frame and puts it on the window.</summary>
-    public void EndFrame(Color clear)
+    /// <summary>Draws what changed since the last frame and puts the frame on the window. <paramref name="captured"/>:
+    /// the frame is about to be read back as a picture.</summary>
+    public void EndFrame(Color clear, bool captured = false)
     {
         int w = (int)_screen.width, h = (int)_screen.height;
         for (int i = 0; i < _count; i++) _key[i] = Key(in _items[i], _clipOf[i]);
@@ -89,7 +93,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
             _dirty.Add(_screen);
         }
         _first = false;
-        _renderer.Render(w, h, _items.AsSpan(0, _count), _box.AsSpan(0, _count), _clipOf.AsSpan(0, _count), _dirty, clear, whole);
+        _renderer.Render(w, h, _items.AsSpan(0, _count), _box.AsSpan(0, _count), _clipOf.AsSpan(0, _count), _dirty, clear, whole, mayMark: !captured);
         (_key, _lastKey) = (_lastKey, _key);
         (_box, _lastBox) = (_lastBox, _box);
         _lastCount = _count;
