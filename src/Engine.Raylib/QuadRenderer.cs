@@ -170,9 +170,14 @@ internal sealed unsafe class QuadRenderer : IDisposable
         if (px[0] == m.R && px[1] == m.G && px[2] == m.B) _found++;
         Raylib_cs.Raylib.MemFree(px);
         _probes++;
-        if (_found < _probes) _back = Back.Loses;
+        if (_found < _probes)
+        {
+            _back = Back.Loses;
+            Log.Info("the window's back buffer does not keep a frame: frames are kept in a texture and copied whole");
+        }
         else if (_probes == s_marks.Length)
         {
+            Log.Info("the window's back buffer keeps the last frame: only what changes is drawn again");
             _back = Back.Keeps;
             // The back buffer holds the frame: the kept texture is not needed.
             if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);

@@ -37,7 +37,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     private RectF[] _box = new RectF[2048], _lastBox = new RectF[2048];
     private ulong[] _key = new ulong[2048], _lastKey = new ulong[2048];
     private int _count, _lastCount;
-    private bool _first = true;
+    private bool _first = true, _builtIn;
     private readonly List<RectF> _dirty = new();
     private RectF[] _clips = new RectF[16];
     private int _clipDepth;
@@ -75,7 +75,9 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     {
         int w = (int)_screen.width, h = (int)_screen.height;
         for (int i = 0; i < _count; i++) _key[i] = Key(in _items[i], _clipOf[i]);
-        bool whole = _alwaysFull || _first;
+        // Text in the built-in font is drawn by Raylib over the frame, outside the recorded list: draw whole then.
+        bool whole = _alwaysFull || _first || _builtIn;
+        _builtIn = false;
         if (!whole)
         {
             FrameDiff.Dirty(_lastKey.AsSpan(0, _lastCount), _lastBox.AsSpan(0, _lastCount), _key.AsSpan(0, _count), _box.AsSpan(0, _count), _dirty, MAX_DIRTY);
@@ -246,7 +248,12 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     {
         if (color.a == 0 || text.IsEmpty || pixelSize < 0.5f) return;
         var fam = _fonts.Family(font, bold, out bool simulateBold);
-        if (fam == null) { DrawWithBuiltIn(text, origin, pixelSize, rotation, color); return; }
+        if (fam == null)
+        {
+            _builtIn = true;
+            DrawWithBuiltIn(text, origin, pixelSize, rotation, color);
+            return;
+        }
         bool upright = MathF.Abs(rotation) < 0.01f;
         if (upright) origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
         float rad = rotation * MathF.PI / 180f;
