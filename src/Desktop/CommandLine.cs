@@ -12,6 +12,7 @@ public sealed class CommandLine
           --scene NAME       start in this scene instead of the first one
           --screenshot FILE  render --frames frames, write the window as a PNG and exit
           --frames N         frames to render before the screenshot (default 30)
+          --window-size WxH  open the window at this size in pixels (default 540x960)
           --seed N           seed the game's random draws
           --autoplay         let the game play itself
           --export FILE      write the whole game to one save file (FILE may be a folder) and exit
@@ -28,6 +29,8 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     public string? Screenshot { get; private set; }
     public int Frames { get; private set; } = 30;
+    /// <summary>The window's size at start, when given.</summary>
+    public (int width, int height)? WindowSize { get; private set; }
     public int? Seed { get; private set; }
     public bool Autoplay { get; private set; }
     public bool Help { get; private set; }
@@ -72,6 +75,7 @@ public sealed class CommandLine
                 case "--screenshot": cl.Screenshot = Value(); break;
                 case "--frames": cl.Frames = Number(1); break;
                 case "--seed": cl.Seed = Number(int.MinValue); break;
+                case "--window-size": cl.WindowSize = Size(a, Value()); break;
                 case "--autoplay": cl.Autoplay = true; break;
                 case "--export": cl.Export = Value(); cl.Command(a); break;
                 case "--import": cl.Import = Value(); cl.Command(a); break;
@@ -93,5 +97,14 @@ public sealed class CommandLine
     {
         if (SaveCommand != null && SaveCommand != option) throw new FormatException($"{SaveCommand} and {option} cannot be used together");
         SaveCommand = option;
+    }
+
+    private static (int, int) Size(string option, string v)
+    {
+        var parts = v.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 270 && h >= 480 && w <= 8192 && h <= 8192)
+            return (w, h);
+        throw new FormatException($"{option} needs a size such as 1080x1920 (at least 270x480), not '{v}'");
     }
 }

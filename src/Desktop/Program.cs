@@ -81,6 +81,9 @@ public static class Program
     {
         // The display is checked before the store is opened, and the store before a window opens.
         if (DisplayProbe.Problem() is { } noDisplay) throw new StartupException(noDisplay);
+        // The atlases are decoded side by side on worker threads while the window opens and the first scene is built.
+        var atlases = Path.Combine(assets, "atlas");
+        if (Directory.Exists(atlases)) PictureDecoder.Start(Directory.GetFiles(atlases, "*.png"));
         var app = new App(new AppOptions
         {
             DataPath = dataDir,
@@ -88,10 +91,11 @@ public static class Program
             Seed = cl.Seed,
             LogToFile = true,
             TakeBackups = true,
-            ScreenSize = new System.Numerics.Vector2(DesktopRunner.WINDOW_WIDTH, DesktopRunner.WINDOW_HEIGHT),
+            ScreenSize = cl.WindowSize is var (w, h) ? new System.Numerics.Vector2(w, h) : new System.Numerics.Vector2(DesktopRunner.WINDOW_WIDTH, DesktopRunner.WINDOW_HEIGHT),
         });
         DesktopRunner runner;
-        try { runner = new DesktopRunner(TITLE, Path.Combine(assets, "fonts", "DejaVuSans-Bold.ttf")); }
+        var (width, height) = cl.WindowSize ?? (DesktopRunner.WINDOW_WIDTH, DesktopRunner.WINDOW_HEIGHT);
+        try { runner = new DesktopRunner(TITLE, Path.Combine(assets, "fonts", "DejaVuSans-Bold.ttf"), width: width, height: height); }
         catch
         {
             app.Dispose();
@@ -106,6 +110,8 @@ public static class Program
             OfferBackup(dataDir);
             runner.SetIcon(Path.Combine(assets, "icon", "korvath-256.png"));
             app.DefaultFont = new Engine.Font("Fredoka", Path.Combine(assets, "fonts", "Fredoka-Medium.ttf"));
+            // Fonts are read before the first frame: text is measured while the scene is built.
+            runner.Fonts.Preload(app.DefaultFont);
             SceneCatalog.RegisterAll(app.Scenes);
             app.Scenes.LoadNow(cl.Scene ?? FirstScene(known));
             runner.Run(app, cl.Frames, cl.Screenshot);

@@ -20,9 +20,11 @@ public sealed class CommandLineTests
     [Fact]
     public void ParsesEveryOption()
     {
-        var cl = CommandLine.Parse(["--data-dir", "d", "--scene", "probe", "--screenshot", "s.png", "--frames", "5", "--seed", "-7", "--autoplay"]);
+        var cl = CommandLine.Parse(["--data-dir", "d", "--scene", "probe", "--screenshot", "s.png", "--frames", "5", "--seed", "-7", "--autoplay", "--window-size", "1080x1920"]);
         Assert.Equal(("d", "probe", "s.png", 5, -7, true), (cl.DataDir, cl.Scene, cl.Screenshot, cl.Frames, cl.Seed, cl.Autoplay));
+        Assert.Equal((1080, 1920), cl.WindowSize);
         Assert.Equal(30, CommandLine.Parse([]).Frames);
+        Assert.Null(CommandLine.Parse([]).WindowSize);
     }
 
     [Fact]
@@ -44,6 +46,8 @@ public sealed class CommandLineTests
     [InlineData("--import", "a", "--export", "b")]
     [InlineData("--list-backups", "--restore-backup")]
     [InlineData("--frames", "0")]
+    [InlineData("--window-size", "1080")]
+    [InlineData("--window-size", "100x100")]
     [InlineData("--frames", "many")]
     [InlineData("--seed")]
     [InlineData("--scene", "--autoplay")]

@@ -8,8 +8,7 @@ namespace Desktop.Tests;
 
 /// <summary>A short session in the real Main window, played with the mouse: two eggs bought, the pair merged by a
 /// drag, a training slot bought with gems. Screen places come from the same layout built headless on the same store.</summary>
-[Collection("window")]
-public sealed class MainWindowTests : IDisposable
+public sealed class MainWindowTests : IClassFixture<XServer>, IDisposable
 {
     private const int SEED = 777;
     private const int GEMS = 500, SLOT_PRICE = 50;
@@ -90,7 +89,7 @@ public sealed class MainWindowTests : IDisposable
             if (!bought) Shot(window!, Path.Combine(shots, "main-failed.png"));
             Assert.True(bought, $"confirming the slot purchase stored nothing (badge at {plan.Badge}, OK at {plan.ConfirmOk}; see main-failed.png)\n{WindowTools.ReadShared(log)}");
             // The notice and the opened slot settle before the picture.
-            Thread.Sleep(600);
+            Assert.True(WaitDrawnStill(window!, [plan.Training[12], plan.ConfirmOk], null, shots), "the opened slot never settled");
             Shot(window!, after);
 
             game.Terminate();
@@ -153,6 +152,7 @@ public sealed class MainWindowTests : IDisposable
         foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
         try
         {
+            using var turn = HeadlessGate.Enter();
             using var host = new HeadlessHost(dataPath: copy, seed: SEED);
             // On the game's own clock: the stored login claim is today's, not one in the future of a frozen test date.
             Clock.Freeze(DateTime.UtcNow);
