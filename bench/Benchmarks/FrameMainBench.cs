@@ -34,20 +34,15 @@ public sealed class FrameMainBench : IBenchmark
     /// <summary>"Main" with a board builder that builds nothing: no slots, no egg, no merge controller.</summary>
     private static FrameFigures MeasureWithoutBoard(int frames)
     {
-        var hook = MainScene.BoardBuilder;
-        MainScene.BoardBuilder = _ => { };
-        try
-        {
-            using var host = new HeadlessHost();
-            Log.EchoToConsole = false;
-            SceneCatalog.RegisterAll(host.App.Scenes);
-            Settings.SetInt(StringDefine.FIRST_OPEN_GAME, StringDefine.NULL);
-            host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
-            host.Step(600);
-            if (GameManager.Instance != null) throw new InvalidOperationException("Main built a board although its builder builds none");
-            return FrameMeter.Measure(host, frames);
-        }
-        finally { MainScene.BoardBuilder = hook; }
+        using var host = new HeadlessHost();
+        Log.EchoToConsole = false;
+        SceneCatalog.RegisterAll(host.App.Scenes);
+        host.App.Scenes.Register(StringDefine.SCENE_MAIN, s => MainScene.Build(s, new MainSceneOptions { BoardBuilder = _ => { } }));
+        Settings.SetInt(StringDefine.FIRST_OPEN_GAME, StringDefine.NULL);
+        host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
+        host.Step(600);
+        if (GameManager.Instance != null) throw new InvalidOperationException("Main built a board although its builder builds none");
+        return FrameMeter.Measure(host, frames);
     }
 
     private static (double us, double stepUs, double bytes, double tickBytes, int ticks, WarmupResult warm) MeasureMain(int frames, bool noPointer)

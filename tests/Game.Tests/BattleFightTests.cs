@@ -200,7 +200,7 @@ public sealed class BattleDeathTests
         // The next monster stands after 1.3 s and the row moves for 3 s more.
         f.Seconds(1.5f);
         Assert.Equal(1, f.Fight.CurrentEnemyID);
-        GameManager.Instance!._listBeastBattle[1].SpawnBeast(GameContent.Beasts.GetBeast(40));
+        GameManager.Instance!.BattleRow[1].SpawnBeast(GameContent.Beasts.GetBeast(40));
         var hp = f.Fight.CurrentHP;
         f.Seconds(2.75f);
         Assert.Equal(hp, f.Fight.CurrentHP);

@@ -8,21 +8,26 @@ using Observer;
 namespace Game.Tests;
 
 /// <summary>A headless app with the shipped tables and art, and a scene holding the merge board under a canvas
-/// with a small real HUD (soul owner, egg and quick-buy buttons). Store values set before <see cref="Build"/> are
-/// what the board restores.</summary>
+/// with a small real HUD (soul owner, egg and quick-buy buttons, toast). The rest of the shell stands in: a screen
+/// stack that answers yes, silent sounds, empty effect pools, a quest log and a fight that takes the hits. Store
+/// values set before <see cref="Build"/> are what the board restores.</summary>
 public sealed class BoardFixture : IDisposable
 {
     public const string SCENE = "BoardTest";
     public HeadlessHost Host { get; }
     public GameManager Gm { get; private set; } = null!;
     public UIManager Ui { get; private set; } = null!;
+    public YesScreens Screens { get; } = new();
+    public QuestLog Quests { get; } = new();
+    public NoFight Fight { get; } = new();
+    /// <summary>The HUD's toast line, as the player last read it.</summary>
+    public string Toast => Ui._txtNotify!.text;
 
     public BoardFixture(int seed = 12345)
     {
         Host = new HeadlessHost(seed: seed);
         Log.ClearRecent();
         DataConfig.Reset();
-        BoardLinks.Clear();
         CPlayer.vipPoint = 0;
         CPlayer.goToVip3 = false;
         GameContent.Load();
@@ -43,21 +48,29 @@ public sealed class BoardFixture : IDisposable
         canvas.AddComponent<Canvas>();
         var hud = new GameObject("Hud", canvas, active: false);
         Ui = (UIManager)hud.AddComponent(new UIManager(scene.services.Register(new Wallet())));
-        scene.services.Register<IHud>(Ui);
+        var services = scene.services;
+        services.Register<IHud>(Ui);
+        services.Register<IScreens>(Screens);
+        services.Register<ISounds>(new SilentSounds());
+        services.Register<IEffects>(new NoEffects());
+        services.Register<IQuests>(Quests);
+        services.Register<IBattleLink>(Fight);
+        services.Register<IAdsLink>(new AdsLink());
         Ui._btnSpawnBeast = MakeButton(canvas, "BtnSpawn", new Vector2(0, -860));
         Ui.btnQuickBuy = MakeButton(canvas, "BtnQuickBuy", new Vector2(300, -860));
         var price = new GameObject("Price", Ui._btnSpawnBeast.gameObject).AddComponent<Text>();
         Ui._txtPriceBeast = price;
         var beast = new GameObject("Beast", Ui._btnSpawnBeast.gameObject).AddComponent<Image>();
         Ui._imgBeast = beast;
+        Ui._txtNotify = new GameObject("Toast", canvas).AddComponent<Text>();
         hud.SetActive(true);
 
         var area = new GameObject("BoardArea", canvas);
         area.transform.anchoredPosition = new Vector2(0, -330);
         area.transform.sizeDelta = new Vector2(1080, 860);
-        Gm = MergeBoardBuilder.Build(area);
         // Stands in for the first-launch tutorial, which holds the spawn clock until it is done.
-        Gm._objTutorial = new GameObject("Tutorial", canvas, active: false);
+        var tutorial = new GameObject("Tutorial", canvas, active: false);
+        Gm = MergeBoardBuilder.Build(area, services, Ui, new EggButton(Ui._btnSpawnBeast, beast, price), tutorial);
     }
 
     private static Button MakeButton(GameObject parent, string name, Vector2 pos)
@@ -69,8 +82,8 @@ public sealed class BoardFixture : IDisposable
         return go.AddComponent<Button>();
     }
 
-    public BeastItem Training(int i) => Gm._listBeatTraning[i];
-    public BeastItem Battle(int i) => Gm._listBeastBattle[i];
+    public BeastItem Training(int i) => Gm.Training[i];
+    public BeastItem Battle(int i) => Gm.BattleRow[i];
 
     /// <summary>Stores a later launch (not the first; slots 12-17 and battle 0 and 5 still locked) with the given beasts in the training row.</summary>
     public static void SeedLaterLaunch(params (int slot, int id)[] training)
@@ -93,9 +106,5 @@ public sealed class BoardFixture : IDisposable
 
     public static int Stored(string key) => Settings.GetInt(key, 12345);
 
-    public void Dispose()
-    {
-        BoardLinks.Clear();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -59,7 +59,7 @@ public sealed class BoardSlotTests
             Assert.Equal(gems, Utils.GetCurrentRubyMoney());
             Assert.Equal(0, BoardFixture.Stored(Keys.TrainingSlot(n)));
             Assert.True(f.Training(n).enabled);
-            Assert.Equal("You just open slot beast tranning !!", BoardHud.LastMessage);
+            Assert.Equal("You just open slot beast tranning !!", f.Screens.LastMessage);
         }
         Assert.False(badge.activeInHierarchy);
 
@@ -73,7 +73,7 @@ public sealed class BoardSlotTests
         Assert.False(battle.activeInHierarchy);
         Assert.Equal(gems - 3000, Utils.GetCurrentRubyMoney());
         Assert.True(f.Battle(0).enabled && f.Battle(5).enabled);
-        Assert.Equal("You just open slot beast Battle !!", BoardHud.LastMessage);
+        Assert.Equal("You just open slot beast Battle !!", f.Screens.LastMessage);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class BoardSlotTests
         f.Build();
         Utils.SetRubyMoney(49);
         f.Host.Click(f.Host.Get("BadgeTraining").FindDeep("Pill")!);
-        Assert.Equal("You need <color=red>50</color> gems to unlock this slot", BoardHud.LastMessage);
+        Assert.Equal("You need <color=red>50</color> gems to unlock this slot", f.Screens.LastMessage);
         Assert.Equal(49, Utils.GetCurrentRubyMoney());
         Assert.False(f.Training(12).enabled);
     }
@@ -127,7 +127,7 @@ public sealed class BoardMainSceneTests
         var ui = UIManager.Instance!;
         var before = ui.CurrentCoin;
         f.Host.Click(ui._btnSpawnBeast!.gameObject);
-        Assert.True(gm._listBeatTraning[0].HasBeast);
+        Assert.True(gm.Training[0].HasBeast);
         Assert.Equal(before - ui._currentPriceBeast, ui.CurrentCoin);
     }
 }

@@ -24,7 +24,6 @@ public sealed class BoostScreenFixture : IDisposable
         GameConfigFile.Reload();
         Log.ClearRecent();
         DataConfig.Reset();
-        BoardLinks.Clear();
         CPlayer.vipPoint = 0;
         LoadingScene.VideoSource = null;
         LoadingScene.LoadContent();
@@ -86,7 +85,6 @@ public sealed class BoostScreenFixture : IDisposable
 
     public void Dispose()
     {
-        BoardLinks.Clear();
         Host.Dispose();
         GameConfigFile.Reload();
     }

@@ -92,27 +92,20 @@ public sealed class LoadingSceneTests
     public void The_real_start_up_connects_the_ad_manager_to_the_hud_and_the_quests()
     {
         using var f = new HudFixture();
-        try
-        {
-            f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
-            f.Host.StepSeconds(PoolManager.AD_WAIT + TotalCopies() / 30f);
-            Assert.True(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
-            var quests = new QuestLog();
-            BoardLinks.Quests = quests;
-            IAdListener ads = AdsManager.Instance!;
-            var fallback = AdsManager.Instance!.fallback;
+        var quests = new QuestLog();
+        MainWith.Quests(f.Host.App.Scenes, quests);
+        f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
+        f.Host.StepSeconds(PoolManager.AD_WAIT + TotalCopies() / 30f);
+        Assert.True(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
+        IAdListener ads = AdsManager.Instance!;
+        var fallback = AdsManager.Instance!.fallback;
 
-            UIManager.Instance!._objNoticeBoost!.SetActive(false);
-            ads.OnAdLoaded(fallback, AdsManager.REWARDED_PLACEMENT);
-            Assert.True(UIManager.Instance._objNoticeBoost.activeSelf);
+        UIManager.Instance!._objNoticeBoost!.SetActive(false);
+        ads.OnAdLoaded(fallback, AdsManager.REWARDED_PLACEMENT);
+        Assert.True(UIManager.Instance._objNoticeBoost.activeSelf);
 
-            ads.OnAdRewarded(fallback, AdsManager.REWARDED_PLACEMENT);
-            Assert.Equal([(EnumDefine.DailyQuest.WatchAds, EnumDefine.Mission.None)], quests.Reports);
-        }
-        finally
-        {
-            BoardLinks.Quests = null;
-        }
+        ads.OnAdRewarded(fallback, AdsManager.REWARDED_PLACEMENT);
+        Assert.Equal([(EnumDefine.DailyQuest.WatchAds, EnumDefine.Mission.None)], quests.Reports);
     }
 
     [Fact]

@@ -14,10 +14,11 @@ public sealed class BeastBattle : BeastItem
     private int _boostDPSFree;
     private bool _stopAttack;
 
+    public BeastBattle(GameManager board, BoardShell shell, SlotView view) : base(board, shell, view, battle: true) { }
+
     protected override void Awake()
     {
         base.Awake();
-        MyTag = StringDefine.BEAST_BATTLE_INDEX;
         _onBoost = (_, p) => { if (p is int f) OnChangeDPSBoost(f); };
         _onBoostFree = (_, p) => { if (p is int f) OnDpsBoostFree(f); };
         _onMove = (_, p) => { if (p is bool b) _stopAttack = b; };
@@ -53,7 +54,7 @@ public sealed class BeastBattle : BeastItem
     public override void ShowTipUnlock()
     {
         if (StoredValue.GetInt(StringDefine.BATTLE_SLOT_0, 0) != StringDefine.NULL) return;
-        BoardHud.ShowTipUnlock(false, 0, GetPositionSlot());
+        _shell.ShowTipUnlock(false, 0, GetPositionSlot());
     }
 
     // A fighter is moved, not merged from its row: no partner hints.
@@ -109,13 +110,9 @@ public sealed class BeastBattle : BeastItem
         base.OnHandleUpBeast(pos);
     }
 
-    public void ShowDPS()
-    {
-        var at = GetPositionSlot() / UIManager.WORLD_UNIT;
-        UIManager.Instance?.ShowTooltipBeastDPS(_myDps, MyIndex, at.X, at.Y);
-    }
+    public void ShowDPS() => _shell.ShowTooltipBeastDPS(_myDps, MyIndex, GetPositionSlot());
 
-    public void HideDPS() => UIManager.Instance?.HideTooltipBeastDPS();
+    public void HideDPS() => _shell.Hud.HideTooltipBeastDPS();
 
     public override BigInteger RootDPS()
     {

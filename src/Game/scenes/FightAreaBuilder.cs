@@ -12,6 +12,8 @@ public static class FightAreaBuilder
     public static readonly Color32 CAPTION_COLOR = new(255, 246, 226);
     public static readonly Color32 INK = new(40, 28, 48);
     public static readonly Color32 HEAL_GREEN = new(85, 229, 57);
+    /// <summary>The box the monster picture is fitted into at native proportions.</summary>
+    private static readonly Vector2 MONSTER_BOX = new(380, 380);
 
     /// <summary>Sky tints, one per background; a new one starts every third monster.</summary>
     public static readonly Color32[] BACKGROUNDS =
@@ -24,7 +26,10 @@ public static class FightAreaBuilder
         new(160, 235, 185),
     ];
 
-    public static EnemyManager Build(GameObject fightArea)
+    /// <param name="fightArea">the fight's half of the scene</param>
+    /// <param name="services">the scene's services: the shell and the ads are there already; a test may have put a
+    /// <see cref="FightServices"/> of its own there</param>
+    public static EnemyManager Build(GameObject fightArea, SceneServices services)
     {
         GameBoot.EnsureContent();
         var area = fightArea.transform.size;
@@ -68,7 +73,7 @@ public static class FightAreaBuilder
         group.transform.scale = k;
         var groundImg = UiKit.PlainImage(group, "Ground", "ui_ground", new Vector2(0, -180), new Vector2(540, 162), raycast: true);
         groundImg.raycastTarget = false;
-        var monster = UiKit.PlainImage(group, "Monster", "monster_0", new Vector2(0, -185), new Vector2(380, 380), raycast: true);
+        var monster = UiKit.PlainImage(group, "Monster", "monster_0", new Vector2(0, -185), MONSTER_BOX, raycast: true);
         monster.transform.pivot = new Vector2(0.5f, 0f);
         monster.preserveAspect = true;
 
@@ -126,79 +131,53 @@ public static class FightAreaBuilder
         fade.raycastTarget = false;
         fade.gameObject.SetActive(false);
 
-        var gameOver = BuildGameOver(Top(fightArea));
+        var hud = services.Get<IHud>();
+        var gameOver = BuildGameOver(Top(fightArea), hud);
 
-        monster.AddComponent<TooltipEnemyTrigger>().tooltip = tooltip;
+        monster.gameObject.AddComponent(new TooltipEnemyTrigger(tooltip));
 
-        var em = group.AddComponent<EnemyManager>();
-        em.imgEnemy = monster;
-        em.enemyBox = new Vector2(380, 380);
-        em.imgHPBar = fill;
-        em.hpBarPanel = panel;
-        em.txtHP = hpText;
-        em.txtName = caption;
-        em.txtTooltip = tipText;
-        em.btnTooltip = btn;
-        em.tooltipHealer = tip.gameObject;
-        em.imgCountdown = ring;
-        em.mainBackground = bg;
-        em.ground = groundImg;
-        em.fakeStone = fake;
-        em.listBackground.AddRange(BACKGROUNDS);
-        em.stage = stage.transform;
-        em.stand = stand.transform;
-        em.standCopy = standCopy.transform;
-        em.fadeScreen = fade;
-        em.gameOverPopup = gameOver;
-        em.fxRoot = fx.transform;
-        em.coinSprite = Assets.GetSprite("icon_soul");
-        em.medalSprite = Assets.GetSprite("icon_medal");
-        em.gemSprite = Assets.GetSprite("icon_gem");
-        em.scrollDistance = h;
-        em.FindTargets = FindTargets;
+        var parts = new FightView(monster, MONSTER_BOX, fill, panel, hpText, caption, tipText, btn, tip.gameObject, ring, bg,
+            groundImg, fake, BACKGROUNDS, new Color32(255, 214, 170), stage.transform, stand.transform, standCopy.transform, fade, gameOver,
+            fx.transform, Assets.GetSprite("icon_soul"), Assets.GetSprite("icon_medal"), Assets.GetSprite("icon_gem"), h);
+        var calls = services.TryGet<FightServices>(out var standIn) ? standIn : new FightServices(services);
+        var em = (EnemyManager)group.AddComponent(new EnemyManager(parts, calls));
+        services.Register(em);
+        services.Register<IBattleLink>(em);
         return em;
     }
 
-    /// <summary>The HUD counters the rewards fly to; missing ones leave the reward flying to the top edge.</summary>
-    private static void FindTargets(EnemyManager em)
-    {
-        var root = Top(em.gameObject);
-        em.soulTarget ??= (root.Find("Hud/Soul") ?? root.FindDeep("Soul"))?.transform;
-        em.gemTarget ??= (root.Find("Hud/Gems") ?? root.FindDeep("Gems"))?.transform;
-        em.medalTarget ??= (root.FindDeep("BtnAutoMerge") ?? root.Find("Hud/Stars"))?.transform;
-    }
+    /// <summary>The HUD counters the fight's rewards fly to, made after the fight.</summary>
+    public static void AimRewards(EnemyManager fight, RectTransform soul, RectTransform medal, RectTransform gem) => fight.AimRewards(soul, medal, gem);
 
+    /// <summary>What the monster's death pays: a title over four rows (soul, gems, medals, chests) that the panel
+    /// stacks in a column, each an icon and its amount side by side.</summary>
     private static GameObject BuildRewardTooltip(GameObject parent)
     {
-        var panel = UiKit.PlainImage(parent, "TooltipEnemy", "ui_panel", new Vector2(300, 40), new Vector2(380, 330), raycast: true);
-        panel.type = ImageType.Sliced;
-        panel.raycastTarget = false;
-        var title = UiKit.BestFit(UiKit.PlainLabel(panel.gameObject, "Title", "Defeat reward", 34, new Vector2(0, 125), new Vector2(340, 50)), 16);
+        var panel = UiKit.PlainImage(parent, "TooltipEnemy", "ui_panel", new Vector2(300, 40), new Vector2(380, 330), sliced: true).gameObject;
+        UiKit.AsColumn(panel, 5, padding: new RectOffset(0, 0, 75, 0));
+        var title = UiKit.BestFit(UiKit.PlainLabel(panel, "Title", "Defeat reward", 34, new Vector2(0, 125), new Vector2(340, 50)), 16);
+        UiKit.Unlaid(title.gameObject);
         title.color = INK;
-        var scr = panel.AddComponent<TooltipEnemyScr>();
-        scr.txtSoul = Row(panel.gameObject, "Soul", "icon_soul", 60);
-        scr.txtGem = Row(panel.gameObject, "Gem", "icon_gem", -5);
-        scr.txtMedal = Row(panel.gameObject, "Medal", "icon_medal", -70);
-        scr.txtChest = Row(panel.gameObject, "Chest", "icon_boost_chest", -135);
-        panel.gameObject.SetActive(false);
-        return panel.gameObject;
+        var soul = Row(panel, "Soul", "icon_soul");
+        var gem = Row(panel, "Gem", "icon_gem");
+        var medal = Row(panel, "Medal", "icon_medal");
+        var chest = Row(panel, "Chest", "icon_boost_chest");
+        panel.AddComponent(new TooltipEnemyScr(soul, gem, medal, chest));
+        panel.SetActive(false);
+        return panel;
     }
 
-    private static Text Row(GameObject panel, string name, string icon, float y)
+    private static Text Row(GameObject panel, string name, string icon)
     {
-        var row = new GameObject(name, panel);
-        row.transform.sizeDelta = new Vector2(330, 60);
-        row.transform.anchoredPosition = new Vector2(0, y);
-        var i = UiKit.PlainImage(row, "Icon", icon, new Vector2(-130, 0), new Vector2(56, 56), raycast: true);
-        i.preserveAspect = true;
-        i.raycastTarget = false;
-        var t = UiKit.BestFit(UiKit.PlainLabel(row, "Text", "0", 40, new Vector2(40, 0), new Vector2(240, 60)), 16);
+        var row = UiKit.Row(panel, name, 22, Vector2.Zero, new Vector2(330, 60), TextAnchor.MiddleLeft, new RectOffset(7, 0, 0, 0)).gameObject;
+        UiKit.Icon(row, "Icon", icon, Vector2.Zero, 56);
+        var t = UiKit.BestFit(UiKit.PlainLabel(row, "Text", "0", 40, Vector2.Zero, new Vector2(240, 60)), 16);
         t.alignment = TextAnchor.MiddleLeft;
         t.color = INK;
         return t;
     }
 
-    private static GameObject BuildGameOver(GameObject root)
+    private static GameObject BuildGameOver(GameObject root, IHud hud)
     {
         var popup = new GameObject("GameOver", root);
         popup.transform.Stretch();
@@ -224,8 +203,8 @@ public static class FightAreaBuilder
         btnText.outlineColor = new Color32(20, 80, 30);
         var btn = btnImg.AddComponent<Button>();
         btn.targetGraphic = btnImg;
-        var ctl = popup.AddComponent<GameOverController>();
-        ctl.btnClose = btn;
+        // The run starts again from the loading scene.
+        popup.AddComponent(new GameOverController(btn, hud, static () => SceneSwitcher.LoadSingle(SceneCatalog.FIRST_SCENE)));
         popup.SetActive(false);
         return popup;
     }

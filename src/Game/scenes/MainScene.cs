@@ -51,10 +51,13 @@ public static class MainScene
         scene.services.Register<IScreens>(screens);
         var emGo = new GameObject("EffectManager", canvasGo);
         scene.services.Register<IEffects>((EffectManager)emGo.AddComponent(new EffectManager(ui)));
+        scene.services.Register<IAdsLink>(new AdsLink());
+        // Stand-ins a test puts in place of the scene's own services.
+        options.Services?.Invoke(scene.services);
 
         var main = UiKit.Node(canvasGo, "Main", new Vector2(0, 890), new Vector2(1080, MAIN_HEIGHT), new Vector2(0.5f, 0f), new Vector2(0.5f, MAIN_PIVOT_Y));
         var fight = BuildFight(main);
-        FightAreaBuilder.Build(fight);
+        var fightArea = FightAreaBuilder.Build(fight, scene.services);
         var board = BuildBoardArea(main);
         var hud = HudBuilder.BuildTop(canvasGo);
         var footer = HudBuilder.BuildFooter(canvasGo);
@@ -63,16 +66,17 @@ public static class MainScene
         var tips = HudBuilder.BuildTooltips(canvasGo);
         screens.gameObject.SetAsLastSibling();
         var popup = HudPopupBuilder.BuildPopup(canvasGo, screens);
-        OfflineRewardBuilder.Build(canvasGo);
+        OfflineRewardBuilder.Build(canvasGo, scene.services);
         var toast = HudPopupBuilder.BuildToast(canvasGo);
         var overlay = HudPopupBuilder.BuildLoadingOverlay(canvasGo);
 
         if (options.BoardBuilder != null) options.BoardBuilder(board);
-        else MergeBoardBuilder.Build(board);
+        else MergeBoardBuilder.Build(board, scene.services, ui, new EggButton(footer.spawn, footer.beast, footer.price));
+        FightAreaBuilder.AimRewards(fightArea, hud.soul.gameObject.parent!.transform, footer.autoMerge.transform, hud.gems.gameObject.parent!.transform);
         AscendScreenBuilder.Build(screens.gameObject);
-        ModeSelectorBuilder.Build(screens.gameObject);
+        ModeSelectorBuilder.Build(screens.gameObject, fight, hud.gems.gameObject.parent!.transform, scene.services);
         options.ScreenBuilder?.Invoke(screens.gameObject);
-        UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade);
+        UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade, scene.services);
         SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud);
         BookScreenBuilder.Build(screens.gameObject, footer.book);
         BoostScreenBuilder.Build(screens.gameObject);
@@ -102,8 +106,8 @@ public static class MainScene
         emGo.SetAsLastSibling();
         FillEffectManager((EffectManager)scene.services.Get<IEffects>(), canvasGo, effects);
         _ = popup;
-        // The desktop runner's --autoplay: the game plays itself through the same pointer a player uses.
-        if (Environment.GetEnvironmentVariable("KORVATH_AUTOPLAY") == "1") AutoPlayer.Attach();
+        // The tools that drive the game (debug keys, the desktop runner's --autoplay) hook themselves in.
+        SceneCatalog.AttachAddOns(scene);
     }
 
     private static GameObject BuildFight(GameObject main)

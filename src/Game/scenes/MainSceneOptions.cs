@@ -13,4 +13,8 @@ public sealed record MainSceneOptions
 
     /// <summary>Adds screen panels under the screen root before the screen manager registers them.</summary>
     public Action<GameObject>? ScreenBuilder { get; init; }
+
+    /// <summary>Registers stand-ins in the scene's services after the shell's and before the builders, which then
+    /// use them in place of the scene's own.</summary>
+    public Action<SceneServices>? Services { get; init; }
 }

@@ -5,15 +5,14 @@ using Engine.UI;
 namespace Korvath;
 
 /// <summary>Builds the offline reward popup over the HUD: a dimmed screen, a window with the time away, the
-/// income and the two claim buttons (x1, and x3 for a video). The holder object also carries the time-jump
-/// debug keys.</summary>
+/// income and the two claim buttons (x1, and x3 for a video). Registers the popup as the scene's offline check.</summary>
 public static class OfflineRewardBuilder
 {
     public const string ROOT = "OfflineReward";
     private static readonly Color32 WINDOW = new(96, 66, 150);
     private static readonly Color32 HEADER = new(255, 190, 80);
 
-    public static OfflineRewardScr Build(GameObject canvas)
+    public static OfflineRewardScr Build(GameObject canvas, SceneServices services)
     {
         var holder = new GameObject(ROOT, canvas);
         holder.transform.Stretch();
@@ -41,30 +40,27 @@ public static class OfflineRewardBuilder
         UiKit.Icon(incomeRow.gameObject, "Soul", "icon_soul", new Vector2(-250, 0), 84);
         var income = UiKit.Label(incomeRow.gameObject, "Text", "", 56, new Vector2(40, 0), new Vector2(480, 90), color: UiKit.GOLD);
 
-        var x1 = ClaimButton(panel, "BtnX1", "ui_button_blue", new Vector2(-200, -290), "x1", null, out var x1Text);
-        var x3 = ClaimButton(panel, "BtnX3", "ui_button_green", new Vector2(200, -290), "x3", "icon_video", out var x3Text);
+        // The claim buttons side by side, 60 apart.
+        var claims = UiKit.Row(panel, "Claims", 60, new Vector2(0, -290), new Vector2(740, 170)).gameObject;
+        var x1 = ClaimButton(claims, "BtnX1", "ui_button_blue", "x1", null, out var x1Text);
+        var x3 = ClaimButton(claims, "BtnX3", "ui_button_green", "x3", "icon_video", out var x3Text);
 
         var anim = popup.AddComponent<Animator>();
         Action<float> fade = a => group.alpha = a;
         anim.AddTriggerState(Rename(AnimatorClips.PopupShow(panel, fade), OfflineRewardScr.APPEAR), isDefault: true);
         anim.AddTriggerState(Rename(AnimatorClips.PopupHide(panel, fade), OfflineRewardScr.HIDE));
 
-        var scr = holder.AddComponent<OfflineRewardScr>();
-        scr.popup = popup;
-        scr.txtTime = time;
-        scr.txtSoulIncome = income;
-        scr.txtX1 = x1Text;
-        scr.txtX3 = x3Text;
-        scr.btnX1 = x1;
-        scr.btnX3 = x3;
-        scr.anim = anim;
-        holder.AddComponent<TimeJumpDebugKeys>();
+        var view = new OfflineRewardView(popup, time, income, x1, x1Text, x3, x3Text, anim);
+        var scr = (OfflineRewardScr)holder.AddComponent(new OfflineRewardScr(view, services.Get<IHud>(), services.Get<IAdsLink>(),
+            new LateService<IBoard>(services)));
+        services.Register(scr);
+        services.Register<IOfflineRewardHook>(scr);
         return scr;
     }
 
-    private static Button ClaimButton(GameObject panel, string name, string sprite, Vector2 pos, string badge, string? icon, out Text amount)
+    private static Button ClaimButton(GameObject row, string name, string sprite, string badge, string? icon, out Text amount)
     {
-        var b = UiKit.Btn(panel, name, sprite, pos, new Vector2(340, 170));
+        var b = UiKit.Btn(row, name, sprite, Vector2.Zero, new Vector2(340, 170));
         var go = b.gameObject;
         UiKit.Icon(go, "Soul", "icon_soul", new Vector2(-120, 28), 60);
         amount = UiKit.Label(go, "Amount", "", 44, new Vector2(30, 28), new Vector2(230, 64));

@@ -274,9 +274,8 @@ public sealed class UIManager : Component, IHud
         // Only a change recolours: the flash would otherwise restart on every income tick.
         if (_shownCanSpawn == can) return;
         _shownCanSpawn = can;
-        var egg = ButtonSpawnBeast.Instance;
-        if (egg != null && egg.priceText != null) egg.SetActive(can);
-        else if (_txtPriceBeast != null) _txtPriceBeast.color = can ? Color32.White : new Color32(255, 110, 110);
+        if (Service<IBoard>.Current?.ShowEggAffordable(can) == true) return;
+        if (_txtPriceBeast != null) _txtPriceBeast.color = can ? Color32.White : new Color32(255, 110, 110);
     }
 
     /// <summary>Shows the price colour anew, e.g. once the egg that owns the price text is in place.</summary>
@@ -298,7 +297,7 @@ public sealed class UIManager : Component, IHud
     public void CallBackBuyBeastDone()
     {
         _wallet.SpendSoul(_currentPriceBeast);
-        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.QuickBuyBeast, EnumDefine.Mission.GetBeast);
+        Service<IQuests>.Current?.UpdateQuest(EnumDefine.DailyQuest.QuickBuyBeast, EnumDefine.Mission.GetBeast);
         // One buy in a hundred offers a much stronger beast for a video, once the board is well past the egg.
         if (GameRandom.Range(0, 100) == 5
             && StoredValue.GetInt(StringDefine.CURRENT_SHOP_BEAST, 0) >= StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0) + 4

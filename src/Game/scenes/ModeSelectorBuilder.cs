@@ -14,21 +14,21 @@ public static class ModeSelectorBuilder
         ("Glimmer Fen", "icon_tile_mode", new Color32(70, 170, 160)),
     };
 
-    public static void Build(GameObject screens)
+    /// <param name="screens">the screen root the selector goes under</param>
+    /// <param name="fight">the fight area the gem bat flies across</param>
+    /// <param name="gemCounter">the HUD's gem counter, where the bat's gem lands</param>
+    public static void Build(GameObject screens, GameObject fight, RectTransform gemCounter, SceneServices services)
     {
-        BuildSelector(screens);
-        var canvas = screens.parent;
-        var fight = canvas?.Find("Main/FightArea");
-        if (fight != null) BuildBat(fight, screens, canvas!);
+        BuildSelector(screens, services.Get<IScreens>().DeActiveScreen);
+        BuildBat(fight, screens, screens.parent!, gemCounter, services);
     }
 
-    public static SelectBattleController BuildSelector(GameObject screens)
+    /// <param name="close">what the back button does: closes the screen</param>
+    public static SelectBattleController BuildSelector(GameObject screens, Action close)
     {
         var root = new GameObject("SelectBattle", screens, active: false);
         root.transform.Stretch();
         UiKit.Img(root, "ui_white", UiKit.DIM, raycast: true).sprite = null;
-        var scr = root.AddComponent<SelectBattleController>();
-        scr.Screen = EnumDefine.SCREEN.BATTLE;
 
         var card = UiKit.Panel(root, "Card", "ui_panel_dark", new Vector2(0, 40), new Vector2(1000, 1100));
         _ = card;
@@ -36,7 +36,6 @@ public static class ModeSelectorBuilder
 
         var carousel = UiKit.Node(root, "Carousel", new Vector2(0, 120), new Vector2(1000, 560));
         UiKit.Img(carousel, "ui_white", new Color32(0, 0, 0, 0), raycast: true).sprite = null;
-        var drag = carousel.AddComponent<DragBattle>();
         var places = new[] { new Vector2(-330, 0), new Vector2(330, 0), Vector2.Zero };
         var items = new List<BattleItem>();
         for (int i = 0; i < MODES.Length; i++)
@@ -47,28 +46,24 @@ public static class ModeSelectorBuilder
             badge.color = MODES[i].tint;
             UiKit.Icon(go, "Icon", MODES[i].icon, new Vector2(0, 40), 150);
             UiKit.Label(go, "Name", MODES[i].name, 40, new Vector2(0, -120), new Vector2(290, 60), color: new Color32(64, 52, 40));
-            var item = go.AddComponent<BattleItem>();
-            item.dragBattle = drag;
-            items.Add(item);
+            items.Add(go.AddComponent<BattleItem>());
         }
         foreach (var it in items) it.TakePlaces();
-        drag.listItem.AddRange(items);
 
-        drag.txtModeName = UiKit.Label(root, "ModeName", "", 64, new Vector2(0, -260), new Vector2(800, 90), color: UiKit.INK);
+        var modeName = UiKit.Label(root, "ModeName", "", 64, new Vector2(0, -260), new Vector2(800, 90), color: UiKit.INK);
         UiKit.Label(root, "Hint", "Swipe to choose a mode", 34, new Vector2(0, -330), new Vector2(800, 60), color: new Color32(200, 190, 230), bold: false);
         var enter = UiKit.Btn(root, "BtnEnter", "ui_button_green", new Vector2(0, -440), new Vector2(360, 130));
         UiKit.Label(enter.gameObject, "Label", "Enter", 52, new Vector2(0, 4), new Vector2(360, 130));
-        drag.btnEnter = enter;
+        var drag = (DragBattle)carousel.AddComponent(new DragBattle(modeName, enter, SceneSwitcher.OpenTileMode));
+        drag.AddCards(items);
         drag.GetCurrentMode(items.Count - 1);
 
         var back = UiKit.Btn(root, "BtnBack", "ui_button_red", new Vector2(-420, 520), new Vector2(110, 110));
         UiKit.Icon(back.gameObject, "Icon", "icon_back", Vector2.Zero, 70);
-        scr.dragBattle = drag;
-        scr.btnBack = back;
-        return scr;
+        return (SelectBattleController)root.AddComponent(new SelectBattleController(drag, back, close));
     }
 
-    public static BatMan BuildBat(GameObject fight, GameObject screens, GameObject canvas)
+    public static BatMan BuildBat(GameObject fight, GameObject screens, GameObject canvas, RectTransform gemCounter, SceneServices services)
     {
         var lane = UiKit.Node(fight, "BatLane", Vector2.Zero, Vector2.Zero);
         var bat = UiKit.Node(lane, "Bat", new Vector2(-800, -140), new Vector2(150, 150));
@@ -92,13 +87,7 @@ public static class ModeSelectorBuilder
         var fly = UiKit.Icon(canvas, "BatGem", "icon_gem", Vector2.Zero, 80);
         fly.gameObject.SetActive(false);
 
-        var b = bat.AddComponent<BatMan>();
-        b.popup = popup;
-        b.btnClose = close;
-        b.btnWatch = watch;
-        b.gemIcon = gem.gameObject;
-        b.gemFly = fly;
-        b.gemTarget = canvas.FindDeep("Gems")?.transform;
-        return b;
+        var view = new BatView(body, gem.gameObject, popup, close, watch, fly, gemCounter);
+        return (BatMan)bat.AddComponent(new BatMan(view, services.Get<IHud>(), services.Get<IAdsLink>(), services.Get<Wallet>()));
     }
 }
