@@ -19,7 +19,6 @@ public sealed class ModeSelectorFixture : IDisposable
         DataConfig.Reset();
         CPlayer.vipPoint = 0;
         LoadingScene.VideoSource = null;
-        Quillmere.GameManager.requestPlay = false;
         GameConfigFile.Reload();
     }
 

@@ -20,7 +20,6 @@ public sealed class TileMapFixture : IDisposable
 
     public TileMapFixture()
     {
-        Quillmere.GameManager.requestPlay = false;
         GameConfigFile.Reload();
     }
 
@@ -124,7 +123,6 @@ public sealed class TileMapFixture : IDisposable
 
     public void Dispose()
     {
-        Quillmere.GameManager.requestPlay = false;
         tiles.Dispose();
         GameConfigFile.Reload();
     }

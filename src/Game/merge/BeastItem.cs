@@ -22,7 +22,6 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
     private bool _busy;
     private string _key = "";
     private Action? _showIcon;
-    private static readonly List<GameObject> s_hits = new();
 
     protected readonly GameManager _board;
     protected readonly BoardShell _shell;
@@ -194,25 +193,11 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
         Drop(pos);
     }
 
-    /// <summary>The slot under a canvas point: the topmost hit that belongs to a slot.</summary>
-    public static BeastItem? SlotAt(Vector2 canvasPoint)
-    {
-        var events = App.Current?.Events;
-        if (events == null) return null;
-        events.RaycastAll(canvasPoint, s_hits);
-        for (int i = 0; i < s_hits.Count; i++)
-        {
-            var slot = s_hits[i].GetComponentInParent<BeastItem>();
-            if (slot != null) return slot;
-        }
-        return null;
-    }
-
     private void Drop(Vector2 pos)
     {
         var b = _item!;
         var drag = ImgDrag!;
-        var t = SlotAt(pos);
+        var t = _board.SlotAt(pos);
         if (t == null || !t.enabled || t == this || t._busy)
         {
             GlideBack(drag);
@@ -350,12 +335,16 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
         _board.HideDragImages();
     }
 
-    // Levels are small numbers; their texts are made once and shared.
-    private static readonly Dictionary<int, string> s_levelTexts = new();
+    // Levels are small numbers (the table's go to 100); their texts are made once and shared.
+    private static readonly string[] s_levelTexts = MakeLevelTexts(256);
 
-    protected static string LevelText(int level)
+    private static string[] MakeLevelTexts(int count)
     {
-        if (!s_levelTexts.TryGetValue(level, out var s)) s_levelTexts[level] = s = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return s;
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return texts;
     }
+
+    protected static string LevelText(int level) =>
+        level >= 0 && level < s_levelTexts.Length ? s_levelTexts[level] : level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

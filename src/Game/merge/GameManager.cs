@@ -44,7 +44,7 @@ public sealed partial class GameManager : Component, IBoard
     public int boostSpawnLevel { get; set; }
     public int levelBeastDiff { get; set; } = 1;
     /// <summary>True while the stored board is put back; no new-beast screen opens then.</summary>
-    public bool restoringBoard;
+    public bool restoringBoard { get; private set; }
     public List<BoostChestData> listItemChest = new();
 
     private bool _initialised;
@@ -273,6 +273,22 @@ public sealed partial class GameManager : Component, IBoard
         for (int i = 0; i < _listBeatTraning.Count; i++) if (_listBeatTraning[i].IsDraging() && _listBeatTraning[i].ImgDrag == img) return true;
         for (int i = 0; i < _listBeastBattle.Count; i++) if (_listBeastBattle[i].IsDraging() && _listBeastBattle[i].ImgDrag == img) return true;
         return false;
+    }
+
+    private readonly List<GameObject> _hits = new();
+
+    /// <summary>The slot under a canvas point: the topmost hit that belongs to a slot.</summary>
+    public BeastItem? SlotAt(Vector2 canvasPoint)
+    {
+        var events = App.Current?.Events;
+        if (events == null) return null;
+        events.RaycastAll(canvasPoint, _hits);
+        for (int i = 0; i < _hits.Count; i++)
+        {
+            var slot = _hits[i].GetComponentInParent<BeastItem>();
+            if (slot != null) return slot;
+        }
+        return null;
     }
 
     public bool SomeBeastDraging()
