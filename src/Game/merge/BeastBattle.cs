@@ -7,7 +7,6 @@ namespace Korvath;
 /// <summary>A battle slot: its beast hits the monster once a second.</summary>
 public sealed class BeastBattle : BeastItem
 {
-    private Action<BigInteger, int>? _actionAttack;
     private Action<Component, object?>? _onBoost, _onBoostFree, _onMove;
     private float _timeCountAttack;
     private int _boostDPS;
@@ -48,7 +47,7 @@ public sealed class BeastBattle : BeastItem
         _timeCountAttack += dt;
         if (_timeCountAttack < 1f) return;
         _timeCountAttack = 0f;
-        _actionAttack?.Invoke(_myDps, beast.ID);
+        _board.BeastAttack(_myDps, beast.ID);
     }
 
     public override void ShowTipUnlock()
@@ -59,8 +58,6 @@ public sealed class BeastBattle : BeastItem
 
     // A fighter is moved, not merged from its row: no partner hints.
     protected override bool SuggestsMerges => false;
-
-    public override void AddEvtAttack(Action<BigInteger, int> action) => _actionAttack = action;
 
     public override void SetBeast(BeastData? data)
     {

@@ -21,7 +21,7 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
     // A glide from or onto this slot is under way; the slot is neither picked up nor given a beast meanwhile.
     private bool _busy;
     private string _key = "";
-    private Action? _showIcon;
+    private readonly Action _showIcon;
 
     protected readonly GameManager _board;
     protected readonly BoardShell _shell;
@@ -43,6 +43,7 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
         _shell = shell;
         _view = view;
         _battle = battle;
+        _showIcon = ShowBeastIconWhenSpawn;
     }
 
     public Image IconBeast => _view.Icon;
@@ -67,8 +68,6 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
     public string Key => _key.Length > 0 ? _key : _key = Keys.Beast(_battle, MyIndex);
     public bool IsBusy => _busy;
     public bool HasBeast => _item != null;
-
-    protected override void Awake() => _showIcon = ShowBeastIconWhenSpawn;
 
     public BeastData? GetData() => _item;
     public bool CanMerge() => _canMerge;
@@ -129,7 +128,7 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
     public void HideBeastIconWhenSpawn()
     {
         IconBeast.transform.scale = 0f;
-        if (_showIcon != null && gameObject.activeInHierarchy) Invoke(_showIcon, 0.3f);
+        if (gameObject.activeInHierarchy) Invoke(_showIcon, 0.3f);
     }
 
     private void ShowBeastIconWhenSpawn()
@@ -142,7 +141,6 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
     public void HideTipUnlock() => _shell.Hud.HideTipUnlockSlot();
 
     public virtual void OnActiveSuggestMerge(bool active) { }
-    public virtual void AddEvtAttack(Action<BigInteger, int> action) { }
     public virtual BigInteger RootDPS() => BigInteger.Zero;
     public virtual BigInteger MyDPS() => _myDps;
     public virtual void CallBackAfterMove() { }

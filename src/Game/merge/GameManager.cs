@@ -51,7 +51,6 @@ public sealed partial class GameManager : Component, IBoard
     private bool _eggWired;
     private BigInteger _lastIncome = BigInteger.MinusOne;
     private Action<Component, object?>? _onMedal, _onLevelMerge, _onAscend, _onTimeJump;
-    private Action<BigInteger, int>? _onBeastAttack;
 
     /// <param name="shell">the HUD, screens, effects, sounds, wallet and quests the board and its slots use</param>
     /// <param name="battle">where the battle row's hits go</param>
@@ -110,7 +109,6 @@ public sealed partial class GameManager : Component, IBoard
         _onLevelMerge = (_, p) => { if (p is int lv) _levelMerge = lv; };
         _onAscend = (_, _) => OnAscend();
         _onTimeJump = (_, _) => { };
-        _onBeastAttack = BeastAttack;
     }
 
     // The restore waits for the first frame: by then the whole scene, the HUD included, exists.
@@ -127,7 +125,6 @@ public sealed partial class GameManager : Component, IBoard
         SaveSystem.Init();
         _ads.RequestBanner();
 
-        for (int i = 0; i < _listBeastBattle.Count; i++) _listBeastBattle[i].AddEvtAttack(_onBeastAttack!);
         var bus = EventDispatcher.Instance;
         bus.RegisterListener(EventID.OnTimeJump, _onTimeJump!);
         bus.RegisterListener(EventID.OnAscend, _onAscend!);

@@ -16,8 +16,8 @@ public static class MergeBoardBuilder
     public const int BATTLE_COUNT = 6;
     private const int COLUMNS = 6;
     private const float GAP = 16f;
-    // Room the rows' panels leave around their slots.
-    private const float ROW_MARGIN = 20f, ROW_PAD = 15f;
+    // Room the rows' panels leave around their slots, and between the rows and the income line.
+    private const float ROW_MARGIN = 20f, ROW_PAD = 15f, LINE_GAP = 6f;
 
     private static readonly Color32 GLOW = new(255, 236, 120, 230);
 
@@ -32,7 +32,6 @@ public static class MergeBoardBuilder
         if (size.X < 600 || size.Y < 600) size = new Vector2(1080, 760);
         // Four rows of slots and the bar line share the height; wide enough for six across either way.
         float slot = Math.Min(150f, (size.Y - 150f) / 4f - GAP);
-        float top = size.Y * 0.5f;
         float pitch = slot + GAP;
         float rowWidth = pitch * COLUMNS - GAP;
         var slotSize = new Vector2(slot, slot);
@@ -41,33 +40,36 @@ public static class MergeBoardBuilder
             services.Get<ISounds>(), new LateService<IQuests>(services));
         IOfflineRewardHook? offline = services.TryGet<IOfflineRewardHook>(out var o) ? o : null;
 
-        // The controller is wired while inactive, so its restore sees every slot.
+        // The controller is wired while inactive, so its restore sees every slot. The board stacks the battle row,
+        // the income line and the training grid in a column from its top.
         var root = new GameObject("Board", boardArea, active: false);
         root.transform.sizeDelta = size;
+        UiKit.AsColumn(root, LINE_GAP, padding: new RectOffset(0, 0, 14, 0));
         var gm = (GameManager)root.AddComponent(new GameManager(shell, services.Get<IBattleLink>(), services.Get<IAdsLink>(), offline,
             new LateService<IBoosts>(services), tutorial));
 
         // Battle row: the row's panel lays its slots out side by side.
-        float battleH = slot + 2 * ROW_PAD;
-        float battleY = top - 14 - battleH * 0.5f;
-        var battlePanel = UiKit.PlainImage(root, "BattleRow", "ui_panel_dark", new Vector2(0, battleY), new Vector2(rowWidth + 2 * ROW_MARGIN, battleH), sliced: true);
+        var battlePanel = UiKit.PlainImage(root, "BattleRow", "ui_panel_dark", Vector2.Zero, new Vector2(rowWidth + 2 * ROW_MARGIN, slot + 2 * ROW_PAD), sliced: true);
         battlePanel.color = new Color32(255, 255, 255, 215);
         UiKit.AsRow(battlePanel.gameObject, GAP);
         var battle = new List<BeastItem>(BATTLE_COUNT);
         for (int i = 0; i < BATTLE_COUNT; i++)
         {
-            var view = Slot(battlePanel.gameObject, "BattleSlot" + i, slot, "ui_slot_battle", "ui_slot_battle", out _);
+            var view = Slot(battlePanel.gameObject, "BattleSlot" + i, slotSize, "ui_slot_battle", "ui_slot_battle", out _);
             battle.Add(Pressable(view, new BeastBattle(gm, shell, view)));
         }
 
-        // Income and spawn timer between the rows.
-        float midY = battleY - battleH * 0.5f - 36;
-        var income = UiKit.Node(root, "Income", new Vector2(-rowWidth * 0.5f + 150, midY), new Vector2(300, 60));
-        UiKit.Icon(income, "icon_soul", "icon_soul", new Vector2(-125, 0), 50);
-        var txtIncome = Unwrapped(UiKit.PlainLabel(income, "TxtIncome", "+0/s", 40, new Vector2(30, 0), new Vector2(240, 60), TextAnchor.MiddleLeft, Color32.White));
+        // The income at the left of the line between the rows; the spawn timer ends 20 short of its right end.
+        var incomeSize = new Vector2(300, 60);
+        var barSize = new Vector2(500, 40);
+        var line = UiKit.Row(root, "IncomeLine", rowWidth - incomeSize.X - barSize.X - 20, Vector2.Zero, new Vector2(rowWidth, incomeSize.Y),
+            TextAnchor.MiddleLeft).gameObject;
+        var income = UiKit.Row(line, "Income", 10, Vector2.Zero, incomeSize, TextAnchor.MiddleLeft).gameObject;
+        UiKit.Icon(income, "icon_soul", "icon_soul", Vector2.Zero, 50);
+        var txtIncome = Unwrapped(UiKit.PlainLabel(income, "TxtIncome", "+0/s", 40, Vector2.Zero, new Vector2(240, 60), TextAnchor.MiddleLeft, Color32.White));
         txtIncome.outlineColor = new Color32(40, 30, 60);
 
-        var bar = UiKit.PlainImage(root, "SpawnBar", "ui_bar_bg", new Vector2(rowWidth * 0.5f - 270, midY), new Vector2(500, 40), sliced: true).gameObject;
+        var bar = UiKit.PlainImage(line, "SpawnBar", "ui_bar_bg", Vector2.Zero, barSize, sliced: true).gameObject;
         var fill = UiKit.PlainImage(bar, "Fill", "ui_bar_fill_gold", Vector2.Zero, Vector2.Zero);
         fill.transform.Stretch(4, 4, 4, 4);
         fill.type = ImageType.Filled;
@@ -76,15 +78,13 @@ public static class MergeBoardBuilder
         UiKit.Icon(bar, "icon_egg", "icon_egg", new Vector2(-270, 4), 64);
 
         // Training grid, slot 0 at the top left: the grid's panel lays its slots out six to a row.
-        float gridTop = midY - 36;
-        float gridH = pitch * 3 - GAP + 2 * ROW_PAD;
-        var gridPanel = UiKit.PlainImage(root, "TrainingGrid", "ui_panel", new Vector2(0, gridTop - gridH * 0.5f), new Vector2(rowWidth + 2 * ROW_MARGIN, gridH), sliced: true);
+        var gridPanel = UiKit.PlainImage(root, "TrainingGrid", "ui_panel", Vector2.Zero, new Vector2(rowWidth + 2 * ROW_MARGIN, pitch * 3 - GAP + 2 * ROW_PAD), sliced: true);
         gridPanel.color = new Color32(255, 255, 255, 235);
         UiKit.AsGrid(gridPanel.gameObject, slotSize, COLUMNS, new Vector2(GAP, GAP));
         var training = new List<BeastItem>(TRAINING_COUNT);
         for (int i = 0; i < TRAINING_COUNT; i++)
         {
-            var view = Slot(gridPanel.gameObject, "TrainingSlot" + i, slot, "ui_slot_empty", "ui_slot_beast", out var glow);
+            var view = Slot(gridPanel.gameObject, "TrainingSlot" + i, slotSize, "ui_slot_empty", "ui_slot_beast", out var glow);
             training.Add(Pressable(view, new BeastTraining(gm, shell, view, glow)));
         }
 
@@ -117,15 +117,16 @@ public static class MergeBoardBuilder
         var eggs = UiKit.Node(button, "Eggs", new Vector2(0, 10), new Vector2(150, 150));
         eggs.SetSiblingIndex(0);
         var fly = UiKit.Icon(flyLayer, "FlyBeast", "", Vector2.Zero, slot - 20);
-        fly.sprite = null;
+        UiKit.Unlaid(fly.gameObject);
         return (ButtonSpawnBeast)button.AddComponent(new ButtonSpawnBeast(eggs, egg.Beast, fly, egg.Price));
     }
 
     /// <summary>One slot: its frame, the glow that marks a merge partner, the beast picture, the lock and the level
     /// label in its lower right corner.</summary>
-    private static SlotView Slot(GameObject parent, string name, float slot, string open, string full, out GameObject glow)
+    private static SlotView Slot(GameObject parent, string name, Vector2 size, string open, string full, out GameObject glow)
     {
-        var frame = UiKit.PlainImage(parent, name, open, Vector2.Zero, new Vector2(slot, slot), sliced: true, raycast: true);
+        float slot = size.X;
+        var frame = UiKit.PlainImage(parent, name, open, Vector2.Zero, size, sliced: true, raycast: true);
         var go = frame.gameObject;
         var glowImg = UiKit.Icon(go, "Glow", "ui_glow", Vector2.Zero, slot + 50);
         glowImg.color = GLOW;
@@ -159,7 +160,8 @@ public static class MergeBoardBuilder
 
     private static SlotBadge Badge(GameObject parent, string name, string sprite, Vector2 size)
     {
-        var go = UiKit.Node(parent, name, Vector2.Zero, size);
+        // Parked on the board between slots, out of its column.
+        var go = UiKit.Unlaid(UiKit.Node(parent, name, Vector2.Zero, size));
         var pill = UiKit.PlainImage(go, "Pill", sprite, new Vector2(0, -42), new Vector2(136, 54), sliced: true, raycast: true).gameObject;
         UiKit.Icon(pill, "icon_gem", "icon_gem", new Vector2(-42, 2), 38);
         var txt = Unwrapped(UiKit.PlainLabel(pill, "txtGem", "", 32, new Vector2(18, 2), new Vector2(90, 50), TextAnchor.MiddleCenter, Color32.White));
@@ -172,6 +174,7 @@ public static class MergeBoardBuilder
     private static Image DragImage(GameObject parent, string name, Vector2 size)
     {
         var img = UiKit.PlainImage(parent, name, "", Vector2.Zero, size, preserveAspect: true);
+        UiKit.Unlaid(img.gameObject);
         img.transform.scale = 0f;
         img.gameObject.AddComponent<DragGlide>();
         return img;

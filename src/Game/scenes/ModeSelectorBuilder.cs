@@ -42,9 +42,11 @@ public static class ModeSelectorBuilder
         {
             var go = UiKit.Node(carousel, "Mode" + i, places[i], new Vector2(300, 340));
             UiKit.Img(go, "ui_panel", sliced: true);
-            var badge = UiKit.Icon(go, "Badge", "ui_circle", new Vector2(0, 40), 210);
+            // The mode's icon on a disc of its colour, its name under them.
+            var iconAt = new Vector2(0, 40);
+            var badge = UiKit.Icon(go, "Badge", "ui_circle", iconAt, 210);
             badge.color = MODES[i].tint;
-            UiKit.Icon(go, "Icon", MODES[i].icon, new Vector2(0, 40), 150);
+            UiKit.Icon(go, "Icon", MODES[i].icon, iconAt, 150);
             UiKit.Label(go, "Name", MODES[i].name, 40, new Vector2(0, -120), new Vector2(290, 60), color: new Color32(64, 52, 40));
             items.Add(go.AddComponent<BattleItem>());
         }
@@ -53,7 +55,7 @@ public static class ModeSelectorBuilder
         var modeName = UiKit.Label(root, "ModeName", "", 64, new Vector2(0, -260), new Vector2(800, 90), color: UiKit.INK);
         UiKit.Label(root, "Hint", "Swipe to choose a mode", 34, new Vector2(0, -330), new Vector2(800, 60), color: new Color32(200, 190, 230), bold: false);
         var enter = UiKit.Btn(root, "BtnEnter", "ui_button_green", new Vector2(0, -440), new Vector2(360, 130));
-        UiKit.Label(enter.gameObject, "Label", "Enter", 52, new Vector2(0, 4), new Vector2(360, 130));
+        Caption(enter, "Enter", 52);
         var drag = (DragBattle)carousel.AddComponent(new DragBattle(modeName, enter, SceneSwitcher.OpenTileMode));
         drag.AddCards(items);
         drag.GetCurrentMode(items.Count - 1);
@@ -67,27 +69,41 @@ public static class ModeSelectorBuilder
     {
         var lane = UiKit.Node(fight, "BatLane", Vector2.Zero, Vector2.Zero);
         var bat = UiKit.Node(lane, "Bat", new Vector2(-800, -140), new Vector2(150, 150));
-        var body = UiKit.Btn(bat, "Body", "icon_bat", Vector2.Zero, new Vector2(150, 150));
+        var body = UiKit.Btn(bat, "Body", "icon_bat", Vector2.Zero, Vector2.Zero);
+        body.transform.Stretch();
         body.GetComponent<Image>()!.type = ImageType.Simple;
         var gem = UiKit.Icon(body.gameObject, "Gem", "icon_gem", new Vector2(0, -60), 56);
 
         var popup = new GameObject("BatPopup", screens, active: false);
         popup.transform.Stretch();
         UiKit.Img(popup, "ui_white", UiKit.DIM, raycast: true).sprite = null;
-        UiKit.Panel(popup, "Card", "ui_panel", new Vector2(0, 0), new Vector2(760, 620));
+        UiKit.Panel(popup, "Card", "ui_panel", Vector2.Zero, new Vector2(760, 620));
         UiKit.Icon(popup, "Bat", "icon_bat", new Vector2(-120, 150), 170);
         UiKit.Icon(popup, "Gem", "icon_gem", new Vector2(110, 150), 130);
         UiKit.Label(popup, "Text", "Watch a video\nfor 10 gems?", 50, new Vector2(0, -30), new Vector2(680, 160), color: new Color32(64, 52, 40));
-        var close = UiKit.Btn(popup, "BtnClose", "ui_button_orange", new Vector2(-170, -200), new Vector2(300, 120));
-        UiKit.Label(close.gameObject, "Label", "No", 48, new Vector2(0, 4), new Vector2(300, 120));
-        var watch = UiKit.Btn(popup, "BtnWatch", "ui_button_green", new Vector2(170, -200), new Vector2(300, 120));
+        // The two answers side by side, 40 apart.
+        var answers = UiKit.Row(popup, "Answers", 40, new Vector2(0, -200), new Vector2(640, 120)).gameObject;
+        var answer = new Vector2(300, 120);
+        var close = UiKit.Btn(answers, "BtnClose", "ui_button_orange", Vector2.Zero, answer);
+        Caption(close, "No", 48);
+        var watch = UiKit.Btn(answers, "BtnWatch", "ui_button_green", Vector2.Zero, answer);
         UiKit.Icon(watch.gameObject, "Video", "icon_video", new Vector2(-90, 0), 70);
-        UiKit.Label(watch.gameObject, "Label", "+10", 48, new Vector2(30, 4), new Vector2(200, 120));
+        // Right of the video icon.
+        Caption(watch, "+10", 48, left: 80, right: 20);
 
         var fly = UiKit.Icon(canvas, "BatGem", "icon_gem", Vector2.Zero, 80);
         fly.gameObject.SetActive(false);
 
         var view = new BatView(body, gem.gameObject, popup, close, watch, fly, gemCounter);
         return (BatMan)bat.AddComponent(new BatMan(view, services.Get<IHud>(), services.Get<IAdsLink>(), services.Get<Wallet>()));
+    }
+
+    /// <summary>A button's caption: it fills the button (less <paramref name="left"/> and <paramref name="right"/>),
+    /// lifted a little above the middle.</summary>
+    private static Text Caption(Button button, string text, int fontSize, float left = 0, float right = 0)
+    {
+        var label = UiKit.Label(button.gameObject, "Label", text, fontSize, Vector2.Zero, Vector2.Zero);
+        label.transform.Stretch(left, right, 4, -4);
+        return label;
     }
 }

@@ -28,17 +28,21 @@ public static class OfflineRewardBuilder
         var size = new Vector2(880, 980);
         var panel = UiKit.Panel(popup, "Panel", "ui_panel", new Vector2(0, 40), size, WINDOW, raycast: true).gameObject;
         var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, size.Y * 0.5f - 10), new Vector2(600, 96), HEADER);
-        UiKit.Label(header.gameObject, "Title", "Welcome back!", 48, new Vector2(0, 2), new Vector2(560, 84));
+        UiKit.Label(header.gameObject, "Title", "Welcome back!", 48, Vector2.Zero, Vector2.Zero).transform.Stretch(20, 20, 8, 4);
 
-        var glow = UiKit.Icon(panel, "Glow", "ui_glow", new Vector2(0, 250), 300);
+        // The clock on a warm glow.
+        var clockAt = new Vector2(0, 250);
+        var glow = UiKit.Icon(panel, "Glow", "ui_glow", clockAt, 300);
         glow.color = new Color32(255, 236, 170, 150);
-        UiKit.Icon(panel, "Clock", "icon_clock", new Vector2(0, 250), 170);
+        UiKit.Icon(panel, "Clock", "icon_clock", clockAt, 170);
         UiKit.Label(panel, "Caption", "Your beasts fought while you were away", 34, new Vector2(0, 110), new Vector2(780, 56));
         var time = UiKit.Label(panel, "Time", "", 52, new Vector2(0, 45), new Vector2(780, 70), color: UiKit.GOLD);
 
-        var incomeRow = UiKit.Panel(panel, "Income", "ui_panel_dark", new Vector2(0, -60), new Vector2(640, 110));
-        UiKit.Icon(incomeRow.gameObject, "Soul", "icon_soul", new Vector2(-250, 0), 84);
-        var income = UiKit.Label(incomeRow.gameObject, "Text", "", 56, new Vector2(40, 0), new Vector2(480, 90), color: UiKit.GOLD);
+        // The soul icon and the amount side by side in their box.
+        var incomeRow = UiKit.Panel(panel, "Income", "ui_panel_dark", new Vector2(0, -60), new Vector2(640, 110)).gameObject;
+        UiKit.AsRow(incomeRow, 8, TextAnchor.MiddleLeft, new RectOffset(28, 0, 0, 0));
+        UiKit.Icon(incomeRow, "Soul", "icon_soul", Vector2.Zero, 84);
+        var income = UiKit.Label(incomeRow, "Text", "", 56, Vector2.Zero, new Vector2(480, 90), color: UiKit.GOLD);
 
         // The claim buttons side by side, 60 apart.
         var claims = UiKit.Row(panel, "Claims", 60, new Vector2(0, -290), new Vector2(740, 170)).gameObject;

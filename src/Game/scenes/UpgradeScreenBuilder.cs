@@ -38,7 +38,7 @@ public static class UpgradeScreenBuilder
         UiKit.AsColumn(panel, ROW_GAP, padding: new RectOffset(0, 0, ROWS_TOP, 0));
         var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 600), new Vector2(760, 130), new Color32(70, 40, 110));
         UiKit.Unlaid(header.gameObject);
-        UiKit.Label(header.gameObject, "Title", "UPGRADES", 60, Vector2.Zero, new Vector2(700, 110), color: UiKit.GOLD);
+        UiKit.Label(header.gameObject, "Title", "UPGRADES", 60, Vector2.Zero, Vector2.Zero, color: UiKit.GOLD).transform.Stretch(30, 30, 10, 10);
         var close = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(430, 600), new Vector2(110, 110));
         UiKit.Unlaid(close.gameObject);
 
@@ -86,10 +86,7 @@ public static class UpgradeScreenBuilder
         var desc = UiKit.Label(go, "Desc", "", 28, new Vector2(-60, -25), new Vector2(440, 150), TextAnchor.UpperLeft, bold: false);
         desc.resizeTextForBestFit = true;
 
-        var buy = UiKit.Btn(go, "BtnBuy", "ui_button_green", new Vector2(320, 0), new Vector2(230, 130));
-        // The price is the button's first child.
-        var price = UiKit.Label(buy.gameObject, "Price", "0", 40, new Vector2(32, 0), new Vector2(140, 60), TextAnchor.MiddleLeft);
-        UiKit.Icon(buy.gameObject, "SoulIcon", "icon_soul", new Vector2(-72, 0), 54);
+        var buy = BuyButton(go, "BtnBuy", new Vector2(320, 0), "0", out var price);
         return new UpgradeRowView(level, desc, buy, buy.GetComponent<Image>()!, price, Assets.GetSprite("ui_button_green"), Assets.GetSprite("ui_button_grey"));
     }
 
@@ -100,14 +97,22 @@ public static class UpgradeScreenBuilder
         root.GetComponent<Image>()!.color = new Color32(8, 6, 18, 150);
 
         var hint = UiKit.Panel(root, "Hint", "ui_panel", new Vector2(0, 250), new Vector2(820, 220), new Color32(255, 246, 226), raycast: false);
-        UiKit.Label(hint.gameObject, "Text", "Enough soul! Upgrade your egg so it hatches stronger beasts.", 40, Vector2.Zero, new Vector2(760, 190),
-            color: new Color32(80, 50, 30), bold: true);
+        UiKit.Label(hint.gameObject, "Text", "Enough soul! Upgrade your egg so it hatches stronger beasts.", 40, Vector2.Zero, Vector2.Zero,
+            color: new Color32(80, 50, 30), bold: true).transform.Stretch(30, 30, 15, 15);
 
         var open = UiKit.IconBtn(root, "BtnOpenFake", "ui_button_orange", "icon_upgrade", "Upgrade", Vector2.Zero, new Vector2(130, 150));
-        var buy = UiKit.Btn(root, "BtnUpgradeFake", "ui_button_green", Vector2.Zero, new Vector2(230, 130));
-        var price = UiKit.Label(buy.gameObject, "Price", "", 40, new Vector2(32, 0), new Vector2(140, 60), TextAnchor.MiddleLeft);
-        UiKit.Icon(buy.gameObject, "SoulIcon", "icon_soul", new Vector2(-72, 0), 54);
+        // The look-alike of the egg row's buy button; it copies the real price when it shows.
+        var buy = BuyButton(root, "BtnUpgradeFake", Vector2.Zero, "", out var price);
         root.AddComponent(new UpgradeTutorialCtrl(realOpen, realBuy, realPrice, open, buy, price, screens));
         return root;
+    }
+
+    /// <summary>A buy button: the price, its first child, right of the soul icon.</summary>
+    private static Button BuyButton(GameObject parent, string name, Vector2 pos, string amount, out Text price)
+    {
+        var buy = UiKit.Btn(parent, name, "ui_button_green", pos, new Vector2(230, 130));
+        price = UiKit.Label(buy.gameObject, "Price", amount, 40, new Vector2(32, 0), new Vector2(140, 60), TextAnchor.MiddleLeft);
+        UiKit.Icon(buy.gameObject, "SoulIcon", "icon_soul", new Vector2(-72, 0), 54);
+        return buy;
     }
 }
