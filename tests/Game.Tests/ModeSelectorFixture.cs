@@ -19,6 +19,7 @@ public sealed class ModeSelectorFixture : IDisposable
         DataConfig.Reset();
         CPlayer.vipPoint = 0;
         LoadingScene.VideoSource = null;
+        Quillmere.GameManager.requestPlay = false;
         GameConfigFile.Reload();
     }
 

@@ -20,6 +20,7 @@ public sealed class TileMapFixture : IDisposable
 
     public TileMapFixture()
     {
+        Quillmere.GameManager.requestPlay = false;
         GameConfigFile.Reload();
     }
 
@@ -123,6 +124,7 @@ public sealed class TileMapFixture : IDisposable
 
     public void Dispose()
     {
+        Quillmere.GameManager.requestPlay = false;
         tiles.Dispose();
         GameConfigFile.Reload();
     }

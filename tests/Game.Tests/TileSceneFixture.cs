@@ -40,7 +40,7 @@ public sealed class TileSceneFixture : IDisposable
     /// <summary>Loads the scene and waits out the entrance, so covers are shown and the timer runs.</summary>
     public void Load()
     {
-        Host.App.Scenes.Register(StringDefine.SCENE_TILE, s => GlimmerfenScene.Build(s, playAtOnce: true));
+        Quillmere.GameManager.requestPlay = true;
         Host.App.Scenes.LoadNow(StringDefine.SCENE_TILE);
         Host.Step();
         Host.StepSeconds(0.7f);
@@ -113,6 +113,7 @@ public sealed class TileSceneFixture : IDisposable
 
     public void Dispose()
     {
+        Quillmere.GameManager.requestNewGame = null;
         Host.Dispose();
     }
 }

@@ -8,7 +8,8 @@ public static class TileMapCompletePreview
 {
     public static void Build(Scene scene)
     {
-        GlimmerfenScene.Build(scene, playAtOnce: true);
+        Quillmere.GameManager.requestPlay = true;
+        GlimmerfenScene.Build(scene);
         var player = scene.rootObjects[0].AddComponent<TileMapAutoPlayer>();
         player.interval = 0.12f;
     }

@@ -8,7 +8,8 @@ public static class TileMapPlayPreview
 {
     public static void Build(Scene scene)
     {
-        GlimmerfenScene.Build(scene, playAtOnce: true);
+        Quillmere.GameManager.requestPlay = true;
+        GlimmerfenScene.Build(scene);
         scene.rootObjects[0].AddComponent<TileMapAutoPlayer>().picks = 5;
     }
 }

@@ -16,10 +16,7 @@ public static class GlimmerfenScene
     // Board and bar positions are measured from the top edge, like the layout numbers of the tile rules.
     private static readonly Vector2 TOP = new(0.5f, 1f);
 
-    public static void Build(Scene scene) => Build(scene, playAtOnce: false);
-
-    /// <param name="playAtOnce">skips the level map and plays the current level</param>
-    public static void Build(Scene scene, bool playAtOnce)
+    public static void Build(Scene scene)
     {
         LoadAtlases();
         bool alone = App.Current == null || App.Current.Scenes.LoadedScenes.Count <= 1;
@@ -54,7 +51,7 @@ public static class GlimmerfenScene
 
         // Over "Main" the tile mode mutes the merge game and swaps in its own banner; alone there is neither.
         var ads = AdsManager.Instance is { isDestroyed: false } a ? a : null;
-        var gm = (Quillmere.GameManager)canvasGo.AddComponent(new Quillmere.GameManager(Service<ISounds>.Current, ads == null ? null : ads.SwapToTileBanner, playAtOnce));
+        var gm = (Quillmere.GameManager)canvasGo.AddComponent(new Quillmere.GameManager(Service<ISounds>.Current, ads == null ? null : ads.SwapToTileBanner));
         gm.mapParent = board;
         gm.trashParent = trash;
         gm.lootParent = loot;

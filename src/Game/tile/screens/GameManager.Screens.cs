@@ -6,7 +6,8 @@ namespace Quillmere;
 // The screens around a game: the map it opens on, the header's timer and pause, and the end-of-game screens.
 public sealed partial class GameManager
 {
-    private readonly bool _playAtOnce;
+    /// <summary>Set before loading the scene to skip the map and play the current level at once.</summary>
+    public static bool requestPlay;
 
     public Header header = null!;
     public LevelComplete levelComplete = null!;
@@ -22,10 +23,12 @@ public sealed partial class GameManager
     }
 
     // The mode opens on its level map; a level starts from there.
-    private void OpenFirstScreen(int level)
+    private void OpenFirstScreen(int level, bool? forced)
     {
-        if (_playAtOnce || levelController == null) StartLevel(level);
-        else levelController.Show();
+        bool play = requestPlay || forced != null || levelController == null;
+        requestPlay = false;
+        if (play) StartLevel(level, forced);
+        else levelController!.Show();
     }
 
     public void GameOver() => gameOverController.Open();

@@ -15,6 +15,10 @@ public sealed partial class GameManager : Component
 
     public static GameManager? Instance { get; private set; }
 
+    /// <summary>Set before loading the scene to force a new game (true) or a continue (false); unset, a saved
+    /// unfinished run is continued.</summary>
+    public static bool? requestNewGame;
+
     public TileGameRules rules = null!;
     public ITileLootSink lootSink = LogTileLootSink.Instance;
 
@@ -43,12 +47,10 @@ public sealed partial class GameManager : Component
 
     /// <param name="mainSounds">the merge game's sounds, muted while the tile mode is open; the tile click plays on them</param>
     /// <param name="swapToTileBanner">puts the tile mode's banner in place of the merge game's</param>
-    /// <param name="playAtOnce">skips the level map and plays the current level (the previews)</param>
-    public GameManager(ISounds? mainSounds, Action? swapToTileBanner, bool playAtOnce = false)
+    public GameManager(ISounds? mainSounds, Action? swapToTileBanner)
     {
         _mainSounds = mainSounds;
         _swapToTileBanner = swapToTileBanner;
-        _playAtOnce = playAtOnce;
     }
 
     public bool isNewGame
@@ -116,7 +118,9 @@ public sealed partial class GameManager : Component
         int level = Math.Clamp(CPlayer.currentLevel, 1, Config.LEVEL_TILE);
         // A first run of the tile scene on its own: the main game has not seeded the level files yet.
         if (!File.Exists(rules.store.OriginPath(level))) rules.store.CopyLevelsToSave();
-        OpenFirstScreen(level);
+        var forced = requestNewGame;
+        requestNewGame = null;
+        OpenFirstScreen(level, forced);
     }
 
     public override void Update(float dt)
