@@ -3,9 +3,6 @@ using Engine.UI;
 
 namespace Korvath;
 
-/// <summary>A gem badge that sells the next locked slot: it moves onto the slot it offers.</summary>
-public sealed record SlotBadge(GameObject Root, GameObject Pill, Text Price);
-
 /// <summary>What the board's builder made: both rows of slots, the two drag images, the spawn bar, the income line,
 /// the two slot badges and the egg on the buy button.</summary>
 public sealed record BoardView(

@@ -4,9 +4,6 @@ using Engine.UI;
 
 namespace Korvath;
 
-/// <summary>The HUD's buy button the board puts its egg on: the button, its picture of the next beast and its price.</summary>
-public sealed record EggButton(Button Button, Image Beast, Text Price);
-
 /// <summary>Builds the merge board into the lower part of "Main": the battle row nearest the fight, the income
 /// line and spawn bar, the 6 × 3 training grid, the slot badges and the drag images, and the egg on the HUD's buy
 /// button. Registers the board in the scene's services and returns it.</summary>
