@@ -25,7 +25,24 @@ public sealed class CommandLineTests
         Assert.Equal(30, CommandLine.Parse([]).Frames);
     }
 
+    [Fact]
+    public void ParsesTheSaveOptions()
+    {
+        Assert.Equal(("--export", "f"), (CommandLine.Parse(["--export", "f"]).SaveCommand, CommandLine.Parse(["--export", "f"]).Export));
+        var import = CommandLine.Parse(["--import", "g.korvath-save", "--yes"]);
+        Assert.Equal(("--import", "g.korvath-save", true), (import.SaveCommand, import.Import, import.Yes));
+        Assert.True(CommandLine.Parse(["--list-backups"]).ListBackups);
+        // Without a name, the newest backup.
+        Assert.Equal("latest", CommandLine.Parse(["--restore-backup"]).RestoreBackup);
+        Assert.Equal("latest", CommandLine.Parse(["--restore-backup", "--yes"]).RestoreBackup);
+        Assert.Equal("2026-06-01_11-00-00", CommandLine.Parse(["--restore-backup", "2026-06-01_11-00-00"]).RestoreBackup);
+        Assert.Null(CommandLine.Parse(["--scene", "Main"]).SaveCommand);
+    }
+
     [Theory]
+    [InlineData("--export")]
+    [InlineData("--import", "a", "--export", "b")]
+    [InlineData("--list-backups", "--restore-backup")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--seed")]

@@ -161,7 +161,7 @@ public sealed class MainWindowTests : IDisposable
             for (int i = 0; i < 60 * 20 && GameManager.Instance == null; i++) host.Step();
             var gm = GameManager.Instance ?? throw new Xunit.Sdk.XunitException("Main never loaded headless");
             host.StepSeconds(1f);
-            var egg = UIManager.Instance!._btnSpawnBeast!.gameObject;
+            var egg = UIManager.Instance!.View.Spawn.gameObject;
             var training = new Vector2[gm.Training.Count];
             for (int i = 0; i < training.Length; i++) training[i] = Centre(gm.Training[i].gameObject);
             var pill = gm.TrainingBadge.Pill;
@@ -169,7 +169,7 @@ public sealed class MainWindowTests : IDisposable
             var badgeAt = Centre(pill);
             host.Click(pill);
             host.StepSeconds(1f);
-            var ok = ScreenManager.Instance!._btnOK!.gameObject;
+            var ok = ScreenManager.Instance!.Popup.Ok.gameObject;
             Assert.True(ok.activeInHierarchy, "the badge opened no confirm");
             return new Plan(Centre(egg), training, badgeAt, Centre(ok));
         }

@@ -59,7 +59,7 @@ public sealed class ScreenShotTests : IDisposable
         for (; frames < 1200 && !host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN); frames++) host.Step();
         Assert.True(host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN), "Main never opened headless");
         host.Step(30);
-        var button = UIManager.Instance!._btnUpgrade!.gameObject.transform.CanvasBounds.center;
+        var button = UIManager.Instance!.View.Upgrade.gameObject.transform.CanvasBounds.center;
         int kill = 0;
         for (; kill < 60 * 60 && Settings.GetInt(StringDefine.LEVEL_MONSTER) == 7; kill++) host.Step();
         // The window shows the 1080 × 1920 canvas at half size, centre at (270, 480), y down.

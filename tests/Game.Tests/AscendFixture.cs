@@ -24,7 +24,6 @@ public sealed class AscendFixture : IDisposable
     public HeadlessHost Host { get; }
     public EnemyManager? Fight { get; private set; }
     public QuestLog Quests { get; } = new();
-    // The scene hooks are process-wide: put back whatever the next test expects.
 
     public AscendFixture(int seed = 12345)
     {
@@ -33,7 +32,6 @@ public sealed class AscendFixture : IDisposable
         Log.ClearRecent();
         DataConfig.Reset();
         CPlayer.vipPoint = 0;
-        LoadingScene.VideoSource = null;
         MainWith.Quests(Host.App.Scenes, Quests);
     }
 
@@ -96,7 +94,6 @@ public sealed class AscendFixture : IDisposable
 
     public void Dispose()
     {
-        LoadingScene.VideoSource = null;
         CPlayer.vipPoint = 0;
         Host.Dispose();
     }

@@ -25,7 +25,6 @@ public sealed class BoostScreenFixture : IDisposable
         Log.ClearRecent();
         DataConfig.Reset();
         CPlayer.vipPoint = 0;
-        LoadingScene.VideoSource = null;
         LoadingScene.LoadContent();
         SceneCatalog.RegisterAll(Host.App.Scenes);
         BoardFixture.SeedLaterLaunch();
@@ -49,7 +48,7 @@ public sealed class BoostScreenFixture : IDisposable
     /// <summary>Taps the HUD's boost button like a player.</summary>
     public void TapBoostButton()
     {
-        Host.Click(Ui._btnBoost!.gameObject);
+        Host.Click(Ui.View.Boost.gameObject);
         Host.Step();
     }
 
@@ -71,7 +70,7 @@ public sealed class BoostScreenFixture : IDisposable
         Host.Step();
     }
 
-    public string ConfirmText => ScreenManager.Instance!._txtConfirm!.text;
+    public string ConfirmText => ScreenManager.Instance!.Popup.ConfirmText.text;
 
     /// <summary>Plays a shown video to its end.</summary>
     public void WatchVideo()

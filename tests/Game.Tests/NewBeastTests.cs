@@ -145,10 +145,10 @@ public class NewBeastTests
             },
         }));
         f.Open(8, 8, () => Settings.SetInt(StringDefine.RATE_SUCCESS, rated));
-        Assert.False(f.Ui._btnShopMerge!.interactable);
+        Assert.False(f.Ui.View.StarShopButton.interactable);
         f.MergeFirstTwo();
         Assert.Equal(9, f.NewBeast.currentBeast);
-        Assert.True(f.Ui._btnShopMerge.interactable);
+        Assert.True(f.Ui.View.StarShopButton.interactable);
         f.NewBeast.OnClickClose();
         Assert.Equal(opens, f.Screens.TopScreen is StubRating);
     }

@@ -33,7 +33,6 @@ public sealed class QuestFixture : IDisposable
         Log.ClearRecent();
         DataConfig.Reset();
         CPlayer.vipPoint = 0;
-        LoadingScene.VideoSource = null;
         SceneCatalog.RegisterAll(host.App.Scenes);
         return host;
     }

@@ -49,7 +49,7 @@ public sealed class SoakFixesTests : IDisposable
     [Fact]
     public void Upgrade_prices_start_right_of_their_soul_icon()
     {
-        _host.Click(UIManager.Instance!._btnUpgrade!.gameObject);
+        _host.Click(UIManager.Instance!.View.Upgrade.gameObject);
         _host.StepSeconds(0.5f);
         var items = ScreenManager.Instance!.TopScreen!.gameObject.GetComponentsInChildren<UpgradeItem>();
         Assert.Equal(4, items.Count());

@@ -4,7 +4,8 @@ namespace Korvath;
 
 /// <summary>The merge board as the rest of the game uses it: the spawn level and interval that upgrades and boosts
 /// change, the damage sums, gift beasts, the boost inventory, and the HUD buttons' calls. Registered in the main
-/// scene's services by the board's builder.</summary>
+/// scene's services by the board's builder; a scene built without a board (tests, benchmarks) has none, and the
+/// HUD's board buttons then do nothing.</summary>
 public interface IBoard
 {
     // ---- Spawn level and interval ----

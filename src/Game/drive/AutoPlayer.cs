@@ -199,8 +199,8 @@ public sealed class AutoPlayer : Component
     {
         var screens = ScreenManager.Instance;
         if (screens == null || !screens.IsPopupShown) return false;
-        var ok = screens._pnConfirm is { activeInHierarchy: true } ? screens._btnOK : screens._btnOKCongrat;
-        if (ok == null || !ok.gameObject.activeInHierarchy) return false;
+        var ok = screens.Popup.Confirm.activeInHierarchy ? screens.Popup.Ok : screens.Popup.NotiOk;
+        if (!ok.gameObject.activeInHierarchy) return false;
         Tap(ok.gameObject);
         return true;
     }
@@ -250,8 +250,8 @@ public sealed class AutoPlayer : Component
     private bool TryBuyBeast(GameManager gm)
     {
         var ui = UIManager.Instance;
-        if (ui?._btnSpawnBeast == null || !ui._btnSpawnBeast.interactable || gm.FirstFreeTraining() < 0) return false;
-        Tap(ui._btnSpawnBeast.gameObject);
+        if (ui == null || !ui.View.Spawn.interactable || gm.FirstFreeTraining() < 0) return false;
+        Tap(ui.View.Spawn.gameObject);
         return true;
     }
 

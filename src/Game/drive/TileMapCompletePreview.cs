@@ -8,8 +8,7 @@ public static class TileMapCompletePreview
 {
     public static void Build(Scene scene)
     {
-        Quillmere.GameManager.requestPlay = true;
-        GlimmerfenScene.Build(scene);
+        GlimmerfenScene.Build(scene, new TileSceneOptions { Play = true });
         var player = scene.rootObjects[0].AddComponent<TileMapAutoPlayer>();
         player.interval = 0.12f;
     }

@@ -8,8 +8,7 @@ public static class TileMapPlayPreview
 {
     public static void Build(Scene scene)
     {
-        Quillmere.GameManager.requestPlay = true;
-        GlimmerfenScene.Build(scene);
+        GlimmerfenScene.Build(scene, new TileSceneOptions { Play = true });
         scene.rootObjects[0].AddComponent<TileMapAutoPlayer>().picks = 5;
     }
 }

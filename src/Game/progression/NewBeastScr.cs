@@ -91,7 +91,7 @@ public sealed class NewBeastScr : BaseScreen
         var ui = UIManager.Instance;
         if (ui != null)
         {
-            if (ui.videoSource.IsRewardedLoaded()) ui.CheckNoticeBook();
+            if (ui.VideoSource.IsRewardedLoaded()) ui.CheckNoticeBook();
             if (id > 8) ui.ActiveShopStar();
         }
 

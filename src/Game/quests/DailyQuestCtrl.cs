@@ -284,7 +284,7 @@ public sealed class DailyQuestCtrl : Component, IQuests
     {
         _objNotice?.SetActive(true);
         _noticeDaily?.SetActive(true);
-        UIManager.Instance?.optionCheckNotice?.Invoke();
+        UIManager.Instance?.OptionCheckNotice();
     }
 
     public bool IsComplete()
@@ -306,7 +306,7 @@ public sealed class DailyQuestCtrl : Component, IQuests
         _noticeDaily?.SetActive(IsShowNoticeDaily());
         bool any = (_noticeDaily != null && _noticeDaily.activeSelf) || (_noticeAchivement != null && _noticeAchivement.activeSelf);
         _objNotice?.SetActive(any);
-        UIManager.Instance?.optionCheckNotice?.Invoke();
+        UIManager.Instance?.OptionCheckNotice();
     }
 
     // ---- Panel ----

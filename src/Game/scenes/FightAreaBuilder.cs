@@ -37,11 +37,8 @@ public static class FightAreaBuilder
         if (area.X < 10 || area.Y < 10) area = new Vector2(App.ReferenceSize.X, 700);
         float w = area.X, h = area.Y;
 
-        // The layers go under whatever buttons the area already holds; its stand-in ground and tooltip give way.
+        // The layers go under whatever buttons the area already holds.
         int under = FirstButtonIndex(fightArea);
-        Retire(fightArea, "Ground");
-        Retire(fightArea, "MonsterSpot");
-        Retire(fightArea, "TooltipEnemy");
         float k = Math.Min(1f, h / 700f);
 
         var view = new GameObject("Viewport", fightArea);
@@ -211,17 +208,6 @@ public static class FightAreaBuilder
         for (int i = 0; i < area.childCount; i++)
             if (area.Child(i).GetComponentInChildren<Button>(true) != null) return i;
         return area.childCount;
-    }
-
-    private static void Retire(GameObject area, string name)
-    {
-        for (int i = 0; i < area.childCount; i++)
-        {
-            var c = area.Child(i);
-            if (c.name != name) continue;
-            c.name = name + "Placeholder";
-            c.SetActive(false);
-        }
     }
 
     private static GameObject Top(GameObject go)

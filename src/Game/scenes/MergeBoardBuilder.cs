@@ -20,10 +20,9 @@ public static class MergeBoardBuilder
 
     /// <param name="boardArea">the area the board fills</param>
     /// <param name="services">the scene's services: the wallet, the shell, the fight and the ads are there already</param>
-    /// <param name="hud">the HUD that calls the board (egg, auto merge, gifts, quick buy)</param>
     /// <param name="egg">the buy button the egg sits on</param>
     /// <param name="tutorial">the first-launch tutorial that holds the spawn clock, when the scene has one</param>
-    public static GameManager Build(GameObject boardArea, SceneServices services, UIManager hud, EggButton egg, GameObject? tutorial = null)
+    public static GameManager Build(GameObject boardArea, SceneServices services, EggButton egg, GameObject? tutorial = null)
     {
         var size = boardArea.transform.size;
         if (size.X < 600 || size.Y < 600) size = new Vector2(1080, 760);
@@ -93,13 +92,6 @@ public static class MergeBoardBuilder
         // Seeds the tile levels into the save folder once the board runs; files the player already has are kept.
         root.AddComponent<TileLevelSeeder>();
         gm.Init(new BoardView(training, battle, drag, drag2, fill, txtIncome, trainingBadge, battleBadge, spawn));
-
-        // The HUD's buttons call the board.
-        hud.spawnBeast = gm.OnClickSpawnBeast;
-        hud.autoMerge = gm.OnPressAutoMerge;
-        hud.autoMergeVideo = gm.OfferMedalVideo;
-        hud.spawnBeastAtSlot = gm.SpawnBeastAtSlot;
-        hud.quickBuyGifts = gm.QuickBuyGifts;
 
         services.Register(gm);
         services.Register<IBoard>(gm);

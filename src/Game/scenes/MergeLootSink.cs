@@ -1,43 +1,46 @@
-using System.Globalization;
 using Engine;
-using Korvath;
 using Observer;
+using Quillmere;
 
-namespace Quillmere;
+namespace Korvath;
 
 /// <summary>Pays a completed loot of a tile level into the merge game (soul, boosts, gems, stars, medals) or into
-/// the tile counters, and tells the player with a toast.</summary>
+/// the tile counters. The tile mode tells the player with its own toast.</summary>
 public sealed class MergeLootSink : ITileLootSink
 {
     public const int SOUL_SECONDS = 60;
 
     private readonly TileLootConfig _config;
+    // The merge game under the tile mode; both are null when the tile scene runs on its own, and then what only
+    // the merge board can pay (soul, boosts) is not paid, as before the board existed.
+    private readonly GameManager? _board;
+    private readonly IHud? _hud;
 
-    public MergeLootSink(TileLootConfig config) => _config = config;
+    public MergeLootSink(TileLootConfig config, GameManager? board, IHud? hud)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        _config = config;
+        _board = board;
+        _hud = hud;
+    }
 
     public void CollectLoot(int level, int type)
     {
         var items = _config.GetLevelReward(level).listItem;
         for (int i = 0; i < items.Count; i++)
-        {
-            if ((int)items[i].lootType != type) continue;
-            int amount = items[i].amount;
-            Pay(items[i].lootType, amount);
-            LevelController.instance?.ShowToast(string.Format(CultureInfo.InvariantCulture, "Received {0} x{1}", items[i].lootType, amount));
-        }
+            if ((int)items[i].lootType == type) Pay(items[i].lootType, items[i].amount);
     }
 
-    private static void Pay(EnumDefine.TileLoot type, int amount)
+    private void Pay(EnumDefine.TileLoot type, int amount)
     {
-        var board = Korvath.GameManager.Instance;
         switch (type)
         {
             case EnumDefine.TileLoot.Soul:
-                if (board != null) UIManager.Instance?.UpdateMoneyCoin(board.TotalDamage() * amount * SOUL_SECONDS, false);
+                if (_board != null) _hud?.UpdateMoneyCoin(_board.TotalDamage() * amount * SOUL_SECONDS, false);
                 break;
-            case EnumDefine.TileLoot.AutoMerge: board?.AddBoostToInventory((int)EnumDefine.BOOST.AUTO_MERGE_1, amount); break;
-            case EnumDefine.TileLoot.Dps: board?.AddBoostToInventory((int)EnumDefine.BOOST.DAMAGE_BOOST_1, amount); break;
-            case EnumDefine.TileLoot.SpawnTime: board?.AddBoostToInventory((int)EnumDefine.BOOST.SPAWN_FASTER_1, amount); break;
+            case EnumDefine.TileLoot.AutoMerge: _board?.AddBoostToInventory((int)EnumDefine.BOOST.AUTO_MERGE_1, amount); break;
+            case EnumDefine.TileLoot.Dps: _board?.AddBoostToInventory((int)EnumDefine.BOOST.DAMAGE_BOOST_1, amount); break;
+            case EnumDefine.TileLoot.SpawnTime: _board?.AddBoostToInventory((int)EnumDefine.BOOST.SPAWN_FASTER_1, amount); break;
             case EnumDefine.TileLoot.BoostChest: AddDailyBoost(EnumDefine.DailyBoost.BOOST_CHEST, amount); break;
             case EnumDefine.TileLoot.Gem:
                 Utils.AddRubyCoin(amount);
@@ -59,9 +62,9 @@ public sealed class MergeLootSink : ITileLootSink
 
     /// <summary>Daily boosts are counters in the store; without the merge board (the tile scene alone) they are
     /// stored the same way, so nothing is lost.</summary>
-    public static void AddDailyBoost(EnumDefine.DailyBoost boost, int amount)
+    public void AddDailyBoost(EnumDefine.DailyBoost boost, int amount)
     {
-        if (Korvath.GameManager.Instance is { } board) board.AddDailyBoost((int)boost, amount);
+        if (_board != null) _board.AddDailyBoost((int)boost, amount);
         else
         {
             string key = Keys.DailyBoost(boost);
@@ -69,8 +72,11 @@ public sealed class MergeLootSink : ITileLootSink
         }
     }
 
-    public static void Post(EventID id)
+    // The counters that show these balances (the map's gems, the merge game's medals) listen on the bus.
+    private static void Post(EventID id)
     {
-        if (EventDispatcher.HasInstance && LevelController.instance is { } map) EventDispatcher.Instance.PostEvent(id, map);
+        if (!EventDispatcher.HasInstance) return;
+        var bus = EventDispatcher.Instance;
+        bus.PostEvent(id, bus);
     }
 }
