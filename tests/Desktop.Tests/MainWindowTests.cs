@@ -162,10 +162,9 @@ public sealed class MainWindowTests : IClassFixture<XServer>, IDisposable
             var gm = GameManager.Instance ?? throw new Xunit.Sdk.XunitException("Main never loaded headless");
             host.StepSeconds(1f);
             var egg = UIManager.Instance!.View.Spawn.gameObject;
-            var training = new Vector2[gm._listBeatTraning.Count];
-            for (int i = 0; i < training.Length; i++) training[i] = Centre(gm._listBeatTraning[i].gameObject);
-            var badge = gm._objUnlock!;
-            var pill = badge.FindDeep("Pill") ?? badge;
+            var training = new Vector2[gm.Training.Count];
+            for (int i = 0; i < training.Length; i++) training[i] = Centre(gm.Training[i].gameObject);
+            var pill = gm.TrainingBadge.Pill;
             Assert.True(pill.activeInHierarchy, "the training badge is not shown");
             var badgeAt = Centre(pill);
             host.Click(pill);

@@ -84,8 +84,8 @@ public sealed class AscendTests
         Assert.Equal(1, Settings.GetInt("LevelSpam", -1));
         Assert.Equal(0, Settings.GetInt("LEVEL_DOUBLE_SPAWN", -1));
         Assert.Equal(0, Settings.GetInt("LEVEL_LEVEL_MERGE", -1));
-        foreach (var slot in f.Board._listBeatTraning) Assert.Null(slot.GetData());
-        foreach (var slot in f.Board._listBeastBattle) Assert.Null(slot.GetData());
+        foreach (var slot in f.Board.Training) Assert.Null(slot.GetData());
+        foreach (var slot in f.Board.BattleRow) Assert.Null(slot.GetData());
         Assert.Equal(StringDefine.NULL, Settings.GetInt(Keys.TrainingBeast(1), 0));
         Assert.Equal(StringDefine.NULL, Settings.GetInt(Keys.BattleBeast(1), 0));
         Assert.True(File.Exists(SaveSystem.DATA_PATH));

@@ -48,14 +48,14 @@ public sealed class BattleHitTests
         const string TIP = "Canvas/Tooltips/TooltipDPS";
         Assert.False(f.Host.IsVisible(TIP));
 
-        f.Host.PointerDown(f.Host.ScreenPoint(f.Host.Get("Canvas/Main/BoardArea/Board/BattleSlot1")));
+        f.Host.PointerDown(f.Host.ScreenPoint(f.Host.Get("Canvas/Main/BoardArea/Board/BattleRow/BattleSlot1")));
         Assert.True(f.Host.IsVisible(TIP));
         Assert.Equal("DPS:" + Utils.FormatNumber(Utils.GetDameByLevelAndAscend(4) * 3), f.Host.TextOf(TIP + "/Text"));
         f.Host.Release();
         Assert.False(f.Host.IsVisible(TIP));
 
         // An empty slot has nothing to tell.
-        f.Host.PointerDown(f.Host.ScreenPoint(f.Host.Get("Canvas/Main/BoardArea/Board/BattleSlot2")));
+        f.Host.PointerDown(f.Host.ScreenPoint(f.Host.Get("Canvas/Main/BoardArea/Board/BattleRow/BattleSlot2")));
         Assert.False(f.Host.IsVisible(TIP));
         f.Host.Release();
     }
@@ -200,7 +200,7 @@ public sealed class BattleDeathTests
         // The next monster stands after 1.3 s and the row moves for 3 s more.
         f.Seconds(1.5f);
         Assert.Equal(1, f.Fight.CurrentEnemyID);
-        GameManager.Instance!._listBeastBattle[1].SpawnBeast(GameContent.Beasts.GetBeast(40));
+        GameManager.Instance!.BattleRow[1].SpawnBeast(GameContent.Beasts.GetBeast(40));
         var hp = f.Fight.CurrentHP;
         f.Seconds(2.75f);
         Assert.Equal(hp, f.Fight.CurrentHP);

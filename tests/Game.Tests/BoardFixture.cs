@@ -8,21 +8,26 @@ using Observer;
 namespace Game.Tests;
 
 /// <summary>A headless app with the shipped tables and art, and a scene holding the merge board under a canvas
-/// with a small real HUD (soul owner, egg and quick-buy buttons). Store values set before <see cref="Build"/> are
-/// what the board restores.</summary>
+/// with a small real HUD (soul owner, egg and quick-buy buttons, toast). The rest of the shell stands in: a screen
+/// stack that answers yes, silent sounds, empty effect pools, a quest log and a fight that takes the hits. Store
+/// values set before <see cref="Build"/> are what the board restores.</summary>
 public sealed class BoardFixture : IDisposable
 {
     public const string SCENE = "BoardTest";
     public HeadlessHost Host { get; }
     public GameManager Gm { get; private set; } = null!;
     public UIManager Ui { get; private set; } = null!;
+    public YesScreens Screens { get; } = new();
+    public QuestLog Quests { get; } = new();
+    public NoFight Fight { get; } = new();
+    /// <summary>The HUD's toast line, as the player last read it.</summary>
+    public string Toast => Ui.View.ToastText.text;
 
     public BoardFixture(int seed = 12345)
     {
         Host = new HeadlessHost(seed: seed);
         Log.ClearRecent();
         DataConfig.Reset();
-        BoardLinks.Clear();
         CPlayer.vipPoint = 0;
         CPlayer.goToVip3 = false;
         GameContent.Load();
@@ -45,21 +50,29 @@ public sealed class BoardFixture : IDisposable
         var canvas = new GameObject("Canvas", scene);
         canvas.AddComponent<Canvas>();
         var hud = new GameObject("Hud", canvas, active: false);
-        // No screen stack: a board test sees the board's own answers, not the screens the HUD would open.
-        Ui = (UIManager)hud.AddComponent(new UIManager(scene.services.Register(new Wallet()), new NoScreens(), Video));
-        scene.services.Register(Ui);
-        scene.services.Register<IHud>(Ui);
+        var services = scene.services;
+        // One screen stack for the HUD and the board, as in the game: it opens nothing and answers every question with yes.
+        Ui = (UIManager)hud.AddComponent(new UIManager(services.Register(new Wallet()), Screens, Video));
+        services.Register(Ui);
+        services.Register<IHud>(Ui);
+        services.Register<IScreens>(Screens);
+        services.Register<ISounds>(new SilentSounds());
+        services.Register<IEffects>(new NoEffects());
+        services.Register<IQuests>(Quests);
+        services.Register<IBattleLink>(Fight);
+        services.Register<IAdsLink>(new AdsLink());
         var spawn = MakeButton(canvas, "BtnSpawn", new Vector2(0, -860));
         var quickBuy = MakeButton(canvas, "BtnQuickBuy", new Vector2(300, -860));
         var price = new GameObject("Price", spawn.gameObject).AddComponent<Text>();
         var beast = new GameObject("Beast", spawn.gameObject).AddComponent<Image>();
+        var toast = new GameObject("Toast", canvas).AddComponent<Text>();
 
         var area = new GameObject("BoardArea", canvas);
         area.transform.anchoredPosition = new Vector2(0, -330);
         area.transform.sizeDelta = new Vector2(1080, 860);
-        Gm = MergeBoardBuilder.Build(area);
         // Stands in for the first-launch tutorial, which holds the spawn clock until it is done.
-        Gm._objTutorial = new GameObject("Tutorial", canvas, active: false);
+        var tutorial = new GameObject("Tutorial", canvas, active: false);
+        Gm = MergeBoardBuilder.Build(area, services, new EggButton(spawn, beast, price), tutorial);
 
         // The rest of the HUD is out of the way: parts no test of the board looks at.
         var spare = new GameObject("SpareHud", canvas, active: false);
@@ -99,7 +112,7 @@ public sealed class BoardFixture : IDisposable
             DpsText = Part<Text>(spare, "DpsText"),
             TipUnlock = tip.transform,
             TipUnlockText = new GameObject("Text", tip).AddComponent<Text>(),
-            ToastText = Part<Text>(spare, "Toast"),
+            ToastText = toast,
             ToastAnim = Part<Animator>(spare, "ToastAnim"),
             Loading = new GameObject("Loading", spare),
             EffectRoot = new GameObject("Effects", canvas),
@@ -108,22 +121,6 @@ public sealed class BoardFixture : IDisposable
             GemReward = Part<GetGemEffect>(spare, "GemReward"),
         }, Gm);
         hud.SetActive(true);
-    }
-
-    /// <summary>The HUD's screen buttons lead nowhere here.</summary>
-    private sealed class NoScreens : IScreens
-    {
-        public BaseScreen? TopScreen => null;
-        public int StackCount => 0;
-        public bool IsPopupShown => false;
-        public void ActiveScreen(EnumDefine.SCREEN scr) { }
-        public void DeActiveScreen() { }
-        public bool IsRegistered(EnumDefine.SCREEN scr) => false;
-        public void Register(BaseScreen scr) { }
-        public void ShowNoti(string mgs) { }
-        public void ShowConfirm(int id, string mgs, Action? ok, Action? cancel) { }
-        public void ShowCfGem(string mgs, Action? ok) { }
-        public void HidePopup() { }
     }
 
     private static T Part<T>(GameObject parent, string name) where T : Component, new() => new GameObject(name, parent).AddComponent<T>();
@@ -137,8 +134,8 @@ public sealed class BoardFixture : IDisposable
         return go.AddComponent<Button>();
     }
 
-    public BeastItem Training(int i) => Gm._listBeatTraning[i];
-    public BeastItem Battle(int i) => Gm._listBeastBattle[i];
+    public BeastItem Training(int i) => Gm.Training[i];
+    public BeastItem Battle(int i) => Gm.BattleRow[i];
 
     /// <summary>Stores a later launch (not the first; slots 12-17 and battle 0 and 5 still locked) with the given beasts in the training row.</summary>
     public static void SeedLaterLaunch(params (int slot, int id)[] training)
@@ -161,9 +158,5 @@ public sealed class BoardFixture : IDisposable
 
     public static int Stored(string key) => Settings.GetInt(key, 12345);
 
-    public void Dispose()
-    {
-        BoardLinks.Clear();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -127,7 +127,7 @@ public class BoostEngineTests
 
         // The egg keeps hatching during the boost.
         fx.Host.StepSeconds(6.5f);
-        Assert.Contains(fx.Gm._listBeatTraning, s => s.GetData()?.ID == boosted);
+        Assert.Contains(fx.Gm.Training, s => s.GetData()?.ID == boosted);
 
         fx.Host.StepSeconds(25f);
         Assert.Equal(start, Settings.GetInt(StringDefine.LEVEL_BEAST));

@@ -24,7 +24,6 @@ public sealed class BoostScreenFixture : IDisposable
         GameConfigFile.Reload();
         Log.ClearRecent();
         DataConfig.Reset();
-        BoardLinks.Clear();
         CPlayer.vipPoint = 0;
         LoadingScene.LoadContent();
         SceneCatalog.RegisterAll(Host.App.Scenes);
@@ -85,7 +84,6 @@ public sealed class BoostScreenFixture : IDisposable
 
     public void Dispose()
     {
-        BoardLinks.Clear();
         Host.Dispose();
         GameConfigFile.Reload();
     }

@@ -23,7 +23,7 @@ public sealed class BoostScreenTests
 
         f.Tap("ChestDAMAGE_BOOST_1", "BtnUse");
         Assert.Equal("0-1;18-1;", Settings.GetString(StringDefine.BOOST_CHEST, "?"));
-        Assert.Equal("Use Success Battle Cry", BoardHud.LastMessage);
+        Assert.Equal("Use Success Battle Cry", f.Host.TextOf("Canvas/Toast"));
         // The VIP boost time, not the five minutes the row promises.
         Assert.Equal(1800f, f.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_1)!.TimeRemanin, 1f);
 
@@ -119,7 +119,7 @@ public sealed class BoostScreenTests
         Assert.Equal("Damage    of monster increases by 100% for <color=#D37100FF>30 minutes</color>", f.Text("AdsDAMAGE_BOOST_1/Desc"));
         f.Tap("AdsDAMAGE_BOOST_1", "BtnAds");
         f.WatchVideo();
-        Assert.Equal("Buy Success Battle Cry", BoardHud.LastMessage);
+        Assert.Equal("Buy Success Battle Cry", f.Host.TextOf("Canvas/Toast"));
         var run = f.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_1)!;
         Assert.InRange(run.TimeRemanin, 1798f, 1800f);
         long end = long.Parse(Settings.GetString(Key(EnumDefine.BOOST.DAMAGE_BOOST_1), "0"));
@@ -181,7 +181,7 @@ public sealed class BoostScreenTests
         // The battle's own income keeps ticking while the video plays: a few seconds' worth at most on top.
         var paid = f.Ui.CurrentCoin - before;
         Assert.InRange(paid - total * 1800, 0, total * 5);
-        Assert.Equal("Buy Success Mountain of Souls", BoardHud.LastMessage);
+        Assert.Equal("Buy Success Mountain of Souls", f.Host.TextOf("Canvas/Toast"));
         Assert.Equal("30:00", f.Text("AdsPILE_SOUL/Time"));
         Assert.True(f.Screen.listItemAds[3]._countingTime);
         f.Tap("AdsPILE_SOUL", "BtnAds");
@@ -232,7 +232,7 @@ public sealed class BoostScreenTests
         Assert.Equal("x1", f.Text("DailyRow/Quantity"));
         Assert.True(f.Host.IsVisible(BoostScreenFixture.ROOT + "/ChestResult"));
         var name = f.Screen._popupName!.text;
-        Assert.Equal("Received " + name, BoardHud.LastMessage);
+        Assert.Equal("Received " + name, f.Host.TextOf("Canvas/Toast"));
         string stored = Settings.GetString(StringDefine.BOOST_CHEST, "");
         if (name == BoostConfig.Current.GetBoost(EnumDefine.BOOST.PILE_SOUL)!.Name) Assert.Equal("", stored);
         else
@@ -265,7 +265,7 @@ public sealed class BoostScreenTests
         Assert.True(f.Host.IsVisible(FIGHT_VIDEO + "/Notice"));
         f.Host.Click(FIGHT_VIDEO);
         f.WatchVideo();
-        Assert.Equal("Receive Battle Cry", BoardHud.LastMessage);
+        Assert.Equal("Receive Battle Cry", f.Host.TextOf("Canvas/Toast"));
         Assert.InRange(f.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_1)!.TimeRemanin, 1798f, 1800f);
         Assert.Equal("30:00", f.Host.Get(FIGHT_VIDEO + "/TimePlate/Time").GetComponent<Text>()!.text);
         Assert.False(f.Host.IsVisible(FIGHT_VIDEO + "/Notice"));

@@ -89,27 +89,20 @@ public sealed class LoadingSceneTests
     public void The_real_start_up_connects_the_ad_manager_to_the_hud_and_the_quests()
     {
         using var f = new HudFixture();
-        try
-        {
-            f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
-            f.Host.StepSeconds(PoolManager.AD_WAIT + TotalCopies() / 30f);
-            Assert.True(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
-            var quests = new QuestLog();
-            BoardLinks.Quests = quests;
-            IAdListener ads = AdsManager.Instance!;
-            var fallback = AdsManager.Instance!.fallback;
+        var quests = new QuestLog();
+        MainWith.Quests(f.Host.App.Scenes, quests);
+        f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
+        f.Host.StepSeconds(PoolManager.AD_WAIT + TotalCopies() / 30f);
+        Assert.True(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
+        IAdListener ads = AdsManager.Instance!;
+        var fallback = AdsManager.Instance!.fallback;
 
-            UIManager.Instance!.View.NoticeBoost.SetActive(false);
-            ads.OnAdLoaded(fallback, AdsManager.REWARDED_PLACEMENT);
-            Assert.True(UIManager.Instance.View.NoticeBoost.activeSelf);
+        UIManager.Instance!.View.NoticeBoost.SetActive(false);
+        ads.OnAdLoaded(fallback, AdsManager.REWARDED_PLACEMENT);
+        Assert.True(UIManager.Instance.View.NoticeBoost.activeSelf);
 
-            ads.OnAdRewarded(fallback, AdsManager.REWARDED_PLACEMENT);
-            Assert.Equal([(EnumDefine.DailyQuest.WatchAds, EnumDefine.Mission.None)], quests.Reports);
-        }
-        finally
-        {
-            BoardLinks.Quests = null;
-        }
+        ads.OnAdRewarded(fallback, AdsManager.REWARDED_PLACEMENT);
+        Assert.Equal([(EnumDefine.DailyQuest.WatchAds, EnumDefine.Mission.None)], quests.Reports);
     }
 
     [Fact]
@@ -135,7 +128,7 @@ public sealed class LoadingSceneTests
         var pools = PoolManager.Instance!;
 
         // What the game-over popup's close does.
-        SceneSwitcher.LoadSingle(GameOverController.NEXT_SCENE);
+        SceneSwitcher.LoadSingle(SceneCatalog.FIRST_SCENE);
         f.Host.Step();
         Assert.True(f.Host.App.Scenes.IsLoaded(SceneCatalog.FIRST_SCENE));
         // Nothing is built twice: the bar is full at once and Main follows after the wait.

@@ -32,7 +32,6 @@ public sealed class QuestFixture : IDisposable
         var host = new HeadlessHost(dataPath: DataPath);
         Log.ClearRecent();
         DataConfig.Reset();
-        BoardLinks.Clear();
         CPlayer.vipPoint = 0;
         SceneCatalog.RegisterAll(host.App.Scenes);
         return host;
@@ -88,7 +87,7 @@ public sealed class QuestFixture : IDisposable
     /// <summary>Reports one unit for a quest the way the game's actions do.</summary>
     public void Report(EnumDefine.DailyQuest quest, EnumDefine.Mission mission = EnumDefine.Mission.None, int times = 1)
     {
-        for (int i = 0; i < times; i++) BoardLinks.Quests!.UpdateQuest(quest, mission);
+        for (int i = 0; i < times; i++) Service<IQuests>.Current!.UpdateQuest(quest, mission);
         Host.Step();
     }
 
@@ -101,7 +100,6 @@ public sealed class QuestFixture : IDisposable
 
     public void Dispose()
     {
-        BoardLinks.Clear();
         Host.Dispose();
         try { Directory.Delete(DataPath, true); } catch (IOException) { }
     }

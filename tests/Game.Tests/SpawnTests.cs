@@ -19,7 +19,7 @@ public sealed class SpawnTests
         using var f = new BoardFixture();
         BoardFixture.SeedLaterLaunch(FullRow());
         f.Build();
-        var fill = f.Host.Get("Canvas/BoardArea/Board/SpawnBar/Fill").GetComponent<Engine.UI.Image>()!;
+        var fill = f.Host.Get("Canvas/BoardArea/Board/IncomeLine/SpawnBar/Fill").GetComponent<Engine.UI.Image>()!;
         f.Host.StepSeconds(f.Gm.TimeSpawnBeast + 1f);
         float stopped = fill.fillAmount;
         f.Host.StepSeconds(2f);
@@ -163,7 +163,7 @@ public sealed class SpawnTests
             hatches++;
         }
         Assert.Single(f.Gm.Gifts);
-        Assert.Equal("Bonus 1 Beast", BoardHud.LastMessage);
+        Assert.Equal("Bonus 1 Beast", f.Toast);
         f.Host.StepSeconds(1.5f);
         for (int i = 0; i <= hatches; i++) Assert.Equal(3, f.Training(i).GetData()!.ID);
         Assert.False(f.Training(hatches + 1).HasBeast);
@@ -211,8 +211,7 @@ public sealed class EggPurchaseTests
         using var f = new BoardFixture();
         BoardFixture.SeedLaterLaunch();
         f.Build();
-        var log = new QuestLog();
-        BoardLinks.Quests = log;
+        var log = f.Quests;
         f.Ui.UpdateMoneyCoin(f.Ui._currentPriceBeast * 3, false);
         f.Host.Click(f.Ui.View.Spawn.gameObject);
         Assert.True(f.Training(0).HasBeast);

@@ -159,7 +159,7 @@ public sealed class BoostItemAds : Component
         else mgr.AddBoost(_boostType, Utils.GetBuffMinute());
         UpdateStatus();
         Tick();
-        BoardHud.ShowNotify(NOTICE_BUY + (Data?.Name ?? ""));
+        Service<IHud>.Current?.ShowNotify(NOTICE_BUY + (Data?.Name ?? ""));
     }
 
     public void OnClickBuyByGem()
@@ -174,7 +174,7 @@ public sealed class BoostItemAds : Component
         Grant();
         this.PostEvent(EventID.OnUpDateMoney);
         UpdateStatus();
-        BoardHud.ShowNotify(NOTICE_BUY + (Data?.Name ?? ""));
+        Service<IHud>.Current?.ShowNotify(NOTICE_BUY + (Data?.Name ?? ""));
     }
 
     /// <summary>A boost won from a chest: granted without payment.</summary>
@@ -182,7 +182,7 @@ public sealed class BoostItemAds : Component
     {
         Grant();
         UpdateStatus();
-        BoardHud.ShowNotify(NOTICE_DAILY + (Data?.Name ?? ""));
+        Service<IHud>.Current?.ShowNotify(NOTICE_DAILY + (Data?.Name ?? ""));
     }
 
     private void Grant()
@@ -192,7 +192,7 @@ public sealed class BoostItemAds : Component
         {
             case EnumDefine.BOOST.PILE_SOUL:
                 // Paid at once, without touching the video's rest time.
-                BoardHud.UpdateMoneyCoin(PileSoul, false);
+                Wallet.Current.AddSoul(PileSoul);
                 break;
             case EnumDefine.BOOST.AUTO_MERGE_1:
                 mgr?.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, Utils.GetBuffMinute(), 0);

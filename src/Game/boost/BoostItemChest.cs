@@ -64,7 +64,7 @@ public sealed class BoostItemChest : Component
         if (mgr == null) return;
         if (_currentBoost == EnumDefine.BOOST.AUTO_MERGE_1) mgr.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, Utils.GetBuffMinute(), 0);
         else mgr.AddBoost(_currentBoost, Utils.GetBuffMinute());
-        BoardHud.ShowNotify(NOTICE_USE + (mgr.Boost(_currentBoost)?.Name ?? ""));
+        Service<IHud>.Current?.ShowNotify(NOTICE_USE + (mgr.Boost(_currentBoost)?.Name ?? ""));
         amount -= 1;
         _screen?.UpdateBoostChest((int)_currentBoost, -1);
     }

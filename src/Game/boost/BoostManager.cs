@@ -7,7 +7,7 @@ namespace Korvath;
 
 /// <summary>Owns every running boost: starts its effect, counts it down with an icon in the HUD and undoes the
 /// effect when the time is up. Paid and reward boosts and the board's free boosts live in two tables.</summary>
-public sealed class BoostManager : Component
+public sealed class BoostManager : Component, IBoosts
 {
     private static BoostManager? _instance;
     public static BoostManager? Instance => _instance;
@@ -157,10 +157,10 @@ public sealed class BoostManager : Component
         }
         BoostsChanged?.Invoke();
         if (restoring) return;
-        if (IsDamage(boost)) BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
+        if (IsDamage(boost)) Service<IQuests>.Current?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
         else if (boost is EnumDefine.BOOST.AUTO_MERGE_1 or EnumDefine.BOOST.AUTO_MERGE_2)
-            BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
-        else if (IsSpawnFaster(boost)) BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
+            Service<IQuests>.Current?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
+        else if (IsSpawnFaster(boost)) Service<IQuests>.Current?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
     }
 
     /// <summary>Starts the effect of a kind and gives its stop operation.</summary>
@@ -226,16 +226,16 @@ public sealed class BoostManager : Component
             switch (boostType)
             {
                 case EnumDefine.FREEBOOST.SPAWN_TIME:
-                    BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
+                    Service<IQuests>.Current?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
                     break;
                 case EnumDefine.FREEBOOST.DPS:
-                    BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
+                    Service<IQuests>.Current?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
                     break;
                 case EnumDefine.FREEBOOST.AUTO_MERGE:
                     {
                         string key = Keys.BoostTimeUp(EnumDefine.BOOST.AUTO_MERGE_1);
                         SetLong(key, TimeUtil.TimeStampSecond + autoMergeLeft + time);
-                        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
+                        Service<IQuests>.Current?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
                         break;
                     }
             }
@@ -289,13 +289,13 @@ public sealed class BoostManager : Component
         switch (boostType)
         {
             case EnumDefine.FREEBOOST.AUTO_MERGE:
-                BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
+                Service<IQuests>.Current?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
                 break;
             case EnumDefine.FREEBOOST.DPS:
-                BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
+                Service<IQuests>.Current?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
                 break;
             case EnumDefine.FREEBOOST.SPAWN_TIME:
-                BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
+                Service<IQuests>.Current?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
                 break;
         }
         BoostsChanged?.Invoke();

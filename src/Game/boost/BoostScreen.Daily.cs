@@ -112,7 +112,7 @@ public sealed partial class BoostScreen
             UpdateBoostChest((int)kind, 1);
             quantity = "x1";
         }
-        BoardHud.ShowNotify(NOTICE_RECEIVED + name);
+        Service<IHud>.Current?.ShowNotify(NOTICE_RECEIVED + name);
         if (_popupChest != null)
         {
             if (_popupIcon != null && data?.Icon != null) _popupIcon.sprite = data.Icon;

@@ -97,7 +97,7 @@ public sealed class BoostVideoButton : Component
         if (_boostType == EnumDefine.BOOST.AUTO_MERGE_1) mgr.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, seconds, 0);
         else mgr.AddBoost(_boostType, seconds);
         UpdateStatus();
-        BoardHud.ShowNotify(NOTICE_RECEIVE + (mgr.Boost(_boostType)?.Name ?? ""));
+        Service<IHud>.Current?.ShowNotify(NOTICE_RECEIVE + (mgr.Boost(_boostType)?.Name ?? ""));
     }
 
     public override void Update(float dt)

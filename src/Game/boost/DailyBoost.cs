@@ -16,9 +16,9 @@ public sealed partial class DailyBoost : Component
     /// <summary>Uses a time jump of this many hours (2, 4 or 8) and takes one from the row.</summary>
     public void OnClickTimeJump(int time)
     {
-        TimeJumpItem.Jump(time);
+        TimeJumpItem.Jump(Service<IBoard>.Current, Wallet.Current, time);
         string name = txtName != null && txtName.text.Length > 0 ? txtName.text : TimeJumpItem.ItemName(time);
-        BoardHud.ShowNoti(TimeJumpItem.NOTICE_USE + name);
+        Service<IScreens>.Current?.ShowNoti(TimeJumpItem.NOTICE_USE + name);
         UpdateQuantityBoost();
     }
 

@@ -86,7 +86,7 @@ public sealed class FreeBoostCtrl : Component
             _btnSlot1?.onClick.AddListener(() => ShowPopup(1));
             _btnSlot2?.onClick.AddListener(() => ShowPopup(2));
         }
-        _objFirstTutorial ??= GameManager.Instance?._objTutorial;
+        _objFirstTutorial ??= GameManager.Instance?.FirstLaunchTutorial;
         _hasTutorial = StoredValue.GetInt(StringDefine.HAS_TUTORIAL_FREEBOOST, 0) == 1;
         if (_hasTutorial && _tutorial != null)
         {
@@ -337,7 +337,7 @@ public sealed class FreeBoostCtrl : Component
     {
         if (_currentBoost == null || !IsPopupOpen) return;
         _stopCountBoost = false;
-        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.FreeBoost, EnumDefine.Mission.ActiveFreeBoost);
+        Service<IQuests>.Current?.UpdateQuest(EnumDefine.DailyQuest.FreeBoost, EnumDefine.Mission.ActiveFreeBoost);
         var kind = _currentBoost.FreeBoost;
         int slot = boostIndex;
         var value = _value;

@@ -1,3 +1,4 @@
+using Engine;
 using System.Numerics;
 
 namespace Korvath;
@@ -9,16 +10,26 @@ public sealed class LiveBoostHud : IBoostHud
 
     private static UIManager? Ui => UIManager.Instance is { isDestroyed: false } ui ? ui : null;
 
-    public BigInteger CurrentCoin => BoardHud.CurrentCoin;
-    public void UpdateMoneyCoin(BigInteger coin, bool ignoreCheck) => BoardHud.UpdateMoneyCoin(coin, ignoreCheck);
+    public BigInteger CurrentCoin => Wallet.Current.Soul;
+
+    public void UpdateMoneyCoin(BigInteger coin, bool ignoreCheck)
+    {
+        if (Service<IHud>.Current is { } hud) hud.UpdateMoneyCoin(coin, ignoreCheck);
+        else Wallet.Current.AddSoul(coin);
+    }
+
 
     public void MinusCoin(BigInteger coin)
     {
         Wallet.Current.SpendSoul(coin);
     }
 
-    public void SetPriceBeast(BeastData? beast) => BoardHud.SetPriceBeast(beast);
+    public void SetPriceBeast(BeastData? beast)
+    {
+        if (beast != null) Service<IHud>.Current?.SetPriceBeast(beast);
+    }
+
     public void LockSpawnBeast(bool isLock) => Ui?.LockSpawnBeast(isLock);
     public bool IsLockSpawn() => Ui?.IsLockSpawn() ?? false;
-    public void ShowNotify(string mgs) => BoardHud.ShowNotify(mgs);
+    public void ShowNotify(string mgs) => Service<IHud>.Current?.ShowNotify(mgs);
 }

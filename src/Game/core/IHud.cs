@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.UI;
 
 namespace Korvath;
 
@@ -62,9 +61,4 @@ public interface IHud
     void HideTooltipBeastDPS();
     void ShowTipUnlockSlot(bool showLeft, int slot, float x, float y);
     void HideTipUnlockSlot();
-
-    // The egg button's parts: the board's egg sits on the button, breaks there and flashes the price
-    GameObject EggButton { get; }
-    Image EggBeast { get; }
-    Text EggPrice { get; }
 }

@@ -182,7 +182,7 @@ public sealed class AscendScr : BaseScreen
 
         Settings.SetInt(StringDefine.OLD_LEVEL_ASCEND, _levelMonster);
         SetAscendButtons(false);
-        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.Ascend, EnumDefine.Mission.Ascend);
+        Service<IQuests>.Current?.UpdateQuest(EnumDefine.DailyQuest.Ascend, EnumDefine.Mission.Ascend);
         UIManager.Instance?.ActiveStarShopWhenAscend();
         GameManager.Instance?.ResetRewardWhenAscend();
 

@@ -87,7 +87,7 @@ public sealed class NewBeastScr : BaseScreen
         if (id == 2) bus.PostEvent(EventID.OnDeactiveHand, this, null);
         else if (id == 1) bus.PostEvent(EventID.OnCompleteTutorialStep2, this, null);
 
-        BoardHud.PlaySound(EnumDefine.SOUND.BEAST_NEW);
+        Service<ISounds>.Current?.PlaySound(EnumDefine.SOUND.BEAST_NEW);
         var ui = UIManager.Instance;
         if (ui != null)
         {
@@ -98,7 +98,7 @@ public sealed class NewBeastScr : BaseScreen
         _hasReward = false;
         if (!preview)
         {
-            BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.UnlockBeast);
+            Service<IQuests>.Current?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.UnlockBeast);
             Settings.SetInt(StringDefine.HIGHER_LV_BEAST_ASCEND, id);
         }
         _fxLigh1?.SetActive(false);

@@ -14,6 +14,7 @@ public static class BoostHudBuilder
         go.transform.sizeDelta = Vector2.Zero;
         var mgr = go.AddComponent<BoostManager>();
         mgr._parentBoost = icons;
+        canvas.scene?.services.Register<IBoosts>(mgr);
         return mgr;
     }
 }

@@ -34,6 +34,9 @@ internal static class HudBuilder
         public required Text gems { get; init; }
         public required Text stars { get; init; }
         public required RectTransform gemIcon { get; init; }
+        /// <summary>The soul and gem counters' boxes: where the fight's rewards fly to.</summary>
+        public required RectTransform soulBox { get; init; }
+        public required RectTransform gemBox { get; init; }
         public required Button addSoul { get; init; }
         public required Button addGem { get; init; }
         public required Button option { get; init; }
@@ -175,6 +178,8 @@ internal static class HudBuilder
             gems = gems,
             stars = stars,
             gemIcon = gemIcon.transform,
+            soulBox = soulPanel.transform,
+            gemBox = gemPanel.transform,
             addSoul = addSoul,
             addGem = addGem,
             option = option,

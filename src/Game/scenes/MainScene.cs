@@ -47,10 +47,13 @@ public static class MainScene
         var effects = services.Register((EffectManager)emGo.AddComponent(new EffectManager(ui, PoolManager.Instance)));
         services.Register<IEffects>(effects);
         services.Register<ISceneSwitch>(new SceneSwitcher());
+        services.Register<IAdsLink>(new AdsLink());
+        // Stand-ins a test puts in place of the scene's own services.
+        options.Services?.Invoke(services);
 
         var main = UiKit.Node(canvasGo, "Main", UIManager.MAIN_BANNER, new Vector2(1080, MAIN_HEIGHT), BOTTOM, new Vector2(0.5f, MAIN_PIVOT_Y));
         var fight = BuildFight(main);
-        FightAreaBuilder.Build(fight.root);
+        var fightArea = FightAreaBuilder.Build(fight.root, services);
         var board = BuildBoardArea(main);
         var hud = HudBuilder.BuildTop(canvasGo);
         var footer = HudBuilder.BuildFooter(canvasGo);
@@ -58,16 +61,17 @@ public static class MainScene
         var tips = HudBuilder.BuildTooltips(canvasGo);
         screens.gameObject.SetAsLastSibling();
         screens.Popup.Root.SetAsLastSibling();
-        OfflineRewardBuilder.Build(canvasGo);
+        OfflineRewardBuilder.Build(canvasGo, services);
         var toast = HudPopupBuilder.BuildToast(canvasGo);
         var overlay = HudPopupBuilder.BuildLoadingOverlay(canvasGo);
 
         if (options.BoardBuilder != null) options.BoardBuilder(board);
-        else services.Register<IHudBoard>(MergeBoardBuilder.Build(board));
+        else MergeBoardBuilder.Build(board, services, new EggButton(footer.spawn, footer.beast, footer.price));
+        FightAreaBuilder.AimRewards(fightArea, hud.soulBox, footer.autoMerge.transform, hud.gemBox);
         AscendScreenBuilder.Build(screens.gameObject);
-        ModeSelectorBuilder.Build(screens.gameObject);
+        ModeSelectorBuilder.Build(screens.gameObject, fight.root, hud.gemBox, services);
         options.ScreenBuilder?.Invoke(screens.gameObject);
-        UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade);
+        UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade, services);
         SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud);
         BookScreenBuilder.Build(screens.gameObject, footer.book);
         BoostScreenBuilder.Build(screens.gameObject);
@@ -79,11 +83,11 @@ public static class MainScene
         screens.gameObject.SetActive(true);
 
         uiGo.SetAsLastSibling();
-        ui.Init(HudBuilder.View(main, fight, hud, footer, tips, fx, toast, overlay), services.TryGet<IHudBoard>(out var hudBoard) ? hudBoard : null);
+        ui.Init(HudBuilder.View(main, fight, hud, footer, tips, fx, toast, overlay), services.TryGet<IBoard>(out var mergeBoard) ? mergeBoard : null);
         uiGo.SetActive(true);
         emGo.SetAsLastSibling();
-        // The desktop runner's --autoplay: the game plays itself through the same pointer a player uses.
-        if (Environment.GetEnvironmentVariable("KORVATH_AUTOPLAY") == "1") AutoPlayer.Attach();
+        // The tools that drive the game (debug keys, the desktop runner's --autoplay) hook themselves in.
+        SceneCatalog.AttachAddOns(scene);
     }
 
     /// <summary>The fight area at the top of the main panel with its two corner buttons; the fight's own builder adds

@@ -8,8 +8,6 @@ namespace Korvath;
 
 /// <summary>The merge scene's heads-up display: counters, the egg and auto-merge buttons, the screen buttons,
 /// the toast line, tooltips and the merge and gift effect pools. The balances are the wallet's; the counters show its changes.</summary>
-/// <summary>The merge scene's heads-up display: counters, the egg and auto-merge buttons, the screen buttons,
-/// the toast line, tooltips and the merge and gift effect pools. The balances are the wallet's; the counters show its changes.</summary>
 /// <remarks>Made with the wallet, the screens and the video source before the scene's other builders run (they are handed
 /// it); its parts arrive with <see cref="Init"/> once the scene is built, before the HUD is switched on.</remarks>
 public sealed class UIManager : Component, IHud
@@ -26,7 +24,7 @@ public sealed class UIManager : Component, IHud
     private readonly IRewardedVideoSource _videos;
     private HudView? _view;
     // A scene built without its board (tests, benchmarks) has none: the egg, auto-merge and quick-buy buttons then do nothing.
-    private IHudBoard? _board;
+    private IBoard? _board;
 
     // Egg, stars
     public BigInteger _currentPriceBeast;
@@ -67,7 +65,7 @@ public sealed class UIManager : Component, IHud
     }
 
     /// <summary>Hands the HUD its parts and the board its buttons call; once, before the HUD is switched on.</summary>
-    public void Init(HudView view, IHudBoard? board)
+    public void Init(HudView view, IBoard? board)
     {
         ArgumentNullException.ThrowIfNull(view);
         if (_view != null) throw new InvalidOperationException("the HUD has its parts already");
@@ -248,10 +246,9 @@ public sealed class UIManager : Component, IHud
         // Only a change recolours: the flash would otherwise restart on every income tick.
         if (_shownCanSpawn == can) return;
         _shownCanSpawn = can;
-        // The board's egg, once it sits on the button, flashes the price; without one the price is only tinted.
-        var egg = ButtonSpawnBeast.Instance;
-        if (egg != null && egg.priceText != null) egg.SetActive(can);
-        else Parts.Price.color = can ? Color32.White : new Color32(255, 110, 110);
+        // The board's egg, once its board runs, flashes the price; until then, or without a board, the price is only tinted.
+        if (_board?.ShowEggAffordable(can) == true) return;
+        Parts.Price.color = can ? Color32.White : new Color32(255, 110, 110);
     }
 
     /// <summary>Shows the price colour anew, e.g. once the egg that owns the price text is in place.</summary>
@@ -274,7 +271,7 @@ public sealed class UIManager : Component, IHud
     public void CallBackBuyBeastDone()
     {
         _wallet.SpendSoul(_currentPriceBeast);
-        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.QuickBuyBeast, EnumDefine.Mission.GetBeast);
+        Service<IQuests>.Current?.UpdateQuest(EnumDefine.DailyQuest.QuickBuyBeast, EnumDefine.Mission.GetBeast);
         // One buy in a hundred offers a much stronger beast for a video, once the board is well past the egg.
         if (GameRandom.Range(0, 100) == 5
             && StoredValue.GetInt(StringDefine.CURRENT_SHOP_BEAST, 0) >= StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0) + 4
@@ -490,10 +487,6 @@ public sealed class UIManager : Component, IHud
         get => isGameOver;
         set => isGameOver = value;
     }
-
-    public GameObject EggButton => Parts.Spawn.gameObject;
-    public Image EggBeast => Parts.Beast;
-    public Text EggPrice => Parts.Price;
 
     // ---- Layout ----
 

@@ -14,13 +14,13 @@ public sealed class AutoPlayer : Component
     // How often the upgrade screen is visited while its dot is lit; a capped upgrade keeps the dot on.
     private const float UPGRADES_EVERY = 15f;
 
-    private struct Step
+    private struct PointerStep
     {
         public Vector2 canvas;
         public bool held;
     }
 
-    private readonly Step[] _steps = new Step[DRAG_STEPS + 4];
+    private readonly PointerStep[] _steps = new PointerStep[DRAG_STEPS + 4];
     private int _count, _next;
     private float _think;
     private float _sinceUpgrades = UPGRADES_EVERY;
@@ -91,8 +91,8 @@ public sealed class AutoPlayer : Component
     // Popups that open by themselves: take the reward and go on, as a player would.
     private bool TryPopups()
     {
-        var offline = FindActive<OfflineRewardScr>();
-        if (offline is { IsShowing: true } && offline.btnX1 is { } x1 && x1.gameObject.activeInHierarchy && x1.interactable)
+        var offline = OfflineRewardScr.Instance;
+        if (offline is { IsShowing: true } && offline.BtnX1 is { } x1 && x1.gameObject.activeInHierarchy && x1.interactable)
         {
             Tap(x1.gameObject);
             return true;
@@ -143,8 +143,8 @@ public sealed class AutoPlayer : Component
     {
         var tut = FindActive<UpgradeTutorialCtrl>();
         if (tut == null) return false;
-        var b = tut._btnOpenFake is { gameObject.activeInHierarchy: true } open ? open : tut._btnUpgradeFake;
-        if (b == null || !b.gameObject.activeInHierarchy) return false;
+        var b = tut.OpenFake.gameObject.activeInHierarchy ? tut.OpenFake : tut.UpgradeFake;
+        if (!b.gameObject.activeInHierarchy) return false;
         Tap(b.gameObject);
         return true;
     }
@@ -155,11 +155,11 @@ public sealed class AutoPlayer : Component
         var screens = ScreenManager.Instance;
         var top = screens?.TopScreen;
         if (top == null) return false;
-        if (top.Screen == EnumDefine.SCREEN.UPGRADE)
+        if (top is UpgradeScreen upgrades)
         {
-            foreach (var item in top.gameObject.GetComponentsInChildren<UpgradeItem>())
+            foreach (var item in upgrades.Rows)
             {
-                if (item.btnUpgrade is { interactable: true } btn && item.CanUpgrade && btn.gameObject.activeInHierarchy)
+                if (item.BtnUpgrade is { interactable: true } btn && item.CanUpgrade && btn.gameObject.activeInHierarchy)
                 {
                     Tap(btn.gameObject);
                     return true;
@@ -174,9 +174,9 @@ public sealed class AutoPlayer : Component
     {
         var notice = FindActive<NoticeUpgrade>();
         if (_sinceUpgrades < UPGRADES_EVERY) return false;
-        if (notice?._objNotice is not { activeInHierarchy: true } || notice._btnUpgrade == null) return false;
+        if (notice == null || !notice.Dot.activeInHierarchy) return false;
         _sinceUpgrades = 0f;
-        Tap(notice._btnUpgrade.gameObject);
+        Tap(notice.UpgradeButton.gameObject);
         return true;
     }
 
@@ -207,7 +207,7 @@ public sealed class AutoPlayer : Component
 
     private bool TryMerge(GameManager gm)
     {
-        var row = gm._listBeatTraning;
+        var row = gm.Training;
         for (int i = 0; i < row.Count; i++)
         {
             var a = row[i].GetData();
@@ -226,7 +226,7 @@ public sealed class AutoPlayer : Component
     private bool TryFight(GameManager gm)
     {
         int best = -1, bestId = -1;
-        var row = gm._listBeatTraning;
+        var row = gm.Training;
         for (int i = 0; i < row.Count; i++)
         {
             var d = row[i].GetData();
@@ -235,7 +235,7 @@ public sealed class AutoPlayer : Component
         if (best < 0) return false;
         BeastItem? target = null;
         int weakest = int.MaxValue;
-        foreach (var s in gm._listBeastBattle)
+        foreach (var s in gm.BattleRow)
         {
             if (!s.enabled || s.IsBusy) continue;
             var d = s.GetData();
@@ -257,16 +257,18 @@ public sealed class AutoPlayer : Component
 
     private bool TryBuySlot(GameManager gm)
     {
-        if (gm._objUnlock is { activeInHierarchy: true } t && Utils.GetCurrentRubyMoney() >= gm.PriceNextTraining)
+        var t = gm.TrainingBadge;
+        if (t.Root.activeInHierarchy && Utils.GetCurrentRubyMoney() >= gm.PriceNextTraining)
         {
-            Tap(t.FindDeep("Pill") ?? t);
+            Tap(t.Pill);
             return true;
         }
-        if (gm._objUnlockBattle is { activeInHierarchy: true } b)
+        var b = gm.BattleBadge;
+        if (b.Root.activeInHierarchy)
         {
-            int price = b.parent?.name == "BattleSlot0" ? 1000 : 2000;
+            int price = b.Root.parent == gm.BattleRow[0].gameObject ? 1000 : 2000;
             if (Utils.GetCurrentRubyMoney() < price) return false;
-            Tap(b.FindDeep("Pill") ?? b);
+            Tap(b.Pill);
             return true;
         }
         return false;
@@ -294,5 +296,5 @@ public sealed class AutoPlayer : Component
         Add(b, false);
     }
 
-    private void Add(Vector2 canvas, bool held) => _steps[_count++] = new Step { canvas = canvas, held = held };
+    private void Add(Vector2 canvas, bool held) => _steps[_count++] = new PointerStep { canvas = canvas, held = held };
 }

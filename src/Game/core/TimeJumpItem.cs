@@ -30,20 +30,20 @@ public static class TimeJumpItem
 
     public static int Owned(int hours) => StoredValue.GetInt(StoreKey(hours), 0);
 
-    /// <summary>Pays, plays the fight forward and queues the gifts; the caller takes the item and tells the player.</summary>
-    public static void Jump(int hours)
+    /// <summary>Pays, plays the fight forward and queues the gifts; the caller takes the item and tells the player.
+    /// A scene without the board (a screen's preview) only plays the fight forward.</summary>
+    public static void Jump(IBoard? board, Wallet wallet, int hours)
     {
         int s = hours * SECONDS_PER_HOUR;
-        var board = GameManager.Instance;
         var income = board?.TotalDameBattle() ?? BigInteger.Zero;
-        if (income > 0) BoardHud.UpdateMoneyCoin(income * s, false);
+        if (income > 0) wallet.AddSoul(income * s);
         var bus = EventDispatcher.Instance;
         bus.PostEvent(EventID.OnTimeJump, bus, s);
         if (board != null) QueueGifts(board, s);
     }
 
     /// <summary>One gift per power-of-two step of the eggs the span would have hatched, above the spawn level.</summary>
-    public static void QueueGifts(GameManager board, int seconds)
+    public static void QueueGifts(IBoard board, int seconds)
     {
         float interval = 6.1f - 0.1f * StoredValue.GetInt(StringDefine.LEVEL_SPAM, 1);
         int eggs = (int)MathF.Round(seconds / MathF.Max(0.1f, interval), MidpointRounding.ToEven);
@@ -56,12 +56,12 @@ public static class TimeJumpItem
     }
 
     /// <summary>Uses one owned item of this size; false when none is owned.</summary>
-    public static bool UseOwned(int hours)
+    public static bool UseOwned(IBoard? board, Wallet wallet, IScreens screens, int hours)
     {
         int q = Owned(hours);
         if (q <= 0) return false;
-        Jump(hours);
-        BoardHud.ShowNoti(NOTICE_USE + ItemName(hours));
+        Jump(board, wallet, hours);
+        screens.ShowNoti(NOTICE_USE + ItemName(hours));
         Settings.SetInt(StoreKey(hours), q - 1);
         return true;
     }

@@ -16,7 +16,8 @@ public static class ModeSelectorPreview
         bg.color = new Color32(40, 26, 64);
         var screens = new GameObject("Screens", canvas);
         screens.transform.Stretch();
-        var scr = ModeSelectorBuilder.BuildSelector(screens);
+        // Alone on its scene, the screen has nowhere to go back to.
+        var scr = ModeSelectorBuilder.BuildSelector(screens, static () => { });
         scr.gameObject.SetActive(true);
         scr.OnShow();
     }
