@@ -24,7 +24,6 @@ public sealed class AscendFixture : IDisposable
     public HeadlessHost Host { get; }
     public EnemyManager? Fight { get; private set; }
     public QuestLog Quests { get; } = new();
-    // The scene hooks are process-wide: put back whatever the next test expects.
 
     public AscendFixture(int seed = 12345)
     {
@@ -32,9 +31,8 @@ public sealed class AscendFixture : IDisposable
         SceneCatalog.RegisterAll(Host.App.Scenes);
         Log.ClearRecent();
         DataConfig.Reset();
-        BoardLinks.Clear();
         CPlayer.vipPoint = 0;
-        LoadingScene.VideoSource = null;
+        MainWith.Quests(Host.App.Scenes, Quests);
     }
 
     /// <summary>A later launch at the given 0-based stage index with a few beasts on the board.</summary>
@@ -57,7 +55,6 @@ public sealed class AscendFixture : IDisposable
         Host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
         Host.Step();
         Fight = EnemyManager.Instance;
-        BoardLinks.Quests = Quests;
         Host.Step();
         return this;
     }
@@ -97,17 +94,8 @@ public sealed class AscendFixture : IDisposable
 
     public void Dispose()
     {
-        BoardLinks.Clear();
-        LoadingScene.VideoSource = null;
         CPlayer.vipPoint = 0;
         Host.Dispose();
     }
 }
 
-/// <summary>Records the progress reports that would reach the daily quests and missions.</summary>
-public sealed class QuestLog : IQuestLink
-{
-    public readonly List<(EnumDefine.DailyQuest, EnumDefine.Mission)> Reports = new();
-    public void UpdateQuest(EnumDefine.DailyQuest quest, EnumDefine.Mission mission) => Reports.Add((quest, mission));
-    public void QuickBuyBeast(int count) { }
-}

@@ -197,11 +197,11 @@ public class BookTests
         // Still in the book: nothing drops yet.
         f.Host.Click(NOTI + "/BtnOK");
         f.Host.StepSeconds(2f);
-        Assert.DoesNotContain(f.Board._listBeatTraning, s => s.GetData()?.ID == 13);
+        Assert.DoesNotContain(f.Board.Training, s => s.GetData()?.ID == 13);
 
         f.Host.Click(WINDOW + "/BtnClose");
         f.Host.StepSeconds(2f);
-        Assert.Contains(f.Board._listBeatTraning, s => s.GetData()?.ID == 13);
+        Assert.Contains(f.Board.Training, s => s.GetData()?.ID == 13);
         Assert.Empty(f.Board.Gifts);
         _ = book;
     }
@@ -244,7 +244,7 @@ public class BookTests
         Assert.False(f.BookOpen);
         f.Host.Click(card!.closeButton.gameObject);
         f.Host.StepSeconds(2f);
-        Assert.Contains(f.Board._listBeatTraning, s => s.GetData()?.ID == 9);
+        Assert.Contains(f.Board.Training, s => s.GetData()?.ID == 9);
         Assert.Equal(0, Utils.GetCurrentRubyMoney());
 
         f.OpenBook();

@@ -127,7 +127,7 @@ public class BoostEngineTests
 
         // The egg keeps hatching during the boost.
         fx.Host.StepSeconds(6.5f);
-        Assert.Contains(fx.Gm._listBeatTraning, s => s.GetData()?.ID == boosted);
+        Assert.Contains(fx.Gm.Training, s => s.GetData()?.ID == boosted);
 
         fx.Host.StepSeconds(25f);
         Assert.Equal(start, Settings.GetInt(StringDefine.LEVEL_BEAST));
@@ -321,7 +321,7 @@ public class BoostEngineTests
     private static bool MergesAPairOnItsOwn(BoostFixture fx)
     {
         Settings.SetInt(StringDefine.AUTO_MERGE, 0);
-        var slots = fx.Gm._listBeatTraning;
+        var slots = fx.Gm.Training;
         var beast = fx.Gm.GetBeast(10)!;
         slots[0].SetBeast(beast);
         slots[1].SetBeast(beast);

@@ -27,7 +27,6 @@ public sealed class BoostFixture : IDisposable
         var host = new HeadlessHost(dataPath: DataPath);
         Log.ClearRecent();
         DataConfig.Reset();
-        BoardLinks.Clear();
         CPlayer.vipPoint = 0;
         LoadingScene.LoadContent();
         SceneCatalog.RegisterAll(host.App.Scenes);
@@ -72,7 +71,6 @@ public sealed class BoostFixture : IDisposable
 
     public void Dispose()
     {
-        BoardLinks.Clear();
         Host.Dispose();
         try { Directory.Delete(DataPath, true); } catch (IOException) { }
     }

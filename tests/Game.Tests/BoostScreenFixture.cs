@@ -24,9 +24,7 @@ public sealed class BoostScreenFixture : IDisposable
         GameConfigFile.Reload();
         Log.ClearRecent();
         DataConfig.Reset();
-        BoardLinks.Clear();
         CPlayer.vipPoint = 0;
-        LoadingScene.VideoSource = null;
         LoadingScene.LoadContent();
         SceneCatalog.RegisterAll(Host.App.Scenes);
         BoardFixture.SeedLaterLaunch();
@@ -50,7 +48,7 @@ public sealed class BoostScreenFixture : IDisposable
     /// <summary>Taps the HUD's boost button like a player.</summary>
     public void TapBoostButton()
     {
-        Host.Click(Ui._btnBoost!.gameObject);
+        Host.Click(Ui.View.Boost.gameObject);
         Host.Step();
     }
 
@@ -74,7 +72,7 @@ public sealed class BoostScreenFixture : IDisposable
         Host.Step();
     }
 
-    public string ConfirmText => ScreenManager.Instance!._txtConfirm!.text;
+    public string ConfirmText => ScreenManager.Instance!.Popup.ConfirmText.text;
 
     /// <summary>The last line the HUD's toast showed.</summary>
     public string Toast => Host.TextOf("Canvas/Toast/Text") ?? "";
@@ -91,7 +89,6 @@ public sealed class BoostScreenFixture : IDisposable
 
     public void Dispose()
     {
-        BoardLinks.Clear();
         Host.Dispose();
         GameConfigFile.Reload();
     }

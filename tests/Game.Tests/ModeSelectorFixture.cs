@@ -18,8 +18,6 @@ public sealed class ModeSelectorFixture : IDisposable
         Log.ClearRecent();
         DataConfig.Reset();
         CPlayer.vipPoint = 0;
-        LoadingScene.VideoSource = null;
-        Quillmere.GameManager.requestPlay = false;
         GameConfigFile.Reload();
     }
 
@@ -64,7 +62,6 @@ public sealed class ModeSelectorFixture : IDisposable
 
     public void Dispose()
     {
-        LoadingScene.VideoSource = null;
         Host.Dispose();
         GameConfigFile.Reload();
 

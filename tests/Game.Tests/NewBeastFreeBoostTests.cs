@@ -13,21 +13,14 @@ public class NewBeastFreeBoostTests
     private const string POPUP = "Canvas/FreeBoost/Popup";
     private const string PANEL = POPUP + "/Panel/";
 
-    private sealed class QuestLog : IQuestLink
-    {
-        public readonly List<(DailyQuest, Mission)> Reports = new();
-        public void UpdateQuest(DailyQuest quest, Mission mission) => Reports.Add((quest, mission));
-        public void QuickBuyBeast(int count) { }
-    }
-
-    private static NewBeastFixture Open(string fill = "always", Action? before = null)
+    private static NewBeastFixture Open(string fill = "always", Action? before = null, IQuests? quests = null)
     {
         var f = new NewBeastFixture(fill);
         f.Open(0, 10, () =>
         {
             Settings.SetInt(StringDefine.HAS_TUTORIAL_FREEBOOST, 1);
             before?.Invoke();
-        });
+        }, quests);
         f.Host.FixedDt = 0.25f;
         return f;
     }
@@ -175,9 +168,8 @@ public class NewBeastFreeBoostTests
     public void A_soul_offer_of_three_hundred_trillion_survives_a_restart_and_pays_that_amount()
     {
         var soul = BigInteger.Pow(10, 12) * 300;
-        using var f = Open("never", () => Settings.SetString(StringDefine.BOOST_FREE_SLOT2, $"1-{soul}-0-{Now + 100}-0"));
         var quests = new QuestLog();
-        BoardLinks.Quests = quests;
+        using var f = Open("never", () => Settings.SetString(StringDefine.BOOST_FREE_SLOT2, $"1-{soul}-0-{Now + 100}-0"), quests);
         Assert.True(f.Host.IsVisible(SLOT + "2"));
         f.Host.Click(SLOT + "2");
         Assert.Equal("Get <color=#22E731>300.00T</color> Soul.", Desc(f));

@@ -32,9 +32,7 @@ public sealed class QuestFixture : IDisposable
         var host = new HeadlessHost(dataPath: DataPath);
         Log.ClearRecent();
         DataConfig.Reset();
-        BoardLinks.Clear();
         CPlayer.vipPoint = 0;
-        LoadingScene.VideoSource = null;
         SceneCatalog.RegisterAll(host.App.Scenes);
         return host;
     }
@@ -89,7 +87,7 @@ public sealed class QuestFixture : IDisposable
     /// <summary>Reports one unit for a quest the way the game's actions do.</summary>
     public void Report(EnumDefine.DailyQuest quest, EnumDefine.Mission mission = EnumDefine.Mission.None, int times = 1)
     {
-        for (int i = 0; i < times; i++) BoardLinks.Quests!.UpdateQuest(quest, mission);
+        for (int i = 0; i < times; i++) Service<IQuests>.Current!.UpdateQuest(quest, mission);
         Host.Step();
     }
 
@@ -102,7 +100,6 @@ public sealed class QuestFixture : IDisposable
 
     public void Dispose()
     {
-        BoardLinks.Clear();
         Host.Dispose();
         try { Directory.Delete(DataPath, true); } catch (IOException) { }
     }

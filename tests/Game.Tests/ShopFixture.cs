@@ -22,6 +22,7 @@ public sealed class ShopFixture : IDisposable
     {
         if (config != null) File.WriteAllText(Path.Combine(Host.DataPath, GameConfigFile.FILE_NAME), config);
         GameConfigFile.Reload();
+        MainWith.Quests(Host.App.Scenes, new QuestNames(Quests));
         _hud.OpenMain(() =>
         {
             // The star-shop button opens once the player has a beast above level 9.
@@ -29,7 +30,6 @@ public sealed class ShopFixture : IDisposable
             before?.Invoke();
         });
         CPlayer.Init();
-        BoardLinks.Quests = new QuestLog(Quests);
         return this;
     }
 
@@ -63,12 +63,11 @@ public sealed class ShopFixture : IDisposable
 
     public void Dispose()
     {
-        BoardLinks.Clear();
         GameConfigFile.Reload();
         _hud.Dispose();
     }
 
-    private sealed class QuestLog(List<EnumDefine.DailyQuest> log) : IQuestLink
+    private sealed class QuestNames(List<EnumDefine.DailyQuest> log) : IQuests
     {
         public void UpdateQuest(EnumDefine.DailyQuest quest, EnumDefine.Mission mission) => log.Add(quest);
         public void QuickBuyBeast(int count) { }

@@ -163,7 +163,7 @@ public sealed class BalancePlayer
         yield return Wait(0.8);
         // The upgrade dot still compares against the last run's prices; only a visit to the screen brings it up to
         // date. A player opens it anyway to spend the soul the ascend paid; the auto player buys from there.
-        if (UIManager.Instance?._btnUpgrade?.gameObject is { } upgrade)
+        if (UIManager.Instance?.View.Upgrade.gameObject is { } upgrade)
             foreach (var w in TapWhenShown(upgrade)) yield return w;
         yield return Wait(0.6);
     }

@@ -27,7 +27,7 @@ public sealed class BoostItem : Component
     private readonly BoostManager _boosts;
     private readonly IScreens _screens;
     private readonly Wallet _wallet;
-    private readonly IBoostBoard _board;
+    private readonly IBoard _board;
     private readonly IVideoAds _ads;
 
     private bool _setUp;
@@ -37,7 +37,7 @@ public sealed class BoostItem : Component
     private bool _cooling;
 
     public BoostItem(View view, EnumDefine.BOOST kind, EnumDefine.BOOSTTYPE type, BoostManager boosts, IScreens screens, Wallet wallet,
-        IBoostBoard board, IVideoAds ads)
+        IBoard board, IVideoAds ads)
     {
         _ads = ads;
         _view = view;
@@ -176,7 +176,7 @@ public sealed class BoostItem : Component
     {
         if (_cooling) return;
         _watched ??= OnWatched;
-        _ads.ShowAds(_watched, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        _ads.ShowRewarded(_watched, null, EnumDefine.GameType.Beast);
     }
 
     private void OnWatched()
@@ -264,5 +264,5 @@ public sealed class BoostItem : Component
         }
     }
 
-    private bool VideoLoaded => _ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded);
+    private bool VideoLoaded => _ads.IsRewardedLoaded();
 }

@@ -32,7 +32,7 @@ public sealed class BoostItemAds : Component
     private readonly IScreens _screens;
     private readonly IHud _hud;
     private readonly Wallet _wallet;
-    private readonly IBoostBoard _board;
+    private readonly IBoard _board;
     private readonly IVideoAds _ads;
 
     public int _currentPrice;
@@ -46,7 +46,7 @@ public sealed class BoostItemAds : Component
     private Action? _onAds, _onGem, _watched, _openShop;
     private int _descMinutes = -1;
 
-    public BoostItemAds(View view, EnumDefine.BOOST kind, BoostManager boosts, IScreens screens, IHud hud, Wallet wallet, IBoostBoard board,
+    public BoostItemAds(View view, EnumDefine.BOOST kind, BoostManager boosts, IScreens screens, IHud hud, Wallet wallet, IBoard board,
         IVideoAds ads)
     {
         _ads = ads;
@@ -166,7 +166,7 @@ public sealed class BoostItemAds : Component
     {
         if (_countingTime || _boosts.SecondsLeft(_boostType, _end) > 0) return;
         _watched ??= OnWatched;
-        _ads.ShowAds(_watched, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        _ads.ShowRewarded(_watched, null, EnumDefine.GameType.Beast);
     }
 
     private void OnWatched()
@@ -234,5 +234,5 @@ public sealed class BoostItemAds : Component
             : string.Create(CultureInfo.InvariantCulture, $"{m:00}:{s:00}");
     }
 
-    private bool VideoLoaded => _ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded);
+    private bool VideoLoaded => _ads.IsRewardedLoaded();
 }

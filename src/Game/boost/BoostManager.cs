@@ -7,16 +7,16 @@ namespace Korvath;
 
 /// <summary>Owns every running boost: starts its effect, counts it down with an icon in the HUD and undoes the
 /// effect when the time is up. Paid and reward boosts and the board's free boosts live in two tables.</summary>
-public sealed class BoostManager : Component
+public sealed class BoostManager : Component, IBoosts
 {
     /// <summary>The loaded scene's boost engine.</summary>
     public static BoostManager? Instance => Service<BoostManager>.Current;
 
     private readonly BoostConfig _config;
-    private readonly IBoostBoard _board;
+    private readonly IBoard _board;
     private readonly IHud _hud;
     private readonly Wallet _wallet;
-    private readonly IQuestLink _quests;
+    private readonly IQuests _quests;
     /// <summary>Makes a countdown icon in the HUD's row of them.</summary>
     private readonly Func<string, BoostNotify> _makeIcon;
 
@@ -38,7 +38,7 @@ public sealed class BoostManager : Component
     /// <summary>Told after every grant, so boost buttons on screen refresh their state.</summary>
     public event Action? BoostsChanged;
 
-    public BoostManager(BoostConfig config, IBoostBoard board, IHud hud, Wallet wallet, IQuestLink quests, Func<string, BoostNotify> makeIcon)
+    public BoostManager(BoostConfig config, IBoard board, IHud hud, Wallet wallet, IQuests quests, Func<string, BoostNotify> makeIcon)
     {
         _quests = quests;
         _config = config;

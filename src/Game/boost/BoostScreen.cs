@@ -32,7 +32,7 @@ public sealed partial class BoostScreen : BaseScreen
     private readonly IScreens _screens;
     private readonly IHud _hud;
     private readonly Wallet _wallet;
-    private readonly IBoostBoard _board;
+    private readonly IBoard _board;
 
     public readonly IReadOnlyList<BoostItem> listItem;
     public readonly IReadOnlyList<BoostItemAds> listItemAds;
@@ -41,7 +41,7 @@ public sealed partial class BoostScreen : BaseScreen
     private readonly Action _refreshAds, _askTopUp, _openGemShop;
     private readonly StringBuilder _store = new();
 
-    public BoostScreen(View view, BoostManager boosts, IScreens screens, IHud hud, Wallet wallet, IBoostBoard board)
+    public BoostScreen(View view, BoostManager boosts, IScreens screens, IHud hud, Wallet wallet, IBoard board)
     {
         _view = view;
         _boosts = boosts;

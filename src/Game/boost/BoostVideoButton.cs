@@ -85,15 +85,14 @@ public sealed class BoostVideoButton : Component
     public void OnClickBuyByAds()
     {
         if (_countingTime || _noVideoRest > 0) return;
-        var ads = _ads;
-        if (!ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded))
+        if (!_ads.IsRewardedLoaded())
         {
             _noVideoRest = NO_VIDEO_REST;
             _view.Button.interactable = false;
             return;
         }
         _watched ??= OnWatched;
-        ads.ShowAds(_watched, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        _ads.ShowRewarded(_watched, null, EnumDefine.GameType.Beast);
     }
 
     private void OnWatched()

@@ -8,21 +8,22 @@ namespace Korvath;
 public sealed class DailyBoost : Component
 {
     public const string FORMAT_QUANTITY = "x{0}";
-    public const string NOTICE_USE = "Use ";
 
     private readonly Text _txtQuantity;
     private readonly IScreens _screens;
-    private readonly ITimeJump _timeJump;
+    private readonly IBoard _board;
+    private readonly Wallet _wallet;
 
     public int _myBoostType;
     public int _quantity;
 
-    public DailyBoost(Text name, Text quantity, IScreens screens, ITimeJump timeJump)
+    public DailyBoost(Text name, Text quantity, IScreens screens, IBoard board, Wallet wallet)
     {
         Name = name;
         _txtQuantity = quantity;
         _screens = screens;
-        _timeJump = timeJump;
+        _board = board;
+        _wallet = wallet;
     }
 
     public Text Name { get; }
@@ -38,9 +39,9 @@ public sealed class DailyBoost : Component
     /// <summary>Uses a time jump of this many hours (2, 4 or 8) and takes one from the row.</summary>
     public void OnClickTimeJump(int time)
     {
-        _timeJump.Jump(time);
+        TimeJumpItem.Jump(_board, _wallet, time);
         string name = Name.text.Length > 0 ? Name.text : JumpName(time);
-        _screens.ShowNoti(NOTICE_USE + name);
+        _screens.ShowNoti(TimeJumpItem.NOTICE_USE + name);
         UpdateQuantityBoost();
     }
 

@@ -33,9 +33,9 @@ public sealed class FreeBoostCtrl : Component
 
     private readonly View _view;
     private readonly BoostManager _boosts;
-    private readonly IBoostBoard _board;
+    private readonly IBoard _board;
     private readonly Wallet _wallet;
-    private readonly IQuestLink _quests;
+    private readonly IQuests _quests;
     private readonly IVideoAds _ads;
     /// <summary>The board's first-game tutorial, when it has one; while it shows, the free-boost tutorial waits.</summary>
     private readonly GameObject? _objFirstTutorial;
@@ -68,7 +68,7 @@ public sealed class FreeBoostCtrl : Component
     /// <summary>The first icon appeared in this slot before any offer was ever taken: the walk-through shows.</summary>
     public event Action<int>? FirstOffer;
 
-    public FreeBoostCtrl(View view, FreeBoostConfig config, BoostManager boosts, IBoostBoard board, Wallet wallet, IQuestLink quests,
+    public FreeBoostCtrl(View view, FreeBoostConfig config, BoostManager boosts, IBoard board, Wallet wallet, IQuests quests,
         IVideoAds ads, GameObject? firstTutorial)
     {
         _quests = quests;
@@ -350,7 +350,7 @@ public sealed class FreeBoostCtrl : Component
     private void ReceiveBoost(EnumDefine.FREEBOOST kind, int slot, BigInteger value)
     {
         int r = GameRandom.Range(0, 100);
-        if (r >= s_maxChance[(int)kind] || !_ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded))
+        if (r >= s_maxChance[(int)kind] || !_ads.IsRewardedLoaded())
         {
             ClosePopup();
             return;
@@ -435,7 +435,7 @@ public sealed class FreeBoostCtrl : Component
         ClosePopup();
         _stopCountBoost = false;
         _maxPaid ??= ReceivedMaxBoost;
-        _ads.ShowAds(_maxPaid, StringDefine.ADS_FREE_BOOST, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        _ads.ShowRewarded(_maxPaid, StringDefine.ADS_FREE_BOOST, EnumDefine.GameType.Beast);
         HideSlot(_maxSlot);
     }
 

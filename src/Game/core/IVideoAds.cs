@@ -1,14 +1,12 @@
 namespace Korvath;
 
-/// <summary>Rewarded videos as the boosts and the progression screens show them. The ad manager runs for the whole
-/// app and may start after a scene is built; a scene reaches it through this.</summary>
-public interface IVideoAds
+/// <summary>Rewarded videos as the screens that offer one use them (the boosts, the bestiary, the new-beast screens,
+/// the tile mode's screens): whether one is ready, and showing one. The ad manager runs for the whole app and may
+/// start after a scene is built, or not at all (a scene opened without the loading scene).</summary>
+public interface IVideoAds : IRewardedVideoSource
 {
-    /// <summary>An ad manager runs.</summary>
-    bool Available { get; }
-    /// <summary>An ad of the kind is ready to play (never while no ad manager runs).</summary>
-    bool IsLoaded(EnumDefine.ADSTYPE adType);
-    /// <summary>Shows an ad; a rewarded <paramref name="callback"/> runs once the video has paid. Nothing happens while no
-    /// ad manager runs.</summary>
-    void ShowAds(Action? callback, string? keyEvent, EnumDefine.ADSTYPE adType, bool required, EnumDefine.GameType gameType);
+    /// <summary>Plays a rewarded video of the mode's unit; <paramref name="reward"/> runs only once it has paid, and
+    /// <paramref name="keyEvent"/> names the placement to the ad manager. False when no ad manager runs: nothing shows
+    /// (the caller may tell the player).</summary>
+    bool ShowRewarded(Action reward, string? keyEvent, EnumDefine.GameType gameType);
 }

@@ -29,15 +29,15 @@ public sealed class AdsManager : Behaviour, IAdListener
     public const string EVENT_SHOW_ADS = "Show_Ads";
     public const string EVENT_SKIP_ADS = "Skip_Ads";
     public const string EVENT_CLOSE_ADS = "Close_Ads";
-    public const string EVENT_NEW_MONSTER = "New_Monster";
-    public const string EVENT_QUIT_LEVEL_MONSTER = "Quit_Game_Level_Monster";
-    public const string EVENT_QUIT_LEVEL_BEAST = "Quit_Game_Level_Beast";
-    public const string EVENT_BAT_MAN = "Bat_Man";
+    public const string EVENT_NEW_MONSTER = IAdsLink.EVENT_NEW_MONSTER;
+    public const string EVENT_QUIT_LEVEL_MONSTER = IAdsLink.EVENT_QUIT_LEVEL_MONSTER;
+    public const string EVENT_QUIT_LEVEL_BEAST = IAdsLink.EVENT_QUIT_LEVEL_BEAST;
+    public const string EVENT_BAT_MAN = IAdsLink.EVENT_BAT_MAN;
 
     /// <summary>Monster index from which each kill asks for an interstitial.</summary>
     public const int FIRST_INTERSTITIAL_STAGE = 6;
 
-    public const string MSG_ADS_NOT_READY = "Ads not ready";
+    public const string MSG_ADS_NOT_READY = IAdsLink.MSG_ADS_NOT_READY;
     public const string MSG_CLAIM_SUCCESS = "Claim Success";
 
     public static AdsManager? Instance { get; private set; }

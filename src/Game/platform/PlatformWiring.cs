@@ -11,7 +11,7 @@ public sealed class PlatformWiring : Component
     private readonly AdsManager _ads;
     private readonly Action<string> _notify = static msg => Service<IHud>.Current?.ShowNotify(msg);
     private readonly Action _interstitialClosed = static () => GameManager.Instance?.ResetTimeCountVideo();
-    private readonly Action _videoWatched = static () => BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.WatchAds, EnumDefine.Mission.None);
+    private readonly Action _videoWatched = static () => Service<IQuests>.Current?.UpdateQuest(EnumDefine.DailyQuest.WatchAds, EnumDefine.Mission.None);
     private readonly Action _fallbackReady = static () => Service<IHud>.Current?.CheckNoticeBoost();
 
     private PlatformWiring(AdsManager ads) => _ads = ads;
@@ -20,7 +20,6 @@ public sealed class PlatformWiring : Component
     public static AdsManager Install()
     {
         var ads = AdsManager.Ensure();
-        BoardLinks.Ads = AdsBoardLink.Instance;
         if (ads.GetComponent<PlatformWiring>() == null) ads.gameObject.AddComponent(new PlatformWiring(ads));
         return ads;
     }

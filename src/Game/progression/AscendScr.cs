@@ -41,9 +41,9 @@ public sealed class AscendScr : BaseScreen
 
     private readonly View _view;
     private readonly IHud _hud;
-    private readonly IProgressBoard _board;
+    private readonly IBoard _board;
     private readonly Wallet _wallet;
-    private readonly IQuestLink _quests;
+    private readonly IQuests _quests;
 
     // Confirmed but the wheel not shown yet: a screen closed early (Esc) comes back to the reward popup.
     private bool _wheelOwed;
@@ -53,7 +53,7 @@ public sealed class AscendScr : BaseScreen
     private Action? _hideConfirm, _confirmToReward, _rewardToWheel, _hideTransition;
     private Routine? _transitionOff;
 
-    public AscendScr(View view, IHud hud, IScreens screens, IProgressBoard board, Wallet wallet, IQuestLink quests)
+    public AscendScr(View view, IHud hud, IScreens screens, IBoard board, Wallet wallet, IQuests quests)
     {
         _quests = quests;
         _view = view;

@@ -16,14 +16,14 @@ public sealed class BigBeastSrc : BaseScreen
     public sealed record View(BeastCard Current, BeastCard Offer, Button WatchVideo, Button Close);
 
     private readonly View _view;
-    private readonly IProgressBoard _board;
+    private readonly IBoard _board;
     private readonly IScreens _screens;
     private readonly IVideoAds _ads;
     private int _offered = -1;
     private readonly Action _watch;
     private Action? _paid;
 
-    public BigBeastSrc(View view, IProgressBoard board, IScreens screens, IVideoAds ads)
+    public BigBeastSrc(View view, IBoard board, IScreens screens, IVideoAds ads)
     {
         _ads = ads;
         _view = view;
@@ -56,11 +56,11 @@ public sealed class BigBeastSrc : BaseScreen
 
     public void WatchAdsBigBeast(int lv)
     {
-        var ads = _ads;
-        if (!ads.Available) return;
+        int was = _offered;
         _offered = lv;
         _paid ??= PaidBigBeast;
-        ads.ShowAds(_paid, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        // Without an ad manager nothing plays and the offer stays as it was.
+        if (!_ads.ShowRewarded(_paid, null, EnumDefine.GameType.Beast)) _offered = was;
     }
 
     private void PaidBigBeast()

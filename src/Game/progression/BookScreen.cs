@@ -54,7 +54,7 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
     private readonly View _view;
     private readonly IHud _hud;
     private readonly IScreens _screens;
-    private readonly IProgressBoard _board;
+    private readonly IBoard _board;
     private readonly Wallet _wallet;
     private readonly IVideoAds _ads;
     private readonly BeastConfig _beastConfig;
@@ -76,7 +76,7 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
     private BookItemBeast? _videoRow;
     private int _videoBeast;
 
-    public BookScreen(View view, IHud hud, IScreens screens, IProgressBoard board, Wallet wallet, IVideoAds ads, BeastConfig beasts,
+    public BookScreen(View view, IHud hud, IScreens screens, IBoard board, Wallet wallet, IVideoAds ads, BeastConfig beasts,
         MonsterConfig monsters)
     {
         _ads = ads;
@@ -187,7 +187,7 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
         // A fresh board has reached nothing yet: the list starts at its top.
         float beastScroll = m > 0 ? 1f - (float)bookLvBeast / m : 1f;
         bool video = bookLvBeast - lvBeast > 6 && bookLvBeast > 3 && Clock.time > _timeOpenAds
-            && _ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded);
+            && _ads.IsRewardedLoaded();
 
         int n = 0;
         for (int id = 0; id - m < BEASTS_AHEAD; id++)
@@ -360,13 +360,7 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
         _videoRow = null;
         for (int i = 0; i < _listItemBeast.Count; i++)
             if (_listItemBeast[i].id == idBeast) _videoRow = _listItemBeast[i];
-        var ads = _ads;
-        if (!ads.Available)
-        {
-            _hud.ShowNotify(MSG_ADS_NOT_READY);
-            return;
-        }
-        ads.ShowAds(_onVideoPaid, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        if (!_ads.ShowRewarded(_onVideoPaid, null, EnumDefine.GameType.Beast)) _hud.ShowNotify(MSG_ADS_NOT_READY);
     }
 
     private void OnVideoPaid()

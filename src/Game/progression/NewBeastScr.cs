@@ -21,13 +21,13 @@ public sealed class NewBeastScr : BaseScreen
         Image CurrentBeast, Image NextBeast, Button Yay, Button Close, Button X2, Animator Merge, GameObject Light1, GameObject Light2);
 
     private readonly View _view;
-    private readonly IProgressBoard _board;
+    private readonly IBoard _board;
     private readonly IHud _hud;
     private readonly IScreens _screens;
     private readonly ISounds _sounds;
     private readonly IEffects _effects;
     private readonly Wallet _wallet;
-    private readonly IQuestLink _quests;
+    private readonly IQuests _quests;
     private readonly IVideoAds _ads;
     /// <summary>A preview shows this beast and stores nothing; −1 in the game.</summary>
     private readonly int _previewBeast;
@@ -40,8 +40,8 @@ public sealed class NewBeastScr : BaseScreen
     private Routine? _yay;
     private Action? _x2Paid;
 
-    public NewBeastScr(View view, IProgressBoard board, IHud hud, IScreens screens, ISounds sounds, IEffects effects, Wallet wallet,
-        IQuestLink quests, IVideoAds ads, int previewBeast = -1)
+    public NewBeastScr(View view, IBoard board, IHud hud, IScreens screens, ISounds sounds, IEffects effects, Wallet wallet,
+        IQuests quests, IVideoAds ads, int previewBeast = -1)
     {
         _quests = quests;
         _ads = ads;
@@ -109,7 +109,7 @@ public sealed class NewBeastScr : BaseScreen
         else if (id == 1) bus.PostEvent(EventID.OnCompleteTutorialStep2, this, null);
 
         _sounds.PlaySound(EnumDefine.SOUND.BEAST_NEW);
-        if (_ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded)) _hud.CheckNoticeBook();
+        if (_ads.IsRewardedLoaded()) _hud.CheckNoticeBook();
         if (id > 8) _hud.ActiveShopStar();
 
         _hasReward = false;
@@ -179,9 +179,7 @@ public sealed class NewBeastScr : BaseScreen
     {
         if (_hasReward) return;
         _x2Paid ??= PaidX2;
-        var ads = _ads;
-        if (!ads.Available) return;
-        ads.ShowAds(_x2Paid, StringDefine.ADS_RECEIVED_NEW_BEAST, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        _ads.ShowRewarded(_x2Paid, StringDefine.ADS_RECEIVED_NEW_BEAST, EnumDefine.GameType.Beast);
     }
 
     private void PaidX2()

@@ -6,7 +6,7 @@ namespace Korvath;
 
 /// <summary>The five daily quests: every game action reports here, the missions get the same reports, and the
 /// quest panel shows the rows, the big reward of the day and the time left until the next set.</summary>
-public sealed class DailyQuestCtrl : Component, IQuestLink
+public sealed class DailyQuestCtrl : Component, IQuests
 {
     public const string KEY_DAY = "Quest-Day";
     public const string KEY_QUEST = "Key-Quest";
@@ -68,7 +68,6 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
     {
         Instane = this;
         _currentQuest.Clear();
-        BoardLinks.Quests = this;
         _onGemSpent = SpendGem;
         _wallet = Wallet.Current;
         _wallet.GemsSpent += _onGemSpent;
@@ -100,7 +99,6 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
         SaveQuest();
         if (App.Current != null && _onKey != null) App.Current.KeyPressed -= _onKey;
         if (Instane == this) Instane = null;
-        if (ReferenceEquals(BoardLinks.Quests, this)) BoardLinks.Quests = null;
         if (_wallet != null) _wallet.GemsSpent -= _onGemSpent;
     }
 
@@ -286,7 +284,7 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
     {
         _objNotice?.SetActive(true);
         _noticeDaily?.SetActive(true);
-        UIManager.Instance?.optionCheckNotice?.Invoke();
+        UIManager.Instance?.OptionCheckNotice();
     }
 
     public bool IsComplete()
@@ -308,7 +306,7 @@ public sealed class DailyQuestCtrl : Component, IQuestLink
         _noticeDaily?.SetActive(IsShowNoticeDaily());
         bool any = (_noticeDaily != null && _noticeDaily.activeSelf) || (_noticeAchivement != null && _noticeAchivement.activeSelf);
         _objNotice?.SetActive(any);
-        UIManager.Instance?.optionCheckNotice?.Invoke();
+        UIManager.Instance?.OptionCheckNotice();
     }
 
     // ---- Panel ----

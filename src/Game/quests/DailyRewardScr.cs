@@ -179,7 +179,7 @@ public sealed class DailyRewardScr : Component
         Settings.SetInt(StringDefine.TOTAL_DAY_REWARD, totalReward);
         TimeUtil.SaveDate(StringDefine.LAST_DAY_REWARD, TimeUtil.Today);
         noticeDaily?.SetActive(false);
-        UIManager.Instance?.optionCheckNotice?.Invoke();
+        UIManager.Instance?.OptionCheckNotice();
     }
 
     private static void AddWaiting(EnumDefine.DailyBoost kind, int value)

@@ -168,7 +168,7 @@ public sealed class MissionCtrl : Component
     {
         _objNotice?.SetActive(true);
         _noticeAchivement?.SetActive(true);
-        UIManager.Instance?.optionCheckNotice?.Invoke();
+        UIManager.Instance?.OptionCheckNotice();
     }
 
     public int GetMilestone(ProgressMission mis)
@@ -194,7 +194,7 @@ public sealed class MissionCtrl : Component
         _noticeAchivement?.SetActive(IsShowNoticeMission());
         bool any = (_noticeDaily != null && _noticeDaily.activeSelf) || (_noticeAchivement != null && _noticeAchivement.activeSelf);
         _objNotice?.SetActive(any);
-        UIManager.Instance?.optionCheckNotice?.Invoke();
+        UIManager.Instance?.OptionCheckNotice();
     }
 
     public bool IsAchievementShown => _pnAchivement != null && _pnAchivement.activeSelf;

@@ -351,7 +351,7 @@ public sealed class StarShopSrc : BaseScreen
         _actionDone = CompletePurchase;
         _actionBuy?.Invoke();
         _actionDone();
-        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.BuyStarShop, EnumDefine.Mission.None);
+        Service<IQuests>.Current?.UpdateQuest(EnumDefine.DailyQuest.BuyStarShop, EnumDefine.Mission.None);
     }
 
     private void CompletePurchase()

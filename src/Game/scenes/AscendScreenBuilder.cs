@@ -52,8 +52,8 @@ public static class AscendScreenBuilder
         var scr = new AscendScr(new AscendScr.View(info.pn, info.anim, info.total, info.rewardDps, info.rewardSoul, info.minimum,
             info.ascend, info.pulse, info.byGem, info.byItem, info.close, info.tip, info.tipText,
             confirm.pn, confirm.anim, confirm.ok, confirm.cancel,
-            reward.pn, reward.anim, reward.dps, reward.soul, reward.ok, wheel, burst), hud, s.Get<IScreens>(), s.Get<IProgressBoard>(),
-            s.Get<Wallet>(), new QuestRelay());
+            reward.pn, reward.anim, reward.dps, reward.soul, reward.ok, wheel, burst), hud, s.Get<IScreens>(), s.Get<IBoard>(),
+            s.Get<Wallet>(), new QuestRelay(s));
         root.AddComponent(scr);
         foreach (var (icon, text) in info.tooltips)
         {

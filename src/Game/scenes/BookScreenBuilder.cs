@@ -72,7 +72,7 @@ public static class BookScreenBuilder
         var scr = new BookScreen(new BookScreen.View(close, txtGems, tabs, [beastPanel, monsterPanel, heroPanel],
             beastScroll, beastContent, MakeBeastRow, BEAST_ROW.Y + BEAST_GAP, monsterScroll, monsterContent, MakeEnemyCard, BOSS_CELL, LIST_PAD,
             tips.stats, tips.soul, tips.gem, tips.medal, tips.chest, tips.hp, tips.skill, art),
-            hud, s.Get<IScreens>(), s.Get<IProgressBoard>(), s.Get<Wallet>(), new AdsRelay(), GameContent.Beasts,
+            hud, s.Get<IScreens>(), s.Get<IBoard>(), s.Get<Wallet>(), s.Get<IVideoAds>(), GameContent.Beasts,
             GameContent.Monsters);
         root.AddComponent(scr);
         scr.OnClickTab(0);

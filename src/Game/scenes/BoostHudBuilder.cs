@@ -23,7 +23,7 @@ public static class BoostHudBuilder
         UiKit.AsRow(icons, ICON_GAP, TextAnchor.MiddleLeft);
         var go = new GameObject("BoostManager", canvas);
         go.transform.sizeDelta = Vector2.Zero;
-        var mgr = new BoostManager(BoostConfig.Current, services.Get<IBoostBoard>(), services.Get<IHud>(), services.Get<Wallet>(), new QuestRelay(),
+        var mgr = new BoostManager(BoostConfig.Current, services.Get<IBoard>(), services.Get<IHud>(), services.Get<Wallet>(), new QuestRelay(services),
             name => MakeIcon(icons, name));
         go.AddComponent(mgr);
         services.Register(mgr);

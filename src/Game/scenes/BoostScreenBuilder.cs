@@ -59,13 +59,13 @@ public static class BoostScreenBuilder
     private static readonly string[] s_dailyIcons = ["icon_boost_chest", "icon_time_jump", "icon_time_jump", "icon_time_jump"];
 
     /// <summary>What a row needs from the scene.</summary>
-    private sealed record Services(BoostManager Boosts, IScreens Screens, IHud Hud, Wallet Wallet, IBoostBoard Board, IVideoAds Ads);
+    private sealed record Services(BoostManager Boosts, IScreens Screens, IHud Hud, Wallet Wallet, IBoard Board, IVideoAds Ads);
 
     /// <summary>Builds the screen; <paramref name="fight"/>, when given, gets the damage video button.</summary>
     public static BoostScreen Build(Scene scene, GameObject screensRoot, GameObject? fight = null)
     {
         var s = scene.services;
-        var svc = new Services(s.Get<BoostManager>(), s.Get<IScreens>(), s.Get<IHud>(), s.Get<Wallet>(), s.Get<IBoostBoard>(), new AdsRelay());
+        var svc = new Services(s.Get<BoostManager>(), s.Get<IScreens>(), s.Get<IHud>(), s.Get<Wallet>(), s.Get<IBoard>(), s.Get<IVideoAds>());
         var root = UiKit.ScreenRoot(screensRoot, "BoostScreen");
 
         var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, -20), new Vector2(1000, 1640), new Color32(96, 66, 150), raycast: true).gameObject;
@@ -104,10 +104,9 @@ public static class BoostScreenBuilder
 
         var icons = new Sprite?[s_dailyIcons.Length];
         for (int i = 0; i < icons.Length; i++) icons[i] = Assets.GetSprite(s_dailyIcons[i]);
-        var timeJump = new TimeJumpLink();
         var popup = BuildChestPopup(root);
         var scr = new BoostScreen(new BoostScreen.View(close, list, hint, quickDamage, quickMedal, chests, ads, shop, popup,
-            () => BuildDailyRow(content, svc, timeJump), icons), svc.Boosts, svc.Screens, svc.Hud, svc.Wallet, svc.Board);
+            () => BuildDailyRow(content, svc), icons), svc.Boosts, svc.Screens, svc.Hud, svc.Wallet, svc.Board);
         root.AddComponent(scr);
         scr.Relayout();
         if (fight != null) BuildVideoButton(fight, svc);
@@ -225,7 +224,7 @@ public static class BoostScreenBuilder
         return item;
     }
 
-    private static BoostScrDailyRow BuildDailyRow(GameObject content, Services svc, ITimeJump timeJump)
+    private static BoostScrDailyRow BuildDailyRow(GameObject content, Services svc)
     {
         var (go, img, name, desc, use) = UseRow(content, "DailyRow", "icon_boost_chest", "Name", "", "");
         var quantity = UiKit.Label(go, "Quantity", "", 34, new Vector2(-330, -60), new Vector2(120, 50), color: UiKit.GOLD);
@@ -233,7 +232,7 @@ public static class BoostScreenBuilder
         UiKit.Unlaid(quantity.gameObject);
         quantity.gameObject.SetSiblingIndex(1);
         Caption(use.gameObject, "Text", "Use", 40, RIM);
-        var daily = new DailyBoost(name, quantity, svc.Screens, timeJump);
+        var daily = new DailyBoost(name, quantity, svc.Screens, svc.Board, svc.Wallet);
         go.AddComponent(daily);
         var row = new BoostScrDailyRow(daily, img, desc, use);
         go.AddComponent(row);

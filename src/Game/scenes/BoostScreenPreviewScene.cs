@@ -21,10 +21,8 @@ public static class BoostScreenPreviewScene
         canvas.AddComponent<Canvas>();
         var bg = UiKit.FullScreen(canvas, "Background", new Color32(40, 26, 64), false);
         bg.sprite = null;
-        var screens = new GameObject("Screens", canvas, active: false);
-        screens.transform.Stretch();
-        var mgr = screens.AddComponent<ScreenManager>();
-        s.services.Register<IScreens>(mgr);
+        var mgr = HudPopupBuilder.BuildScreens(canvas);
+        var screens = mgr.gameObject;
         PreviewShell.Register(s, mgr);
         // The engine the rows grant through; with nothing running its icon row stays empty.
         BoostHudBuilder.Build(s, canvas);

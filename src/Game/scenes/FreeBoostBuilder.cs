@@ -25,8 +25,8 @@ internal static class FreeBoostBuilder
         var s1 = Slot(slotsParent, "FreeBoostSlot1", slot1, 1);
         var s2 = Slot(slotsParent, "FreeBoostSlot2", slot2, 2);
         var view = BuildPopup(go, s1, s2);
-        var ctrl = new FreeBoostCtrl(view, FreeBoostConfig.Load(), services.Get<BoostManager>(), services.Get<IBoostBoard>(), services.Get<Wallet>(),
-            new QuestRelay(), new AdsRelay(), GameManager.Instance?._objTutorial);
+        var ctrl = new FreeBoostCtrl(view, FreeBoostConfig.Load(), services.Get<BoostManager>(), services.Get<IBoard>(), services.Get<Wallet>(),
+            new QuestRelay(services), services.Get<IVideoAds>(), GameManager.Instance?.FirstLaunchTutorial);
         go.AddComponent(ctrl);
         services.Register(ctrl);
         // Once an offer was taken, the walk-through never comes again.

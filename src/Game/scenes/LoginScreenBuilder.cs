@@ -37,11 +37,15 @@ internal static class LoginScreenBuilder
             btnDaily.onClick.AddListener(option.ShowDaily);
             btnVip.onClick.AddListener(() => { option.ShowVip(); option.HideOption(); });
         }
-        var gm = canvas.GetComponentInChildren<GameManager>(true);
-        if (gm != null)
+        // The board says when the login reward is due; its notice and the calendar show then.
+        if (canvas.scene?.services.TryGet<IBoard>(out var board) == true)
         {
-            gm._objDailyReward = daily.gameObject;
-            gm.noticeDaily = notice;
+            var calendar = daily.gameObject;
+            board.DailyRewardDue += () =>
+            {
+                notice.SetActive(true);
+                calendar.SetActive(true);
+            };
         }
     }
 

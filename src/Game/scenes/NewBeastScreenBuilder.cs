@@ -86,8 +86,8 @@ internal static class NewBeastScreenBuilder
 
         var anim = root.AddComponent<Animator>();
         var scr = new NewBeastScr(new NewBeastScr.View(level, name, dmg, soul, gem, old1, old2, current, nextBeast, yay, close, x2, anim,
-            l1.gameObject, l2.gameObject), s.Get<IProgressBoard>(), s.Get<IHud>(), s.Get<IScreens>(), s.Get<ISounds>(), s.Get<IEffects>(),
-            s.Get<Wallet>(), new QuestRelay(), new AdsRelay(), previewBeast);
+            l1.gameObject, l2.gameObject), s.Get<IBoard>(), s.Get<IHud>(), s.Get<IScreens>(), s.Get<ISounds>(), s.Get<IEffects>(),
+            s.Get<Wallet>(), new QuestRelay(s), s.Get<IVideoAds>(), previewBeast);
         root.AddComponent(scr);
         MergeAnim(anim, scr, old1, old2, current, stage.transform);
         return scr;
@@ -136,7 +136,7 @@ internal static class NewBeastScreenBuilder
         UiKit.AsRow(watch.gameObject, 0);
         UiKit.Icon(watch.gameObject, "Icon", "icon_video", Vector2.Zero, 90);
         UiKit.Label(watch.gameObject, "Caption", "Get it free", 52, Vector2.Zero, new Vector2(400, 110));
-        var scr = new BigBeastSrc(new BigBeastSrc.View(cur.card, ads.card, watch, close), s.Get<IProgressBoard>(), s.Get<IScreens>(), new AdsRelay());
+        var scr = new BigBeastSrc(new BigBeastSrc.View(cur.card, ads.card, watch, close), s.Get<IBoard>(), s.Get<IScreens>(), s.Get<IVideoAds>());
         root.AddComponent(scr);
         return scr;
     }

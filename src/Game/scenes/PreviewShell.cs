@@ -18,6 +18,8 @@ internal static class PreviewShell
         services.Register<ISounds>(new QuietSounds());
         services.Register<IEffects>(new QuietEffects());
         NoBoard.Register(services);
+        // No ad manager runs in a preview: the video buttons show as they do before the ads are ready.
+        services.Register<IVideoAds>(new AdsLink());
     }
 
     private sealed class QuietHud(Wallet wallet) : IHud

@@ -32,6 +32,8 @@ internal static class QuestScreenBuilder
         var ctrlGo = new GameObject("DailyQuestCtrl", root.transform.parent!.gameObject);
         // The controller lives beside the panel so reports count while the panel is hidden.
         var ctrl = ctrlGo.AddComponent<DailyQuestCtrl>();
+        // A test's stand-in, registered before the builders, takes the reports instead.
+        if (canvas.scene is { } scene && !scene.services.Has<IQuests>()) scene.services.Register<IQuests>(ctrl);
         var mission = ctrlGo.AddComponent<MissionCtrl>();
         ctrl._config = cfg;
         mission._config = cfg;
