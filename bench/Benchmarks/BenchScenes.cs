@@ -77,7 +77,7 @@ public static class BenchScenes
         var gm = GameManager.Instance ?? throw new InvalidOperationException("Main has no board");
         for (int i = 0; i < 24; i++)
         {
-            var slot = i < 18 ? gm._listBeatTraning[i] : gm._listBeastBattle[i - 18];
+            var slot = i < 18 ? gm.Training[i] : gm.BattleRow[i - 18];
             if (!slot.HasBeast) throw new InvalidOperationException($"slot {i} is empty");
         }
         return gm;

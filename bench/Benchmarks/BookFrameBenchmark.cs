@@ -47,7 +47,7 @@ public sealed class BookFrameBenchmark : IBenchmark
         host.StepSeconds(1f);
         var book = (BookScreen)sm.TopScreen!;
         Console.WriteLine($"open       {sw.Elapsed.TotalMilliseconds / OPENS:F3} ms/open (refresh of {book._listItemBeast.Count + book._listItemEnemy.Count} rows)");
-        var view = host.ScreenPoint(book._scrollBeast!.gameObject);
+        var view = host.ScreenPoint(book.ScrollBeast.gameObject);
         FrameMeter.Measure("resting", host, frames);
         host.App.Input.PointerScreen = view;
         FrameMeter.Measure("scrolling", host, frames, i => host.App.Input.Wheel = i / 200 % 2 == 0 ? -1 : 1);

@@ -37,7 +37,9 @@ public sealed class FrameMainBench : IBenchmark
         using var host = new HeadlessHost();
         Log.EchoToConsole = false;
         SceneCatalog.RegisterAll(host.App.Scenes);
-        host.App.Scenes.Register(StringDefine.SCENE_MAIN, s => MainScene.Build(s, new MainSceneOptions { BoardBuilder = _ => { } }));
+        // The boosts and the screens still need a board to talk to: one that is not there.
+        var bare = new MainSceneOptions { BoardBuilder = area => NoBoard.Register(area.scene!.services) };
+        host.App.Scenes.Register(StringDefine.SCENE_MAIN, s => MainScene.Build(s, bare));
         Settings.SetInt(StringDefine.FIRST_OPEN_GAME, StringDefine.NULL);
         host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
         host.Step(600);

@@ -89,7 +89,7 @@ public sealed class OfflineBench : IBenchmark
         var fight = EnemyManager.Instance ?? throw new InvalidOperationException("Main has no fight");
         int start = fight.CurrentEnemyID;
         var sw = Stopwatch.StartNew();
-        TimeJumpItem.Jump(hours);
+        TimeJumpItem.Jump(GameManager.Instance, Wallet.Current, hours);
         sw.Stop();
 
         var play = Stopwatch.StartNew();

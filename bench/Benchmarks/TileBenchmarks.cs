@@ -100,5 +100,6 @@ public class TileBenchmarks
     private sealed class NoLoot : ITileLootSink
     {
         public void CollectLoot(int level, int type) { }
+        public void AddDailyBoost(Korvath.EnumDefine.DailyBoost boost, int amount) { }
     }
 }

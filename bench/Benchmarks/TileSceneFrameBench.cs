@@ -18,7 +18,7 @@ public sealed class TileSceneFrameBench : IBenchmark
         SceneCatalog.RegisterAll(host.App.Scenes);
         CPlayer.currentLevel = 27;
         Settings.SetInt(StringDefine.CURRENT_LEVEL, 27);
-        Quillmere.GameManager.requestPlay = true;
+        host.App.Scenes.Register(StringDefine.SCENE_TILE, s => GlimmerfenScene.Build(s, new TileSceneOptions { Play = true }));
         host.App.Scenes.LoadNow(StringDefine.SCENE_TILE);
         host.StepSeconds(1f);
         var gm = Quillmere.GameManager.Instance!;

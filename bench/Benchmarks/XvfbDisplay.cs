@@ -26,7 +26,7 @@ public sealed class XvfbDisplay : IDisposable
         if (!own && !string.IsNullOrEmpty(session)) return new XvfbDisplay(session, null);
         for (int n = FIRST; n <= LAST; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || Listening(n)) continue;
+            if (HeldByLiveServer(n)) continue;
             var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
@@ -45,6 +45,22 @@ public sealed class XvfbDisplay : IDisposable
             p.Dispose();
         }
         throw new InvalidOperationException($"could not start Xvfb on any display from :{FIRST} to :{LAST}");
+    }
+
+    /// <summary>A killed Xvfb leaves its lock behind; Xvfb itself takes over a lock whose owner is gone.</summary>
+    private static bool HeldByLiveServer(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return Listening(n);
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return true;
+            using var owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
+        }
+        catch (ArgumentException) { return false; } // no such process
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     private static bool Listening(int n)
@@ -67,7 +83,9 @@ public sealed class XvfbDisplay : IDisposable
         {
             if (!_xvfb.HasExited)
             {
-                _xvfb.Kill();
+                // SIGTERM, so the server removes its lock and socket; a kill only if it does not go.
+                using (var term = Process.Start(new ProcessStartInfo("kill", $"-TERM {_xvfb.Id}") { UseShellExecute = false })) term?.WaitForExit();
+                if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
                 _xvfb.WaitForExit(5000);
             }
         }

@@ -47,6 +47,14 @@ public static class Program
         {
             // One game per data folder; taking the lock also shows the folder can be used at all.
             using var folder = DataFolderLock.Acquire(dataDir);
+            // The log is open from here, so what the save options and a finished swap did is in it too.
+            Log.OpenFile(dataDir);
+            // The save options talk to the player on stdout and stderr themselves; their log lines go to the file only.
+            if (cl.SaveCommand != null) Log.EchoToConsole = false;
+            // An import or restore that a kill cut off is finished before anything reads the game.
+            try { SaveSwap.FinishPending(dataDir); }
+            catch (SaveException e) { throw new StartupException(e.Message); }
+            if (cl.SaveCommand != null) return SaveCommands.Run(cl, dataDir, Console.In, Console.Out, Console.Error);
             return Run(cl, assets, dataDir, known);
         }
         catch (Exception e) when (Find<StartupException>(e) is { } startup)
@@ -66,22 +74,28 @@ public static class Program
             Log.Error($"Korvath stopped: {e}");
             return 1;
         }
+        finally { Log.CloseFile(); }
     }
 
     private static int Run(CommandLine cl, string assets, string dataDir, HashSet<string> known)
     {
         // The display is checked before the store is opened, and the store before a window opens.
         if (DisplayProbe.Problem() is { } noDisplay) throw new StartupException(noDisplay);
+        // The atlases are decoded side by side on worker threads while the window opens and the first scene is built.
+        var atlases = Path.Combine(assets, "atlas");
+        if (Directory.Exists(atlases)) PictureDecoder.Start(Directory.GetFiles(atlases, "*.png"));
         var app = new App(new AppOptions
         {
             DataPath = dataDir,
             AssetPath = assets,
             Seed = cl.Seed,
             LogToFile = true,
-            ScreenSize = new System.Numerics.Vector2(DesktopRunner.WINDOW_WIDTH, DesktopRunner.WINDOW_HEIGHT),
+            TakeBackups = true,
+            ScreenSize = cl.WindowSize is var (w, h) ? new System.Numerics.Vector2(w, h) : new System.Numerics.Vector2(DesktopRunner.WINDOW_WIDTH, DesktopRunner.WINDOW_HEIGHT),
         });
         DesktopRunner runner;
-        try { runner = new DesktopRunner(TITLE, Path.Combine(assets, "fonts", "DejaVuSans-Bold.ttf")); }
+        var (width, height) = cl.WindowSize ?? (DesktopRunner.WINDOW_WIDTH, DesktopRunner.WINDOW_HEIGHT);
+        try { runner = new DesktopRunner(TITLE, Path.Combine(assets, "fonts", "DejaVuSans-Bold.ttf"), width: width, height: height); }
         catch
         {
             app.Dispose();
@@ -93,8 +107,11 @@ public static class Program
         try
         {
             Log.Info($"Korvath {Version()} starting; data folder {dataDir}");
+            OfferBackup(dataDir);
             runner.SetIcon(Path.Combine(assets, "icon", "korvath-256.png"));
             app.DefaultFont = new Engine.Font("Fredoka", Path.Combine(assets, "fonts", "Fredoka-Medium.ttf"));
+            // Fonts are read before the first frame: text is measured while the scene is built.
+            runner.Fonts.Preload(app.DefaultFont);
             SceneCatalog.RegisterAll(app.Scenes);
             app.Scenes.LoadNow(cl.Scene ?? FirstScene(known));
             runner.Run(app, cl.Frames, cl.Screenshot);
@@ -113,6 +130,19 @@ public static class Program
             app.Dispose();
         }
         return 0;
+    }
+
+    /// <summary>A store that had to be moved aside as damaged started a fresh game: say which backup holds the old one.</summary>
+    private static void OfferBackup(string dataDir)
+    {
+        if (Settings.Store is not SqliteSettingsStore { OpenedAfterRecovery: true }) return;
+        if (new Backups(dataDir).Newest() is not { } b)
+        {
+            Log.Warn("the damaged settings store had no backup to go back to");
+            return;
+        }
+        Log.Warn($"the newest backup, {b.Name}, holds the game from before the damage; to go back to it, close the game and run " +
+                 $"Korvath --restore-backup {b.Name}");
     }
 
     private static T? Find<T>(Exception? e) where T : Exception

@@ -1,54 +1,61 @@
 using Raylib_cs;
-using RFont = Raylib_cs.Font;
 
 namespace Engine.Raylib;
 
-/// <summary>A font file rasterised at one pixel size: the atlas texture and each glyph's box.</summary>
-internal sealed unsafe class FontFace : IDisposable
+/// <summary>A font file at one pixel size: each glyph rasterised the first time it is drawn and kept on a shared
+/// texture page, with its box (offsets from the pen and the line top, in pixels of this size).</summary>
+internal sealed unsafe class FontFace
 {
-    public RFont font;
+    private const byte UNKNOWN = 0, EMPTY = 1, PLACED = 2;
+
     public readonly int size;
-    public readonly float padding;
-    public readonly float[] advance;
-    public readonly float[] offsetX;
-    public readonly float[] offsetY;
-    public readonly Rectangle[] rect;
-    public Texture2D texture => font.Texture;
+    private readonly byte[] _state;
+    private readonly PageSpot[] _spot;
+    private readonly short[] _offsetX, _offsetY, _width, _height;
 
-    private FontFace(RFont font, int count)
+    public FontFace(int size, int count)
     {
-        this.font = font;
-        size = font.BaseSize;
-        padding = font.GlyphPadding;
-        advance = new float[count];
-        offsetX = new float[count];
-        offsetY = new float[count];
-        rect = new Rectangle[count];
-        int n = Math.Min(count, font.GlyphCount);
-        for (int i = 0; i < n; i++)
-        {
-            advance[i] = font.Glyphs[i].AdvanceX;
-            offsetX[i] = font.Glyphs[i].OffsetX;
-            offsetY[i] = font.Glyphs[i].OffsetY;
-            rect[i] = font.Recs[i];
-        }
+        this.size = size;
+        _state = new byte[count];
+        _spot = new PageSpot[count];
+        _offsetX = new short[count];
+        _offsetY = new short[count];
+        _width = new short[count];
+        _height = new short[count];
     }
 
-    public static FontFace? Load(string path, int size, int[] codepoints)
+    public bool Has(int index) => _state[index] != UNKNOWN;
+
+    /// <summary>The glyph's place and box; false when it draws nothing at this size. Rasterises it when it is new.</summary>
+    public bool Glyph(int index, TrueTypeFile file, int codepoint, TexturePages pages, out PageSpot spot, out int ox, out int oy, out int w, out int h)
     {
-        var f = Raylib_cs.Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (!Raylib_cs.Raylib.IsFontValid(f) || f.GlyphCount != codepoints.Length)
-        {
-            if (Raylib_cs.Raylib.IsFontValid(f)) Raylib_cs.Raylib.UnloadFont(f);
-            return null;
-        }
-        Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        return new FontFace(f, codepoints.Length);
+        if (_state[index] == UNKNOWN) Rasterise(index, file, codepoint, pages);
+        spot = _spot[index];
+        ox = _offsetX[index];
+        oy = _offsetY[index];
+        w = _width[index];
+        h = _height[index];
+        return _state[index] == PLACED;
     }
 
-    public void Dispose()
+    private void Rasterise(int index, TrueTypeFile file, int codepoint, TexturePages pages)
     {
-        if (font.GlyphCount > 0) Raylib_cs.Raylib.UnloadFont(font);
-        font = default;
+        _state[index] = EMPTY;
+        int cp = codepoint;
+        GlyphInfo* g;
+        fixed (byte* data = file.Data) g = Raylib_cs.Raylib.LoadFontData(data, file.Data.Length, size, &cp, 1, FontType.Default);
+        if (g == null) return;
+        try
+        {
+            var img = g->Image;
+            if (img.Data == null || img.Width <= 0 || img.Height <= 0 || img.Format != PixelFormat.UncompressedGrayscale) return;
+            _spot[index] = pages.PlaceGlyph((byte*)img.Data, img.Width, img.Height);
+            _offsetX[index] = (short)g->OffsetX;
+            _offsetY[index] = (short)g->OffsetY;
+            _width[index] = (short)img.Width;
+            _height[index] = (short)img.Height;
+            _state[index] = PLACED;
+        }
+        finally { Raylib_cs.Raylib.UnloadFontData(g, 1); }
     }
 }

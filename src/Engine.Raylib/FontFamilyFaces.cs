@@ -1,15 +1,14 @@
-using Raylib_cs;
-using RFont = Raylib_cs.Font;
-
 namespace Engine.Raylib;
 
-/// <summary>One font file loaded at several pixel sizes.</summary>
-internal sealed unsafe class FontFamilyFaces : IDisposable
+/// <summary>One font file at every pixel size it is drawn at. Pen advances and the baseline come from the file's own
+/// tables, scaled as the rasteriser scales them at the reference size, so measuring and drawing agree at every size
+/// and nothing has to be rasterised before the first frame.</summary>
+internal sealed class FontFamilyFaces
 {
-    private readonly string _path;
+    private readonly TrueTypeFile _file;
     private readonly int[] _codepoints;
     private readonly FontFace?[] _buckets = new FontFace?[RaylibFonts.MAX_BUCKET + 1];
-    /// <summary>Advance per glyph in em (reference load / reference size); 0 marks a glyph the file lacks.</summary>
+    /// <summary>Advance per glyph in em; 0 marks a glyph the file lacks (or one that draws nothing, space aside).</summary>
     private readonly float[] _advance;
     private readonly bool[] _useFallback;
     /// <summary>Baseline from the top of the line box, in em.</summary>
@@ -17,38 +16,45 @@ internal sealed unsafe class FontFamilyFaces : IDisposable
     public readonly FontFamilyFaces? fallback;
     private readonly int _questionIndex;
 
-    private FontFamilyFaces(string path, int[] codepoints, FontFace reference, FontFamilyFaces? fallback)
+    private FontFamilyFaces(TrueTypeFile file, int[] codepoints, FontFamilyFaces? fallback)
     {
-        _path = path;
+        _file = file;
         _codepoints = codepoints;
         this.fallback = fallback;
-        _buckets[RaylibFonts.REFERENCE_SIZE] = reference;
         _advance = new float[codepoints.Length];
         _useFallback = new bool[codepoints.Length];
+        // As the rasteriser computes them at the reference size: float scale, whole pixels.
+        float scale = file.ScaleForPixelHeight(RaylibFonts.REFERENCE_SIZE);
         for (int i = 0; i < codepoints.Length; i++)
         {
-            _advance[i] = reference.advance[i] / RaylibFonts.REFERENCE_SIZE;
-            _useFallback[i] = _advance[i] <= 0 && fallback != null && fallback.Has(codepoints[i]);
+            int cp = codepoints[i];
+            int g = file.GlyphIndex(cp);
+            bool draws = g > 0 && (cp == ' ' || file.HasOutline(g));
+            _advance[i] = draws ? (int)(file.AdvanceWidth(g) * scale) / (float)RaylibFonts.REFERENCE_SIZE : 0f;
+            _useFallback[i] = _advance[i] <= 0 && fallback != null && fallback.Has(cp);
         }
         _questionIndex = Math.Max(0, Array.BinarySearch(codepoints, '?'));
-        int h = Array.BinarySearch(codepoints, 'H');
-        baseline = h >= 0 ? (reference.offsetY[h] + reference.rect[h].Height) / RaylibFonts.REFERENCE_SIZE : 0.8f;
+        int h = file.GlyphIndex('H');
+        // 'H' sits on the baseline: its box ends ceil(-yMin · scale) below the scaled ascent.
+        baseline = h > 0 && file.HasOutline(h)
+            ? ((int)(file.Ascent * scale) + (int)MathF.Ceiling(-file.YMin(h) * scale)) / (float)RaylibFonts.REFERENCE_SIZE
+            : 0.8f;
     }
 
     public static FontFamilyFaces? Open(string path, int[] codepoints, FontFamilyFaces? fallback)
     {
-        if (!File.Exists(path))
+        if (!System.IO.File.Exists(path))
         {
             Log.Warn($"font {path} is missing; text uses the built-in font");
             return null;
         }
-        var reference = FontFace.Load(path, RaylibFonts.REFERENCE_SIZE, codepoints);
-        if (reference == null)
+        var file = TrueTypeFile.Open(path);
+        if (file == null)
         {
             Log.Warn($"font {path} could not be loaded; text uses the built-in font");
             return null;
         }
-        return new FontFamilyFaces(path, codepoints, reference, fallback);
+        return new FontFamilyFaces(file, codepoints, fallback);
     }
 
     public bool Has(int codepoint)
@@ -69,32 +75,14 @@ internal sealed unsafe class FontFamilyFaces : IDisposable
 
     public float Advance(int index) => _advance[index];
 
-    /// <summary>The face for a pixel size: its own bucket, or the closest loaded one when loads are used up this frame.</summary>
-    public FontFace Face(float pixelSize, RaylibFonts owner)
+    public int Codepoint(int index) => _codepoints[index];
+
+    public TrueTypeFile File => _file;
+
+    /// <summary>The face for a pixel size bucket.</summary>
+    public FontFace Face(float pixelSize)
     {
         int b = RaylibFonts.BucketFor(pixelSize);
-        var face = _buckets[b];
-        if (face != null) return face;
-        if (owner.MayLoad())
-        {
-            owner.CountLoad();
-            face = FontFace.Load(_path, b, _codepoints);
-            if (face != null) { _buckets[b] = face; return face; }
-        }
-        for (int d = 1; d <= RaylibFonts.MAX_BUCKET; d++)
-        {
-            if (b + d <= RaylibFonts.MAX_BUCKET && _buckets[b + d] != null) return _buckets[b + d]!;
-            if (b - d >= 0 && _buckets[b - d] != null) return _buckets[b - d]!;
-        }
-        return _buckets[RaylibFonts.REFERENCE_SIZE]!;
-    }
-
-    public void Dispose()
-    {
-        for (int i = 0; i < _buckets.Length; i++)
-        {
-            _buckets[i]?.Dispose();
-            _buckets[i] = null;
-        }
+        return _buckets[b] ??= new FontFace(b, _codepoints.Length);
     }
 }

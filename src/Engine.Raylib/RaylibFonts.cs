@@ -1,19 +1,15 @@
-using Raylib_cs;
-
 namespace Engine.Raylib;
 
-/// <summary>TTF fonts loaded at the pixel sizes they are drawn at, shared by the sink and the metrics.
-/// Pen positions come from one large reference load, so measuring and drawing agree at every size;
-/// each size bucket only supplies the glyph bitmaps.</summary>
+/// <summary>TTF fonts drawn at the pixel sizes they are asked for, shared by the sink and the metrics. Pen positions
+/// come from the file's tables at one reference size, so measuring and drawing agree at every size; each size bucket
+/// only supplies glyph bitmaps, rasterised when first drawn onto the shared texture pages.</summary>
 public sealed class RaylibFonts : IDisposable
 {
-    /// <summary>Bitmaps above this size are scaled up; bigger atlases cost too much memory.</summary>
+    /// <summary>Bitmaps above this size are scaled up; bigger glyphs cost too much page room.</summary>
     internal const int MAX_BUCKET = 160;
     internal const int REFERENCE_SIZE = 128;
     /// <summary>Line box height per pixel of font size; the headless estimate uses the same.</summary>
     public const float LINE_HEIGHT = 1.2f;
-    /// <summary>New bucket loads per frame; beyond that a nearby loaded size stands in, so a zoom tween does not hitch.</summary>
-    private const int LOADS_PER_FRAME = 2;
 
     private static readonly int[] s_glyphSet = BuildGlyphSet();
     /// <summary>The symbol font only stands in for symbols; 'H' and '?' give its baseline and its missing-glyph mark.</summary>
@@ -23,10 +19,12 @@ public sealed class RaylibFonts : IDisposable
     private readonly string? _fallbackPath;
     private FontFamilyFaces? _fallback;
     private bool _fallbackTried;
-    private int _loadsThisFrame;
 
     /// <param name="fallbackPath">A TTF with the symbols the game font may lack; null for none.</param>
     public RaylibFonts(string? fallbackPath) => _fallbackPath = fallbackPath;
+
+    /// <summary>The shared texture pages glyphs (and the small atlases) are placed on.</summary>
+    internal TexturePages Pages { get; } = new();
 
     /// <summary>Every codepoint the game's texts use: ASCII, Latin-1 and a few symbols.</summary>
     public static ReadOnlySpan<int> GlyphSet => s_glyphSet;
@@ -55,9 +53,6 @@ public sealed class RaylibFonts : IDisposable
         if (s <= 96) return (s + 3) / 4 * 4;
         return Math.Min(MAX_BUCKET, (s + 7) / 8 * 8);
     }
-
-    /// <summary>Called once per frame by the runner.</summary>
-    public void BeginFrame() => _loadsThisFrame = 0;
 
     /// <summary>The faces of a font file, bold variant when one ships beside it; null when it cannot be loaded.</summary>
     internal FontFamilyFaces? Family(Engine.Font? font, bool bold, out bool simulateBold)
@@ -102,16 +97,19 @@ public sealed class RaylibFonts : IDisposable
         return bold != path && File.Exists(bold) ? bold : null;
     }
 
-    internal bool MayLoad() => _loadsThisFrame < LOADS_PER_FRAME;
-    internal void CountLoad() => _loadsThisFrame++;
+    /// <summary>Reads the font files now, so the first frame measures and draws without touching the disk.</summary>
+    public void Preload(Engine.Font font)
+    {
+        Family(font, false, out _);
+        Family(font, true, out _);
+    }
 
     public void Dispose()
     {
-        foreach (var f in _families.Values) f?.Dispose();
         _families.Clear();
-        _fallback?.Dispose();
         _fallback = null;
         _fallbackTried = false;
+        Pages.Dispose();
     }
 
     private sealed record FontPaths(string regular, string? bold);

@@ -8,8 +8,7 @@ namespace Desktop.Tests;
 
 /// <summary>An ascend in the real window, played with the mouse: option menu, ascend screen, confirm, the reward
 /// popup, the wheel's spin and its prize collected. Screen places come from the same layout built headless.</summary>
-[Collection("window")]
-public sealed class AscendWindowTests : IDisposable
+public sealed class AscendWindowTests : IClassFixture<XServer>, IDisposable
 {
     private const int SEED = 3131;
     private const int STAGE = 30;
@@ -201,6 +200,7 @@ public sealed class AscendWindowTests : IDisposable
         foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
         try
         {
+            using var turn = HeadlessGate.Enter();
             using var host = new HeadlessHost(dataPath: copy, seed: SEED);
             SceneCatalog.RegisterAll(host.App.Scenes);
             host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);

@@ -20,13 +20,34 @@ public sealed class CommandLineTests
     [Fact]
     public void ParsesEveryOption()
     {
-        var cl = CommandLine.Parse(["--data-dir", "d", "--scene", "probe", "--screenshot", "s.png", "--frames", "5", "--seed", "-7", "--autoplay"]);
+        var cl = CommandLine.Parse(["--data-dir", "d", "--scene", "probe", "--screenshot", "s.png", "--frames", "5", "--seed", "-7", "--autoplay", "--window-size", "1080x1920"]);
         Assert.Equal(("d", "probe", "s.png", 5, -7, true), (cl.DataDir, cl.Scene, cl.Screenshot, cl.Frames, cl.Seed, cl.Autoplay));
+        Assert.Equal((1080, 1920), cl.WindowSize);
         Assert.Equal(30, CommandLine.Parse([]).Frames);
+        Assert.Null(CommandLine.Parse([]).WindowSize);
+    }
+
+    [Fact]
+    public void ParsesTheSaveOptions()
+    {
+        Assert.Equal(("--export", "f"), (CommandLine.Parse(["--export", "f"]).SaveCommand, CommandLine.Parse(["--export", "f"]).Export));
+        var import = CommandLine.Parse(["--import", "g.korvath-save", "--yes"]);
+        Assert.Equal(("--import", "g.korvath-save", true), (import.SaveCommand, import.Import, import.Yes));
+        Assert.True(CommandLine.Parse(["--list-backups"]).ListBackups);
+        // Without a name, the newest backup.
+        Assert.Equal("latest", CommandLine.Parse(["--restore-backup"]).RestoreBackup);
+        Assert.Equal("latest", CommandLine.Parse(["--restore-backup", "--yes"]).RestoreBackup);
+        Assert.Equal("2026-06-01_11-00-00", CommandLine.Parse(["--restore-backup", "2026-06-01_11-00-00"]).RestoreBackup);
+        Assert.Null(CommandLine.Parse(["--scene", "Main"]).SaveCommand);
     }
 
     [Theory]
+    [InlineData("--export")]
+    [InlineData("--import", "a", "--export", "b")]
+    [InlineData("--list-backups", "--restore-backup")]
     [InlineData("--frames", "0")]
+    [InlineData("--window-size", "1080")]
+    [InlineData("--window-size", "100x100")]
     [InlineData("--frames", "many")]
     [InlineData("--seed")]
     [InlineData("--scene", "--autoplay")]

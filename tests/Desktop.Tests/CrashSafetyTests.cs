@@ -7,8 +7,7 @@ namespace Desktop.Tests;
 
 /// <summary>The real game playing itself, killed with SIGKILL at seeded random moments and restarted on the same data
 /// folder: every restart comes up, and the store it finds is whole, valid, and holds no beast a kill made or lost.</summary>
-[Collection("window")]
-public sealed class CrashSafetyTests : IDisposable
+public sealed class CrashSafetyTests : IClassFixture<XServer>, IDisposable
 {
     private const int SEED = 20261223;
     private const int KILLS = 20;
@@ -61,8 +60,10 @@ public sealed class CrashSafetyTests : IDisposable
             }
             if (run == KILLS)
             {
-                // The last restart plays on and is closed the way the desktop closes it.
-                Thread.Sleep(1500);
+                // The last restart plays on (the board it stores changes) and is closed the way the desktop closes it.
+                var board = Check(StoredSettings.Read(_dir), run);
+                Assert.True(WindowTools.WaitUntil(TimeSpan.FromSeconds(20), () => Check(StoredSettings.Read(_dir), run) != board, game),
+                    $"run {run}: the game stopped playing\n{game.StdErr}");
                 Assert.False(game.HasExited, $"run {run}: the game exited by itself\n{game.StdErr}");
                 game.Terminate();
                 Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not close");

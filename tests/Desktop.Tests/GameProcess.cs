@@ -83,6 +83,13 @@ public sealed class GameProcess : IDisposable
         return new GameProcess(Process.Start(psi)!);
     }
 
+    /// <summary>Types a line at the game's terminal, then closes it.</summary>
+    public void Answer(string line)
+    {
+        _process.StandardInput.WriteLine(line);
+        _process.StandardInput.Close();
+    }
+
     public bool WaitForExit(TimeSpan timeout)
     {
         if (!_process.WaitForExit(timeout)) return false;

@@ -8,8 +8,7 @@ namespace Desktop.Tests;
 
 /// <summary>A short session in the real Main window, played with the mouse: two eggs bought, the pair merged by a
 /// drag, a training slot bought with gems. Screen places come from the same layout built headless on the same store.</summary>
-[Collection("window")]
-public sealed class MainWindowTests : IDisposable
+public sealed class MainWindowTests : IClassFixture<XServer>, IDisposable
 {
     private const int SEED = 777;
     private const int GEMS = 500, SLOT_PRICE = 50;
@@ -90,7 +89,7 @@ public sealed class MainWindowTests : IDisposable
             if (!bought) Shot(window!, Path.Combine(shots, "main-failed.png"));
             Assert.True(bought, $"confirming the slot purchase stored nothing (badge at {plan.Badge}, OK at {plan.ConfirmOk}; see main-failed.png)\n{WindowTools.ReadShared(log)}");
             // The notice and the opened slot settle before the picture.
-            Thread.Sleep(600);
+            Assert.True(WaitDrawnStill(window!, [plan.Training[12], plan.ConfirmOk], null, shots), "the opened slot never settled");
             Shot(window!, after);
 
             game.Terminate();
@@ -153,6 +152,7 @@ public sealed class MainWindowTests : IDisposable
         foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
         try
         {
+            using var turn = HeadlessGate.Enter();
             using var host = new HeadlessHost(dataPath: copy, seed: SEED);
             // On the game's own clock: the stored login claim is today's, not one in the future of a frozen test date.
             Clock.Freeze(DateTime.UtcNow);
@@ -161,16 +161,15 @@ public sealed class MainWindowTests : IDisposable
             for (int i = 0; i < 60 * 20 && GameManager.Instance == null; i++) host.Step();
             var gm = GameManager.Instance ?? throw new Xunit.Sdk.XunitException("Main never loaded headless");
             host.StepSeconds(1f);
-            var egg = UIManager.Instance!._btnSpawnBeast!.gameObject;
-            var training = new Vector2[gm._listBeatTraning.Count];
-            for (int i = 0; i < training.Length; i++) training[i] = Centre(gm._listBeatTraning[i].gameObject);
-            var badge = gm._objUnlock!;
-            var pill = badge.FindDeep("Pill") ?? badge;
+            var egg = UIManager.Instance!.View.Spawn.gameObject;
+            var training = new Vector2[gm.Training.Count];
+            for (int i = 0; i < training.Length; i++) training[i] = Centre(gm.Training[i].gameObject);
+            var pill = gm.TrainingBadge.Pill;
             Assert.True(pill.activeInHierarchy, "the training badge is not shown");
             var badgeAt = Centre(pill);
             host.Click(pill);
             host.StepSeconds(1f);
-            var ok = ScreenManager.Instance!._btnOK!.gameObject;
+            var ok = ScreenManager.Instance!.Popup.Ok.gameObject;
             Assert.True(ok.activeInHierarchy, "the badge opened no confirm");
             return new Plan(Centre(egg), training, badgeAt, Centre(ok));
         }

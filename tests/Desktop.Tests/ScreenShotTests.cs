@@ -9,8 +9,7 @@ namespace Desktop.Tests;
 
 /// <summary>A later launch in the real window: the fight under way, the upgrade screen opened from the footer by a
 /// click, and the sponsor card that follows a kill from the sixth monster on. The shots go to the test output folder (copies are kept in docs/screenshots).</summary>
-[Collection("window")]
-public sealed class ScreenShotTests : IDisposable
+public sealed class ScreenShotTests : IClassFixture<XServer>, IDisposable
 {
     private const int SEED = 777;
     // Strong enough to kill monster 7 in some seconds, not so strong that it falls before the first shot.
@@ -51,6 +50,7 @@ public sealed class ScreenShotTests : IDisposable
     /// Upgrade button in window pixels, and seconds from Main to the first kill.</summary>
     private static (float toMain, Vector2 upgrade, float toKill) Plan()
     {
+        using var turn = HeadlessGate.Enter();
         using var host = new HeadlessHost(seed: SEED);
         SeedLaterLaunch(Settings.Store);
         SceneCatalog.RegisterAll(host.App.Scenes);
@@ -59,7 +59,7 @@ public sealed class ScreenShotTests : IDisposable
         for (; frames < 1200 && !host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN); frames++) host.Step();
         Assert.True(host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN), "Main never opened headless");
         host.Step(30);
-        var button = UIManager.Instance!._btnUpgrade!.gameObject.transform.CanvasBounds.center;
+        var button = UIManager.Instance!.View.Upgrade.gameObject.transform.CanvasBounds.center;
         int kill = 0;
         for (; kill < 60 * 60 && Settings.GetInt(StringDefine.LEVEL_MONSTER) == 7; kill++) host.Step();
         // The window shows the 1080 × 1920 canvas at half size, centre at (270, 480), y down.
@@ -82,17 +82,24 @@ public sealed class ScreenShotTests : IDisposable
 
         using var game = GameProcess.Start(_x.Display, "--data-dir", data, "--seed", SEED.ToString());
         var window = WaitForWindow(game);
-        // The loading scene, then a moment into the fight.
-        Thread.Sleep(TimeSpan.FromSeconds(toMain + 3f));
+        var logFile = Path.Combine(data, "logs", "korvath.log");
+        // The loading scene, then the fight under way once the footer holds still.
+        Assert.True(WindowTools.WaitUntil(TimeSpan.FromSeconds(toMain + 30f), () => WindowTools.ReadShared(logFile).Contains(WindowTools.READY_LINE), game),
+            "Main never came up\n" + WindowTools.ReadShared(logFile));
+        var upgradeCanvas = new Vector2((upgrade.X - 270) * 2, (480 - upgrade.Y) * 2);
+        Assert.True(WindowTools.WaitDrawnStill(_x.Display, window, [upgradeCanvas], null, shots, TimeSpan.FromSeconds(15)), "the footer never settled");
         var fight = Shot(window, shots, "fight.png");
 
         Xdotool("mousemove", "--window", window, ((int)upgrade.X).ToString(), ((int)upgrade.Y).ToString(), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
-        Thread.Sleep(1500);
+        // The upgrade screen grows in over the fight.
+        Assert.True(WindowTools.WaitDrawnStill(_x.Display, window, [new Vector2(0, 0), new Vector2(0, 500)], Path.Combine(shots, "fight.png"), shots), "the upgrade screen never settled");
         var screen = Shot(window, shots, "upgrade.png");
         Xdotool("key", "--window", window, "Escape");
 
         // The first kill at monster 7 asks for an interstitial: the sponsor card.
-        Thread.Sleep(TimeSpan.FromSeconds(Math.Max(2f, toKill - 3f) + 2f));
+        Assert.True(WindowTools.WaitUntil(TimeSpan.FromSeconds(toKill + 30f), () => StoredSettings.Read(data).Int(StringDefine.LEVEL_MONSTER) != 7, game), "monster 7 never fell");
+        Assert.True(WindowTools.WaitDrawnStill(_x.Display, window, [new Vector2(0, 600), new Vector2(0, 200)], Path.Combine(shots, "fight.png"), shots, TimeSpan.FromSeconds(15)),
+            "no sponsor card settled after the kill");
         var card = Shot(window, shots, "sponsor-card.png");
         Assert.False(game.HasExited, "the game closed\n" + game.StdErr);
         game.Terminate();
@@ -122,7 +129,7 @@ public sealed class ScreenShotTests : IDisposable
     private PngImage Shot(string window, string folder, string name)
     {
         var path = Path.Combine(folder, name);
-        Tool("import", "-window", window, path);
+        WindowTools.Shot(_x.Display, window, path);
         Assert.True(File.Exists(path), $"{name} was not written");
         var img = PngImage.Load(path);
         Assert.Equal((540, 960), (img.Width, img.Height));

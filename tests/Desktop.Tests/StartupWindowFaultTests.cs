@@ -4,8 +4,7 @@ namespace Desktop.Tests;
 
 /// <summary>Start-up faults that show only where a window could open: a second game on the same folder, a store
 /// held or broken, a broken shipped level, a machine without sound.</summary>
-[Collection("window")]
-public sealed class StartupWindowFaultTests : IDisposable
+public sealed class StartupWindowFaultTests : IClassFixture<XServer>, IDisposable
 {
     private readonly XServer _x;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "korvath-startwin-" + Guid.NewGuid().ToString("N")[..10]);

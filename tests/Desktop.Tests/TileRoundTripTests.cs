@@ -11,8 +11,7 @@ namespace Desktop.Tests;
 /// the level won by clicking free tiles, Next back to the map, the map's back button, Main again with the carousel it
 /// was left on, closed to the board. Every place comes
 /// from the same store played headless on the same seed.</summary>
-[Collection("window")]
-public sealed class TileRoundTripTests : IDisposable
+public sealed class TileRoundTripTests : IClassFixture<XServer>, IDisposable
 {
     private const int SEED = 4245;
     private readonly XServer _x;
@@ -27,7 +26,7 @@ public sealed class TileRoundTripTests : IDisposable
 
     /// <summary>Canvas points of what the session clicks, in order of use.</summary>
     private sealed record Plan(Vector2 Modes, Vector2 Enter, Vector2 CloseModes, Vector2 Play, List<Vector2> Tiles, Vector2 Next,
-        Vector2 Back, Vector2 Pause, int MCoinAfter);
+        Vector2 Back, Vector2 Pause, int MCoinAfter, Vector2[] Bar);
 
     /// <summary>A later launch whose open training slots each hold a different beast and whose fight line is empty:
     /// no egg can hatch, nothing merges and nothing fights, so Main draws nothing from the seeded random however long
@@ -73,12 +72,9 @@ public sealed class TileRoundTripTests : IDisposable
             // The deal flies in before the board takes taps.
             Assert.True(WaitStill(window!, [plan.Pause, plan.Tiles[0]], Pic("map")), "Play started no level");
             Shot(window!, Pic("level"));
-            foreach (var t in plan.Tiles)
-            {
-                Click(window!, t);
-                // A tile's flight into the bar and a match's clearing take this long.
-                Thread.Sleep(600);
-            }
+            // Each tile flies into the bar, and a third of a kind clears.
+            for (int i = 0; i < plan.Tiles.Count; i++)
+                Assert.True(WindowTools.TapAndSettle(_x.Display, window!, plan.Tiles[i], plan.Bar, shots), $"tap {i} never settled");
             Assert.True(WindowTools.WaitUntil(TimeSpan.FromSeconds(15), () => WindowTools.ReadShared(log).Contains("tile level 1 complete"), game),
                 "the level was not won\n" + WindowTools.ReadShared(log));
             Assert.True(WaitStill(window!, [plan.Next], Pic("level")), "the complete screen never settled");
@@ -127,6 +123,7 @@ public sealed class TileRoundTripTests : IDisposable
         foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
         try
         {
+            using var turn = HeadlessGate.Enter();
             using var host = new HeadlessHost(dataPath: copy, seed: SEED);
             SceneCatalog.RegisterAll(host.App.Scenes);
             host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
@@ -134,25 +131,26 @@ public sealed class TileRoundTripTests : IDisposable
             Assert.NotNull(Korvath.GameManager.Instance);
             host.StepSeconds(1f);
 
-            var modes = UIManager.Instance!._btnShowBattle!.gameObject;
+            var modes = UIManager.Instance!.View.ShowBattle.gameObject;
             var modesAt = Centre(modes);
             host.Click(modes);
             host.StepSeconds(1f);
-            var enter = host.Get("SelectBattle/BtnEnter");
+            var enter = host.Get("Canvas/Screens/SelectBattle/BtnEnter");
             Assert.True(enter.activeInHierarchy, "the carousel does not offer Enter");
             var enterAt = Centre(enter);
-            var closeModesAt = Centre(host.Get("SelectBattle/BtnBack"));
+            var closeModesAt = Centre(host.Get("Canvas/Screens/SelectBattle/BtnBack"));
             host.Click(enter);
             for (int i = 0; i < 60 * 10 && Quillmere.GameManager.Instance == null; i++) host.Step();
             host.StepSeconds(1f);
             var gm = Quillmere.GameManager.Instance ?? throw new Xunit.Sdk.XunitException("Enter opened no tile mode");
             var back = gm.levelController!.btnBack.gameObject;
             var backAt = Centre(back);
-            var play = host.Get("Levels/Content/Level_1/BtnEnter");
+            var play = host.Get("Canvas/Map/Levels/Content/Level_1/BtnEnter");
             var playAt = Centre(play);
             host.Click(play);
             host.StepSeconds(1f);
-            var pauseAt = Centre(host.Get("BtnPause"));
+            var pauseAt = Centre(host.Get("Canvas/Header/BtnPause"));
+            var bar = WindowTools.BarPoints(gm);
             var tiles = PlayToWin(host, gm);
             int mcoin = CPlayer.GetMCoin();
             Assert.True(mcoin > 0, "the win paid no coins");
@@ -167,7 +165,7 @@ public sealed class TileRoundTripTests : IDisposable
             host.StepSeconds(1f);
             Assert.False(host.App.Scenes.IsLoaded(StringDefine.SCENE_TILE), "the back button left the tile mode loaded");
             Assert.True(enter.activeInHierarchy, "Main came back without the carousel it was left on");
-            return new Plan(modesAt, enterAt, closeModesAt, playAt, tiles, nextAt, backAt, pauseAt, mcoin);
+            return new Plan(modesAt, enterAt, closeModesAt, playAt, tiles, nextAt, backAt, pauseAt, mcoin, bar);
         }
         finally
         {
@@ -231,5 +229,5 @@ public sealed class TileRoundTripTests : IDisposable
         return still;
     }
 
-    private void Shot(string window, string path) => WindowTools.Tool(_x.Display, "import", "-window", window, path);
+    private void Shot(string window, string path) => WindowTools.Shot(_x.Display, window, path);
 }

@@ -8,8 +8,7 @@ namespace Desktop.Tests;
 
 /// <summary>Plays tile level 1 in the real window by clicking, to a win. The taps are planned on a headless copy
 /// of the same seeded deal; screenshots of the start and of a pair in the bar go to the test's output folder.</summary>
-[Collection("window")]
-public sealed class TileWindowTests
+public sealed class TileWindowTests : IClassFixture<XServer>
 {
     private const int SEED = 4245;
     private readonly XServer _x;
@@ -20,7 +19,7 @@ public sealed class TileWindowTests
     public void Level_one_is_won_by_clicking_free_tiles_in_the_window()
     {
         Assert.True(XServer.OnPath("import"), "ImageMagick's import takes the screenshots (apt-get install imagemagick)");
-        var (taps, pairAfter) = PlanLevelOne();
+        var (taps, pairAfter, bar) = PlanLevelOne();
         var shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(shots);
         var data = Path.Combine(Path.GetTempPath(), "korvath-window-" + Guid.NewGuid().ToString("N")[..10]);
@@ -31,32 +30,30 @@ public sealed class TileWindowTests
         {
             var window = WindowTools.FindWindow(display, game, TimeSpan.FromSeconds(30));
             Assert.True(window != null, "the game window never opened\n" + game.StdErr);
-            // The deal flies in before the board takes taps.
-            Thread.Sleep(1500);
-            WindowTools.Tool(display, "import", "-window", window!, Path.Combine(shots, "tile-start.png"));
+            // The map is drawn and holds still before the first tap.
+            Assert.True(WindowTools.WaitDrawnStill(display, window!, [taps[0]], null, shots, TimeSpan.FromSeconds(20)), "the level map never settled");
+            WindowTools.Shot(display, window!, Path.Combine(shots, "tile-start.png"));
             for (int i = 0; i < taps.Count; i++)
             {
-                // The window shows the 1080 × 1920 canvas at half size, centre at (270, 480), y down.
-                int px = (int)MathF.Round(270 + taps[i].X * 0.5f), py = (int)MathF.Round(480 - taps[i].Y * 0.5f);
-                WindowTools.Xdotool(display, "mousemove", "--window", window!, px.ToString(), py.ToString(),
-                    "sleep", "0.06", "mousedown", "1", "sleep", "0.06", "mouseup", "1");
-                // A tile's flight into the bar and a match's clearing take this long.
-                Thread.Sleep(650);
-                if (i == pairAfter) WindowTools.Tool(display, "import", "-window", window!, Path.Combine(shots, "tile-bar-pair.png"));
+                // Play deals the level, which flies in; each tile flies into the bar, and a third of a kind clears.
+                Assert.True(WindowTools.TapAndSettle(display, window!, taps[i], i == 0 ? [taps[1]] : bar, shots), $"tap {i} never settled");
+                if (i == pairAfter) WindowTools.Shot(display, window!, Path.Combine(shots, "tile-bar-pair.png"));
             }
             Assert.True(WindowTools.WaitUntil(TimeSpan.FromSeconds(15), () => WindowTools.ReadShared(log).Contains("tile level 1 complete"), game),
                 "the level was not won\n" + WindowTools.ReadShared(log));
-            WindowTools.Tool(display, "import", "-window", window!, Path.Combine(shots, "tile-win.png"));
+            WindowTools.Shot(display, window!, Path.Combine(shots, "tile-win.png"));
         }
         Assert.True(new FileInfo(Path.Combine(shots, "tile-bar-pair.png")).Length > 10_000);
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 
-    /// <summary>The canvas points a player taps to clear level 1, and the tap after which the bar first holds a pair.</summary>
-    private static (List<Vector2> taps, int pairAfter) PlanLevelOne()
+    /// <summary>The canvas points a player taps to clear level 1, the tap after which the bar first holds a pair, and
+    /// points along the bar.</summary>
+    private static (List<Vector2> taps, int pairAfter, Vector2[] bar) PlanLevelOne()
     {
         var taps = new List<Vector2>();
         int pairAfter = -1;
+        using var turn = HeadlessGate.Enter();
         using var host = new HeadlessHost(seed: SEED);
         SceneCatalog.RegisterAll(host.App.Scenes);
         host.App.Scenes.LoadNow(StringDefine.SCENE_TILE);
@@ -68,6 +65,7 @@ public sealed class TileWindowTests
         host.StepSeconds(1f);
         var gm = Quillmere.GameManager.Instance!;
         var bar = gm.rules.slotController;
+        var barPoints = WindowTools.BarPoints(gm);
         while (gm.rules.board.Count > 0)
         {
             var pick = TilePlayer.NextPick(gm);
@@ -79,6 +77,6 @@ public sealed class TileWindowTests
             if (pairAfter < 0 && bar.CountTwoType() != null) pairAfter = taps.Count - 1;
             Assert.NotEqual(TileGameState.Lost, gm.rules.state);
         }
-        return (taps, pairAfter);
+        return (taps, pairAfter, barPoints);
     }
 }

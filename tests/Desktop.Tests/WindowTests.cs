@@ -3,8 +3,7 @@ using System.Diagnostics;
 namespace Desktop.Tests;
 
 /// <summary>The real game in a real window under X: screenshots and a click played with xdotool.</summary>
-[Collection("window")]
-public sealed class WindowTests : IDisposable
+public sealed class WindowTests : IClassFixture<XServer>, IDisposable
 {
     private static readonly (byte, byte, byte) s_probeBackground = (30, 26, 48);
     private readonly XServer _x;

@@ -60,7 +60,8 @@ public static class WindowTools
     public static (int x, int y) Pixel(Vector2 canvas) =>
         ((int)MathF.Round(270 + canvas.X * 0.5f), (int)MathF.Round(480 - canvas.Y * 0.5f));
 
-    public static void Shot(string display, string window, string path) => Tool(display, "import", "-window", window, path);
+    /// <summary>The window as an 8-bit RGB PNG (ImageMagick would write a plain picture, a black one say, in fewer bits).</summary>
+    public static void Shot(string display, string window, string path) => Tool(display, "import", "-window", window, "PNG24:" + path);
 
     /// <summary>A player's tap on a canvas point.</summary>
     public static void Click(string display, string window, Vector2 canvas)
@@ -68,6 +69,29 @@ public static class WindowTools
         var (x, y) = Pixel(canvas);
         Xdotool(display, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
             "sleep", "0.1", "mousedown", "1", "sleep", "0.12", "mouseup", "1");
+    }
+
+    /// <summary>Seven canvas points along the tile mode's slot bar, where a tapped tile lands and a match clears.</summary>
+    public static Vector2[] BarPoints(Quillmere.GameManager gm)
+    {
+        var r = gm.slotController.slotParent.transform.CanvasBounds;
+        var points = new Vector2[Quillmere.SlotController.maxSlot];
+        for (int i = 0; i < points.Length; i++) points[i] = new Vector2(r.x + r.width * (i + 0.5f) / points.Length, r.center.Y);
+        return points;
+    }
+
+    /// <summary>Taps a canvas point and waits until the picture there and at the other watched points has changed and
+    /// holds still: a tile flown into the bar, a match cleared, a screen opened.</summary>
+    public static bool TapAndSettle(string display, string window, Vector2 tap, Vector2[] watch, string dir)
+    {
+        var before = Path.Combine(dir, "before-" + Guid.NewGuid().ToString("N")[..8] + ".png");
+        Shot(display, window, before);
+        var (x, y) = Pixel(tap);
+        Xdotool(display, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "sleep", "0.06", "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+        bool settled = WaitDrawnStill(display, window, [tap, .. watch], File.Exists(before) ? before : null, dir);
+        File.Delete(before);
+        return settled;
     }
 
     /// <summary>Polls screenshots until the pixels at the canvas points hold still over three pictures (and, given a

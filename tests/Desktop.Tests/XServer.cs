@@ -2,7 +2,8 @@ using System.Diagnostics;
 
 namespace Desktop.Tests;
 
-/// <summary>The X display the window tests draw on: the session's own, or an Xvfb started for the test run.</summary>
+/// <summary>The X display a class of window tests draws on: an Xvfb of its own when Xvfb is there, so the classes run side
+/// by side without one's windows, pointer or focus reaching another's; else the session's display.</summary>
 public sealed class XServer : IDisposable
 {
     private Process? _xvfb;
@@ -21,52 +22,33 @@ public sealed class XServer : IDisposable
 
     public XServer()
     {
-        var own = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(own)) { Display = own; return; }
-        if (!OnPath("Xvfb")) { Display = ""; return; }
-        for (int n = 91; n < 160; n++)
+        var session = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!OnPath("Xvfb")) { Display = session ?? ""; return; }
+        // Xvfb picks a free display number itself and reports it: classes starting their servers at the same moment
+        // can never end up on one display.
+        var p = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
-            // A killed Xvfb leaves its lock and socket behind; Xvfb itself takes over a lock whose owner is gone.
-            if (HeldByLiveServer(n)) continue;
-            var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var number = p.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(number.Result, out int n))
+        {
             var sw = Stopwatch.StartNew();
-            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !Listening(n))
-                Thread.Sleep(50);
+            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !Listening(n)) Thread.Sleep(50);
             if (!p.HasExited && Listening(n))
             {
                 _xvfb = p;
                 Display = ":" + n;
                 return;
             }
-            // Lost a race for that number, or it would not start: try the next one.
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
         }
-        throw new InvalidOperationException("could not start Xvfb on any display from :91 to :159");
-    }
-
-    private static bool HeldByLiveServer(int n)
-    {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return Listening(n);
-        try
-        {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return true;
-            using var owner = Process.GetProcessById(pid);
-            return !owner.HasExited;
-        }
-        catch (ArgumentException) { return false; } // no such process
-        catch (IOException) { return true; }
-        catch (UnauthorizedAccessException) { return true; }
+        if (!p.HasExited) p.Kill();
+        p.Dispose();
+        throw new InvalidOperationException("Xvfb did not start");
     }
 
     /// <summary>Whether a server answers on the display's socket (a stale socket file refuses the connection).</summary>
@@ -87,12 +69,21 @@ public sealed class XServer : IDisposable
     public void Dispose()
     {
         if (_xvfb == null) return;
-        try { if (!_xvfb.HasExited) { _xvfb.Kill(); _xvfb.WaitForExit(5000); } }
+        try
+        {
+            if (!_xvfb.HasExited)
+            {
+                // SIGTERM, so the server removes its lock and socket.
+                using (var term = Process.Start(new ProcessStartInfo("kill", $"-TERM {_xvfb.Id}") { UseShellExecute = false })) term?.WaitForExit();
+                if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
+            }
+        }
         catch (InvalidOperationException) { }
         _xvfb.Dispose();
         _xvfb = null;
     }
 }
 
+/// <summary>Classes that share one display among themselves (and take turns on it) instead of having one each.</summary>
 [CollectionDefinition("window")]
 public sealed class WindowCollection : ICollectionFixture<XServer>;

@@ -68,6 +68,22 @@ public sealed class CoreLifecycleTests : IDisposable
         Assert.Null(_host.Find("P"));
     }
 
+    [Fact]
+    public void The_host_finds_objects_by_their_full_path_only()
+    {
+        var root = new GameObject("Canvas");
+        var hud = new GameObject("Hud", root);
+        var soul = new GameObject("Soul", hud);
+        _host.App.Scenes.DontDestroyOnLoad(new GameObject("Keep"));
+        Assert.Same(soul, _host.Find("Canvas/Hud/Soul"));
+        Assert.Same(root, _host.Find("Canvas"));
+        Assert.NotNull(_host.Find("Keep"));
+        // A last name or a tail of the path is not enough: a test names the object it means.
+        Assert.Null(_host.Find("Soul"));
+        Assert.Null(_host.Find("Hud/Soul"));
+        Assert.Throws<InvalidOperationException>(() => _host.Get("Soul"));
+    }
+
     private sealed class Killer : Component
     {
         public GameObject? Target;

@@ -24,7 +24,6 @@ public sealed class AscendFixture : IDisposable
     public HeadlessHost Host { get; }
     public EnemyManager? Fight { get; private set; }
     public QuestLog Quests { get; } = new();
-    // The scene hooks are process-wide: put back whatever the next test expects.
 
     public AscendFixture(int seed = 12345)
     {
@@ -32,8 +31,8 @@ public sealed class AscendFixture : IDisposable
         SceneCatalog.RegisterAll(Host.App.Scenes);
         Log.ClearRecent();
         DataConfig.Reset();
-        BoardLinks.Clear();
         CPlayer.vipPoint = 0;
+        MainWith.Quests(Host.App.Scenes, Quests);
     }
 
     /// <summary>A later launch at the given 0-based stage index with a few beasts on the board.</summary>
@@ -56,7 +55,6 @@ public sealed class AscendFixture : IDisposable
         Host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
         Host.Step();
         Fight = EnemyManager.Instance;
-        BoardLinks.Quests = Quests;
         Host.Step();
         return this;
     }
@@ -96,16 +94,8 @@ public sealed class AscendFixture : IDisposable
 
     public void Dispose()
     {
-        BoardLinks.Clear();
         CPlayer.vipPoint = 0;
         Host.Dispose();
     }
 }
 
-/// <summary>Records the progress reports that would reach the daily quests and missions.</summary>
-public sealed class QuestLog : IQuestLink, IQuests
-{
-    public readonly List<(EnumDefine.DailyQuest, EnumDefine.Mission)> Reports = new();
-    public void UpdateQuest(EnumDefine.DailyQuest quest, EnumDefine.Mission mission) => Reports.Add((quest, mission));
-    public void QuickBuyBeast(int count) { }
-}

@@ -30,7 +30,7 @@ public sealed class AscendTests
         Assert.Equal(allowed, f.Interactable(AscendFixture.BTN_FREE));
         Assert.Equal(allowed, f.Interactable(AscendFixture.BTN_GEM));
         Assert.Equal(allowed, f.Screen.btnAscendAnim!.GetBool(AscendScr.SCALE));
-        Assert.Equal("Sould Reward : " + Utils.FormatNumber(BigInteger.Pow(2, soulPower)), f.Host.TextOf(F + "/Rewards/TxtRewardSoul"));
+        Assert.Equal("Sould Reward : " + Utils.FormatNumber(BigInteger.Pow(2, soulPower)), f.Host.TextOf(F + "/Rewards/SoulLine/TxtRewardSoul"));
 
         // A locked button does nothing when pressed.
         f.Host.Click(AscendFixture.BTN_FREE);
@@ -47,10 +47,10 @@ public sealed class AscendTests
         f.Ui.CheckAscendNotice(true);
         f.OpenAscend();
 
-        Assert.False(f.Ui._objNoticeAscend!.activeSelf);
+        Assert.False(f.Ui.View.NoticeAscend.activeSelf);
         Assert.Equal("0%", f.Host.TextOf(F + "/Total/TxtTotal"));
-        Assert.Equal("DPS Increase : 121%", f.Host.TextOf(F + "/Rewards/TxtRewardDPS"));
-        Assert.Equal("Sould Reward : 1.04M", f.Host.TextOf(F + "/Rewards/TxtRewardSoul"));
+        Assert.Equal("DPS Increase : 121%", f.Host.TextOf(F + "/Rewards/DpsLine/TxtRewardDPS"));
+        Assert.Equal("Sould Reward : 1.04M", f.Host.TextOf(F + "/Rewards/SoulLine/TxtRewardSoul"));
 
         f.Host.Click(AscendFixture.BTN_FREE);
         f.Host.StepSeconds(0.3f);
@@ -67,10 +67,10 @@ public sealed class AscendTests
         Assert.Equal(20, Settings.GetInt(StringDefine.MONEY_GEM, -1));
         Assert.Equal(1, ascends);
         Assert.Equal([(EnumDefine.DailyQuest.Ascend, EnumDefine.Mission.Ascend)], f.Quests.Reports);
-        Assert.Equal("Ascend Level 30 Success", f.Ui._txtNotify!.PlainText);
+        Assert.Equal("Ascend Level 30 Success", f.Ui.View.ToastText.PlainText);
         Assert.False(f.Interactable(AscendFixture.BTN_FREE));
         Assert.False(f.Interactable(AscendFixture.BTN_GEM));
-        Assert.True(f.Ui._btnShopMerge!.interactable);
+        Assert.True(f.Ui.View.StarShopButton.interactable);
 
         // The fight went back to the first stage with a fresh monster.
         Assert.Equal(0, Settings.GetInt(StringDefine.LEVEL_MONSTER, -1));
@@ -84,8 +84,8 @@ public sealed class AscendTests
         Assert.Equal(1, Settings.GetInt("LevelSpam", -1));
         Assert.Equal(0, Settings.GetInt("LEVEL_DOUBLE_SPAWN", -1));
         Assert.Equal(0, Settings.GetInt("LEVEL_LEVEL_MERGE", -1));
-        foreach (var slot in f.Board._listBeatTraning) Assert.Null(slot.GetData());
-        foreach (var slot in f.Board._listBeastBattle) Assert.Null(slot.GetData());
+        foreach (var slot in f.Board.Training) Assert.Null(slot.GetData());
+        foreach (var slot in f.Board.BattleRow) Assert.Null(slot.GetData());
         Assert.Equal(StringDefine.NULL, Settings.GetInt(Keys.TrainingBeast(1), 0));
         Assert.Equal(StringDefine.NULL, Settings.GetInt(Keys.BattleBeast(1), 0));
         Assert.True(File.Exists(SaveSystem.DATA_PATH));
@@ -149,7 +149,7 @@ public sealed class AscendTests
         f.OpenAscend();
         if (vip == 2000)
             // The preview rounds the VIP share down (127 + 12.7), the payment to nearest.
-            Assert.Equal("DPS Increase : 139%", f.Host.TextOf(F + "/Rewards/TxtRewardDPS"));
+            Assert.Equal("DPS Increase : 139%", f.Host.TextOf(F + "/Rewards/DpsLine/TxtRewardDPS"));
         f.Ascend(paid);
 
         Assert.Equal(100 + total, Settings.GetInt(StringDefine.TOTAL_DPS_ASCEND, -1));
@@ -174,7 +174,7 @@ public sealed class AscendTests
         f.Host.Click(AscendFixture.BTN_OK);
         f.Host.StepSeconds(0.6f);
 
-        Assert.Equal("Not Enought Gems.", f.Ui._txtNotify!.PlainText);
+        Assert.Equal("Not Enought Gems.", f.Ui.View.ToastText.PlainText);
         Assert.True(f.Host.IsVisible(AscendFixture.CONFIRM));
         Assert.False(f.Host.Get(AscendFixture.REWARD).activeSelf);
         Assert.Equal(0, ascends);
@@ -214,7 +214,7 @@ public sealed class AscendTests
     {
         using var f = new AscendFixture().OpenMain(() => AscendFixture.SeedRun(29));
         f.OpenAscend();
-        f.Host.PressOn(F + "/Rewards/IconDPS");
+        f.Host.PressOn(F + "/Rewards/DpsLine/IconDPS");
         Assert.True(f.Host.IsVisible(F + "/Tooltip"));
         Assert.Contains("damage of every beast", f.Host.TextOf(F + "/Tooltip/TxtTooltip"));
         f.Host.Release();

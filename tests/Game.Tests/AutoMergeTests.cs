@@ -9,9 +9,12 @@ public class AutoMergeTests
     private const string BUTTON = "Canvas/Footer/BtnAutoMerge";
 
     /// <summary>"Main" on a later launch with the given training beasts and medal balance.</summary>
-    private static OfflineFixture Open(int medals, bool ads, params (int slot, int id)[] training)
+    private static OfflineFixture Open(int medals, bool ads, params (int slot, int id)[] training) => Open(medals, ads, null, training);
+
+    /// <summary>The same, with the quest reports going to <paramref name="quests"/>.</summary>
+    private static OfflineFixture Open(int medals, bool ads, QuestLog? quests, params (int slot, int id)[] training)
     {
-        var f = new OfflineFixture(ads: ads);
+        var f = new OfflineFixture(ads: ads, quests: quests);
         OfflineFixture.SeedBattle();
         foreach (var (slot, id) in training) Settings.SetInt(Keys.TrainingBeast(slot), id);
         Settings.SetInt(StringDefine.AUTO_MERGE, medals);
@@ -23,7 +26,7 @@ public class AutoMergeTests
     }
 
     private static int?[] Row(OfflineFixture f, int n = 8) =>
-        f.Board._listBeatTraning.Take(n).Select(s => s.GetData()?.ID).ToArray();
+        f.Board.Training.Take(n).Select(s => s.GetData()?.ID).ToArray();
 
     [Fact]
     public void OnePressMergesEachSlotWithTheLaterSameBeastsOnceForOneMedal()
@@ -56,9 +59,8 @@ public class AutoMergeTests
     [InlineData(97, 2, 99)]
     public void APairWithNothingToMergeIntoLeavesTheButtonOffAndCountsNoMedalUse(int id, int step, int? merged)
     {
-        using var f = Open(5, false, (0, id), (1, id));
         var quests = new QuestLog();
-        BoardLinks.Quests = quests;
+        using var f = Open(5, false, quests, (0, id), (1, id));
         Observer.EventDispatcher.Instance.PostEvent(Observer.EventID.OnUpdateLevelMerge, f.Board, step);
         f.Board.SetActiveAutoMerge();
         Assert.Equal(merged != null, f.Host.Widget<Button>(BUTTON).interactable);
@@ -179,5 +181,5 @@ public class AutoMergeTests
         Assert.True(f.Host.IsVisible(BUTTON + "/Video"));
     }
 
-    private static int Count(OfflineFixture f) => f.Board._listBeatTraning.Count(s => s.HasBeast);
+    private static int Count(OfflineFixture f) => f.Board.Training.Count(s => s.HasBeast);
 }

@@ -29,7 +29,7 @@ public sealed class BattleHitTests
 
         Assert.Equal(f.Fight.CurrentHP.ToString(), FightFixture.StoredHP);
         Assert.Equal(Utils.FormatNumber(f.Fight.CurrentHP) + " / " + Utils.FormatNumber(total), f.Host.TextOf(FightFixture.AREA + "HPBar/Bar/HPText"));
-        Assert.Contains(f.Host.Find("Fx")!.children, c => c.activeSelf && f.Host.TextOf("Fx/" + c.name) == "-" + Utils.FormatNumber(hit));
+        Assert.Contains(f.Host.Find("Canvas/Main/FightArea/Viewport/Fx")!.children, c => c.activeSelf && f.Host.TextOf("Canvas/Main/FightArea/Viewport/Fx/" + c.name) == "-" + Utils.FormatNumber(hit));
 
         // Ending the paid boost leaves only the free factor.
         f.PostBoost(EventID.OnBoostDPS, 1);
@@ -48,14 +48,14 @@ public sealed class BattleHitTests
         const string TIP = "Canvas/Tooltips/TooltipDPS";
         Assert.False(f.Host.IsVisible(TIP));
 
-        f.Host.PointerDown(f.Host.ScreenPoint(f.Host.Get("BattleSlot1")));
+        f.Host.PointerDown(f.Host.ScreenPoint(f.Host.Get("Canvas/Main/BoardArea/Board/BattleRow/BattleSlot1")));
         Assert.True(f.Host.IsVisible(TIP));
         Assert.Equal("DPS:" + Utils.FormatNumber(Utils.GetDameByLevelAndAscend(4) * 3), f.Host.TextOf(TIP + "/Text"));
         f.Host.Release();
         Assert.False(f.Host.IsVisible(TIP));
 
         // An empty slot has nothing to tell.
-        f.Host.PointerDown(f.Host.ScreenPoint(f.Host.Get("BattleSlot2")));
+        f.Host.PointerDown(f.Host.ScreenPoint(f.Host.Get("Canvas/Main/BoardArea/Board/BattleRow/BattleSlot2")));
         Assert.False(f.Host.IsVisible(TIP));
         f.Host.Release();
     }
@@ -119,13 +119,13 @@ public sealed class BattleDeathTests
         f.Open();
 
         // What the tooltip promises while the finger is on the monster.
-        f.Host.PressOn("Enemy/Monster");
-        Assert.True(f.Host.IsVisible("TooltipEnemy"));
+        f.Host.PressOn("Canvas/Main/FightArea/Viewport/Stage/Enemy/Monster");
+        Assert.True(f.Host.IsVisible("Canvas/Main/FightArea/TooltipEnemy"));
         Assert.Equal("1.00K", f.Host.TextOf(FightFixture.AREA + "TooltipEnemy/Soul/Text"));
         Assert.Equal("4", f.Host.TextOf(FightFixture.AREA + "TooltipEnemy/Gem/Text"));
         Assert.Equal("1", f.Host.TextOf(FightFixture.AREA + "TooltipEnemy/Chest/Text"));
         f.Host.Release();
-        Assert.False(f.Host.IsVisible("TooltipEnemy"));
+        Assert.False(f.Host.IsVisible("Canvas/Main/FightArea/TooltipEnemy"));
 
         // Six hits in one frame: the first kills, the rest hit a dying monster.
         for (int i = 0; i < 6; i++) f.Fight.Attack(f.Fight.TotalHP, 40);
@@ -200,7 +200,7 @@ public sealed class BattleDeathTests
         // The next monster stands after 1.3 s and the row moves for 3 s more.
         f.Seconds(1.5f);
         Assert.Equal(1, f.Fight.CurrentEnemyID);
-        GameManager.Instance!._listBeastBattle[1].SpawnBeast(GameContent.Beasts.GetBeast(40));
+        GameManager.Instance!.BattleRow[1].SpawnBeast(GameContent.Beasts.GetBeast(40));
         var hp = f.Fight.CurrentHP;
         f.Seconds(2.75f);
         Assert.Equal(hp, f.Fight.CurrentHP);
@@ -236,16 +236,16 @@ public sealed class BattleDeathTests
         FightFixture.SeedRewards();
         FightFixture.SeedBattle(79);
         f.Open();
-        Assert.False(f.Host.IsVisible("GameOver"));
+        Assert.False(f.Host.IsVisible("Canvas/GameOver"));
         f.Fight.Attack(f.Fight.TotalHP, 0);
         f.Seconds(5f);
-        Assert.True(f.Host.IsVisible("GameOver"));
+        Assert.True(f.Host.IsVisible("Canvas/GameOver"));
         Assert.True(UIManager.Instance!.isGameOver);
         Assert.Empty(f.Calls.Paid);
         Assert.Equal(79, Settings.GetInt(StringDefine.LEVEL_MONSTER, -1));
         Assert.True(f.Fight.EnemyActing);
 
-        f.Host.Click("GameOver/Panel/BtnClose");
+        f.Host.Click("Canvas/GameOver/Panel/BtnClose");
         f.Seconds(1f);
         Assert.Equal(SceneCatalog.FIRST_SCENE, f.Host.App.Scenes.GetActiveScene()?.name);
     }
@@ -275,7 +275,7 @@ public sealed class BattleHealerTests
         f.Seconds(0.5f);
         Assert.Equal(hurt + total / 100, f.Fight.CurrentHP);
         Assert.Equal(f.Fight.CurrentHP.ToString(), FightFixture.StoredHP);
-        Assert.Contains(f.Host.Find("Fx")!.children, c => c.activeSelf && f.Host.TextOf("Fx/" + c.name) == "+" + Utils.FormatNumber(total / 100));
+        Assert.Contains(f.Host.Find("Canvas/Main/FightArea/Viewport/Fx")!.children, c => c.activeSelf && f.Host.TextOf("Canvas/Main/FightArea/Viewport/Fx/" + c.name) == "+" + Utils.FormatNumber(total / 100));
     }
 
     [Theory]

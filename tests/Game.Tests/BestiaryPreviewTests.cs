@@ -8,9 +8,9 @@ namespace Game.Tests;
 public class BestiaryPreviewTests
 {
     [Theory]
-    [InlineData("bestiary-preview", "Canvas/View/Content/")]
-    [InlineData("bestiary-sheet", "Canvas/")]
-    public void EveryCreatureHasItsOwnPicture(string scene, string prefix)
+    [InlineData("bestiary-preview", "Canvas/View/Content/BeastCards/", "Canvas/View/Content/MonsterCards/")]
+    [InlineData("bestiary-sheet", "Canvas/", "Canvas/")]
+    public void EveryCreatureHasItsOwnPicture(string scene, string beasts, string monsters)
     {
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.App.Scenes);
@@ -18,8 +18,8 @@ public class BestiaryPreviewTests
         host.Step(2);
 
         var seen = new HashSet<string>();
-        for (int id = 0; id < 100; id++) seen.Add(PictureOf(host, prefix + "Beast" + id));
-        for (int id = 0; id < 80; id++) seen.Add(PictureOf(host, prefix + "Monster" + id));
+        for (int id = 0; id < 100; id++) seen.Add(PictureOf(host, beasts + "Beast" + id));
+        for (int id = 0; id < 80; id++) seen.Add(PictureOf(host, monsters + "Monster" + id));
         Assert.Equal(180, seen.Count);
     }
 
@@ -31,10 +31,10 @@ public class BestiaryPreviewTests
         host.App.Scenes.LoadNow("bestiary-preview");
         host.Step();
         var beast = GameContent.Beasts.GetBeast(12)!;
-        Assert.Equal($"#12  Lv {beast.Level}", host.TextOf("Canvas/View/Content/Beast12/Id"));
-        Assert.Equal(beast.Name, host.TextOf("Canvas/View/Content/Beast12/Name"));
-        Assert.EndsWith("Boss", host.TextOf("Canvas/View/Content/Monster9/Id"));
-        Assert.EndsWith("Healer", host.TextOf("Canvas/View/Content/Monster2/Id"));
+        Assert.Equal($"#12  Lv {beast.Level}", host.TextOf("Canvas/View/Content/BeastCards/Beast12/Id"));
+        Assert.Equal(beast.Name, host.TextOf("Canvas/View/Content/BeastCards/Beast12/Name"));
+        Assert.EndsWith("Boss", host.TextOf("Canvas/View/Content/MonsterCards/Monster9/Id"));
+        Assert.EndsWith("Healer", host.TextOf("Canvas/View/Content/MonsterCards/Monster2/Id"));
     }
 
     private static string PictureOf(HeadlessHost host, string path)

@@ -8,21 +8,26 @@ using Observer;
 namespace Game.Tests;
 
 /// <summary>A headless app with the shipped tables and art, and a scene holding the merge board under a canvas
-/// with a small real HUD (soul owner, egg and quick-buy buttons). Store values set before <see cref="Build"/> are
-/// what the board restores.</summary>
+/// with a small real HUD (soul owner, egg and quick-buy buttons, toast). The rest of the shell stands in: a screen
+/// stack that answers yes, silent sounds, empty effect pools, a quest log and a fight that takes the hits. Store
+/// values set before <see cref="Build"/> are what the board restores.</summary>
 public sealed class BoardFixture : IDisposable
 {
     public const string SCENE = "BoardTest";
     public HeadlessHost Host { get; }
     public GameManager Gm { get; private set; } = null!;
     public UIManager Ui { get; private set; } = null!;
+    public YesScreens Screens { get; } = new();
+    public QuestLog Quests { get; } = new();
+    public NoFight Fight { get; } = new();
+    /// <summary>The HUD's toast line, as the player last read it.</summary>
+    public string Toast => Ui.View.ToastText.text;
 
     public BoardFixture(int seed = 12345)
     {
         Host = new HeadlessHost(seed: seed);
         Log.ClearRecent();
         DataConfig.Reset();
-        BoardLinks.Clear();
         CPlayer.vipPoint = 0;
         CPlayer.goToVip3 = false;
         GameContent.Load();
@@ -37,28 +42,88 @@ public sealed class BoardFixture : IDisposable
         Host.Step();
     }
 
+    /// <summary>Whether a rewarded video is ready, as the HUD asks it; set before <see cref="Build"/>.</summary>
+    public IRewardedVideoSource Video { get; set; } = new StubVideo();
+
     private void BuildScene(Scene scene)
     {
         var canvas = new GameObject("Canvas", scene);
         canvas.AddComponent<Canvas>();
         var hud = new GameObject("Hud", canvas, active: false);
-        Ui = (UIManager)hud.AddComponent(new UIManager(scene.services.Register(new Wallet())));
-        scene.services.Register<IHud>(Ui);
-        Ui._btnSpawnBeast = MakeButton(canvas, "BtnSpawn", new Vector2(0, -860));
-        Ui.btnQuickBuy = MakeButton(canvas, "BtnQuickBuy", new Vector2(300, -860));
-        var price = new GameObject("Price", Ui._btnSpawnBeast.gameObject).AddComponent<Text>();
-        Ui._txtPriceBeast = price;
-        var beast = new GameObject("Beast", Ui._btnSpawnBeast.gameObject).AddComponent<Image>();
-        Ui._imgBeast = beast;
-        hud.SetActive(true);
+        var services = scene.services;
+        // One screen stack for the HUD and the board, as in the game: it opens nothing and answers every question with yes.
+        Ui = (UIManager)hud.AddComponent(new UIManager(services.Register(new Wallet()), Screens, Video));
+        services.Register(Ui);
+        services.Register<IHud>(Ui);
+        services.Register<IScreens>(Screens);
+        services.Register<ISounds>(new SilentSounds());
+        services.Register<IEffects>(new NoEffects());
+        services.Register<IQuests>(Quests);
+        services.Register<IBattleLink>(Fight);
+        AdsLink.Register(services);
+        var spawn = MakeButton(canvas, "BtnSpawn", new Vector2(0, -860));
+        var quickBuy = MakeButton(canvas, "BtnQuickBuy", new Vector2(300, -860));
+        var price = new GameObject("Price", spawn.gameObject).AddComponent<Text>();
+        var beast = new GameObject("Beast", spawn.gameObject).AddComponent<Image>();
+        var toast = new GameObject("Toast", canvas).AddComponent<Text>();
 
         var area = new GameObject("BoardArea", canvas);
         area.transform.anchoredPosition = new Vector2(0, -330);
         area.transform.sizeDelta = new Vector2(1080, 860);
-        Gm = MergeBoardBuilder.Build(area);
         // Stands in for the first-launch tutorial, which holds the spawn clock until it is done.
-        Gm._objTutorial = new GameObject("Tutorial", canvas, active: false);
+        var tutorial = new GameObject("Tutorial", canvas, active: false);
+        Gm = MergeBoardBuilder.Build(area, services, new EggButton(spawn, beast, price), tutorial);
+
+        // The rest of the HUD is out of the way: parts no test of the board looks at.
+        var spare = new GameObject("SpareHud", canvas, active: false);
+        var tip = new GameObject("TipUnlock", canvas, active: false);
+        Ui.Init(new HudView
+        {
+            Soul = Part<Text>(spare, "Soul"),
+            Gems = Part<Text>(spare, "Gems"),
+            Stars = Part<Text>(spare, "Stars"),
+            GemIcon = spare.transform,
+            AddSoul = Part<Button>(spare, "AddSoul"),
+            AddGem = Part<Button>(spare, "AddGem"),
+            Option = Part<Button>(spare, "Option"),
+            OptionAnim = Part<Animator>(spare, "OptionMenu"),
+            Setting = Part<Button>(spare, "Setting"),
+            Ascend = Part<Button>(spare, "Ascend"),
+            NoticeAscend = new GameObject("NoticeAscend", spare),
+            FooterRoot = new GameObject("Footer", spare).transform,
+            Spawn = spawn,
+            Beast = beast,
+            Price = price,
+            Level = Part<Text>(spare, "Level"),
+            AutoMerge = Part<Button>(spare, "AutoMerge"),
+            Medals = Part<Text>(spare, "Medals"),
+            AdsIcon = new GameObject("AdsIcon", spare),
+            QuickBuy = quickBuy,
+            Upgrade = Part<Button>(spare, "Upgrade"),
+            Boost = Part<Button>(spare, "Boost"),
+            Book = Part<Button>(spare, "Book"),
+            Shop = Part<Button>(spare, "Shop"),
+            NoticeBook = new GameObject("NoticeBook", spare),
+            NoticeBoost = new GameObject("NoticeBoost", spare),
+            Main = new GameObject("Main", spare).transform,
+            ShowBattle = Part<Button>(spare, "ShowBattle"),
+            StarShopButton = Part<Button>(spare, "StarShop"),
+            Dps = new GameObject("Dps", spare).transform,
+            DpsText = Part<Text>(spare, "DpsText"),
+            TipUnlock = tip.transform,
+            TipUnlockText = new GameObject("Text", tip).AddComponent<Text>(),
+            ToastText = toast,
+            ToastAnim = Part<Animator>(spare, "ToastAnim"),
+            Loading = new GameObject("Loading", spare),
+            EffectRoot = new GameObject("Effects", canvas),
+            MakeMerge = HudBuilder.MakeMergeEffect,
+            MakeGift = HudBuilder.MakeGiftBeast,
+            GemReward = Part<GetGemEffect>(spare, "GemReward"),
+        }, Gm);
+        hud.SetActive(true);
     }
+
+    private static T Part<T>(GameObject parent, string name) where T : Component, new() => new GameObject(name, parent).AddComponent<T>();
 
     private static Button MakeButton(GameObject parent, string name, Vector2 pos)
     {
@@ -69,8 +134,8 @@ public sealed class BoardFixture : IDisposable
         return go.AddComponent<Button>();
     }
 
-    public BeastItem Training(int i) => Gm._listBeatTraning[i];
-    public BeastItem Battle(int i) => Gm._listBeastBattle[i];
+    public BeastItem Training(int i) => Gm.Training[i];
+    public BeastItem Battle(int i) => Gm.BattleRow[i];
 
     /// <summary>Stores a later launch (not the first; slots 12-17 and battle 0 and 5 still locked) with the given beasts in the training row.</summary>
     public static void SeedLaterLaunch(params (int slot, int id)[] training)
@@ -93,9 +158,5 @@ public sealed class BoardFixture : IDisposable
 
     public static int Stored(string key) => Settings.GetInt(key, 12345);
 
-    public void Dispose()
-    {
-        BoardLinks.Clear();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -25,11 +25,11 @@ public sealed class BoardSlotTests
         }
         for (int i = 0; i < 6; i++) Assert.Equal(i != 0 && i != 5, f.Battle(i).enabled);
 
-        var badge = f.Host.Get("BadgeTraining");
+        var badge = f.Host.Get("Canvas/BoardArea/Board/TrainingGrid/TrainingSlot12/BadgeTraining");
         Assert.True(badge.activeInHierarchy);
         Assert.Equal("TrainingSlot12", badge.parent!.name);
         Assert.Equal("50", BadgeText(badge));
-        var battle = f.Host.Get("BadgeBattle");
+        var battle = f.Host.Get("Canvas/BoardArea/Board/BattleRow/BattleSlot0/BadgeBattle");
         Assert.Equal("BattleSlot0", battle.parent!.name);
         Assert.Equal("1000", BadgeText(battle));
         // The login reward is due on the first day.
@@ -47,7 +47,7 @@ public sealed class BoardSlotTests
         using var f = new BoardFixture();
         f.Build();
         Utils.SetRubyMoney(5000);
-        var badge = f.Host.Get("BadgeTraining");
+        var badge = f.Host.Get("Canvas/BoardArea/Board/TrainingGrid/TrainingSlot12/BadgeTraining");
         int gems = 5000;
         for (int n = 12; n <= 17; n++)
         {
@@ -59,11 +59,11 @@ public sealed class BoardSlotTests
             Assert.Equal(gems, Utils.GetCurrentRubyMoney());
             Assert.Equal(0, BoardFixture.Stored(Keys.TrainingSlot(n)));
             Assert.True(f.Training(n).enabled);
-            Assert.Equal("You just open slot beast tranning !!", BoardHud.LastMessage);
+            Assert.Equal("You just open slot beast tranning !!", f.Screens.LastMessage);
         }
         Assert.False(badge.activeInHierarchy);
 
-        var battle = f.Host.Get("BadgeBattle");
+        var battle = f.Host.Get("Canvas/BoardArea/Board/BattleRow/BattleSlot0/BadgeBattle");
         Assert.Equal("1000", BadgeText(battle));
         f.Host.Click(battle.FindDeep("Pill")!);
         Assert.Equal("BattleSlot5", battle.parent!.name);
@@ -73,7 +73,7 @@ public sealed class BoardSlotTests
         Assert.False(battle.activeInHierarchy);
         Assert.Equal(gems - 3000, Utils.GetCurrentRubyMoney());
         Assert.True(f.Battle(0).enabled && f.Battle(5).enabled);
-        Assert.Equal("You just open slot beast Battle !!", BoardHud.LastMessage);
+        Assert.Equal("You just open slot beast Battle !!", f.Screens.LastMessage);
     }
 
     [Fact]
@@ -82,8 +82,8 @@ public sealed class BoardSlotTests
         using var f = new BoardFixture();
         f.Build();
         Utils.SetRubyMoney(49);
-        f.Host.Click(f.Host.Get("BadgeTraining").FindDeep("Pill")!);
-        Assert.Equal("You need <color=red>50</color> gems to unlock this slot", BoardHud.LastMessage);
+        f.Host.Click(f.Host.Get("Canvas/BoardArea/Board/TrainingGrid/TrainingSlot12/BadgeTraining/Pill"));
+        Assert.Equal("You need <color=red>50</color> gems to unlock this slot", f.Screens.LastMessage);
         Assert.Equal(49, Utils.GetCurrentRubyMoney());
         Assert.False(f.Training(12).enabled);
     }
@@ -118,16 +118,16 @@ public sealed class BoardMainSceneTests
         Settings.SetString(StringDefine.MONEY_COIN, "1000000");
         f.Host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
         f.Host.Step(2);
-        for (int i = 0; i < 18; i++) Assert.NotNull(f.Host.Find("TrainingSlot" + i));
-        for (int i = 0; i < 6; i++) Assert.NotNull(f.Host.Find("BattleSlot" + i));
-        Assert.NotNull(f.Host.Find("SpawnBar"));
-        Assert.Equal("TrainingSlot12", f.Host.Get("BadgeTraining").parent!.name);
+        for (int i = 0; i < 18; i++) Assert.NotNull(f.Host.Find("Canvas/Main/BoardArea/Board/TrainingGrid/TrainingSlot" + i));
+        for (int i = 0; i < 6; i++) Assert.NotNull(f.Host.Find("Canvas/Main/BoardArea/Board/BattleRow/BattleSlot" + i));
+        Assert.NotNull(f.Host.Find("Canvas/Main/BoardArea/Board/IncomeLine/SpawnBar"));
+        Assert.Equal("TrainingSlot12", f.Host.Get("Canvas/Main/BoardArea/Board/TrainingGrid/TrainingSlot12/BadgeTraining").parent!.name);
 
         var gm = GameManager.Instance!;
         var ui = UIManager.Instance!;
         var before = ui.CurrentCoin;
-        f.Host.Click(ui._btnSpawnBeast!.gameObject);
-        Assert.True(gm._listBeatTraning[0].HasBeast);
+        f.Host.Click(ui.View.Spawn.gameObject);
+        Assert.True(gm.Training[0].HasBeast);
         Assert.Equal(before - ui._currentPriceBeast, ui.CurrentCoin);
     }
 }
@@ -157,24 +157,21 @@ public sealed class SlotUnlockTipTests
 {
     // Slot, the tip's slot number (empty: no tip), the tip on the slot's left side.
     [Theory]
-    [InlineData("TrainingSlot14", "You need unlock slot 14 before", true)]
-    [InlineData("TrainingSlot16", "You need unlock slot 16 before", false)]
-    [InlineData("TrainingSlot12", "", false)]
-    [InlineData("BattleSlot5", "You need unlock slot 0 before", false)]
+    [InlineData("Canvas/BoardArea/Board/TrainingGrid/TrainingSlot14", "You need unlock slot 14 before", true)]
+    [InlineData("Canvas/BoardArea/Board/TrainingGrid/TrainingSlot16", "You need unlock slot 16 before", false)]
+    [InlineData("Canvas/BoardArea/Board/TrainingGrid/TrainingSlot12", "", false)]
+    [InlineData("Canvas/BoardArea/Board/BattleRow/BattleSlot5", "You need unlock slot 0 before", false)]
     public void HoldingALockedSlotNamesTheSlotToBuyFirst(string slot, string tip, bool left)
     {
         using var f = new BoardFixture();
         f.Build();
-        var tipGo = new GameObject("TipUnlock", f.Host.Get("Canvas"));
-        f.Ui._rectTipUnlock = tipGo.transform;
-        f.Ui._txtTipUnlock = new GameObject("Text", tipGo).AddComponent<Text>();
-        tipGo.SetActive(false);
+        var tipGo = f.Ui.View.TipUnlock.gameObject;
 
         f.Host.PressOn(slot);
         Assert.Equal(tip.Length > 0, tipGo.activeSelf);
         if (tip.Length > 0)
         {
-            Assert.Equal(tip, f.Ui._txtTipUnlock.text);
+            Assert.Equal(tip, f.Ui.View.TipUnlockText.text);
             Assert.Equal(left ? 0f : 1f, tipGo.transform.pivot.X);
         }
         f.Host.Release();

@@ -60,7 +60,7 @@ public sealed class BookFixture : IDisposable
 
     public void ClickBuy(int id)
     {
-        ScrollTo(Book._scrollBeast!, id * Book.beastRowStep);
+        ScrollTo(Book.ScrollBeast, id * Book.BeastRowStep);
         Host.Click(BEASTS + "Beast" + id + "/BtnPurchase");
     }
 

@@ -26,25 +26,25 @@ public class BookTests
             var row = book._listItemBeast[id];
             Assert.Equal("???", row.TxtName!.text);
             Assert.Equal(Color32.Black, row.ImgBeast!.color);
-            Assert.Same(book._spriteLock, row.ImgUpgrade!.sprite);
-            Assert.Same(book._spriteDarkBG, row.ImgBG!.sprite);
+            Assert.Same(book.Art.Lock, row.ImgUpgrade!.sprite);
+            Assert.Same(book.Art.DarkBG, row.ImgBG!.sprite);
             Assert.False(row.BtnPurchase!.gameObject.activeSelf);
         }
         var seen = book._listItemBeast[15];
         Assert.Equal(GameContent.Beasts.GetBeast(15)!.Name, seen.TxtName!.text);
         Assert.Equal(Color32.White, seen.ImgBeast!.color);
-        Assert.Same(book._spriteLock, seen.ImgUpgrade!.sprite);
-        Assert.Same(book._spriteLightBG, seen.ImgBG!.sprite);
+        Assert.Same(book.Art.Lock, seen.ImgUpgrade!.sprite);
+        Assert.Same(book.Art.LightBG, seen.ImgBG!.sprite);
         Assert.False(seen.BtnPurchase!.gameObject.activeSelf);
 
         int[] prices = [2, 2, 3, 5];
         for (int id = 11; id <= 14; id++)
         {
             var row = book._listItemBeast[id];
-            Assert.Same(book._spriteUpgraded, row.ImgUpgrade!.sprite);
+            Assert.Same(book.Art.Upgraded, row.ImgUpgrade!.sprite);
             Assert.True(row.BtnPurchase!.gameObject.activeSelf);
             Assert.Equal(prices[id - 11].ToString(), f.Host.TextOf(BEASTS + "Beast" + id + "/BtnPurchase/TxtPrice"));
-            Assert.Same(book._spriteGem, row.ImgIcon!.sprite);
+            Assert.Same(book.Art.Gem, row.ImgIcon!.sprite);
             Assert.False(row.ImgAdsIcon!.gameObject.activeSelf);
         }
         for (int id = 0; id <= 10; id++) Assert.False(book._listItemBeast[id].BtnPurchase!.gameObject.activeSelf);
@@ -55,7 +55,7 @@ public class BookTests
         Assert.Equal(Utils.FormatNumber(Utils.GetDameByLevel(beast.Level)) + "<color=#FFC51CFF>/second</color>", f.Text(BEASTS + "Beast12/TxtDPS"));
         Assert.Equal(beast.Name, f.Host.TextOf(BEASTS + "Beast12/TxtName"));
         // The list opens near the highest owned beast: 1 - 14 / 15 from the bottom.
-        Assert.Equal(1f - 14f / 15f, book._scrollBeast!.verticalNormalizedPosition, 2);
+        Assert.Equal(1f - 14f / 15f, book.ScrollBeast.verticalNormalizedPosition, 2);
     }
 
     [Fact]
@@ -93,8 +93,8 @@ public class BookTests
         Assert.False(f.Host.Find(WINDOW + "/PanelHeroes")!.activeSelf);
         Assert.Equal(new Vector2(1.3f, 1.3f), f.Host.Get(WINDOW + "/Tab1").transform.localScale);
         Assert.Equal(Vector2.One, f.Host.Get(WINDOW + "/Tab0").transform.localScale);
-        Assert.Same(book._spriteLight, f.Host.Widget<Image>(WINDOW + "/Tab1").sprite);
-        Assert.Same(book._spriteDark, f.Host.Widget<Image>(WINDOW + "/Tab0").sprite);
+        Assert.Same(book.Art.TabLight, f.Host.Widget<Image>(WINDOW + "/Tab1").sprite);
+        Assert.Same(book.Art.TabDark, f.Host.Widget<Image>(WINDOW + "/Tab0").sprite);
         Assert.Equal(Color32.White, f.Host.Widget<Text>(WINDOW + "/Tab1/Label").color);
         Assert.Equal(new Color32(179, 179, 179), f.Host.Widget<Text>(WINDOW + "/Tab2/Label").color);
 
@@ -119,33 +119,33 @@ public class BookTests
         Assert.Equal("Boss Stage " + GameContent.Monsters.GetMonster(21)!.Level, next.TxtStage!.text);
 
         // Held on the next monster: nothing opens.
-        f.ScrollTo(book._scrollMonster!, 7 * book.enemyCell.Y);
-        f.Host.PressOn(BOSSES + "Boss21/BtnHP");
+        f.ScrollTo(book.ScrollMonster, 7 * book.EnemyCell.Y);
+        f.Host.PressOn(BOSSES + "Boss21/Presses/BtnHP");
         Assert.False(f.Host.Find(SCREEN + "/TooltipHP")!.activeSelf);
         f.Host.Release();
 
         // A met one: hit points while held, gone on release; the right-hand column opens leftwards.
-        f.Host.PressOn(BOSSES + "Boss20/BtnHP");
+        f.Host.PressOn(BOSSES + "Boss20/Presses/BtnHP");
         Assert.True(f.Host.IsVisible(SCREEN + "/TooltipHP"));
-        Assert.Equal("HP:" + Utils.FormatNumber(Utils.GetHPEnemy(21)), f.Host.TextOf(SCREEN + "/TooltipHP/TxtTooltipHP"));
+        Assert.Equal("HP:" + Utils.FormatNumber(Utils.GetHPEnemy(21)), f.Host.TextOf(SCREEN + "/TooltipHP/HpLine/TxtTooltipHP"));
         Assert.Equal(1f, f.Host.Get(SCREEN + "/TooltipHP").transform.pivot.X);
         f.Host.Release();
         Assert.False(f.Host.Find(SCREEN + "/TooltipHP")!.activeSelf);
 
-        f.Host.PressOn(BOSSES + "Boss19/BtnGift");
+        f.Host.PressOn(BOSSES + "Boss19/Presses/BtnGift");
         Assert.Equal(0f, f.Host.Get(SCREEN + "/TooltipStats").transform.pivot.X);
         var soul = System.Numerics.BigInteger.Parse(DataConfig.ListSoulReward[19]!.GetValue<string>());
-        Assert.Equal("+" + Utils.FormatNumber(soul), f.Host.TextOf(SCREEN + "/TooltipStats/TxtSoul"));
-        Assert.Equal("+" + DataConfig.ListGemReward[19]!.GetValue<int>(), f.Host.TextOf(SCREEN + "/TooltipStats/TxtGem"));
-        Assert.Equal("+" + DataConfig.ListMedalReward[19]!.GetValue<int>(), f.Host.TextOf(SCREEN + "/TooltipStats/TxtMedal"));
-        Assert.Equal("+" + DataConfig.ListChestReward[19]!.GetValue<int>(), f.Host.TextOf(SCREEN + "/TooltipStats/TxtChest"));
+        Assert.Equal("+" + Utils.FormatNumber(soul), f.Host.TextOf(SCREEN + "/TooltipStats/SoulLine/TxtSoul"));
+        Assert.Equal("+" + DataConfig.ListGemReward[19]!.GetValue<int>(), f.Host.TextOf(SCREEN + "/TooltipStats/GemLine/TxtGem"));
+        Assert.Equal("+" + DataConfig.ListMedalReward[19]!.GetValue<int>(), f.Host.TextOf(SCREEN + "/TooltipStats/MedalLine/TxtMedal"));
+        Assert.Equal("+" + DataConfig.ListChestReward[19]!.GetValue<int>(), f.Host.TextOf(SCREEN + "/TooltipStats/ChestLine/TxtChest"));
         f.Host.Release();
 
-        f.Host.PressOn(BOSSES + "Boss20/BtnSkill");
+        f.Host.PressOn(BOSSES + "Boss20/Presses/BtnSkill");
         Assert.Equal("Healing:Each 14s restore 1%(" + Utils.FormatNumber(Utils.GetHPEnemy(21) / 100) + ")of total HP",
             f.Host.TextOf(SCREEN + "/TooltipSkill/TxtTooltipSkill"));
         f.Host.Release();
-        f.Host.PressOn(BOSSES + "Boss19/BtnSkill");
+        f.Host.PressOn(BOSSES + "Boss19/Presses/BtnSkill");
         Assert.Equal("No skill", f.Host.TextOf(SCREEN + "/TooltipSkill/TxtTooltipSkill"));
         f.Host.Release();
     }
@@ -197,11 +197,11 @@ public class BookTests
         // Still in the book: nothing drops yet.
         f.Host.Click(NOTI + "/BtnOK");
         f.Host.StepSeconds(2f);
-        Assert.DoesNotContain(f.Board._listBeatTraning, s => s.GetData()?.ID == 13);
+        Assert.DoesNotContain(f.Board.Training, s => s.GetData()?.ID == 13);
 
         f.Host.Click(WINDOW + "/BtnClose");
         f.Host.StepSeconds(2f);
-        Assert.Contains(f.Board._listBeatTraning, s => s.GetData()?.ID == 13);
+        Assert.Contains(f.Board.Training, s => s.GetData()?.ID == 13);
         Assert.Empty(f.Board.Gifts);
         _ = book;
     }
@@ -228,7 +228,7 @@ public class BookTests
         var book = f.OpenBook();
         var row = book._listItemBeast[9];
         Assert.Equal("Get", row.TxtPrice!.text);
-        Assert.Same(book._spriteVideo, row.ImgIcon!.sprite);
+        Assert.Same(book.Art.Video, row.ImgIcon!.sprite);
         Assert.True(row.ImgAdsIcon!.gameObject.activeSelf);
         // Only the beast three below the highest owned one is offered.
         Assert.Equal(GemPriceText(8, 5), book._listItemBeast[8].TxtPrice!.text);
@@ -244,12 +244,12 @@ public class BookTests
         Assert.False(f.BookOpen);
         f.Host.Click(card!.closeButton.gameObject);
         f.Host.StepSeconds(2f);
-        Assert.Contains(f.Board._listBeatTraning, s => s.GetData()?.ID == 9);
+        Assert.Contains(f.Board.Training, s => s.GetData()?.ID == 9);
         Assert.Equal(0, Utils.GetCurrentRubyMoney());
 
         f.OpenBook();
         Assert.Equal(GemPriceText(9, 5), row.TxtPrice.text);
-        Assert.Same(book._spriteGem, row.ImgIcon.sprite);
+        Assert.Same(book.Art.Gem, row.ImgIcon.sprite);
         Assert.False(row.ImgAdsIcon.gameObject.activeSelf);
         f.Host.Click(WINDOW + "/BtnClose");
 
@@ -327,12 +327,12 @@ public class BookTests
         Assert.Equal(GameContent.Heroes.Count, panel._listHeroItem.Count);
         var lilin = panel._listHeroItem.Find(h => h.hero!.Hero == EnumDefine.HERO.LILIN)!;
         f.Host.Click(lilin.gameObject);
-        Assert.Equal("Lilin", f.Host.TextOf(WINDOW + "/PanelHeroes/Detail/TxtName"));
-        Assert.Equal("♀", f.Host.TextOf(WINDOW + "/PanelHeroes/Detail/Sex/TxtSex"));
-        Assert.Equal("1.45 %", f.Host.TextOf(WINDOW + "/PanelHeroes/Detail/Stats/TxtDps"));
-        Assert.Equal("0.06 %", f.Host.TextOf(WINDOW + "/PanelHeroes/Detail/Stats/TxtLuck"));
+        Assert.Equal("Lilin", f.Host.TextOf(WINDOW + "/PanelHeroes/Detail/Top/Info/TxtName"));
+        Assert.Equal("♀", f.Host.TextOf(WINDOW + "/PanelHeroes/Detail/Top/Picture/Sex/TxtSex"));
+        Assert.Equal("1.45 %", f.Host.TextOf(WINDOW + "/PanelHeroes/Detail/Top/Info/Stats/DpsLine/TxtDps"));
+        Assert.Equal("0.06 %", f.Host.TextOf(WINDOW + "/PanelHeroes/Detail/Top/Info/Stats/LuckLine/TxtLuck"));
         Assert.Equal("Rarity : <color=#5574CFFF>Rare</color>", f.Text(WINDOW + "/PanelHeroes/Detail/TxtRarity"));
-        Assert.Same(lilin.hero!.CharacterSprite, f.Host.Widget<Image>(WINDOW + "/PanelHeroes/Detail/ImgHero").sprite);
+        Assert.Same(lilin.hero!.CharacterSprite, f.Host.Widget<Image>(WINDOW + "/PanelHeroes/Detail/Top/Picture/ImgHero").sprite);
         _ = book;
     }
 

@@ -127,7 +127,7 @@ public class BoostEngineTests
 
         // The egg keeps hatching during the boost.
         fx.Host.StepSeconds(6.5f);
-        Assert.Contains(fx.Gm._listBeatTraning, s => s.GetData()?.ID == boosted);
+        Assert.Contains(fx.Gm.Training, s => s.GetData()?.ID == boosted);
 
         fx.Host.StepSeconds(25f);
         Assert.Equal(start, Settings.GetInt(StringDefine.LEVEL_BEAST));
@@ -306,33 +306,27 @@ public class BoostEngineTests
     {
         using var fx = new BoostFixture();
         BoostFixture.SeedLaterLaunch(1000);
+        // Pairs of a beast already reached open no new-beast screen; no medal pays for a merge the boost does not.
+        Settings.SetInt(StringDefine.HIGHEST_LEVEL_BEAST, 50);
         fx.LoadMain();
-        var board = new AutoMergeProbe();
-        fx.Boosts.board = board;
         fx.Boosts.AddBoost(EnumDefine.BOOST.AUTO_MERGE_1, 30);
         fx.Boosts.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, 90, 1);
         fx.Host.StepSeconds(31);
-        Assert.True(board.AutoMerge);
+        Assert.True(MergesAPairOnItsOwn(fx));
         fx.Host.StepSeconds(60);
-        Assert.False(board.AutoMerge);
+        Assert.False(MergesAPairOnItsOwn(fx));
     }
 
-    /// <summary>The live board, with the auto-merge switch recorded.</summary>
-    private sealed class AutoMergeProbe : IBoostBoard
+    /// <summary>Puts a pair of one beast on two training slots and says whether the board merged it by itself.</summary>
+    private static bool MergesAPairOnItsOwn(BoostFixture fx)
     {
-        private readonly LiveBoostBoard _live = LiveBoostBoard.Instance;
-        public bool AutoMerge;
-        public int boostSpawnLevel { get => _live.boostSpawnLevel; set => _live.boostSpawnLevel = value; }
-        public int currentIDBeast { get => _live.currentIDBeast; set => _live.currentIDBeast = value; }
-        public float timeSpawnBeast => _live.timeSpawnBeast;
-        public BeastData? GetBeast(int id) => _live.GetBeast(id);
-        public System.Numerics.BigInteger TotalDamage() => _live.TotalDamage();
-        public void BoostAutoMerge(bool isAuto) { AutoMerge = isAuto; _live.BoostAutoMerge(isAuto); }
-        public void BoostTimeSpawn(float hs) => _live.BoostTimeSpawn(hs);
-        public void EndBoostTimeSpawn() => _live.EndBoostTimeSpawn();
-        public void EndBoostFreeTimeSpawn() => _live.EndBoostFreeTimeSpawn();
-        public void UpgradeBeast(int id, bool isBuy) => _live.UpgradeBeast(id, isBuy);
-        public void UpgradeTimeSpam(int lv) => _live.UpgradeTimeSpam(lv);
+        Settings.SetInt(StringDefine.AUTO_MERGE, 0);
+        var slots = fx.Gm.Training;
+        var beast = fx.Gm.GetBeast(10)!;
+        slots[0].SetBeast(beast);
+        slots[1].SetBeast(beast);
+        fx.Host.StepSeconds(5);
+        return slots.Any(slot => slot.GetData()?.ID == 11);
     }
 
     [Theory]

@@ -27,7 +27,6 @@ public sealed class BoostFixture : IDisposable
         var host = new HeadlessHost(dataPath: DataPath);
         Log.ClearRecent();
         DataConfig.Reset();
-        BoardLinks.Clear();
         CPlayer.vipPoint = 0;
         LoadingScene.LoadContent();
         SceneCatalog.RegisterAll(host.App.Scenes);
@@ -67,9 +66,11 @@ public sealed class BoostFixture : IDisposable
     public GameManager Gm => GameManager.Instance ?? throw new InvalidOperationException("no board in the scene");
     public UIManager Ui => UIManager.Instance ?? throw new InvalidOperationException("no HUD in the scene");
 
+    /// <summary>The last line the HUD's toast showed.</summary>
+    public string Toast => Host.TextOf("Canvas/Toast/Text") ?? "";
+
     public void Dispose()
     {
-        BoardLinks.Clear();
         Host.Dispose();
         try { Directory.Delete(DataPath, true); } catch (IOException) { }
     }

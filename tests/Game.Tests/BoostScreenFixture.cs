@@ -24,7 +24,6 @@ public sealed class BoostScreenFixture : IDisposable
         GameConfigFile.Reload();
         Log.ClearRecent();
         DataConfig.Reset();
-        BoardLinks.Clear();
         CPlayer.vipPoint = 0;
         LoadingScene.LoadContent();
         SceneCatalog.RegisterAll(Host.App.Scenes);
@@ -49,7 +48,7 @@ public sealed class BoostScreenFixture : IDisposable
     /// <summary>Taps the HUD's boost button like a player.</summary>
     public void TapBoostButton()
     {
-        Host.Click(Ui._btnBoost!.gameObject);
+        Host.Click(Ui.View.Boost.gameObject);
         Host.Step();
     }
 
@@ -58,7 +57,9 @@ public sealed class BoostScreenFixture : IDisposable
     {
         var content = Host.Get(CONTENT).transform;
         var row = Host.Get(CONTENT + "/" + rowName).transform;
-        content.anchoredPosition = new Vector2(0, -row.anchoredPosition.Y - 200);
+        // The row's top edge, measured down from the top of the list; the list's column places it.
+        float top = content.position.Y - row.position.Y - row.sizeDelta.Y * 0.5f;
+        content.anchoredPosition = new Vector2(0, top - 200);
         Host.Step();
         Host.Click(CONTENT + "/" + rowName + "/" + button);
         Host.Step();
@@ -71,7 +72,10 @@ public sealed class BoostScreenFixture : IDisposable
         Host.Step();
     }
 
-    public string ConfirmText => ScreenManager.Instance!._txtConfirm!.text;
+    public string ConfirmText => ScreenManager.Instance!.Popup.ConfirmText.text;
+
+    /// <summary>The last line the HUD's toast showed.</summary>
+    public string Toast => Host.TextOf("Canvas/Toast/Text") ?? "";
 
     /// <summary>Plays a shown video to its end.</summary>
     public void WatchVideo()
@@ -85,7 +89,6 @@ public sealed class BoostScreenFixture : IDisposable
 
     public void Dispose()
     {
-        BoardLinks.Clear();
         Host.Dispose();
         GameConfigFile.Reload();
     }

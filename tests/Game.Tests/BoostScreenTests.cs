@@ -15,15 +15,15 @@ public sealed class BoostScreenTests
         using var f = new BoostScreenFixture().Open(() => Settings.SetString(StringDefine.BOOST_CHEST, "0-2;18-1;"));
         f.TapBoostButton();
         Assert.True(f.Host.IsVisible(BoostScreenFixture.ROOT));
-        Assert.Equal("DAMAGE BOOST", f.Text("ChestDAMAGE_BOOST_1/Title"));
+        Assert.Equal("DAMAGE BOOST", f.Text("ChestDAMAGE_BOOST_1/Texts/Title"));
         Assert.Equal("Use\n(2)", f.Text("ChestDAMAGE_BOOST_1/BtnUse/Text"));
         Assert.Equal("Use\n(1)", f.Text("ChestSPAWN_FASTER_1/BtnUse/Text"));
-        Assert.Equal("New beasts are spawned <color=#D37100FF>x2</color> faster for <color=#D37100FF>5 minutes</color>", f.Text("ChestSPAWN_FASTER_1/Desc"));
+        Assert.Equal("New beasts are spawned <color=#D37100FF>x2</color> faster for <color=#D37100FF>5 minutes</color>", f.Text("ChestSPAWN_FASTER_1/Texts/Desc"));
         Assert.False(f.Host.IsVisible(BoostScreenFixture.CONTENT + "/ChestAUTO_MERGE_1"));
 
         f.Tap("ChestDAMAGE_BOOST_1", "BtnUse");
         Assert.Equal("0-1;18-1;", Settings.GetString(StringDefine.BOOST_CHEST, "?"));
-        Assert.Equal("Use Success Battle Cry", BoardHud.LastMessage);
+        Assert.Equal("Use Success Battle Cry", f.Toast);
         // The VIP boost time, not the five minutes the row promises.
         Assert.Equal(1800f, f.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_1)!.TimeRemanin, 1f);
 
@@ -44,12 +44,17 @@ public sealed class BoostScreenTests
     public void A_gem_purchase_with_exactly_the_price_asks_first_then_leaves_zero_and_counts_down()
     {
         using var f = new BoostScreenFixture().Open(() => Settings.SetInt(StringDefine.MONEY_GEM, 45));
+        int spent = 0;
+        Wallet.Current.GemsSpent += _ => spent++;
         f.TapBoostButton();
         f.Tap("ShopDAMAGE_BOOST_2", "BtnPurchase");
         Assert.Equal("Would you like to use <color=red>45 gems</color> to buy this item", f.ConfirmText);
         Assert.Equal(45, Settings.GetInt(StringDefine.MONEY_GEM, -1));
         f.PressConfirmOk();
         Assert.Equal(0, Settings.GetInt(StringDefine.MONEY_GEM, -1));
+        Assert.Equal("0", f.Host.TextOf("Canvas/Hud/Gems/Text"));
+        // The shop row's buy has never counted toward the spending quest.
+        Assert.Equal(0, spent);
         Assert.NotNull(f.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_2));
         Assert.Equal("15:00", f.Text("ShopDAMAGE_BOOST_2/Time"));
         f.Host.StepSeconds(1f);
@@ -105,8 +110,8 @@ public sealed class BoostScreenTests
         using var f = new BoostScreenFixture("never").Open();
         f.TapBoostButton();
         Assert.Equal(BoostItem.LABEL_NO_VIDEO, f.Text("ShopSERVARAL_SOUL/BtnPurchase/Watch"));
-        Assert.False(f.Host.Get(BoostScreenFixture.CONTENT + "/AdsDAMAGE_BOOST_1/BtnAds").GetComponent<Button>()!.interactable);
-        f.Tap("AdsDAMAGE_BOOST_1", "BtnAds");
+        Assert.False(f.Host.Get(BoostScreenFixture.CONTENT + "/AdsDAMAGE_BOOST_1/Buttons/BtnAds").GetComponent<Button>()!.interactable);
+        f.Tap("AdsDAMAGE_BOOST_1", "Buttons/BtnAds");
         f.WatchVideo();
         Assert.Null(f.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_1));
     }
@@ -116,20 +121,20 @@ public sealed class BoostScreenTests
     {
         using var f = new BoostScreenFixture().Open();
         f.TapBoostButton();
-        Assert.Equal("Damage    of monster increases by 100% for <color=#D37100FF>30 minutes</color>", f.Text("AdsDAMAGE_BOOST_1/Desc"));
-        f.Tap("AdsDAMAGE_BOOST_1", "BtnAds");
+        Assert.Equal("Damage    of monster increases by 100% for <color=#D37100FF>30 minutes</color>", f.Text("AdsDAMAGE_BOOST_1/Texts/Desc"));
+        f.Tap("AdsDAMAGE_BOOST_1", "Buttons/BtnAds");
         f.WatchVideo();
-        Assert.Equal("Buy Success Battle Cry", BoardHud.LastMessage);
+        Assert.Equal("Buy Success Battle Cry", f.Toast);
         var run = f.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_1)!;
         Assert.InRange(run.TimeRemanin, 1798f, 1800f);
         long end = long.Parse(Settings.GetString(Key(EnumDefine.BOOST.DAMAGE_BOOST_1), "0"));
         Assert.InRange(end - TimeUtil.TimeStampSecond, 1798, 1800);
         var shown = f.Text("AdsDAMAGE_BOOST_1/Time");
         Assert.Contains(shown, new[] { "30:00", "29:59" });
-        Assert.False(f.Host.Get(BoostScreenFixture.CONTENT + "/AdsDAMAGE_BOOST_1/BtnAds").GetComponent<Button>()!.interactable);
+        Assert.False(f.Host.Get(BoostScreenFixture.CONTENT + "/AdsDAMAGE_BOOST_1/Buttons/BtnAds").GetComponent<Button>()!.interactable);
         Assert.True(f.Host.IsVisible(BoostScreenFixture.CONTENT + "/AdsDAMAGE_BOOST_1/Active"));
         // Pressing again while it runs starts no second video.
-        f.Tap("AdsDAMAGE_BOOST_1", "BtnAds");
+        f.Tap("AdsDAMAGE_BOOST_1", "Buttons/BtnAds");
         f.WatchVideo();
         Assert.InRange(f.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_1)!.TimeRemanin, 1790f, 1800f);
     }
@@ -139,7 +144,7 @@ public sealed class BoostScreenTests
     {
         using var f = new BoostScreenFixture().Open(() => Settings.SetInt(StringDefine.MONEY_GEM, 100));
         f.TapBoostButton();
-        f.Tap("AdsAUTO_MERGE_1", "BtnGem");
+        f.Tap("AdsAUTO_MERGE_1", "Buttons/BtnGem");
         Assert.Equal(70, Settings.GetInt(StringDefine.MONEY_GEM, -1));
         Assert.NotNull(f.Boosts.GetFreeBoostActive(EnumDefine.FREEBOOST.AUTO_MERGE));
         Assert.Null(f.Boosts.GetBoostActive(EnumDefine.BOOST.AUTO_MERGE_1));
@@ -160,9 +165,9 @@ public sealed class BoostScreenTests
         f.TapBoostButton();
         var total = GameManager.Instance!.TotalDamage();
         Assert.True(total > 0);
-        Assert.Equal("<color=#D37100FF>" + Utils.FormatNumber(total * 1800) + "</color>", f.Text("AdsPILE_SOUL/Soul"));
+        Assert.Equal("<color=#D37100FF>" + Utils.FormatNumber(total * 1800) + "</color>", f.Text("AdsPILE_SOUL/Texts/SoulLine/Soul"));
         var before = f.Ui.CurrentCoin;
-        f.Tap("AdsPILE_SOUL", "BtnGem");
+        f.Tap("AdsPILE_SOUL", "Buttons/BtnGem");
         Assert.Equal(0, Settings.GetInt(StringDefine.MONEY_GEM, -1));
         Assert.Equal(total * 1800, f.Ui.CurrentCoin - before);
         Assert.Equal("", f.Text("AdsPILE_SOUL/Time"));
@@ -176,22 +181,22 @@ public sealed class BoostScreenTests
         f.TapBoostButton();
         var total = GameManager.Instance!.TotalDamage();
         var before = f.Ui.CurrentCoin;
-        f.Tap("AdsPILE_SOUL", "BtnAds");
+        f.Tap("AdsPILE_SOUL", "Buttons/BtnAds");
         f.WatchVideo();
         // The battle's own income keeps ticking while the video plays: a few seconds' worth at most on top.
         var paid = f.Ui.CurrentCoin - before;
         Assert.InRange(paid - total * 1800, 0, total * 5);
-        Assert.Equal("Buy Success Mountain of Souls", BoardHud.LastMessage);
+        Assert.Equal("Buy Success Mountain of Souls", f.Toast);
         Assert.Equal("30:00", f.Text("AdsPILE_SOUL/Time"));
         Assert.True(f.Screen.listItemAds[3]._countingTime);
-        f.Tap("AdsPILE_SOUL", "BtnAds");
+        f.Tap("AdsPILE_SOUL", "Buttons/BtnAds");
         f.WatchVideo();
         Assert.InRange(f.Ui.CurrentCoin - before - paid, 0, total * 5);
         Clock.Travel(TimeSpan.FromSeconds(1800));
         f.Host.Step();
         Assert.Equal("", f.Text("AdsPILE_SOUL/Time"));
-        Assert.Equal(BoostItemAds.LABEL_WATCH, f.Text("AdsPILE_SOUL/BtnAds/Text"));
-        Assert.True(f.Host.Get(BoostScreenFixture.CONTENT + "/AdsPILE_SOUL/BtnAds").GetComponent<Button>()!.interactable);
+        Assert.Equal(BoostItemAds.LABEL_WATCH, f.Text("AdsPILE_SOUL/Buttons/BtnAds/Text"));
+        Assert.True(f.Host.Get(BoostScreenFixture.CONTENT + "/AdsPILE_SOUL/Buttons/BtnAds").GetComponent<Button>()!.interactable);
     }
 
     [Fact]
@@ -203,7 +208,7 @@ public sealed class BoostScreenTests
         Assert.NotNull(f.Boosts.GetBoostActive(EnumDefine.BOOST.SPAWN_FASTER_1));
         var t = f.Text("AdsSPAWN_FASTER_1/Time");
         Assert.Matches("^01:(3[6-9]|40)$", t);
-        Assert.False(f.Host.Get(BoostScreenFixture.CONTENT + "/AdsSPAWN_FASTER_1/BtnAds").GetComponent<Button>()!.interactable);
+        Assert.False(f.Host.Get(BoostScreenFixture.CONTENT + "/AdsSPAWN_FASTER_1/Buttons/BtnAds").GetComponent<Button>()!.interactable);
     }
 
     [Fact]
@@ -211,9 +216,9 @@ public sealed class BoostScreenTests
     {
         using var f = new BoostScreenFixture().Open(() => Settings.SetInt(Keys.DailyBoost(1), 1));
         f.TapBoostButton();
-        Assert.Equal("Time Jump 2h", f.Text("DailyRow/Name"));
+        Assert.Equal("Time Jump 2h", f.Text("DailyRow/Texts/Name"));
         Assert.Equal("x1", f.Text("DailyRow/Quantity"));
-        Assert.Equal("Jump progress to next 2h", f.Text("DailyRow/Desc"));
+        Assert.Equal("Jump progress to next 2h", f.Text("DailyRow/Texts/Desc"));
         f.Tap("DailyRow", "BtnUse");
         Assert.Equal(0, Settings.GetInt(Keys.DailyBoost(1), -1));
         f.Host.Step();
@@ -225,19 +230,19 @@ public sealed class BoostScreenTests
     {
         using var f = new BoostScreenFixture().Open(() => Settings.SetInt(Keys.DailyBoost(0), 2));
         f.TapBoostButton();
-        Assert.Equal("Boost Chest", f.Text("DailyRow/Name"));
+        Assert.Equal("Boost Chest", f.Text("DailyRow/Texts/Name"));
         Assert.Equal("x2", f.Text("DailyRow/Quantity"));
         f.Tap("DailyRow", "BtnUse");
         Assert.Equal(1, Settings.GetInt(Keys.DailyBoost(0), -1));
         Assert.Equal("x1", f.Text("DailyRow/Quantity"));
         Assert.True(f.Host.IsVisible(BoostScreenFixture.ROOT + "/ChestResult"));
-        var name = f.Screen._popupName!.text;
-        Assert.Equal("Received " + name, BoardHud.LastMessage);
+        var name = f.Screen.PopupName.text;
+        Assert.Equal("Received " + name, f.Toast);
         string stored = Settings.GetString(StringDefine.BOOST_CHEST, "");
         if (name == BoostConfig.Current.GetBoost(EnumDefine.BOOST.PILE_SOUL)!.Name) Assert.Equal("", stored);
         else
         {
-            Assert.Equal("x1", f.Screen._popupQuantity!.text);
+            Assert.Equal("x1", f.Screen.PopupQuantity.text);
             Assert.Matches("^(0|18|10)-1;$", stored);
         }
     }
@@ -265,7 +270,7 @@ public sealed class BoostScreenTests
         Assert.True(f.Host.IsVisible(FIGHT_VIDEO + "/Notice"));
         f.Host.Click(FIGHT_VIDEO);
         f.WatchVideo();
-        Assert.Equal("Receive Battle Cry", BoardHud.LastMessage);
+        Assert.Equal("Receive Battle Cry", f.Toast);
         Assert.InRange(f.Boosts.GetBoostActive(EnumDefine.BOOST.DAMAGE_BOOST_1)!.TimeRemanin, 1798f, 1800f);
         Assert.Equal("30:00", f.Host.Get(FIGHT_VIDEO + "/TimePlate/Time").GetComponent<Text>()!.text);
         Assert.False(f.Host.IsVisible(FIGHT_VIDEO + "/Notice"));

@@ -202,20 +202,19 @@ public class CoreStateTests
     }
 
     [Fact]
-    public void Asset_holder_survives_scene_loads_and_a_second_copy_removes_itself()
+    public void Asset_holder_survives_scene_loads_and_a_second_loading_scene_makes_no_second_copy()
     {
-        using var fx = new CoreFixtures();
-        fx.Host.App.Scenes.Register("A", s => new GameObject("holder", s).AddComponent<GameAssets>());
-        fx.Host.App.Scenes.Register("B", s => new GameObject("other", s));
-        fx.Host.App.Scenes.LoadNow("A");
+        using var f = new HudFixture().WithLoading(new LoadingSceneOptions { VideoSource = new StubVideo { Loaded = true } });
+        f.Host.App.Scenes.Register("B", s => new GameObject("other", s));
+        f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
         var first = GameAssets.Instance!;
         Assert.Equal(10, first.listVipConfig.Count);
-        fx.Host.App.Scenes.LoadNow("B");
+        f.Host.App.Scenes.LoadNow("B");
         Assert.Same(first, GameAssets.Instance);
         Assert.False(first.isDestroyed);
-        fx.Host.App.Scenes.LoadNow("A");
-        fx.Host.Step();
+        f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
+        f.Host.Step();
         Assert.Same(first, GameAssets.Instance);
-        Assert.Single(fx.Host.App.Scenes.Persistent.rootObjects);
+        Assert.Single(f.Host.App.Scenes.Persistent.rootObjects);
     }
 }

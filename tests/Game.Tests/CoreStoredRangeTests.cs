@@ -34,8 +34,8 @@ public sealed class CoreStoredRangeTests : IDisposable
         // The stored spawn level may carry a running spawn-level boost above the cap of 99.
         { StringDefine.LEVEL_BEAST, "999", UPGRADE + "LevelSpawn/Level", "LEVEL100", "99" },
         { StringDefine.LEVEL_BEAST, "-1", UPGRADE + "LevelSpawn/Level", "LEVEL1", "0" },
-        { StringDefine.LEVEL_MONSTER, "500", "FightArea/HPBar/Name", "Level 80  World Eater ", "79" },
-        { StringDefine.LEVEL_MONSTER, "-4", "FightArea/HPBar/Name", "Level 1  Tidebound Djinn ", "0" },
+        { StringDefine.LEVEL_MONSTER, "500", "Canvas/Main/FightArea/HPBar/Name", "Level 80  World Eater ", "79" },
+        { StringDefine.LEVEL_MONSTER, "-4", "Canvas/Main/FightArea/HPBar/Name", "Level 1  Tidebound Djinn ", "0" },
         { StringDefine.OLD_LEVEL_ASCEND, "100000", null, "", "80" },
         { StringDefine.CURRENT_SHOP_BEAST, "5000", null, "", "99" },
         { StringDefine.HIGHEST_LEVEL_BEAST, "-2", null, "", "0" },

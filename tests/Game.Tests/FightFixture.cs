@@ -8,7 +8,7 @@ using Observer;
 namespace Game.Tests;
 
 /// <summary>Records what the fight asks of the ad manager, quests and soul owner, and still pays soul through the HUD.</summary>
-public sealed class FightRecorder : FightServices
+public sealed class FightRecorder(SceneServices services) : FightServices(services)
 {
     public readonly List<BigInteger> Paid = new();
     public readonly List<(string key, string value)> Pushes = new();
@@ -37,24 +37,32 @@ public sealed class FightRecorder : FightServices
 }
 
 /// <summary>The real "Main" scene on a headless app, stepped in quarter seconds so one-second timers land on
-/// exact frames. Store values and rewards set before <see cref="Open"/> are what the scene restores.</summary>
+/// exact frames. The fight's calls go through a <see cref="FightRecorder"/> unless the fixture is told to leave them
+/// real. Store values and rewards set before <see cref="Open"/> are what the scene restores.</summary>
 public sealed class FightFixture : IDisposable
 {
     public const float DT = 0.25f;
     public const string AREA = "Canvas/Main/FightArea/";
     public HeadlessHost Host { get; }
-    public FightRecorder Calls { get; } = new();
+    private FightRecorder? _calls;
+    /// <summary>What the fight asked for; there once "Main" is open.</summary>
+    public FightRecorder Calls => _calls ?? throw new InvalidOperationException("Main is not open, or its fight is not recorded");
     public EnemyManager Fight { get; private set; } = null!;
 
-    public FightFixture(string? dataPath = null, int seed = 4242)
+    /// <param name="record">puts the recorder between the fight and the game; without it the fight's calls are the real ones</param>
+    /// <param name="quests">takes the quest reports in place of the daily quests, when given</param>
+    public FightFixture(string? dataPath = null, int seed = 4242, bool record = true, IQuests? quests = null)
     {
         Host = new HeadlessHost(dataPath: dataPath, seed: seed) { FixedDt = DT };
         Log.ClearRecent();
         DataConfig.Reset();
-        BoardLinks.Clear();
         CPlayer.vipPoint = 0;
         SceneCatalog.RegisterAll(Host.App.Scenes);
-        // Other fixtures swap the board builder; the fight needs the real battle row.
+        MainWith.Register(Host.App.Scenes, s =>
+        {
+            if (record) s.Register<FightServices>(_calls = new FightRecorder(s));
+            if (quests != null) s.Register(quests);
+        });
     }
 
     /// <summary>A later launch with beasts on battle slots 1..4 (and 0, 5 when given, which unlocks them).</summary>
@@ -94,7 +102,6 @@ public sealed class FightFixture : IDisposable
     {
         Host.App.Scenes.LoadNow(StringDefine.SCENE_MAIN);
         Fight = EnemyManager.Instance!;
-        Fight.services = Calls;
         Host.Step();
     }
 
@@ -117,9 +124,5 @@ public sealed class FightFixture : IDisposable
     public static string StoredHP => Settings.GetString(StringDefine.MONSTER_HP, "?");
     public static int Chests => Settings.GetInt(Keys.DailyBoost(0), 0);
 
-    public void Dispose()
-    {
-        BoardLinks.Clear();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -124,7 +124,9 @@ public sealed class HudTests
     [Fact]
     public void Egg_button_shows_its_beast_price_and_level_and_needs_more_soul_than_the_price()
     {
-        using var f = new HudFixture().OpenMain(() => Settings.SetString("MoneyCoins", "0"));
+        var board = new StubBoard();
+        using var f = new HudFixture().WithMain(new MainSceneOptions { BoardBuilder = board.Register })
+            .OpenMain(() => Settings.SetString("MoneyCoins", "0"));
         var beast = GameContent.Beasts.GetBeast(3)!;
         var price = Utils.PriceOfBeast(beast.Level);
         f.Ui.SetPriceBeast(beast);
@@ -142,18 +144,17 @@ public sealed class HudTests
         f.Ui.LockSpawnBeast(false);
 
         // A tap asks the board; the payment comes once the beast is placed.
-        Action? pay = null;
-        f.Ui.spawnBeast = done => pay = done;
         f.Host.Click("Canvas/Footer/BtnSpawn");
-        Assert.NotNull(pay);
-        pay!();
+        Assert.NotNull(board.Pay);
+        board.Pay!();
         Assert.Equal("1", Settings.GetString("MoneyCoins"));
     }
 
     [Fact]
     public void Quick_buy_spends_whole_multiples_of_the_price_and_never_goes_negative()
     {
-        using var f = new HudFixture().OpenMain();
+        var board = new StubBoard();
+        using var f = new HudFixture().WithMain(new MainSceneOptions { BoardBuilder = board.Register }).OpenMain();
         CPlayer.goToVip3 = false;
         f.Ui.OnClickQuickBuy();
         // Below the VIP level that has it, the button leads to the VIP screen.
@@ -162,11 +163,9 @@ public sealed class HudTests
         var beast = GameContent.Beasts.GetBeast(0)!;
         f.Ui.SetPriceBeast(beast);
         var price = f.Ui._currentPriceBeast;
-        int handed = 0;
-        f.Ui.quickBuyGifts = n => handed = n;
         f.Ui.UpdateMoneyCoin(price * 5 - f.Ui.CurrentCoin, false);
         f.Ui.OnClickQuickBuy();
-        Assert.Equal(5, handed);
+        Assert.Equal(5, board.QuickBought);
         Assert.Equal(BigInteger.Zero, f.Ui.CurrentCoin);
     }
 
@@ -174,13 +173,13 @@ public sealed class HudTests
     public void Toast_shows_the_message_then_fades_away()
     {
         using var f = new HudFixture().OpenMain();
-        Assert.False(f.Host.IsVisible("Toast"));
+        Assert.False(f.Host.IsVisible("Canvas/Toast"));
         f.Ui.ShowNotify("Upgrade Level Success");
         f.Host.StepSeconds(0.3f);
-        Assert.True(f.Host.IsVisible("Toast"));
-        Assert.Equal("Upgrade Level Success", f.Host.TextOf("Toast"));
+        Assert.True(f.Host.IsVisible("Canvas/Toast"));
+        Assert.Equal("Upgrade Level Success", f.Host.TextOf("Canvas/Toast"));
         f.Host.StepSeconds(3f);
-        Assert.False(f.Host.IsVisible("Toast"));
+        Assert.False(f.Host.IsVisible("Canvas/Toast"));
     }
 
     [Fact]
@@ -220,8 +219,8 @@ public sealed class HudTests
         {
             if (pass == 1) f.Ui.UIRemoveBanner();
             var hud = f.Host.Get("Canvas/Hud").transform.CanvasBounds;
-            var fight = f.Host.Get("FightArea").transform.CanvasBounds;
-            var board = f.Host.Get("BoardArea").transform.CanvasBounds;
+            var fight = f.Host.Get("Canvas/Main/FightArea").transform.CanvasBounds;
+            var board = f.Host.Get("Canvas/Main/BoardArea").transform.CanvasBounds;
             var footer = f.Host.Get("Canvas/Footer").transform.CanvasBounds;
             Assert.True(hud.y >= fight.yMax - 0.5f, $"hud {hud} over fight {fight}");
             Assert.True(fight.y >= board.yMax - 0.5f);
@@ -241,7 +240,7 @@ public sealed class HudTests
         f.Host.StepSeconds(0.1f);
         var b = f.Ui.ShowEffectMerge(1, 1, 0, 4, () => merged++)!;
         Assert.NotSame(a, b);
-        Assert.Same(MergeEffect.NextBeast(4)!.CharacterSprite, a._imgBeastUpgrade!.sprite);
+        Assert.Same(MergeEffect.NextBeast(4)!.CharacterSprite, a.BeastUpgrade.sprite);
         f.Host.StepSeconds(0.45f);
         Assert.Equal(1, merged);
         f.Host.StepSeconds(0.4f);
@@ -255,21 +254,20 @@ public sealed class HudTests
         Assert.NotNull(GameManager.Instance);
         EventDispatcher.Instance.PostEvent(EventID.OnUpdateLevelMerge, f.Ui, 2);
         var c = f.Ui.ShowEffectMerge(0, 1, 0, 4, null)!;
-        Assert.Same(GameContent.Beasts.GetBeast(6)!.CharacterSprite, c._imgBeastUpgrade!.sprite);
-        Assert.NotSame(GameContent.Beasts.GetBeast(5)!.CharacterSprite, c._imgBeastUpgrade!.sprite);
+        Assert.Same(GameContent.Beasts.GetBeast(6)!.CharacterSprite, c.BeastUpgrade.sprite);
+        Assert.NotSame(GameContent.Beasts.GetBeast(5)!.CharacterSprite, c.BeastUpgrade.sprite);
     }
 
     [Fact]
     public void A_gift_drop_places_its_beast_after_landing_and_returns_to_the_pool()
     {
-        using var f = new HudFixture().OpenMain();
-        (int id, int slot) landed = (-1, -1);
-        f.Ui.spawnBeastAtSlot = (id, slot) => landed = (id, slot);
+        var board = new StubBoard();
+        using var f = new HudFixture().WithMain(new MainSceneOptions { BoardBuilder = board.Register }).OpenMain();
         var gift = f.Ui.ShowGiftBeast(1, -2, 3, 5)!;
         f.Host.StepSeconds(1.1f);
-        Assert.Equal((-1, -1), landed);
+        Assert.Equal((-1, -1), board.Landed);
         f.Host.StepSeconds(0.2f);
-        Assert.Equal((5, 3), landed);
+        Assert.Equal((5, 3), board.Landed);
         f.Host.StepSeconds(0.6f);
         Assert.False(gift.gameObject.activeSelf);
         Assert.Equal(UIManager.POOL_SIZE, f.Ui._queueGift.Count);

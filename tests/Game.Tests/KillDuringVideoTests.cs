@@ -18,7 +18,8 @@ public class KillDuringVideoTests
     [MemberData(nameof(Offers))]
     public void A_monster_killed_during_a_video_leaves_the_video_its_reward(string offer)
     {
-        using var f = new OfflineFixture(ads: true);
+        // The real ad calls, not the fight fixture's recorder.
+        using var f = new OfflineFixture(ads: true, record: false);
         // One beast that cannot kill stage 40 by itself; the test kills it during the video.
         OfflineFixture.SeedBattle((1, 8));
         // Small stage rewards, so they cannot pass for the video's payment.
@@ -28,8 +29,6 @@ public class KillDuringVideoTests
         Settings.SetInt(Keys.TrainingBeast(1), 2);
         Settings.SetInt(StringDefine.LEVEL_SPAM, -500);
         f.Open();
-        // The real ad calls, not the fight fixture's recorder.
-        f.Fight.Fight.services = FightServices.Default;
 
         BigInteger soul = 0, before = 0;
         if (offer == "offline x3")
@@ -37,7 +36,7 @@ public class KillDuringVideoTests
             f.Away(TimeSpan.FromMinutes(30));
             soul = f.Popup.Soul;
             before = f.Soul;
-            f.Host.Click(OfflineFixture.PANEL + "/BtnX3");
+            f.Host.Click(OfflineFixture.CLAIMS + "/BtnX3");
         }
         else f.Host.Click(offer == "fight x2" ? FIGHT_X2 : MEDAL_BUTTON);
         var card = AdsManager.Instance!.Provider.Card;

@@ -15,7 +15,7 @@ public sealed class LoadingSceneTests
     [Fact]
     public void Loading_text_cycles_every_three_tenths_of_a_second()
     {
-        using var f = new HudFixture().WithLoading(new LoadingSceneOptions { VideoSource = NoVideoSource.Instance });
+        using var f = new HudFixture().WithLoading(new LoadingSceneOptions { VideoSource = new StubVideo() });
         f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
         var seen = new List<string>();
         for (int i = 0; i < 5; i++)
@@ -30,7 +30,7 @@ public sealed class LoadingSceneTests
     public void Bar_and_percent_follow_the_pool_build_and_main_opens_three_seconds_after_the_last_copy()
     {
         // No ad network answers: the wait runs its full 3 s.
-        using var f = new HudFixture().WithLoading(new LoadingSceneOptions { VideoSource = NoVideoSource.Instance });
+        using var f = new HudFixture().WithLoading(new LoadingSceneOptions { VideoSource = new StubVideo() });
         f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
         int total = TotalCopies();
         Assert.True(total > 4);
@@ -68,7 +68,7 @@ public sealed class LoadingSceneTests
 
         var em = EffectManager.Instance!;
         em.CollectGem(0f, 2f, 0.5f, 0.5f);
-        var gem = em.gemRewardPrefab!.transform;
+        var gem = em.GemReward.transform;
         f.Host.StepSeconds(0.4f);
         Assert.True(gem.gameObject.activeInHierarchy);
         Assert.Equal(new System.Numerics.Vector2(0, 200), gem.position);
@@ -88,17 +88,18 @@ public sealed class LoadingSceneTests
     [Fact]
     public void The_real_start_up_connects_the_ad_manager_to_the_hud_and_the_quests()
     {
+        using var f = new HudFixture();
         var quests = new QuestLog();
-        using var f = new HudFixture().WithMain(new MainSceneOptions { Services = s => s.Register<IQuests>(quests) });
+        MainWith.Quests(f.Host.App.Scenes, quests);
         f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
         f.Host.StepSeconds(PoolManager.AD_WAIT + TotalCopies() / 30f);
         Assert.True(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
         IAdListener ads = AdsManager.Instance!;
         var fallback = AdsManager.Instance!.fallback;
 
-        UIManager.Instance!._objNoticeBoost!.SetActive(false);
+        UIManager.Instance!.View.NoticeBoost.SetActive(false);
         ads.OnAdLoaded(fallback, AdsManager.REWARDED_PLACEMENT);
-        Assert.True(UIManager.Instance._objNoticeBoost.activeSelf);
+        Assert.True(UIManager.Instance.View.NoticeBoost.activeSelf);
 
         ads.OnAdRewarded(fallback, AdsManager.REWARDED_PLACEMENT);
         Assert.Equal([(EnumDefine.DailyQuest.WatchAds, EnumDefine.Mission.None)], quests.Reports);
@@ -114,6 +115,30 @@ public sealed class LoadingSceneTests
         Assert.False(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
         f.Host.Step();
         Assert.True(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
+    }
+
+    [Fact]
+    public void Opened_again_after_a_game_over_it_keeps_the_pools_and_opens_main_after_the_wait()
+    {
+        using var f = new HudFixture().WithLoading(new LoadingSceneOptions { VideoSource = new StubVideo() });
+        f.Host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);
+        f.Host.Step(TotalCopies());
+        f.Host.StepSeconds(PoolManager.AD_WAIT + 0.1f);
+        Assert.True(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
+        var pools = PoolManager.Instance!;
+
+        // What the game-over popup's close does.
+        SceneSwitcher.LoadSingle(SceneCatalog.FIRST_SCENE);
+        f.Host.Step();
+        Assert.True(f.Host.App.Scenes.IsLoaded(SceneCatalog.FIRST_SCENE));
+        // Nothing is built twice: the bar is full at once and Main follows after the wait.
+        Assert.Equal("100%", f.Host.TextOf("Canvas/ProgressBar/Percent"));
+        f.Host.StepSeconds(PoolManager.AD_WAIT - 0.1f);
+        Assert.False(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
+        f.Host.StepSeconds(0.2f);
+        Assert.True(f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));
+        Assert.Same(pools, PoolManager.Instance);
+        Assert.Single(f.Host.App.Scenes.Persistent.rootObjects, r => r.name == "Persistent");
     }
 
     [Fact]

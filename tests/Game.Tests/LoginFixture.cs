@@ -57,7 +57,7 @@ public sealed class LoginFixture : IDisposable
         Host.StepSeconds(0.5f);
         if (Host.IsVisible(OfflineFixture.WINDOW))
         {
-            Host.Click(OfflineFixture.PANEL + "/BtnX1");
+            Host.Click(OfflineFixture.CLAIMS + "/BtnX1");
             Host.StepSeconds(0.6f);
         }
     }

@@ -141,6 +141,6 @@ public sealed class MergeDragTests
             if (id == 6) bonus++;
         }
         Assert.InRange(bonus, min, max);
-        if (bonus > 0) Assert.Equal("Bonus 1 Level", BoardHud.LastMessage);
+        if (bonus > 0) Assert.Equal("Bonus 1 Level", f.Toast);
     }
 }

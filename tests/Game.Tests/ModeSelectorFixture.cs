@@ -18,7 +18,6 @@ public sealed class ModeSelectorFixture : IDisposable
         Log.ClearRecent();
         DataConfig.Reset();
         CPlayer.vipPoint = 0;
-        Quillmere.GameManager.requestPlay = false;
         GameConfigFile.Reload();
     }
 

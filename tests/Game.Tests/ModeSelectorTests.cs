@@ -147,7 +147,7 @@ public sealed class ModeSelectorTests : IDisposable
         _f.Host.Step();
         Assert.True(_f.Host.IsVisible("Canvas/Screens/BatPopup"));
         Assert.False(_f.Host.IsVisible(ModeSelectorFixture.BAT + "/Body"));
-        _f.Host.Click("Canvas/Screens/BatPopup/BtnWatch");
+        _f.Host.Click("Canvas/Screens/BatPopup/Answers/BtnWatch");
         _f.Host.StepSeconds(GameConfigFile.Current.ads.videoSeconds + 0.2f);
 
         Assert.Equal(gems + 10, Utils.GetCurrentRubyMoney());

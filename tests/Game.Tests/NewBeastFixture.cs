@@ -22,15 +22,16 @@ public sealed class NewBeastFixture : IDisposable
         GameConfigFile.Reload();
         Log.ClearRecent();
         DataConfig.Reset();
-        BoardLinks.Clear();
         CPlayer.vipPoint = 0;
         LoadingScene.LoadContent();
         SceneCatalog.RegisterAll(Host.App.Scenes);
     }
 
     /// <summary>Opens "Main" for a returning player with two beasts of <paramref name="id"/> side by side.</summary>
-    public NewBeastFixture Open(int id, int highest, Action? before = null)
+    /// <param name="quests">takes the quest reports in place of the daily quests, when given</param>
+    public NewBeastFixture Open(int id, int highest, Action? before = null, IQuests? quests = null)
     {
+        if (quests != null) MainWith.Quests(Host.App.Scenes, quests);
         BoardFixture.SeedLaterLaunch((0, id), (1, id));
         Settings.SetInt(StringDefine.HIGHEST_LEVEL_BEAST, highest);
         Settings.SetInt(StringDefine.CURRENT_SHOP_BEAST, highest);
@@ -55,7 +56,7 @@ public sealed class NewBeastFixture : IDisposable
     /// <summary>Drags the beast in training slot 0 onto slot 1, like a finger, and lets the merge settle.</summary>
     public void MergeFirstTwo()
     {
-        Host.Drag(Gm._listBeatTraning[0].gameObject, Gm._listBeatTraning[1].gameObject);
+        Host.Drag(Gm.Training[0].gameObject, Gm.Training[1].gameObject);
         Host.StepSeconds(0.3f);
     }
 
@@ -70,7 +71,6 @@ public sealed class NewBeastFixture : IDisposable
 
     public void Dispose()
     {
-        BoardLinks.Clear();
         Host.Dispose();
         GameConfigFile.Reload();
     }

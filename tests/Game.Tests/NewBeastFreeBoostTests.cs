@@ -13,21 +13,14 @@ public class NewBeastFreeBoostTests
     private const string POPUP = "Canvas/FreeBoost/Popup";
     private const string PANEL = POPUP + "/Panel/";
 
-    private sealed class QuestLog : IQuestLink
-    {
-        public readonly List<(DailyQuest, Mission)> Reports = new();
-        public void UpdateQuest(DailyQuest quest, Mission mission) => Reports.Add((quest, mission));
-        public void QuickBuyBeast(int count) { }
-    }
-
-    private static NewBeastFixture Open(string fill = "always", Action? before = null)
+    private static NewBeastFixture Open(string fill = "always", Action? before = null, IQuests? quests = null)
     {
         var f = new NewBeastFixture(fill);
         f.Open(0, 10, () =>
         {
             Settings.SetInt(StringDefine.HAS_TUTORIAL_FREEBOOST, 1);
             before?.Invoke();
-        });
+        }, quests);
         f.Host.FixedDt = 0.25f;
         return f;
     }
@@ -175,9 +168,8 @@ public class NewBeastFreeBoostTests
     public void A_soul_offer_of_three_hundred_trillion_survives_a_restart_and_pays_that_amount()
     {
         var soul = BigInteger.Pow(10, 12) * 300;
-        using var f = Open("never", () => Settings.SetString(StringDefine.BOOST_FREE_SLOT2, $"1-{soul}-0-{Now + 100}-0"));
         var quests = new QuestLog();
-        BoardLinks.Quests = quests;
+        using var f = Open("never", () => Settings.SetString(StringDefine.BOOST_FREE_SLOT2, $"1-{soul}-0-{Now + 100}-0"), quests);
         Assert.True(f.Host.IsVisible(SLOT + "2"));
         f.Host.Click(SLOT + "2");
         Assert.Equal("Get <color=#22E731>300.00T</color> Soul.", Desc(f));
@@ -272,14 +264,14 @@ public class NewBeastFreeBoostTests
         });
         f.Host.Click(SLOT + "1");
         const string L = PANEL + "Values/SpawnLevel/";
-        Assert.True(f.Host.IsVisible(L + "TextCur"));
+        Assert.True(f.Host.IsVisible(L + "Cur/TextCur"));
         Assert.Equal("New beast are spawned <color=#22E731>1</color> level higher for <color=#22E731>15</color> seconds.", Desc(f));
-        Assert.Equal($"Lv.{f.Gm.GetBeast(4)!.Level}", f.Host.TextOf(L + "TextCur"));
-        Assert.Equal($"Lv.{f.Gm.GetBeast(5)!.Level}", f.Host.TextOf(L + "TextNext"));
+        Assert.Equal($"Lv.{f.Gm.GetBeast(4)!.Level}", f.Host.TextOf(L + "Cur/TextCur"));
+        Assert.Equal($"Lv.{f.Gm.GetBeast(5)!.Level}", f.Host.TextOf(L + "Next/TextNext"));
         NextDraw(20, below: true);
         f.Host.Click(PANEL + "Offer/BtnOk");
         Assert.Equal("Watch Video To spawned <color=#22E731>2</color> level higher for <color=#22E731>60</color> seconds.", Desc(f));
-        Assert.Equal($"Lv.{f.Gm.GetBeast(6)!.Level}", f.Host.TextOf(L + "TextNext"));
+        Assert.Equal($"Lv.{f.Gm.GetBeast(6)!.Level}", f.Host.TextOf(L + "Next/TextNext"));
         Assert.NotNull(BoostManager.Instance!.GetFreeBoostActive(FREEBOOST.SPAWN_LEVEL));
     }
 
@@ -294,13 +286,13 @@ public class NewBeastFreeBoostTests
         f.Host.Click(SLOT + "1");
         const string T = PANEL + "Values/SpawnTime/";
         Assert.Equal("New beasts are spawned <color=#22E731>65%</color> faster for <color=#22E731>25s</color>.", Desc(f));
-        Assert.Equal("4.9s", f.Host.TextOf(T + "TextCur"));
+        Assert.Equal("4.9s", f.Host.TextOf(T + "Cur/TextCur"));
         // 4.9 × 0.65 = 3.185: the half goes to the even digit.
-        Assert.Equal("3.18s", f.Host.TextOf(T + "TextNext"));
+        Assert.Equal("3.18s", f.Host.TextOf(T + "Next/TextNext"));
         NextDraw(30, below: true);
         f.Host.Click(PANEL + "Offer/BtnOk");
         Assert.Equal("Watch video to spawn beasts <color=#22E731>75%</color> faster for <color=#22E731>60s</color>.", Desc(f));
-        Assert.Equal("2.45s", f.Host.TextOf(T + "TextNext"));
+        Assert.Equal("2.45s", f.Host.TextOf(T + "Next/TextNext"));
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public class NewBeastTests
         using (var f = new NewBeastFixture().Open(0, 5))
         {
             f.Gm.levelBeastDiff = 0;
-            f.Gm._listBeatTraning[4].SetBeast(f.Gm.GetBeast(8));
+            f.Gm.Training[4].SetBeast(f.Gm.GetBeast(8));
             Assert.Equal(3, f.Gm.levelBeastDiff);
             Assert.Equal("15", f.Host.TextOf(PANEL + "Rewards/Gem"));
             f.NewBeast.OnClickClose();
@@ -59,7 +59,7 @@ public class NewBeastTests
         }
         using (var f = new NewBeastFixture().Open(0, 5))
         {
-            f.Gm._listBeatTraning[4].SetBeast(f.Gm.GetBeast(8));
+            f.Gm.Training[4].SetBeast(f.Gm.GetBeast(8));
             var s = f.NewBeast.SoulReward;
             var before = f.Ui.CurrentCoin;
             f.Host.StepSeconds(1.05f);
@@ -82,7 +82,7 @@ public class NewBeastTests
     public void A_video_that_is_not_watched_leaves_the_screen_open_and_closing_pays_the_normal_reward()
     {
         using var f = new NewBeastFixture().Open(0, 5);
-        f.Gm._listBeatTraning[4].SetBeast(f.Gm.GetBeast(8));
+        f.Gm.Training[4].SetBeast(f.Gm.GetBeast(8));
         var s = f.NewBeast.SoulReward;
         var before = f.Ui.CurrentCoin;
         f.Host.StepSeconds(1.05f);
@@ -103,10 +103,10 @@ public class NewBeastTests
     public void Two_new_beasts_in_a_row_each_pay_once_and_one_close_ends_the_screen()
     {
         using var f = new NewBeastFixture().Open(0, 3);
-        f.Gm._listBeatTraning[4].SetBeast(f.Gm.GetBeast(4));
+        f.Gm.Training[4].SetBeast(f.Gm.GetBeast(4));
         var first = f.NewBeast.SoulReward;
         var before = f.Ui.CurrentCoin;
-        f.Gm._listBeatTraning[5].SetBeast(f.Gm.GetBeast(6));
+        f.Gm.Training[5].SetBeast(f.Gm.GetBeast(6));
         Assert.Equal(105, NewBeastFixture.Gems);
         Assert.Equal("10", f.Host.TextOf(PANEL + "Rewards/Gem"));
         f.Host.StepSeconds(1.05f);
@@ -145,10 +145,10 @@ public class NewBeastTests
             },
         }));
         f.Open(8, 8, () => Settings.SetInt(StringDefine.RATE_SUCCESS, rated));
-        Assert.False(f.Ui._btnShopMerge!.interactable);
+        Assert.False(f.Ui.View.StarShopButton.interactable);
         f.MergeFirstTwo();
         Assert.Equal(9, f.NewBeast.currentBeast);
-        Assert.True(f.Ui._btnShopMerge.interactable);
+        Assert.True(f.Ui.View.StarShopButton.interactable);
         f.NewBeast.OnClickClose();
         Assert.Equal(opens, f.Screens.TopScreen is StubRating);
     }
@@ -164,10 +164,10 @@ public class NewBeastTests
         const string P = "Canvas/Screens/BigBeastScreen/Panel/";
         var cur = f.Gm.GetBeast(level)!;
         var ads = f.Gm.GetBeast(offered)!;
-        Assert.Equal($"Level {cur.Level}", f.Host.TextOf(P + "Current/Level"));
-        Assert.Equal("Dps : " + Utils.FormatNumber(Utils.GetDameByLevelAndAscend(cur.Level)), f.Host.TextOf(P + "Current/Dps"));
-        Assert.Equal($"Level {ads.Level}", f.Host.TextOf(P + "Offer/Level"));
-        Assert.Equal("Dps : " + Utils.FormatNumber(Utils.GetDameByLevelAndAscend(ads.Level)), f.Host.TextOf(P + "Offer/Dps"));
+        Assert.Equal($"Level {cur.Level}", f.Host.TextOf(P + "Cards/Current/Level"));
+        Assert.Equal("Dps : " + Utils.FormatNumber(Utils.GetDameByLevelAndAscend(cur.Level)), f.Host.TextOf(P + "Cards/Current/Dps"));
+        Assert.Equal($"Level {ads.Level}", f.Host.TextOf(P + "Cards/Offer/Level"));
+        Assert.Equal("Dps : " + Utils.FormatNumber(Utils.GetDameByLevelAndAscend(ads.Level)), f.Host.TextOf(P + "Cards/Offer/Dps"));
 
         f.Host.Click(P + "BtnWatchVideo");
         f.WatchVideo();

@@ -10,12 +10,16 @@ public sealed class OfflineFixture : IDisposable
 {
     public const string WINDOW = "Canvas/OfflineReward/Window";
     public const string PANEL = WINDOW + "/Panel";
+    /// <summary>The two claim buttons' row.</summary>
+    public const string CLAIMS = PANEL + "/Claims";
     public FightFixture Fight { get; }
     public Engine.Headless.HeadlessHost Host => Fight.Host;
 
-    public OfflineFixture(string? dataPath = null, bool ads = false)
+    /// <param name="record">see <see cref="FightFixture"/></param>
+    /// <param name="quests">see <see cref="FightFixture"/></param>
+    public OfflineFixture(string? dataPath = null, bool ads = false, bool record = true, IQuests? quests = null)
     {
-        Fight = new FightFixture(dataPath);
+        Fight = new FightFixture(dataPath, record: record, quests: quests);
         GameConfigFile.Reload();
         Clock.Freeze(new DateTime(2026, 12, 20, 9, 0, 0, DateTimeKind.Utc));
         if (ads) PlatformWiring.EnsureAds();

@@ -45,16 +45,16 @@ public class OfflineRewardTests
         Assert.True(f.PopupVisible);
         Assert.Equal("30Min 0S", f.Text("Time"));
         Assert.Equal(Utils.FormatNumber(soul), f.Text("Income/Text"));
-        Assert.Equal(Utils.FormatNumber(soul), f.Text("BtnX1/Amount"));
-        Assert.Equal(Utils.FormatNumber(soul * 3), f.Text("BtnX3/Amount"));
+        Assert.Equal(Utils.FormatNumber(soul), f.Text("Claims/BtnX1/Amount"));
+        Assert.Equal(Utils.FormatNumber(soul * 3), f.Text("Claims/BtnX3/Amount"));
         // The mark stays until the reward is taken.
         Assert.True(Settings.HasKey(StringDefine.CHECK_POINT_OFFLINE));
         // The daily check waits for the popup.
         Assert.False(f.Board.IsDailyDue);
 
         var before = f.Soul;
-        f.Host.Click(OfflineFixture.PANEL + "/BtnX1");
-        f.Host.Click(OfflineFixture.PANEL + "/BtnX1");
+        f.Host.Click(OfflineFixture.CLAIMS + "/BtnX1");
+        f.Host.Click(OfflineFixture.CLAIMS + "/BtnX1");
         AssertPaid(soul, f.Soul - before);
         Assert.False(Settings.HasKey(StringDefine.CHECK_POINT_OFFLINE));
         f.Host.StepSeconds(0.5f);
@@ -71,10 +71,10 @@ public class OfflineRewardTests
         f.Open();
         f.Away(TimeSpan.FromMinutes(30));
         var soul = ROOT * 1800 / 10;
-        Assert.True(f.Host.Widget<Engine.UI.Button>(OfflineFixture.PANEL + "/BtnX3").interactable);
+        Assert.True(f.Host.Widget<Engine.UI.Button>(OfflineFixture.CLAIMS + "/BtnX3").interactable);
 
         var before = f.Soul;
-        f.Host.Click(OfflineFixture.PANEL + "/BtnX3");
+        f.Host.Click(OfflineFixture.CLAIMS + "/BtnX3");
         f.Host.StepSeconds(3f);
         // Still watching: nothing paid, the popup waits.
         AssertPaid(0, f.Soul - before);
@@ -97,14 +97,14 @@ public class OfflineRewardTests
         f.Away(TimeSpan.FromMinutes(30));
         var soul = ROOT * 1800 / 10;
         var before = f.Soul;
-        f.Host.Click(OfflineFixture.PANEL + "/BtnX3");
+        f.Host.Click(OfflineFixture.CLAIMS + "/BtnX3");
         f.Host.StepSeconds(1.5f);
         f.Host.Click(AdsManager.Instance!.Provider.Card!.closeButton.gameObject);
         f.Host.StepSeconds(1f);
         Assert.True(f.PopupVisible);
         AssertPaid(0, f.Soul - before);
 
-        f.Host.Click(OfflineFixture.PANEL + "/BtnX1");
+        f.Host.Click(OfflineFixture.CLAIMS + "/BtnX1");
         f.Host.StepSeconds(6f);
         Assert.False(f.PopupVisible);
         AssertPaid(soul, f.Soul - before);
@@ -123,7 +123,7 @@ public class OfflineRewardTests
 
         f.Away(TimeSpan.FromMinutes(30));
         var before = f.Soul;
-        f.Host.Click(OfflineFixture.PANEL + "/BtnX1");
+        f.Host.Click(OfflineFixture.CLAIMS + "/BtnX1");
         AssertPaid(ROOT * 1800 / 10, f.Soul - before);
     }
 
@@ -148,7 +148,7 @@ public class OfflineRewardTests
         f.Away(TimeSpan.FromMinutes(30));
         Assert.Equal("1H 0Min 0S", f.Text("Time"));
         Assert.Equal(ROOT * 3600 / 10, f.Popup.Soul);
-        Assert.Equal(Utils.FormatNumber(ROOT * 3600 / 10 * 3), f.Text("BtnX3/Amount"));
+        Assert.Equal(Utils.FormatNumber(ROOT * 3600 / 10 * 3), f.Text("Claims/BtnX3/Amount"));
     }
 
     [Theory]
@@ -199,7 +199,7 @@ public class OfflineRewardTests
         Assert.True(f.Board.IsDailyDue);
         Assert.Equal([5, 4, 3, 1], f.Board.Gifts.Select(g => g.ID));
         f.Host.StepSeconds(4f);
-        var ids = f.Board._listBeatTraning.Where(s => s.HasBeast).Select(s => s.GetData()!.ID).OrderBy(i => i);
+        var ids = f.Board.Training.Where(s => s.HasBeast).Select(s => s.GetData()!.ID).OrderBy(i => i);
         Assert.Equal([1, 3, 4, 5], ids);
     }
 
@@ -256,7 +256,7 @@ public class OfflineRewardTests
                 first.Host.StepSeconds(3f);
                 if (end.StartsWith("claim"))
                 {
-                    first.Host.Click(OfflineFixture.PANEL + "/BtnX1");
+                    first.Host.Click(OfflineFixture.CLAIMS + "/BtnX1");
                     first.Host.StepSeconds(3f);
                 }
                 if (end != "kill") first.Host.App.SetPaused(true);
@@ -270,9 +270,9 @@ public class OfflineRewardTests
             Assert.Equal(text, second.Text("Time"));
             Assert.Equal(ROOT * seconds / 10, second.Popup.Soul);
 
-            second.Host.Click(OfflineFixture.PANEL + "/BtnX1");
+            second.Host.Click(OfflineFixture.CLAIMS + "/BtnX1");
             second.Host.StepSeconds(3f);
-            Assert.Equal(beasts, second.Board._listBeatTraning.Count(s => s.HasBeast));
+            Assert.Equal(beasts, second.Board.Training.Count(s => s.HasBeast));
         }
         finally
         {

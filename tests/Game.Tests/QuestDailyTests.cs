@@ -319,9 +319,9 @@ public sealed class QuestDailyTests : IDisposable
             Settings.SetString("Key-Quest", "0.30.29.0-7.3.0.0-3.10.0.0-1.2.0.0-2.3.0.0-");
         });
         var gm = GameManager.Instance!;
-        _f.Host.Drag(gm._listBeatTraning[0].gameObject, gm._listBeatTraning[1].gameObject);
+        _f.Host.Drag(gm.Training[0].gameObject, gm.Training[1].gameObject);
         _f.Host.StepSeconds(1f);
-        Assert.Equal(5, gm._listBeatTraning[1].GetData()!.ID);
+        Assert.Equal(5, gm.Training[1].GetData()!.ID);
         Assert.Equal(30, _f.Quests._currentQuest[Q.Merge].Percent);
         Assert.Equal(1, _f.Missions.Find(M.ReachStar)!.Percent);
         Assert.StartsWith("0.30.30.0-", Settings.GetString("Key-Quest", ""));

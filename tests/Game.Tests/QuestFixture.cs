@@ -32,7 +32,6 @@ public sealed class QuestFixture : IDisposable
         var host = new HeadlessHost(dataPath: DataPath);
         Log.ClearRecent();
         DataConfig.Reset();
-        BoardLinks.Clear();
         CPlayer.vipPoint = 0;
         SceneCatalog.RegisterAll(host.App.Scenes);
         return host;
@@ -105,7 +104,6 @@ public sealed class QuestFixture : IDisposable
 
     public void Dispose()
     {
-        BoardLinks.Clear();
         Host.Dispose();
         try { Directory.Delete(DataPath, true); } catch (IOException) { }
     }

@@ -23,7 +23,7 @@ public sealed class ShopFixture : IDisposable
     {
         if (config != null) File.WriteAllText(Path.Combine(Host.DataPath, GameConfigFile.FILE_NAME), config);
         GameConfigFile.Reload();
-        _hud.WithMain(new MainSceneOptions { Services = s => s.Register<IQuests>(new QuestLog(Quests)) });
+        MainWith.Quests(Host.App.Scenes, new QuestNames(Quests));
         _hud.OpenMain(() =>
         {
             // The star-shop button opens once the player has a beast above level 9.
@@ -68,7 +68,7 @@ public sealed class ShopFixture : IDisposable
         _hud.Dispose();
     }
 
-    private sealed class QuestLog(List<EnumDefine.DailyQuest> log) : IQuests
+    private sealed class QuestNames(List<EnumDefine.DailyQuest> log) : IQuests
     {
         public void UpdateQuest(EnumDefine.DailyQuest quest, EnumDefine.Mission mission) => log.Add(quest);
         public void QuickBuyBeast(int count) { }

@@ -30,7 +30,7 @@ public sealed class SoakFixesTests : IDisposable
     [Fact]
     public void Hit_sparks_burst_over_the_monster_not_over_the_board()
     {
-        var monster = EnemyManager.Instance!.imgEnemy!.transform.CanvasBounds;
+        var monster = EnemyManager.Instance!.ImgEnemy.transform.CanvasBounds;
         var pool = _host.Get("Persistent/PoolManager");
         var seen = new HashSet<SpriteBurst>();
         for (int f = 0; f < 240; f++)
@@ -49,16 +49,16 @@ public sealed class SoakFixesTests : IDisposable
     [Fact]
     public void Upgrade_prices_start_right_of_their_soul_icon()
     {
-        _host.Click(UIManager.Instance!._btnUpgrade!.gameObject);
+        _host.Click(UIManager.Instance!.View.Upgrade.gameObject);
         _host.StepSeconds(0.5f);
         var items = ScreenManager.Instance!.TopScreen!.gameObject.GetComponentsInChildren<UpgradeItem>();
         Assert.Equal(4, items.Count());
         foreach (var item in items)
         {
-            var price = item.txtPrice!.transform.CanvasBounds;
-            var icon = item.btnUpgrade!.gameObject.Find("SoulIcon")!.transform.CanvasBounds;
-            Assert.True(price.x >= icon.xMax, $"{item.itemType}: price starts at {price.x}, icon ends at {icon.xMax}");
-            Assert.True(price.xMax <= item.btnUpgrade.transform.CanvasBounds.xMax, $"{item.itemType}: price runs past the button");
+            var price = item.TxtPrice.transform.CanvasBounds;
+            var icon = item.BtnUpgrade.gameObject.Find("SoulIcon")!.transform.CanvasBounds;
+            Assert.True(price.x >= icon.xMax, $"{item.ItemType}: price starts at {price.x}, icon ends at {icon.xMax}");
+            Assert.True(price.xMax <= item.BtnUpgrade.transform.CanvasBounds.xMax, $"{item.ItemType}: price runs past the button");
         }
     }
 }

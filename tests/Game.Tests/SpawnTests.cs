@@ -19,7 +19,7 @@ public sealed class SpawnTests
         using var f = new BoardFixture();
         BoardFixture.SeedLaterLaunch(FullRow());
         f.Build();
-        var fill = f.Host.Get("SpawnBar/Fill").GetComponent<Engine.UI.Image>()!;
+        var fill = f.Host.Get("Canvas/BoardArea/Board/IncomeLine/SpawnBar/Fill").GetComponent<Engine.UI.Image>()!;
         f.Host.StepSeconds(f.Gm.TimeSpawnBeast + 1f);
         float stopped = fill.fillAmount;
         f.Host.StepSeconds(2f);
@@ -29,7 +29,7 @@ public sealed class SpawnTests
         // Tapping the egg with a full board charges nothing.
         var soul = f.Ui.CurrentCoin;
         Settings.SetInt(StringDefine.LEVEL_DOUBLE_SPAWN, 0);
-        f.Host.Click(f.Ui._btnSpawnBeast!.gameObject);
+        f.Host.Click(f.Ui.View.Spawn.gameObject);
         Assert.Equal(soul, f.Ui.CurrentCoin);
 
         // Move slot 0's beast to the battle row; the freed slot gets the timed beast at once.
@@ -66,7 +66,7 @@ public sealed class SpawnTests
         Assert.Equal(Utils.PriceOfBeast(f.Gm.GetBeast(4)!.Level), price);
         f.Ui.UpdateMoneyCoin(price * 7 + price / 2 - f.Ui.CurrentCoin, false);
 
-        f.Host.Click(f.Ui.btnQuickBuy!.gameObject);
+        f.Host.Click(f.Ui.View.QuickBuy.gameObject);
         Assert.True(f.Ui.CurrentCoin < price);
         Assert.Equal(price / 2, f.Ui.CurrentCoin);
         Assert.Equal(new[] { 7, 6, 5 }, GiftIds(f));
@@ -101,13 +101,13 @@ public sealed class SpawnTests
         f.Build();
         var price = f.Ui._currentPriceBeast;
         f.Ui.UpdateMoneyCoin(price - 1 - f.Ui.CurrentCoin, false);
-        f.Host.Click(f.Ui.btnQuickBuy!.gameObject);
+        f.Host.Click(f.Ui.View.QuickBuy.gameObject);
         Assert.Empty(f.Gm.Gifts);
         Assert.Equal(price - 1, f.Ui.CurrentCoin);
 
         CPlayer.vipPoint = 0;
         f.Ui.UpdateMoneyCoin(price * 3, false);
-        f.Host.Click(f.Ui.btnQuickBuy!.gameObject);
+        f.Host.Click(f.Ui.View.QuickBuy.gameObject);
         Assert.Empty(f.Gm.Gifts);
         Assert.True(CPlayer.goToVip3);
     }
@@ -122,8 +122,8 @@ public sealed class SpawnTests
         f.Build();
         var price = f.Ui._currentPriceBeast;
         f.Ui.UpdateMoneyCoin(price + above - f.Ui.CurrentCoin, false);
-        Assert.Equal(interactable, f.Ui._btnSpawnBeast!.interactable);
-        f.Host.Click(f.Ui._btnSpawnBeast.gameObject);
+        Assert.Equal(interactable, f.Ui.View.Spawn.interactable);
+        f.Host.Click(f.Ui.View.Spawn.gameObject);
         Assert.Equal(interactable, f.Training(0).HasBeast);
         Assert.Equal(interactable ? new BigInteger(above) : price, f.Ui.CurrentCoin);
     }
@@ -135,7 +135,7 @@ public sealed class SpawnTests
         BoardFixture.SeedLaterLaunch();
         f.Build();
         var price = f.Ui._currentPriceBeast;
-        var text = f.Ui._txtPriceBeast!;
+        var text = f.Ui.View.Price;
         f.Ui.UpdateMoneyCoin(price * 2 - f.Ui.CurrentCoin, false);
         f.Host.StepSeconds(1f);
         Assert.Equal(Color32.White, text.color);
@@ -163,7 +163,7 @@ public sealed class SpawnTests
             hatches++;
         }
         Assert.Single(f.Gm.Gifts);
-        Assert.Equal("Bonus 1 Beast", BoardHud.LastMessage);
+        Assert.Equal("Bonus 1 Beast", f.Toast);
         f.Host.StepSeconds(1.5f);
         for (int i = 0; i <= hatches; i++) Assert.Equal(3, f.Training(i).GetData()!.ID);
         Assert.False(f.Training(hatches + 1).HasBeast);
@@ -211,10 +211,9 @@ public sealed class EggPurchaseTests
         using var f = new BoardFixture();
         BoardFixture.SeedLaterLaunch();
         f.Build();
-        var log = new QuestLog();
-        BoardLinks.Quests = log;
+        var log = f.Quests;
         f.Ui.UpdateMoneyCoin(f.Ui._currentPriceBeast * 3, false);
-        f.Host.Click(f.Ui._btnSpawnBeast!.gameObject);
+        f.Host.Click(f.Ui.View.Spawn.gameObject);
         Assert.True(f.Training(0).HasBeast);
         Assert.Contains((EnumDefine.DailyQuest.QuickBuyBeast, EnumDefine.Mission.GetBeast), log.Reports);
     }
@@ -230,9 +229,11 @@ public sealed class EggPurchaseTests
         BoardFixture.SeedLaterLaunch();
         Settings.SetInt(StringDefine.LEVEL_BEAST, 2);
         Settings.SetInt(StringDefine.CURRENT_SHOP_BEAST, 2 + aboveEgg);
-        f.Build();
         var video = new CountingVideo();
-        f.Ui.videoSource = video;
+        f.Video = video;
+        f.Build();
+        // The HUD asks once as it starts; only the buys count here.
+        video.Asked = 0;
         f.Ui.UpdateMoneyCoin(f.Ui._currentPriceBeast * 1000, false);
         for (int i = 0; i < 600; i++) f.Ui.CallBackBuyBeastDone();
         if (offers) Assert.InRange(video.Asked, 1, 20);

@@ -52,6 +52,7 @@ internal static class TileFixtures
     {
         public readonly List<(int level, int type)> paid = new();
         public void CollectLoot(int level, int type) => paid.Add((level, type));
+        public void AddDailyBoost(Korvath.EnumDefine.DailyBoost boost, int amount) { }
     }
 
     /// <summary>Rules over in-memory files holding <paramref name="level"/> as level 1.</summary>

@@ -18,11 +18,7 @@ public sealed class TileMapFixture : IDisposable
     public TileGameRules Rules => tiles.Rules;
     public TileTimer Timer => Rules.timer;
 
-    public TileMapFixture()
-    {
-        Quillmere.GameManager.requestPlay = false;
-        GameConfigFile.Reload();
-    }
+    public TileMapFixture() => GameConfigFile.Reload();
 
     public static string Entry(int level) => MAP + "/Levels/Content/Level_" + level;
 
@@ -96,9 +92,9 @@ public sealed class TileMapFixture : IDisposable
     {
         Host.Click("Canvas/Header/BtnPause");
         Host.Step();
-        Host.Click("Canvas/PausePanel/BtnQuit");
+        Host.Click("Canvas/PausePanel/Buttons/BtnQuit");
         Host.Step();
-        if (answer != null) Host.Click("Canvas/QuitDialog/" + answer);
+        if (answer != null) Host.Click("Canvas/QuitDialog/Buttons/" + answer);
         Host.StepSeconds(0.5f);
     }
 
@@ -124,7 +120,6 @@ public sealed class TileMapFixture : IDisposable
 
     public void Dispose()
     {
-        Quillmere.GameManager.requestPlay = false;
         tiles.Dispose();
         GameConfigFile.Reload();
     }

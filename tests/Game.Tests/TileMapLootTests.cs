@@ -27,6 +27,9 @@ public sealed class TileMapLootTests : IDisposable
         return TileLootConfig.Parse(sb.Append("]}").ToString());
     }
 
+    /// <summary>The sink the tile scene makes over "Main": the merge board and the HUD under it.</summary>
+    private static MergeLootSink Sink(TileLootConfig table) => new(table, Korvath.GameManager.Instance, UIManager.Instance);
+
     [Fact]
     public void Soul_loot_of_five_pays_three_hundred_times_the_boards_damage()
     {
@@ -36,7 +39,7 @@ public sealed class TileMapLootTests : IDisposable
         Assert.True(damage > 0, "two beasts train on the board");
         var before = UIManager.Instance!.CurrentCoin;
 
-        new MergeLootSink(Table("Soul", 5)).CollectLoot(3, (int)EnumDefine.TileLoot.Soul);
+        Sink(Table("Soul", 5)).CollectLoot(3, (int)EnumDefine.TileLoot.Soul);
         Assert.Equal(before + damage * 300, UIManager.Instance.CurrentCoin);
         Assert.Equal((before + damage * 300).ToString(), Settings.GetString(StringDefine.MONEY_COIN, ""));
     }
@@ -62,10 +65,10 @@ public sealed class TileMapLootTests : IDisposable
             _ => StoredValue.GetInt(key, 0),
         };
         var loot = Enum.Parse<EnumDefine.TileLoot>(type);
-        new MergeLootSink(Table(type, 7)).CollectLoot(3, (int)loot);
+        Sink(Table(type, 7)).CollectLoot(3, (int)loot);
         Assert.Equal(before + expected, Settings.GetInt(key, 0));
         // Another level's loot of the same type pays nothing.
-        new MergeLootSink(Table(type, 7)).CollectLoot(4, (int)loot);
+        Sink(Table(type, 7)).CollectLoot(4, (int)loot);
         Assert.Equal(before + expected, Settings.GetInt(key, 0));
     }
 

@@ -160,7 +160,7 @@ public sealed class TileMapTests : IDisposable
         _f.WriteTriples(1, 3);
         _f.Play(1);
         _f.PlayToWin();
-        _f.Host.Click("Canvas/WinPanel/BtnNext");
+        _f.Host.Click("Canvas/WinPanel/Buttons/BtnNext");
         _f.Host.StepSeconds(2.5f);
         Assert.Equal(1, Settings.GetInt(StringDefine.TOTAL_PIECE, 0));
         Assert.True(_f.Host.IsVisible(TileMapFixture.MAP + "/Puzzle/Board/Pieces/Piece0"));
@@ -179,7 +179,7 @@ public sealed class TileMapTests : IDisposable
         _f.Host.Step();
         Assert.Equal("Get 5 turn for 75 gem\nYou've purchase 2 time today", _f.Host.TextOf("Canvas/BuyTurnDialog/Body"));
 
-        _f.Host.Click("Canvas/BuyTurnDialog/BtnOk");
+        _f.Host.Click("Canvas/BuyTurnDialog/Buttons/BtnOk");
         _f.Host.StepSeconds(0.5f);
         Assert.False(_f.Host.IsVisible("Canvas/BuyTurnDialog"));
         Assert.Equal(25, Settings.GetInt(StringDefine.MONEY_GEM, 0));
@@ -200,7 +200,7 @@ public sealed class TileMapTests : IDisposable
         _f.Host.Step();
         // Yesterday's purchases do not count.
         Assert.Equal("Get 5 turn for 25 gem\nYou've purchase 0 time today", _f.Host.TextOf("Canvas/BuyTurnDialog/Body"));
-        _f.Host.Click("Canvas/BuyTurnDialog/BtnOk");
+        _f.Host.Click("Canvas/BuyTurnDialog/Buttons/BtnOk");
         _f.Host.Step();
         Assert.Equal(15, Settings.GetInt(StringDefine.MONEY_GEM, 0));
         Assert.Equal(1, Settings.GetInt(StringDefine.COUNT_BUY_TURN, 0));
@@ -208,7 +208,7 @@ public sealed class TileMapTests : IDisposable
         _f.Host.StepSeconds(0.5f);
         _f.Host.Click(TileMapFixture.MAP + "/TopBar/Turns/BtnBuyTurn");
         _f.Host.Step();
-        _f.Host.Click("Canvas/BuyTurnDialog/BtnOk");
+        _f.Host.Click("Canvas/BuyTurnDialog/Buttons/BtnOk");
         _f.Host.Step();
         Assert.True(_f.Host.IsVisible("Canvas/BuyTurnDialog"));
         Assert.Equal("Not Enough Gem", _f.Host.TextOf("Canvas/Toast"));
@@ -225,7 +225,7 @@ public sealed class TileMapTests : IDisposable
         Assert.True(_f.Host.IsVisible("Canvas/WinPanel"));
         // The level's coin loot was paid on top of the picked tiles.
         Assert.Equal(25 + _f.Rules.listTrash.Count, Settings.GetInt(StringDefine.MCOIN, 0));
-        _f.Host.Click("Canvas/WinPanel/BtnNext");
+        _f.Host.Click("Canvas/WinPanel/Buttons/BtnNext");
         _f.Host.StepSeconds(0.3f);
         Assert.Equal(0, Settings.GetInt(StringDefine.TOTAL_PIECE, 0));
         _f.Host.StepSeconds(0.3f);

@@ -37,10 +37,11 @@ public sealed class TileSceneFixture : IDisposable
         File.WriteAllText(OriginFile(level), o.ToJsonString());
     }
 
-    /// <summary>Loads the scene and waits out the entrance, so covers are shown and the timer runs.</summary>
+    /// <summary>Loads the scene straight into the current level (no map) and waits out the entrance, so covers are
+    /// shown and the timer runs.</summary>
     public void Load()
     {
-        Quillmere.GameManager.requestPlay = true;
+        Host.App.Scenes.Register(StringDefine.SCENE_TILE, s => GlimmerfenScene.Build(s, new TileSceneOptions { Play = true }));
         Host.App.Scenes.LoadNow(StringDefine.SCENE_TILE);
         Host.Step();
         Host.StepSeconds(0.7f);
@@ -111,9 +112,5 @@ public sealed class TileSceneFixture : IDisposable
         return list;
     }
 
-    public void Dispose()
-    {
-        Quillmere.GameManager.requestNewGame = null;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -150,7 +150,7 @@ public sealed class TileSceneTests : IDisposable
 
         Assert.True(_f.Host.IsVisible("Canvas/LosePanel"));
         Assert.Equal("Game over", _f.Host.TextOf("Canvas/LosePanel/Title"));
-        Assert.False(_f.Host.IsVisible("Canvas/LosePanel/BtnContinue"), "no revives to offer");
+        Assert.False(_f.Host.IsVisible("Canvas/LosePanel/Buttons/BtnContinue"), "no revives to offer");
         int onBoard = _f.OnBoard().Count;
         _f.Tap(_f.FreeTiles()[0]);
         _f.Settle();
@@ -169,8 +169,8 @@ public sealed class TileSceneTests : IDisposable
         for (int type = 0; type < 7; type++) _f.Tap(_f.FreeTiles().Find(t => t.type == type)!);
         _f.Settle();
 
-        Assert.Equal("Use\n(2)", _f.Host.TextOf("Canvas/LosePanel/BtnContinue"));
-        _f.Host.Click("Canvas/LosePanel/BtnContinue");
+        Assert.Equal("Use\n(2)", _f.Host.TextOf("Canvas/LosePanel/Buttons/BtnContinue"));
+        _f.Host.Click("Canvas/LosePanel/Buttons/BtnContinue");
         _f.Host.StepSeconds(1.2f);
         _f.Settle();
 

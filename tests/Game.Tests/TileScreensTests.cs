@@ -49,7 +49,7 @@ public sealed class TileScreensTests : IDisposable
         _f.Host.StepSeconds(5f);
         Assert.Equal(frozen, _f.Timer.timeCount);
 
-        _f.Host.Click("Canvas/PausePanel/BtnResume");
+        _f.Host.Click("Canvas/PausePanel/Buttons/BtnResume");
         _f.Host.StepSeconds(1f);
         Assert.True(_f.Timer.timeCount < frozen);
         Assert.False(_f.Host.IsVisible("Canvas/PausePanel"));
@@ -78,7 +78,7 @@ public sealed class TileScreensTests : IDisposable
         Assert.True(_f.Timer.allowCount);
 
         _f.Host.Click("Canvas/Header/BtnPause");
-        _f.Host.Click("Canvas/PausePanel/BtnQuit");
+        _f.Host.Click("Canvas/PausePanel/Buttons/BtnQuit");
         _f.Host.Step();
         _f.Host.Press(KeyCode.Escape);
         _f.Host.StepSeconds(0.5f);
@@ -115,7 +115,7 @@ public sealed class TileScreensTests : IDisposable
         Assert.Equal(unlocked, Settings.GetInt(StringDefine.LEVEL_UNLOCK, 1));
         Assert.False(_f.Timer.allowCount);
 
-        _f.Host.Click("Canvas/LosePanel/BtnQuit");
+        _f.Host.Click("Canvas/LosePanel/Buttons/BtnQuit");
         _f.Host.StepSeconds(0.5f);
         Assert.Equal(unlocked, Settings.GetInt(StringDefine.LEVEL_UNLOCK, 1));
         Assert.Null(_f.Continue(1));
@@ -158,7 +158,7 @@ public sealed class TileScreensTests : IDisposable
         Assert.True(_f.Host.IsVisible("Canvas/TimeUpPanel"));
         Assert.False(_f.Timer.allowCount);
 
-        _f.Host.Click("Canvas/TimeUpPanel/BtnWatch");
+        _f.Host.Click("Canvas/TimeUpPanel/Buttons/BtnWatch");
         _f.WatchVideo();
         _f.Host.StepSeconds(0.5f);
         Assert.False(_f.Host.IsVisible("Canvas/TimeUpPanel"));
@@ -195,7 +195,7 @@ public sealed class TileScreensTests : IDisposable
         _f.tiles.Settle();
         _f.Gm.SaveDataToContinue();
         _f.Host.StepSeconds(301f);
-        _f.Host.Click("Canvas/TimeUpPanel/BtnClose");
+        _f.Host.Click("Canvas/TimeUpPanel/Buttons/BtnClose");
         _f.Host.StepSeconds(0.5f);
         Assert.True(_f.Host.IsVisible(TileMapFixture.MAP));
         Assert.Equal(2, Settings.GetInt(StringDefine.MCOIN, 0));
@@ -211,17 +211,17 @@ public sealed class TileScreensTests : IDisposable
         _f.Open();
         _f.Play(1);
         _f.PlayToWin();
-        Assert.Equal("+6", _f.Host.TextOf("Canvas/WinPanel/Coins/Count"));
+        Assert.Equal("+6", _f.Host.TextOf("Canvas/WinPanel/CoinRow/Coins/Count"));
         Assert.Equal(6, Settings.GetInt(StringDefine.MCOIN, 0));
-        Assert.True(_f.Host.IsVisible("Canvas/WinPanel/BtnX2"));
+        Assert.True(_f.Host.IsVisible("Canvas/WinPanel/CoinRow/BtnX2"));
 
-        _f.Host.Click("Canvas/WinPanel/BtnX2");
+        _f.Host.Click("Canvas/WinPanel/CoinRow/BtnX2");
         _f.WatchVideo();
-        Assert.Equal("+12", _f.Host.TextOf("Canvas/WinPanel/Coins/Count"));
+        Assert.Equal("+12", _f.Host.TextOf("Canvas/WinPanel/CoinRow/Coins/Count"));
         Assert.Equal(12, Settings.GetInt(StringDefine.MCOIN, 0));
-        Assert.False(_f.Host.IsVisible("Canvas/WinPanel/BtnX2"));
+        Assert.False(_f.Host.IsVisible("Canvas/WinPanel/CoinRow/BtnX2"));
 
-        _f.Host.Click("Canvas/WinPanel/BtnNext");
+        _f.Host.Click("Canvas/WinPanel/Buttons/BtnNext");
         _f.Host.StepSeconds(0.5f);
         Assert.Equal(12, Settings.GetInt(StringDefine.MCOIN, 0));
         Assert.Equal("12", _f.Host.TextOf(TileMapFixture.MAP + "/TopBar/Coins/Count"));
@@ -237,20 +237,39 @@ public sealed class TileScreensTests : IDisposable
         _f.Open();
         _f.Play(1);
         FillBarWithPairs();
-        Assert.Equal("+7", _f.Host.TextOf("Canvas/LosePanel/Coins/Count"));
-        Assert.True(_f.Host.IsVisible("Canvas/LosePanel/BtnWatchAds"), "no revives: the video continues");
-        Assert.False(_f.Host.IsVisible("Canvas/LosePanel/BtnContinue"));
+        Assert.Equal("+7", _f.Host.TextOf("Canvas/LosePanel/CoinRow/Coins/Count"));
+        Assert.True(_f.Host.IsVisible("Canvas/LosePanel/Buttons/BtnWatchAds"), "no revives: the video continues");
+        Assert.False(_f.Host.IsVisible("Canvas/LosePanel/Buttons/BtnContinue"));
         if (watch)
         {
-            _f.Host.Click("Canvas/LosePanel/BtnX2");
+            _f.Host.Click("Canvas/LosePanel/CoinRow/BtnX2");
             _f.WatchVideo();
-            Assert.Equal("+14", _f.Host.TextOf("Canvas/LosePanel/Coins/Count"));
+            Assert.Equal("+14", _f.Host.TextOf("Canvas/LosePanel/CoinRow/Coins/Count"));
         }
         Assert.Equal(0, Settings.GetInt(StringDefine.MCOIN, 0));
 
-        _f.Host.Click("Canvas/LosePanel/BtnQuit");
+        _f.Host.Click("Canvas/LosePanel/Buttons/BtnQuit");
         _f.Host.StepSeconds(0.5f);
         Assert.Equal(paid, Settings.GetInt(StringDefine.MCOIN, 0));
+    }
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(1, -190f)]
+    public void Quit_stands_alone_in_the_middle_or_beside_the_revive(int revives, float quitX)
+    {
+        Settings.SetInt(StringDefine.REVIVE_AMOUNT, revives);
+        _f.tiles.WriteFlatLevel(1, 12, (0, 25), (1, 25), (2, 25), (3, 25));
+        _f.Open();
+        _f.Play(1);
+        FillBarWithPairs();
+
+        float X(string path) => _f.Host.Get(path).transform.CanvasBounds.center.X;
+        Assert.Equal(quitX, X("Canvas/LosePanel/Buttons/BtnQuit"), 1);
+        if (revives > 0) Assert.Equal(190f, X("Canvas/LosePanel/Buttons/BtnContinue"), 1);
+        // With no video to double them the coins stand alone in the middle.
+        Assert.False(_f.Host.IsVisible("Canvas/LosePanel/CoinRow/BtnX2"));
+        Assert.Equal(0f, X("Canvas/LosePanel/CoinRow/Coins"), 1);
     }
 
     [Fact]
@@ -261,9 +280,9 @@ public sealed class TileScreensTests : IDisposable
         _f.Open();
         _f.Play(1);
         FillBarWithPairs();
-        Assert.Equal("Use\n(1)", _f.Host.TextOf("Canvas/LosePanel/BtnContinue"));
-        Assert.False(_f.Host.IsVisible("Canvas/LosePanel/BtnWatchAds"));
-        _f.Host.Click("Canvas/LosePanel/BtnContinue");
+        Assert.Equal("Use\n(1)", _f.Host.TextOf("Canvas/LosePanel/Buttons/BtnContinue"));
+        Assert.False(_f.Host.IsVisible("Canvas/LosePanel/Buttons/BtnWatchAds"));
+        _f.Host.Click("Canvas/LosePanel/Buttons/BtnContinue");
         _f.Host.StepSeconds(1.2f);
         _f.tiles.Settle();
 
@@ -281,7 +300,7 @@ public sealed class TileScreensTests : IDisposable
         _f.Open();
         _f.Play(1);
         _f.PlayToWin();
-        _f.Host.Click("Canvas/WinPanel/BtnNext");
+        _f.Host.Click("Canvas/WinPanel/Buttons/BtnNext");
         _f.Host.StepSeconds(0.5f);
         int record = _f.Origin(1)["record"]!.GetValue<int>();
         var saved = File.ReadAllText(_f.tiles.ContinueFile(1));
@@ -311,7 +330,7 @@ public sealed class TileScreensTests : IDisposable
         _f.Host.StepSeconds(20f);
         _f.PlayToWin();
         var origin = File.ReadAllText(_f.tiles.OriginFile(1));
-        _f.Host.Click("Canvas/WinPanel/BtnReplay");
+        _f.Host.Click("Canvas/WinPanel/Buttons/BtnReplay");
         _f.Host.StepSeconds(0.7f);
         Assert.False(_f.Host.IsVisible("Canvas/WinPanel"));
         Assert.Equal(6, _f.tiles.OnBoard().Count);
@@ -336,7 +355,7 @@ public sealed class TileScreensTests : IDisposable
         _f.Host.Step();
         Assert.True(_f.Host.IsVisible("Canvas/ConfirmPlay"));
         Assert.Equal("Level progress 17%", _f.Host.TextOf("Canvas/ConfirmPlay/Progress"));
-        _f.Host.Click("Canvas/ConfirmPlay/BtnContinue");
+        _f.Host.Click("Canvas/ConfirmPlay/Buttons/BtnContinue");
         _f.WatchVideo();
         _f.Host.StepSeconds(0.5f);
 

@@ -7,6 +7,9 @@ namespace Game.Tests;
 
 public class TimeJumpTests
 {
+    /// <summary>The notice popup's text: what a used item tells the player.</summary>
+    private const string NOTICE = "Canvas/Popup/Noti/Text";
+
     /// <summary>Monster 3 (level 4, 18000 hit points, no healer) with 5000 left, and beasts 0, 0 and 1 on the
     /// battle row: 2 + 2 + 6 = 10 base damage per second. Opened in millisecond frames so no hit lands first.</summary>
     private static OfflineFixture OpenAtMonster3(params (int slot, int id)[] battle)
@@ -42,7 +45,7 @@ public class TimeJumpTests
         Assert.Equal(6700, fight.secondTimeJump);
         Assert.Equal(new BigInteger(72000), f.Soul - soul);
         Assert.Equal(0, TimeJumpItem.Owned(2));
-        Assert.Equal("Use Time Jump 2h", BoardHud.LastMessage);
+        Assert.Equal("Use Time Jump 2h", f.Host.TextOf(NOTICE));
 
         // Monster 4 (37200) falls to the rest 1.3 s later; monster 5, a healer of 120960 that would regain far
         // more than the 29800 left over 2980 s, stands at full health and ends the jump.
@@ -78,7 +81,7 @@ public class TimeJumpTests
         f.Host.FixedDt = 0.01f;
         f.Host.Click("Canvas/Popup/Noti/BtnOK");
         f.Host.StepSeconds(0.5f);
-        f.Host.Drag(f.Board._listBeastBattle[1].gameObject, f.Board._listBeatTraning[0].gameObject);
+        f.Host.Drag(f.Board.BattleRow[1].gameObject, f.Board.Training[0].gameObject);
         f.Host.StepSeconds(0.3f);
         Assert.Equal(BigInteger.Zero, f.Board.GetRootDPS());
         Assert.True(fight.EnemyActing);
@@ -131,19 +134,18 @@ public class TimeJumpTests
         using var f = OpenAtMonster3();
         Settings.SetInt(Keys.DailyBoost(2), 2);
         var go = new GameObject("Row", f.Host.Get("Canvas"));
-        var row = go.AddComponent<DailyBoost>();
-        row._myBoostType = (int)EnumDefine.DailyBoost.TIME_JUMP_4H;
-        row._quantity = 2;
-        row.txtName = new GameObject("Name", go).AddComponent<Engine.UI.Text>();
-        row.txtName.text = "Time Jump 4h";
-        row.txtQuantity = new GameObject("Quantity", go).AddComponent<Engine.UI.Text>();
+        var name = new GameObject("Name", go).AddComponent<Engine.UI.Text>();
+        name.text = "Time Jump 4h";
+        var quantity = new GameObject("Quantity", go).AddComponent<Engine.UI.Text>();
+        var row = (DailyBoost)go.AddComponent(new DailyBoost(name, quantity, ScreenManager.Instance!, Service<IBoard>.Current!, Wallet.Current));
+        row.Set((int)EnumDefine.DailyBoost.TIME_JUMP_4H, 2);
         var soul = f.Soul;
 
         row.OnClickTimeJump(4);
         Assert.Equal(new BigInteger(10 * 4 * 3600), f.Soul - soul);
-        Assert.Equal("Use Time Jump 4h", BoardHud.LastMessage);
+        Assert.Equal("Use Time Jump 4h", f.Host.TextOf(NOTICE));
         Assert.Equal(1, Settings.GetInt(Keys.DailyBoost(2), -1));
-        Assert.Equal("x1", row.txtQuantity.text);
+        Assert.Equal("x1", quantity.text);
         // Gifts for 14400 s of eggs at 6 s each: 2400 eggs in power-of-two steps above the spawn level.
         Assert.Equal(Utils.ArrayPower2(2400).Select(a => 1 + a), f.Board.Gifts.Select(g => g.ID));
 

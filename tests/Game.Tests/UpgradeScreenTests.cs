@@ -54,7 +54,7 @@ public class UpgradeScreenTests
             EnumDefine.UpgradeItemType.LevelMerge => Utils.PriceUpgradeLevelMerge(level),
             _ => Utils.PriceUpgradeBeast(GameContent.Beasts.GetBeast(level)!.Level),
         };
-        Assert.Equal(expected, item.price);
+        Assert.Equal(expected, item.Price);
         if (buyable) Assert.Equal(Utils.FormatNumber(expected), fx.Host.TextOf(row + "/BtnBuy/Price"));
     }
 
@@ -71,7 +71,7 @@ public class UpgradeScreenTests
         Assert.Equal(2, Settings.GetInt(StringDefine.LEVEL_SPAM));
         Assert.Equal(5.9f, fx.Gm.TimeSpawnBeast, 3);
         Assert.Equal("LEVEL2", fx.Host.TextOf(PANEL + "TimeSpawn/Level"));
-        Assert.Equal("Upgrade Timespawn Success", BoardHud.LastMessage);
+        Assert.Equal("Upgrade Timespawn Success", fx.Host.TextOf("Canvas/Toast"));
     }
 
     [Fact]
@@ -86,14 +86,14 @@ public class UpgradeScreenTests
         Settings.SetInt(StringDefine.LEVEL_BEAST, 4);
         fx.LoadMain();
         fx.Host.Click("Canvas/Footer/BtnUpgrade");
-        var price = fx.Host.Widget<UpgradeItem>(PANEL + "LevelSpawn").price;
+        var price = fx.Host.Widget<UpgradeItem>(PANEL + "LevelSpawn").Price;
 
         fx.Host.Click(PANEL + "LevelSpawn/BtnBuy");
         Assert.Equal(10_000_000 - price, fx.Ui.CurrentCoin);
         Assert.Equal(5, Settings.GetInt(StringDefine.LEVEL_BEAST));
         Assert.Equal(5, fx.Gm.CurrentIDBeast);
-        Assert.Equal([5, 5, 7], new[] { 0, 1, 2 }.Select(i => fx.Gm._listBeatTraning[i].GetData()!.ID));
-        Assert.Equal("Upgrade Level Success", BoardHud.LastMessage);
+        Assert.Equal([5, 5, 7], new[] { 0, 1, 2 }.Select(i => fx.Gm.Training[i].GetData()!.ID));
+        Assert.Equal("Upgrade Level Success", fx.Host.TextOf("Canvas/Toast"));
     }
 
     [Fact]

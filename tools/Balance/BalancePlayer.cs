@@ -92,8 +92,9 @@ public sealed class BalancePlayer
 
     private static Button? OfferedSlot(FreeBoostCtrl free)
     {
-        if (free._slot1 is { activeInHierarchy: true } && free._btnSlot1 != null) return free._btnSlot1;
-        if (free._slot2 is { activeInHierarchy: true } && free._btnSlot2 != null) return free._btnSlot2;
+        var parts = free.Parts;
+        if (parts.Slot1.Root.activeInHierarchy) return parts.Slot1.Button;
+        if (parts.Slot2.Root.activeInHierarchy) return parts.Slot2.Button;
         return null;
     }
 
@@ -122,17 +123,17 @@ public sealed class BalancePlayer
     // The offer page is free: take it. The video page doubles it for a video: watch it or decline.
     private IEnumerator AnswerFreeBoost(FreeBoostCtrl free)
     {
-        if (free._pageOffer is { activeInHierarchy: true } && free._btnOkFree != null)
+        var parts = free.Parts;
+        if (parts.PageOffer.activeInHierarchy)
         {
-            foreach (var w in TapWhenShown(free._btnOkFree.gameObject)) yield return w;
+            foreach (var w in TapWhenShown(parts.OkFree.gameObject)) yield return w;
             if (!_tapped) { GaveUp++; yield break; }
             FreeBoosts++;
             yield return Wait(0.6);
         }
-        if (free._pageMax is { activeInHierarchy: true } && free.IsPopupOpen)
+        if (parts.PageMax.activeInHierarchy && free.IsPopupOpen)
         {
-            var b = _videos ? free._btnOkAds : free._btnCancelAds;
-            if (b == null) yield break;
+            var b = _videos ? parts.OkAds : parts.CancelAds;
             foreach (var w in TapWhenShown(b.gameObject)) yield return w;
             if (!_tapped) { GaveUp++; yield break; }
             if (_videos) VideoUpgrades++;
@@ -162,7 +163,7 @@ public sealed class BalancePlayer
         yield return Wait(0.8);
         // The upgrade dot still compares against the last run's prices; only a visit to the screen brings it up to
         // date. A player opens it anyway to spend the soul the ascend paid; the auto player buys from there.
-        if (UIManager.Instance?._btnUpgrade?.gameObject is { } upgrade)
+        if (UIManager.Instance?.View.Upgrade.gameObject is { } upgrade)
             foreach (var w in TapWhenShown(upgrade)) yield return w;
         yield return Wait(0.6);
     }

@@ -125,8 +125,8 @@ public sealed class BalanceRun
         int beasts = 0, top = -1;
         if (gm != null)
         {
-            foreach (var s in gm._listBeatTraning) Count(s);
-            foreach (var s in gm._listBeastBattle) Count(s);
+            foreach (var s in gm.Training) Count(s);
+            foreach (var s in gm.BattleRow) Count(s);
         }
         void Count(BeastItem s)
         {

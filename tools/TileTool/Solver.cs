@@ -26,6 +26,7 @@ public static class Solver
     private sealed class NoLoot : ITileLootSink
     {
         public void CollectLoot(int level, int type) { }
+        public void AddDailyBoost(Korvath.EnumDefine.DailyBoost boost, int amount) { }
     }
 
     public static double WinRate(string levelText, int deals, int seed)

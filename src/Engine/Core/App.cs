@@ -29,6 +29,8 @@ public sealed class App : IDisposable
     public Font? DefaultFont { get; set; }
     public Vector2 ScreenSize { get; set; }
     public bool IsPaused => _paused;
+    /// <summary>The rolling backups, when <see cref="AppOptions.TakeBackups"/> asked for them.</summary>
+    public BackupScheduler? Backups { get; }
     /// <summary>Set when something asked the app to close (the backend ends its loop).</summary>
     public bool QuitRequested { get; private set; }
 
@@ -48,7 +50,7 @@ public sealed class App : IDisposable
             Directory.CreateDirectory(options.DataPath);
             if (options.LogToFile) Log.OpenFile(options.DataPath);
             if (options.Seed is int seed) GameRandom.Seed(seed);
-            Settings.Use(options.Store ?? SqliteSettingsStore.Open(Path.Combine(options.DataPath, "settings.db")));
+            Settings.Use(options.Store ?? SqliteSettingsStore.Open(Path.Combine(options.DataPath, SaveContents.STORE_FILE)));
         }
         catch
         {
@@ -62,6 +64,12 @@ public sealed class App : IDisposable
         ScreenSize = options.ScreenSize;
         Scenes = new SceneManager();
         Events = new EventSystem(this);
+        if (options.TakeBackups && Settings.Store is SqliteSettingsStore sqlite)
+        {
+            Backups = new BackupScheduler(new Backups(options.DataPath));
+            // A store rebuilt from a damaged file is not worth a snapshot: it would push a good one out.
+            if (!sqlite.OpenedAfterRecovery) Backups.TakeNow();
+        }
     }
 
     internal void Register(Component c)
@@ -112,6 +120,7 @@ public sealed class App : IDisposable
         RunDestroys(dt);
         Compact();
         Audio.Update();
+        if (!_paused) Backups?.Update(dt);
         // Writes the disk refused wait in the store; they are tried again between frames.
         if (Settings.Store is SqliteSettingsStore store) store.RetryPendingWrites();
         Clock.frameCount++;
@@ -206,6 +215,28 @@ public sealed class App : IDisposable
         }
     }
 
+    /// <summary>Replaces the running game's stored state with <paramref name="save"/> (a checked import or a backup's
+    /// contents): the store is closed, a backup of the current game taken, settings.db and _SAVE/ swapped, and the
+    /// store opened again on the new game. Returns the backup of the replaced game (null when there was nothing to
+    /// keep). The caller then starts the game over (loads its first scene), since components hold copies of stored
+    /// values. Throws <see cref="SaveException"/>; the store is open again either way.</summary>
+    public BackupInfo? ReplaceGame(SaveContents save)
+    {
+        if (Settings.Store is not SqliteSettingsStore old) throw new InvalidOperationException("only a game kept in its SQLite store can be replaced");
+        var path = old.FilePath;
+        var dataDir = Path.GetDirectoryName(path)!;
+        Backups?.WaitIdle(TimeSpan.FromSeconds(30));
+        old.Dispose();
+        try { return (Backups?.Backups ?? new Backups(dataDir)).ReplaceGame(save); }
+        finally
+        {
+            // A swap stopped half-way by the disk gets one more try, so the store opened is the old game or the new one.
+            try { SaveSwap.FinishPending(dataDir); }
+            catch (SaveException e) { Log.Error(e.Message); }
+            Settings.Use(SqliteSettingsStore.Open(path));
+        }
+    }
+
     public void Render(IDrawSink sink) => Renderer.Render(this, sink, ScreenSize);
 
     public void Quit() => QuitRequested = true;
@@ -227,6 +258,8 @@ public sealed class App : IDisposable
         _disposed = true;
         try { Scenes.UnloadAll(); }
         catch (Exception e) { Log.Error($"unloading scenes failed: {e}"); }
+        // A snapshot under way is let finish (it has its own connection); one killed would only be swept next time.
+        if (Backups != null && !Backups.WaitIdle(TimeSpan.FromSeconds(5))) Log.Warn("closing while a backup is still being taken; it is left unfinished");
         Settings.Store.Dispose();
         Settings.Use(new MemorySettingsStore());
         MainThread.Clear();

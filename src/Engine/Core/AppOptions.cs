@@ -10,6 +10,9 @@ public sealed class AppOptions
     public IFontMetrics? FontMetrics;
     public IAudioBackend? Audio;
     public int? Seed;
+    /// <summary>Whether to take rolling backups (<see cref="BackupScheduler"/>) of the SQLite store: at start-up after a
+    /// clean open, and every half hour of play.</summary>
+    public bool TakeBackups;
     /// <summary>Whether to write logs/korvath.log in the data folder.</summary>
     public bool LogToFile = true;
     /// <summary>Screen size in pixels the canvas is letterboxed into.</summary>

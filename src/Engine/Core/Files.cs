@@ -19,7 +19,10 @@ public static class Files
 
     /// <summary>Writes a whole file atomically: a temporary file beside it, flushed to disk, renamed over the old one.
     /// A kill at any moment leaves either the old file or the new one.</summary>
-    public static void WriteAllTextAtomic(string path, string text)
+    public static void WriteAllTextAtomic(string path, string text) => WriteAllBytesAtomic(path, new UTF8Encoding(false).GetBytes(text));
+
+    /// <inheritdoc cref="WriteAllTextAtomic"/>
+    public static void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> bytes)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -28,8 +31,7 @@ public static class Files
         {
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                var bytes = new UTF8Encoding(false).GetBytes(text);
-                fs.Write(bytes, 0, bytes.Length);
+                fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);

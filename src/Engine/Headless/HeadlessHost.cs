@@ -61,6 +61,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Moves the wall clock.</summary>
     public void Travel(TimeSpan by) => Clock.Travel(by);
 
+    /// <summary>The object at a full path from a scene root ("Canvas/Hud/Soul"), searched in every loaded scene
+    /// and the persistent one; null when there is none.</summary>
     public GameObject? Find(string path)
     {
         var scenes = new List<Scene>();
@@ -70,15 +72,6 @@ public sealed class HeadlessHost : IDisposable
             var g = s.Find(path);
             if (g != null) return g;
         }
-        // Fall back to a search by the last name anywhere.
-        var last = path.Contains('/') ? path[(path.LastIndexOf('/') + 1)..] : path;
-        foreach (var s in scenes)
-            foreach (var r in s.rootObjects)
-            {
-                if (r.name == last) return r;
-                var g = r.FindDeep(last);
-                if (g != null && g.Path.EndsWith(path, StringComparison.Ordinal)) return g;
-            }
         return null;
     }
 

@@ -22,7 +22,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private const int MAX_NAMED_KEYS = 12;
     private const string UPSERT_SQL = "INSERT INTO settings (key, kind, i, f, s) VALUES (?1, ?2, ?3, ?4, ?5) " +
                                       "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, i = excluded.i, f = excluded.f, s = excluded.s;";
-    private const string CREATE_SQL = "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, i INTEGER, f REAL, s TEXT) WITHOUT ROWID;";
+    internal const string CREATE_SQL = "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, i INTEGER, f REAL, s TEXT) WITHOUT ROWID;";
 
     private readonly record struct Value(SettingKind kind, long i, double f, string? s);
 
@@ -60,6 +60,12 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private bool _disposed;
 
     public string FilePath { get; }
+
+    /// <summary>Where the damaged file was moved when this open found it damaged and started afresh; null after a
+    /// clean open. Start-up offers the newest backup then (<see cref="Backups.Newest"/>).</summary>
+    public string? RecoveredAside { get; private set; }
+
+    public bool OpenedAfterRecovery => RecoveredAside != null;
 
     /// <summary>Time before the first try of the waiting writes; each failed try doubles it, up to eight times as long.</summary>
     internal TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(1);
@@ -258,6 +264,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         {
             throw new StartupException($"settings store {path} was damaged and moved aside, but a fresh one {Problem(e.SqliteErrorCode)} ({e.Message})");
         }
+        store.RecoveredAside = aside;
         if (saved.Count > 0)
         {
             store.Batch(() => { foreach (var (key, v) in saved) store.Write(key, v); });
@@ -276,6 +283,143 @@ public sealed class SqliteSettingsStore : ISettingsStore
             return ReadRows(conn, tolerant: true, out _);
         }
         catch (SqliteException) { return new Dictionary<string, Value>(); }
+    }
+
+    /// <summary>Every row of a store file that is not open as a game, read in one transaction (a game writing meanwhile
+    /// is seen whole before or after a write). Throws <see cref="SaveException"/> when the file cannot be read or
+    /// fails its integrity check; a row that is not a value of its kind is left out, as the game's own open does.</summary>
+    internal static List<SaveSetting> ReadAll(string path)
+    {
+        try
+        {
+            using var conn = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Pooling = false,
+                DefaultTimeout = 1,
+                Mode = SqliteOpenMode.ReadWrite,
+            }.ToString());
+            conn.Open();
+            raw.sqlite3_busy_timeout(conn.Handle, CLOSING_BUSY_TIMEOUT_MS);
+            var check = QuickCheck(conn);
+            if (check != null) throw new SaveException($"settings store {path} is damaged ({check})");
+            Exec(conn, "BEGIN;");
+            var rows = ReadRows(conn, tolerant: false, out _);
+            Exec(conn, "COMMIT;");
+            var list = new List<SaveSetting>(rows.Count);
+            foreach (var (key, v) in rows) list.Add(new SaveSetting(key, v.kind, v.i, v.f, v.s));
+            return list;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == raw.SQLITE_ERROR && e.Message.Contains("no such table", StringComparison.Ordinal))
+        {
+            return new List<SaveSetting>();
+        }
+        catch (SqliteException e)
+        {
+            throw new SaveException($"settings store {path} {(IsDamage(e.SqliteErrorCode) ? "is damaged" : Problem(e.SqliteErrorCode))} ({e.Message})", e);
+        }
+    }
+
+    /// <summary>Writes a new store file holding exactly <paramref name="settings"/>, in one transaction, with a rollback
+    /// journal so it is one self-contained file (the game turns WAL on when it opens it). An old file there is replaced.</summary>
+    internal static void WriteNew(string path, IReadOnlyList<SaveSetting> settings)
+    {
+        foreach (var side in new[] { "", "-journal", "-wal", "-shm" })
+            if (File.Exists(path + side)) File.Delete(path + side);
+        try
+        {
+            using var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 1 }.ToString());
+            conn.Open();
+            Exec(conn, "PRAGMA journal_mode=DELETE;");
+            Exec(conn, "PRAGMA synchronous=FULL;");
+            Exec(conn, CREATE_SQL);
+            using var tx = conn.BeginTransaction();
+            using var cmd = conn.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = "INSERT INTO settings (key, kind, i, f, s) VALUES ($k, $kind, $i, $f, $s);";
+            var k = cmd.Parameters.Add("$k", SqliteType.Text);
+            var kind = cmd.Parameters.Add("$kind", SqliteType.Integer);
+            var i = cmd.Parameters.Add("$i", SqliteType.Integer);
+            var f = cmd.Parameters.Add("$f", SqliteType.Real);
+            var s = cmd.Parameters.Add("$s", SqliteType.Text);
+            foreach (var x in settings)
+            {
+                k.Value = x.Key;
+                kind.Value = (long)x.Kind;
+                i.Value = x.Kind == SettingKind.Int ? x.Int : DBNull.Value;
+                f.Value = x.Kind == SettingKind.Float ? x.Float : DBNull.Value;
+                s.Value = x.Kind == SettingKind.String ? x.Text ?? "" : DBNull.Value;
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+        }
+        catch (SqliteException e)
+        {
+            throw new SaveException($"could not write {path}: {Problem(e.SqliteErrorCode)} ({e.Message})", e);
+        }
+    }
+
+    /// <summary>Copies the store file at <paramref name="source"/> into a new file with SQLite's online backup, from a
+    /// connection of its own: a game writing meanwhile is copied as it stood at one moment, with what its WAL holds.
+    /// The copy gets a rollback journal, so it is one self-contained file. Returns its row count.</summary>
+    internal static int BackupTo(string source, string destination)
+    {
+        try
+        {
+            using var src = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = source,
+                Pooling = false,
+                DefaultTimeout = 1,
+                Mode = SqliteOpenMode.ReadWrite,
+            }.ToString());
+            src.Open();
+            raw.sqlite3_busy_timeout(src.Handle, CLOSING_BUSY_TIMEOUT_MS);
+            using var dst = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = destination, Pooling = false, DefaultTimeout = 1 }.ToString());
+            dst.Open();
+            src.BackupDatabase(dst);
+            Exec(dst, "PRAGMA journal_mode=DELETE;");
+            using var c = dst.CreateCommand();
+            c.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'settings';";
+            if (Convert.ToInt64(c.ExecuteScalar(), CultureInfo.InvariantCulture) == 0) return 0;
+            c.CommandText = "SELECT count(*) FROM settings;";
+            return (int)Convert.ToInt64(c.ExecuteScalar(), CultureInfo.InvariantCulture);
+        }
+        catch (SqliteException e)
+        {
+            throw new SaveException($"settings store {source} could not be copied: {(IsDamage(e.SqliteErrorCode) ? "it is damaged" : Problem(e.SqliteErrorCode))} ({e.Message})", e);
+        }
+    }
+
+    /// <summary>Runs the full integrity check of a store file that is not open as a game and counts its rows; null
+    /// when the file is sound and holds <paramref name="rows"/> rows, else what is wrong.</summary>
+    internal static string? Verify(string path, int rows)
+    {
+        try
+        {
+            using var conn = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Pooling = false,
+                DefaultTimeout = 1,
+                Mode = SqliteOpenMode.ReadOnly,
+            }.ToString());
+            conn.Open();
+            using (var c = conn.CreateCommand())
+            {
+                c.CommandText = "PRAGMA integrity_check(1);";
+                var result = Convert.ToString(c.ExecuteScalar(), CultureInfo.InvariantCulture);
+                if (result != "ok") return "integrity check: " + Clip(result ?? "no answer", 200);
+            }
+            using (var c = conn.CreateCommand())
+            {
+                c.CommandText = "SELECT count(*) FROM settings;";
+                long n = Convert.ToInt64(c.ExecuteScalar(), CultureInfo.InvariantCulture);
+                if (n != rows) return $"it holds {n} rows, not {rows}";
+            }
+            return null;
+        }
+        catch (SqliteException e) { return e.Message; }
     }
 
     private static void Exec(SqliteConnection conn, string sql)

@@ -11,7 +11,7 @@ public sealed class CoinRewardFX : Component
     public const float HOME_TIME = 0.5f;
     public const float GRAVITY_SCALE = 2f;
 
-    public Body2D? body;
+    private Body2D _body = null!;
     /// <summary>Stands for the physics collider: on while it bursts, off while it homes.</summary>
     public bool colliderEnabled;
     public Vector3 target;
@@ -33,10 +33,11 @@ public sealed class CoinRewardFX : Component
         img.sprite = sprite;
         img.preserveAspect = true;
         img.raycastTarget = false;
+        // Added before its body: each frame the reward decides first, then the body moves it.
         var fx = go.AddComponent<CoinRewardFX>();
-        fx.body = go.AddComponent<Body2D>();
-        fx.body.gravityScale = GRAVITY_SCALE;
-        fx.body.enabled = false;
+        fx._body = go.AddComponent<Body2D>();
+        fx._body.gravityScale = GRAVITY_SCALE;
+        fx._body.enabled = false;
         return fx;
     }
 
@@ -51,13 +52,10 @@ public sealed class CoinRewardFX : Component
         _age = 0f;
         _flyTime = GameRandom.Range(1f, 1.5f);
         gameObject.SetActive(true);
-        if (body != null)
-        {
-            body.gravityScale = GRAVITY_SCALE;
-            body.velocity = new Vector2(GameRandom.Range(-2f, 2f), GameRandom.Range(1.5f, 3f)) * Physics2D.UNITS_PER_METER;
-            body.angularVelocity = GameRandom.Range(-180f, 180f);
-            body.enabled = true;
-        }
+        _body.gravityScale = GRAVITY_SCALE;
+        _body.velocity = new Vector2(GameRandom.Range(-2f, 2f), GameRandom.Range(1.5f, 3f)) * Physics2D.UNITS_PER_METER;
+        _body.angularVelocity = GameRandom.Range(-180f, 180f);
+        _body.enabled = true;
     }
 
     public override void Update(float dt)
@@ -67,7 +65,8 @@ public sealed class CoinRewardFX : Component
         {
             if (_age < _flyTime) return;
             colliderEnabled = false;
-            if (body != null) { body.enabled = false; body.velocity = Vector2.Zero; }
+            _body.enabled = false;
+            _body.velocity = Vector2.Zero;
             _homing = true;
             _homeFrom = transform.anchoredPosition;
             return;

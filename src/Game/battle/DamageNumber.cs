@@ -11,9 +11,11 @@ public sealed class DamageNumber : Component
     public const float LIFE = 0.5f;
     private const float RISE = 90f;
 
-    public Text? text;
+    private readonly Text _text;
     private float _age;
     private Vector2 _start;
+
+    private DamageNumber(Text text) => _text = text;
 
     /// <summary>Free for the next hit.</summary>
     public bool IsIdle => !gameObject.activeSelf;
@@ -31,17 +33,14 @@ public sealed class DamageNumber : Component
         t.outlineColor = new Color32(40, 20, 20);
         t.outlineDistance = 3f;
         t.raycastTarget = false;
-        var d = go.AddComponent<DamageNumber>();
-        d.text = t;
-        return d;
+        return (DamageNumber)go.AddComponent(new DamageNumber(t));
     }
 
     /// <summary>The "show" animation from the start.</summary>
     public void Show(string value, Color32 color, Vector2 position)
     {
-        if (text == null) return;
-        text.text = value;
-        text.color = color;
+        _text.text = value;
+        _text.color = color;
         _start = position;
         _age = 0f;
         transform.anchoredPosition = position;
@@ -63,6 +62,6 @@ public sealed class DamageNumber : Component
         float s = t < 0.2f ? 0.6f + t / 0.2f * 0.7f : 1.3f - (t - 0.2f) / 0.8f * 0.3f;
         transform.scale = s;
         transform.anchoredPosition = _start + new Vector2(0, RISE * (1f - (1f - t) * (1f - t)));
-        if (text != null) text.alpha = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f;
+        _text.alpha = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f;
     }
 }

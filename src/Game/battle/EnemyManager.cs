@@ -10,7 +10,7 @@ namespace Korvath;
 /// <summary>The monster fight: the current monster, its hit points, hits from the battle row, healer regeneration,
 /// death, the stage reward and the scroll to the next monster. The object carrying it is the monster group
 /// (ground and monster picture) that slides in from above at every stage move. Positions are canvas units of
-/// <see cref="fxRoot"/>; the effect pools take world units (one per 100 canvas units).</summary>
+/// the effect layer; the effect pools take world units (one per 100 canvas units).</summary>
 public sealed class EnemyManager : Component, IBattleLink
 {
     public const float DEATH_DELAY = 1.3f;
@@ -24,8 +24,8 @@ public sealed class EnemyManager : Component, IBattleLink
     public static readonly Color32 COLOR_DAMAGE = new(173, 71, 71);
     public static readonly Color32 COLOR_HEAL = new(71, 173, 102);
 
-    private static EnemyManager? s_instance;
-    public static EnemyManager? Instance => s_instance != null && !s_instance.isDestroyed ? s_instance : null;
+    public static EnemyManager? Instance => Service<EnemyManager>.Current;
+    private const float WORLD_UNIT = 100f;
 
     // ---- State ----
     private int _currentEnemyID;
@@ -42,30 +42,12 @@ public sealed class EnemyManager : Component, IBattleLink
     private int _runEpoch;
     private int _backgroundIndex;
 
-    // ---- Scene references (set by the builder) ----
-    public FightServices services = FightServices.Default;
-    public Image? imgEnemy;
-    /// <summary>The box the monster picture is fitted into at native proportions.</summary>
-    public Vector2 enemyBox = new(380, 380);
-    public Image? imgHPBar;
-    public GameObject? hpBarPanel;
-    public Text? txtHP, txtName, txtTooltip;
-    public Button? btnTooltip;
-    public GameObject? tooltipHealer;
-    public Image? imgCountdown;
-    public Image? mainBackground, ground, fakeStone;
-    public List<Color32> listBackground = new();
-    public Color32 groundTint = Color32.White, bossGroundTint = new(255, 214, 170);
-    public RectTransform? stage, stand, standCopy;
-    public Image? fadeScreen;
-    public GameObject? gameOverPopup;
-    public RectTransform? soulTarget, medalTarget, gemTarget;
-    public RectTransform? fxRoot;
-    public Sprite? coinSprite, medalSprite, gemSprite;
-    /// <summary>Looks up the HUD counters the rewards fly to, once the whole scene exists.</summary>
-    public Action<EnemyManager>? FindTargets;
-    /// <summary>How far the next monster starts above the current one, canvas units.</summary>
-    public float scrollDistance = 700f;
+    // ---- Scene references (made by the builder) ----
+    private readonly FightServices services;
+    private readonly FightView _view;
+    // The HUD counters the rewards fly to; made after the fight, handed in once they are. Until then (and in a scene
+    // without them) the rewards fly to the top edge.
+    private RectTransform? _soulTarget, _medalTarget, _gemTarget;
 
     // ---- Pools ----
     private readonly List<DamageNumber> _damageNumbers = new();
@@ -92,33 +74,47 @@ public sealed class EnemyManager : Component, IBattleLink
     public int FreeGems => _queueGem.Count;
     public int FreeMedals => _queueMedal.Count;
     public int BackgroundIndex => _backgroundIndex;
+    public Image ImgEnemy => _view.Monster;
+
+    public EnemyManager(FightView view, FightServices services)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(services);
+        _view = view;
+        this.services = services;
+    }
+
+    /// <summary>The HUD counters the soul, medals and gems fly to.</summary>
+    public void AimRewards(RectTransform soul, RectTransform medal, RectTransform gem)
+    {
+        ArgumentNullException.ThrowIfNull(soul);
+        ArgumentNullException.ThrowIfNull(medal);
+        ArgumentNullException.ThrowIfNull(gem);
+        _soulTarget = soul;
+        _medalTarget = medal;
+        _gemTarget = gem;
+    }
 
     protected override void Awake()
     {
-        if (Instance == null) s_instance = this;
         _enqueueCoin = EnqueueCoin;
         _enqueueMedal = EnqueueMedalMerge;
         _enqueueGem = EnqueueGem;
         _onTimeJump = (_, p) => { if (p is int s) OnTimeJump(s); };
         _onAscend = (_, _) => OnAscend();
         _onMedalArrived = MedalArrived;
-        _toggleHealTip = () => tooltipHealer?.SetActive(!tooltipHealer.activeSelf);
-    }
-
-    protected override void OnEnable()
-    {
-        if (s_instance == this) BoardLinks.Battle = this;
+        var tip = _view.HealTipPanel;
+        _toggleHealTip = () => tip.SetActive(!tip.activeSelf);
     }
 
     protected override void Start()
     {
         _groupHome = transform.anchoredPosition;
-        FindTargets?.Invoke(this);
-        if (stand != null) _standHome = stand.anchoredPosition;
-        if (standCopy != null) _standCopyHome = standCopy.anchoredPosition;
-        btnTooltip?.onClick.AddListener(_toggleHealTip!);
+        _standHome = _view.Stand.anchoredPosition;
+        _standCopyHome = _view.StandCopy.anchoredPosition;
+        _view.HealButton.onClick.AddListener(_toggleHealTip!);
         _currentEnemyID = ReadStoredStage();
-        SetBackground(_currentEnemyID / 3 % Math.Max(1, listBackground.Count));
+        SetBackground(_currentEnemyID / 3 % Math.Max(1, _view.Backgrounds.Count));
         ActiveNewEnemy();
         FillPools();
         var bus = EventDispatcher.Instance;
@@ -128,8 +124,6 @@ public sealed class EnemyManager : Component, IBattleLink
 
     protected override void OnDestroy()
     {
-        if (s_instance == this) s_instance = null;
-        if (BoardLinks.Battle == this) BoardLinks.Battle = null;
         if (!EventDispatcher.HasInstance) return;
         var bus = EventDispatcher.Instance;
         bus.RemoveListener(EventID.OnTimeJump, _onTimeJump!);
@@ -147,13 +141,13 @@ public sealed class EnemyManager : Component, IBattleLink
 
     private void FillPools()
     {
-        if (_poolsFilled || fxRoot == null) return;
+        if (_poolsFilled) return;
         _poolsFilled = true;
-        var root = fxRoot.gameObject;
+        var root = _view.FxRoot.gameObject;
         for (int i = 0; i < DAMAGE_POOL; i++) _damageNumbers.Add(DamageNumber.Create(root, i));
-        for (int i = 0; i < COIN_POOL; i++) _queueCoin.Enqueue(CoinRewardFX.Create(root, "Coin" + i, coinSprite, 64));
-        for (int i = 0; i < MEDAL_POOL; i++) _queueMedal.Enqueue(CoinRewardFX.Create(root, "Medal" + i, medalSprite, 72));
-        for (int i = 0; i < GEM_POOL; i++) _queueGem.Enqueue(CoinRewardFX.Create(root, "Gem" + i, gemSprite, 64));
+        for (int i = 0; i < COIN_POOL; i++) _queueCoin.Enqueue(CoinRewardFX.Create(root, "Coin" + i, _view.Coin, 64));
+        for (int i = 0; i < MEDAL_POOL; i++) _queueMedal.Enqueue(CoinRewardFX.Create(root, "Medal" + i, _view.Medal, 72));
+        for (int i = 0; i < GEM_POOL; i++) _queueGem.Enqueue(CoinRewardFX.Create(root, "Gem" + i, _view.Gem, 64));
     }
 
     // ---- Activation ----
@@ -164,11 +158,8 @@ public sealed class EnemyManager : Component, IBattleLink
         _data = GameContent.Monsters.GetMonster(_currentEnemyID);
         int level = _data?.Level ?? _currentEnemyID + 1;
         _totalHP = Utils.GetHPEnemy(level);
-        if (imgEnemy != null)
-        {
-            imgEnemy.sprite = _data?.DisplaySprite ?? (_data != null ? Assets.GetSprite(_data.Display) : null);
-            FitEnemyPicture();
-        }
+        _view.Monster.sprite = _data?.DisplaySprite ?? (_data != null ? Assets.GetSprite(_data.Display) : null);
+        FitEnemyPicture();
         _currentHP = StoredValue.GetBigInteger(StringDefine.MONSTER_HP, BigInteger.Zero);
         if (_currentHP <= 0) _currentHP = _totalHP;
         if (_currentHP > _totalHP) _currentHP = _totalHP;
@@ -177,20 +168,18 @@ public sealed class EnemyManager : Component, IBattleLink
         if (_isBuffHP)
         {
             _timeBuffHP = Math.Max(3f, MathF.Round(21f - _currentEnemyID / 3f, MidpointRounding.ToEven));
-            if (txtTooltip != null)
-                txtTooltip.text = string.Format(CultureInfo.InvariantCulture, HEAL_TIP, _timeBuffHP, Utils.FormatNumber(_totalHP / 100));
+            _view.HealTip.text = string.Format(CultureInfo.InvariantCulture, HEAL_TIP, _timeBuffHP, Utils.FormatNumber(_totalHP / 100));
         }
-        btnTooltip?.gameObject.SetActive(_isBuffHP);
-        imgCountdown?.gameObject.SetActive(_isBuffHP);
-        if (!_isBuffHP) tooltipHealer?.SetActive(false);
+        _view.HealButton.gameObject.SetActive(_isBuffHP);
+        _view.HealCountdown.gameObject.SetActive(_isBuffHP);
+        if (!_isBuffHP) _view.HealTipPanel.SetActive(false);
 
         _totalText = " / " + Utils.FormatNumber(_totalHP);
         _totalDigits = _totalHP.ToString(CultureInfo.InvariantCulture);
         _currentDigits = "";
         RefreshHPText();
-        if (txtName != null)
-            txtName.text = string.Format(CultureInfo.InvariantCulture, CAPTION, level, _data?.Name ?? "");
-        if (imgHPBar != null) imgHPBar.fillAmount = PercentAmount();
+        _view.Caption.text = string.Format(CultureInfo.InvariantCulture, CAPTION, level, _data?.Name ?? "");
+        _view.HPBar.fillAmount = PercentAmount();
 
         if (_currentEnemyID >= StoredValue.GetInt(StringDefine.OLD_LEVEL_ASCEND, DEFAULT_ASCEND_NOTICE_STAGE))
             services.CheckAscendNotice(true);
@@ -205,16 +194,18 @@ public sealed class EnemyManager : Component, IBattleLink
 
     private void FitEnemyPicture()
     {
-        if (imgEnemy?.sprite == null) return;
-        imgEnemy.SetNativeSize();
-        var size = imgEnemy.sprite.size;
-        float k = MathF.Min(enemyBox.X / MathF.Max(1f, size.X), enemyBox.Y / MathF.Max(1f, size.Y));
-        imgEnemy.transform.sizeDelta = size * k;
+        var img = _view.Monster;
+        if (img.sprite == null) return;
+        img.SetNativeSize();
+        var size = img.sprite.size;
+        var box = _view.MonsterBox;
+        float k = MathF.Min(box.X / MathF.Max(1f, size.X), box.Y / MathF.Max(1f, size.Y));
+        img.transform.sizeDelta = size * k;
     }
 
     private void RefreshHPText()
     {
-        if (txtHP != null) txtHP.text = Utils.FormatNumber(_currentHP) + _totalText;
+        _view.HPText.text = Utils.FormatNumber(_currentHP) + _totalText;
     }
 
     /// <summary>Fill of the HP bar. Past six digits it compares leading digits, so huge totals still fill smoothly.</summary>
@@ -239,21 +230,21 @@ public sealed class EnemyManager : Component, IBattleLink
         if (!services.OutOfMainGame) services.PlaySound(EnumDefine.SOUND.BEAST_ATTACK);
         var at = EnemyCanvasPosition();
         ShowTextDmg(COLOR_DAMAGE, DamageText(dame));
-        services.PlayFXGetHit(id, (at.X + GameRandom.Range(-150f, 100f)) / PoolManager.WORLD_UNIT,
-            (at.Y + GameRandom.Range(-150f, 150f)) / PoolManager.WORLD_UNIT);
+        services.PlayFXGetHit(id, (at.X + GameRandom.Range(-150f, 100f)) / WORLD_UNIT,
+            (at.Y + GameRandom.Range(-150f, 150f)) / WORLD_UNIT);
         ShowCoinFX();
         DropMedal();
 
         _currentHP -= dame;
         if (_currentHP < 0) _currentHP = BigInteger.Zero;
         _currentDigits = _currentHP.ToString(CultureInfo.InvariantCulture);
-        if (imgHPBar != null) imgHPBar.fillAmount = PercentAmount();
+        _view.HPBar.fillAmount = PercentAmount();
         RefreshHPText();
         Settings.SetString(StringDefine.MONSTER_HP, _currentDigits);
 
         if (_currentHP > 0)
         {
-            Shake(imgEnemy, 0.92f);
+            Shake(_view.Monster, 0.92f);
             return;
         }
         Die();
@@ -261,25 +252,24 @@ public sealed class EnemyManager : Component, IBattleLink
 
     private void Die()
     {
-        Shake(imgEnemy, 0.6f);
-        hpBarPanel?.SetActive(false);
+        Shake(_view.Monster, 0.6f);
+        _view.HPPanel.SetActive(false);
         var at = EnemyCanvasPosition();
-        services.PlayFXEnemyDead(at.X / PoolManager.WORLD_UNIT, at.Y / PoolManager.WORLD_UNIT, -1f);
+        services.PlayFXEnemyDead(at.X / WORLD_UNIT, at.Y / WORLD_UNIT, -1f);
         _enemyActing = true;
         _deathSeq++;
         StartRoutine(DelayActiveEnemy(_deathSeq, _runEpoch));
         services.PlaySound(EnumDefine.SOUND.BOSS_DIE);
         services.UpdateQuest(EnumDefine.DailyQuest.DefeatBoss, EnumDefine.Mission.RaidBoss);
         services.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.KillEnemies);
-        services.PushInfo(AdsManager.EVENT_NEW_MONSTER, _currentEnemyID.ToString(CultureInfo.InvariantCulture));
+        services.PushInfo(IAdsLink.EVENT_NEW_MONSTER, _currentEnemyID.ToString(CultureInfo.InvariantCulture));
         // A kill behind a video card must leave that video alone; the card's close reloads the ads anyway.
         if (!services.AdOnScreen) services.RequestInterstitial();
     }
 
     /// <summary>The monster's "hit" / "bang" reaction: a squash that springs back.</summary>
-    private static void Shake(Image? img, float squash)
+    private static void Shake(Image img, float squash)
     {
-        if (img == null) return;
         var t = img.transform;
         t.localScale = new Vector2(1f / squash, squash);
         Tween.Scale(t, 1f, 0.25f).SetEase(Ease.OutBack);
@@ -290,7 +280,7 @@ public sealed class EnemyManager : Component, IBattleLink
         if (_currentEnemyID >= (int)Config.MAX_MONSTER)
         {
             // The last monster ends the run; the fight stays frozen until the popup reloads.
-            if (gameOverPopup != null) services.ShowGameOver(gameOverPopup);
+            services.ShowGameOver(_view.GameOver);
             yield break;
         }
         for (int i = 0; i < 10; i++) ShowCoinFX();
@@ -309,8 +299,8 @@ public sealed class EnemyManager : Component, IBattleLink
         if (_currentEnemyID % 3 == 0)
         {
             FadeOut();
-            if (ground != null) ground.color = bossGroundTint;
-            int count = Math.Max(1, listBackground.Count);
+            _view.Ground.color = _view.BossGroundTint;
+            int count = Math.Max(1, _view.Backgrounds.Count);
             int bg = _currentEnemyID / 3 % count;
             yield return new WaitForSeconds(BACKGROUND_DELAY);
             SetBackground(bg);
@@ -345,12 +335,12 @@ public sealed class EnemyManager : Component, IBattleLink
     private void SetBackground(int index)
     {
         _backgroundIndex = index;
-        if (mainBackground != null && index < listBackground.Count) mainBackground.color = listBackground[index];
+        if (index < _view.Backgrounds.Count) _view.Background.color = _view.Backgrounds[index];
     }
 
     private void FadeOut()
     {
-        if (fadeScreen == null) return;
+        var fadeScreen = _view.Fade;
         var go = fadeScreen.gameObject;
         Tween.Kill(go);
         go.SetActive(true);
@@ -365,35 +355,32 @@ public sealed class EnemyManager : Component, IBattleLink
     /// monster, which starts one screen higher, into place.</summary>
     private void StageMove()
     {
-        if (stage == null) return;
+        var stage = _view.Stage;
+        var fakeStone = _view.FakeStone;
+        var ground = _view.Ground;
+        float scrollDistance = _view.ScrollDistance;
         Tween.Kill(stage.gameObject);
         stage.anchoredPosition = Vector2.Zero;
-        if (fakeStone != null && ground != null)
-        {
-            fakeStone.sprite = ground.sprite;
-            fakeStone.color = ground.color;
-            fakeStone.transform.sizeDelta = ground.transform.sizeDelta;
-            fakeStone.transform.anchoredPosition = _groupHome + ground.transform.anchoredPosition;
-            fakeStone.gameObject.SetActive(true);
-        }
+        fakeStone.sprite = ground.sprite;
+        fakeStone.color = ground.color;
+        fakeStone.transform.sizeDelta = ground.transform.sizeDelta;
+        fakeStone.transform.anchoredPosition = _groupHome + ground.transform.anchoredPosition;
+        fakeStone.gameObject.SetActive(true);
         transform.anchoredPosition = _groupHome + new Vector2(0, scrollDistance);
-        var stageGo = stage.gameObject;
         Tween.Move(stage, new Vector2(0, -scrollDistance), MOVE_TIME).SetEase(Ease.InOutSine).OnComplete(() =>
         {
             stage.anchoredPosition = Vector2.Zero;
             transform.anchoredPosition = _groupHome;
-            fakeStone?.gameObject.SetActive(false);
+            fakeStone.gameObject.SetActive(false);
         });
     }
 
     /// <summary>The floor band scrolls with the stage; the HP bar comes back once the new monster stands.</summary>
     public void Fade()
     {
-        if (stand == null || standCopy == null)
-        {
-            Invoke(ShowHPPanel, MOVE_TIME);
-            return;
-        }
+        var stand = _view.Stand;
+        var standCopy = _view.StandCopy;
+        float scrollDistance = _view.ScrollDistance;
         Tween.Kill(stand.gameObject);
         Tween.Kill(standCopy.gameObject);
         stand.anchoredPosition = _standHome;
@@ -407,7 +394,7 @@ public sealed class EnemyManager : Component, IBattleLink
         });
     }
 
-    private void ShowHPPanel() => hpBarPanel?.SetActive(true);
+    private void ShowHPPanel() => _view.HPPanel.SetActive(true);
 
     public void BackFromMap()
     {
@@ -421,16 +408,16 @@ public sealed class EnemyManager : Component, IBattleLink
     {
         if (!_isBuffHP || _enemyActing) return;
         _countTimeBuffHP += dt;
-        if (imgCountdown != null) imgCountdown.fillAmount = (_timeBuffHP - _countTimeBuffHP) / _timeBuffHP;
+        _view.HealCountdown.fillAmount = (_timeBuffHP - _countTimeBuffHP) / _timeBuffHP;
         if (_countTimeBuffHP < _timeBuffHP) return;
         var heal = _totalHP / 100;
         _currentHP = BigInteger.Clamp(_currentHP + heal, BigInteger.Zero, _totalHP);
-        if (imgHPBar != null) imgHPBar.fillAmount = (float)_currentHP / (float)_totalHP;
+        _view.HPBar.fillAmount = (float)_currentHP / (float)_totalHP;
         RefreshHPText();
         _currentDigits = _currentHP.ToString(CultureInfo.InvariantCulture);
         Settings.SetString(StringDefine.MONSTER_HP, _currentDigits);
         var up = EnemyCanvasPosition() + new Vector2(0, 100);
-        services.PlayFXHealHP(up.X / PoolManager.WORLD_UNIT, up.Y / PoolManager.WORLD_UNIT);
+        services.PlayFXHealHP(up.X / WORLD_UNIT, up.Y / WORLD_UNIT);
         _countTimeBuffHP = 0f;
         ShowTextDmg(COLOR_HEAL, Cached(_healTexts, heal, "+"));
         services.PlaySound(EnumDefine.SOUND.BOSS_BUFF_HP);
@@ -450,22 +437,16 @@ public sealed class EnemyManager : Component, IBattleLink
         return s;
     }
 
-    /// <summary>The monster picture's centre in <see cref="fxRoot"/> space.</summary>
-    private Vector2 EnemyPosition()
-    {
-        if (imgEnemy == null || fxRoot == null) return Vector2.Zero;
-        return fxRoot.WorldToLocal(imgEnemy.transform.CanvasBounds.center);
-    }
+    /// <summary>The monster picture's centre in the effect layer's space.</summary>
+    private Vector2 EnemyPosition() => _view.FxRoot.WorldToLocal(_view.Monster.transform.CanvasBounds.center);
 
     /// <summary>The monster picture's centre on the canvas: the shared effect pools sit at the canvas centre,
-    /// not under <see cref="fxRoot"/>.</summary>
-    private Vector2 EnemyCanvasPosition() => imgEnemy?.transform.CanvasBounds.center ?? Vector2.Zero;
+    /// not under the effect layer.</summary>
+    private Vector2 EnemyCanvasPosition() => _view.Monster.transform.CanvasBounds.center;
 
-    private Vector2 TargetPosition(RectTransform? target)
-    {
-        if (target == null || fxRoot == null) return new Vector2(0, 600);
-        return fxRoot.WorldToLocal(target.position);
-    }
+    private static readonly Vector2 TOP_EDGE = new(0, 600);
+
+    private Vector2 TargetPosition(RectTransform? target) => target == null ? TOP_EDGE : _view.FxRoot.WorldToLocal(target.position);
 
     public void ShowTextDmg(Color32 color, string dmg)
     {
@@ -479,9 +460,9 @@ public sealed class EnemyManager : Component, IBattleLink
         }
     }
 
-    public void ShowCoinFX() => Launch(_queueCoin, soulTarget, _enqueueCoin);
-    public void ShowMedalFX() => Launch(_queueMedal, medalTarget, _enqueueMedal);
-    public void ShowGemFX() => Launch(_queueGem, gemTarget, _enqueueGem);
+    public void ShowCoinFX() => Launch(_queueCoin, _soulTarget, _enqueueCoin);
+    public void ShowMedalFX() => Launch(_queueMedal, _medalTarget, _enqueueMedal);
+    public void ShowGemFX() => Launch(_queueGem, _gemTarget, _enqueueGem);
 
     private void Launch(Queue<CoinRewardFX> pool, RectTransform? target, Action<CoinRewardFX>? back)
     {

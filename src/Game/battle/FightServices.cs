@@ -1,56 +1,78 @@
 using System.Numerics;
+using Engine;
 
 namespace Korvath;
 
 /// <summary>What the fight asks of the rest of the game: the HUD, sound, effect pools, quests, ads and the board.
-/// Every call is null-safe so the fight also runs in a scene without some of them. Tests override single calls.</summary>
+/// Its builder makes it from the scene's services; a test registers a subclass in the scene's services before the
+/// builders run to watch or override single calls.</summary>
 public class FightServices
 {
-    public static readonly FightServices Default = new();
+    private readonly IHud _hud;
+    private readonly ISounds _sounds;
+    private readonly IEffects _effects;
+    private readonly IAdsLink _ads;
+    // Both are built after the fight.
+    private readonly LateService<IQuests> _quests;
+    private readonly LateService<IBoard> _board;
 
-    /// <summary>Soul goes through its one owner, the HUD.</summary>
-    public virtual void PaySoul(BigInteger soul) => UIManager.Instance?.UpdateMoneyCoin(soul, false);
-
-    public virtual void RefreshCounters() => UIManager.Instance?.UpdateText();
-
-    public virtual void ShowGameOver(Engine.GameObject popup)
+    public FightServices(IHud hud, ISounds sounds, IEffects effects, IAdsLink ads, LateService<IQuests> quests, LateService<IBoard> board)
     {
-        var ui = UIManager.Instance;
-        if (ui == null)
-        {
-            popup.SetActive(true);
-            return;
-        }
-        ui.ShowPopup(popup, null);
-        ui.isGameOver = true;
+        ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(sounds);
+        ArgumentNullException.ThrowIfNull(effects);
+        ArgumentNullException.ThrowIfNull(ads);
+        ArgumentNullException.ThrowIfNull(quests);
+        ArgumentNullException.ThrowIfNull(board);
+        _hud = hud;
+        _sounds = sounds;
+        _effects = effects;
+        _ads = ads;
+        _quests = quests;
+        _board = board;
     }
 
-    public virtual void CheckAscendNotice(bool show) => UIManager.Instance?.CheckAscendNotice(show);
+    /// <summary>The fight's calls made from the scene's services.</summary>
+    public FightServices(SceneServices services) : this(services.Get<IHud>(), services.Get<ISounds>(), services.Get<IEffects>(),
+        services.Get<IAdsLink>(), new LateService<IQuests>(services), new LateService<IBoard>(services))
+    { }
 
-    public virtual void PlaySound(EnumDefine.SOUND sound) => SoundManager.Instance?.PlaySound(sound);
+    /// <summary>Soul goes through its one owner, the HUD.</summary>
+    public virtual void PaySoul(BigInteger soul) => _hud.UpdateMoneyCoin(soul, false);
 
-    public virtual void PlayFXGetHit(int id, float x, float y) => PoolManager.Instance?.PlayFXGetHit(id, x, y);
+    public virtual void RefreshCounters() => _hud.UpdateText();
 
-    public virtual void PlayFXHealHP(float x, float y) => PoolManager.Instance?.PlayFXHealHP(x, y);
+    public virtual void ShowGameOver(GameObject popup)
+    {
+        _hud.ShowPopup(popup, null);
+        _hud.IsGameOver = true;
+    }
 
-    public virtual void PlayFXEnemyDead(float x, float y, float z) => PoolManager.Instance?.PlayFXEnemyDead(x, y, z);
+    public virtual void CheckAscendNotice(bool show) => _hud.CheckAscendNotice(show);
 
-    public virtual void UpdateQuest(EnumDefine.DailyQuest quest, EnumDefine.Mission mission) =>
-        BoardLinks.Quests?.UpdateQuest(quest, mission);
+    public virtual void PlaySound(EnumDefine.SOUND sound) => _sounds.PlaySound(sound);
 
-    public virtual void PushInfo(string key, string value) => AdsManager.Instance?.PushInfo(key, value);
+    public virtual void PlayFXGetHit(int id, float x, float y) => _effects.PlayFXGetHit(id, x, y);
 
-    public virtual void RequestInterstitial() => AdsManager.Instance?.RequestInterstitial();
+    public virtual void PlayFXHealHP(float x, float y) => _effects.PlayFXHealHP(x, y);
+
+    public virtual void PlayFXEnemyDead(float x, float y, float z) => _effects.PlayFXEnemyDead(x, y, z);
+
+    public virtual void UpdateQuest(EnumDefine.DailyQuest quest, EnumDefine.Mission mission) => _quests.Value.UpdateQuest(quest, mission);
+
+    public virtual void PushInfo(string key, string value) => _ads.PushInfo(key, value);
+
+    public virtual void RequestInterstitial() => _ads.RequestInterstitial();
 
     /// <summary>A video or interstitial is on screen; the fight runs on behind it.</summary>
-    public virtual bool AdOnScreen => AdsManager.Instance is { isDestroyed: false } ads && ads.IsAdOnScreen;
+    public virtual bool AdOnScreen => _ads.IsAdOnScreen;
 
     /// <summary>An optional interstitial; the ad manager decides whether one really shows.</summary>
-    public virtual void ShowInterstitial() =>
-        AdsManager.Instance?.ShowAds(null, "", EnumDefine.ADSTYPE.Interstitial, false, EnumDefine.GameType.Beast);
+    public virtual void ShowInterstitial() => _ads.ShowInterstitial();
 
-    /// <summary>Base damage per second of the battle row (no ascend bonus, no boosts), for time jumps.</summary>
-    public virtual BigInteger GetRootDPS() => GameManager.Instance?.GetRootDPS() ?? BigInteger.Zero;
+    /// <summary>Base damage per second of the battle row (no ascend bonus, no boosts), for time jumps; nothing in a
+    /// "Main" built without its board.</summary>
+    public virtual BigInteger GetRootDPS() => _board.ValueOrNull?.GetRootDPS() ?? BigInteger.Zero;
 
     /// <summary>True while the player is in another mode; the fight then keeps quiet.</summary>
     public virtual bool OutOfMainGame => CPlayer.OutMainGame;

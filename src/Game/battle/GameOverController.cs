@@ -3,31 +3,28 @@ using Engine.UI;
 
 namespace Korvath;
 
-/// <summary>The popup after the last monster. Closing it starts the game again from the loading scene.</summary>
+/// <summary>The popup after the last monster. Closing it starts the game again.</summary>
 public sealed class GameOverController : Component
 {
-    /// <summary>The scene the run goes back to.</summary>
-    public const string NEXT_SCENE = SceneCatalog.FIRST_SCENE;
+    private readonly Button _btnClose;
+    private readonly IHud _hud;
+    private readonly Action _restart;
+    private Action? _close;
 
-    public Button? btnClose;
-    private Action? _close, _load;
-
-    protected override void Awake()
+    /// <param name="restart">starts the run again (loads the first scene)</param>
+    public GameOverController(Button close, IHud hud, Action restart)
     {
-        _close = Close;
-        _load = static () => SceneSwitcher.LoadSingle(NEXT_SCENE);
+        ArgumentNullException.ThrowIfNull(close);
+        ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(restart);
+        _btnClose = close;
+        _hud = hud;
+        _restart = restart;
     }
 
-    protected override void Start() => btnClose?.onClick.AddListener(_close!);
+    protected override void Awake() => _close = Close;
 
-    public void Close()
-    {
-        var ui = UIManager.Instance;
-        if (ui != null) ui.HidePopup(gameObject, _load);
-        else
-        {
-            gameObject.SetActive(false);
-            _load!();
-        }
-    }
+    protected override void Start() => _btnClose.onClick.AddListener(_close!);
+
+    public void Close() => _hud.HidePopup(gameObject, _restart);
 }

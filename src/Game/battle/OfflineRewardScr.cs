@@ -20,14 +20,13 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
     public const string APPEAR = "appear";
     public const string HIDE = "hide";
 
-    private static OfflineRewardScr? s_instance;
-    public static OfflineRewardScr? Instance => s_instance != null && !s_instance.isDestroyed ? s_instance : null;
+    public static OfflineRewardScr? Instance => Service<OfflineRewardScr>.Current;
 
-    /// <summary>The window with its dim; this component's own object stays active so the board can always reach it.</summary>
-    public GameObject? popup;
-    public Text? txtTime, txtSoulIncome, txtX1, txtX3;
-    public Button? btnX1, btnX3;
-    public Animator? anim;
+    private readonly OfflineRewardView _view;
+    private readonly IHud _hud;
+    private readonly IAdsLink _ads;
+    // The board is built after the popup.
+    private readonly LateService<IBoard> _board;
 
     private Action? _callbackClose;
     private BigInteger _soul;
@@ -41,58 +40,52 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
     private Routine? _closing;
 
     public BigInteger Soul => _soul;
-    public bool IsShowing => popup != null && popup.activeSelf;
+    public bool IsShowing => _view.Window.activeSelf;
+    public Button BtnX1 => _view.X1;
     /// <summary>The popup is up with its reward not yet taken.</summary>
     public bool IsPending => IsShowing && !_claimed;
 
+    public OfflineRewardScr(OfflineRewardView view, IHud hud, IAdsLink ads, LateService<IBoard> board)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(ads);
+        ArgumentNullException.ThrowIfNull(board);
+        _view = view;
+        _hud = hud;
+        _ads = ads;
+        _board = board;
+    }
+
     protected override void Awake()
     {
-        if (Instance == null) s_instance = this;
         _onX1 = OnClickGetX1;
         _onX3 = OnClickGetX3;
         _onX3Watched = PayTriple;
         _finishClose = FinishClose;
-        Register();
-    }
-
-    protected override void OnEnable() => Register();
-
-    private void Register()
-    {
-        if (s_instance != this) return;
-        BoardLinks.Offline = this;
-        // The board asks whether a video is on screen before it stores the check point.
-        BoardLinks.Ads ??= Service<IAdsLink>.Current;
     }
 
     protected override void Start()
     {
-        btnX1?.onClick.AddListener(_onX1!);
-        btnX3?.onClick.AddListener(_onX3!);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (BoardLinks.Offline == this) BoardLinks.Offline = null;
-        if (ReferenceEquals(BoardLinks.Ads, Service<IAdsLink>.Current)) BoardLinks.Ads = null;
-        if (s_instance == this) s_instance = null;
+        _view.X1.onClick.AddListener(_onX1!);
+        _view.X3.onClick.AddListener(_onX3!);
     }
 
     public override void Update(float dt)
     {
         // The video button only offers what can be played right now.
-        if (btnX3 != null && IsShowing)
-            btnX3.interactable = !_claimed && AdsManager.Instance is { isDestroyed: false } ads && ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded);
+        if (IsShowing) _view.X3.interactable = !_claimed && _ads.IsRewardedLoaded();
     }
 
     // ---- The board's offline check ----
 
-    public void OnPause(GameManager board)
+    // A popup taken out of the scene checks nothing: the scene has no welcome back from then on.
+
+    public void OnPause(IBoard board)
     {
-        var ads = BoardLinks.Ads;
-        if (ads == null) return;
-        ads.PushInfo(AdsManager.EVENT_QUIT_LEVEL_MONSTER, Settings.GetInt(StringDefine.LEVEL_MONSTER, 0).ToString(CultureInfo.InvariantCulture));
-        ads.PushInfo(AdsManager.EVENT_QUIT_LEVEL_BEAST, Settings.GetInt(StringDefine.HIGHEST_LEVEL_BEAST, 0).ToString(CultureInfo.InvariantCulture));
+        if (isDestroyed) return;
+        _ads.PushInfo(IAdsLink.EVENT_QUIT_LEVEL_MONSTER, Settings.GetInt(StringDefine.LEVEL_MONSTER, 0).ToString(CultureInfo.InvariantCulture));
+        _ads.PushInfo(IAdsLink.EVENT_QUIT_LEVEL_BEAST, Settings.GetInt(StringDefine.HIGHEST_LEVEL_BEAST, 0).ToString(CultureInfo.InvariantCulture));
         if (!IsPending) return;
         // The unclaimed absence stays in the mark, moved so that it and the one starting now add up: a quit
         // from here must not lose it, and the time the popup was on screen is not time away.
@@ -100,8 +93,9 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
         _leftWhileOpen = true;
     }
 
-    public void CheckOfflineReward(GameManager board, Action done)
+    public void CheckOfflineReward(IBoard board, Action done)
     {
+        if (isDestroyed) return;
         // The mark stays until the reward is paid; an open popup already shows everything up to its last
         // pause, so only a new absence counts.
         bool pending = IsPending;
@@ -138,7 +132,10 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
         done();
     }
 
-    public void ShowDailyDue(GameManager board) => UIManager.Instance?.optionCheckNotice?.Invoke();
+    public void ShowDailyDue(IBoard board)
+    {
+        if (!isDestroyed) _hud.OptionCheckNotice();
+    }
 
     /// <summary>A tenth of the battle row's base damage for every second away.</summary>
     public static BigInteger SoulFor(BigInteger rootDps, double seconds) =>
@@ -146,7 +143,7 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
 
     /// <summary>Eggs that would have hatched while away, as gift beasts just above the spawn level. Only a few
     /// are queued: the board has no room for hours of eggs.</summary>
-    public static void QueueGifts(GameManager board, double seconds)
+    public static void QueueGifts(IBoard board, double seconds)
     {
         float n = (float)seconds / (board.TimeSpawnBeast * 10f);
         int eggs = (int)MathF.Round(n, MidpointRounding.ToEven);
@@ -157,7 +154,7 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
         for (int i = 0; i < steps.Count; i++)
         {
             int id = Math.Clamp(low + steps[i] + 1, low, high);
-            if (board.Gifts.Count <= MAX_QUEUED_GIFTS) board.AddGift(id);
+            if (board.GiftCount <= MAX_QUEUED_GIFTS) board.AddGift(id);
         }
         board.ReadySpawnGift();
     }
@@ -177,50 +174,44 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
 
     public void ShowPopup(TimeSpan time, BigInteger soul, Action? callbackClose)
     {
-        if (txtTime != null) txtTime.text = TimeText(time);
+        _view.Time.text = TimeText(time);
         string once = Utils.FormatNumber(soul);
-        if (txtSoulIncome != null) txtSoulIncome.text = once;
-        if (txtX1 != null) txtX1.text = once;
-        if (txtX3 != null) txtX3.text = Utils.FormatNumber(soul * 3);
+        _view.Income.text = once;
+        _view.X1Amount.text = once;
+        _view.X3Amount.text = Utils.FormatNumber(soul * 3);
         _soul = soul;
         _time = time;
         _callbackClose = callbackClose;
         _claimed = false;
         StopRoutine(_closing);
         _closing = null;
-        if (btnX1 != null) btnX1.interactable = true;
-        popup?.SetActive(true);
+        _view.X1.interactable = true;
+        _view.Window.SetActive(true);
         // Over whatever overlay opened since the scene was built (tutorials, screens).
         gameObject.SetAsLastSibling();
-        anim?.SetTrigger(APPEAR);
+        _view.Anim.SetTrigger(APPEAR);
     }
 
     public void OnClickGetX1()
     {
         if (_claimed) return;
         _claimed = true;
-        BoardHud.UpdateMoneyCoin(_soul, false);
+        _hud.UpdateMoneyCoin(_soul, false);
         Paid();
     }
 
     public void OnClickGetX3()
     {
         if (_claimed) return;
-        var ads = AdsManager.Instance;
-        if (ads == null || ads.isDestroyed)
-        {
-            BoardHud.ShowNotify(AdsManager.MSG_ADS_NOT_READY);
-            return;
-        }
         // Paid only once the video has been watched; until then x1 stays on offer.
-        ads.ShowAds(_onX3Watched, StringDefine.ADS_OFFLINE_REWARD_X3, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        if (!_ads.ShowRewarded(_onX3Watched!, StringDefine.ADS_OFFLINE_REWARD_X3, EnumDefine.GameType.Beast)) _hud.ShowNotify(IAdsLink.MSG_ADS_NOT_READY);
     }
 
     private void PayTriple()
     {
         if (_claimed || !IsShowing) return;
         _claimed = true;
-        BoardHud.UpdateMoneyCoin(_soul * 3, false);
+        _hud.UpdateMoneyCoin(_soul * 3, false);
         Paid();
     }
 
@@ -229,26 +220,26 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
     {
         Settings.DeleteKey(StringDefine.CHECK_POINT_OFFLINE);
         _leftWhileOpen = false;
-        if (_giftSeconds > 0 && GameManager.Instance is { } board) QueueGifts(board, _giftSeconds);
+        if (_giftSeconds > 0 && _board.ValueOrNull is { } board) QueueGifts(board, _giftSeconds);
         _giftSeconds = 0;
         Close();
     }
 
     private void Close()
     {
-        if (btnX1 != null) btnX1.interactable = false;
-        if (btnX3 != null) btnX3.interactable = false;
-        anim?.SetTrigger(HIDE);
+        _view.X1.interactable = false;
+        _view.X3.interactable = false;
+        _view.Anim.SetTrigger(HIDE);
         _closing = Invoke(_finishClose!, HIDE_DELAY);
     }
 
     private void FinishClose()
     {
         _closing = null;
-        popup?.SetActive(false);
+        _view.Window.SetActive(false);
         var cb = _callbackClose;
         _callbackClose = null;
         cb?.Invoke();
-        GameManager.Instance?.ReadySpawnGift();
+        _board.ValueOrNull?.ReadySpawnGift();
     }
 }

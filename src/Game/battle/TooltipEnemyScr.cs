@@ -7,7 +7,19 @@ namespace Korvath;
 /// <summary>What the current monster's death will pay, read from the same stored lists the payout uses.</summary>
 public sealed class TooltipEnemyScr : Component
 {
-    public Text? txtSoul, txtGem, txtMedal, txtChest;
+    private readonly Text _txtSoul, _txtGem, _txtMedal, _txtChest;
+
+    public TooltipEnemyScr(Text soul, Text gem, Text medal, Text chest)
+    {
+        ArgumentNullException.ThrowIfNull(soul);
+        ArgumentNullException.ThrowIfNull(gem);
+        ArgumentNullException.ThrowIfNull(medal);
+        ArgumentNullException.ThrowIfNull(chest);
+        _txtSoul = soul;
+        _txtGem = gem;
+        _txtMedal = medal;
+        _txtChest = chest;
+    }
 
     protected override void OnEnable() => Refresh();
 
@@ -15,9 +27,9 @@ public sealed class TooltipEnemyScr : Component
     {
         int i = StoredValue.GetInt(StringDefine.LEVEL_MONSTER, 0);
         var soul = DataConfig.GetSoulReward(i) ?? System.Numerics.BigInteger.Zero;
-        if (txtSoul != null) txtSoul.text = Utils.FormatNumber(soul);
-        if (txtGem != null) txtGem.text = DataConfig.GetGemReward(i).ToString(CultureInfo.InvariantCulture);
-        if (txtMedal != null) txtMedal.text = DataConfig.GetMedalReward(i).ToString(CultureInfo.InvariantCulture);
-        if (txtChest != null) txtChest.text = DataConfig.GetChestReward(i).ToString(CultureInfo.InvariantCulture);
+        _txtSoul.text = Utils.FormatNumber(soul);
+        _txtGem.text = DataConfig.GetGemReward(i).ToString(CultureInfo.InvariantCulture);
+        _txtMedal.text = DataConfig.GetMedalReward(i).ToString(CultureInfo.InvariantCulture);
+        _txtChest.text = DataConfig.GetChestReward(i).ToString(CultureInfo.InvariantCulture);
     }
 }

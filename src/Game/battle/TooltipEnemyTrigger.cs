@@ -5,26 +5,15 @@ namespace Korvath;
 /// <summary>Holding a finger on the monster shows its reward tooltip; lifting it hides it again.</summary>
 public sealed class TooltipEnemyTrigger : Component, IPointerDownHandler, IPointerUpHandler
 {
-    public GameObject? tooltip;
+    private readonly GameObject _tooltip;
 
-    protected override void Start()
+    public TooltipEnemyTrigger(GameObject tooltip)
     {
-        // The HUD shows the monster tooltip; it gets ours when it has none of its own.
-        var ui = UIManager.Instance;
-        if (ui != null && ui._tooltipEnemy == null) ui._tooltipEnemy = tooltip;
+        ArgumentNullException.ThrowIfNull(tooltip);
+        _tooltip = tooltip;
     }
 
-    public void OnPointerDown(PointerEventData e)
-    {
-        var ui = UIManager.Instance;
-        if (ui != null && ui._tooltipEnemy != null) ui.OnClickTooltipEnemy();
-        else tooltip?.SetActive(true);
-    }
+    public void OnPointerDown(PointerEventData e) => _tooltip.SetActive(true);
 
-    public void OnPointerUp(PointerEventData e)
-    {
-        var ui = UIManager.Instance;
-        if (ui != null && ui._tooltipEnemy != null) ui.OnUpTooltipEnemy();
-        else tooltip?.SetActive(false);
-    }
+    public void OnPointerUp(PointerEventData e) => _tooltip.SetActive(false);
 }

@@ -15,13 +15,20 @@ public sealed class BoostItem : Component
     public const string LABEL_NO_VIDEO = "No Video";
     public const int CONFIRM_ID = 3;
 
-    public EnumDefine.BOOSTTYPE ItemType;
-    public EnumDefine.BOOST BoostType;
-    public Text? _txtIconTime, _txtPrice, _txtWatchAds, _txtSoulPrice;
-    public Button? _btnPurchase;
-    public Sprite? _spriteValid, _spriteInvalid;
-    public Image? _clockCD;
+    /// <summary>The row's parts; only the soul packs show what they pay.</summary>
+    public sealed record View(Text IconTime, GameObject PriceBadge, Text Price, Text WatchAds, Text? SoulPrice, Button Purchase,
+        Sprite? SpriteValid, Sprite? SpriteInvalid, Image ClockCD);
+
+    public readonly EnumDefine.BOOSTTYPE ItemType;
+    public readonly EnumDefine.BOOST BoostType;
     public int _currentPrice;
+
+    private readonly View _view;
+    private readonly BoostManager _boosts;
+    private readonly IScreens _screens;
+    private readonly Wallet _wallet;
+    private readonly IBoard _board;
+    private readonly IVideoAds _ads;
 
     private bool _setUp;
     private Action? _purchase, _watchAds, _confirmBuy, _openShop, _watched;
@@ -29,7 +36,20 @@ public sealed class BoostItem : Component
     private long _shownBoost = -1, _shownCool = -1;
     private bool _cooling;
 
-    private BoostData? Data => BoostManager.Instance?.Boost(BoostType) ?? BoostConfig.Current.GetBoost(BoostType);
+    public BoostItem(View view, EnumDefine.BOOST kind, EnumDefine.BOOSTTYPE type, BoostManager boosts, IScreens screens, Wallet wallet,
+        IBoard board, IVideoAds ads)
+    {
+        _ads = ads;
+        _view = view;
+        BoostType = kind;
+        ItemType = type;
+        _boosts = boosts;
+        _screens = screens;
+        _wallet = wallet;
+        _board = board;
+    }
+
+    private BoostData? Data => _boosts.Boost(BoostType);
 
     /// <summary>Video cool-down of the kind in seconds.</summary>
     public int GetMaxTimeFree() => BoostType switch
@@ -52,37 +72,31 @@ public sealed class BoostItem : Component
         _setUp = true;
         _purchase ??= OnClickPurchase;
         _watchAds ??= OnClickWatchAds;
-        var btn = _btnPurchase;
-        btn?.onClick.RemoveAllListeners();
-        if (_txtPrice?.gameObject.parent is { } badge) badge.SetActive(false);
-        _txtWatchAds?.gameObject.SetActive(false);
+        var btn = _view.Purchase;
+        btn.onClick.RemoveAllListeners();
+        _view.PriceBadge.SetActive(false);
+        _view.WatchAds.gameObject.SetActive(false);
         SetSprite(true);
         var data = Data;
         switch (ItemType)
         {
             case EnumDefine.BOOSTTYPE.CASH:
                 _currentPrice = data?.Price ?? 0;
-                if (_txtPrice != null)
-                {
-                    _txtPrice.gameObject.parent?.SetActive(true);
-                    _txtPrice.text = _currentPrice.ToString(CultureInfo.InvariantCulture);
-                }
-                btn?.onClick.AddListener(_purchase);
+                _view.PriceBadge.SetActive(true);
+                _view.Price.text = _currentPrice.ToString(CultureInfo.InvariantCulture);
+                btn.onClick.AddListener(_purchase);
                 break;
             case EnumDefine.BOOSTTYPE.FREE:
                 {
                     string key = Keys.FreeBoost(BoostType);
                     if (StoredValue.GetInt(key, 0) == 0) Settings.SetInt(key, data?.Free ?? 0);
-                    if (_txtWatchAds != null)
-                    {
-                        _txtWatchAds.gameObject.SetActive(true);
-                        _txtWatchAds.text = StoredValue.GetInt(key, 0).ToString(CultureInfo.InvariantCulture);
-                    }
+                    _view.WatchAds.gameObject.SetActive(true);
+                    _view.WatchAds.text = StoredValue.GetInt(key, 0).ToString(CultureInfo.InvariantCulture);
                     break;
                 }
             case EnumDefine.BOOSTTYPE.ADS:
-                _txtWatchAds?.gameObject.SetActive(true);
-                if (VideoLoaded) btn?.onClick.AddListener(_watchAds);
+                _view.WatchAds.gameObject.SetActive(true);
+                if (VideoLoaded) btn.onClick.AddListener(_watchAds);
                 else SetSprite(false);
                 break;
         }
@@ -92,16 +106,16 @@ public sealed class BoostItem : Component
     public void Refresh()
     {
         SetUp();
-        if (_txtIconTime != null) _txtIconTime.text = "";
+        _view.IconTime.text = "";
         _shownBoost = -1;
-        if (BoostType is EnumDefine.BOOST.SERVARAL_SOUL or EnumDefine.BOOST.PACK_SOUL or EnumDefine.BOOST.CHEST_SOUL && _txtSoulPrice != null)
+        if (_view.SoulPrice is { } soul)
         {
-            var battle = GameManager.Instance?.TotalDameBattle() ?? System.Numerics.BigInteger.Zero;
-            _txtSoulPrice.text = "<color=#D37100FF>" + Utils.FormatNumber(battle * new System.Numerics.BigInteger((long)(Data?.Time ?? 0))) + "</color>";
+            var battle = _board.TotalDameBattle();
+            soul.text = "<color=#D37100FF>" + Utils.FormatNumber(battle * new System.Numerics.BigInteger((long)(Data?.Time ?? 0))) + "</color>";
         }
         _cooling = false;
         _shownCool = -1;
-        if (_clockCD != null) _clockCD.gameObject.SetActive(false);
+        _view.ClockCD.gameObject.SetActive(false);
         if (TimeUtil.TryReadDate(CoolKey, out _))
         {
             if (CoolLeft() <= 0) EndCoolDown();
@@ -109,11 +123,11 @@ public sealed class BoostItem : Component
         }
         else if (ItemType == EnumDefine.BOOSTTYPE.ADS)
         {
-            var btn = _btnPurchase;
-            btn?.onClick.RemoveListener(_watchAds!);
+            var btn = _view.Purchase;
+            btn.onClick.RemoveListener(_watchAds!);
             if (VideoLoaded)
             {
-                btn?.onClick.AddListener(_watchAds!);
+                btn.onClick.AddListener(_watchAds!);
                 SetLabel(LABEL_WATCH);
                 SetSprite(true);
             }
@@ -127,48 +141,48 @@ public sealed class BoostItem : Component
 
     public void OnClickPurchase()
     {
-        int gems = Utils.GetCurrentRubyMoney();
-        var screens = ScreenManager.Instance;
+        int gems = _wallet.Gems;
         if (gems >= _currentPrice)
         {
             _confirmBuy ??= ConfirmBuy;
-            screens?.ShowConfirm(CONFIRM_ID, string.Format(CultureInfo.InvariantCulture, MSG_CONFIRM_BUY, _currentPrice), _confirmBuy, null);
+            _screens.ShowConfirm(CONFIRM_ID, string.Format(CultureInfo.InvariantCulture, MSG_CONFIRM_BUY, _currentPrice), _confirmBuy, null);
         }
         else
         {
             _openShop ??= OpenGemShop;
-            screens?.ShowConfirm(CONFIRM_ID, MSG_TOP_UP, _openShop, null);
+            _screens.ShowConfirm(CONFIRM_ID, MSG_TOP_UP, _openShop, null);
         }
     }
 
     private void ConfirmBuy()
     {
         // Read again: the balance may have moved while the question was open.
-        int gems = Utils.GetCurrentRubyMoney();
+        int gems = _wallet.Gems;
         if (gems < _currentPrice) return;
-        BoostManager.Instance?.AddBoost(BoostType, -1);
-        Settings.SetInt(StringDefine.MONEY_GEM, gems - _currentPrice);
+        _boosts.AddBoost(BoostType, -1);
+        // Set, not spent: this buy has never counted toward the spending quests.
+        _wallet.SetGems(gems - _currentPrice);
         this.PostEvent(EventID.OnUpDateMoney);
         _shownBoost = -1;
     }
 
-    private static void OpenGemShop()
+    private void OpenGemShop()
     {
         Log.Info("Open Panel Nap Gem");
-        ScreenManager.Instance?.ActiveScreen(EnumDefine.SCREEN.IAP);
+        _screens.ActiveScreen(EnumDefine.SCREEN.IAP);
     }
 
     public void OnClickWatchAds()
     {
         if (_cooling) return;
         _watched ??= OnWatched;
-        AdsManager.Instance?.ShowAds(_watched, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        _ads.ShowRewarded(_watched, null, EnumDefine.GameType.Beast);
     }
 
     private void OnWatched()
     {
         TimeUtil.SaveDate(CoolKey, Clock.Now);
-        BoostManager.Instance?.AddBoost(BoostType, -1);
+        _boosts.AddBoost(BoostType, -1);
         StartCoolDown();
         _shownBoost = -1;
     }
@@ -183,8 +197,8 @@ public sealed class BoostItem : Component
     {
         _cooling = true;
         _shownCool = -1;
-        if (_btnPurchase != null) _btnPurchase.interactable = false;
-        _clockCD?.gameObject.SetActive(true);
+        _view.Purchase.interactable = false;
+        _view.ClockCD.gameObject.SetActive(true);
         ShowCoolDown();
     }
 
@@ -192,8 +206,8 @@ public sealed class BoostItem : Component
     {
         _cooling = false;
         Settings.DeleteKey(CoolKey);
-        if (_btnPurchase != null) _btnPurchase.interactable = true;
-        _clockCD?.gameObject.SetActive(false);
+        _view.Purchase.interactable = true;
+        _view.ClockCD.gameObject.SetActive(false);
         SetLabel(LABEL_WATCH);
     }
 
@@ -207,14 +221,14 @@ public sealed class BoostItem : Component
         }
         if (left == _shownCool) return;
         _shownCool = left;
-        if (_clockCD != null) _clockCD.fillAmount = left / (float)Math.Max(1, GetMaxTimeFree());
+        _view.ClockCD.fillAmount = left / (float)Math.Max(1, GetMaxTimeFree());
         SetLabel(MinSec(left));
     }
 
     public override void Update(float dt)
     {
         if (_cooling) ShowCoolDown();
-        var running = BoostManager.Instance?.GetBoostActive(BoostType);
+        var running = _boosts.GetBoostActive(BoostType);
         long left = running == null ? 0 : (long)MathF.Ceiling(running.TimeRemanin);
         if (left == _shownBoost) return;
         if (left <= 0 && _shownBoost <= 0)
@@ -223,7 +237,7 @@ public sealed class BoostItem : Component
             return;
         }
         _shownBoost = left;
-        if (_txtIconTime != null) _txtIconTime.text = left > 0 ? MinSec(left) : "";
+        _view.IconTime.text = left > 0 ? MinSec(left) : "";
     }
 
     protected override void OnDisable()
@@ -239,19 +253,16 @@ public sealed class BoostItem : Component
         return string.Create(CultureInfo.InvariantCulture, $"{seconds / 60:00}:{seconds % 60:00}");
     }
 
-    private void SetLabel(string text)
-    {
-        if (_txtWatchAds != null) _txtWatchAds.text = text;
-    }
+    private void SetLabel(string text) => _view.WatchAds.text = text;
 
     private void SetSprite(bool valid)
     {
-        if (_btnPurchase?.targetGraphic is Image img)
+        if (_view.Purchase.targetGraphic is Image img)
         {
-            var s = valid ? _spriteValid : _spriteInvalid;
+            var s = valid ? _view.SpriteValid : _view.SpriteInvalid;
             if (s != null) img.sprite = s;
         }
     }
 
-    private static bool VideoLoaded => AdsManager.Instance?.IsLoaded(EnumDefine.ADSTYPE.Rewarded) == true;
+    private bool VideoLoaded => _ads.IsRewardedLoaded();
 }

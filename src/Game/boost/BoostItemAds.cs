@@ -22,10 +22,19 @@ public sealed class BoostItemAds : Component
     public const string DESC_AUTO_MERGE = "Automatically merge your beasts for up to <color=#D37100FF>{0} minutes</color>";
     public const string DESC_DAMAGE = "Damage    of monster increases by 100% for <color=#D37100FF>{0} minutes</color>";
 
-    public EnumDefine.BOOST _boostType;
-    public Text? _txtTimeBoost, _txtReceiveSoul, _txtDesc, _txtWatch, _txtGemPrice;
-    public Button? _btnBuyByAds, _btnBuyByGem;
-    public GameObject? activeObj;
+    /// <summary>The row's parts; only the soul pile shows what it pays.</summary>
+    public sealed record View(Text TimeBoost, Text? ReceiveSoul, Text Desc, Text Watch, Text GemPrice, Button BuyByAds, Button BuyByGem,
+        GameObject Active);
+
+    private readonly View _view;
+    private readonly EnumDefine.BOOST _boostType;
+    private readonly BoostManager _boosts;
+    private readonly IScreens _screens;
+    private readonly IHud _hud;
+    private readonly Wallet _wallet;
+    private readonly IBoard _board;
+    private readonly IVideoAds _ads;
+
     public int _currentPrice;
     public bool _countingTime;
     public int remainTime;
@@ -37,9 +46,22 @@ public sealed class BoostItemAds : Component
     private Action? _onAds, _onGem, _watched, _openShop;
     private int _descMinutes = -1;
 
+    public BoostItemAds(View view, EnumDefine.BOOST kind, BoostManager boosts, IScreens screens, IHud hud, Wallet wallet, IBoard board,
+        IVideoAds ads)
+    {
+        _ads = ads;
+        _view = view;
+        _boostType = kind;
+        _boosts = boosts;
+        _screens = screens;
+        _hud = hud;
+        _wallet = wallet;
+        _board = board;
+    }
+
     public EnumDefine.BOOST GetBoostType() => _boostType;
 
-    private BoostData? Data => BoostManager.Instance?.Boost(_boostType) ?? BoostConfig.Current.GetBoost(_boostType);
+    private BoostData? Data => _boosts.Boost(_boostType);
 
     /// <summary>Soul pile and auto merge rest the video button; the others show their running boost.</summary>
     private bool VideoLockKind => _boostType is EnumDefine.BOOST.PILE_SOUL or EnumDefine.BOOST.AUTO_MERGE_1;
@@ -51,21 +73,20 @@ public sealed class BoostItemAds : Component
         if (_started) return;
         _started = true;
         _currentPrice = Data?.Price ?? 0;
-        if (_txtGemPrice != null) _txtGemPrice.text = _currentPrice.ToString(CultureInfo.InvariantCulture);
+        _view.GemPrice.text = _currentPrice.ToString(CultureInfo.InvariantCulture);
         _onAds ??= OnClickBuyByAds;
         _onGem ??= OnClickBuyByGem;
-        _btnBuyByAds?.onClick.AddListener(_onAds);
-        _btnBuyByGem?.onClick.AddListener(_onGem);
+        _view.BuyByAds.onClick.AddListener(_onAds);
+        _view.BuyByGem.onClick.AddListener(_onGem);
     }
 
-    private static BigInteger PileSoul => (GameManager.Instance?.TotalDamage() ?? BigInteger.Zero) * Config.PILE_SOUL_REWARD;
+    private BigInteger PileSoul => _board.TotalDamage() * Config.PILE_SOUL_REWARD;
 
     /// <summary>Each time the row is shown: recompute from the stored end time.</summary>
     public void Refresh()
     {
         SetUp();
-        if (_boostType == EnumDefine.BOOST.PILE_SOUL && _txtReceiveSoul != null)
-            _txtReceiveSoul.text = "<color=#D37100FF>" + Utils.FormatNumber(PileSoul) + "</color>";
+        if (_view.ReceiveSoul is { } soul) soul.text = "<color=#D37100FF>" + Utils.FormatNumber(PileSoul) + "</color>";
         UpdateDescription();
         ReadEnd();
         _shown = long.MinValue;
@@ -74,7 +95,6 @@ public sealed class BoostItemAds : Component
 
     private void UpdateDescription()
     {
-        if (_txtDesc == null) return;
         int minutes = CPlayer.GetVipConfig()?.buffMinute ?? Utils.GetBuffMinute() / 60;
         if (minutes == _descMinutes) return;
         string? format = _boostType switch
@@ -85,7 +105,7 @@ public sealed class BoostItemAds : Component
             _ => null,
         };
         _descMinutes = minutes;
-        if (format != null) _txtDesc.text = string.Format(CultureInfo.InvariantCulture, format, minutes);
+        if (format != null) _view.Desc.text = string.Format(CultureInfo.InvariantCulture, format, minutes);
     }
 
     private void ReadEnd()
@@ -105,7 +125,7 @@ public sealed class BoostItemAds : Component
 
     private void Tick()
     {
-        long left = BoostManager.SecondsLeft(_boostType, _end);
+        long left = _boosts.SecondsLeft(_boostType, _end);
         bool loaded = VideoLoaded;
         if (left > 0)
         {
@@ -117,13 +137,12 @@ public sealed class BoostItemAds : Component
             _countingTime = _lockStyle;
             if (first)
             {
-                activeObj?.SetActive(true);
+                _view.Active.SetActive(true);
                 SetWatch(false, "");
             }
             // A stored end with no running boost behind it has nothing to count down.
-            bool counts = _lockStyle || BoostManager.Instance?.GetBoostActive(_boostType) != null;
-            if (_txtTimeBoost != null)
-                _txtTimeBoost.text = !counts ? "" : _lockStyle ? LockText(left) : TimeUtil.FormatCountdown(left);
+            bool counts = _lockStyle || _boosts.GetBoostActive(_boostType) != null;
+            _view.TimeBoost.text = !counts ? "" : _lockStyle ? LockText(left) : TimeUtil.FormatCountdown(left);
             return;
         }
         // Ready: the button follows whether a video is there.
@@ -132,49 +151,48 @@ public sealed class BoostItemAds : Component
         _shown = state;
         _countingTime = false;
         remainTime = 0;
-        activeObj?.SetActive(false);
-        if (_txtTimeBoost != null) _txtTimeBoost.text = "";
+        _view.Active.SetActive(false);
+        _view.TimeBoost.text = "";
         SetWatch(loaded, LABEL_WATCH);
     }
 
     private void SetWatch(bool interactable, string label)
     {
-        if (_btnBuyByAds != null) _btnBuyByAds.interactable = interactable;
-        if (_txtWatch != null && label.Length > 0) _txtWatch.text = label;
+        _view.BuyByAds.interactable = interactable;
+        if (label.Length > 0) _view.Watch.text = label;
     }
 
     public void OnClickBuyByAds()
     {
-        if (_countingTime || BoostManager.SecondsLeft(_boostType, _end) > 0) return;
+        if (_countingTime || _boosts.SecondsLeft(_boostType, _end) > 0) return;
         _watched ??= OnWatched;
-        AdsManager.Instance?.ShowAds(_watched, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        _ads.ShowRewarded(_watched, null, EnumDefine.GameType.Beast);
     }
 
     private void OnWatched()
     {
-        var mgr = BoostManager.Instance;
-        if (mgr == null) return;
+        var mgr = _boosts;
         if (_boostType == EnumDefine.BOOST.AUTO_MERGE_1) mgr.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, Utils.GetBuffMinute(), 0);
         else if (_boostType == EnumDefine.BOOST.PILE_SOUL) mgr.AddBoost(EnumDefine.BOOST.PILE_SOUL, -1);
         else mgr.AddBoost(_boostType, Utils.GetBuffMinute());
         UpdateStatus();
         Tick();
-        BoardHud.ShowNotify(NOTICE_BUY + (Data?.Name ?? ""));
+        _hud.ShowNotify(NOTICE_BUY + (Data?.Name ?? ""));
     }
 
     public void OnClickBuyByGem()
     {
-        if (Utils.GetCurrentRubyMoney() < _currentPrice)
+        if (_wallet.Gems < _currentPrice)
         {
             _openShop ??= OpenGemShop;
-            ScreenManager.Instance?.ShowConfirm(CONFIRM_ID, MSG_NO_GEM, _openShop, null);
+            _screens.ShowConfirm(CONFIRM_ID, MSG_NO_GEM, _openShop, null);
             return;
         }
-        Utils.AddRubyCoin(-_currentPrice);
+        _wallet.AddGems(-_currentPrice);
         Grant();
         this.PostEvent(EventID.OnUpDateMoney);
         UpdateStatus();
-        BoardHud.ShowNotify(NOTICE_BUY + (Data?.Name ?? ""));
+        _hud.ShowNotify(NOTICE_BUY + (Data?.Name ?? ""));
     }
 
     /// <summary>A boost won from a chest: granted without payment.</summary>
@@ -182,28 +200,27 @@ public sealed class BoostItemAds : Component
     {
         Grant();
         UpdateStatus();
-        BoardHud.ShowNotify(NOTICE_DAILY + (Data?.Name ?? ""));
+        _hud.ShowNotify(NOTICE_DAILY + (Data?.Name ?? ""));
     }
 
     private void Grant()
     {
-        var mgr = BoostManager.Instance;
         switch (_boostType)
         {
             case EnumDefine.BOOST.PILE_SOUL:
                 // Paid at once, without touching the video's rest time.
-                BoardHud.UpdateMoneyCoin(PileSoul, false);
+                _hud.UpdateMoneyCoin(PileSoul, false);
                 break;
             case EnumDefine.BOOST.AUTO_MERGE_1:
-                mgr?.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, Utils.GetBuffMinute(), 0);
+                _boosts.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, Utils.GetBuffMinute(), 0);
                 break;
             default:
-                mgr?.AddBoost(_boostType, Utils.GetBuffMinute());
+                _boosts.AddBoost(_boostType, Utils.GetBuffMinute());
                 break;
         }
     }
 
-    private static void OpenGemShop() => ScreenManager.Instance?.ActiveScreen(EnumDefine.SCREEN.IAP);
+    private void OpenGemShop() => _screens.ActiveScreen(EnumDefine.SCREEN.IAP);
 
     /// <summary>Video rest text: "02d", "1:05:09", "04:09".</summary>
     public static string LockText(long seconds)
@@ -217,5 +234,5 @@ public sealed class BoostItemAds : Component
             : string.Create(CultureInfo.InvariantCulture, $"{m:00}:{s:00}");
     }
 
-    private static bool VideoLoaded => AdsManager.Instance?.IsLoaded(EnumDefine.ADSTYPE.Rewarded) == true;
+    private bool VideoLoaded => _ads.IsRewardedLoaded();
 }

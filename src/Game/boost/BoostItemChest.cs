@@ -10,14 +10,26 @@ public sealed class BoostItemChest : Component
     public const string FORMAT_USE = "Use\n({0})";
     public const string NOTICE_USE = "Use Success ";
 
-    public Image? _icon;
-    public Text? _txtTitle, _txtDesc, _txtUse;
-    public Button? _btnUse;
-    public BoostScreen? _screen;
+    /// <summary>The row's parts.</summary>
+    public sealed record View(Image Icon, Text Title, Text Desc, Text Use, Button BtnUse);
+
+    private readonly View _view;
+    private readonly BoostManager _boosts;
+    private readonly IHud _hud;
+
     public EnumDefine.BOOST _currentBoost;
     public int amount;
 
-    private Action? _use;
+    /// <summary>One stored boost of the kind was used.</summary>
+    public event Action<EnumDefine.BOOST>? Used;
+
+    public BoostItemChest(View view, EnumDefine.BOOST kind, BoostManager boosts, IHud hud)
+    {
+        _view = view;
+        _currentBoost = kind;
+        _boosts = boosts;
+        _hud = hud;
+    }
 
     /// <summary>Title and description per stored kind; the texts promise five minutes whatever the VIP time.</summary>
     public static (string title, string desc)? Texts(EnumDefine.BOOST kind) => kind switch
@@ -29,13 +41,7 @@ public sealed class BoostItemChest : Component
         _ => null,
     };
 
-    /// <summary>Hooks the use button; the builder calls it once the fields are set.</summary>
-    public void Wire()
-    {
-        _btnUse?.onClick.RemoveAllListeners();
-        _use ??= Use;
-        _btnUse?.onClick.AddListener(_use);
-    }
+    protected override void Awake() => _view.BtnUse.onClick.AddListener(Use);
 
     public void SetInfo(EnumDefine.BOOST boostType, int amount)
     {
@@ -48,24 +54,21 @@ public sealed class BoostItemChest : Component
         }
         if (Texts(boostType) is { } t)
         {
-            if (_txtTitle != null) _txtTitle.text = t.title;
-            if (_txtDesc != null) _txtDesc.text = t.desc;
+            _view.Title.text = t.title;
+            _view.Desc.text = t.desc;
         }
-        var data = BoostManager.Instance?.Boost(boostType) ?? BoostConfig.Current.GetBoost(boostType);
-        if (_icon != null && data?.Icon != null) _icon.sprite = data.Icon;
-        if (_txtUse != null) _txtUse.text = string.Format(CultureInfo.InvariantCulture, FORMAT_USE, amount);
+        if (_boosts.Boost(boostType)?.Icon is { } icon) _view.Icon.sprite = icon;
+        _view.Use.text = string.Format(CultureInfo.InvariantCulture, FORMAT_USE, amount);
     }
 
     public void Use()
     {
         // A second tap in the same frame must not spend an item the row no longer has.
         if (amount <= 0) return;
-        var mgr = BoostManager.Instance;
-        if (mgr == null) return;
-        if (_currentBoost == EnumDefine.BOOST.AUTO_MERGE_1) mgr.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, Utils.GetBuffMinute(), 0);
-        else mgr.AddBoost(_currentBoost, Utils.GetBuffMinute());
-        BoardHud.ShowNotify(NOTICE_USE + (mgr.Boost(_currentBoost)?.Name ?? ""));
+        if (_currentBoost == EnumDefine.BOOST.AUTO_MERGE_1) _boosts.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, Utils.GetBuffMinute(), 0);
+        else _boosts.AddBoost(_currentBoost, Utils.GetBuffMinute());
+        _hud.ShowNotify(NOTICE_USE + (_boosts.Boost(_currentBoost)?.Name ?? ""));
         amount -= 1;
-        _screen?.UpdateBoostChest((int)_currentBoost, -1);
+        Used?.Invoke(_currentBoost);
     }
 }

@@ -7,30 +7,18 @@ namespace Korvath;
 
 /// <summary>Owns every running boost: starts its effect, counts it down with an icon in the HUD and undoes the
 /// effect when the time is up. Paid and reward boosts and the board's free boosts live in two tables.</summary>
-public sealed class BoostManager : Component, IBoostGrants
+public sealed class BoostManager : Component, IBoosts
 {
-    private static BoostManager? _instance;
-    public static BoostManager? Instance => _instance;
+    /// <summary>The loaded scene's boost engine.</summary>
+    public static BoostManager? Instance => Service<BoostManager>.Current;
 
-
-    private BoostConfig? _config;
-    /// <summary>HUD container of the countdown icons.</summary>
-    public GameObject? _parentBoost;
-    private IBoostBoard? _board;
-    private IBoostHud? _hud;
-
-    /// <summary>The board and HUD it changes; the live scene's unless a test hands in its own.</summary>
-    public IBoostBoard board
-    {
-        get => _board ?? LiveBoostBoard.Instance;
-        set => _board = value;
-    }
-
-    public IBoostHud hud
-    {
-        get => _hud ?? LiveBoostHud.Instance;
-        set => _hud = value;
-    }
+    private readonly BoostConfig _config;
+    private readonly IBoard _board;
+    private readonly IHud _hud;
+    private readonly Wallet _wallet;
+    private readonly IQuests _quests;
+    /// <summary>Makes a countdown icon in the HUD's row of them.</summary>
+    private readonly Func<string, BoostNotify> _makeIcon;
 
     private readonly Dictionary<EnumDefine.BOOST, BoostAction> _dictionBoost = new();
     private readonly Dictionary<EnumDefine.FREEBOOST, BoostAction> _freeBoost = new();
@@ -50,15 +38,20 @@ public sealed class BoostManager : Component, IBoostGrants
     /// <summary>Told after every grant, so boost buttons on screen refresh their state.</summary>
     public event Action? BoostsChanged;
 
-    public BoostConfig Config
+    public BoostManager(BoostConfig config, IBoard board, IHud hud, Wallet wallet, IQuests quests, Func<string, BoostNotify> makeIcon)
     {
-        get => _config ?? BoostConfig.Current;
-        set => _config = value;
+        _quests = quests;
+        _config = config;
+        _board = board;
+        _hud = hud;
+        _wallet = wallet;
+        _makeIcon = makeIcon;
     }
+
+    public BoostConfig Config => _config;
 
     protected override void Awake()
     {
-        if (_instance == null || _instance.isDestroyed) _instance = this;
         _stopDPS = StopDPS;
         _stopDPSFree = StopDPSFree;
         _stopLevelMerge = StopLevelMerge;
@@ -74,12 +67,7 @@ public sealed class BoostManager : Component, IBoostGrants
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
-
-    public BoostData? Boost(EnumDefine.BOOST kind) => Config.GetBoost(kind);
+    public BoostData? Boost(EnumDefine.BOOST kind) => _config.GetBoost(kind);
 
     public BoostAction? GetBoostActive(EnumDefine.BOOST kind) => _dictionBoost.TryGetValue(kind, out var a) ? a : null;
 
@@ -88,12 +76,7 @@ public sealed class BoostManager : Component, IBoostGrants
     public int RunningCount => _dictionBoost.Count + _freeBoost.Count;
 
     /// <summary>Boosts that count down in a table (the medal hoard also shows an icon, with no effect to undo).</summary>
-    public static bool IsTimed(EnumDefine.BOOST kind) => kind switch
-    {
-        EnumDefine.BOOST.SERVARAL_SOUL or EnumDefine.BOOST.PACK_SOUL or EnumDefine.BOOST.CHEST_SOUL
-            or EnumDefine.BOOST.FEW_MERGE_MEDAL or EnumDefine.BOOST.SEVERAL_MERGE_MEDAL or EnumDefine.BOOST.PILE_SOUL => false,
-        _ => true,
-    };
+    public static bool IsTimed(EnumDefine.BOOST kind) => BoostConfig.IsTimed(kind);
 
     public static bool IsDamage(EnumDefine.BOOST kind) => kind <= EnumDefine.BOOST.DAMAGE_BOOST_4;
     public static bool IsMergeLevel(EnumDefine.BOOST kind) => kind is >= EnumDefine.BOOST.SPAWN_LEVEL_1 and <= EnumDefine.BOOST.SPAWN_LEVEL_3;
@@ -152,15 +135,15 @@ public sealed class BoostManager : Component, IBoostGrants
                 var action = new BoostAction(time, stop, data, noty);
                 _dictionBoost[boost] = action;
                 WriteTimeLeft(boost, action);
-                noty?.UpdateTime(time);
+                noty.UpdateTime(time);
             }
         }
         BoostsChanged?.Invoke();
         if (restoring) return;
-        if (IsDamage(boost)) BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
+        if (IsDamage(boost)) Quest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
         else if (boost is EnumDefine.BOOST.AUTO_MERGE_1 or EnumDefine.BOOST.AUTO_MERGE_2)
-            BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
-        else if (IsSpawnFaster(boost)) BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
+            Quest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
+        else if (IsSpawnFaster(boost)) Quest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
     }
 
     /// <summary>Starts the effect of a kind and gives its stop operation.</summary>
@@ -174,18 +157,18 @@ public sealed class BoostManager : Component, IBoostGrants
                 return _stopDPS;
             case EnumDefine.BOOST.SERVARAL_SOUL or EnumDefine.BOOST.PACK_SOUL or EnumDefine.BOOST.CHEST_SOUL:
                 {
-                    var total = board?.TotalDamage() ?? BigInteger.Zero;
+                    var total = _board.TotalDamage();
                     OnBoostSoul(total * new BigInteger((long)(Boost(boost)?.Time ?? 0)));
                     return null;
                 }
             case EnumDefine.BOOST.PILE_SOUL:
-                OnBoostSoul((board?.TotalDamage() ?? BigInteger.Zero) * global::Korvath.Config.PILE_SOUL_REWARD);
+                OnBoostSoul(_board.TotalDamage() * global::Korvath.Config.PILE_SOUL_REWARD);
                 return null;
             case EnumDefine.BOOST.SPAWN_LEVEL_1 or EnumDefine.BOOST.SPAWN_LEVEL_2 or EnumDefine.BOOST.SPAWN_LEVEL_3:
                 OnBoostLevelMerge(Math.Max(MergeStep(boost), StrongestMergeStep(except: boost)));
                 return _stopLevelMerge;
             case EnumDefine.BOOST.AUTO_MERGE_1 or EnumDefine.BOOST.AUTO_MERGE_2:
-                board?.BoostAutoMerge(true);
+                _board.BoostAutoMerge(true);
                 return _stopAutoMerge;
             case EnumDefine.BOOST.FEW_MERGE_MEDAL:
                 OnBoostMedalMerge(50);
@@ -210,7 +193,7 @@ public sealed class BoostManager : Component, IBoostGrants
                     return _lowerPaidLevel[boost - EnumDefine.BOOST.LEVEL_HIGHER_1];
                 }
             case >= EnumDefine.BOOST.SPAWN_FASTER_1 and <= EnumDefine.BOOST.SPAWN_FASTER_3:
-                board?.BoostTimeSpawn(SpawnFactor(boost));
+                _board.BoostTimeSpawn(SpawnFactor(boost));
                 return _stopFastSpawn;
         }
         return null;
@@ -226,16 +209,16 @@ public sealed class BoostManager : Component, IBoostGrants
             switch (boostType)
             {
                 case EnumDefine.FREEBOOST.SPAWN_TIME:
-                    BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
+                    Quest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
                     break;
                 case EnumDefine.FREEBOOST.DPS:
-                    BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
+                    Quest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
                     break;
                 case EnumDefine.FREEBOOST.AUTO_MERGE:
                     {
                         string key = Keys.BoostTimeUp(EnumDefine.BOOST.AUTO_MERGE_1);
                         SetLong(key, TimeUtil.TimeStampSecond + autoMergeLeft + time);
-                        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
+                        Quest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
                         break;
                     }
             }
@@ -252,17 +235,17 @@ public sealed class BoostManager : Component, IBoostGrants
                 OnBoostLevelMerge(Math.Max(lv, StrongestMergeStep(except: null)));
                 stop = _stopLevelMerge;
                 iconEntry = EnumDefine.BOOST.LEVEL_HIGHER_1;
-                hud?.LockSpawnBeast(true);
+                _hud.LockSpawnBeast(true);
                 break;
             case EnumDefine.FREEBOOST.SPAWN_LEVEL:
                 _freeLevelAdded = RaiseSpawnLevel(lv);
                 stop = _lowerLevelFree;
                 iconEntry = EnumDefine.BOOST.SPAWN_LEVEL_1;
-                hud?.LockSpawnBeast(true);
+                _hud.LockSpawnBeast(true);
                 break;
             case EnumDefine.FREEBOOST.SPAWN_TIME:
                 _freeSpawnFactor = 1f - lv / 100f;
-                board?.BoostTimeSpawn(_freeSpawnFactor);
+                _board.BoostTimeSpawn(_freeSpawnFactor);
                 stop = _stopFastSpawnFree;
                 iconEntry = EnumDefine.BOOST.SPAWN_FASTER_1;
                 break;
@@ -272,7 +255,7 @@ public sealed class BoostManager : Component, IBoostGrants
                 iconEntry = EnumDefine.BOOST.DAMAGE_BOOST_1;
                 break;
             case EnumDefine.FREEBOOST.AUTO_MERGE:
-                board?.BoostAutoMerge(true);
+                _board.BoostAutoMerge(true);
                 stop = _stopBoostAutoMergeFree;
                 iconEntry = EnumDefine.BOOST.AUTO_MERGE_1;
                 SetLong(Keys.BoostTimeUp(EnumDefine.BOOST.AUTO_MERGE_1), TimeUtil.TimeStampSecond + time);
@@ -283,19 +266,19 @@ public sealed class BoostManager : Component, IBoostGrants
         }
         var entry = Boost(iconEntry);
         var noty = MakeIcon("Free" + boostType, entry?.IconFree ?? entry?.Icon, entry?.Description ?? "");
-        noty?.UpdateTime(time);
+        noty.UpdateTime(time);
         _freeBoost[boostType] = new BoostAction(time, stop, null, noty);
         if (boostType == EnumDefine.FREEBOOST.AUTO_MERGE) WriteAutoMergeLeft();
         switch (boostType)
         {
             case EnumDefine.FREEBOOST.AUTO_MERGE:
-                BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
+                Quest(EnumDefine.DailyQuest.UseAutoMerge, EnumDefine.Mission.ActiveAutoMerge);
                 break;
             case EnumDefine.FREEBOOST.DPS:
-                BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
+                Quest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveDpsBoost);
                 break;
             case EnumDefine.FREEBOOST.SPAWN_TIME:
-                BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
+                Quest(EnumDefine.DailyQuest.None, EnumDefine.Mission.ActiveSpawnTime);
                 break;
         }
         BoostsChanged?.Invoke();
@@ -304,7 +287,7 @@ public sealed class BoostManager : Component, IBoostGrants
     public void ForceStopBoostFree(EnumDefine.FREEBOOST freeBoost, Action? cb)
     {
         if (!_freeBoost.TryGetValue(freeBoost, out var a)) return;
-        a.Noty?.DestroyMe();
+        a.Noty.DestroyMe();
         _freeBoost.Remove(freeBoost);
         if (freeBoost == EnumDefine.FREEBOOST.SPAWN_LEVEL) LowerLevel(_freeLevelAdded);
         else if (freeBoost == EnumDefine.FREEBOOST.SPAWN_TIME) StopFastSpawnFree();
@@ -315,7 +298,7 @@ public sealed class BoostManager : Component, IBoostGrants
     public void ForceStopDPSFree(Action? cb)
     {
         if (!_freeBoost.TryGetValue(EnumDefine.FREEBOOST.DPS, out var a)) return;
-        a.Noty?.DestroyMe();
+        a.Noty.DestroyMe();
         _freeBoost.Remove(EnumDefine.FREEBOOST.DPS);
         cb?.Invoke();
     }
@@ -335,7 +318,7 @@ public sealed class BoostManager : Component, IBoostGrants
         int from = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0);
         int level = Math.Max(from, Math.Min(from + n, LastHatchLevel()));
         int added = level - from;
-        if (board != null) board.boostSpawnLevel = added;
+        _board.boostSpawnLevel = added;
         Settings.SetInt(StringDefine.LEVEL_BEAST, level);
         SpawnLevelChanged(level);
         return added;
@@ -345,17 +328,15 @@ public sealed class BoostManager : Component, IBoostGrants
     private int LastHatchLevel()
     {
         int last = (int)global::Korvath.Config.MAX_BEAST;
-        var b = board;
-        if (b == null) return last;
-        for (int id = last; id >= 0; id--) if (b.GetBeast(id) != null) return id;
+        for (int id = last; id >= 0; id--) if (_board.GetBeast(id) != null) return id;
         return last;
     }
 
-    public void OnBoostSoul(BigInteger coin) => hud?.UpdateMoneyCoin(coin, false);
+    public void OnBoostSoul(BigInteger coin) => _hud.UpdateMoneyCoin(coin, false);
 
     public void OnBoostMedalMerge(int mege)
     {
-        Utils.AddMedalMerge(mege, true);
+        _wallet.AddMedals(mege, true);
         this.PostEvent(EventID.OnUpdateAutoMergeMedal);
     }
 
@@ -370,7 +351,7 @@ public sealed class BoostManager : Component, IBoostGrants
     public void StopLevelMerge()
     {
         bool freeRuns = _freeBoost.ContainsKey(EnumDefine.FREEBOOST.MERGE_LEVEL);
-        if (!freeRuns && !_freeBoost.ContainsKey(EnumDefine.FREEBOOST.SPAWN_LEVEL)) hud?.LockSpawnBeast(false);
+        if (!freeRuns && !_freeBoost.ContainsKey(EnumDefine.FREEBOOST.SPAWN_LEVEL)) _hud.LockSpawnBeast(false);
         int step = StrongestMergeStep(except: null);
         if (freeRuns) step = Math.Max(step, _freeMergeLevel);
         OnBoostLevelMerge(step);
@@ -378,20 +359,20 @@ public sealed class BoostManager : Component, IBoostGrants
 
     public void StopAutoMerge()
     {
-        if (!_freeBoost.ContainsKey(EnumDefine.FREEBOOST.AUTO_MERGE)) board?.BoostAutoMerge(false);
+        if (!_freeBoost.ContainsKey(EnumDefine.FREEBOOST.AUTO_MERGE)) _board.BoostAutoMerge(false);
     }
 
     public void StopBoostAutoMergeFree()
     {
         if (!_dictionBoost.ContainsKey(EnumDefine.BOOST.AUTO_MERGE_1) && !_dictionBoost.ContainsKey(EnumDefine.BOOST.AUTO_MERGE_2))
-            board?.BoostAutoMerge(false);
+            _board.BoostAutoMerge(false);
     }
 
     /// <summary>A paid spawn-faster boost ended: back to the upgraded interval, with a free one re-applied if it runs.</summary>
     public void StopFastSpawn()
     {
         ResetSpawnInterval();
-        if (_freeBoost.ContainsKey(EnumDefine.FREEBOOST.SPAWN_TIME)) board?.BoostTimeSpawn(_freeSpawnFactor);
+        if (_freeBoost.ContainsKey(EnumDefine.FREEBOOST.SPAWN_TIME)) _board.BoostTimeSpawn(_freeSpawnFactor);
     }
 
     /// <summary>The free spawn-time boost ended: a paid one that still runs keeps working.</summary>
@@ -400,15 +381,15 @@ public sealed class BoostManager : Component, IBoostGrants
         float paid = StrongestSpawnFactor();
         if (paid < 1f)
         {
-            board?.EndBoostFreeTimeSpawn();
-            board?.BoostTimeSpawn(paid);
+            _board.EndBoostFreeTimeSpawn();
+            _board.BoostTimeSpawn(paid);
         }
         else ResetSpawnInterval();
     }
 
     private void ResetSpawnInterval()
     {
-        board?.EndBoostTimeSpawn();
+        _board.EndBoostTimeSpawn();
         Settings.SetFloat(Keys.TimeBoost(EnumDefine.BOOST.SPAWN_FASTER_1), 1f);
         Settings.SetFloat(Keys.TimeBoost(EnumDefine.BOOST.SPAWN_FASTER_2), 1f);
         Settings.SetFloat(Keys.TimeBoost(EnumDefine.BOOST.SPAWN_FASTER_3), 1f);
@@ -425,34 +406,31 @@ public sealed class BoostManager : Component, IBoostGrants
     /// <summary>The free spawn-level boost ended (one or two levels, fewer at the last beast).</summary>
     public void LowerLevelFree()
     {
-        hud?.LockSpawnBeast(false);
+        _hud.LockSpawnBeast(false);
         LowerLevel(_freeLevelAdded);
         _freeLevelAdded = 0;
     }
 
     public void LowerLevel(int lvLow)
     {
-        if (board != null) board.boostSpawnLevel = 0;
+        _board.boostSpawnLevel = 0;
         int level = Math.Max(0, StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0) - lvLow);
         Settings.SetInt(StringDefine.LEVEL_BEAST, level);
         SpawnLevelChanged(level);
-        hud?.LockSpawnBeast(false);
+        _hud.LockSpawnBeast(false);
     }
 
     private void SpawnLevelChanged(int level)
     {
-        if (board != null)
-        {
-            board.currentIDBeast = level;
-            hud?.SetPriceBeast(board.GetBeast(level));
-        }
-        else hud?.SetPriceBeast(GameContent.Beasts.GetBeast(level));
+        // Without the buy flag the board only moves its egg.
+        _board.UpgradeBeast(level, false);
+        if (_board.GetBeast(level) is { } beast) _hud.SetPriceBeast(beast);
     }
 
     /// <summary>A spawn-level boost that ran before a restart: its levels are already in the stored spawn level.</summary>
     private void ResumeHigherLevel(int n)
     {
-        if (board != null) board.boostSpawnLevel = n;
+        _board.boostSpawnLevel = n;
         SpawnLevelChanged(StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0));
     }
 
@@ -484,7 +462,6 @@ public sealed class BoostManager : Component, IBoostGrants
 
     public override void Update(float dt)
     {
-        LayoutIcons();
         try
         {
             lock (_dictionBoost)
@@ -494,7 +471,7 @@ public sealed class BoostManager : Component, IBoostGrants
                 foreach (var (kind, a) in _dictionBoost)
                 {
                     a.TimeRemanin -= dt;
-                    a.Noty?.UpdateTime(a.TimeRemanin);
+                    a.Noty.UpdateTime(a.TimeRemanin);
                     WriteTimeLeft(kind, a);
                     if (a.TimeRemanin <= 0)
                     {
@@ -508,7 +485,7 @@ public sealed class BoostManager : Component, IBoostGrants
                 {
                     var a = _dictionBoost[ended];
                     Log.Info($"End Boost : {ended}");
-                    a.Noty?.DestroyMe();
+                    a.Noty.DestroyMe();
                     Settings.SetFloat(Keys.TimeBoost(ended), StringDefine.NULL);
                     _dictionBoost.Remove(ended);
                     if (ended == EnumDefine.BOOST.AUTO_MERGE_1) WriteAutoMergeLeft();
@@ -521,7 +498,7 @@ public sealed class BoostManager : Component, IBoostGrants
                 foreach (var (kind, a) in _freeBoost)
                 {
                     a.TimeRemanin -= dt;
-                    a.Noty?.UpdateTime(a.TimeRemanin);
+                    a.Noty.UpdateTime(a.TimeRemanin);
                     if (kind == EnumDefine.FREEBOOST.AUTO_MERGE && NewSecond(a)) WriteAutoMergeLeft();
                     if (a.TimeRemanin <= 0)
                     {
@@ -534,7 +511,7 @@ public sealed class BoostManager : Component, IBoostGrants
                 {
                     var a = _freeBoost[ended];
                     Log.Info($"End Boost : {ended}");
-                    a.Noty?.DestroyMe();
+                    a.Noty.DestroyMe();
                     _freeBoost.Remove(ended);
                     if (ended == EnumDefine.FREEBOOST.AUTO_MERGE) WriteAutoMergeLeft();
                     a.StopBoost?.Invoke();
@@ -586,7 +563,7 @@ public sealed class BoostManager : Component, IBoostGrants
     /// <paramref name="end"/> when the caller has read it), 0 when it has ended. End times are wall-clock
     /// seconds: after the clock was set back they lie years ahead, so what is left never exceeds what the boost
     /// itself still has: its countdown while it runs, else the seconds left last stored for it.</summary>
-    public static long SecondsLeft(EnumDefine.BOOST kind, long? end = null)
+    public long SecondsLeft(EnumDefine.BOOST kind, long? end = null)
     {
         long now = TimeUtil.TimeStampSecond;
         long left = (end ?? StoredValue.GetLong(Keys.BoostTimeUp(kind), now)) - now;
@@ -594,16 +571,12 @@ public sealed class BoostManager : Component, IBoostGrants
         return Math.Min(left, MostSecondsLeft(kind));
     }
 
-    private static long MostSecondsLeft(EnumDefine.BOOST kind)
+    private long MostSecondsLeft(EnumDefine.BOOST kind)
     {
-        var mgr = _instance is { isDestroyed: false } m ? m : null;
-        var table = mgr?.Config ?? BoostConfig.Current;
-        if (mgr != null)
-        {
-            float running = kind == EnumDefine.BOOST.AUTO_MERGE_1 ? mgr.AutoMergeRemaining()
-                : mgr._dictionBoost.TryGetValue(kind, out var a) ? MathF.Max(a.TimeRemanin, 0) : -1f;
-            if (running >= 0) return (long)MathF.Ceiling(running);
-        }
+        var table = _config;
+        float running = kind == EnumDefine.BOOST.AUTO_MERGE_1 ? AutoMergeRemaining()
+            : _dictionBoost.TryGetValue(kind, out var a) ? MathF.Max(a.TimeRemanin, 0) : -1f;
+        if (running >= 0) return (long)MathF.Ceiling(running);
         // An instant kind's end is the rest after it, as long as its table time.
         if (!IsTimed(kind)) return (long)(table.GetBoost(kind)?.Time ?? 0);
         string key = Keys.TimeBoost(kind);
@@ -678,35 +651,14 @@ public sealed class BoostManager : Component, IBoostGrants
 
     private static readonly EnumDefine.BOOST[] s_kinds = System.Enum.GetValues<EnumDefine.BOOST>();
 
-    private int _laidOut = -1;
-
-    /// <summary>Icons sit in one row from the left; the row closes up when one goes.</summary>
-    private void LayoutIcons()
+    private BoostNotify MakeIcon(string name, Sprite? icon, string description)
     {
-        var parent = _parentBoost;
-        if (parent == null || parent.isDestroyed) return;
-        int live = 0;
-        for (int i = 0; i < parent.childCount; i++) if (!parent.Child(i).isDestroyed) live++;
-        if (live == _laidOut) return;
-        _laidOut = live;
-        int slot = 0;
-        for (int i = 0; i < parent.childCount; i++)
-        {
-            var c = parent.Child(i);
-            if (c.isDestroyed) continue;
-            c.transform.anchor = new Vector2(0f, 0.5f);
-            c.transform.anchoredPosition = new Vector2(BoostNotify.SIZE * 0.5f + slot * (BoostNotify.SIZE + 16), 0);
-            slot++;
-        }
-    }
-
-    private BoostNotify? MakeIcon(string name, Sprite? icon, string description)
-    {
-        if (_parentBoost == null || _parentBoost.isDestroyed) return null;
-        var n = BoostNotify.Create(_parentBoost, name);
+        var n = _makeIcon(name);
         n.SetBoost(icon, description);
         return n;
     }
+
+    private void Quest(EnumDefine.DailyQuest quest, EnumDefine.Mission mission) => _quests.UpdateQuest(quest, mission);
 
     private static void SetLong(string key, long value) => Settings.SetString(key, value.ToString(CultureInfo.InvariantCulture));
 

@@ -11,15 +11,7 @@ public sealed partial class BoostScreen
     /// <summary>Where a new daily row goes in the list: first under the owned-items header and its hint.</summary>
     public const int DAILY_SIBLING = 3;
 
-    /// <summary>Builds one empty daily-item row under the list (the builder sets it).</summary>
-    public Func<BoostScrDailyRow>? makeDailyRow;
-    public readonly Sprite?[] _iconChest = new Sprite?[DAILY_KINDS];
     public readonly Dictionary<int, BoostScrDailyRow> _dailyRows = new();
-
-    // Chest result popup.
-    public GameObject? _popupChest;
-    public Image? _popupIcon;
-    public Text? _popupQuantity, _popupName;
 
     public static (string name, string desc)? DailyTexts(int kind) => kind switch
     {
@@ -41,8 +33,7 @@ public sealed partial class BoostScreen
             {
                 if (row == null)
                 {
-                    if (makeDailyRow == null) continue;
-                    row = makeDailyRow();
+                    row = _view.MakeDailyRow();
                     // Rows keep their kind order whatever order they arrive in.
                     int before = 0;
                     foreach (var (kind, other) in _dailyRows) if (kind < k && !other.isDestroyed) before++;
@@ -64,16 +55,13 @@ public sealed partial class BoostScreen
     /// <summary>Fills a daily row for kind <paramref name="k"/> with <paramref name="q"/> owned.</summary>
     public void SetDaily(BoostScrDailyRow row, int k, int q)
     {
-        var d = row.daily;
-        if (d == null || DailyTexts(k) is not { } t) return;
-        d._quantity = q;
-        d._myBoostType = k;
-        if (d.txtQuantity != null) d.txtQuantity.text = string.Format(CultureInfo.InvariantCulture, DailyBoost.FORMAT_QUANTITY, q);
-        if (d.txtName != null) d.txtName.text = t.name;
-        if (row.txtDesc != null) row.txtDesc.text = t.desc;
-        if (row.icon != null && _iconChest[k] is { } s) row.icon.sprite = s;
-        var btn = row.btnUse;
-        if (btn == null) return;
+        if (DailyTexts(k) is not { } t) return;
+        var d = row.Daily;
+        d.Set(k, q);
+        d.Name.text = t.name;
+        row.Desc.text = t.desc;
+        if (_view.DailyIcons[k] is { } s) row.Icon.sprite = s;
+        var btn = row.Use;
         btn.onClick.RemoveAllListeners();
         // Wired once per (re)set-up of the row, not per frame.
         switch (k)
@@ -87,23 +75,24 @@ public sealed partial class BoostScreen
 
     private void UseTimeJump(BoostScrDailyRow row, int hours)
     {
-        if (row.daily is not { } d || d._quantity < 1) return;
-        d.OnClickTimeJump(hours);
+        if (row.Daily._quantity < 1) return;
+        row.Daily.OnClickTimeJump(hours);
         AfterDailyUse(row);
     }
 
     /// <summary>Opens one chest: a random boost of the video rows goes to the inventory, or the soul pile pays at once.</summary>
     public void OnClickBoostChest(BoostScrDailyRow row)
     {
-        if (row.daily is not { } d || d._quantity < 1 || listItemAds.Count == 0) return;
+        var d = row.Daily;
+        if (d._quantity < 1 || listItemAds.Count == 0) return;
         var pick = listItemAds[GameRandom.Range(0, listItemAds.Count)];
         var kind = pick.GetBoostType();
-        var data = BoostManager.Instance?.Boost(kind) ?? BoostConfig.Current.GetBoost(kind);
+        var data = _boosts.Boost(kind);
         string name = data?.Name ?? "";
         string quantity;
         if (kind == EnumDefine.BOOST.PILE_SOUL)
         {
-            var soul = (GameManager.Instance?.TotalDamage() ?? System.Numerics.BigInteger.Zero) * Config.PILE_SOUL_REWARD;
+            var soul = _board.TotalDamage() * Config.PILE_SOUL_REWARD;
             pick.DailyActiveBoost();
             quantity = "x" + soul.ToString(CultureInfo.InvariantCulture);
         }
@@ -112,24 +101,23 @@ public sealed partial class BoostScreen
             UpdateBoostChest((int)kind, 1);
             quantity = "x1";
         }
-        BoardHud.ShowNotify(NOTICE_RECEIVED + name);
-        if (_popupChest != null)
-        {
-            if (_popupIcon != null && data?.Icon != null) _popupIcon.sprite = data.Icon;
-            if (_popupName != null) _popupName.text = name;
-            if (_popupQuantity != null) _popupQuantity.text = quantity;
-            _popupChest.SetActive(true);
-            _popupChest.SetAsLastSibling();
-        }
+        _hud.ShowNotify(NOTICE_RECEIVED + name);
+        var popup = _view.ChestPopup;
+        if (data?.Icon != null) popup.Icon.sprite = data.Icon;
+        popup.Name.text = name;
+        popup.Quantity.text = quantity;
+        popup.Root.SetActive(true);
+        popup.Root.SetAsLastSibling();
         d.UpdateQuantityBoost();
         AfterDailyUse(row);
     }
 
-    public void CloseChestPopup() => _popupChest?.SetActive(false);
+    public void CloseChestPopup() => _view.ChestPopup.Root.SetActive(false);
 
     private void AfterDailyUse(BoostScrDailyRow row)
     {
-        if (row.daily is { } d && d._quantity < 1)
+        var d = row.Daily;
+        if (d._quantity < 1)
         {
             // The row is destroyed at the end of the frame; hide it now so the list closes up.
             row.gameObject.SetActive(false);

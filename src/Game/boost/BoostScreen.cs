@@ -15,42 +15,69 @@ public sealed partial class BoostScreen : BaseScreen
     public const int MEDAL_QUICK_AMOUNT = 200;
     public const int OTHER_QUICK_PRICE = 25;
 
-    public Button? _btnClose;
-    /// <summary>The scrolled list; rows are stacked top-down each time one shows or hides.</summary>
-    public RectTransform? content;
-    public float spacing = 24f;
-    /// <summary>Shown in the owned section while it holds nothing.</summary>
-    public GameObject? emptyHint;
+    /// <summary>The parts the builder made: the list's content (its column stacks the shown rows), the rows of each
+    /// section and the chest result popup.</summary>
+    public sealed record View(Button Close, VerticalLayoutGroup List, GameObject EmptyHint, Button QuickDamage, Button QuickMedal,
+        BoostItemChest[] ChestRows, BoostItemAds[] AdsRows, BoostItem[] ShopRows, ChestPopupView ChestPopup,
+        Func<BoostScrDailyRow> MakeDailyRow, Sprite?[] DailyIcons);
 
-    public readonly List<BoostItem> listItem = new();
-    public readonly List<BoostItemAds> listItemAds = new();
-    /// <summary>The four inventory rows: damage, spawn faster, auto merge, medals.</summary>
-    public readonly BoostItemChest?[] chestRows = new BoostItemChest?[4];
+    /// <summary>The popup that shows what a boost chest gave.</summary>
+    public sealed record ChestPopupView(GameObject Root, Image Icon, Text Name, Text Quantity, Button Ok);
+
+    /// <summary>The quick buy of the damage row.</summary>
+    public const EnumDefine.BOOST QUICK_DAMAGE = EnumDefine.BOOST.DAMAGE_BOOST_3;
+
+    private readonly View _view;
+    private readonly BoostManager _boosts;
+    private readonly IScreens _screens;
+    private readonly IHud _hud;
+    private readonly Wallet _wallet;
+    private readonly IBoard _board;
+
+    public readonly IReadOnlyList<BoostItem> listItem;
+    public readonly IReadOnlyList<BoostItemAds> listItemAds;
     public readonly List<BoostChestData> listItemChest = new();
 
-    private Action? _close, _refreshAds;
+    private readonly Action _refreshAds, _askTopUp, _openGemShop;
     private readonly StringBuilder _store = new();
 
-    protected override void Start()
+    public BoostScreen(View view, BoostManager boosts, IScreens screens, IHud hud, Wallet wallet, IBoard board)
     {
-        _close ??= OnClickClose;
-        _btnClose?.onClick.AddListener(_close);
+        _view = view;
+        _boosts = boosts;
+        _screens = screens;
+        _hud = hud;
+        _wallet = wallet;
+        _board = board;
+        listItem = view.ShopRows;
+        listItemAds = view.AdsRows;
+        _refreshAds = RefreshAdsRows;
+        _askTopUp = AskTopUp;
+        _openGemShop = OpenGemShop;
+        Screen = EnumDefine.SCREEN.BOOST;
+    }
+
+    /// <summary>The scrolled list.</summary>
+    public RectTransform Content => _view.List.transform;
+    public Text PopupName => _view.ChestPopup.Name;
+    public Text PopupQuantity => _view.ChestPopup.Quantity;
+
+    protected override void Awake()
+    {
+        _view.Close.onClick.AddListener(OnClickClose);
+        _view.QuickDamage.onClick.AddListener(() => OnClickBuy3BoostFirst(QUICK_DAMAGE));
+        _view.QuickMedal.onClick.AddListener(() => OnClickBuy2BoostLast(EnumDefine.BOOST.FEW_MERGE_MEDAL));
+        _view.ChestPopup.Ok.onClick.AddListener(CloseChestPopup);
+        foreach (var row in _view.ChestRows) row.Used += OnChestUsed;
     }
 
     protected override void OnEnable()
     {
-        if (BoostManager.Instance is { } mgr)
-        {
-            _refreshAds ??= RefreshAdsRows;
-            mgr.BoostsChanged -= _refreshAds;
-            mgr.BoostsChanged += _refreshAds;
-        }
+        _boosts.BoostsChanged -= _refreshAds;
+        _boosts.BoostsChanged += _refreshAds;
     }
 
-    protected override void OnDisable()
-    {
-        if (BoostManager.Instance is { } mgr && _refreshAds != null) mgr.BoostsChanged -= _refreshAds;
-    }
+    protected override void OnDisable() => _boosts.BoostsChanged -= _refreshAds;
 
     public override void OnShow()
     {
@@ -61,9 +88,7 @@ public sealed partial class BoostScreen : BaseScreen
         Relayout();
     }
 
-    public void OnClickClose() => ScreenManager.Instance?.DeActiveScreen();
-
-    public void OnClickTab(int tab) { }
+    public void OnClickClose() => _screens.DeActiveScreen();
 
     private void RefreshAdsRows()
     {
@@ -74,11 +99,11 @@ public sealed partial class BoostScreen : BaseScreen
 
     public void OnClickBuy3BoostFirst(EnumDefine.BOOST boost)
     {
-        int price = BoostManager.Instance?.Boost(boost)?.Price ?? BoostConfig.Current.GetBoost(boost)?.Price ?? 0;
-        if (Utils.GetCurrentRubyMoney() >= price)
+        int price = _boosts.Boost(boost)?.Price ?? 0;
+        if (_wallet.Gems >= price)
         {
-            Utils.AddRubyCoin(-price);
-            BoostManager.Instance?.AddBoost(boost, -1);
+            _wallet.AddGems(-price);
+            _boosts.AddBoost(boost, -1);
             this.PostEvent(EventID.OnUpDateMoney);
         }
         else AskTopUp();
@@ -88,24 +113,23 @@ public sealed partial class BoostScreen : BaseScreen
     {
         if (boost == EnumDefine.BOOST.FEW_MERGE_MEDAL)
         {
-            if (Utils.GetCurrentRubyMoney() < MEDAL_QUICK_PRICE) { AskTopUp(); return; }
-            Utils.AddRubyCoin(-MEDAL_QUICK_PRICE);
-            Utils.AddMedalMerge(MEDAL_QUICK_AMOUNT, true);
+            if (_wallet.Gems < MEDAL_QUICK_PRICE) { AskTopUp(); return; }
+            _wallet.AddGems(-MEDAL_QUICK_PRICE);
+            _wallet.AddMedals(MEDAL_QUICK_AMOUNT, true);
             this.PostEvent(EventID.OnUpdateAutoMergeMedal);
             this.PostEvent(EventID.OnUpDateMoney);
             return;
         }
-        if (Utils.GetCurrentRubyMoney() < OTHER_QUICK_PRICE) { AskTopUp(); return; }
-        Utils.AddRubyCoin(-OTHER_QUICK_PRICE);
+        if (_wallet.Gems < OTHER_QUICK_PRICE) { AskTopUp(); return; }
+        _wallet.AddGems(-OTHER_QUICK_PRICE);
         // Taking the gems without a boost would cheat the player: the kind asked for is granted.
-        BoostManager.Instance?.AddBoost(boost, -1);
+        _boosts.AddBoost(boost, -1);
         this.PostEvent(EventID.OnUpDateMoney);
     }
 
-    private static void AskTopUp() =>
-        ScreenManager.Instance?.ShowConfirm(CONFIRM_NO_GEM, MSG_NO_GEM, OpenGemShop, null);
+    private void AskTopUp() => _screens.ShowConfirm(CONFIRM_NO_GEM, MSG_NO_GEM, _openGemShop, null);
 
-    private static void OpenGemShop() => ScreenManager.Instance?.ActiveScreen(EnumDefine.SCREEN.IAP);
+    private void OpenGemShop() => _screens.ActiveScreen(EnumDefine.SCREEN.IAP);
 
     // ---- Inventory ----
 
@@ -126,15 +150,19 @@ public sealed partial class BoostScreen : BaseScreen
 
     public void ReloadBoostChestItem()
     {
-        for (int i = 0; i < chestRows.Length; i++) chestRows[i]?.gameObject.SetActive(false);
+        var rows = _view.ChestRows;
+        for (int i = 0; i < rows.Length; i++) rows[i].gameObject.SetActive(false);
         foreach (var c in listItemChest)
         {
             int row = ChestRowOf(c.id);
-            if (row < 0 || chestRows[row] is not { } r) continue;
+            if (row < 0) continue;
+            var r = rows[row];
             r.gameObject.SetActive(true);
             r.SetInfo((EnumDefine.BOOST)c.id, c.amount);
         }
     }
+
+    private void OnChestUsed(EnumDefine.BOOST kind) => UpdateBoostChest((int)kind, -1);
 
     public void UpdateBoostChest(int id, int amount)
     {
@@ -157,32 +185,28 @@ public sealed partial class BoostScreen : BaseScreen
 
     private bool OwnsAnything()
     {
-        for (int i = 0; i < chestRows.Length; i++) if (chestRows[i] is { } r && r.gameObject.activeSelf) return true;
+        var rows = _view.ChestRows;
+        for (int i = 0; i < rows.Length; i++) if (rows[i].gameObject.activeSelf) return true;
         foreach (var row in _dailyRows.Values) if (!row.isDestroyed && row.gameObject.activeSelf) return true;
         return false;
     }
 
     // ---- Layout ----
 
-    /// <summary>Stacks the shown rows top-down and sizes the scrolled content to them.</summary>
+    /// <summary>Shows the hint while nothing is owned and sizes the scrolled content to the rows its column shows.</summary>
     public void Relayout()
     {
-        if (emptyHint != null) emptyHint.SetActive(!OwnsAnything());
-        var c = content;
-        if (c == null) return;
-        var go = c.gameObject;
-        float y = -spacing;
+        _view.EmptyHint.SetActive(!OwnsAnything());
+        var list = _view.List;
+        var go = list.gameObject;
+        float h = list.padding.vertical - list.spacing;
         for (int i = 0; i < go.childCount; i++)
         {
             var ch = go.Child(i);
             if (ch.isDestroyed || !ch.activeSelf) continue;
-            var t = ch.transform;
-            float h = t.sizeDelta.Y;
-            t.anchor = new System.Numerics.Vector2(0.5f, 1f);
-            t.pivot = new System.Numerics.Vector2(0.5f, 1f);
-            t.anchoredPosition = new System.Numerics.Vector2(0, y);
-            y -= h + spacing;
+            h += ch.transform.sizeDelta.Y + list.spacing;
         }
-        c.sizeDelta = new System.Numerics.Vector2(c.sizeDelta.X, -y);
+        var c = list.transform;
+        c.sizeDelta = new System.Numerics.Vector2(c.sizeDelta.X, h);
     }
 }

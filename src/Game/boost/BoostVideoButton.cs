@@ -11,29 +11,43 @@ public sealed class BoostVideoButton : Component
     /// <summary>Seconds the button rests after a press found no video.</summary>
     public const float NO_VIDEO_REST = 30f;
 
-    public EnumDefine.BOOST _boostType;
-    public Text? _txtTimeBoost;
-    public Button? _btnBuyByAds;
-    public GameObject? _objNoticeAds;
-    /// <summary>Backing of the time text, shown only while there is a time.</summary>
-    public GameObject? _timePlate;
+    /// <summary>The button, the video badge on it and the time under it on its plate (shown only while there is a time).</summary>
+    public sealed record View(Button Button, GameObject NoticeAds, GameObject TimePlate, Text TimeBoost);
+
+    private readonly View _view;
+    private readonly EnumDefine.BOOST _boostType;
+    private readonly BoostManager _boosts;
+    private readonly IHud _hud;
+    private readonly IVideoAds _ads;
+
     public bool _countingTime;
     public int remainTime;
 
     private long _end;
     private long _shown = -1;
     private float _noVideoRest;
-    private Action? _click, _watched, _status;
+    private readonly Action _status;
+    private Action? _click, _watched;
+
+    public BoostVideoButton(View view, EnumDefine.BOOST kind, BoostManager boosts, IHud hud, IVideoAds ads)
+    {
+        _ads = ads;
+        _view = view;
+        _boostType = kind;
+        _boosts = boosts;
+        _hud = hud;
+        _status = UpdateStatus;
+    }
 
     protected override void Start()
     {
         _click ??= OnClickBuyByAds;
-        _btnBuyByAds?.onClick.AddListener(_click);
-        var mgr = BoostManager.Instance;
+        _view.Button.onClick.AddListener(_click);
+        var mgr = _boosts;
         long now = TimeUtil.TimeStampSecond;
         _end = StoredValue.GetLong(Keys.BoostTimeUp(_boostType), now);
-        long stored = BoostManager.SecondsLeft(_boostType, _end);
-        if (stored > 0 && mgr != null)
+        long stored = mgr.SecondsLeft(_boostType, _end);
+        if (stored > 0)
         {
             // The engine may have brought the boost back already; granting it again would double its time.
             int left = (int)Math.Min(stored, int.MaxValue);
@@ -49,18 +63,11 @@ public sealed class BoostVideoButton : Component
 
     protected override void OnEnable()
     {
-        if (BoostManager.Instance is { } mgr)
-        {
-            _status ??= UpdateStatus;
-            mgr.BoostsChanged -= _status;
-            mgr.BoostsChanged += _status;
-        }
+        _boosts.BoostsChanged -= _status;
+        _boosts.BoostsChanged += _status;
     }
 
-    protected override void OnDisable()
-    {
-        if (BoostManager.Instance is { } mgr && _status != null) mgr.BoostsChanged -= _status;
-    }
+    protected override void OnDisable() => _boosts.BoostsChanged -= _status;
 
     /// <summary>After any grant: the stored end may have moved.</summary>
     public void UpdateStatus()
@@ -78,26 +85,24 @@ public sealed class BoostVideoButton : Component
     public void OnClickBuyByAds()
     {
         if (_countingTime || _noVideoRest > 0) return;
-        var ads = AdsManager.Instance;
-        if (ads == null || !ads.IsLoaded(EnumDefine.ADSTYPE.Rewarded))
+        if (!_ads.IsRewardedLoaded())
         {
             _noVideoRest = NO_VIDEO_REST;
-            if (_btnBuyByAds != null) _btnBuyByAds.interactable = false;
+            _view.Button.interactable = false;
             return;
         }
         _watched ??= OnWatched;
-        ads.ShowAds(_watched, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        _ads.ShowRewarded(_watched, null, EnumDefine.GameType.Beast);
     }
 
     private void OnWatched()
     {
-        var mgr = BoostManager.Instance;
-        if (mgr == null) return;
+        var mgr = _boosts;
         int seconds = Utils.GetBuffMinute();
         if (_boostType == EnumDefine.BOOST.AUTO_MERGE_1) mgr.AddFreeBoost(EnumDefine.FREEBOOST.AUTO_MERGE, seconds, 0);
         else mgr.AddBoost(_boostType, seconds);
         UpdateStatus();
-        BoardHud.ShowNotify(NOTICE_RECEIVE + (mgr.Boost(_boostType)?.Name ?? ""));
+        _hud.ShowNotify(NOTICE_RECEIVE + (mgr.Boost(_boostType)?.Name ?? ""));
     }
 
     public override void Update(float dt)
@@ -105,30 +110,30 @@ public sealed class BoostVideoButton : Component
         if (_noVideoRest > 0)
         {
             _noVideoRest -= dt;
-            if (_noVideoRest <= 0 && !_countingTime && _btnBuyByAds != null) _btnBuyByAds.interactable = true;
+            if (_noVideoRest <= 0 && !_countingTime) _view.Button.interactable = true;
         }
         Tick();
     }
 
     private void Tick()
     {
-        long left = BoostManager.SecondsLeft(_boostType, _end);
+        long left = _boosts.SecondsLeft(_boostType, _end);
         if (left == _shown) return;
         _shown = left;
         remainTime = (int)Math.Min(left, int.MaxValue);
         if (left > 0)
         {
             _countingTime = true;
-            _objNoticeAds?.SetActive(false);
-            if (_btnBuyByAds != null) _btnBuyByAds.interactable = false;
-            if (_txtTimeBoost != null) _txtTimeBoost.text = TimeUtil.FormatCountdown(left);
-            _timePlate?.SetActive(true);
+            _view.NoticeAds.SetActive(false);
+            _view.Button.interactable = false;
+            _view.TimeBoost.text = TimeUtil.FormatCountdown(left);
+            _view.TimePlate.SetActive(true);
             return;
         }
         _countingTime = false;
-        if (_txtTimeBoost != null) _txtTimeBoost.text = "";
-        _timePlate?.SetActive(false);
-        if (_btnBuyByAds != null) _btnBuyByAds.interactable = _noVideoRest <= 0;
-        _objNoticeAds?.SetActive(true);
+        _view.TimeBoost.text = "";
+        _view.TimePlate.SetActive(false);
+        _view.Button.interactable = _noVideoRest <= 0;
+        _view.NoticeAds.SetActive(true);
     }
 }

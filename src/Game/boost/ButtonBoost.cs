@@ -7,13 +7,21 @@ namespace Korvath;
 /// goes and its slot record is cleared.</summary>
 public sealed class ButtonBoost : Component
 {
-    public int id = 1;
+    public readonly int id;
     public float lifeTime;
     public float timeCount;
     public bool allowCountDown = true;
-    public Image? lifeTimeImage;
+
+    private readonly Image _lifeTimeImage;
     /// <summary>The flashing variant over the icon; it pulses while the icon waits.</summary>
-    public Image? flashImage;
+    private readonly Image _flashImage;
+
+    public ButtonBoost(int id, Image lifeTimeImage, Image flashImage)
+    {
+        this.id = id;
+        _lifeTimeImage = lifeTimeImage;
+        _flashImage = flashImage;
+    }
 
     public void SetLifeTime(float time)
     {
@@ -33,11 +41,8 @@ public sealed class ButtonBoost : Component
 
     public override void Update(float dt)
     {
-        if (flashImage != null)
-        {
-            float a = 0.5f + 0.5f * MathF.Sin((float)(Clock.time * 5.0));
-            flashImage.color = new Color32(255, 255, 255, (byte)(a * 200f));
-        }
+        float a = 0.5f + 0.5f * MathF.Sin((float)(Clock.time * 5.0));
+        _flashImage.color = new Color32(255, 255, 255, (byte)(a * 200f));
         if (!allowCountDown || lifeTime <= 0f) return;
         timeCount += dt;
         if (timeCount >= lifeTime)
@@ -50,8 +55,5 @@ public sealed class ButtonBoost : Component
         ShowRing();
     }
 
-    private void ShowRing()
-    {
-        if (lifeTimeImage != null) lifeTimeImage.fillAmount = lifeTime <= 0f ? 1f : 1f - Math.Clamp(timeCount / lifeTime, 0f, 1f);
-    }
+    private void ShowRing() => _lifeTimeImage.fillAmount = lifeTime <= 0f ? 1f : 1f - Math.Clamp(timeCount / lifeTime, 0f, 1f);
 }

@@ -12,9 +12,6 @@ public sealed class FreeBoostConfig
 
     public FreeBoostConfig(List<BoostFree> list) => ListBoost = list;
 
-    private static FreeBoostConfig? s_shipped;
-    public static FreeBoostConfig Shipped => s_shipped ??= Load();
-
     public BoostFree GetRandomBoost() => ListBoost[GameRandom.Range(0, ListBoost.Count)];
 
     public BoostFree? GetBoost(int index) => index >= 0 && index < ListBoost.Count ? ListBoost[index] : null;

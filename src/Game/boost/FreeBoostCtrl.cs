@@ -16,27 +16,29 @@ public sealed class FreeBoostCtrl : Component
     public const float HIDE_WAIT = 0.4f;
     public const string GREEN = "<color=#22E731>";
 
-    public static FreeBoostCtrl? Instance { get; private set; }
+    /// <summary>The loaded scene's free boosts.</summary>
+    public static FreeBoostCtrl? Instance => Service<FreeBoostCtrl>.Current;
 
-    public FreeBoostConfig config = FreeBoostConfig.Shipped;
-    public GameObject? _slot1, _slot2;
-    public Button? _btnSlot1, _btnSlot2;
-    public Image? _imgNormal1, _imgNormal2, _imgFlash1, _imgFlash2;
-    public ButtonBoost? _buttonBoost1, _buttonBoost2;
+    /// <summary>One board slot: its icon button, the plain and the flashing picture and its life time.</summary>
+    public sealed record SlotView(GameObject Root, Button Button, Image Normal, Image Flash, ButtonBoost Timer);
 
-    public GameObject? _popup, _pageOffer, _pageMax;
-    public Animator? _anim;
-    public Text? _txtTitle, _txtDescription, _txtDamage, _txtSoul, _txtGem;
-    public Image? _imgIcon;
-    /// <summary>Damage 0, soul 1, gems 2, merge level 3, spawn level 4, spawn time 5.</summary>
-    public readonly List<GameObject> _listLayout = new();
-    public Image? _imgBeastLevelCur, _imgBeastLevelNext, _imgBeastTimeCur, _imgBeastTimeNext;
-    public Text? _txtLevelCur, _txtLevelNext, _txtTimeBefore, _txtTimeAfter;
-    public Button? _btnOkFree, _btnCancelFree, _btnOkAds, _btnCancelAds;
-    /// <summary>The first-game tutorial; while it shows, the free-boost tutorial waits.</summary>
-    public GameObject? _objFirstTutorial;
-    /// <summary>Shown with the first icon until the first claim; gone once "has_tutorial_freeboost" is 1.</summary>
-    public FreeBoostTutorial? _tutorial;
+    /// <summary>The two slots and the offer popup with its offer page and its video page. The popup shows one of the
+    /// value layouts: damage 0, soul 1, gems 2, merge level 3, spawn level 4, spawn time 5.</summary>
+    public sealed record View(SlotView Slot1, SlotView Slot2, GameObject Popup, GameObject PageOffer, GameObject PageMax, Animator Anim,
+        Text Title, Text Description, Image Icon, GameObject[] Layouts, Text Damage, Text Soul, Text Gem, GameObject GemX2,
+        Image BeastLevelCur, Image BeastLevelNext, Text LevelCur, Text LevelNext, Image BeastTimeCur, Image BeastTimeNext,
+        Text TimeBefore, Text TimeAfter, Button OkFree, Button CancelFree, Button OkAds, Button CancelAds);
+
+    public readonly FreeBoostConfig config;
+
+    private readonly View _view;
+    private readonly BoostManager _boosts;
+    private readonly IBoard _board;
+    private readonly Wallet _wallet;
+    private readonly IQuests _quests;
+    private readonly IVideoAds _ads;
+    /// <summary>The board's first-game tutorial, when it has one; while it shows, the free-boost tutorial waits.</summary>
+    private readonly GameObject? _objFirstTutorial;
 
     public BoostFree? _currentBoost1, _currentBoost2, _currentBoost;
     public int boostIndex = 1;
@@ -54,7 +56,6 @@ public sealed class FreeBoostCtrl : Component
     private BigInteger _maxValue;
     private Routine? _hiding;
     private Action? _maxPaid;
-    private bool _wired;
 
     private static readonly int[] s_maxChance = { 50, 50, 0, 20, 30, 30, 0 };
 
@@ -64,39 +65,42 @@ public sealed class FreeBoostCtrl : Component
     public static bool HasOffer(EnumDefine.FREEBOOST kind) => kind is EnumDefine.FREEBOOST.WOOD_BOX or EnumDefine.FREEBOOST.SOUL
         or EnumDefine.FREEBOOST.DPS or EnumDefine.FREEBOOST.SPAWN_TIME or EnumDefine.FREEBOOST.SPAWN_LEVEL;
 
-    protected override void Awake()
+    /// <summary>The first icon appeared in this slot before any offer was ever taken: the walk-through shows.</summary>
+    public event Action<int>? FirstOffer;
+
+    public FreeBoostCtrl(View view, FreeBoostConfig config, BoostManager boosts, IBoard board, Wallet wallet, IQuests quests,
+        IVideoAds ads, GameObject? firstTutorial)
     {
-        if (Instance == null || Instance.isDestroyed) Instance = this;
+        _quests = quests;
+        _ads = ads;
+        _view = view;
+        this.config = config;
+        _boosts = boosts;
+        _board = board;
+        _wallet = wallet;
+        _objFirstTutorial = firstTutorial;
     }
 
-    protected override void OnDestroy()
+    /// <summary>The slots and the popup, for the walk-through and the tools that play the game.</summary>
+    public View Parts => _view;
+
+    protected override void Awake()
     {
-        if (Instance == this) Instance = null;
+        _view.OkFree.onClick.AddListener(OnClickOkFree);
+        _view.CancelFree.onClick.AddListener(OnClickCancelFree);
+        _view.OkAds.onClick.AddListener(OnClickOkAds);
+        _view.CancelAds.onClick.AddListener(OnClickCancelAds);
+        _view.Slot1.Button.onClick.AddListener(() => ShowPopup(1));
+        _view.Slot2.Button.onClick.AddListener(() => ShowPopup(2));
     }
 
     protected override void Start()
     {
-        if (!_wired)
-        {
-            _wired = true;
-            _btnOkFree?.onClick.AddListener(OnClickOkFree);
-            _btnCancelFree?.onClick.AddListener(OnClickCancelFree);
-            _btnOkAds?.onClick.AddListener(OnClickOkAds);
-            _btnCancelAds?.onClick.AddListener(OnClickCancelAds);
-            _btnSlot1?.onClick.AddListener(() => ShowPopup(1));
-            _btnSlot2?.onClick.AddListener(() => ShowPopup(2));
-        }
-        _objFirstTutorial ??= GameManager.Instance?._objTutorial;
         _hasTutorial = StoredValue.GetInt(StringDefine.HAS_TUTORIAL_FREEBOOST, 0) == 1;
-        if (_hasTutorial && _tutorial != null)
-        {
-            GameObject.Destroy(_tutorial.gameObject);
-            _tutorial = null;
-        }
-        if (_buttonBoost1 != null) _buttonBoost1.id = 1;
-        if (_buttonBoost2 != null) _buttonBoost2.id = 2;
         LoadPrevBoost();
     }
+
+    private SlotView Slot(int k) => k == 2 ? _view.Slot2 : _view.Slot1;
 
     public override void Update(float dt)
     {
@@ -104,8 +108,8 @@ public sealed class FreeBoostCtrl : Component
         _timeCount += dt;
         if (_timeCount < Config.TIME_BONUS_BOOST) return;
         _timeCount = 0f;
-        if (_slot1 != null && !_slot1.activeSelf) FillSlot(1);
-        else if (_slot2 != null && !_slot2.activeSelf) FillSlot(2);
+        if (!_view.Slot1.Root.activeSelf) FillSlot(1);
+        else if (!_view.Slot2.Root.activeSelf) FillSlot(2);
     }
 
     private void FillSlot(int k)
@@ -116,8 +120,7 @@ public sealed class FreeBoostCtrl : Component
         do entry = config.GetRandomBoost();
         while ((entry == other || !HasOffer(entry.FreeBoost)) && ++guard < 1000);
         ShowSlot(k, entry);
-        var bb = k == 1 ? _buttonBoost1 : _buttonBoost2;
-        bb?.SetLifeTime(entry.TimeFreeBoost);
+        Slot(k).Timer.SetLifeTime(entry.TimeFreeBoost);
         long now = TimeUtil.TimeStampSecond;
         Settings.SetString(Keys.BoostFreeSlot(k), Record((int)entry.FreeBoost, BigInteger.Zero, 0, now + entry.TimeFreeBoost, 0));
 
@@ -125,20 +128,16 @@ public sealed class FreeBoostCtrl : Component
         if (_objFirstTutorial != null && !_objFirstTutorial.isDestroyed && _objFirstTutorial.activeInHierarchy) return;
         _hasTutorial = true;
         Settings.SetInt(StringDefine.HAS_TUTORIAL_FREEBOOST, 1);
-        if (_tutorial != null && !_tutorial.isDestroyed)
-        {
-            _tutorial.slot = k;
-            _tutorial.gameObject.SetActive(true);
-        }
+        FirstOffer?.Invoke(k);
     }
 
     private void ShowSlot(int k, BoostFree entry)
     {
         if (k == 1) _currentBoost1 = entry; else _currentBoost2 = entry;
-        var slot = k == 1 ? _slot1 : _slot2;
-        SetSprite(k == 1 ? _imgNormal1 : _imgNormal2, entry.ImgNormal);
-        SetSprite(k == 1 ? _imgFlash1 : _imgFlash2, entry.ImgFlash);
-        slot?.SetActive(true);
+        var slot = Slot(k);
+        SetSprite(slot.Normal, entry.ImgNormal);
+        SetSprite(slot.Flash, entry.ImgFlash);
+        slot.Root.SetActive(true);
     }
 
     private static string Record(int id, BigInteger value, int remain, long timeup, long timeUpUse) =>
@@ -174,8 +173,7 @@ public sealed class FreeBoostCtrl : Component
             return;
         }
         ShowSlot(slotId, entry);
-        var bb = slotId == 1 ? _buttonBoost1 : _buttonBoost2;
-        if (bb == null) return;
+        var bb = Slot(slotId).Timer;
         bb.SetLifeTime(entry.TimeFreeBoost);
         bb.SetTimeCount(Math.Max(0f, now + entry.TimeFreeBoost - timeup));
     }
@@ -185,28 +183,28 @@ public sealed class FreeBoostCtrl : Component
     public void ShowPopup(int btnIndex)
     {
         var entry = btnIndex == 2 ? _currentBoost2 : _currentBoost1;
-        var slotGo = btnIndex == 2 ? _slot2 : _slot1;
-        if (entry == null || slotGo == null || !slotGo.activeSelf || !HasOffer(entry.FreeBoost)) return;
+        var slot = Slot(btnIndex);
+        if (entry == null || !slot.Root.activeSelf || !HasOffer(entry.FreeBoost)) return;
         boostIndex = btnIndex;
         _currentBoost = entry;
-        (btnIndex == 2 ? _buttonBoost2 : _buttonBoost1)?.AllowCountDown(false);
+        slot.Timer.AllowCountDown(false);
         CheckCurrentBoost();
         StopRoutine(_hiding);
         _hiding = null;
-        _pageOffer?.SetActive(true);
-        _pageMax?.SetActive(false);
-        _popup?.SetActive(true);
-        _anim?.Play(ANIM_SHOW);
+        _view.PageOffer.SetActive(true);
+        _view.PageMax.SetActive(false);
+        _view.Popup.SetActive(true);
+        _view.Anim.Play(ANIM_SHOW);
         _stopCountBoost = true;
     }
 
-    public bool IsPopupOpen => _popup != null && _popup.activeSelf && _hiding == null;
+    public bool IsPopupOpen => _view.Popup.activeSelf && _hiding == null;
 
     private void CheckCurrentBoost()
     {
         var b = _currentBoost!;
-        if (_txtTitle != null) _txtTitle.text = b.Name;
-        SetSprite(_imgIcon, b.ImgIcon);
+        _view.Title.text = b.Name;
+        SetSprite(_view.Icon, b.ImgIcon);
         _lvBeast = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0);
 
         // A stored roll wins, so cancelling and reopening shows the same offer.
@@ -278,8 +276,8 @@ public sealed class FreeBoostCtrl : Component
         if (r <= 30) { _value = 75; _remainTime = 10; }
         else if (r <= 60) { _value = 65; _remainTime = 25; }
         else { _value = 50; _remainTime = 45; }
-        SetBeastSprite(_imgBeastTimeCur, lvBeast);
-        SetBeastSprite(_imgBeastTimeNext, lvBeast);
+        SetBeastSprite(_view.BeastTimeCur, lvBeast);
+        SetBeastSprite(_view.BeastTimeNext, lvBeast);
         ActiveBoost(5);
     }
 
@@ -292,7 +290,8 @@ public sealed class FreeBoostCtrl : Component
 
     public void ActiveBoost(int n)
     {
-        for (int i = 0; i < _listLayout.Count; i++) _listLayout[i].SetActive(i == n);
+        var layouts = _view.Layouts;
+        for (int i = 0; i < layouts.Length; i++) layouts[i].SetActive(i == n);
     }
 
     private void ShowOfferTexts(EnumDefine.FREEBOOST kind)
@@ -300,31 +299,31 @@ public sealed class FreeBoostCtrl : Component
         switch (kind)
         {
             case EnumDefine.FREEBOOST.WOOD_BOX:
-                SetText(_txtDescription, string.Format("Get <color=#22E731>{0}</color> Gems.", _value));
-                SetText(_txtGem, string.Format("+{0}", _value));
-                // The second child marks the video's doubling; the plain offer hides it.
-                if (_txtGem != null && _txtGem.gameObject.childCount > 1) _txtGem.gameObject.Child(1).SetActive(false);
+                SetText(_view.Description, string.Format("Get <color=#22E731>{0}</color> Gems.", _value));
+                SetText(_view.Gem, string.Format("+{0}", _value));
+                // The badge marks the video's doubling; the plain offer hides it.
+                _view.GemX2.SetActive(false);
                 break;
             case EnumDefine.FREEBOOST.SOUL:
-                SetText(_txtDescription, "Get " + GREEN + Utils.FormatNumber(_value) + "</color> Soul.");
-                SetText(_txtSoul, "+" + Utils.FormatNumber(_value));
+                SetText(_view.Description, "Get " + GREEN + Utils.FormatNumber(_value) + "</color> Soul.");
+                SetText(_view.Soul, "+" + Utils.FormatNumber(_value));
                 break;
             case EnumDefine.FREEBOOST.DPS:
-                SetText(_txtDescription, string.Format("All beast deal x<color=#22E731>{0}</color> damage for <color=#22E731>{1}s</color> seconds.", _value, _remainTime));
-                SetText(_txtDamage, string.Format("Per secend X{0}", _value));
+                SetText(_view.Description, string.Format("All beast deal x<color=#22E731>{0}</color> damage for <color=#22E731>{1}s</color> seconds.", _value, _remainTime));
+                SetText(_view.Damage, string.Format("Per secend X{0}", _value));
                 break;
             case EnumDefine.FREEBOOST.SPAWN_TIME:
                 {
-                    SetText(_txtDescription, string.Format("New beasts are spawned <color=#22E731>{0}%</color> faster for <color=#22E731>{1}s</color>.", _value, _remainTime));
+                    SetText(_view.Description, string.Format("New beasts are spawned <color=#22E731>{0}%</color> faster for <color=#22E731>{1}s</color>.", _value, _remainTime));
                     double x = SpawnSeconds();
-                    SetText(_txtTimeBefore, string.Format(CultureInfo.InvariantCulture, "{0}s", Math.Round(x, 2)));
-                    SetText(_txtTimeAfter, string.Format(CultureInfo.InvariantCulture, "{0}s", Math.Round(x * (double)_value / 100.0, 2)));
+                    SetText(_view.TimeBefore, string.Format(CultureInfo.InvariantCulture, "{0}s", Math.Round(x, 2)));
+                    SetText(_view.TimeAfter, string.Format(CultureInfo.InvariantCulture, "{0}s", Math.Round(x * (double)_value / 100.0, 2)));
                     break;
                 }
             case EnumDefine.FREEBOOST.SPAWN_LEVEL:
-                SetText(_txtDescription, string.Format("New beast are spawned <color=#22E731>{0}</color> level higher for <color=#22E731>{1}</color> seconds.", _value, _remainTime));
-                ShowBeastLevel(_imgBeastLevelCur, _txtLevelCur, _lvBeast);
-                ShowBeastLevel(_imgBeastLevelNext, _txtLevelNext, _lvBeast + (int)_value);
+                SetText(_view.Description, string.Format("New beast are spawned <color=#22E731>{0}</color> level higher for <color=#22E731>{1}</color> seconds.", _value, _remainTime));
+                ShowBeastLevel(_view.BeastLevelCur, _view.LevelCur, _lvBeast);
+                ShowBeastLevel(_view.BeastLevelNext, _view.LevelNext, _lvBeast + (int)_value);
                 break;
         }
     }
@@ -337,7 +336,7 @@ public sealed class FreeBoostCtrl : Component
     {
         if (_currentBoost == null || !IsPopupOpen) return;
         _stopCountBoost = false;
-        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.FreeBoost, EnumDefine.Mission.ActiveFreeBoost);
+        _quests.UpdateQuest(EnumDefine.DailyQuest.FreeBoost, EnumDefine.Mission.ActiveFreeBoost);
         var kind = _currentBoost.FreeBoost;
         int slot = boostIndex;
         var value = _value;
@@ -351,7 +350,7 @@ public sealed class FreeBoostCtrl : Component
     private void ReceiveBoost(EnumDefine.FREEBOOST kind, int slot, BigInteger value)
     {
         int r = GameRandom.Range(0, 100);
-        if (r >= s_maxChance[(int)kind] || !(AdsManager.Instance?.IsLoaded(EnumDefine.ADSTYPE.Rewarded) ?? false))
+        if (r >= s_maxChance[(int)kind] || !_ads.IsRewardedLoaded())
         {
             ClosePopup();
             return;
@@ -359,9 +358,9 @@ public sealed class FreeBoostCtrl : Component
         _maxKind = kind;
         _maxSlot = slot;
         _maxValue = value;
-        _pageOffer?.SetActive(false);
-        _pageMax?.SetActive(true);
-        _anim?.Play(ANIM_MAX);
+        _view.PageOffer.SetActive(false);
+        _view.PageMax.SetActive(true);
+        _view.Anim.Play(ANIM_MAX);
         _stopCountBoost = true;
         ShowMaxTexts(kind, value);
     }
@@ -373,16 +372,16 @@ public sealed class FreeBoostCtrl : Component
         switch (kind)
         {
             case EnumDefine.FREEBOOST.WOOD_BOX:
-                Utils.AddRubyCoin((int)value);
+                _wallet.AddGems((int)value);
                 EventDispatcher.Instance.PostEvent(EventID.OnUpDateMoney, this, null);
                 break;
             case EnumDefine.FREEBOOST.SOUL:
-                UIManager.Instance?.UpdateMoneyCoin(value, false);
+                _wallet.AddSoul(value);
                 break;
             case EnumDefine.FREEBOOST.DPS:
             case EnumDefine.FREEBOOST.SPAWN_TIME:
             case EnumDefine.FREEBOOST.SPAWN_LEVEL:
-                BoostManager.Instance?.AddFreeBoost(kind, remain, (int)value);
+                _boosts.AddFreeBoost(kind, remain, (int)value);
                 timed = true;
                 break;
         }
@@ -394,28 +393,28 @@ public sealed class FreeBoostCtrl : Component
         switch (kind)
         {
             case EnumDefine.FREEBOOST.WOOD_BOX:
-                SetText(_txtDescription, "Watch Video To Get <color=#22E731>X2</color> Gems.");
-                SetText(_txtGem, string.Format("+{0}", value * 2));
-                if (_txtGem != null && _txtGem.gameObject.childCount > 1) _txtGem.gameObject.Child(1).SetActive(true);
+                SetText(_view.Description, "Watch Video To Get <color=#22E731>X2</color> Gems.");
+                SetText(_view.Gem, string.Format("+{0}", value * 2));
+                _view.GemX2.SetActive(true);
                 break;
             case EnumDefine.FREEBOOST.SOUL:
                 {
                     var s = Utils.FormatNumber(TotalDamage() * 60 * 30);
-                    SetText(_txtDescription, "Watch Video To Get " + GREEN + s + "</color> Soul.");
-                    SetText(_txtSoul, "+" + s);
+                    SetText(_view.Description, "Watch Video To Get " + GREEN + s + "</color> Soul.");
+                    SetText(_view.Soul, "+" + s);
                     break;
                 }
             case EnumDefine.FREEBOOST.DPS:
-                SetText(_txtDescription, "Watch video to get x<color=#22E731>3</color> damage for all beast for <color=#22E731>60</color> seconds.");
-                SetText(_txtDamage, "Per secend X3");
+                SetText(_view.Description, "Watch video to get x<color=#22E731>3</color> damage for all beast for <color=#22E731>60</color> seconds.");
+                SetText(_view.Damage, "Per secend X3");
                 break;
             case EnumDefine.FREEBOOST.SPAWN_TIME:
-                SetText(_txtDescription, "Watch video to spawn beasts <color=#22E731>75%</color> faster for <color=#22E731>60s</color>.");
-                SetText(_txtTimeAfter, string.Format(CultureInfo.InvariantCulture, "{0}s", Math.Round(SpawnSeconds() * 0.5, 2)));
+                SetText(_view.Description, "Watch video to spawn beasts <color=#22E731>75%</color> faster for <color=#22E731>60s</color>.");
+                SetText(_view.TimeAfter, string.Format(CultureInfo.InvariantCulture, "{0}s", Math.Round(SpawnSeconds() * 0.5, 2)));
                 break;
             case EnumDefine.FREEBOOST.SPAWN_LEVEL:
-                SetText(_txtDescription, "Watch Video To spawned <color=#22E731>2</color> level higher for <color=#22E731>60</color> seconds.");
-                ShowBeastLevel(_imgBeastLevelNext, _txtLevelNext, _lvBeast + 2);
+                SetText(_view.Description, "Watch Video To spawned <color=#22E731>2</color> level higher for <color=#22E731>60</color> seconds.");
+                ShowBeastLevel(_view.BeastLevelNext, _view.LevelNext, _lvBeast + 2);
                 break;
         }
     }
@@ -425,7 +424,7 @@ public sealed class FreeBoostCtrl : Component
         if (!IsPopupOpen) return;
         ClosePopup();
         _stopCountBoost = false;
-        (boostIndex == 2 ? _buttonBoost2 : _buttonBoost1)?.AllowCountDown(true);
+        Slot(boostIndex).Timer.AllowCountDown(true);
     }
 
     // ---- video page ----
@@ -436,7 +435,7 @@ public sealed class FreeBoostCtrl : Component
         ClosePopup();
         _stopCountBoost = false;
         _maxPaid ??= ReceivedMaxBoost;
-        AdsManager.Instance?.ShowAds(_maxPaid, StringDefine.ADS_FREE_BOOST, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        _ads.ShowRewarded(_maxPaid, StringDefine.ADS_FREE_BOOST, EnumDefine.GameType.Beast);
         HideSlot(_maxSlot);
     }
 
@@ -445,36 +444,36 @@ public sealed class FreeBoostCtrl : Component
         if (!IsPopupOpen) return;
         ClosePopup();
         _stopCountBoost = false;
-        (boostIndex == 2 ? _buttonBoost2 : _buttonBoost1)?.AllowCountDown(true);
+        Slot(boostIndex).Timer.AllowCountDown(true);
     }
 
     /// <summary>Pays the video upgrade; only the video's completion calls it.</summary>
     private void ReceivedMaxBoost()
     {
         long now = TimeUtil.TimeStampSecond;
-        var bm = BoostManager.Instance;
+        var bm = _boosts;
         switch (_maxKind)
         {
             case EnumDefine.FREEBOOST.WOOD_BOX:
-                Utils.AddRubyCoin((int)_maxValue);
+                _wallet.AddGems((int)_maxValue);
                 EventDispatcher.Instance.PostEvent(EventID.OnUpDateMoney, this, null);
                 break;
             case EnumDefine.FREEBOOST.SOUL:
-                UIManager.Instance?.UpdateMoneyCoin(TotalDamage() * 60 * 25, false);
+                _wallet.AddSoul(TotalDamage() * 60 * 25);
                 break;
             case EnumDefine.FREEBOOST.DPS:
-                bm?.ForceStopDPSFree(null);
-                bm?.AddFreeBoost(EnumDefine.FREEBOOST.DPS, 60, 3);
+                bm.ForceStopDPSFree(null);
+                bm.AddFreeBoost(EnumDefine.FREEBOOST.DPS, 60, 3);
                 Settings.SetString(Keys.BoostFreeSlot(_maxSlot), Record((int)_maxKind, 3, 60, now - 100, now + 60));
                 break;
             case EnumDefine.FREEBOOST.SPAWN_TIME:
-                bm?.ForceStopBoostFree(EnumDefine.FREEBOOST.SPAWN_TIME, null);
-                bm?.AddFreeBoost(EnumDefine.FREEBOOST.SPAWN_TIME, 60, 75);
+                bm.ForceStopBoostFree(EnumDefine.FREEBOOST.SPAWN_TIME, null);
+                bm.AddFreeBoost(EnumDefine.FREEBOOST.SPAWN_TIME, 60, 75);
                 Settings.SetString(Keys.BoostFreeSlot(_maxSlot), Record((int)_maxKind, 75, 60, now - 100, now + 60));
                 break;
             case EnumDefine.FREEBOOST.SPAWN_LEVEL:
-                bm?.ForceStopBoostFree(EnumDefine.FREEBOOST.SPAWN_LEVEL, null);
-                bm?.AddFreeBoost(EnumDefine.FREEBOOST.SPAWN_LEVEL, 60, 2);
+                bm.ForceStopBoostFree(EnumDefine.FREEBOOST.SPAWN_LEVEL, null);
+                bm.AddFreeBoost(EnumDefine.FREEBOOST.SPAWN_LEVEL, 60, 2);
                 Settings.SetString(Keys.BoostFreeSlot(_maxSlot), Record((int)_maxKind, 2, 60, now - 100, now + 60));
                 break;
         }
@@ -484,8 +483,8 @@ public sealed class FreeBoostCtrl : Component
 
     private void ClosePopup()
     {
-        if (_popup == null || !_popup.activeSelf) return;
-        if (_anim != null && _anim.HasState(ANIM_HIDE)) _anim.Play(ANIM_HIDE);
+        if (!_view.Popup.activeSelf) return;
+        if (_view.Anim.HasState(ANIM_HIDE)) _view.Anim.Play(ANIM_HIDE);
         StopRoutine(_hiding);
         _hiding = StartRoutine(HideLater());
     }
@@ -494,38 +493,31 @@ public sealed class FreeBoostCtrl : Component
     {
         yield return new WaitForSeconds(HIDE_WAIT);
         _hiding = null;
-        _popup?.SetActive(false);
+        _view.Popup.SetActive(false);
     }
 
     private void HideSlot(int slot)
     {
         // The entry stays remembered: the other slot must not repeat it next.
-        (slot == 2 ? _slot2 : _slot1)?.SetActive(false);
+        Slot(slot).Root.SetActive(false);
     }
 
-    private static BigInteger TotalDamage() => GameManager.Instance?.TotalDamage() ?? BigInteger.Zero;
+    private BigInteger TotalDamage() => _board.TotalDamage();
 
-    private static void SetText(Text? t, string s)
+    private static void SetText(Text t, string s) => t.text = s;
+
+    private static void SetSprite(Image img, string name) => img.sprite = Assets.GetSprite(name);
+
+    private void SetBeastSprite(Image img, int id)
     {
-        if (t != null) t.text = s;
+        var b = _board.GetBeast(id);
+        if (b != null) img.sprite = b.CharacterSprite ?? Assets.GetSprite(b.Character);
     }
 
-    private static void SetSprite(Image? img, string name)
+    private void ShowBeastLevel(Image img, Text level, int id)
     {
-        if (img == null) return;
-        img.sprite = Assets.GetSprite(name);
-    }
-
-    private static void SetBeastSprite(Image? img, int id)
-    {
-        var b = GameManager.Instance?.GetBeast(id) ?? GameContent.Beasts.GetBeast(id);
-        if (img != null && b != null) img.sprite = b.CharacterSprite ?? Assets.GetSprite(b.Character);
-    }
-
-    private static void ShowBeastLevel(Image? img, Text? level, int id)
-    {
-        var b = GameManager.Instance?.GetBeast(id) ?? GameContent.Beasts.GetBeast(id);
+        var b = _board.GetBeast(id);
         SetBeastSprite(img, id);
-        if (level != null) level.text = string.Format("Lv.{0}", b?.Level ?? id + 1);
+        level.text = string.Format("Lv.{0}", b?.Level ?? id + 1);
     }
 }

@@ -3,7 +3,8 @@ namespace Observer;
 /// <summary>One subscription of the tile mode's message hub.</summary>
 public sealed class Broadcast
 {
-    public Action<object?>? action;
-    public Action? action2;
-    public object? target;
+    // One of the two actions is set, after the kind of callback the subscriber gave.
+    public Action<object?>? action { get; init; }
+    public Action? action2 { get; init; }
+    public object? target { get; init; }
 }

@@ -61,6 +61,4 @@ public interface IHud
     void HideTooltipBeastDPS();
     void ShowTipUnlockSlot(bool showLeft, int slot, float x, float y);
     void HideTipUnlockSlot();
-    void OnClickTooltipEnemy();
-    void OnUpTooltipEnemy();
 }

@@ -7,17 +7,17 @@ namespace Korvath;
 /// <summary>A battle slot: its beast hits the monster once a second.</summary>
 public sealed class BeastBattle : BeastItem
 {
-    private Action<BigInteger, int>? _actionAttack;
     private Action<Component, object?>? _onBoost, _onBoostFree, _onMove;
     private float _timeCountAttack;
     private int _boostDPS;
     private int _boostDPSFree;
     private bool _stopAttack;
 
+    public BeastBattle(GameManager board, BoardShell shell, SlotView view) : base(board, shell, view, battle: true) { }
+
     protected override void Awake()
     {
         base.Awake();
-        MyTag = StringDefine.BEAST_BATTLE_INDEX;
         _onBoost = (_, p) => { if (p is int f) OnChangeDPSBoost(f); };
         _onBoostFree = (_, p) => { if (p is int f) OnDpsBoostFree(f); };
         _onMove = (_, p) => { if (p is bool b) _stopAttack = b; };
@@ -47,19 +47,17 @@ public sealed class BeastBattle : BeastItem
         _timeCountAttack += dt;
         if (_timeCountAttack < 1f) return;
         _timeCountAttack = 0f;
-        _actionAttack?.Invoke(_myDps, beast.ID);
+        _board.BeastAttack(_myDps, beast.ID);
     }
 
     public override void ShowTipUnlock()
     {
         if (StoredValue.GetInt(StringDefine.BATTLE_SLOT_0, 0) != StringDefine.NULL) return;
-        BoardHud.ShowTipUnlock(false, 0, GetPositionSlot());
+        _shell.ShowTipUnlock(false, 0, GetPositionSlot());
     }
 
     // A fighter is moved, not merged from its row: no partner hints.
     protected override bool SuggestsMerges => false;
-
-    public override void AddEvtAttack(Action<BigInteger, int> action) => _actionAttack = action;
 
     public override void SetBeast(BeastData? data)
     {
@@ -109,13 +107,9 @@ public sealed class BeastBattle : BeastItem
         base.OnHandleUpBeast(pos);
     }
 
-    public void ShowDPS()
-    {
-        var at = GetPositionSlot() / UIManager.WORLD_UNIT;
-        UIManager.Instance?.ShowTooltipBeastDPS(_myDps, MyIndex, at.X, at.Y);
-    }
+    public void ShowDPS() => _shell.ShowTooltipBeastDPS(_myDps, MyIndex, GetPositionSlot());
 
-    public void HideDPS() => UIManager.Instance?.HideTooltipBeastDPS();
+    public void HideDPS() => _shell.Hud.HideTooltipBeastDPS();
 
     public override BigInteger RootDPS()
     {

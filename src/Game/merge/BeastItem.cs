@@ -21,23 +21,35 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
     // A glide from or onto this slot is under way; the slot is neither picked up nor given a beast meanwhile.
     private bool _busy;
     private string _key = "";
-    private Action? _showIcon;
-    private static readonly List<GameObject> s_hits = new();
+    private readonly Action _showIcon;
 
-    public Image? IconBeast;
-    public Image? ImgSlot;
-    public Text? TxtLevel;
+    protected readonly GameManager _board;
+    protected readonly BoardShell _shell;
+    private readonly SlotView _view;
+    private readonly bool _battle;
+
     public Vector2 Offset;
-    public Image? ImgDrag;
-    public string MyTag = StringDefine.BEAST_TRANING_INDEX;
+    /// <summary>The drag image the current gesture moves.</summary>
+    public Image? ImgDrag { get; private set; }
     public int MyIndex;
     protected BigInteger _myDps;
-    public Button? _btnUnlock;
-    public Sprite? _spriteOpen;
-    public Sprite? _spriteLock;
-    public Sprite? _spriteHasBeast;
-    /// <summary>Shown while the slot is locked.</summary>
-    public GameObject? ObjLock;
+
+    protected BeastItem(GameManager board, BoardShell shell, SlotView view, bool battle)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(shell);
+        ArgumentNullException.ThrowIfNull(view);
+        _board = board;
+        _shell = shell;
+        _view = view;
+        _battle = battle;
+        _showIcon = ShowBeastIconWhenSpawn;
+    }
+
+    public Image IconBeast => _view.Icon;
+    public Text TxtLevel => _view.Level;
+    /// <summary>The buy button a locked slot carries.</summary>
+    public Button BtnUnlock => _view.Unlock;
 
     /// <summary>The beast; every change is stored at once under the slot's key.</summary>
     protected BeastData? _myData
@@ -53,20 +65,16 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
     /// <summary>Picking this slot's beast up lights its merge partners in the training row.</summary>
     protected virtual bool SuggestsMerges => true;
 
-    public string Key => _key.Length > 0 ? _key : _key = Keys.Beast(MyTag == StringDefine.BEAST_BATTLE_INDEX, MyIndex);
+    public string Key => _key.Length > 0 ? _key : _key = Keys.Beast(_battle, MyIndex);
     public bool IsBusy => _busy;
     public bool HasBeast => _item != null;
-
-    protected static GameManager? Gm => GameManager.Instance;
-
-    protected override void Awake() => _showIcon = ShowBeastIconWhenSpawn;
 
     public BeastData? GetData() => _item;
     public bool CanMerge() => _canMerge;
     public bool IsDraging() => _isDraging;
     public void SetCanMerge(bool value) => _canMerge = value;
     public Vector2 GetPositionSlot() => transform.position;
-    public Vector2 GetPositionBeast() => IconBeast != null ? IconBeast.transform.position : transform.position;
+    public Vector2 GetPositionBeast() => IconBeast.transform.position;
 
     public void OnPointerDown(PointerEventData e) => OnHandDownBeast(e.position);
     public void OnDrag(PointerEventData e) => OnDragBeast(e.position);
@@ -79,21 +87,18 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
         int highest = StoredValue.GetInt(StringDefine.HIGHEST_LEVEL_BEAST, 0);
         if (highest < data.ID && StoredValue.GetInt(StringDefine.HIGHER_LV_BEAST_ASCEND, 0) < data.ID)
         {
-            if (Gm != null) Gm.levelBeastDiff = data.ID - highest;
+            _board.levelBeastDiff = data.ID - highest;
             Settings.SetInt(StringDefine.HIGHEST_LEVEL_BEAST, data.ID);
-            if (Gm == null || !Gm.restoringBoard) BoardHud.ActiveScreen(EnumDefine.SCREEN.NEW_BEAST);
+            if (!_board.restoringBoard) _shell.Screens.ActiveScreen(EnumDefine.SCREEN.NEW_BEAST);
         }
         if (StoredValue.GetInt(StringDefine.CURRENT_SHOP_BEAST, 0) < data.ID) Settings.SetInt(StringDefine.CURRENT_SHOP_BEAST, data.ID);
         _myData = data;
-        if (IconBeast != null)
-        {
-            IconBeast.sprite = data.CharacterSprite ?? Assets.GetSprite(data.Character);
-            IconBeast.transform.scale = 1f;
-            IconBeast.color = COLOR_LIGHT;
-        }
+        IconBeast.sprite = data.CharacterSprite ?? Assets.GetSprite(data.Character);
+        IconBeast.transform.scale = 1f;
+        IconBeast.color = COLOR_LIGHT;
         _canMerge = true;
-        if (TxtLevel != null) TxtLevel.text = LevelText(data.Level);
-        if (ImgSlot != null && _spriteHasBeast != null) ImgSlot.sprite = _spriteHasBeast;
+        TxtLevel.text = LevelText(data.Level);
+        if (_view.Full != null) _view.Frame.sprite = _view.Full;
     }
 
     /// <summary>A new beast arrives (hatch, gift, merge result).</summary>
@@ -103,40 +108,39 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
     {
         _myData = null;
         _canMerge = false;
-        if (IconBeast != null) IconBeast.transform.scale = 0f;
+        IconBeast.transform.scale = 0f;
         ShowOpenFrame();
-        if (TxtLevel != null) TxtLevel.text = "";
+        TxtLevel.text = "";
     }
 
     public void SetStateSlot(bool open, int index)
     {
         MyIndex = index;
         _key = "";
-        if (ImgSlot != null) ImgSlot.sprite = open ? _spriteOpen : _spriteLock;
+        _view.Frame.sprite = open ? _view.Open : _view.Locked;
         enabled = open;
-        ObjLock?.SetActive(!open);
-        if (_btnUnlock != null) _btnUnlock.enabled = !open;
-        if (TxtLevel != null) TxtLevel.text = "";
-        if (IconBeast != null) IconBeast.transform.scale = 0f;
+        _view.Lock.SetActive(!open);
+        _view.Unlock.enabled = !open;
+        TxtLevel.text = "";
+        IconBeast.transform.scale = 0f;
     }
 
     public void HideBeastIconWhenSpawn()
     {
-        if (IconBeast != null) IconBeast.transform.scale = 0f;
-        if (_showIcon != null && gameObject.activeInHierarchy) Invoke(_showIcon, 0.3f);
+        IconBeast.transform.scale = 0f;
+        if (gameObject.activeInHierarchy) Invoke(_showIcon, 0.3f);
     }
 
     private void ShowBeastIconWhenSpawn()
     {
-        if (IconBeast != null && _item != null) IconBeast.transform.scale = 1f;
+        if (_item != null) IconBeast.transform.scale = 1f;
     }
 
     /// <summary>Press on a locked slot: tells which slot has to be bought first, when that one is still locked.</summary>
     public virtual void ShowTipUnlock() { }
-    public void HideTipUnlock() => BoardHud.HideTipUnlock();
+    public void HideTipUnlock() => _shell.Hud.HideTipUnlockSlot();
 
     public virtual void OnActiveSuggestMerge(bool active) { }
-    public virtual void AddEvtAttack(Action<BigInteger, int> action) { }
     public virtual BigInteger RootDPS() => BigInteger.Zero;
     public virtual BigInteger MyDPS() => _myDps;
     public virtual void CallBackAfterMove() { }
@@ -145,22 +149,18 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
     public void ReSetDrag()
     {
         if (ImgDrag != null) ImgDrag.transform.scale = 0f;
-        if (IconBeast != null)
-        {
-            IconBeast.transform.scale = 1f;
-            IconBeast.color = COLOR_LIGHT;
-        }
+        IconBeast.transform.scale = 1f;
+        IconBeast.color = COLOR_LIGHT;
     }
 
     protected virtual void OnHandDownBeast(Vector2 pos)
     {
-        var gm = Gm;
-        _canDrag = gm != null && gm.SomeBeastDraging();
+        _canDrag = _board.SomeBeastDraging();
         _pressed = false;
-        if (_canDrag || _item == null || _busy || gm == null || IconBeast == null) return;
+        if (_canDrag || _item == null || _busy) return;
         _pressed = true;
         Offset = pos - IconBeast.transform.position;
-        ImgDrag = gm.GetFreeDragImage();
+        ImgDrag = _board.GetFreeDragImage();
         ImgDrag.sprite = IconBeast.sprite;
         ImgDrag.SetNativeSize();
         ImgDrag.transform.scale = 0f;
@@ -173,9 +173,9 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
         if (!_pressed || _item == null || ImgDrag == null) return;
         ImgDrag.transform.position = pos - Offset;
         if (!_firstTouch) return;
-        if (IconBeast != null) IconBeast.color = COLOR_FADE;
+        IconBeast.color = COLOR_FADE;
         ImgDrag.transform.scale = 1f;
-        if (SuggestsMerges) Gm?.OnSuggestMerge(this);
+        if (SuggestsMerges) _board.OnSuggestMerge(this);
         _firstTouch = false;
     }
 
@@ -184,34 +184,19 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
         _isDraging = false;
         if (!_pressed) return;
         _pressed = false;
-        Gm?.OnDeActiveSuggestMerge();
+        _board.OnDeActiveSuggestMerge();
         if (_item == null) { ReSetDrag(); return; }
         // A tap never showed the drag image: nothing to drop.
         if (_firstTouch) { ReSetDrag(); return; }
         Drop(pos);
     }
 
-    /// <summary>The slot under a canvas point: the topmost hit that belongs to a slot.</summary>
-    public static BeastItem? SlotAt(Vector2 canvasPoint)
-    {
-        var events = App.Current?.Events;
-        if (events == null) return null;
-        events.RaycastAll(canvasPoint, s_hits);
-        for (int i = 0; i < s_hits.Count; i++)
-        {
-            var slot = s_hits[i].GetComponentInParent<BeastItem>();
-            if (slot != null) return slot;
-        }
-        return null;
-    }
-
     private void Drop(Vector2 pos)
     {
         var b = _item!;
         var drag = ImgDrag!;
-        var gm = Gm;
-        var t = SlotAt(pos);
-        if (t == null || !t.enabled || t == this || t._busy || gm == null)
+        var t = _board.SlotAt(pos);
+        if (t == null || !t.enabled || t == this || t._busy)
         {
             GlideBack(drag);
             return;
@@ -223,7 +208,7 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
             Glide(drag, t.GetPositionBeast(), () =>
             {
                 _busy = t._busy = false;
-                if (IconBeast != null) IconBeast.transform.scale = 0f;
+                IconBeast.transform.scale = 0f;
                 drag.transform.scale = 0f;
                 if (_item != b || t._item != null || !t.enabled) { ReSetDrag(); return; }
                 // One transaction: a kill between the two writes must not leave the beast in both slots.
@@ -234,7 +219,7 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
                 });
                 ShowOpenFrame();
                 _canMerge = false;
-                if (TxtLevel != null) TxtLevel.text = "";
+                TxtLevel.text = "";
                 CallBackAfterMove();
             });
             return;
@@ -252,16 +237,13 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
                 SetBeast(c);
             });
             drag.transform.scale = 0f;
-            if (IconBeast != null)
-            {
-                IconBeast.color = COLOR_LIGHT;
-                IconBeast.transform.scale = 1.7f;
-                Tween.Scale(IconBeast.transform, 1f, 0.25f);
-            }
+            IconBeast.color = COLOR_LIGHT;
+            IconBeast.transform.scale = 1.7f;
+            Tween.Scale(IconBeast.transform, 1f, 0.25f);
             return;
         }
         // The table has nothing to merge into: refuse, both beasts stay.
-        if (gm.GetNextBeast(b.ID) == null)
+        if (_board.GetNextBeast(b.ID) == null)
         {
             GlideBack(drag);
             return;
@@ -271,7 +253,7 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
         {
             _busy = t._busy = false;
             if (_item != b || t._item != c) { ReSetDrag(); return; }
-            if (IconBeast != null) IconBeast.transform.scale = 0f;
+            IconBeast.transform.scale = 0f;
             drag.transform.scale = 0f;
             Settings.Batch(() =>
             {
@@ -279,7 +261,7 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
                 t.OnUpgradeBeast();
             });
             _canMerge = false;
-            if (TxtLevel != null) TxtLevel.text = "";
+            TxtLevel.text = "";
             ShowOpenFrame();
             CallBackAfterMove();
         });
@@ -303,60 +285,64 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
 
     protected void ShowOpenFrame()
     {
-        if (ImgSlot != null && _spriteOpen != null) ImgSlot.sprite = _spriteOpen;
+        if (_view.Open != null) _view.Frame.sprite = _view.Open;
     }
 
     /// <summary>Turns the slot's beast into the merge result. False when the table has no result (nothing changes).</summary>
     public bool OnUpgradeBeast()
     {
-        var gm = Gm;
         var c = _item;
-        if (c == null || gm == null) return false;
+        if (c == null) return false;
         int old = c.ID;
-        var n = gm.GetNextBeast(old);
+        var n = _board.GetNextBeast(old);
         if (n == null) return false;
         int p = StoredValue.GetInt(StringDefine.LEVEL_LEVEL_MERGE, 0);
         int r = GameRandom.Range(1, 100);
         if (p >= r)
         {
-            var bonus = gm.GetNextBeast(n.ID);
+            var bonus = _board.GetNextBeast(n.ID);
             if (bonus != null)
             {
                 n = bonus;
-                BoardHud.ShowNotify("Bonus 1 Level");
+                _shell.Hud.ShowNotify("Bonus 1 Level");
             }
         }
         SpawnBeast(n);
-        if (IconBeast != null) IconBeast.transform.scale = 0f;
-        if (TxtLevel != null)
-        {
-            TxtLevel.text = LevelText(n.Level);
-            TxtLevel.color = TxtLevel.color.WithAlpha(0f);
-        }
-        BoardHud.ShowEffectMerge(this, GetPositionBeast() + new Vector2(0, 30), old, AfterMergeEffect);
+        IconBeast.transform.scale = 0f;
+        TxtLevel.text = LevelText(n.Level);
+        TxtLevel.color = TxtLevel.color.WithAlpha(0f);
+        _afterMerge ??= AfterMergeEffect;
+        _shell.ShowEffectMerge(this, GetPositionBeast() + MERGE_EFFECT_OFFSET, old, _afterMerge);
         return true;
     }
 
+    private static readonly Vector2 MERGE_EFFECT_OFFSET = new(0, 30);
+    private Action? _afterMerge;
+
     private void AfterMergeEffect()
     {
-        if (TxtLevel != null) TxtLevel.color = TxtLevel.color.WithAlpha(1f);
+        TxtLevel.color = TxtLevel.color.WithAlpha(1f);
         if (_item != null)
         {
-            if (IconBeast != null) IconBeast.transform.scale = 1f;
-            BoardHud.PlayFXBeastMerge(_item.ID, GetPositionSlot());
+            IconBeast.transform.scale = 1f;
+            _shell.PlayFXBeastMerge(_item.ID, GetPositionSlot());
         }
-        BoardHud.PlaySound(EnumDefine.SOUND.BEAST_MERGE);
-        BoardHud.AddMoneyMerge(1);
-        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.Merge, EnumDefine.Mission.ReachStar);
-        Gm?.HideDragImages();
+        _shell.Sounds.PlaySound(EnumDefine.SOUND.BEAST_MERGE);
+        _shell.Wallet.AddStars(1);
+        _shell.Quests.UpdateQuest(EnumDefine.DailyQuest.Merge, EnumDefine.Mission.ReachStar);
+        _board.HideDragImages();
     }
 
-    // Levels are small numbers; their texts are made once and shared.
-    private static readonly Dictionary<int, string> s_levelTexts = new();
+    // Levels are small numbers (the table's go to 100); their texts are made once and shared.
+    private static readonly string[] s_levelTexts = MakeLevelTexts(256);
 
-    protected static string LevelText(int level)
+    private static string[] MakeLevelTexts(int count)
     {
-        if (!s_levelTexts.TryGetValue(level, out var s)) s_levelTexts[level] = s = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return s;
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return texts;
     }
+
+    protected static string LevelText(int level) =>
+        level >= 0 && level < s_levelTexts.Length ? s_levelTexts[level] : level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -5,20 +5,20 @@ namespace Korvath;
 /// <summary>A training slot: beasts hatch and merge here; partners of a dragged beast light up.</summary>
 public sealed class BeastTraining : BeastItem
 {
-    public GameObject? ObjSuggestMerge;
+    private readonly GameObject _suggestMerge;
 
-    protected override void Awake()
+    public BeastTraining(GameManager board, BoardShell shell, SlotView view, GameObject suggestMerge) : base(board, shell, view, battle: false)
     {
-        base.Awake();
-        MyTag = StringDefine.BEAST_TRANING_INDEX;
+        ArgumentNullException.ThrowIfNull(suggestMerge);
+        _suggestMerge = suggestMerge;
     }
 
-    public override void OnActiveSuggestMerge(bool active) => ObjSuggestMerge?.SetActive(active);
+    public override void OnActiveSuggestMerge(bool active) => _suggestMerge.SetActive(active);
 
     public override void ShowTipUnlock()
     {
         if (StoredValue.GetInt(Keys.TrainingSlot(MyIndex - 1), 0) != StringDefine.NULL) return;
-        BoardHud.ShowTipUnlock(MyIndex < 15, MyIndex, GetPositionSlot());
+        _shell.ShowTipUnlock(MyIndex < 15, MyIndex, GetPositionSlot());
     }
 
     public override void SpawnBeast(BeastData? data)

@@ -8,103 +8,95 @@ namespace Korvath;
 public sealed class ButtonSpawnBeast : Component
 {
     private const int EGG_POOL = 20;
-    private static ButtonSpawnBeast? s_instance;
-    public static ButtonSpawnBeast? Instance => s_instance != null && !s_instance.isDestroyed ? s_instance : null;
+    private const float EGG_SIZE = 150f;
 
-    public GameObject? eggParent;
-    public readonly Queue<EggController> listEgg = new();
-    public EggController? currentEgg;
-    public Image? mainImage;
-    public Image? moveImage;
-    public Text? priceText;
-    public float eggSize = 150f;
+    private readonly GameObject _eggParent;
+    private readonly Image _mainImage;
+    private readonly Image _moveImage;
+    private readonly Text _priceText;
+    private readonly Queue<EggController> _listEgg = new();
+    private EggController? _currentEgg;
     private Vector2 _moveHome;
     private Action? _getEgg;
     private Action? _landed;
 
+    /// <param name="eggParent">where the eggs stand, on the button</param>
+    /// <param name="mainImage">the button's picture of the next beast; it flies as <paramref name="moveImage"/></param>
+    /// <param name="priceText">the button's price, flashed red when the egg stops being affordable</param>
+    public ButtonSpawnBeast(GameObject eggParent, Image mainImage, Image moveImage, Text priceText)
+    {
+        ArgumentNullException.ThrowIfNull(eggParent);
+        ArgumentNullException.ThrowIfNull(mainImage);
+        ArgumentNullException.ThrowIfNull(moveImage);
+        ArgumentNullException.ThrowIfNull(priceText);
+        _eggParent = eggParent;
+        _mainImage = mainImage;
+        _moveImage = moveImage;
+        _priceText = priceText;
+    }
+
     protected override void Awake()
     {
-        if (Instance == null) s_instance = this;
         _getEgg = GetEgg;
         _landed = Landed;
     }
 
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
-    }
-
     protected override void Start()
     {
-        if (moveImage != null)
-        {
-            _moveHome = moveImage.transform.anchoredPosition;
-            moveImage.gameObject.SetActive(false);
-        }
-        var parent = eggParent ?? gameObject;
+        _moveHome = _moveImage.transform.anchoredPosition;
+        _moveImage.gameObject.SetActive(false);
         for (int i = 0; i < EGG_POOL; i++)
         {
-            var egg = EggController.Create(parent, eggSize);
+            var egg = EggController.Create(_eggParent, EGG_SIZE);
             egg.ResetEgg();
             egg.gameObject.SetActive(false);
-            listEgg.Enqueue(egg);
+            _listEgg.Enqueue(egg);
         }
         GetEgg();
     }
 
     public void GetEgg()
     {
-        if (currentEgg != null || listEgg.Count == 0) return;
-        currentEgg = listEgg.Dequeue();
-        currentEgg.ResetEgg();
-        currentEgg.gameObject.SetActive(true);
+        if (_currentEgg != null || _listEgg.Count == 0) return;
+        _currentEgg = _listEgg.Dequeue();
+        _currentEgg.ResetEgg();
+        _currentEgg.gameObject.SetActive(true);
     }
 
     /// <summary>Breaks the current egg and flies the beast picture to a canvas point.</summary>
     public void BreakEgg(Vector2 canvasTarget)
     {
-        var egg = currentEgg;
+        var egg = _currentEgg;
         if (egg == null) return;
         egg.Break();
-        currentEgg = null;
+        _currentEgg = null;
         Invoke(() =>
         {
             egg.ResetEgg();
             egg.gameObject.SetActive(false);
-            listEgg.Enqueue(egg);
+            _listEgg.Enqueue(egg);
         }, 1f);
-        if (moveImage != null && mainImage != null)
-        {
-            Tween.Kill(moveImage.gameObject);
-            moveImage.sprite = mainImage.sprite;
-            moveImage.transform.anchoredPosition = _moveHome;
-            moveImage.gameObject.SetActive(true);
-            mainImage.enabled = false;
-            Tween.MovePosition(moveImage.transform, canvasTarget, 0.3f).OnComplete(_landed!);
-        }
+        Tween.Kill(_moveImage.gameObject);
+        _moveImage.sprite = _mainImage.sprite;
+        _moveImage.transform.anchoredPosition = _moveHome;
+        _moveImage.gameObject.SetActive(true);
+        _mainImage.enabled = false;
+        Tween.MovePosition(_moveImage.transform, canvasTarget, 0.3f).OnComplete(_landed!);
         Invoke(_getEgg!, 0.3f);
     }
 
     private void Landed()
     {
-        if (moveImage != null)
-        {
-            moveImage.gameObject.SetActive(false);
-            moveImage.transform.anchoredPosition = _moveHome;
-        }
-        if (mainImage != null) mainImage.enabled = true;
+        _moveImage.gameObject.SetActive(false);
+        _moveImage.transform.anchoredPosition = _moveHome;
+        _mainImage.enabled = true;
     }
 
     /// <summary>White price while affordable; a short red flash when not.</summary>
     public void SetActive(bool active)
     {
-        if (priceText == null) return;
-        Tween.Kill(priceText.gameObject);
-        if (active) priceText.color = Color32.White;
-        else
-        {
-            priceText.color = Color32.White;
-            Tween.Color(priceText, Color32.Red, 0.2f).SetLoops(3, LoopType.Yoyo);
-        }
+        Tween.Kill(_priceText.gameObject);
+        _priceText.color = Color32.White;
+        if (!active) Tween.Color(_priceText, Color32.Red, 0.2f).SetLoops(3, LoopType.Yoyo);
     }
 }

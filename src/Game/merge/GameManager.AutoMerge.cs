@@ -25,7 +25,7 @@ public sealed partial class GameManager
         return false;
     }
 
-    public void SetActiveAutoMerge() => BoardHud.SetActiveAutoMerge(CanAutoMerge(), _totalAutoMerge, _totalAutoMerge <= 0);
+    public void SetActiveAutoMerge() => _shell.Hud.SetActiveAutoMerge(CanAutoMerge(), _totalAutoMerge, _totalAutoMerge <= 0);
 
     public void OnUpdateAutoMergeMedal()
     {
@@ -48,35 +48,30 @@ public sealed partial class GameManager
             SetActiveAutoMerge();
             return;
         }
-        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.UseMedalMerge, EnumDefine.Mission.UseMergeMedal);
+        _shell.Quests.UpdateQuest(EnumDefine.DailyQuest.UseMedalMerge, EnumDefine.Mission.UseMergeMedal);
         OnClickAutoMerge();
     }
 
     /// <summary>The HUD button with no medal left: a video for the small medal pack.</summary>
     public void OfferMedalVideo()
     {
-        var ads = AdsManager.Instance;
-        if (ads == null || ads.isDestroyed)
-        {
-            BoardHud.ShowNotify(AdsManager.MSG_ADS_NOT_READY);
-            return;
-        }
         _onMedalVideo ??= MedalVideoWatched;
-        ads.ShowAds(_onMedalVideo, StringDefine.ADS_RECEIVED_BOOST, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        if (!_ads.ShowRewarded(_onMedalVideo, StringDefine.ADS_RECEIVED_BOOST, EnumDefine.GameType.Beast)) _shell.Hud.ShowNotify(IAdsLink.MSG_ADS_NOT_READY);
     }
 
     private Action? _onMedalVideo;
 
     private void MedalVideoWatched()
     {
-        var boosts = BoostManager.Instance;
-        if (boosts != null && !boosts.isDestroyed) boosts.AddBoost(EnumDefine.BOOST.FEW_MERGE_MEDAL, -1);
+        // A board without the boost engine (a test of the board alone) pays the pack itself.
+        var boosts = _boosts.ValueOrNull;
+        if (boosts != null) boosts.AddBoost(EnumDefine.BOOST.FEW_MERGE_MEDAL, -1);
         else
         {
-            Utils.AddMedalMerge(FEW_MEDALS, true);
+            _shell.Wallet.AddMedals(FEW_MEDALS, true);
             Observer.EventDispatcher.Instance.PostEvent(Observer.EventID.OnUpdateAutoMergeMedal, this);
         }
-        BoardHud.ShowNotify(MSG_MEDAL_RECEIVED);
+        _shell.Hud.ShowNotify(MSG_MEDAL_RECEIVED);
     }
 
     public const string MSG_MEDAL_RECEIVED = "Received Medal Merge";
@@ -122,7 +117,7 @@ public sealed partial class GameManager
                     paid = true;
                     continue;
                 }
-                if (_imgBeastDrag != null) _imgBeastDrag.transform.scale = 0f;
+                _view.Drag.transform.scale = 0f;
                 yield return s_mergePause;
                 goto restart;
             }
@@ -130,13 +125,13 @@ public sealed partial class GameManager
         if (!_isBoostAutoMerge && paid)
         {
             _totalAutoMerge -= 1;
-            if (_imgBeastDrag != null) _imgBeastDrag.transform.scale = 0f;
-            Wallet.Current.SetMedals(_totalAutoMerge);
+            _view.Drag.transform.scale = 0f;
+            _shell.Wallet.SetMedals(_totalAutoMerge);
             yield return s_mergePause;
         }
     done:
         _stopSpawnBeast = false;
         SetActiveAutoMerge();
-        BoardHud.CheckInteracBtnSpawn();
+        _shell.Hud.CheckInteracBtnSpawn();
     }
 }

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Globalization;
 using System.Text;
 using Engine;
-using Quillmere;
 
 namespace Korvath;
 
@@ -22,13 +20,6 @@ public sealed partial class GameManager
             Log.Error("error" + e);
         }
         InitListReward();
-    }
-
-    /// <summary>Seeds the tile levels into the save folder; files the player already has are kept.</summary>
-    public IEnumerator CopyDataOfTileToPersitantPath()
-    {
-        yield return null;
-        TileLevelStore.Default().CopyLevelsToSave();
     }
 
     public void SetUpBoostChest()

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using Engine.UI;
 
 namespace Korvath;
 
@@ -19,104 +18,102 @@ public sealed partial class GameManager
 
     public int PriceNextTraining => 50 * GetBeastHasUnlock();
 
-    private void ParkBadge(GameObject? badge)
+    private void ParkBadge(SlotBadge badge)
     {
-        if (badge == null) return;
-        badge.SetParent(gameObject);
-        badge.SetActive(false);
+        badge.Root.SetParent(gameObject);
+        badge.Root.SetActive(false);
     }
 
-    private static void PlaceBadge(GameObject badge, BeastItem slot, int price, Action onClick)
+    private static void PlaceBadge(SlotBadge badge, BeastItem slot, int price, Action onClick)
     {
-        badge.SetParent(slot.gameObject);
-        badge.transform.anchoredPosition = System.Numerics.Vector2.Zero;
-        badge.transform.scale = 1f;
-        badge.SetActive(true);
-        var txt = badge.FindDeep("txtGem")?.GetComponent<Text>();
-        if (txt != null) txt.text = price.ToString(CultureInfo.InvariantCulture);
-        if (slot._btnUnlock != null)
-        {
-            slot._btnUnlock.onClick.RemoveAllListeners();
-            slot._btnUnlock.onClick.AddListener(onClick);
-        }
+        var go = badge.Root;
+        go.SetParent(slot.gameObject);
+        go.transform.anchoredPosition = System.Numerics.Vector2.Zero;
+        go.transform.scale = 1f;
+        go.SetActive(true);
+        badge.Price.text = price.ToString(CultureInfo.InvariantCulture);
+        slot.BtnUnlock.onClick.RemoveAllListeners();
+        slot.BtnUnlock.onClick.AddListener(onClick);
     }
 
     /// <summary>The training badge offers the lowest locked slot, or hides when all are bought.</summary>
     public void CheckUnlockTraning()
     {
-        ParkBadge(_objUnlock);
-        if (_objUnlock == null) return;
+        ParkBadge(_view.TrainingBadge);
         foreach (var n in _lockSlot)
         {
             if (n >= _listBeatTraning.Count || StoredValue.GetInt(Keys.TrainingSlot(n), 0) == 0) continue;
             int slot = n;
-            PlaceBadge(_objUnlock, _listBeatTraning[n], PriceNextTraining, () => OnClickUnlockTraning(slot));
+            PlaceBadge(_view.TrainingBadge, _listBeatTraning[n], PriceNextTraining, () => OnClickUnlockTraning(slot));
             return;
         }
     }
 
     public void CheckUnlockBattle()
     {
-        ParkBadge(_objUnlockBattle);
-        if (_objUnlockBattle == null || _listBeastBattle.Count < 6) return;
+        ParkBadge(_view.BattleBadge);
+        if (_listBeastBattle.Count < 6) return;
         if (StoredValue.GetInt(StringDefine.BATTLE_SLOT_0, 0) != 0)
-            PlaceBadge(_objUnlockBattle, _listBeastBattle[0], PRICE_BATTLE_0, () => OnClickUnlockBattle(0));
+            PlaceBadge(_view.BattleBadge, _listBeastBattle[0], PRICE_BATTLE_0, () => OnClickUnlockBattle(0));
         else if (StoredValue.GetInt(StringDefine.BATTLE_SLOT_5, 0) != 0)
-            PlaceBadge(_objUnlockBattle, _listBeastBattle[5], PRICE_BATTLE_5, () => OnClickUnlockBattle(5));
+            PlaceBadge(_view.BattleBadge, _listBeastBattle[5], PRICE_BATTLE_5, () => OnClickUnlockBattle(5));
     }
 
     public void OnClickUnlockTraning(int slot)
     {
         int price = PriceNextTraining;
-        if (StoredValue.GetInt(StringDefine.MONEY_GEM, 0) < price)
+        var wallet = _shell.Wallet;
+        if (wallet.Gems < price)
         {
-            BoardHud.ShowNoti(string.Format(CultureInfo.InvariantCulture, "You need <color=red>{0}</color> gems to unlock this slot", price));
+            _shell.Screens.ShowNoti(string.Format(CultureInfo.InvariantCulture, "You need <color=red>{0}</color> gems to unlock this slot", price));
             return;
         }
-        BoardHud.ShowConfirm(0, string.Format(CultureInfo.InvariantCulture, "Confirm open slot width <color=green>{0}</color> Gem", price), () =>
+        _shell.Screens.ShowConfirm(0, string.Format(CultureInfo.InvariantCulture, "Confirm open slot width <color=green>{0}</color> Gem", price), () =>
         {
             // The balance may have changed while the question was open.
-            int gems = StoredValue.GetInt(StringDefine.MONEY_GEM, 0);
+            int gems = wallet.Gems;
             if (gems < price || StoredValue.GetInt(Keys.TrainingSlot(slot), 0) == 0) return;
+            // Not a spend the quests count: the slot price never was.
             Settings.Batch(() =>
             {
-                Settings.SetInt(StringDefine.MONEY_GEM, gems - price);
+                wallet.SetGems(gems - price);
                 Settings.SetInt(Keys.TrainingSlot(slot), 0);
             });
             OpenSlot(_listBeatTraning[slot], slot);
-            BoardHud.UpdateMoneyRuby();
+            _shell.Hud.UpdateMoneyRuby();
             CheckUnlockTraning();
-            BoardHud.ShowNoti("You just open slot beast tranning !!");
+            _shell.Screens.ShowNoti("You just open slot beast tranning !!");
         }, null);
     }
 
     public void OnClickUnlockBattle(int slot)
     {
         int price = slot != 0 ? PRICE_BATTLE_5 : PRICE_BATTLE_0;
-        if (Utils.GetCurrentRubyMoney() < price)
+        var wallet = _shell.Wallet;
+        if (wallet.Gems < price)
         {
-            BoardHud.ShowNoti(string.Format(CultureInfo.InvariantCulture, "You need <color=red>{0}</color> gems to unlock this slot", price));
+            _shell.Screens.ShowNoti(string.Format(CultureInfo.InvariantCulture, "You need <color=red>{0}</color> gems to unlock this slot", price));
             return;
         }
-        BoardHud.ShowConfirm(0, string.Format(CultureInfo.InvariantCulture, "Confirm open slot width <color=green>{0}</color> Gem", price), () =>
+        _shell.Screens.ShowConfirm(0, string.Format(CultureInfo.InvariantCulture, "Confirm open slot width <color=green>{0}</color> Gem", price), () =>
         {
             string key = slot != 0 ? StringDefine.BATTLE_SLOT_5 : StringDefine.BATTLE_SLOT_0;
-            if (Utils.GetCurrentRubyMoney() < price || StoredValue.GetInt(key, 0) == 0) return;
+            if (wallet.Gems < price || StoredValue.GetInt(key, 0) == 0) return;
             Settings.Batch(() =>
             {
-                Utils.AddRubyCoin(-price);
+                wallet.AddGems(-price);
                 Settings.SetInt(key, 0);
             });
             OpenSlot(_listBeastBattle[slot], slot);
-            BoardHud.UpdateMoneyRuby();
+            _shell.Hud.UpdateMoneyRuby();
             CheckUnlockBattle();
-            BoardHud.ShowNoti("You just open slot beast Battle !!");
+            _shell.Screens.ShowNoti("You just open slot beast Battle !!");
         }, null);
     }
 
     private static void OpenSlot(BeastItem item, int index)
     {
-        item._btnUnlock?.onClick.RemoveAllListeners();
+        item.BtnUnlock.onClick.RemoveAllListeners();
         item.enabled = true;
         item.SetStateSlot(true, index);
     }
@@ -140,8 +137,8 @@ public sealed partial class GameManager
             for (int i = 0; i < _listBeastBattle.Count; i++)
                 if (!IsLockableBattle(i) || StoredValue.GetInt(Keys.BattleSlot(i), 0) == 0) _listBeastBattle[i].OnAscendBeast();
         });
-        BoardHud.SetPriceBeast(GetBeast(_currentIDBeast));
-        BoardHud.DeactiveShopStar();
+        _shell.SetPriceBeast(GetBeast(_currentIDBeast));
+        _shell.Hud.DeactiveShopStar();
         SetActiveAutoMerge();
     }
 }

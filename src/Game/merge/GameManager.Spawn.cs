@@ -32,19 +32,19 @@ public sealed partial class GameManager
             return;
         }
         var slot = _listBeatTraning[i];
-        (buttonSpawn ?? ButtonSpawnBeast.Instance)?.BreakEgg(slot.GetPositionSlot());
+        _view.Egg.BreakEgg(slot.GetPositionSlot());
         slot.SpawnBeast(beast);
         SetActiveAutoMerge();
         if (isBuy) buyDone?.Invoke();
         else _timeCountSpawnBeast = 0f;
-        BoardHud.PlaySound(EnumDefine.SOUND.BEAST_SPAM);
+        _shell.Sounds.PlaySound(EnumDefine.SOUND.BEAST_SPAM);
         int p = StoredValue.GetInt(StringDefine.LEVEL_DOUBLE_SPAWN, 0);
         int r = GameRandom.Range(1, 100);
         if (p >= r)
         {
             AddGift(_currentIDBeast);
             ReadySpawnGift();
-            BoardHud.ShowNotify("Bonus 1 Beast");
+            _shell.Hud.ShowNotify("Bonus 1 Beast");
         }
     }
 
@@ -92,7 +92,7 @@ public sealed partial class GameManager
             if (i < 0) continue;
             gift.Slot = i;
             gift.IsSpawn = true;
-            BoardHud.ShowGiftBeast(this, _listBeatTraning[i].GetPositionSlot(), i, gift.ID);
+            _shell.ShowGiftBeast(this, _listBeatTraning[i].GetPositionSlot(), i, gift.ID);
             return;
         }
         if (count == _listGift.Count) _checkGiftBeast = false;

@@ -7,26 +7,24 @@ namespace Korvath;
 
 /// <summary>The merge board's controller: restores the board, runs its clock (income, spawn timer, gifts),
 /// sums the damage, sells the locked slots and resets the board on an ascend.</summary>
-public sealed partial class GameManager : Component, IShopBoard
+public sealed partial class GameManager : Component, IBoard
 {
-    private static GameManager? _instance;
-    public static GameManager? Instance => _instance != null && !_instance.isDestroyed ? _instance : null;
+    public static GameManager? Instance => Service<GameManager>.Current;
 
     public MonsterConfig _monsterConfig = GameContent.Monsters;
     public BeastConfig _beastConfig = GameContent.Beasts;
-    public Image? _imgBeastDrag;
-    public Image? _imgBeastDrag2;
-    public Image? _imgProgressSpawnBeast;
-    public Text? _txtTotalDame;
-    public GameObject? _objUnlock;
-    public GameObject? _objUnlockBattle;
-    public GameObject? _objTutorial;
-    public GameObject? _objDailyReward;
-    public GameObject? noticeDaily;
-    public readonly List<BeastItem> _listBeatTraning = new();
-    public readonly List<BeastItem> _listBeastBattle = new();
-    /// <summary>The egg on the buy button; breaks towards the slot a beast hatches into.</summary>
-    public ButtonSpawnBeast? buttonSpawn;
+
+    private readonly BoardShell _shell;
+    private readonly IBattleLink _battle;
+    private readonly IAdsLink _ads;
+    // A scene without the welcome-back popup checks neither the time away nor the login reward.
+    private readonly IOfflineRewardHook? _offline;
+    private readonly LateService<IBoosts> _boosts;
+    // The first-launch tutorial holds the spawn clock until it is done; a scene without one never holds it.
+    private readonly GameObject? _tutorial;
+    private BoardView _view = null!;
+    private readonly List<BeastItem> _listBeatTraning = new();
+    private readonly List<BeastItem> _listBeastBattle = new();
 
     private float _timeCountAttack;
     private float _timeCountSpawnBeast;
@@ -42,33 +40,75 @@ public sealed partial class GameManager : Component, IShopBoard
     private bool _checkGiftBeast;
     public float timeCountVideo;
     private float _timeTimeboost = 1f;
-    public bool isFirstTime;
-    public int boostSpawnLevel;
-    public int levelBeastDiff = 1;
+    public bool isFirstTime { get; private set; }
+    public int boostSpawnLevel { get; set; }
+    public int levelBeastDiff { get; set; } = 1;
     /// <summary>True while the stored board is put back; no new-beast screen opens then.</summary>
-    public bool restoringBoard;
+    public bool restoringBoard { get; private set; }
     public List<BoostChestData> listItemChest = new();
 
     private bool _initialised;
+    private bool _eggWired;
     private BigInteger _lastIncome = BigInteger.MinusOne;
     private Action<Component, object?>? _onMedal, _onLevelMerge, _onAscend, _onTimeJump;
-    private Action<BigInteger, int>? _onBeastAttack;
+
+    /// <param name="shell">the HUD, screens, effects, sounds, wallet and quests the board and its slots use</param>
+    /// <param name="battle">where the battle row's hits go</param>
+    /// <param name="ads">the banner and whether a video is on screen</param>
+    /// <param name="offline">the welcome-back popup's checks; none in a scene without the popup</param>
+    /// <param name="boosts">the boost engine, for the medal pack a video pays; none in a scene without boosts</param>
+    /// <param name="tutorial">the first-launch tutorial, when the scene has one</param>
+    public GameManager(BoardShell shell, IBattleLink battle, IAdsLink ads, IOfflineRewardHook? offline, LateService<IBoosts> boosts,
+        GameObject? tutorial = null)
+    {
+        ArgumentNullException.ThrowIfNull(shell);
+        ArgumentNullException.ThrowIfNull(battle);
+        ArgumentNullException.ThrowIfNull(ads);
+        ArgumentNullException.ThrowIfNull(boosts);
+        _shell = shell;
+        _battle = battle;
+        _ads = ads;
+        _offline = offline;
+        _boosts = boosts;
+        _tutorial = tutorial;
+    }
+
+    /// <summary>Takes the slots and pieces the builder made; called once, before the board's object is switched on.</summary>
+    public void Init(BoardView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        if (_listBeatTraning.Count > 0) throw new InvalidOperationException("the board is wired already");
+        _view = view;
+        _listBeatTraning.AddRange(view.Training);
+        _listBeastBattle.AddRange(view.Battle);
+    }
 
     public int CurrentIDBeast => _currentIDBeast;
     public float TimeSpawnBeast => _timeSpawnBeast;
     public float TimeCountSpawnBeast => _timeCountSpawnBeast;
     public int LevelMerge => _levelMerge;
     public IReadOnlyList<GiftBeast> Gifts => _listGift;
+    public int GiftCount => _listGift.Count;
     public bool IsDailyDue { get; private set; }
+    /// <summary>The training row, slot 0 at the top left.</summary>
+    public IReadOnlyList<BeastItem> Training => _listBeatTraning;
+    /// <summary>The battle row, slot 0 at the left.</summary>
+    public IReadOnlyList<BeastItem> BattleRow => _listBeastBattle;
+    /// <summary>The gem badges that sell the next locked training and battle slot.</summary>
+    public SlotBadge TrainingBadge => _view.TrainingBadge;
+    public SlotBadge BattleBadge => _view.BattleBadge;
+    /// <summary>The first-launch tutorial, when the scene has one.</summary>
+    public GameObject? FirstLaunchTutorial => _tutorial;
+
+    /// <summary>The login reward became due (the login screen shows its notice).</summary>
+    public event Action? DailyRewardDue;
 
     protected override void Awake()
     {
-        if (Instance == null) _instance = this;
         _onMedal = (_, _) => OnUpdateAutoMergeMedal();
         _onLevelMerge = (_, p) => { if (p is int lv) _levelMerge = lv; };
         _onAscend = (_, _) => OnAscend();
         _onTimeJump = (_, _) => { };
-        _onBeastAttack = BeastAttack;
     }
 
     // The restore waits for the first frame: by then the whole scene, the HUD included, exists.
@@ -76,19 +116,19 @@ public sealed partial class GameManager : Component, IShopBoard
     {
         if (_initialised) return;
         _initialised = true;
-        WireHud();
+        // The egg owns the price colour from now on.
+        _eggWired = true;
+        _shell.Hud.RefreshSpawnPriceColour();
         InitSlotBeast();
         // The line launchers and crash checks wait for: the stored board is back on screen.
         Log.Info($"Main: board restored, {CountBeasts()} beasts");
         SaveSystem.Init();
-        BoardLinks.Ads?.RequestBanner();
+        _ads.RequestBanner();
 
-        for (int i = 0; i < _listBeastBattle.Count; i++) _listBeastBattle[i].AddEvtAttack(_onBeastAttack!);
         var bus = EventDispatcher.Instance;
         bus.RegisterListener(EventID.OnTimeJump, _onTimeJump!);
         bus.RegisterListener(EventID.OnAscend, _onAscend!);
         InitListReward();
-        StartRoutine(CopyDataOfTileToPersitantPath());
     }
 
     protected override void OnDestroy()
@@ -101,31 +141,21 @@ public sealed partial class GameManager : Component, IShopBoard
             bus.RemoveListener(EventID.OnAscend, _onAscend!);
             bus.RemoveListener(EventID.OnTimeJump, _onTimeJump!);
         }
-        if (_instance == this) _instance = null;
     }
 
-    private void WireHud()
+    /// <summary>The egg's price label: white while affordable, a red flash when it stops being. False before the
+    /// board has started (the HUD then colours the label itself).</summary>
+    public bool ShowEggAffordable(bool can)
     {
-        var ui = UIManager.Instance;
-        if (ui == null || ui.isDestroyed) return;
-        ui.spawnBeast = OnClickSpawnBeast;
-        ui.autoMerge = OnPressAutoMerge;
-        ui.autoMergeVideo = OfferMedalVideo;
-        ui.spawnBeastAtSlot = SpawnBeastAtSlot;
-        ui.quickBuyGifts = QuickBuyGifts;
-        if (buttonSpawn == null && ui._btnSpawnBeast != null && ButtonSpawnBeast.Instance == null)
-            buttonSpawn = MergeBoardBuilder.AttachEgg(ui._btnSpawnBeast.gameObject, ui._imgBeast, gameObject);
-        if (buttonSpawn != null && buttonSpawn.priceText == null)
-        {
-            buttonSpawn.priceText = ui._txtPriceBeast;
-            ui.RefreshSpawnPriceColour();
-        }
+        if (!_eggWired) return false;
+        _view.Egg.SetActive(can);
+        return true;
     }
 
     /// <summary>Quick buy: n egg beasts handed out as a few stronger gifts whose values add up to n.</summary>
     public void QuickBuyGifts(int n)
     {
-        BoardLinks.Quests?.QuickBuyBeast(n);
+        _shell.Quests.QuickBuyBeast(n);
         int level = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0);
         foreach (var q in Utils.ArrayPower2(n)) AddGift(level + Math.Min(q + 1, 17));
         ReadySpawnGift();
@@ -136,20 +166,21 @@ public sealed partial class GameManager : Component, IShopBoard
         if (StoredValue.GetInt(StringDefine.FIRST_OPEN_GAME, 0) != 0)
         {
             isFirstTime = false;
-            if (_objTutorial != null) GameObject.Destroy(_objTutorial);
-            _objTutorial = null;
+            if (_tutorial != null) GameObject.Destroy(_tutorial);
             Invoke(CheckOfflineReward, 0.5f);
         }
         else
         {
             isFirstTime = true;
             Settings.Batch(SeedFirstLaunch);
-            BoardHud.TakeSeededSoul();
-            _objTutorial?.SetActive(true);
+            // The wallet read its balance before the first launch seeded it.
+            _shell.Wallet.TakeStoredSoul();
+            _shell.Hud.UpdateMoneyRuby();
+            _tutorial?.SetActive(true);
         }
         _listGift = new List<GiftBeast>();
         _currentIDBeast = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0);
-        BoardHud.SetPriceBeast(GetBeast(_currentIDBeast));
+        _shell.SetPriceBeast(GetBeast(_currentIDBeast));
         _timeSpawnBeast = StoredValue.GetInt(StringDefine.LEVEL_SPAM, 1) * -0.1f + 6.1f;
 
         // Beasts coming back from the store were celebrated when they were made.
@@ -207,27 +238,27 @@ public sealed partial class GameManager : Component, IShopBoard
 
     public BeastData? GetBeast(int id) => _beastConfig.GetBeast(id);
     public BeastData? GetNextBeast(int id) => GetBeast(id + _levelMerge);
-    public Image? GetBeastDrag() => _imgBeastDrag;
-    public Image? GetBeastDrag2() => _imgBeastDrag2;
+    public Image GetBeastDrag() => _view.Drag;
+    public Image GetBeastDrag2() => _view.Drag2;
 
     /// <summary>The drag image for a new gesture: the second one while the first still glides to its target.</summary>
     internal Image GetFreeDragImage()
     {
-        var a = _imgBeastDrag ?? throw new InvalidOperationException("the board has no drag image");
+        var a = _view.Drag;
         var glide = a.GetComponent<DragGlide>();
-        if (glide != null && glide.IsGliding && _imgBeastDrag2 != null) return _imgBeastDrag2;
+        if (glide != null && glide.IsGliding) return _view.Drag2;
         return a;
     }
 
     /// <summary>Hides the drag images, except one a finger is holding right now.</summary>
     internal void HideDragImages()
     {
-        Hide(_imgBeastDrag);
-        Hide(_imgBeastDrag2);
+        Hide(_view.Drag);
+        Hide(_view.Drag2);
 
-        void Hide(Image? img)
+        void Hide(Image img)
         {
-            if (img == null || HeldByDrag(img)) return;
+            if (HeldByDrag(img)) return;
             var g = img.GetComponent<DragGlide>();
             if (g != null && g.IsGliding) return;
             img.transform.scale = 0f;
@@ -239,6 +270,22 @@ public sealed partial class GameManager : Component, IShopBoard
         for (int i = 0; i < _listBeatTraning.Count; i++) if (_listBeatTraning[i].IsDraging() && _listBeatTraning[i].ImgDrag == img) return true;
         for (int i = 0; i < _listBeastBattle.Count; i++) if (_listBeastBattle[i].IsDraging() && _listBeastBattle[i].ImgDrag == img) return true;
         return false;
+    }
+
+    private readonly List<GameObject> _hits = new();
+
+    /// <summary>The slot under a canvas point: the topmost hit that belongs to a slot.</summary>
+    public BeastItem? SlotAt(Vector2 canvasPoint)
+    {
+        var events = App.Current?.Events;
+        if (events == null) return null;
+        events.RaycastAll(canvasPoint, _hits);
+        for (int i = 0; i < _hits.Count; i++)
+        {
+            var slot = _hits[i].GetComponentInParent<BeastItem>();
+            if (slot != null) return slot;
+        }
+        return null;
     }
 
     public bool SomeBeastDraging()
@@ -273,13 +320,13 @@ public sealed partial class GameManager : Component, IShopBoard
             IncomeStep();
         }
         // The first-launch tutorial holds the clocks; a scene without one has nothing that would ever release them.
-        if (!isFirstTime || _objTutorial == null)
+        if (!isFirstTime || _tutorial == null)
         {
             _timeCountSpawnBeast += dt;
             timeCountVideo += dt;
         }
         if (_timeCountSpawnBeast >= _timeSpawnBeast) SpawnBeastFullTime(false, null);
-        else if (_imgProgressSpawnBeast != null) _imgProgressSpawnBeast.fillAmount = _timeCountSpawnBeast / _timeSpawnBeast;
+        else _view.SpawnProgress.fillAmount = _timeCountSpawnBeast / _timeSpawnBeast;
         if (_isBoostAutoMerge && !_stopSpawnBeast && CanAutoMerge())
         {
             _timeBoostMerge += dt;
@@ -299,9 +346,9 @@ public sealed partial class GameManager : Component, IShopBoard
         if (total != _lastIncome)
         {
             _lastIncome = total;
-            if (_txtTotalDame != null) _txtTotalDame.text = "+" + Utils.FormatNumber(total) + "/s";
+            _view.Income.text = "+" + Utils.FormatNumber(total) + "/s";
         }
-        if (total > 0) BoardHud.UpdateMoneyCoin(total, _stopSpawnBeast);
+        if (total > 0) _shell.Hud.UpdateMoneyCoin(total, _stopSpawnBeast);
     }
 
     public void UpgradeBeast(int id, bool isBuy)
@@ -382,7 +429,7 @@ public sealed partial class GameManager : Component, IShopBoard
         return sum;
     }
 
-    public void BeastAttack(BigInteger dmg, int lv) => BoardLinks.Battle?.Attack(dmg, lv);
+    public void BeastAttack(BigInteger dmg, int lv) => _battle.Attack(dmg, lv);
 
     public bool CheckBeastSlot() =>
         _listBeatTraning.Count > 1 && _listBeatTraning[0].HasBeast && _listBeatTraning[1].HasBeast;
@@ -399,9 +446,9 @@ public sealed partial class GameManager : Component, IShopBoard
     {
         if (paused)
         {
-            if (BoardLinks.Ads?.IsShowing() == true) return;
+            if (_ads.IsShowing()) return;
             TimeUtil.SaveDate(StringDefine.CHECK_POINT_OFFLINE, Clock.Now);
-            BoardLinks.Offline?.OnPause(this);
+            _offline?.OnPause(this);
         }
         else CheckOfflineReward();
     }
@@ -409,7 +456,8 @@ public sealed partial class GameManager : Component, IShopBoard
     public void CheckOfflineReward()
     {
         // The popup is the gate to the login reward too: a scene without it checks neither.
-        BoardLinks.Offline?.CheckOfflineReward(this, CheckDailyReward);
+        _checkDaily ??= CheckDailyReward;
+        _offline?.CheckOfflineReward(this, _checkDaily);
     }
 
     public void CheckDailyReward()
@@ -417,8 +465,9 @@ public sealed partial class GameManager : Component, IShopBoard
         if (!Settings.HasKey(StringDefine.LAST_DAY_REWARD)) return;
         if (!TimeUtil.TryDaysSinceClaim(StringDefine.LAST_DAY_REWARD, out int days) || days < 1) return;
         IsDailyDue = true;
-        noticeDaily?.SetActive(true);
-        _objDailyReward?.SetActive(true);
-        BoardLinks.Offline?.ShowDailyDue(this);
+        DailyRewardDue?.Invoke();
+        _offline?.ShowDailyDue(this);
     }
+
+    private Action? _checkDaily;
 }

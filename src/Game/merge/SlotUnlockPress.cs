@@ -7,18 +7,26 @@ namespace Korvath;
 /// slot's buy button. An open slot takes its own presses, so this only ever sees locked ones.</summary>
 public sealed class SlotUnlockPress : Component, IPointerDownHandler, IPointerUpHandler
 {
-    public BeastItem? slot;
-    public Button? button;
+    private readonly BeastItem _slot;
+    private readonly Button _button;
+
+    public SlotUnlockPress(BeastItem slot, Button button)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        ArgumentNullException.ThrowIfNull(button);
+        _slot = slot;
+        _button = button;
+    }
 
     public void OnPointerDown(PointerEventData e)
     {
-        button?.OnPointerDown(e);
-        slot?.ShowTipUnlock();
+        _button.OnPointerDown(e);
+        _slot.ShowTipUnlock();
     }
 
     public void OnPointerUp(PointerEventData e)
     {
-        button?.OnPointerUp(e);
-        slot?.HideTipUnlock();
+        _button.OnPointerUp(e);
+        _slot.HideTipUnlock();
     }
 }

@@ -8,7 +8,7 @@ namespace Korvath;
 /// reward callback, interstitials, the merge and tile banners, the VIP video skip, and the usage events
 /// posted to the maker's statistics server. Survives scene loads: it lives in the persistent scene's services,
 /// and the first one made wins.</summary>
-public sealed class AdsManager : Behaviour, IAdListener, IVideoAds
+public sealed class AdsManager : Behaviour, IAdListener, IRewardedVideoSource
 {
     public const string PRIMARY_NETWORK = "Sponsor";
     public const string FALLBACK_NETWORK = "Backfill";
@@ -30,15 +30,15 @@ public sealed class AdsManager : Behaviour, IAdListener, IVideoAds
     public const string EVENT_SHOW_ADS = "Show_Ads";
     public const string EVENT_SKIP_ADS = "Skip_Ads";
     public const string EVENT_CLOSE_ADS = "Close_Ads";
-    public const string EVENT_NEW_MONSTER = "New_Monster";
-    public const string EVENT_QUIT_LEVEL_MONSTER = "Quit_Game_Level_Monster";
-    public const string EVENT_QUIT_LEVEL_BEAST = "Quit_Game_Level_Beast";
-    public const string EVENT_BAT_MAN = "Bat_Man";
+    public const string EVENT_NEW_MONSTER = IAdsLink.EVENT_NEW_MONSTER;
+    public const string EVENT_QUIT_LEVEL_MONSTER = IAdsLink.EVENT_QUIT_LEVEL_MONSTER;
+    public const string EVENT_QUIT_LEVEL_BEAST = IAdsLink.EVENT_QUIT_LEVEL_BEAST;
+    public const string EVENT_BAT_MAN = IAdsLink.EVENT_BAT_MAN;
 
     /// <summary>Monster index from which each kill asks for an interstitial.</summary>
     public const int FIRST_INTERSTITIAL_STAGE = 6;
 
-    public const string MSG_ADS_NOT_READY = "Ads not ready";
+    public const string MSG_ADS_NOT_READY = IAdsLink.MSG_ADS_NOT_READY;
     public const string MSG_CLAIM_SUCCESS = "Claim Success";
 
     public static AdsManager? Instance => Service<AdsManager>.Current is { isDestroyed: false } a ? a : null;
@@ -86,7 +86,7 @@ public sealed class AdsManager : Behaviour, IAdListener, IVideoAds
     public HttpPoster Poster => _poster;
 
     /// <summary>Makes the manager with its desktop provider on a lasting object and registers both in the persistent
-    /// scene's services (as the game's <see cref="IVideoAds"/> too). <paramref name="makeCard"/> builds the card
+    /// scene's services; the scenes reach it through their own ads link. <paramref name="makeCard"/> builds the card
     /// the ads show.</summary>
     public static AdsManager Create(Func<GameObject, IAdCard> makeCard)
     {
@@ -97,8 +97,6 @@ public sealed class AdsManager : Behaviour, IAdListener, IVideoAds
         var services = app.Scenes.Persistent.services;
         services.Register(ads);
         services.Register(provider);
-        services.Register<IVideoAds>(ads);
-        services.Register<IRewardedVideoSource>(ads);
         return ads;
     }
 
@@ -141,9 +139,6 @@ public sealed class AdsManager : Behaviour, IAdListener, IVideoAds
     public bool IsShowing() => _showing;
 
     public bool IsRewardedLoaded() => IsLoaded(EnumDefine.ADSTYPE.Rewarded);
-
-    public void ShowRewarded(Action reward, EnumDefine.GameType gameType) =>
-        ShowAds(reward, null, EnumDefine.ADSTYPE.Rewarded, true, gameType);
 
     /// <summary>A video or interstitial card is on screen right now.</summary>
     public bool IsAdOnScreen => _onScreen;

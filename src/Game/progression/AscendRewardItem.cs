@@ -13,14 +13,29 @@ public sealed class AscendRewardItem : Component, IPointerDownHandler, IPointerU
     public const float BLINK_STEP = 0.1f;
     private static readonly Color32 CLEAR_WHITE = new(255, 255, 255, 0);
 
-    public Image? ImgLight, ImgLight2, ImgSelected;
-    /// <summary>The prize icon: the segment's fourth child image.</summary>
-    public Image? ImgIcon;
-    public Text? TxtSl;
     public bool _isSeleced;
     public string _myDes = "";
-    public Action<string>? _showToolTip;
-    public Action? _hideTooltip;
+
+    /// <summary>The segment is held: its description asks to be shown.</summary>
+    public event Action<string>? Pressed;
+    public event Action? Released;
+
+    public AscendRewardItem(Image light, Image light2, Image selected, Image icon, Text amount)
+    {
+        ImgLight = light;
+        ImgLight2 = light2;
+        ImgSelected = selected;
+        ImgIcon = icon;
+        TxtSl = amount;
+    }
+
+    public Image ImgLight { get; }
+    public Image ImgLight2 { get; }
+    public Image ImgSelected { get; }
+    /// <summary>The prize icon.</summary>
+    public Image ImgIcon { get; }
+    /// <summary>The amount label on the segment.</summary>
+    public Text TxtSl { get; }
 
     private Routine? _blink;
     private readonly WaitForSeconds _blinkWait = new(BLINK_STEP);
@@ -32,9 +47,9 @@ public sealed class AscendRewardItem : Component, IPointerDownHandler, IPointerU
     {
         _blink?.Stop();
         _blink = null;
-        if (ImgLight != null) ImgLight.color = CLEAR_WHITE;
-        if (ImgLight2 != null) ImgLight2.color = CLEAR_WHITE;
-        if (ImgSelected != null) ImgSelected.color = CLEAR_WHITE;
+        ImgLight.color = CLEAR_WHITE;
+        ImgLight2.color = CLEAR_WHITE;
+        ImgSelected.color = CLEAR_WHITE;
         _isSeleced = false;
     }
 
@@ -42,14 +57,14 @@ public sealed class AscendRewardItem : Component, IPointerDownHandler, IPointerU
     public void SetLit(int i)
     {
         float rays = 1f - 0.25f * i, glow = 1f - 0.1f * i;
-        if (ImgLight != null) ImgLight.color = Color32.White.WithAlpha(rays);
-        if (ImgLight2 != null) ImgLight2.color = Color32.White.WithAlpha(rays);
-        if (ImgSelected != null) ImgSelected.color = Color32.White.WithAlpha(glow);
+        ImgLight.color = Color32.White.WithAlpha(rays);
+        ImgLight2.color = Color32.White.WithAlpha(rays);
+        ImgSelected.color = Color32.White.WithAlpha(glow);
     }
 
     public void SetHighlight(bool on)
     {
-        if (ImgSelected != null) ImgSelected.color = on ? Color32.White : CLEAR_WHITE;
+        ImgSelected.color = on ? Color32.White : CLEAR_WHITE;
     }
 
     public void SetSelected()
@@ -76,13 +91,13 @@ public sealed class AscendRewardItem : Component, IPointerDownHandler, IPointerU
     public override void Update(float dt)
     {
         if (!_isSeleced) return;
-        if (ImgLight != null) ImgLight.transform.localRotation += LIGHT_SPEED * dt;
-        if (ImgLight2 != null) ImgLight2.transform.localRotation -= LIGHT_SPEED * dt;
+        ImgLight.transform.localRotation += LIGHT_SPEED * dt;
+        ImgLight2.transform.localRotation -= LIGHT_SPEED * dt;
     }
 
-    public void OnClickShowTooltip() => _showToolTip?.Invoke(_myDes);
+    public void OnClickShowTooltip() => Pressed?.Invoke(_myDes);
 
-    public void OnClickCloseTooltip() => _hideTooltip?.Invoke();
+    public void OnClickCloseTooltip() => Released?.Invoke();
 
     public void OnPointerDown(PointerEventData e) => OnClickShowTooltip();
 

@@ -31,116 +31,123 @@ public sealed class AscendScr : BaseScreen
     private bool _ascendByGem;
     private BigInteger _soulReward;
 
-    public Text? _txtTotalPercentDPS, _txtRewardDPS, _txtRewardSoul, _txtMinimumLv;
-    public Button? _btnAscend, _btnAscendByGem, _btnAscendByItem;
-    public Button? _btnOK, _btnCancel, _btnClose;
-    public Text? _txtDpsreward, _txtSoulReward;
-    public Button? _btnRewardOK;
-    public GameObject? _pnInfo, _pnConfirm, _pnReward, _pnWheelReward;
-    public Animator? _animInfo, _animConfirm, _animReward;
-    public Text? _txtTooltipReward;
-    public GameObject? particleTransition;
-    public Animator? btnAscendAnim;
+    /// <summary>The information popup (totals, what this ascend pays, the three ways to ascend, the held-icon
+    /// tooltip), the confirm popup, the reward popup, the prize wheel and the transition burst.</summary>
+    public sealed record View(GameObject Info, Animator InfoAnim, Text TotalPercentDPS, Text RewardDPS, Text RewardSoul, Text MinimumLv,
+        Button Ascend, Animator AscendPulse, Button AscendByGem, Button AscendByItem, Button Close, GameObject Tooltip, Text TooltipReward,
+        GameObject Confirm, Animator ConfirmAnim, Button Ok, Button Cancel,
+        GameObject Reward, Animator RewardAnim, Text DpsReward, Text SoulReward, Button RewardOk,
+        AscendWheelScr Wheel, GameObject Transition);
 
-    private bool _wired;
+    private readonly View _view;
+    private readonly IHud _hud;
+    private readonly IBoard _board;
+    private readonly Wallet _wallet;
+    private readonly IQuests _quests;
+
     // Confirmed but the wheel not shown yet: a screen closed early (Esc) comes back to the reward popup.
     private bool _wheelOwed;
     // One ascend per visit: a second tap on OK while the confirm fades must not pay twice.
     private bool _ascended;
-    private Action? _close, _hideConfirm, _confirmToReward, _rewardToWheel, _hideTransition;
+    private readonly Action _close;
+    private Action? _hideConfirm, _confirmToReward, _rewardToWheel, _hideTransition;
     private Routine? _transitionOff;
 
+    public AscendScr(View view, IHud hud, IScreens screens, IBoard board, Wallet wallet, IQuests quests)
+    {
+        _quests = quests;
+        _view = view;
+        _hud = hud;
+        _board = board;
+        _wallet = wallet;
+        Screen = EnumDefine.SCREEN.ASCEND;
+        _close = screens.DeActiveScreen;
+    }
+
     public int LevelMonster => _levelMonster;
+    public Animator btnAscendAnim => _view.AscendPulse;
     public bool AscendByGem => _ascendByGem;
     public BigInteger SoulReward => _soulReward;
 
     protected override void Awake()
     {
-        Screen = EnumDefine.SCREEN.ASCEND;
-        _close = () => ScreenManager.Instance?.DeActiveScreen();
-        _hideConfirm = () => _pnConfirm?.SetActive(false);
+        _hideConfirm = () => _view.Confirm.SetActive(false);
         _confirmToReward = ConfirmToReward;
         _rewardToWheel = RewardToWheel;
-        _hideTransition = () => particleTransition?.SetActive(false);
-    }
-
-    protected override void OnEnable()
-    {
-        if (_wired) return;
-        _wired = true;
-        _btnAscend?.onClick.AddListener(() => OnClickAscend(false));
-        _btnAscendByGem?.onClick.AddListener(() => OnClickAscend(true));
-        _btnOK?.onClick.AddListener(OnClickOKAscend);
-        _btnCancel?.onClick.AddListener(OnClickCancelAscend);
-        _btnRewardOK?.onClick.AddListener(OnClickShowWheel);
-        _btnClose?.onClick.AddListener(OnClickClose);
+        _hideTransition = () => _view.Transition.SetActive(false);
+        _view.Ascend.onClick.AddListener(() => OnClickAscend(false));
+        _view.AscendByGem.onClick.AddListener(() => OnClickAscend(true));
+        _view.Ok.onClick.AddListener(OnClickOKAscend);
+        _view.Cancel.onClick.AddListener(OnClickCancelAscend);
+        _view.RewardOk.onClick.AddListener(OnClickShowWheel);
+        _view.Close.onClick.AddListener(OnClickClose);
     }
 
     public override void OnShow()
     {
         _transitionOff?.Stop();
-        particleTransition?.SetActive(false);
-        UIManager.Instance?.CheckAscendNotice(false);
+        _view.Transition.SetActive(false);
+        _hud.CheckAscendNotice(false);
         // A fresh visit starts on the information popup, whatever the last one ended on.
-        _pnConfirm?.SetActive(false);
-        _pnWheelReward?.SetActive(false);
-        _pnWheelReward?.GetComponent<AscendWheelScr>()?.reward?.gameObject.SetActive(false);
+        _view.Confirm.SetActive(false);
+        _view.Wheel.gameObject.SetActive(false);
+        _view.Wheel.Reward.gameObject.SetActive(false);
         HideTooltip();
         if (_wheelOwed)
         {
-            _pnInfo?.SetActive(false);
-            _pnReward?.SetActive(true);
-            _animReward?.Play(INFO_SHOW);
+            _view.Info.SetActive(false);
+            _view.Reward.SetActive(true);
+            _view.RewardAnim.Play(INFO_SHOW);
             return;
         }
-        _pnInfo?.SetActive(true);
-        _pnReward?.SetActive(false);
+        _view.Info.SetActive(true);
+        _view.Reward.SetActive(false);
 
         _ascended = false;
         _levelMonster = StoredValue.GetInt(StringDefine.LEVEL_MONSTER, 0) + 1;
         int minimum = StoredValue.GetInt(StringDefine.OLD_LEVEL_ASCEND, DEFAULT_OLD_LEVEL) + 1;
         bool allowed = _levelMonster >= minimum && _levelMonster >= MIN_STAGE;
         SetAscendButtons(allowed);
-        btnAscendAnim?.SetBool(SCALE, allowed);
+        _view.AscendPulse.SetBool(SCALE, allowed);
 
         int total = Utils.GetTotalAscend();
-        if (_txtTotalPercentDPS != null) _txtTotalPercentDPS.text = total.ToString(CultureInfo.InvariantCulture) + "%";
+        _view.TotalPercentDPS.text = total.ToString(CultureInfo.InvariantCulture) + "%";
         float buff = CPlayer.GetVipConfig()?.dpsBuffAscend ?? 0f;
         int g = Utils.GetDPSAscend(_levelMonster);
         // The preview rounds the VIP share down; the payment rounds it to nearest.
         int preview = g + (int)MathF.Floor(buff * g / 100f);
-        if (_txtRewardDPS != null) _txtRewardDPS.text = "DPS Increase : " + preview.ToString(CultureInfo.InvariantCulture) + "%";
+        _view.RewardDPS.text = "DPS Increase : " + preview.ToString(CultureInfo.InvariantCulture) + "%";
 
         _soulReward = BigInteger.Pow(2, Math.Max(0, Math.Max(_levelMonster, minimum) - 10));
         string soul = Utils.FormatNumber(_soulReward);
-        if (_txtRewardSoul != null) _txtRewardSoul.text = "Sould Reward : " + soul;
-        if (_txtSoulReward != null) _txtSoulReward.text = soul;
-        if (_txtDpsreward != null) _txtDpsreward.text = string.Format(CultureInfo.InvariantCulture, DPS_REWARD, total, Utils.GetDPSAscend(minimum));
+        _view.RewardSoul.text = "Sould Reward : " + soul;
+        _view.SoulReward.text = soul;
+        _view.DpsReward.text = string.Format(CultureInfo.InvariantCulture, DPS_REWARD, total, Utils.GetDPSAscend(minimum));
 
-        _animInfo?.Play(INFO_SHOW);
-        if (_txtMinimumLv != null) _txtMinimumLv.text = string.Format(CultureInfo.InvariantCulture, MINIMUM_LV, minimum);
+        _view.InfoAnim.Play(INFO_SHOW);
+        _view.MinimumLv.text = string.Format(CultureInfo.InvariantCulture, MINIMUM_LV, minimum);
     }
 
     // The wheel pays whenever it is enabled: it must not come back to life with the screen on the next visit.
     public override void OnHide()
     {
-        _pnWheelReward?.GetComponent<AscendWheelScr>()?.reward?.gameObject.SetActive(false);
-        _pnWheelReward?.SetActive(false);
+        _view.Wheel.Reward.gameObject.SetActive(false);
+        _view.Wheel.gameObject.SetActive(false);
     }
 
     private void SetAscendButtons(bool on)
     {
-        if (_btnAscend != null) _btnAscend.interactable = on;
-        if (_btnAscendByGem != null) _btnAscendByGem.interactable = on;
-        if (_btnAscendByItem != null) _btnAscendByItem.interactable = on;
+        _view.Ascend.interactable = on;
+        _view.AscendByGem.interactable = on;
+        _view.AscendByItem.interactable = on;
     }
 
     public void OnClickAscend(bool isGem)
     {
         _ascendByGem = isGem;
-        _pnConfirm?.SetActive(true);
-        _pnConfirm?.SetAsLastSibling();
-        _animConfirm?.Play(CONFIRM_SHOW);
+        _view.Confirm.SetActive(true);
+        _view.Confirm.SetAsLastSibling();
+        _view.ConfirmAnim.Play(CONFIRM_SHOW);
     }
 
     public void OnClickOKAscend()
@@ -148,18 +155,16 @@ public sealed class AscendScr : BaseScreen
         if (_ascended) return;
         if (_ascendByGem)
         {
-            if (Utils.GetCurrentRubyMoney() <= GEM_PRICE)
+            if (_wallet.Gems <= GEM_PRICE)
             {
-                UIManager.Instance?.ShowNotify(NOT_ENOUGH_GEMS);
+                _hud.ShowNotify(NOT_ENOUGH_GEMS);
                 return;
             }
-            Utils.AddRubyCoin(-GEM_PRICE);
+            _wallet.AddGems(-GEM_PRICE);
             this.PostEvent(EventID.OnUpDateMoney);
         }
 
-        var ui = UIManager.Instance;
-        if (ui != null) ui.ResetSoul();
-        else Settings.SetString(StringDefine.MONEY_COIN, "0");
+        _wallet.SetSoul(BigInteger.Zero);
 
         _ascended = true;
         int totalBefore = Utils.GetTotalAscend();
@@ -168,78 +173,76 @@ public sealed class AscendScr : BaseScreen
         int b = (int)MathF.Round(buff * a / 100f, MidpointRounding.ToEven);
         int gained = a + b;
 
-        if (ui != null) ui.UpdateMoneyCoin(_soulReward, false);
-        else StoredValue.SetBigInteger(StringDefine.MONEY_COIN, StoredValue.GetBigInteger(StringDefine.MONEY_COIN, BigInteger.Zero) + _soulReward);
+        _wallet.AddSoul(_soulReward);
 
-        if (_txtDpsreward != null) _txtDpsreward.text = string.Format(CultureInfo.InvariantCulture, DPS_REWARD, totalBefore, gained);
+        _view.DpsReward.text = string.Format(CultureInfo.InvariantCulture, DPS_REWARD, totalBefore, gained);
         Utils.SetTotalAscend(gained);
         _wheelOwed = true;
         this.PostEvent(EventID.OnAscend);
-        UIManager.Instance?.ShowNotify(string.Format(CultureInfo.InvariantCulture, SUCCESS, _levelMonster));
+        _hud.ShowNotify(string.Format(CultureInfo.InvariantCulture, SUCCESS, _levelMonster));
 
-        _animConfirm?.Play(CONFIRM_HIDE);
+        _view.ConfirmAnim.Play(CONFIRM_HIDE);
         Invoke(_confirmToReward!, SWITCH_WAIT);
 
         Settings.SetInt(StringDefine.OLD_LEVEL_ASCEND, _levelMonster);
         SetAscendButtons(false);
-        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.Ascend, EnumDefine.Mission.Ascend);
-        UIManager.Instance?.ActiveStarShopWhenAscend();
-        GameManager.Instance?.ResetRewardWhenAscend();
+        _quests.UpdateQuest(EnumDefine.DailyQuest.Ascend, EnumDefine.Mission.Ascend);
+        _hud.ActiveStarShopWhenAscend();
+        _board.ResetRewardWhenAscend();
 
-        btnAscendAnim?.SetBool(SCALE, false);
+        _view.AscendPulse.SetBool(SCALE, false);
         ShowTransition();
     }
 
     private void ConfirmToReward()
     {
-        _pnConfirm?.SetActive(false);
-        _pnInfo?.SetActive(false);
-        _pnReward?.SetActive(true);
-        _animReward?.Play(INFO_SHOW);
+        _view.Confirm.SetActive(false);
+        _view.Info.SetActive(false);
+        _view.Reward.SetActive(true);
+        _view.RewardAnim.Play(INFO_SHOW);
     }
 
     public void OnClickCancelAscend()
     {
-        _animConfirm?.Play(CONFIRM_HIDE);
+        _view.ConfirmAnim.Play(CONFIRM_HIDE);
         Invoke(_hideConfirm!, HIDE_WAIT);
     }
 
     public void OnClickShowWheel()
     {
-        _animReward?.Play(INFO_HIDE);
+        _view.RewardAnim.Play(INFO_HIDE);
         Invoke(_rewardToWheel!, SWITCH_WAIT);
     }
 
     private void RewardToWheel()
     {
         _wheelOwed = false;
-        _pnReward?.SetActive(false);
-        if (_pnWheelReward == null) return;
-        _pnWheelReward.SetActive(true);
-        _pnWheelReward.SetAsLastSibling();
+        _view.Reward.SetActive(false);
+        var wheel = _view.Wheel.gameObject;
+        wheel.SetActive(true);
+        wheel.SetAsLastSibling();
     }
 
     public void OnClickClose()
     {
-        _animInfo?.Play(INFO_HIDE);
-        Invoke(_close!, HIDE_WAIT);
+        _view.InfoAnim.Play(INFO_HIDE);
+        Invoke(_close, HIDE_WAIT);
     }
 
     public void ShowToolTipReward(string mgs)
     {
-        if (_txtTooltipReward == null) return;
-        _txtTooltipReward.text = mgs;
-        _txtTooltipReward.gameObject.parent?.SetActive(true);
+        _view.TooltipReward.text = mgs;
+        _view.Tooltip.SetActive(true);
     }
 
-    public void HideTooltip() => _txtTooltipReward?.gameObject.parent?.SetActive(false);
+    public void HideTooltip() => _view.Tooltip.SetActive(false);
 
     // The flash would otherwise stay up over the wheel until the next visit.
     private void ShowTransition()
     {
-        if (particleTransition == null) return;
-        particleTransition.SetActive(true);
-        particleTransition.SetAsLastSibling();
+        var burst = _view.Transition;
+        burst.SetActive(true);
+        burst.SetAsLastSibling();
         _transitionOff?.Stop();
         _transitionOff = Invoke(_hideTransition!, TRANSITION_TIME);
     }

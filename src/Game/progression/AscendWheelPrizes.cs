@@ -13,7 +13,7 @@ public static class AscendWheelPrizes
     public const int SOUL_BIG = 1, STARS = 2, GEMS_BIG = 3, SOUL_SMALL = 6, MEDALS = 9, GEMS_SMALL = 14;
 
     /// <summary>The winnable segments, in draw order.</summary>
-    public static readonly int[] WINNABLE = [SOUL_BIG, STARS, GEMS_BIG, SOUL_SMALL, MEDALS, GEMS_SMALL];
+    public static readonly IReadOnlyList<int> WINNABLE = Array.AsReadOnly([SOUL_BIG, STARS, GEMS_BIG, SOUL_SMALL, MEDALS, GEMS_SMALL]);
 
     private static readonly string[] ICONS =
     [
@@ -22,7 +22,11 @@ public static class AscendWheelPrizes
         "icon_spawn_level",
     ];
 
-    public static bool IsWinnable(int index) => Array.IndexOf(WINNABLE, index) >= 0;
+    public static bool IsWinnable(int index)
+    {
+        for (int i = 0; i < WINNABLE.Count; i++) if (WINNABLE[i] == index) return true;
+        return false;
+    }
 
     public static string Icon(int index) => ICONS[index];
 
@@ -89,42 +93,24 @@ public static class AscendWheelPrizes
         _ => "",
     };
 
-    /// <summary>Pays a won segment through the owner of each currency.</summary>
-    public static void Pay(int index, int b, Component sender)
+    /// <summary>Pays a won segment into the wallet; the counters follow its changes.</summary>
+    public static void Pay(int index, int b, Wallet wallet, Component sender)
     {
-        var ui = UIManager.Instance;
         switch (index)
         {
-            case SOUL_BIG: AddSoul(ui, SoulBig(b)); break;
-            case SOUL_SMALL: AddSoul(ui, SoulSmall(b)); break;
-            case STARS:
-                if (ui != null) ui.AddMoneyMerge(Stars(b));
-                else Utils.AddStar(Stars(b));
-                break;
+            case SOUL_BIG: wallet.AddSoul(SoulBig(b)); break;
+            case SOUL_SMALL: wallet.AddSoul(SoulSmall(b)); break;
+            case STARS: wallet.AddStars(Stars(b)); break;
             case GEMS_BIG:
-                Utils.AddRubyCoin(GemsBig(b));
+                wallet.AddGems(GemsBig(b));
                 EventDispatcher.Instance.PostEvent(EventID.OnUpDateMoney, sender);
                 break;
             case MEDALS:
-                var boosts = BoostManager.Instance;
-                if (boosts != null && !boosts.isDestroyed) boosts.OnBoostMedalMerge(Medals(b));
-                else
-                {
-                    Utils.AddMedalMerge(Medals(b), true);
-                    EventDispatcher.Instance.PostEvent(EventID.OnUpdateAutoMergeMedal, sender);
-                }
+                wallet.AddMedals(Medals(b), true);
+                EventDispatcher.Instance.PostEvent(EventID.OnUpdateAutoMergeMedal, sender);
                 break;
-            case GEMS_SMALL:
-                Utils.AddRubyCoin(GemsSmall(b));
-                ui?.UpdateMoneyRuby();
-                break;
+            case GEMS_SMALL: wallet.AddGems(GemsSmall(b)); break;
         }
-    }
-
-    private static void AddSoul(UIManager? ui, BigInteger soul)
-    {
-        if (ui != null) ui.UpdateMoneyCoin(soul, false);
-        else StoredValue.SetBigInteger(StringDefine.MONEY_COIN, StoredValue.GetBigInteger(StringDefine.MONEY_COIN, BigInteger.Zero) + soul);
     }
 
     private static string F(string format, object arg) => string.Format(CultureInfo.InvariantCulture, format, arg);

@@ -11,26 +11,30 @@ public sealed class AscendWheelReward : Component
     public const float ICON_GROW = 0.3f;
     public const float ICON_SCALE = 2f;
 
-    public Image? iconReward;
-    public RectTransform? _light1, _light2;
-    public GameObject? panelWheel;
-    public Button? btnCollect;
+    /// <summary>The prize icon, the two rays behind it, the wheel panel it closes and the collect button.</summary>
+    public sealed record View(Image Icon, RectTransform Light1, RectTransform Light2, GameObject PanelWheel, Button Collect);
 
-    private bool _wired, _hiding;
-    private Action? _afterHide;
+    private readonly View _view;
+    private readonly IHud _hud;
+    private readonly IScreens _screens;
+    private readonly Action _afterHide;
+    private bool _hiding;
 
-    protected override void Awake() => _afterHide = AfterHide;
+    public AscendWheelReward(View view, IHud hud, IScreens screens)
+    {
+        _view = view;
+        _hud = hud;
+        _screens = screens;
+        _afterHide = AfterHide;
+    }
+
+    protected override void Awake() => _view.Collect.onClick.AddListener(Hide);
 
     protected override void OnEnable()
     {
-        if (!_wired)
-        {
-            _wired = true;
-            btnCollect?.onClick.AddListener(Hide);
-        }
         _hiding = false;
         transform.scale = 1f;
-        if (iconReward == null) return;
+        var iconReward = _view.Icon;
         iconReward.SetNativeSize();
         var rt = iconReward.transform;
         Tween.Kill(iconReward.gameObject);
@@ -40,26 +44,20 @@ public sealed class AscendWheelReward : Component
 
     public override void Update(float dt)
     {
-        if (_light1 != null) _light1.localRotation += AscendRewardItem.LIGHT_SPEED * dt;
-        if (_light2 != null) _light2.localRotation -= AscendRewardItem.LIGHT_SPEED * dt;
+        _view.Light1.localRotation += AscendRewardItem.LIGHT_SPEED * dt;
+        _view.Light2.localRotation -= AscendRewardItem.LIGHT_SPEED * dt;
     }
 
     public void Hide()
     {
         if (_hiding) return;
         _hiding = true;
-        var ui = UIManager.Instance;
-        if (ui != null) ui.HidePopup(gameObject, _afterHide);
-        else
-        {
-            gameObject.SetActive(false);
-            AfterHide();
-        }
+        _hud.HidePopup(gameObject, _afterHide);
     }
 
     private void AfterHide()
     {
-        panelWheel?.SetActive(false);
-        ScreenManager.Instance?.DeActiveScreen();
+        _view.PanelWheel.SetActive(false);
+        _screens.DeActiveScreen();
     }
 }

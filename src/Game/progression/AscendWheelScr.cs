@@ -15,26 +15,23 @@ public sealed class AscendWheelScr : Component
     public const float RIM_IDLE_STEP = 0.3f, RIM_SPIN_STEP = 0.08f;
     private static readonly Color32 RIM_ON = new(255, 246, 190), RIM_OFF = new(200, 110, 40);
 
-    public readonly List<AscendRewardItem> _listReward = new();
+    /// <summary>The spin and close buttons, the segments, the bulbs round the rim (they chase slowly while idle and fast
+    /// while spinning), the held-segment tooltip, the show and hide clip and the reward panel with its icon and amount.</summary>
+    public sealed record View(Button SpinButton, Button Close, AscendRewardItem[] Segments, Image[] RimLights, GameObject Tooltip, Text TooltipText,
+        Animator Anim, AscendWheelReward Reward, Image IconReward, Text RewardText);
+
+    public readonly List<AscendRewardItem> _listReward;
     public readonly List<int> _listPostCanReward = new(AscendWheelPrizes.WINNABLE);
     public int _cacheIndexReward;
     public bool _isIDLE;
     public Routine? introWheel;
 
-    public Button? _btnWheel, _btnClose;
-    public Image? _imgIconReward;
-    public Text? _txtReward;
-    public Animator? _animWheel;
-    public Text? _txtTooltip;
-    public AscendWheelReward? reward;
-    /// <summary>The bulbs round the rim; they chase slowly while idle and fast while spinning.</summary>
-    public readonly List<Image> rimLights = new();
+    private readonly View _view;
+    private readonly Wallet _wallet;
     /// <summary>Above 0, a preview: the wheel shows the prizes of this stage and pays nothing.</summary>
-    public int previewStage;
-
-    private bool _wired;
-    private Action<string>? _showTip;
-    private Action? _hideTip, _hidePopup;
+    private readonly int _previewStage;
+    private readonly Action<string> _showTip;
+    private readonly Action _hideTip, _hidePopup;
     private Routine? _spin;
     private readonly WaitForSeconds _idleWait = new(IDLE_STEP), _spinWait = new(SPIN_STEP), _rewardWait = new(REWARD_DELAY);
     private float _rimClock;
@@ -47,31 +44,39 @@ public sealed class AscendWheelScr : Component
     public bool IsSpinning => _spin != null && !_spin.IsDone;
     public int Stage { get; private set; }
 
-    protected override void Awake()
+    public AscendWheelScr(View view, Wallet wallet, int previewStage = 0)
     {
+        _view = view;
+        _wallet = wallet;
+        _previewStage = previewStage;
+        _listReward = new List<AscendRewardItem>(view.Segments);
         _showTip = ShowToolTip;
         _hideTip = CloseToolTip;
         _hidePopup = HideToReward;
     }
 
-    protected override void OnEnable()
+    public AscendWheelReward Reward => _view.Reward;
+
+    protected override void Awake()
     {
-        if (!_wired)
+        _view.SpinButton.onClick.AddListener(OnClickWheel);
+        _view.Close.onClick.AddListener(OnClickHidePopup);
+        for (int i = 0; i < _listReward.Count; i++)
         {
-            _wired = true;
-            _btnWheel?.onClick.AddListener(OnClickWheel);
-            _btnClose?.onClick.AddListener(OnClickHidePopup);
+            _listReward[i].Pressed += _showTip;
+            _listReward[i].Released += _hideTip;
         }
-        Show();
     }
+
+    protected override void OnEnable() => Show();
 
     private void Show()
     {
-        if (_btnWheel != null) _btnWheel.interactable = true;
-        if (_btnClose != null) _btnClose.interactable = true;
-        reward?.gameObject.SetActive(false);
+        _view.SpinButton.interactable = true;
+        _view.Close.interactable = true;
+        _view.Reward.gameObject.SetActive(false);
         CloseToolTip();
-        int b = previewStage > 0 ? previewStage : StoredValue.GetInt(StringDefine.OLD_LEVEL_ASCEND, 0);
+        int b = _previewStage > 0 ? _previewStage : StoredValue.GetInt(StringDefine.OLD_LEVEL_ASCEND, 0);
         Stage = b;
         _cacheIndexReward = _listPostCanReward[GameRandom.Range(0, _listPostCanReward.Count)];
 
@@ -79,18 +84,16 @@ public sealed class AscendWheelScr : Component
         {
             var item = _listReward[i];
             item.ResetState();
-            item._showToolTip = _showTip;
-            item._hideTooltip = _hideTip;
             item.SetDescription(AscendWheelPrizes.Description(i, b));
-            if (item.TxtSl != null) item.TxtSl.text = AscendWheelPrizes.AmountLabel(i, b);
+            item.TxtSl.text = AscendWheelPrizes.AmountLabel(i, b);
             if (i != _cacheIndexReward) continue;
-            if (previewStage <= 0) AscendWheelPrizes.Pay(i, b, this);
-            if (_imgIconReward != null) _imgIconReward.sprite = item.ImgIcon?.sprite;
-            if (_txtReward != null) _txtReward.text = AscendWheelPrizes.RewardText(i, b);
+            if (_previewStage <= 0) AscendWheelPrizes.Pay(i, b, _wallet, this);
+            _view.IconReward.sprite = item.ImgIcon.sprite;
+            _view.RewardText.text = AscendWheelPrizes.RewardText(i, b);
         }
 
         PaintRim();
-        _animWheel?.Play(AscendScr.INFO_SHOW);
+        _view.Anim.Play(AscendScr.INFO_SHOW);
         _isIDLE = true;
         // Only the first showing chases; once stopped by a spin it stays stopped.
         introWheel ??= StartRoutine(IdleChase());
@@ -112,13 +115,13 @@ public sealed class AscendWheelScr : Component
     public void OnClickWheel()
     {
         if (IsSpinning) return;
-        if (_btnWheel != null) _btnWheel.interactable = false;
+        _view.SpinButton.interactable = false;
         _isIDLE = false;
         introWheel?.Stop();
-        _spin = StartRoutine(Spin());
+        _spin = StartRoutine(RunSpin());
     }
 
-    private IEnumerator Spin()
+    private IEnumerator RunSpin()
     {
         int c = _listReward.Count;
         int t = _cacheIndexReward;
@@ -148,15 +151,15 @@ public sealed class AscendWheelScr : Component
 
     private void ShowReward()
     {
-        if (reward == null) return;
-        reward.gameObject.SetActive(true);
-        reward.gameObject.SetAsLastSibling();
+        var reward = _view.Reward.gameObject;
+        reward.SetActive(true);
+        reward.SetAsLastSibling();
     }
 
     public void OnClickHidePopup()
     {
-        if (_btnClose != null) _btnClose.interactable = false;
-        _animWheel?.Play(AscendScr.INFO_HIDE);
+        _view.Close.interactable = false;
+        _view.Anim.Play(AscendScr.INFO_HIDE);
         Invoke(_hidePopup!, AscendScr.HIDE_WAIT);
     }
 
@@ -168,16 +171,16 @@ public sealed class AscendWheelScr : Component
 
     public void ShowToolTip(string des)
     {
-        if (_txtTooltip == null) return;
-        _txtTooltip.text = des;
-        _txtTooltip.gameObject.parent?.SetActive(true);
+        _view.TooltipText.text = des;
+        _view.Tooltip.SetActive(true);
     }
 
-    public void CloseToolTip() => _txtTooltip?.gameObject.parent?.SetActive(false);
+    public void CloseToolTip() => _view.Tooltip.SetActive(false);
 
     public override void Update(float dt)
     {
-        int n = rimLights.Count;
+        var rimLights = _view.RimLights;
+        int n = rimLights.Length;
         if (n == 0) return;
         _rimClock += dt;
         float step = IsSpinning ? RIM_SPIN_STEP : RIM_IDLE_STEP;
@@ -189,6 +192,7 @@ public sealed class AscendWheelScr : Component
 
     private void PaintRim()
     {
-        for (int i = 0; i < rimLights.Count; i++) rimLights[i].color = i % 3 == _rimPhase ? RIM_ON : RIM_OFF;
+        var rimLights = _view.RimLights;
+        for (int i = 0; i < rimLights.Length; i++) rimLights[i].color = i % 3 == _rimPhase ? RIM_ON : RIM_OFF;
     }
 }

@@ -9,73 +9,79 @@ public sealed class BigBeastSrc : BaseScreen
     public const int LEVELS_ABOVE = 4;
     public const string DPS_PREFIX = "Dps : ";
 
-    public Image? _imgCurBeast, _imgAdsBeast;
-    public Text? _txtCurLevel, _txtAdsLevel, _txtCurDps, _txtAdsDps;
-    public Button? _btnWatchVideo, _btnClose;
+    /// <summary>One beast card: its picture, level and damage.</summary>
+    public sealed record BeastCard(Image Beast, Text Level, Text Dps);
 
-    private bool _wired;
+    /// <summary>The egg's beast, the offered one and the buttons.</summary>
+    public sealed record View(BeastCard Current, BeastCard Offer, Button WatchVideo, Button Close);
+
+    private readonly View _view;
+    private readonly IBoard _board;
+    private readonly IScreens _screens;
+    private readonly IVideoAds _ads;
     private int _offered = -1;
-    private Action? _watch;
+    private readonly Action _watch;
     private Action? _paid;
+
+    public BigBeastSrc(View view, IBoard board, IScreens screens, IVideoAds ads)
+    {
+        _ads = ads;
+        _view = view;
+        _board = board;
+        _screens = screens;
+        _watch = () => WatchAdsBigBeast(_offered);
+        Screen = EnumDefine.SCREEN.BIG_BEAST;
+    }
 
     /// <summary>The beast id the video would give.</summary>
     public int OfferedBeast => _offered;
 
-    protected override void OnEnable()
-    {
-        if (_wired) return;
-        _wired = true;
-        _btnClose?.onClick.AddListener(OnClickClose);
-    }
+    protected override void Awake() => _view.Close.onClick.AddListener(OnClickClose);
 
     public override void OnShow() => ShowPopupBigBeast();
 
-    public override void OnHide() => GameManager.Instance?.ReadySpawnGift();
+    public override void OnHide() => _board.ReadySpawnGift();
 
     public void ShowPopupBigBeast()
     {
         int l = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0);
         int c = StoredValue.GetInt(StringDefine.CURRENT_SHOP_BEAST, 0);
-        Fill(l, _imgCurBeast, _txtCurLevel, _txtCurDps);
+        Fill(l, _view.Current);
         _offered = Math.Min(l + LEVELS_ABOVE, c);
-        Fill(_offered, _imgAdsBeast, _txtAdsLevel, _txtAdsDps);
-        if (_btnWatchVideo != null)
-        {
-            // One listener at a time: the offer changes from showing to showing.
-            _btnWatchVideo.onClick.RemoveAllListeners();
-            _watch ??= () => WatchAdsBigBeast(_offered);
-            _btnWatchVideo.onClick.AddListener(_watch);
-        }
+        Fill(_offered, _view.Offer);
+        // One listener at a time: the offer changes from showing to showing.
+        _view.WatchVideo.onClick.RemoveAllListeners();
+        _view.WatchVideo.onClick.AddListener(_watch);
     }
 
     public void WatchAdsBigBeast(int lv)
     {
-        var ads = AdsManager.Instance;
-        if (ads == null) return;
+        int was = _offered;
         _offered = lv;
         _paid ??= PaidBigBeast;
-        ads.ShowAds(_paid, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        // Without an ad manager nothing plays and the offer stays as it was.
+        if (!_ads.ShowRewarded(_paid, null, EnumDefine.GameType.Beast)) _offered = was;
     }
 
     private void PaidBigBeast()
     {
         if (isDestroyed || _offered < 0) return;
-        GameManager.Instance?.AddGift(_offered);
+        _board.AddGift(_offered);
         _offered = -1;
-        if (ScreenManager.Instance?.TopScreen == this) ScreenManager.Instance.DeActiveScreen();
+        if (_screens.TopScreen == this) _screens.DeActiveScreen();
     }
 
     public void OnClickClose()
     {
-        if (ScreenManager.Instance?.TopScreen == this) ScreenManager.Instance.DeActiveScreen();
+        if (_screens.TopScreen == this) _screens.DeActiveScreen();
     }
 
-    private static void Fill(int id, Image? img, Text? level, Text? dps)
+    private void Fill(int id, BeastCard card)
     {
-        var b = GameManager.Instance?.GetBeast(id) ?? GameContent.Beasts.GetBeast(id);
+        var b = _board.GetBeast(id);
         int lv = b?.Level ?? id + 1;
-        if (img != null && b != null) img.sprite = b.CharacterSprite ?? Assets.GetSprite(b.Character);
-        if (level != null) level.text = string.Format("Level {0}", lv);
-        if (dps != null) dps.text = DPS_PREFIX + Utils.FormatNumber(Utils.GetDameByLevelAndAscend(lv));
+        if (b != null) card.Beast.sprite = b.CharacterSprite ?? Assets.GetSprite(b.Character);
+        card.Level.text = string.Format("Level {0}", lv);
+        card.Dps.text = DPS_PREFIX + Utils.FormatNumber(Utils.GetDameByLevelAndAscend(lv));
     }
 }

@@ -7,16 +7,14 @@ namespace Korvath;
 /// offer is what the dot points at, and at start-up the videos load after the HUD.</summary>
 public sealed class BookNotice : Component
 {
-    private Action<Component, object?>? _onReady;
+    private readonly Action<Component, object?> _onReady;
 
-    protected override void Awake()
-    {
-        _onReady = static (_, _) => UIManager.Instance?.CheckNoticeBook();
-        EventDispatcher.Instance.RegisterListener(EventID.OnReadyAds, _onReady);
-    }
+    public BookNotice(IHud hud) => _onReady = (_, _) => hud.CheckNoticeBook();
+
+    protected override void Awake() => EventDispatcher.Instance.RegisterListener(EventID.OnReadyAds, _onReady);
 
     protected override void OnDestroy()
     {
-        if (_onReady != null && EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveListener(EventID.OnReadyAds, _onReady);
+        if (EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveListener(EventID.OnReadyAds, _onReady);
     }
 }

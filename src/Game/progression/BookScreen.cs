@@ -20,6 +20,7 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
     public const string STAGE_FORMAT = "Boss Stage {0}";
     public const string UNKNOWN_NAME = "???";
     public const string PRICE_VIDEO = "Get";
+    public const string MSG_ADS_NOT_READY = "Ads not ready";
     public const string NO_SKILL = "No skill";
     public const string HEAL_FORMAT = "<color=#55E539FF>Healing</color>:Each {0}s restore 1%<color=#55E539FF>({1})</color>of total HP";
     public const int CONFIRM_BUY_ID = 2;
@@ -33,69 +34,91 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
     public static readonly Vector2 TOOLTIP_LIFT = new(0, 44);
     public static readonly Color32 TAB_DIM = new(179, 179, 179);
 
-    public BeastConfig _beastConfig = GameContent.Beasts;
-    public MonsterConfig _monsterConfig = GameContent.Monsters;
-    public readonly List<Button> _btnTabs = new();
-    public readonly List<GameObject> _panelTabs = new();
-    public Sprite? _spriteLight, _spriteDark;
-    public Func<GameObject, BookItemBeast>? _prfItemBeast;
-    public Func<GameObject, BookItemEnemy>? _prfItemEnemy;
-    public GameObject? _contentBeast, _contentEnemy;
-    public Sprite? _spriteUpgraded, _spriteLock, _spriteLightBG, _spriteDarkBG, _spriteGem, _spriteVideo;
-    public Color32 _colorLightBG = Color32.White, _colorDarkBG = new(120, 116, 140);
-    public RectTransform? _rectTooltipStats, _rectTooltipHP, _rectTooltipSkill;
-    public Text? _txtSoul, _txtGem, _txtMedal, _txtChest, _txtTooltipHP, _txtTooltipSkill;
-    public Text? _txtGems;
-    public ScrollRect? _scrollBeast, _scrollMonster;
-    public Button? _btnClose;
+    /// <summary>A tab button with its backing and its label.</summary>
+    public sealed record Tab(Button Button, Image Image, Text Label);
+
+    /// <summary>The look of the tabs and the beast rows.</summary>
+    public sealed record Look(Sprite? TabLight, Sprite? TabDark, Sprite? Upgraded, Sprite? Lock, Sprite? LightBG, Sprite? DarkBG,
+        Sprite? Gem, Sprite? Video, Color32 LightBGColor, Color32 DarkBGColor);
+
+    /// <summary>One boss tooltip: its box and its text.</summary>
+    public sealed record Tip(RectTransform Rect, Text Text);
+
+    /// <summary>The window's parts: close, the gem count, the tabs and their panels, the two scroll lists with the row
+    /// templates and the row pitch, and the three boss tooltips (the rewards one has four lines).</summary>
+    public sealed record View(Button Close, Text Gems, Tab[] Tabs, GameObject[] Panels,
+        ScrollRect ScrollBeast, GameObject ContentBeast, Func<GameObject, BookScreen, BookItemBeast> MakeBeastRow, float BeastRowStep,
+        ScrollRect ScrollMonster, GameObject ContentEnemy, Func<GameObject, BookItemEnemy> MakeEnemyCard, Vector2 EnemyCell, float ListPad,
+        RectTransform TooltipStats, Text Soul, Text Gem, Text Medal, Text Chest, Tip TooltipHP, Tip TooltipSkill, Look Art);
+
+    private readonly View _view;
+    private readonly IHud _hud;
+    private readonly IScreens _screens;
+    private readonly IBoard _board;
+    private readonly Wallet _wallet;
+    private readonly IVideoAds _ads;
+    private readonly BeastConfig _beastConfig;
+    private readonly MonsterConfig _monsterConfig;
+    private readonly GameObject _contentBeast, _contentEnemy;
+
     public readonly List<BookItemBeast> _listItemBeast = new();
     public readonly List<BookItemEnemy> _listItemEnemy = new();
     /// <summary>Game time before which no video offer shows.</summary>
     public double _timeOpenAds;
     public int lvBeast, bookLvBeast;
     public bool shouldShowLoading = true;
-    public IRewardedVideoSource videoSource = NoVideoSource.Instance;
-
-    // Row layout inside the two scroll contents.
-    public float beastRowStep = 214f, listPad = 14f;
-    public Vector2 enemyCell = new(306f, 420f);
 
     private Routine? _building;
     private bool _loadingShown;
     private int _selectedTab;
-    private Action<Component, object?>? _onMoney;
-    private Action? _hideLoading, _onVideoPaid, _close;
+    private readonly Action<Component, object?> _onMoney;
+    private readonly Action _hideLoading, _onVideoPaid, _close;
     private BookItemBeast? _videoRow;
     private int _videoBeast;
 
-    public bool IsBuilding => _building != null && !_building.IsDone;
-    public int SelectedTab => _selectedTab;
-
-    protected override void Awake()
+    public BookScreen(View view, IHud hud, IScreens screens, IBoard board, Wallet wallet, IVideoAds ads, BeastConfig beasts,
+        MonsterConfig monsters)
     {
+        _ads = ads;
+        _view = view;
+        _hud = hud;
+        _screens = screens;
+        _board = board;
+        _wallet = wallet;
+        _beastConfig = beasts;
+        _monsterConfig = monsters;
+        _contentBeast = view.ContentBeast;
+        _contentEnemy = view.ContentEnemy;
         Screen = EnumDefine.SCREEN.BOOK;
         _hideLoading = HideLoading;
         _onVideoPaid = OnVideoPaid;
         _close = OnClickClose;
         _onMoney = (_, _) => UpdateGem();
+    }
+
+    public bool IsBuilding => _building != null && !_building.IsDone;
+    public int SelectedTab => _selectedTab;
+    public Look Art => _view.Art;
+    public ScrollRect ScrollBeast => _view.ScrollBeast;
+    public ScrollRect ScrollMonster => _view.ScrollMonster;
+    public float BeastRowStep => _view.BeastRowStep;
+    public Vector2 EnemyCell => _view.EnemyCell;
+
+    protected override void Awake()
+    {
         EventDispatcher.Instance.RegisterListener(EventID.OnUpDateMoney, _onMoney);
+        _view.Close.onClick.AddListener(_close);
+        var tabs = _view.Tabs;
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            int n = i;
+            tabs[i].Button.onClick.AddListener(() => OnClickTab(n));
+        }
     }
 
     protected override void OnDestroy()
     {
-        if (_onMoney != null && EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveListener(EventID.OnUpDateMoney, _onMoney);
-    }
-
-    /// <summary>Wires the close and tab buttons once (the builder calls it so they work before the first frame).</summary>
-    public void Bind()
-    {
-        _close ??= OnClickClose;
-        _btnClose?.onClick.AddListener(_close);
-        for (int i = 0; i < _btnTabs.Count; i++)
-        {
-            int n = i;
-            _btnTabs[i].onClick.AddListener(() => OnClickTab(n));
-        }
+        if (EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveListener(EventID.OnUpDateMoney, _onMoney);
     }
 
     public override void OnShow()
@@ -103,11 +126,11 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
         UpdateGem();
         OnClickTab(0);
         // Decided before the build starts: the build hides the overlay on the same terms.
-        shouldShowLoading = _scrollBeast != null && _scrollBeast.verticalNormalizedPosition > 0f;
+        shouldShowLoading = _view.ScrollBeast.verticalNormalizedPosition > 0f;
         if (shouldShowLoading)
         {
             _loadingShown = true;
-            UIManager.Instance?.ShowLoading(true);
+            _hud.ShowLoading(true);
         }
         _building?.Stop();
         _building = StartRoutine(BuildRows());
@@ -120,42 +143,38 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
         if (_loadingShown) HideLoading();
         _building?.Stop();
         _building = null;
-        GameManager.Instance?.ReadySpawnGift();
+        _board.ReadySpawnGift();
     }
 
     private void HideLoading()
     {
         _loadingShown = false;
-        UIManager.Instance?.ShowLoading(false);
+        _hud.ShowLoading(false);
     }
 
     public void OnClickTab(int n)
     {
         _selectedTab = n;
-        for (int i = 0; i < _panelTabs.Count; i++) _panelTabs[i].SetActive(i == n);
-        for (int i = 0; i < _btnTabs.Count; i++)
+        var panels = _view.Panels;
+        for (int i = 0; i < panels.Length; i++) panels[i].SetActive(i == n);
+        var tabs = _view.Tabs;
+        for (int i = 0; i < tabs.Length; i++)
         {
-            var tab = _btnTabs[i];
+            var tab = tabs[i];
             bool on = i == n;
-            var img = tab.GetComponent<Image>();
-            if (img != null) img.sprite = on ? _spriteLight : _spriteDark;
-            var label = tab.GetComponentInChildren<Text>(true);
-            if (label != null) label.color = on ? Color32.White : TAB_DIM;
-            tab.transform.localScale = on ? new Vector2(TAB_SCALE, TAB_SCALE) : Vector2.One;
+            tab.Image.sprite = on ? _view.Art.TabLight : _view.Art.TabDark;
+            tab.Label.color = on ? Color32.White : TAB_DIM;
+            tab.Button.transform.localScale = on ? new Vector2(TAB_SCALE, TAB_SCALE) : Vector2.One;
         }
         HideTooltips();
     }
 
     public void OnClickClose()
     {
-        var sm = ScreenManager.Instance;
-        if (sm != null && sm.TopScreen == this) sm.DeActiveScreen();
+        if (_screens.TopScreen == this) _screens.DeActiveScreen();
     }
 
-    public void UpdateGem()
-    {
-        if (_txtGems != null) _txtGems.text = Utils.GetCurrentRubyMoney().ToString(CultureInfo.InvariantCulture);
-    }
+    public void UpdateGem() => _view.Gems.text = _wallet.Gems.ToString(CultureInfo.InvariantCulture);
 
     // ---- Rows ----
 
@@ -167,7 +186,8 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
         int m = Math.Max(highest, bookLvBeast);
         // A fresh board has reached nothing yet: the list starts at its top.
         float beastScroll = m > 0 ? 1f - (float)bookLvBeast / m : 1f;
-        bool video = bookLvBeast - lvBeast > 6 && bookLvBeast > 3 && Clock.time > _timeOpenAds && videoSource.IsRewardedLoaded();
+        bool video = bookLvBeast - lvBeast > 6 && bookLvBeast > 3 && Clock.time > _timeOpenAds
+            && _ads.IsRewardedLoaded();
 
         int n = 0;
         for (int id = 0; id - m < BEASTS_AHEAD; id++)
@@ -177,11 +197,9 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
             bool made = n >= _listItemBeast.Count;
             if (made)
             {
-                if (_prfItemBeast == null || _contentBeast == null) break;
-                var row = _prfItemBeast(_contentBeast);
-                row.book = this;
+                // The content's column places the row.
+                var row = _view.MakeBeastRow(_contentBeast, this);
                 row.gameObject.name = "Beast" + n.ToString(CultureInfo.InvariantCulture);
-                row.transform.anchoredPosition = new Vector2(0, -listPad - n * beastRowStep);
                 _listItemBeast.Add(row);
             }
             FillBeast(_listItemBeast[n], data, highest, video);
@@ -193,7 +211,7 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
             GameObject.Destroy(_listItemBeast[i].gameObject);
             _listItemBeast.RemoveAt(i);
         }
-        if (_contentBeast != null) _contentBeast.transform.sizeDelta = new Vector2(0, listPad * 2 + n * beastRowStep);
+        _contentBeast.transform.sizeDelta = new Vector2(0, _view.ListPad * 2 + n * _view.BeastRowStep);
 
         int last = LastMetMonster();
         int k = 0;
@@ -204,11 +222,9 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
             bool made = k >= _listItemEnemy.Count;
             if (made)
             {
-                if (_prfItemEnemy == null || _contentEnemy == null) break;
-                var row = _prfItemEnemy(_contentEnemy);
+                // The content's grid places the card.
+                var row = _view.MakeEnemyCard(_contentEnemy);
                 row.gameObject.name = "Boss" + k.ToString(CultureInfo.InvariantCulture);
-                int col = k % ENEMY_COLUMNS, line = k / ENEMY_COLUMNS;
-                row.transform.anchoredPosition = new Vector2((col - (ENEMY_COLUMNS - 1) * 0.5f) * enemyCell.X, -listPad - line * enemyCell.Y);
                 _listItemEnemy.Add(row);
             }
             FillEnemy(_listItemEnemy[k], data, last);
@@ -221,10 +237,10 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
             _listItemEnemy.RemoveAt(i);
         }
         int lines = (k + ENEMY_COLUMNS - 1) / ENEMY_COLUMNS;
-        if (_contentEnemy != null) _contentEnemy.transform.sizeDelta = new Vector2(0, listPad * 2 + lines * enemyCell.Y);
+        _contentEnemy.transform.sizeDelta = new Vector2(0, _view.ListPad * 2 + lines * _view.EnemyCell.Y);
 
-        if (_scrollBeast != null) _scrollBeast.verticalNormalizedPosition = beastScroll;
-        if (_scrollMonster != null) _scrollMonster.verticalNormalizedPosition = 0f;
+        _view.ScrollBeast.verticalNormalizedPosition = beastScroll;
+        _view.ScrollMonster.verticalNormalizedPosition = 0f;
         if (shouldShowLoading) Invoke(_hideLoading!, LOADING_HIDE_DELAY);
         _building = null;
     }
@@ -253,45 +269,43 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
         row.price = GemPrice(id, lvBeast);
         Set(row.TxtLevel, data.Level.ToString(CultureInfo.InvariantCulture));
         Set(row.TxtDPS, Utils.FormatNumber(Utils.GetDameByLevelAndAscend(data.Level)) + DPS_SUFFIX);
-        if (row.ImgBeast != null) row.ImgBeast.sprite = data.CharacterSprite;
+        row.ImgBeast.sprite = data.CharacterSprite;
         var btn = row.BtnPurchase;
-        btn?.gameObject.SetActive(true);
-        btn?.onClick.RemoveAllListeners();
-        row.ImgAdsIcon?.gameObject.SetActive(false);
+        btn.gameObject.SetActive(true);
+        btn.onClick.RemoveAllListeners();
+        row.ImgAdsIcon.gameObject.SetActive(false);
 
+        var art = _view.Art;
         bool owned = id <= bookLvBeast;
         bool seen = owned || id <= highest;
         Set(row.TxtName, seen ? data.Name : UNKNOWN_NAME);
-        if (row.ImgBeast != null) row.ImgBeast.color = seen ? Color32.White : Color32.Black;
-        if (row.ImgUpgrade != null) row.ImgUpgrade.sprite = owned ? _spriteUpgraded : _spriteLock;
-        if (row.ImgBG != null)
-        {
-            row.ImgBG.sprite = seen ? _spriteLightBG : _spriteDarkBG;
-            row.ImgBG.color = seen ? _colorLightBG : _colorDarkBG;
-        }
+        row.ImgBeast.color = seen ? Color32.White : Color32.Black;
+        row.ImgUpgrade.sprite = owned ? art.Upgraded : art.Lock;
+        row.ImgBG.sprite = seen ? art.LightBG : art.DarkBG;
+        row.ImgBG.color = seen ? art.LightBGColor : art.DarkBGColor;
         if (!owned)
         {
-            btn?.gameObject.SetActive(false);
+            btn.gameObject.SetActive(false);
             return;
         }
         if (video && id == bookLvBeast - 3)
         {
             Set(row.TxtPrice, PRICE_VIDEO);
-            if (row.ImgIcon != null) row.ImgIcon.sprite = _spriteVideo;
-            row.ImgAdsIcon?.gameObject.SetActive(true);
-            btn?.onClick.AddListener(row.BuyVideo);
+            row.ImgIcon.sprite = art.Video;
+            row.ImgAdsIcon.gameObject.SetActive(true);
+            btn.onClick.AddListener(row.BuyVideo);
         }
-        else if (id - lvBeast < 1) btn?.gameObject.SetActive(false);
+        else if (id - lvBeast < 1) btn.gameObject.SetActive(false);
         else SetGemOffer(row);
     }
 
     private void SetGemOffer(BookItemBeast row)
     {
         Set(row.TxtPrice, Utils.FormatNumber(row.price));
-        if (row.ImgIcon != null) row.ImgIcon.sprite = _spriteGem;
-        row.ImgAdsIcon?.gameObject.SetActive(false);
-        row.BtnPurchase?.onClick.RemoveAllListeners();
-        row.BtnPurchase?.onClick.AddListener(row.BuyGem);
+        row.ImgIcon.sprite = _view.Art.Gem;
+        row.ImgAdsIcon.gameObject.SetActive(false);
+        row.BtnPurchase.onClick.RemoveAllListeners();
+        row.BtnPurchase.onClick.AddListener(row.BuyGem);
     }
 
     private void FillEnemy(BookItemEnemy row, MonsterData data, int last)
@@ -299,45 +313,45 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
         row._id = data.ID;
         Set(row.TxtName, data.Name);
         Set(row.TxtStage, string.Format(CultureInfo.InvariantCulture, STAGE_FORMAT, data.Level));
-        if (row.ImgIcon != null) row.ImgIcon.sprite = data.DisplaySprite;
+        row.ImgIcon.sprite = data.DisplaySprite;
         bool met = data.ID <= last;
         var tint = met ? Color32.White : Color32.Black;
-        if (row.ImgIcon != null) row.ImgIcon.color = tint;
-        if (row.ImgLootbox != null) row.ImgLootbox.color = tint;
+        row.ImgIcon.color = tint;
+        row.ImgLootbox.color = tint;
+        // Presses reach the book only while the monster has been met.
         row._iBook = met ? this : null;
     }
 
-    private static void Set(Text? t, string s)
+    private static void Set(Text t, string s)
     {
-        if (t != null && t.text != s) t.text = s;
+        if (t.text != s) t.text = s;
     }
 
     // ---- Buying ----
 
     public void OnClickBuyBeastByGem(int price, int idBeast)
     {
-        var sm = ScreenManager.Instance;
-        if (Utils.GetCurrentRubyMoney() < price)
+        var sm = _screens;
+        if (_wallet.Gems < price)
         {
-            sm?.ShowNoti(MSG_NOT_ENOUGH);
+            sm.ShowNoti(MSG_NOT_ENOUGH);
             return;
         }
         var ask = string.Format(CultureInfo.InvariantCulture, MSG_CONFIRM_BUY, price);
         void Buy()
         {
             // The balance may have moved while the question was up.
-            if (Utils.GetCurrentRubyMoney() < price)
+            if (_wallet.Gems < price)
             {
-                ScreenManager.Instance?.ShowNoti(MSG_NOT_ENOUGH);
+                sm.ShowNoti(MSG_NOT_ENOUGH);
                 return;
             }
-            Utils.AddRubyCoin(-price);
+            _wallet.AddGems(-price);
             EventDispatcher.Instance.PostEvent(EventID.OnUpDateMoney, this);
-            ScreenManager.Instance?.ShowNoti(string.Format(CultureInfo.InvariantCulture, MSG_ACQUIRED, idBeast + 1));
-            GameManager.Instance?.AddGift(idBeast);
+            sm.ShowNoti(string.Format(CultureInfo.InvariantCulture, MSG_ACQUIRED, idBeast + 1));
+            _board.AddGift(idBeast);
         }
-        if (sm != null) sm.ShowConfirm(CONFIRM_BUY_ID, ask, Buy, null);
-        else Buy();
+        sm.ShowConfirm(CONFIRM_BUY_ID, ask, Buy, null);
     }
 
     public void OnClickBuyBeastByWatchVideo(int idBeast, int price)
@@ -346,32 +360,24 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
         _videoRow = null;
         for (int i = 0; i < _listItemBeast.Count; i++)
             if (_listItemBeast[i].id == idBeast) _videoRow = _listItemBeast[i];
-        var ads = AdsManager.Instance;
-        if (ads == null)
-        {
-            UIManager.Instance?.ShowNotify(AdsManager.MSG_ADS_NOT_READY);
-            return;
-        }
-        ads.ShowAds(_onVideoPaid, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        if (!_ads.ShowRewarded(_onVideoPaid, null, EnumDefine.GameType.Beast)) _hud.ShowNotify(MSG_ADS_NOT_READY);
     }
 
     private void OnVideoPaid()
     {
-        GameManager.Instance?.AddGift(_videoBeast);
+        _board.AddGift(_videoBeast);
         _timeOpenAds = Clock.time + VIDEO_COOLDOWN;
         if (_videoRow != null && !_videoRow.isDestroyed) SetGemOffer(_videoRow);
         _videoRow = null;
-        var sm = ScreenManager.Instance;
         // Closing places the gift; a book already closed only needs the board told.
-        if (sm != null && sm.TopScreen == this) sm.DeActiveScreen();
-        else GameManager.Instance?.ReadySpawnGift();
+        if (_screens.TopScreen == this) _screens.DeActiveScreen();
+        else _board.ReadySpawnGift();
     }
 
     // ---- Boss tooltips ----
 
-    private static void Place(RectTransform? tip, int id, Vector2 position)
+    private static void Place(RectTransform tip, int id, Vector2 position)
     {
-        if (tip == null) return;
         tip.gameObject.SetActive(true);
         tip.pivot = new Vector2(id % 3 == 2 ? 1f : 0f, 0f);
         // Just above the held area, so the finger does not hide it.
@@ -381,30 +387,30 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
 
     public void OnDownStats(int id, Vector2 position)
     {
-        Set(_txtSoul, "+" + Utils.FormatNumber(ReadBig(DataConfig.ListSoulReward, id)));
-        Set(_txtGem, string.Format(CultureInfo.InvariantCulture, "+{0}", ReadInt(DataConfig.ListGemReward, id)));
-        Set(_txtMedal, string.Format(CultureInfo.InvariantCulture, "+{0}", ReadInt(DataConfig.ListMedalReward, id)));
-        Set(_txtChest, string.Format(CultureInfo.InvariantCulture, "+{0}", ReadInt(DataConfig.ListChestReward, id)));
-        Place(_rectTooltipStats, id, position);
+        Set(_view.Soul, "+" + Utils.FormatNumber(ReadBig(DataConfig.ListSoulReward, id)));
+        Set(_view.Gem, string.Format(CultureInfo.InvariantCulture, "+{0}", ReadInt(DataConfig.ListGemReward, id)));
+        Set(_view.Medal, string.Format(CultureInfo.InvariantCulture, "+{0}", ReadInt(DataConfig.ListMedalReward, id)));
+        Set(_view.Chest, string.Format(CultureInfo.InvariantCulture, "+{0}", ReadInt(DataConfig.ListChestReward, id)));
+        Place(_view.TooltipStats, id, position);
     }
 
-    public void OnUpStats() => _rectTooltipStats?.gameObject.SetActive(false);
+    public void OnUpStats() => _view.TooltipStats.gameObject.SetActive(false);
 
     public void OnDownHP(int id, Vector2 position)
     {
-        Set(_txtTooltipHP, "HP:" + Utils.FormatNumber(Utils.GetHPEnemy(id + 1)));
-        Place(_rectTooltipHP, id, position);
+        Set(_view.TooltipHP.Text, "HP:" + Utils.FormatNumber(Utils.GetHPEnemy(id + 1)));
+        Place(_view.TooltipHP.Rect, id, position);
     }
 
-    public void OnUpHP() => _rectTooltipHP?.gameObject.SetActive(false);
+    public void OnUpHP() => _view.TooltipHP.Rect.gameObject.SetActive(false);
 
     public void OnDownSkill(int id, Vector2 position)
     {
-        Set(_txtTooltipSkill, SkillText(id));
-        Place(_rectTooltipSkill, id, position);
+        Set(_view.TooltipSkill.Text, SkillText(id));
+        Place(_view.TooltipSkill.Rect, id, position);
     }
 
-    public void OnUpSkill() => _rectTooltipSkill?.gameObject.SetActive(false);
+    public void OnUpSkill() => _view.TooltipSkill.Rect.gameObject.SetActive(false);
 
     /// <summary>Every third monster heals a share of its hit points; the higher, the more often.</summary>
     public static string SkillText(int id)
@@ -418,9 +424,9 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
 
     public void HideTooltips()
     {
-        _rectTooltipStats?.gameObject.SetActive(false);
-        _rectTooltipHP?.gameObject.SetActive(false);
-        _rectTooltipSkill?.gameObject.SetActive(false);
+        _view.TooltipStats.gameObject.SetActive(false);
+        _view.TooltipHP.Rect.gameObject.SetActive(false);
+        _view.TooltipSkill.Rect.gameObject.SetActive(false);
     }
 
     private static System.Numerics.BigInteger ReadBig(JsonArray list, int i)

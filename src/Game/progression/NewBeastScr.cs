@@ -15,22 +15,46 @@ public sealed class NewBeastScr : BaseScreen
     public const int VIDEO_GEMS = 10;
     public const float YAY_DELAY = 1f;
 
-    public Text? _txtLevel, _txtName, _txtDmg, _txtRewardSoul, _txtRewardGem;
-    public Image? _imgOldBeast1, _imgOldBeast2, _imgCurrentBeast, _imgNextBeast;
-    public Button? _btnYay, _btnClose, _btnX2;
-    public Animator? _animMerge;
-    public GameObject? _fxLigh1, _fxLigh2;
+    /// <summary>The panel's texts, the two old beasts, the new one and the one after it, the buttons, the merge clip and
+    /// the light rays behind the new beast.</summary>
+    public sealed record View(Text Level, Text Name, Text Dmg, Text RewardSoul, Text RewardGem, Image OldBeast1, Image OldBeast2,
+        Image CurrentBeast, Image NextBeast, Button Yay, Button Close, Button X2, Animator Merge, GameObject Light1, GameObject Light2);
+
+    private readonly View _view;
+    private readonly IBoard _board;
+    private readonly IHud _hud;
+    private readonly IScreens _screens;
+    private readonly ISounds _sounds;
+    private readonly IEffects _effects;
+    private readonly Wallet _wallet;
+    private readonly IQuests _quests;
+    private readonly IVideoAds _ads;
+    /// <summary>A preview shows this beast and stores nothing; −1 in the game.</summary>
+    private readonly int _previewBeast;
 
     public int currentBeast;
-    /// <summary>A preview shows this beast and stores nothing; −1 in the game.</summary>
-    public int previewBeast = -1;
     private BigInteger _soulReward;
     private int _gemReward;
     private bool _hasReward;
-    private bool _wired;
     private bool _showing;
     private Routine? _yay;
     private Action? _x2Paid;
+
+    public NewBeastScr(View view, IBoard board, IHud hud, IScreens screens, ISounds sounds, IEffects effects, Wallet wallet,
+        IQuests quests, IVideoAds ads, int previewBeast = -1)
+    {
+        _quests = quests;
+        _ads = ads;
+        _view = view;
+        _board = board;
+        _hud = hud;
+        _screens = screens;
+        _sounds = sounds;
+        _effects = effects;
+        _wallet = wallet;
+        _previewBeast = previewBeast;
+        Screen = EnumDefine.SCREEN.NEW_BEAST;
+    }
 
     public BigInteger SoulReward => _soulReward;
     public int GemReward => _gemReward;
@@ -39,13 +63,11 @@ public sealed class NewBeastScr : BaseScreen
     /// <summary>Soul for reaching a beast of this level: 500 doubled per level above the first.</summary>
     public static BigInteger SoulFor(int level) => level < 1 ? new BigInteger(500) : new BigInteger(500) << (level - 1);
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        if (_wired) return;
-        _wired = true;
-        _btnYay?.onClick.AddListener(OnClickClose);
-        _btnClose?.onClick.AddListener(OnClickClose);
-        _btnX2?.onClick.AddListener(OnClickX2);
+        _view.Yay.onClick.AddListener(OnClickClose);
+        _view.Close.onClick.AddListener(OnClickClose);
+        _view.X2.onClick.AddListener(OnClickX2);
     }
 
     public override void OnShow()
@@ -53,33 +75,32 @@ public sealed class NewBeastScr : BaseScreen
         // A second new beast while this one is still up: the first showing keeps its reward.
         if (_showing && !_hasReward) Reward();
         _showing = true;
-        bool preview = previewBeast >= 0;
-        int id = preview ? previewBeast : StoredValue.GetInt(StringDefine.HIGHEST_LEVEL_BEAST, 0);
+        bool preview = _previewBeast >= 0;
+        int id = preview ? _previewBeast : StoredValue.GetInt(StringDefine.HIGHEST_LEVEL_BEAST, 0);
         currentBeast = id;
         var b = Beast(id);
         int level = b?.Level ?? id + 1;
-        SetPicture(_imgCurrentBeast, b);
-        if (_txtLevel != null) _txtLevel.text = string.Format("Level {0}", level);
-        if (_txtName != null) _txtName.text = b?.Name ?? "";
+        SetPicture(_view.CurrentBeast, b);
+        _view.Level.text = string.Format("Level {0}", level);
+        _view.Name.text = b?.Name ?? "";
 
         _soulReward = SoulFor(level);
-        int diff = GameManager.Instance?.levelBeastDiff ?? 1;
-        _gemReward = Math.Max(diff, 0) * GEM_PER_LEVEL;
-        if (_txtRewardSoul != null) _txtRewardSoul.text = Utils.FormatNumber(_soulReward);
-        if (_txtRewardGem != null) _txtRewardGem.text = _gemReward.ToString();
-        if (_txtDmg != null) _txtDmg.text = Utils.FormatNumber(Utils.GetDameByLevel(level)) + DPS_SUFFIX;
+        _gemReward = Math.Max(_board.levelBeastDiff, 0) * GEM_PER_LEVEL;
+        _view.RewardSoul.text = Utils.FormatNumber(_soulReward);
+        _view.RewardGem.text = _gemReward.ToString();
+        _view.Dmg.text = Utils.FormatNumber(Utils.GetDameByLevel(level)) + DPS_SUFFIX;
 
         var next = Beast(id + 1);
-        if (_imgNextBeast != null) _imgNextBeast.gameObject.SetActive(next != null);
-        SetPicture(_imgNextBeast, next);
+        _view.NextBeast.gameObject.SetActive(next != null);
+        SetPicture(_view.NextBeast, next);
         var old = Beast(id - 1);
-        SetPicture(_imgOldBeast1, old);
-        SetPicture(_imgOldBeast2, old);
-        _animMerge?.SetTrigger(TRIGGER_MERGE);
-        PoolManager.Instance?.PlayFXNewBeast(id);
+        SetPicture(_view.OldBeast1, old);
+        SetPicture(_view.OldBeast2, old);
+        _view.Merge.SetTrigger(TRIGGER_MERGE);
+        _effects.PlayFXNewBeast(id);
 
-        _btnYay?.gameObject.SetActive(false);
-        _btnX2?.gameObject.SetActive(false);
+        _view.Yay.gameObject.SetActive(false);
+        _view.X2.gameObject.SetActive(false);
         StopRoutine(_yay);
         _yay = StartRoutine(ShowYayLater());
 
@@ -87,22 +108,18 @@ public sealed class NewBeastScr : BaseScreen
         if (id == 2) bus.PostEvent(EventID.OnDeactiveHand, this, null);
         else if (id == 1) bus.PostEvent(EventID.OnCompleteTutorialStep2, this, null);
 
-        BoardHud.PlaySound(EnumDefine.SOUND.BEAST_NEW);
-        var ui = UIManager.Instance;
-        if (ui != null)
-        {
-            if (ui.videoSource.IsRewardedLoaded()) ui.CheckNoticeBook();
-            if (id > 8) ui.ActiveShopStar();
-        }
+        _sounds.PlaySound(EnumDefine.SOUND.BEAST_NEW);
+        if (_ads.IsRewardedLoaded()) _hud.CheckNoticeBook();
+        if (id > 8) _hud.ActiveShopStar();
 
         _hasReward = false;
         if (!preview)
         {
-            BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.UnlockBeast);
+            _quests.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.UnlockBeast);
             Settings.SetInt(StringDefine.HIGHER_LV_BEAST_ASCEND, id);
         }
-        _fxLigh1?.SetActive(false);
-        _fxLigh2?.SetActive(false);
+        _view.Light1.SetActive(false);
+        _view.Light2.SetActive(false);
     }
 
     public override void OnHide()
@@ -121,21 +138,21 @@ public sealed class NewBeastScr : BaseScreen
 
     public void ActiveYay()
     {
-        _btnYay?.gameObject.SetActive(true);
-        _btnX2?.gameObject.SetActive(true);
+        _view.Yay.gameObject.SetActive(true);
+        _view.X2.gameObject.SetActive(true);
     }
 
     /// <summary>The merge clip calls this once the new beast has landed.</summary>
     public void ShowLights()
     {
-        _fxLigh1?.SetActive(true);
-        _fxLigh2?.SetActive(true);
+        _view.Light1.SetActive(true);
+        _view.Light2.SetActive(true);
     }
 
     public void Reward()
     {
-        Utils.AddRubyCoin(_gemReward);
-        UIManager.Instance?.UpdateMoneyCoin(_soulReward, false);
+        _wallet.AddGems(_gemReward);
+        _wallet.AddSoul(_soulReward);
         EventDispatcher.Instance.PostEvent(EventID.OnUpDateMoney, this, null);
         _hasReward = true;
     }
@@ -146,13 +163,13 @@ public sealed class NewBeastScr : BaseScreen
         if (!gameObject.activeInHierarchy) return;
         if (!_hasReward) Reward();
         int shown = currentBeast;
-        var sm = ScreenManager.Instance;
+        var sm = _screens;
         // Two showings in a row stack this panel twice; one close takes both away.
-        if (sm != null && sm.TopScreen == this)
+        if (sm.TopScreen == this)
             while (sm.TopScreen == this) sm.DeActiveScreen();
         else gameObject.SetActive(false);
         if ((shown + 1) % 10 == 0 && StoredValue.GetInt(StringDefine.RATE_SUCCESS, 0) == 0)
-            ScreenManager.Instance?.ActiveScreen(EnumDefine.SCREEN.RATING);
+            sm.ActiveScreen(EnumDefine.SCREEN.RATING);
         var bus = EventDispatcher.Instance;
         if (shown == 2) bus.PostEvent(EventID.OnTutDoneMergeLv3, this, null);
         else if (shown == 1) bus.PostEvent(EventID.OnTutDoneMergeLv2, this, null);
@@ -162,31 +179,28 @@ public sealed class NewBeastScr : BaseScreen
     {
         if (_hasReward) return;
         _x2Paid ??= PaidX2;
-        var ads = AdsManager.Instance;
-        if (ads == null) return;
-        ads.ShowAds(_x2Paid, StringDefine.ADS_RECEIVED_NEW_BEAST, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        _ads.ShowRewarded(_x2Paid, StringDefine.ADS_RECEIVED_NEW_BEAST, EnumDefine.GameType.Beast);
     }
 
     private void PaidX2()
     {
         // A late callback after the screen closed must not pay on top of the normal reward.
         if (_hasReward || isDestroyed) return;
-        Utils.SetRubyMoney(Utils.GetCurrentRubyMoney() + VIDEO_GEMS);
+        _wallet.SetGems(_wallet.Gems + VIDEO_GEMS);
         var soul = _soulReward * 2;
-        UIManager.Instance?.UpdateMoneyCoin(soul, false);
+        _wallet.AddSoul(soul);
         EventDispatcher.Instance.PostEvent(EventID.OnUpDateMoney, this, null);
-        _btnX2?.gameObject.SetActive(false);
-        if (_txtRewardGem != null) _txtRewardGem.text = VIDEO_GEMS.ToString();
-        if (_txtRewardSoul != null) _txtRewardSoul.text = Utils.FormatNumber(soul);
+        _view.X2.gameObject.SetActive(false);
+        _view.RewardGem.text = VIDEO_GEMS.ToString();
+        _view.RewardSoul.text = Utils.FormatNumber(soul);
         _hasReward = true;
     }
 
-    private static BeastData? Beast(int id) =>
-        id < 0 ? null : GameManager.Instance?.GetBeast(id) ?? GameContent.Beasts.GetBeast(id);
+    private BeastData? Beast(int id) => id < 0 ? null : _board.GetBeast(id);
 
-    private static void SetPicture(Image? img, BeastData? b)
+    private static void SetPicture(Image img, BeastData? b)
     {
-        if (img == null || b == null) return;
+        if (b == null) return;
         img.sprite = b.CharacterSprite ?? Assets.GetSprite(b.Character);
     }
 }

@@ -25,12 +25,12 @@ public sealed class ShopPack : Component
     private readonly IAPScr _iapController;
     private readonly IPurchases _purchases;
     private readonly Wallet _wallet;
-    private readonly IBoostGrants _boosts;
+    private readonly IBoosts _boosts;
     private Action<Component, object?>? _onPurchase;
     private bool _wired;
 
     public ShopPack(EnumDefine.ShopPack pack, int totalDay, string priceLabel, Button buy, Text label, Animator anim,
-        IAPScr iapController, IPurchases purchases, Wallet wallet, IBoostGrants boosts)
+        IAPScr iapController, IPurchases purchases, Wallet wallet, IBoosts boosts)
     {
         this.pack = pack;
         this.totalDay = totalDay;

@@ -17,13 +17,13 @@ public sealed class ShopSoulSrc : BaseScreen
 
     private readonly ShopSoulView _view;
     private readonly Wallet _wallet;
-    private readonly IShopBoard _board;
+    private readonly IBoard _board;
     private readonly IHud _hud;
     private readonly IScreens _screens;
     private readonly IVideoAds _ads;
     private readonly Action _videoPaid, _openGemShop;
 
-    public ShopSoulSrc(ShopSoulView view, Wallet wallet, IShopBoard board, IHud hud, IScreens screens, IVideoAds ads)
+    public ShopSoulSrc(ShopSoulView view, Wallet wallet, IBoard board, IHud hud, IScreens screens, IVideoAds ads)
     {
         _view = view;
         _wallet = wallet;
@@ -69,7 +69,7 @@ public sealed class ShopSoulSrc : BaseScreen
         _screens.ShowConfirm(CONFIRM_ID, NO_GEM, _openGemShop, null);
     }
 
-    public void OnClickShowAds() => _ads.ShowRewarded(_videoPaid, EnumDefine.GameType.Beast);
+    public void OnClickShowAds() => _ads.ShowRewarded(_videoPaid, null, EnumDefine.GameType.Beast);
 
     public void DeActivePopup() => _screens.DeActiveScreen();
 }

@@ -28,8 +28,8 @@ public sealed class StarShopSrc : BaseScreen
     private readonly StarShopBuyPopup _buy;
     private readonly StarShopDonePopup _done;
     private readonly Wallet _wallet;
-    private readonly IShopBoard _board;
-    private readonly IBoostGrants _boosts;
+    private readonly IBoard _board;
+    private readonly IBoosts _boosts;
     private readonly IHud _hud;
     private readonly IScreens _screens;
     private readonly IQuests _quests;
@@ -43,7 +43,7 @@ public sealed class StarShopSrc : BaseScreen
     private int _shownCost = -1;
     private int _shownQuantity = -1;
 
-    public StarShopSrc(StarShopView view, IReadOnlyList<StarShop> catalogue, Wallet wallet, IShopBoard board, IBoostGrants boosts,
+    public StarShopSrc(StarShopView view, IReadOnlyList<StarShop> catalogue, Wallet wallet, IBoard board, IBoosts boosts,
         IHud hud, IScreens screens, IQuests quests)
     {
         _view = view;

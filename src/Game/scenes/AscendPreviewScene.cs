@@ -14,19 +14,19 @@ public static class AscendPreviewScene
     public static void Build(Scene s)
     {
         GameBoot.EnsureContent();
+        PreviewShell.Register(s);
         var canvas = new GameObject("Canvas", s);
         canvas.AddComponent<Canvas>();
         var bg = UiKit.FullScreen(canvas, "Background", new Color32(40, 26, 64), false);
         bg.sprite = null;
         var root = new GameObject("Screen", canvas);
         root.transform.Stretch();
-        var wheel = AscendScreenBuilder.BuildWheel(root);
-        wheel.previewStage = STAGE;
-        wheel.gameObject.AddComponent<SpinSoon>();
+        var wheel = AscendScreenBuilder.BuildWheel(s, root, STAGE);
+        wheel.gameObject.AddComponent(new SpinSoon(wheel));
         wheel.gameObject.SetActive(true);
     }
 
-    internal sealed class SpinSoon : Component
+    internal sealed class SpinSoon(AscendWheelScr wheel) : Component
     {
         private float _t;
         private bool _done;
@@ -37,7 +37,7 @@ public static class AscendPreviewScene
             _t += dt;
             if (_t < SPIN_AFTER) return;
             _done = true;
-            GetComponent<AscendWheelScr>()?.OnClickWheel();
+            wheel.OnClickWheel();
         }
     }
 }

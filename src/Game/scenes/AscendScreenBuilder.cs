@@ -18,6 +18,17 @@ public static class AscendScreenBuilder
     private static readonly Color32 WARN = new(255, 160, 150);
     private static readonly Color32 RIM_GOLD = new(255, 196, 64);
     private static readonly Color32 RIM_DARK = new(110, 44, 24);
+    private static readonly Vector2 WHEEL = new(WHEEL_SIZE, WHEEL_SIZE);
+    /// <summary>Button captions sit a little above the middle.</summary>
+    private static readonly Vector2 LIFT = new(0, 4);
+    /// <summary>The ascend buttons of the information popup.</summary>
+    private static readonly Vector2 ASCEND_BUTTON = new(360, 140);
+    /// <summary>Lines of an icon and its text: where the icon's middle and the text's left edge lie across the window,
+    /// and how wide the text is.</summary>
+    private const float LINE_ICON_X = -330f, LINE_TEXT_X = -260f, LINE_TEXT_W = 640f;
+    /// <summary>The information window's column: its gap and the margin at its sides.</summary>
+    private const float INFO_GAP = 17f, INFO_RIM = 50f;
+    private static readonly Vector2 TIP_RIM = new(40, 20);
 
     /// <summary>Segment colours, round the wheel; the two soul segments and the gem ones stand out by their icons.</summary>
     private static readonly Color32[] FACE =
@@ -26,151 +37,192 @@ public static class AscendScreenBuilder
         new(48, 184, 190), new(66, 128, 232), new(132, 86, 214), new(222, 84, 170),
     ];
 
-
-    public static AscendScr Build(GameObject screens)
+    public static AscendScr Build(Scene scene, GameObject screens)
     {
+        var s = scene.services;
+        var hud = s.Get<IHud>();
         var root = new GameObject("Ascend", screens, active: false);
         root.transform.Stretch();
-        var scr = root.AddComponent<AscendScr>();
 
-        BuildInfo(scr, root);
-        BuildConfirm(scr, root);
-        BuildReward(scr, root);
-        var wheel = BuildWheel(root);
-        scr._pnWheelReward = wheel.gameObject;
-        scr.particleTransition = BuildTransition(root);
+        var info = BuildInfo(root);
+        var confirm = BuildConfirm(root);
+        var reward = BuildReward(root);
+        var wheel = BuildWheel(scene, root);
+        var burst = BuildTransition(root);
+        var scr = new AscendScr(new AscendScr.View(info.pn, info.anim, info.total, info.rewardDps, info.rewardSoul, info.minimum,
+            info.ascend, info.pulse, info.byGem, info.byItem, info.close, info.tip, info.tipText,
+            confirm.pn, confirm.anim, confirm.ok, confirm.cancel,
+            reward.pn, reward.anim, reward.dps, reward.soul, reward.ok, wheel, burst), hud, s.Get<IScreens>(), s.Get<IBoard>(),
+            s.Get<Wallet>(), new QuestRelay(s));
+        root.AddComponent(scr);
+        foreach (var (icon, text) in info.tooltips)
+        {
+            icon.raycastTarget = true;
+            icon.gameObject.AddComponent(new RewardTooltipPress(text, scr.ShowToolTipReward, scr.HideTooltip));
+        }
         return scr;
     }
 
     // ---- Information popup ----
 
-    private static void BuildInfo(AscendScr scr, GameObject root)
+    private static (GameObject pn, Animator anim, Text total, Text rewardDps, Text rewardSoul, Text minimum, Button ascend, Animator pulse,
+        Button byGem, Button byItem, Button close, GameObject tip, Text tipText, (Image, string)[] tooltips) BuildInfo(GameObject root)
     {
         var pn = Layer(root, "Info");
         var w = Window(pn, "Window", new Vector2(0, 30), new Vector2(940, 1280), "ASCEND");
-        scr._pnInfo = pn;
-        scr._animInfo = ScreenTransition.Pop(pn, w.transform, AscendScr.INFO_SHOW, AscendScr.INFO_HIDE).animator;
+        // The window's parts stand in one column under its title; the close button, the glow, the ascend buttons and the
+        // tooltip keep their own places.
+        UiKit.AsColumn(w, INFO_GAP, padding: new RectOffset(INFO_RIM, INFO_RIM, 130, 0));
+        var anim = ScreenTransition.Pop(pn, w.transform, AscendScr.INFO_SHOW, AscendScr.INFO_HIDE).animator;
 
-        scr._btnClose = CloseButton(w, new Vector2(420, 590));
+        var close = CloseButton(w, new Vector2(420, 590));
         var glow = UiKit.Icon(w, "Glow", "ui_glow", new Vector2(0, 400), 420);
         glow.color = new Color32(255, 230, 150, 170);
-        UiKit.Icon(w, "Icon", "icon_ascend", new Vector2(0, 400), 220);
-        UiKit.Label(w, "Blurb", "Give up this run for a permanent damage bonus.\nYou start again from an early stage.", 34,
-            new Vector2(0, 225), new Vector2(840, 110), bold: false);
+        UiKit.Unlaid(glow.gameObject);
+        UiKit.Icon(w, "Icon", "icon_ascend", Vector2.Zero, 220);
+        Line(w, "Blurb", "Give up this run for a permanent damage bonus.\nYou start again from an early stage.", 34, 110, bold: false);
 
-        var total = UiKit.Panel(w, "Total", "ui_panel_dark", new Vector2(0, 95), new Vector2(820, 110), BOX);
-        UiKit.Label(total.gameObject, "Caption", "Total DPS Bonus", 40, new Vector2(-150, 0), new Vector2(480, 90), TextAnchor.MiddleLeft);
-        scr._txtTotalPercentDPS = UiKit.Label(total.gameObject, "TxtTotal", "0%", 56, new Vector2(230, 0), new Vector2(320, 90),
-            TextAnchor.MiddleRight, UiKit.GOLD);
+        // The total bonus: its caption at the left, the percentage at the right.
+        var total = Box(w, "Total", 110);
+        UiKit.AsRow(total, 0, TextAnchor.MiddleLeft, new RectOffset(20, 0, 0, 0));
+        UiKit.Label(total, "Caption", "Total DPS Bonus", 40, Vector2.Zero, new Vector2(460, 90), TextAnchor.MiddleLeft);
+        var txtTotal = UiKit.Label(total, "TxtTotal", "0%", 56, Vector2.Zero, new Vector2(320, 90), TextAnchor.MiddleRight, UiKit.GOLD);
 
-        var box = UiKit.Panel(w, "Rewards", "ui_panel_dark", new Vector2(0, -120), new Vector2(820, 280), BOX);
-        var b = box.gameObject;
-        UiKit.Label(b, "Caption", "This ascend pays", 34, new Vector2(0, 100), new Vector2(760, 50), color: UiKit.STAR);
-        var dpsIcon = UiKit.Icon(b, "IconDPS", "icon_dps", new Vector2(-330, 20), 96);
-        scr._txtRewardDPS = UiKit.Label(b, "TxtRewardDPS", "", 44, new Vector2(60, 20), new Vector2(640, 80), TextAnchor.MiddleLeft);
-        var soulIcon = UiKit.Icon(b, "IconSoul", "icon_soul", new Vector2(-330, -85), 96);
-        scr._txtRewardSoul = UiKit.Label(b, "TxtRewardSoul", "", 44, new Vector2(60, -85), new Vector2(640, 80), TextAnchor.MiddleLeft);
+        // What this ascend pays: a caption over two lines of an icon and its amount.
+        var b = Box(w, "Rewards", 280);
+        UiKit.AsColumn(b, 8, padding: new RectOffset(0, 0, 15, 0));
+        UiKit.Label(b, "Caption", "This ascend pays", 34, Vector2.Zero, new Vector2(760, 50), color: UiKit.STAR);
+        var (dpsIcon, rewardDps) = IconLine(b, "DpsLine", "IconDPS", "icon_dps", 96, "TxtRewardDPS", "", 44, 80);
+        var (soulIcon, rewardSoul) = IconLine(b, "SoulLine", "IconSoul", "icon_soul", 96, "TxtRewardSoul", "", 44, 80);
 
-        UiKit.Icon(w, "IconWheel", "icon_wheel", new Vector2(-330, -320), 90);
-        UiKit.Label(w, "WheelNote", "and one spin of the Ascend Wheel", 36, new Vector2(60, -320), new Vector2(640, 70), TextAnchor.MiddleLeft);
-        scr._txtMinimumLv = UiKit.Label(w, "TxtMinimumLv", "", 34, new Vector2(0, -410), new Vector2(840, 56), color: WARN, bold: false);
+        IconLine(w, "WheelLine", "IconWheel", "icon_wheel", 90, "WheelNote", "and one spin of the Ascend Wheel", 36, 70);
+        var minimum = Line(w, "TxtMinimumLv", "", 34, 56, WARN, bold: false);
 
-        var pulse = UiKit.Node(w, "AscendFree", new Vector2(-205, -525), new Vector2(360, 140));
-        scr._btnAscend = UiKit.Btn(pulse, "BtnAscend", "ui_button_green", Vector2.Zero, new Vector2(360, 140));
-        UiKit.Label(scr._btnAscend.gameObject, "Text", "Ascend", 52, new Vector2(0, 4), new Vector2(320, 110));
-        scr.btnAscendAnim = PulseAnim(pulse);
+        float buttonsY = -525, buttonX = 205;
+        var pulse = UiKit.Unlaid(UiKit.Node(w, "AscendFree", new Vector2(-buttonX, buttonsY), ASCEND_BUTTON));
+        var ascend = UiKit.Btn(pulse, "BtnAscend", "ui_button_green", Vector2.Zero, ASCEND_BUTTON);
+        Caption(ascend, "Ascend", 52, new Vector2(40, 30));
+        var pulseAnim = PulseAnim(pulse);
 
-        scr._btnAscendByGem = UiKit.Btn(w, "BtnAscendByGem", "ui_button_orange", new Vector2(205, -525), new Vector2(360, 140));
-        var g = scr._btnAscendByGem.gameObject;
+        var byGem = UiKit.Btn(w, "BtnAscendByGem", "ui_button_orange", new Vector2(buttonX, buttonsY), ASCEND_BUTTON);
+        var g = UiKit.Unlaid(byGem.gameObject);
         UiKit.Label(g, "Text", "Ascend x2", 46, new Vector2(0, 22), new Vector2(320, 64));
         UiKit.Icon(g, "Gem", "icon_gem", new Vector2(-40, -34), 52);
         UiKit.Label(g, "Price", AscendScr.GEM_PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture), 40,
             new Vector2(28, -34), new Vector2(90, 52), TextAnchor.MiddleLeft, UiKit.GEM);
 
         // No ascend item exists yet; the button follows the other two but stays out of sight.
-        scr._btnAscendByItem = UiKit.Btn(w, "BtnAscendByItem", "ui_button_blue", new Vector2(0, -640), new Vector2(300, 110));
-        scr._btnAscendByItem.gameObject.SetActive(false);
+        var byItem = UiKit.Btn(w, "BtnAscendByItem", "ui_button_blue", Vector2.Zero, new Vector2(300, 110));
+        byItem.gameObject.SetActive(false);
 
         var tip = UiKit.Panel(w, "Tooltip", "ui_toast", new Vector2(0, -215), new Vector2(780, 130), new Color32(20, 12, 36, 245));
-        scr._txtTooltipReward = UiKit.Label(tip.gameObject, "TxtTooltip", "", 36, Vector2.Zero, new Vector2(740, 110), bold: false);
+        UiKit.Unlaid(tip.gameObject);
+        var tipText = Fill(tip.gameObject, "TxtTooltip", "", 36, TIP_RIM, bold: false);
         tip.gameObject.SetActive(false);
 
-        Tooltip(dpsIcon, scr, "Added for good to the damage of every beast, in every run.");
-        Tooltip(soulIcon, scr, "Soul to restart with. Everything else you hold is kept.");
+        (Image, string)[] tooltips =
+        [
+            (dpsIcon, "Added for good to the damage of every beast, in every run."),
+            (soulIcon, "Soul to restart with. Everything else you hold is kept."),
+        ];
+        return (pn, anim, txtTotal, rewardDps, rewardSoul, minimum, ascend, pulseAnim, byGem, byItem, close, tip.gameObject, tipText, tooltips);
     }
 
-    private static void Tooltip(Image icon, AscendScr scr, string text)
+    /// <summary>A dark box across the window's column.</summary>
+    private static GameObject Box(GameObject w, string name, float h) =>
+        UiKit.Panel(w, name, "ui_panel_dark", Vector2.Zero, new Vector2(820, h), BOX).gameObject;
+
+    /// <summary>A label as wide as the column it stands in.</summary>
+    private static Text Line(GameObject column, string name, string text, int fontSize, float h, Color32? color = null, bool bold = true)
     {
-        icon.raycastTarget = true;
-        var press = icon.gameObject.AddComponent<RewardTooltipPress>();
-        press.text = text;
-        press.show = scr.ShowToolTipReward;
-        press.hide = scr.HideTooltip;
+        var group = column.GetComponent<VerticalLayoutGroup>()!;
+        float w = column.transform.sizeDelta.X - group.padding.horizontal;
+        return UiKit.Label(column, name, text, fontSize, Vector2.Zero, new Vector2(w, h), color: color, bold: bold);
+    }
+
+    /// <summary>A line of the column: an icon at the left edge of the window's boxes and its text beside it.</summary>
+    private static (Image icon, Text text) IconLine(GameObject column, string name, string iconName, string icon, float iconSize, string textName,
+        string text, int fontSize, float h)
+    {
+        float w = column.transform.sizeDelta.X - column.GetComponent<VerticalLayoutGroup>()!.padding.horizontal;
+        // The icons' middles and the texts' left edges line up across the window.
+        float pad = w * 0.5f + LINE_ICON_X - iconSize * 0.5f;
+        float gap = LINE_TEXT_X - LINE_ICON_X - iconSize * 0.5f;
+        var line = UiKit.Row(column, name, gap, Vector2.Zero, new Vector2(w, iconSize), TextAnchor.MiddleLeft, new RectOffset(pad, 0, 0, 0)).gameObject;
+        var img = UiKit.Icon(line, iconName, icon, Vector2.Zero, iconSize);
+        var label = UiKit.Label(line, textName, text, fontSize, Vector2.Zero, new Vector2(LINE_TEXT_W, h), TextAnchor.MiddleLeft);
+        return (img, label);
     }
 
     // ---- Confirm popup ----
 
-    private static void BuildConfirm(AscendScr scr, GameObject root)
+    private static (GameObject pn, Animator anim, Button ok, Button cancel) BuildConfirm(GameObject root)
     {
         var pn = Layer(root, "Confirm");
         var w = Window(pn, "Window", Vector2.Zero, new Vector2(860, 640), "Are you sure?");
-        scr._pnConfirm = pn;
-        scr._animConfirm = ScreenTransition.Pop(pn, w.transform, AscendScr.CONFIRM_SHOW, AscendScr.CONFIRM_HIDE).animator;
+        var anim = ScreenTransition.Pop(pn, w.transform, AscendScr.CONFIRM_SHOW, AscendScr.CONFIRM_HIDE).animator;
         UiKit.Label(w, "Text", "Your soul, beasts and stage start over.\n<color=#FFD65C>Gems, stars, medals, boosts and your bonus stay.</color>",
             40, new Vector2(0, 90), new Vector2(760, 260), bold: false);
-        scr._btnOK = UiKit.Btn(w, "BtnOK", "ui_button_green", new Vector2(190, -200), new Vector2(300, 120));
-        UiKit.Label(scr._btnOK.gameObject, "Text", "Ascend", 48, new Vector2(0, 4), new Vector2(280, 100));
-        scr._btnCancel = UiKit.Btn(w, "BtnCancel", "ui_button_red", new Vector2(-190, -200), new Vector2(300, 120));
-        UiKit.Label(scr._btnCancel.gameObject, "Text", "Cancel", 48, new Vector2(0, 4), new Vector2(280, 100));
+        var size = new Vector2(300, 120);
+        var ok = UiKit.TextBtn(w, "BtnOK", "ui_button_green", "Ascend", new Vector2(190, -200), size, 48);
+        var cancel = UiKit.TextBtn(w, "BtnCancel", "ui_button_red", "Cancel", new Vector2(-190, -200), size, 48);
         pn.SetActive(false);
+        return (pn, anim, ok, cancel);
     }
 
     // ---- Reward popup ----
 
-    private static void BuildReward(AscendScr scr, GameObject root)
+    private static (GameObject pn, Animator anim, Text dps, Text soul, Button ok) BuildReward(GameObject root)
     {
         var pn = Layer(root, "Reward");
         var w = Window(pn, "Window", new Vector2(0, 40), new Vector2(900, 980), "ASCENDED!");
-        scr._pnReward = pn;
-        scr._animReward = ScreenTransition.Pop(pn, w.transform, AscendScr.INFO_SHOW, AscendScr.INFO_HIDE).animator;
+        // The ascend's icon over what it paid and the button to the wheel, in one column.
+        UiKit.AsColumn(w, 50, padding: new RectOffset(0, 0, 120, 0));
+        var anim = ScreenTransition.Pop(pn, w.transform, AscendScr.INFO_SHOW, AscendScr.INFO_HIDE).animator;
         var glow = UiKit.Icon(w, "Glow", "ui_glow", new Vector2(0, 250), 460);
         glow.color = new Color32(255, 236, 160, 190);
-        UiKit.Icon(w, "Icon", "icon_ascend", new Vector2(0, 250), 240);
+        UiKit.Unlaid(glow.gameObject);
+        UiKit.Icon(w, "Icon", "icon_ascend", Vector2.Zero, 240);
 
-        var dps = UiKit.Panel(w, "Dps", "ui_panel_dark", new Vector2(0, 10), new Vector2(800, 130), BOX);
-        UiKit.Icon(dps.gameObject, "Icon", "icon_dps", new Vector2(-330, 0), 90);
-        scr._txtDpsreward = UiKit.Label(dps.gameObject, "TxtDpsreward", "", 54, new Vector2(50, 0), new Vector2(660, 110));
-        var soul = UiKit.Panel(w, "Soul", "ui_panel_dark", new Vector2(0, -150), new Vector2(800, 130), BOX);
-        UiKit.Icon(soul.gameObject, "Icon", "icon_soul", new Vector2(-330, 0), 90);
-        scr._txtSoulReward = UiKit.Label(soul.gameObject, "TxtSoulReward", "", 58, new Vector2(50, 0), new Vector2(660, 110), color: UiKit.GOLD);
+        var dps = RewardLine(w, "Dps", "icon_dps", "TxtDpsreward", 54, null);
+        var soul = RewardLine(w, "Soul", "icon_soul", "TxtSoulReward", 58, UiKit.GOLD);
 
-        scr._btnRewardOK = UiKit.Btn(w, "BtnRewardOK", "ui_button_green", new Vector2(0, -350), new Vector2(420, 130));
-        UiKit.Label(scr._btnRewardOK.gameObject, "Text", "Spin the Wheel", 44, new Vector2(0, 4), new Vector2(390, 110));
+        var ok = UiKit.TextBtn(w, "BtnRewardOK", "ui_button_green", "Spin the Wheel", Vector2.Zero, new Vector2(420, 130));
         pn.SetActive(false);
+        return (pn, anim, dps, soul, ok);
+    }
+
+    /// <summary>A box with a reward's icon at the left and its amount.</summary>
+    private static Text RewardLine(GameObject w, string name, string icon, string textName, int fontSize, Color32? color)
+    {
+        var box = UiKit.Panel(w, name, "ui_panel_dark", Vector2.Zero, new Vector2(800, 130), BOX).gameObject;
+        UiKit.AsRow(box, 5, TextAnchor.MiddleLeft, new RectOffset(25, 0, 0, 0));
+        UiKit.Icon(box, "Icon", icon, Vector2.Zero, 90);
+        return UiKit.Label(box, textName, "", fontSize, Vector2.Zero, new Vector2(660, 110), color: color);
     }
 
     // ---- Prize wheel ----
 
-    public static AscendWheelScr BuildWheel(GameObject root)
+    public static AscendWheelScr BuildWheel(Scene scene, GameObject root, int previewStage = 0)
     {
+        var s = scene.services;
         var pn = new GameObject("Wheel", root, active: false);
         pn.transform.Stretch();
-        var wheel = pn.AddComponent<AscendWheelScr>();
         UiKit.FullScreen(pn, "Dim", new Color32(10, 6, 24, 215), true);
 
-        var content = UiKit.Node(pn, "Content", Vector2.Zero, new Vector2(1080, 1920));
+        var content = UiKit.Node(pn, "Content", Vector2.Zero, App.ReferenceSize);
         var ribbon = UiKit.Panel(content, "Title", "ui_panel_header", new Vector2(0, 760), new Vector2(700, 120), HEADER);
-        UiKit.Label(ribbon.gameObject, "Text", "ASCEND WHEEL", 60, new Vector2(0, 4), new Vector2(660, 100));
+        Fill(ribbon.gameObject, "Text", "ASCEND WHEEL", 60, new Vector2(40, 20), LIFT);
         UiKit.Label(content, "Subtitle", "One more prize for your ascend!", 40, new Vector2(0, 655), new Vector2(960, 60), color: UiKit.STAR);
-        wheel._btnClose = CloseButton(content, new Vector2(455, 760));
+        var close = CloseButton(content, new Vector2(455, 760));
 
-        var disc = UiKit.Node(content, "Disc", new Vector2(0, 60), new Vector2(WHEEL_SIZE, WHEEL_SIZE));
+        var disc = UiKit.Node(content, "Disc", new Vector2(0, 60), WHEEL);
         var shadow = UiKit.Icon(disc, "Shadow", "ui_circle", new Vector2(0, -16), 950);
         shadow.color = new Color32(0, 0, 0, 110);
         UiKit.Icon(disc, "Rim", "ui_circle", Vector2.Zero, 930).color = RIM_GOLD;
         UiKit.Icon(disc, "RimInner", "ui_circle", Vector2.Zero, 872).color = RIM_DARK;
 
-        var face = UiKit.Node(disc, "Face", Vector2.Zero, new Vector2(WHEEL_SIZE, WHEEL_SIZE));
+        var face = UiKit.Node(disc, "Face", Vector2.Zero, WHEEL);
         const float STEP = 360f / AscendWheelPrizes.COUNT;
         for (int i = 0; i < AscendWheelPrizes.COUNT; i++)
             Wedge(face, "Wedge" + i, WHEEL_SIZE, -i * STEP, FACE[i % FACE.Length]);
@@ -182,17 +234,18 @@ public static class AscendScreenBuilder
             UiKit.Img(spoke, "ui_white", new Color32(255, 232, 170, 200), sliced: true);
         }
 
-        for (int i = 0; i < AscendWheelPrizes.COUNT; i++) wheel._listReward.Add(Segment(face, i, -i * STEP));
+        var segments = new AscendRewardItem[AscendWheelPrizes.COUNT];
+        for (int i = 0; i < segments.Length; i++) segments[i] = Segment(face, i, -i * STEP);
 
-        var rim = UiKit.Node(disc, "RimLights", Vector2.Zero, new Vector2(WHEEL_SIZE, WHEEL_SIZE));
+        var rim = UiKit.Node(disc, "RimLights", Vector2.Zero, WHEEL);
+        var bulbs = new Image[RIM_LIGHTS];
         for (int i = 0; i < RIM_LIGHTS; i++)
         {
             float a = MathF.PI * 0.5f - i * MathF.Tau / RIM_LIGHTS;
             var pos = new Vector2(MathF.Cos(a), MathF.Sin(a)) * RIM_RADIUS;
             var halo = UiKit.Icon(rim, "Halo" + i, "ui_glow", pos, 58);
             halo.color = new Color32(255, 220, 120, 120);
-            var bulb = UiKit.Icon(rim, "Bulb" + i, "ui_circle", pos, 26);
-            wheel.rimLights.Add(bulb);
+            bulbs[i] = UiKit.Icon(rim, "Bulb" + i, "ui_circle", pos, 26);
         }
 
         // The hub is the spin button.
@@ -200,19 +253,22 @@ public static class AscendScreenBuilder
         hubRing.color = RIM_GOLD;
         // Opaque under the button, so the dimmed look of a spent spin stays red.
         UiKit.Icon(disc, "HubBase", "ui_circle", Vector2.Zero, 214).color = new Color32(120, 20, 34);
-        wheel._btnWheel = UiKit.Btn(disc, "BtnWheel", "ui_circle", Vector2.Zero, new Vector2(214, 214));
-        var hubImg = wheel._btnWheel.GetComponent<Image>()!;
+        var spin = UiKit.Btn(disc, "BtnWheel", "ui_circle", Vector2.Zero, new Vector2(214, 214));
+        var hubImg = spin.GetComponent<Image>()!;
         hubImg.color = new Color32(214, 44, 60);
         hubImg.type = ImageType.Simple;
-        UiKit.Label(wheel._btnWheel.gameObject, "Text", "SPIN", 56, new Vector2(0, 3), new Vector2(190, 90));
+        UiKit.Label(spin.gameObject, "Text", "SPIN", 56, new Vector2(0, 3), new Vector2(190, 90));
 
         var tip = UiKit.Panel(content, "Tooltip", "ui_toast", new Vector2(0, -520), new Vector2(880, 120), new Color32(20, 12, 36, 245));
-        wheel._txtTooltip = UiKit.Label(tip.gameObject, "TxtTooltip", "", 40, Vector2.Zero, new Vector2(840, 100), bold: false);
+        var tipText = Fill(tip.gameObject, "TxtTooltip", "", 40, TIP_RIM, bold: false);
         tip.gameObject.SetActive(false);
         UiKit.Label(content, "Hint", "Press and hold a prize to read it", 34, new Vector2(0, -650), new Vector2(900, 50), color: new Color32(220, 210, 240), bold: false);
 
-        wheel._animWheel = WheelAnim(pn, content.transform);
-        wheel.reward = BuildWheelReward(root, wheel);
+        var anim = WheelAnim(pn, content.transform);
+        var (reward, icon, amount) = BuildWheelReward(root, pn, s.Get<IHud>(), s.Get<IScreens>());
+        var wheel = new AscendWheelScr(new AscendWheelScr.View(spin, close, segments, bulbs, tip.gameObject, tipText, anim, reward, icon, amount),
+            s.Get<Wallet>(), previewStage);
+        pn.AddComponent(wheel);
         return wheel;
     }
 
@@ -235,57 +291,56 @@ public static class AscendScreenBuilder
 
     private static AscendRewardItem Segment(GameObject face, int index, float angle)
     {
-        var go = UiKit.Node(face, "Segment" + index, Vector2.Zero, new Vector2(WHEEL_SIZE, WHEEL_SIZE));
+        var go = UiKit.Node(face, "Segment" + index, Vector2.Zero, WHEEL);
         go.transform.localRotation = angle;
-        var item = go.AddComponent<AscendRewardItem>();
         var sel = Wedge(go, "ImgSelected", WHEEL_SIZE - 8, 0f, Color32.White);
-        item.ImgSelected = sel;
         var iconPos = new Vector2(0, ICON_RADIUS);
-        item.ImgLight = UiKit.Icon(go, "ImgLight", "ui_sparkle", iconPos, 300);
-        item.ImgLight2 = UiKit.Icon(go, "ImgLight2", "ui_sparkle", iconPos, 230);
-        item.ImgIcon = UiKit.Icon(go, "Icon", AscendWheelPrizes.Icon(index), iconPos, 104);
-        item.ImgIcon.raycastTarget = true;
-        item.TxtSl = UiKit.Label(go, "TxtSl", "", 34, new Vector2(0, LABEL_RADIUS), new Vector2(150, 46));
+        var light = UiKit.Icon(go, "ImgLight", "ui_sparkle", iconPos, 300);
+        var light2 = UiKit.Icon(go, "ImgLight2", "ui_sparkle", iconPos, 230);
+        var icon = UiKit.Icon(go, "Icon", AscendWheelPrizes.Icon(index), iconPos, 104);
+        icon.raycastTarget = true;
+        var amount = UiKit.Label(go, "TxtSl", "", 34, new Vector2(0, LABEL_RADIUS), new Vector2(150, 46));
+        var item = new AscendRewardItem(light, light2, sel, icon, amount);
+        go.AddComponent(item);
         item.ResetState();
         return item;
     }
 
-    private static AscendWheelReward BuildWheelReward(GameObject root, AscendWheelScr wheel)
+    private static (AscendWheelReward reward, Image icon, Text amount) BuildWheelReward(GameObject root, GameObject wheel, IHud hud, IScreens screens)
     {
         var pn = new GameObject("WheelReward", root, active: false);
         pn.transform.Stretch();
-        var r = pn.AddComponent<AscendWheelReward>();
         UiKit.FullScreen(pn, "Dim", new Color32(10, 6, 24, 200), true);
         var w = Window(pn, "Window", new Vector2(0, 40), new Vector2(900, 1000), "CONGRATULATIONS");
 
-        var rays1 = Sunburst(w, "Light1", 12, 640, new Color32(255, 214, 92, 90));
-        var rays2 = Sunburst(w, "Light2", 8, 520, new Color32(255, 255, 255, 60));
-        var glow = UiKit.Icon(w, "Glow", "ui_glow", new Vector2(0, 120), 440);
+        var prizePos = new Vector2(0, 120);
+        var rays1 = Sunburst(w, "Light1", 12, 640, new Color32(255, 214, 92, 90), prizePos);
+        var rays2 = Sunburst(w, "Light2", 8, 520, new Color32(255, 255, 255, 60), prizePos);
+        var glow = UiKit.Icon(w, "Glow", "ui_glow", prizePos, 440);
         glow.color = new Color32(255, 240, 180, 200);
-        r._light1 = rays1.transform;
-        r._light2 = rays2.transform;
 
-        var icon = UiKit.Icon(w, "IconReward", "icon_soul", new Vector2(0, 120), 128);
+        var icon = UiKit.Icon(w, "IconReward", "icon_soul", prizePos, 128);
         icon.preserveAspect = true;
-        r.iconReward = icon;
-        var amount = UiKit.Label(w, "TxtReward", "", 76, new Vector2(0, -210), new Vector2(820, 110), color: UiKit.GOLD);
-        UiKit.Label(w, "Caption", "Ascend Wheel prize", 36, new Vector2(0, -295), new Vector2(800, 50), color: UiKit.STAR, bold: false);
-        r.btnCollect = UiKit.Btn(w, "BtnCollect", "ui_button_green", new Vector2(0, -400), new Vector2(380, 130));
-        UiKit.Label(r.btnCollect.gameObject, "Text", "Collect", 52, new Vector2(0, 4), new Vector2(350, 110));
-        r.panelWheel = wheel.gameObject;
+        // Under the prize the amount, what it is and the button, in a column.
+        foreach (var go in new[] { rays1, rays2, glow.gameObject, icon.gameObject }) UiKit.Unlaid(go);
+        UiKit.AsColumn(w, 10, padding: new RectOffset(0, 0, 655, 0));
+        var amount = UiKit.Label(w, "TxtReward", "", 76, Vector2.Zero, new Vector2(820, 110), color: UiKit.GOLD);
+        UiKit.Label(w, "Caption", "Ascend Wheel prize", 36, Vector2.Zero, new Vector2(800, 50), color: UiKit.STAR, bold: false);
+        var collect = UiKit.TextBtn(w, "BtnCollect", "ui_button_green", "Collect", Vector2.Zero, new Vector2(380, 130), 52);
 
-        wheel._imgIconReward = icon;
-        wheel._txtReward = amount;
-        return r;
+        var r = new AscendWheelReward(new AscendWheelReward.View(icon, rays1.transform, rays2.transform, wheel, collect), hud, screens);
+        pn.AddComponent(r);
+        return (r, icon, amount);
     }
 
     /// <summary>A ring of thin rays round the prize; the panel turns it.</summary>
-    private static GameObject Sunburst(GameObject parent, string name, int rays, float size, Color32 color)
+    private static GameObject Sunburst(GameObject parent, string name, int rays, float size, Color32 color, Vector2 pos)
     {
-        var go = UiKit.Node(parent, name, new Vector2(0, 120), new Vector2(size, size));
+        var square = new Vector2(size, size);
+        var go = UiKit.Node(parent, name, pos, square);
         for (int i = 0; i < rays; i++)
         {
-            var ray = UiKit.Node(go, "Ray" + i, Vector2.Zero, new Vector2(size, size));
+            var ray = UiKit.Node(go, "Ray" + i, Vector2.Zero, square);
             ray.transform.localRotation = i * 360f / rays;
             var img = ray.AddComponent<Image>();
             img.sprite = Assets.GetSprite("ui_glow");
@@ -338,6 +393,8 @@ public static class AscendScreenBuilder
     {
         var w = UiKit.Panel(parent, name, "ui_panel", pos, size, WINDOW, raycast: true).gameObject;
         var header = UiKit.Panel(w, "Header", "ui_panel_header", new Vector2(0, size.Y * 0.5f - 10), new Vector2(size.X * 0.62f, 96), HEADER);
+        // The ribbon keeps its place over a window that lays out its parts.
+        UiKit.Unlaid(header.gameObject);
         UiKit.Label(header.gameObject, "Title", title, 48, new Vector2(0, 3), new Vector2(size.X * 0.58f, 84));
         return w;
     }
@@ -345,9 +402,17 @@ public static class AscendScreenBuilder
     private static Button CloseButton(GameObject parent, Vector2 pos)
     {
         var b = UiKit.Btn(parent, "BtnClose", "ui_button_red", pos, new Vector2(100, 100));
+        UiKit.Unlaid(b.gameObject);
         UiKit.Icon(b.gameObject, "Icon", "icon_close", Vector2.Zero, 64);
         return b;
     }
+
+    /// <summary>A label filling <paramref name="parent"/> but for <paramref name="rim"/>.</summary>
+    private static Text Fill(GameObject parent, string name, string text, int fontSize, Vector2 rim, Vector2 pos = default, bool bold = true) =>
+        UiKit.Label(parent, name, text, fontSize, pos, parent.transform.sizeDelta - rim, bold: bold);
+
+    /// <summary>A button's caption, filling it but for <paramref name="rim"/>, a little above the middle.</summary>
+    private static Text Caption(Button button, string text, int fontSize, Vector2 rim) => Fill(button.gameObject, "Text", text, fontSize, rim, LIFT);
 
     private static Animator WheelAnim(GameObject pn, RectTransform content)
     {

@@ -15,11 +15,10 @@ public static class AscendScreenPreviewScene
         canvas.AddComponent<Canvas>();
         var bg = UiKit.FullScreen(canvas, "Background", new Color32(40, 26, 64), false);
         bg.sprite = null;
-        var screens = new GameObject("Screens", canvas, active: false);
-        screens.transform.Stretch();
-        var mgr = screens.AddComponent<ScreenManager>();
-        s.services.Register<IScreens>(mgr);
-        AscendScreenBuilder.Build(screens);
+        var mgr = HudPopupBuilder.BuildScreens(canvas);
+        var screens = mgr.gameObject;
+        PreviewShell.Register(s, mgr);
+        AscendScreenBuilder.Build(s, screens);
         screens.SetActive(true);
         mgr.ActiveScreen(EnumDefine.SCREEN.ASCEND);
     }

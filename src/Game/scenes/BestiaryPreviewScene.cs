@@ -11,6 +11,9 @@ public static class BestiaryPreviewScene
 {
     private const int COLUMNS = 5;
     private const float CELL_W = 204, CELL_H = 270, PIC = 170;
+    private static readonly Vector2 CELL = new(CELL_W, CELL_H);
+    private static readonly Vector2 TOP = new(0.5f, 1f);
+    private const float HEADER = 70, GAP = 5, MARGIN = 5;
     private static readonly Color32 BACKDROP = new(20, 22, 32);
     private static readonly Color32 CARD = new(38, 42, 58);
     private static readonly Color32 INK = new(236, 238, 245);
@@ -38,32 +41,33 @@ public static class BestiaryPreviewScene
         viewImg.color = new Color32(28, 31, 44);
         view.AddComponent<Mask>();
 
+        // The list: each kind's header over its grid of cards, in one column.
         var content = new GameObject("Content", view);
         content.transform.anchorMin = new Vector2(0, 1);
         content.transform.anchorMax = new Vector2(1, 1);
-        content.transform.pivot = new Vector2(0.5f, 1);
+        content.transform.pivot = TOP;
+        UiKit.AsColumn(content, GAP, padding: new RectOffset(0, 0, 2 * MARGIN, 0));
 
-        float y = -10;
-        y = Section(content, "Beasts", y);
-        var beasts = GameContent.Beasts.BeastData;
+        Section(content, "Beasts");
+        var beasts = Cards(content, "BeastCards", GameContent.BEAST_COUNT);
         for (int id = 0; id < GameContent.BEAST_COUNT; id++)
         {
-            if (!beasts.TryGetValue((EnumDefine.BEAST)id, out var b)) continue;
-            Card(content, "Beast" + id, id, b.CharacterSprite, $"#{b.ID}  Lv {b.Level}", b.Name, y, Color32.White);
+            if (!GameContent.Beasts.BeastData.TryGetValue((EnumDefine.BEAST)id, out var b)) continue;
+            Card(beasts, "Beast" + id, b.CharacterSprite, $"#{b.ID}  Lv {b.Level}", b.Name, Color32.White);
         }
-        y -= (GameContent.BEAST_COUNT + COLUMNS - 1) / COLUMNS * CELL_H + 20;
-        y = Section(content, "Monsters", y);
-        var monsters = GameContent.Monsters.Monster;
+        Section(content, "Monsters");
+        var monsters = Cards(content, "MonsterCards", GameContent.MONSTER_COUNT);
         for (int id = 0; id < GameContent.MONSTER_COUNT; id++)
         {
-            if (!monsters.TryGetValue((EnumDefine.MONSTER)id, out var m)) continue;
+            if (!GameContent.Monsters.Monster.TryGetValue((EnumDefine.MONSTER)id, out var m)) continue;
             bool boss = (id + 1) % 10 == 0;
             bool healer = (id + 1) % 10 % 3 == 0;
             var tag = boss ? "  Boss" : healer ? "  Healer" : "";
-            Card(content, "Monster" + id, id, m.DisplaySprite, $"#{m.ID}  Lv {m.Level}{tag}", m.Name, y, boss ? GOLD : Color32.White);
+            Card(monsters, "Monster" + id, m.DisplaySprite, $"#{m.ID}  Lv {m.Level}{tag}", m.Name, boss ? GOLD : Color32.White);
         }
-        y -= (GameContent.MONSTER_COUNT + COLUMNS - 1) / COLUMNS * CELL_H + 20;
-        content.transform.sizeDelta = new Vector2(0, -y);
+        // Tall enough for both headers and grids, the gaps between them, the top margin and a little at the end.
+        float height = 2 * (HEADER + GAP) + beasts.transform.sizeDelta.Y + GAP + monsters.transform.sizeDelta.Y + 3 * MARGIN;
+        content.transform.sizeDelta = new Vector2(0, height);
 
         var scroll = view.AddComponent<ScrollRect>();
         scroll.content = content.transform;
@@ -71,43 +75,40 @@ public static class BestiaryPreviewScene
         scroll.horizontal = false;
     }
 
-    private static float Section(GameObject content, string name, float y)
+    private static void Section(GameObject content, string name)
     {
-        var t = UiKit.PlainLabel(content, name + "Header", name, 48, Vector2.Zero, new Vector2(COLUMNS * CELL_W, 70), TextAnchor.MiddleLeft);
-        t.transform.anchor = new Vector2(0.5f, 1);
-        t.transform.anchoredPosition = new Vector2(0, y - 35);
+        var t = UiKit.PlainLabel(content, name + "Header", name, 48, Vector2.Zero, new Vector2(COLUMNS * CELL_W, HEADER), TextAnchor.MiddleLeft);
         t.color = GOLD;
         t.bold = true;
-        return y - 80;
     }
 
-    private static void Card(GameObject content, string name, int index, Sprite? sprite, string line1, string line2, float top, Color32 accent)
+    /// <summary>A grid of <paramref name="count"/> cards, five to a row, with room under the last row.</summary>
+    private static GameObject Cards(GameObject content, string name, int count)
     {
-        int col = index % COLUMNS, row = index / COLUMNS;
-        var card = new GameObject(name, content);
-        card.transform.anchor = new Vector2(0.5f, 1);
-        card.transform.pivot = new Vector2(0.5f, 1);
-        card.transform.anchoredPosition = new Vector2((col - (COLUMNS - 1) * 0.5f) * CELL_W, top - row * CELL_H);
-        card.transform.sizeDelta = new Vector2(CELL_W - 10, CELL_H - 10);
+        int rows = (count + COLUMNS - 1) / COLUMNS;
+        var grid = UiKit.Grid(content, name, CELL, COLUMNS, Vector2.Zero, new Vector2(COLUMNS * CELL_W, rows * CELL_H + 4 * MARGIN),
+            childAlignment: TextAnchor.UpperCenter);
+        return grid.gameObject;
+    }
+
+    private static void Card(GameObject grid, string name, Sprite? sprite, string line1, string line2, Color32 accent)
+    {
+        var card = UiKit.Node(grid, name, Vector2.Zero, CELL - new Vector2(10, 10));
         var bg = card.AddComponent<Image>();
         bg.color = CARD;
         bg.raycastTarget = false;
 
-        var pic = new GameObject("Picture", card);
-        pic.transform.anchor = new Vector2(0.5f, 1);
-        pic.transform.pivot = new Vector2(0.5f, 1);
-        pic.transform.anchoredPosition = new Vector2(0, -8);
-        pic.transform.sizeDelta = new Vector2(PIC, PIC);
-        var img = pic.AddComponent<Image>();
+        // The picture hangs from the card's top edge, its two lines under it.
+        var img = UiKit.PlainImage(card, "Picture", "", new Vector2(0, -8), new Vector2(PIC, PIC), preserveAspect: true);
         img.sprite = sprite;
-        img.preserveAspect = true;
-        img.raycastTarget = false;
+        img.transform.anchor = TOP;
+        img.transform.pivot = TOP;
 
         var l1 = UiKit.PlainLabel(card, "Id", line1, 24, new Vector2(0, -(PIC + 24)), new Vector2(CELL_W - 16, 30), TextAnchor.MiddleCenter);
-        l1.transform.anchor = new Vector2(0.5f, 1);
+        l1.transform.anchor = TOP;
         l1.color = accent == Color32.White ? MUTED : accent;
         var l2 = UiKit.PlainLabel(card, "Name", line2, 26, new Vector2(0, -(PIC + 56)), new Vector2(CELL_W - 12, 34), TextAnchor.MiddleCenter);
-        l2.transform.anchor = new Vector2(0.5f, 1);
+        l2.transform.anchor = TOP;
         l2.color = INK;
         l2.resizeTextForBestFit = true;
         l2.resizeTextMinSize = 16;

@@ -20,8 +20,8 @@ public static class BookPreviewScene
         Settings.SetInt(StringDefine.MONEY_GEM, 120);
         if (AdsManager.Instance == null) PlatformWiring.Install();
         MainScene.Build(s);
-        var opener = new GameObject("BookOpener", s).AddComponent<BookPreviewOpener>();
-        opener.tab = int.TryParse(Environment.GetEnvironmentVariable("KORVATH_BOOK_TAB"), out var t) ? t : 0;
-        opener.tips = Environment.GetEnvironmentVariable("KORVATH_BOOK_TIPS") == "1";
+        int tab = int.TryParse(Environment.GetEnvironmentVariable("KORVATH_BOOK_TAB"), out var t) ? t : 0;
+        bool tips = Environment.GetEnvironmentVariable("KORVATH_BOOK_TIPS") == "1";
+        new GameObject("BookOpener", s).AddComponent(new BookPreviewOpener(s.services.Get<IScreens>(), tab, tips));
     }
 }

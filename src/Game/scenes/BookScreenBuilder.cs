@@ -5,7 +5,8 @@ using Engine.UI;
 namespace Korvath;
 
 /// <summary>Builds the bestiary under the screen root: the window with its gem counter and tabs, the beast and
-/// boss scroll lists (rows come from the templates here), the hero tab and the three boss tooltips.</summary>
+/// boss scroll lists (rows come from the templates here and stand in the lists' column and grid), the hero tab and
+/// the three boss tooltips.</summary>
 public static class BookScreenBuilder
 {
     private static readonly Color32 WINDOW = new(96, 66, 150);
@@ -16,218 +17,234 @@ public static class BookScreenBuilder
 
     private const float PANEL_Y = -130f;
     private static readonly Vector2 PANEL_SIZE = new(950, 1420);
+    private static readonly Vector2 VIEW_SIZE = PANEL_SIZE - new Vector2(14, 24);
     private static readonly string[] TAB_NAMES = ["Beasts", "Bosses", "Heroes"];
+    private const float TAB_PITCH = 310f;
 
-    public static BookScreen Build(GameObject screens, Button? hudBookButton = null)
+    // The lists: beast rows one under the other, boss cards three to a line, both from just under the top.
+    private const float LIST_PAD = 14f;
+    private static readonly Vector2 BEAST_ROW = new(900, 198);
+    private const float BEAST_GAP = 16f;
+    private static readonly Vector2 BOSS_CARD = new(292, 404);
+    private static readonly Vector2 BOSS_CELL = new(306, 420);
+    private static readonly Vector2 HERO_CELL = new(292, 240);
+
+    public static BookScreen Build(Scene scene, GameObject screens, Button hudBookButton)
     {
-        var root = new GameObject("BookScreen", screens, active: false);
-        root.transform.Stretch();
-        var dim = root.AddComponent<Image>();
-        dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = UiKit.DIM;
-        dim.raycastTarget = true;
-        var scr = root.AddComponent<BookScreen>();
-        scr.Screen = EnumDefine.SCREEN.BOOK;
-        scr._spriteLight = Assets.GetSprite("ui_button_orange");
-        scr._spriteDark = Assets.GetSprite("ui_panel_dark");
-        scr._spriteUpgraded = Assets.GetSprite("icon_check");
-        scr._spriteLock = Assets.GetSprite("icon_lock");
-        scr._spriteLightBG = Assets.GetSprite("ui_panel_dark");
-        scr._spriteDarkBG = Assets.GetSprite("ui_slot_empty");
-        scr._colorDarkBG = new Color32(92, 88, 112);
-        scr._spriteGem = Assets.GetSprite("icon_gem");
-        scr._spriteVideo = Assets.GetSprite("icon_video");
+        var s = scene.services;
+        var hud = s.Get<IHud>();
+        var root = UiKit.ScreenRoot(screens, "BookScreen");
+        var art = new BookScreen.Look(Assets.GetSprite("ui_button_orange"), Assets.GetSprite("ui_panel_dark"), Assets.GetSprite("icon_check"),
+            Assets.GetSprite("icon_lock"), Assets.GetSprite("ui_panel_dark"), Assets.GetSprite("ui_slot_empty"), Assets.GetSprite("icon_gem"),
+            Assets.GetSprite("icon_video"), Color32.White, new Color32(92, 88, 112));
 
         var w = UiKit.Panel(root, "Window", "ui_panel", new Vector2(0, -10), new Vector2(1010, 1720), WINDOW, raycast: true).gameObject;
-        var header = UiKit.Panel(w, "Header", "ui_panel_header", new Vector2(0, 790), new Vector2(540, 130), HEADER);
-        UiKit.Label(header.gameObject, "Title", "BESTIARY", 60, Vector2.Zero, new Vector2(500, 110), color: UiKit.GOLD);
-        scr._btnClose = UiKit.IconBtn(w, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(440, 790), new Vector2(110, 110));
+        float top = 790;
+        var header = UiKit.Panel(w, "Header", "ui_panel_header", new Vector2(0, top), new Vector2(540, 130), HEADER);
+        UiKit.Label(header.gameObject, "Title", "BESTIARY", 60, Vector2.Zero, header.transform.sizeDelta - new Vector2(40, 20), color: UiKit.GOLD);
+        var close = UiKit.IconBtn(w, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(440, top), new Vector2(110, 110));
 
-        var gems = UiKit.Panel(w, "Gems", "ui_toast", new Vector2(-375, 790), new Vector2(210, 84), new Color32(30, 18, 54, 230));
-        UiKit.Icon(gems.gameObject, "Icon", "icon_gem", new Vector2(-70, 0), 64);
-        scr._txtGems = UiKit.Label(gems.gameObject, "TxtGems", "0", 40, new Vector2(28, 0), new Vector2(130, 60), TextAnchor.MiddleCenter, UiKit.GEM);
+        // The gem count: its icon and the number side by side.
+        var gems = UiKit.Panel(w, "Gems", "ui_toast", new Vector2(-375, top), new Vector2(210, 84), new Color32(30, 18, 54, 230));
+        UiKit.AsRow(gems.gameObject, 1, TextAnchor.MiddleLeft, new RectOffset(3, 0, 0, 0));
+        UiKit.Icon(gems.gameObject, "Icon", "icon_gem", Vector2.Zero, 64);
+        var txtGems = UiKit.Label(gems.gameObject, "TxtGems", "0", 40, Vector2.Zero, new Vector2(130, 60), TextAnchor.MiddleCenter, UiKit.GEM);
 
-        for (int i = 0; i < TAB_NAMES.Length; i++)
+        var tabs = new BookScreen.Tab[TAB_NAMES.Length];
+        for (int i = 0; i < tabs.Length; i++)
         {
-            var tab = UiKit.Node(w, "Tab" + i, new Vector2((i - 1) * 310, 655), new Vector2(250, 96));
-            UiKit.Img(tab, "ui_panel_dark", sliced: true, raycast: true);
-            UiKit.Label(tab, "Label", TAB_NAMES[i], 42, new Vector2(0, 3), new Vector2(230, 80));
-            scr._btnTabs.Add(tab.AddComponent<Button>());
+            var tab = UiKit.Node(w, "Tab" + i, new Vector2((i - 1) * TAB_PITCH, 655), new Vector2(250, 96));
+            var img = UiKit.Img(tab, "ui_panel_dark", sliced: true, raycast: true);
+            var label = UiKit.Label(tab, "Label", TAB_NAMES[i], 42, new Vector2(0, 3), tab.transform.sizeDelta - new Vector2(20, 16));
+            tabs[i] = new BookScreen.Tab(tab.AddComponent<Button>(), img, label);
         }
 
-        var beastPanel = ScrollPanel(w, "PanelBeasts", out var beastScroll, out var beastContent);
-        scr._scrollBeast = beastScroll;
-        scr._contentBeast = beastContent;
-        scr._prfItemBeast = MakeBeastRow;
-        var monsterPanel = ScrollPanel(w, "PanelBosses", out var monsterScroll, out var monsterContent);
-        scr._scrollMonster = monsterScroll;
-        scr._contentEnemy = monsterContent;
-        scr._prfItemEnemy = MakeEnemyCard;
+        var (beastPanel, beastScroll, beastContent) = ScrollPanel(w, "PanelBeasts");
+        UiKit.AsColumn(beastContent, BEAST_GAP, padding: new RectOffset(0, 0, LIST_PAD, 0));
+        var (monsterPanel, monsterScroll, monsterContent) = ScrollPanel(w, "PanelBosses");
+        // Cards sit centred in their cells, three cells centred across the list.
+        float cardsLeft = (VIEW_SIZE.X - BookScreen.ENEMY_COLUMNS * BOSS_CELL.X) * 0.5f;
+        var grid = UiKit.AsGrid(monsterContent, BOSS_CELL, BookScreen.ENEMY_COLUMNS, childAlignment: TextAnchor.UpperLeft);
+        grid.padding = new RectOffset(cardsLeft, 0, LIST_PAD - (BOSS_CELL.Y - BOSS_CARD.Y) * 0.5f, 0);
         var heroPanel = BuildHeroes(w);
-        scr._panelTabs.Add(beastPanel);
-        scr._panelTabs.Add(monsterPanel);
-        scr._panelTabs.Add(heroPanel);
 
-        BuildTooltips(scr, root);
-        scr.Bind();
+        var tips = BuildTooltips(root);
+        var scr = new BookScreen(new BookScreen.View(close, txtGems, tabs, [beastPanel, monsterPanel, heroPanel],
+            beastScroll, beastContent, MakeBeastRow, BEAST_ROW.Y + BEAST_GAP, monsterScroll, monsterContent, MakeEnemyCard, BOSS_CELL, LIST_PAD,
+            tips.stats, tips.soul, tips.gem, tips.medal, tips.chest, tips.hp, tips.skill, art),
+            hud, s.Get<IScreens>(), s.Get<IBoard>(), s.Get<Wallet>(), s.Get<IVideoAds>(), GameContent.Beasts,
+            GameContent.Monsters);
+        root.AddComponent(scr);
         scr.OnClickTab(0);
 
-        if (hudBookButton != null) hudBookButton.gameObject.AddComponent<BookNotice>();
+        hudBookButton.gameObject.AddComponent(new BookNotice(hud));
         return scr;
     }
 
-    private static GameObject ScrollPanel(GameObject w, string name, out ScrollRect scroll, out GameObject content)
+    private static (GameObject panel, ScrollRect scroll, GameObject content) ScrollPanel(GameObject w, string name)
     {
         var panel = UiKit.Panel(w, name, "ui_panel_dark", new Vector2(0, PANEL_Y), PANEL_SIZE, WELL).gameObject;
-        var view = UiKit.Node(panel, "View", Vector2.Zero, PANEL_SIZE - new Vector2(14, 24));
-        var hit = view.AddComponent<Image>();
-        hit.sprite = Assets.GetSprite("ui_white");
-        hit.color = Color32.Clear;
-        hit.raycastTarget = true;
-        var mask = view.AddComponent<Mask>();
+        var view = UiKit.PlainImage(panel, "View", "ui_white", Vector2.Zero, VIEW_SIZE, raycast: true);
+        view.color = Color32.Clear;
+        var mask = view.gameObject.AddComponent<Mask>();
         mask.showMaskGraphic = false;
-        content = new GameObject("Content", view);
+        var content = new GameObject("Content", view.gameObject);
         content.transform.anchorMin = new Vector2(0, 1);
         content.transform.anchorMax = new Vector2(1, 1);
         content.transform.pivot = new Vector2(0.5f, 1);
         content.transform.sizeDelta = Vector2.Zero;
-        scroll = view.AddComponent<ScrollRect>();
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.content = content.transform;
         scroll.viewport = view.transform;
         scroll.horizontal = false;
-        return panel;
+        return (panel, scroll, content);
     }
 
-    /// <summary>The beast row template.</summary>
-    public static BookItemBeast MakeBeastRow(GameObject content)
+    /// <summary>The beast row template; the list's column places it.</summary>
+    public static BookItemBeast MakeBeastRow(GameObject content, BookScreen book)
     {
-        var go = UiKit.Node(content, "Beast", Vector2.Zero, new Vector2(900, 198), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        var row = go.AddComponent<BookItemBeast>();
-        row.ImgBG = UiKit.Img(go, "ui_panel_dark", sliced: true);
-        row.ImgBG.preserveAspect = false;
+        var go = UiKit.Node(content, "Beast", Vector2.Zero, BEAST_ROW, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        var bg = UiKit.Img(go, "ui_panel_dark", sliced: true);
+        bg.preserveAspect = false;
 
-        var plate = UiKit.Icon(go, "Plate", "ui_circle", new Vector2(-350, 0), 170);
+        float picX = -350;
+        var plate = UiKit.Icon(go, "Plate", "ui_circle", new Vector2(picX, 0), 170);
         plate.color = new Color32(255, 240, 214, 60);
-        row.ImgBeast = UiKit.Icon(go, "ImgBeast", "beast_0", new Vector2(-350, 4), 164);
+        var beast = UiKit.Icon(go, "ImgBeast", "beast_0", new Vector2(picX, 4), 164);
         var lv = UiKit.Icon(go, "LevelBadge", "ui_circle", new Vector2(-418, 62), 66);
         lv.color = new Color32(255, 170, 40);
-        row.TxtLevel = UiKit.Label(lv.gameObject, "TxtLevel", "1", 34, new Vector2(0, 2), new Vector2(60, 44));
-        row.ImgUpgrade = UiKit.Icon(go, "ImgUpgrade", "icon_lock", new Vector2(-282, -58), 56);
+        var level = UiKit.Label(lv.gameObject, "TxtLevel", "1", 34, new Vector2(0, 2), new Vector2(60, 44));
+        var upgrade = UiKit.Icon(go, "ImgUpgrade", "icon_lock", new Vector2(-282, -58), 56);
 
-        row.TxtName = UiKit.Label(go, "TxtName", "", 44, new Vector2(-20, 38), new Vector2(440, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
+        var name = UiKit.Label(go, "TxtName", "", 44, new Vector2(-20, 38), new Vector2(440, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
         UiKit.Icon(go, "DpsIcon", "icon_dps", new Vector2(-212, -38), 46);
-        row.TxtDPS = UiKit.Label(go, "TxtDPS", "", 34, new Vector2(15, -38), new Vector2(400, 50), TextAnchor.MiddleLeft, bold: false);
+        var dps = UiKit.Label(go, "TxtDPS", "", 34, new Vector2(15, -38), new Vector2(400, 50), TextAnchor.MiddleLeft, bold: false);
 
-        var buy = UiKit.Btn(go, "BtnPurchase", "ui_button_green", new Vector2(325, -4), new Vector2(210, 112));
-        row.BtnPurchase = buy;
-        row.ImgIcon = UiKit.Icon(buy.gameObject, "ImgIcon", "icon_gem", new Vector2(-56, 4), 58);
-        row.TxtPrice = UiKit.Label(buy.gameObject, "TxtPrice", "", 42, new Vector2(28, 4), new Vector2(120, 60));
-        var ad = UiKit.Panel(go, "ImgAdsIcon", "ui_toast", new Vector2(325, 68), new Vector2(120, 40), new Color32(255, 120, 60));
-        UiKit.Label(ad.gameObject, "Text", "FREE", 26, new Vector2(0, 1), new Vector2(110, 34));
-        row.ImgAdsIcon = ad;
+        float buyX = 325;
+        var buy = UiKit.Btn(go, "BtnPurchase", "ui_button_green", new Vector2(buyX, -4), new Vector2(210, 112));
+        var icon = UiKit.Icon(buy.gameObject, "ImgIcon", "icon_gem", new Vector2(-56, 4), 58);
+        var price = UiKit.Label(buy.gameObject, "TxtPrice", "", 42, new Vector2(28, 4), new Vector2(120, 60));
+        var ad = UiKit.Panel(go, "ImgAdsIcon", "ui_toast", new Vector2(buyX, 68), new Vector2(120, 40), new Color32(255, 120, 60));
+        UiKit.Label(ad.gameObject, "Text", "FREE", 26, new Vector2(0, 1), ad.transform.sizeDelta - new Vector2(10, 6));
         ad.gameObject.SetActive(false);
+        var row = new BookItemBeast(new BookItemBeast.View(level, name, price, dps, icon, beast, upgrade, bg, ad, buy), book);
+        go.AddComponent(row);
         return row;
     }
 
-    /// <summary>The boss card template.</summary>
+    /// <summary>The boss card template; the list's grid places it.</summary>
     public static BookItemEnemy MakeEnemyCard(GameObject content)
     {
-        var go = UiKit.Node(content, "Boss", Vector2.Zero, new Vector2(292, 404), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        var card = go.AddComponent<BookItemEnemy>();
+        var go = UiKit.Node(content, "Boss", Vector2.Zero, BOSS_CARD, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         var bg = UiKit.Img(go, "ui_panel_dark", sliced: true);
         bg.preserveAspect = false;
-        var glow = UiKit.Icon(go, "Glow", "ui_glow", new Vector2(0, 70), 250);
+        // The picture, the name, the stage and the press areas, one under the other.
+        UiKit.AsColumn(go, 4, padding: new RectOffset(10, 10, 20, 0));
+        var glow = UiKit.Icon(go, "Glow", "ui_glow", new Vector2(0, 72), 250);
         glow.color = new Color32(255, 200, 120, 70);
-        card.ImgIcon = UiKit.Icon(go, "ImgIcon", "monster_0", new Vector2(0, 72), 220);
-        card.TxtName = UiKit.Label(go, "TxtName", "", 32, new Vector2(0, -78), new Vector2(272, 44), color: UiKit.GOLD);
-        card.TxtStage = UiKit.Label(go, "TxtStage", "", 26, new Vector2(0, -116), new Vector2(272, 34), color: MUTED, bold: false);
+        UiKit.Unlaid(glow.gameObject);
+        var icon = UiKit.Icon(go, "ImgIcon", "monster_0", Vector2.Zero, 220);
+        var name = ColumnLabel(go, "TxtName", "", 32, 44, UiKit.GOLD);
+        var stage = ColumnLabel(go, "TxtStage", "", 26, 34, MUTED, bold: false);
 
-        card.BtnGift = Press(go, card, "BtnGift", BookItemEnemy.PRESS_GIFT, -88, "icon_gift", out var loot);
-        card.ImgLootbox = loot;
-        card.BtnHP = Press(go, card, "BtnHP", BookItemEnemy.PRESS_HP, 0, "icon_heart", out _);
-        card.BtnSkill = Press(go, card, "BtnSkill", BookItemEnemy.PRESS_SKILL, 88, "icon_boost", out _);
+        // Three hold-to-see areas along the bottom, a row of them; the card is made first so they can report to it.
+        var presses = UiKit.Row(go, "Presses", 8, Vector2.Zero, new Vector2(BOSS_CARD.X, 72));
+        var gift = Press(presses.gameObject, "BtnGift", "icon_gift", out var loot);
+        var hp = Press(presses.gameObject, "BtnHP", "icon_heart", out _);
+        var skill = Press(presses.gameObject, "BtnSkill", "icon_boost", out _);
+        var card = new BookItemEnemy(new BookItemEnemy.View(name, stage, icon, loot, gift, hp, skill));
+        go.AddComponent(card);
+        gift.AddComponent(new BookPress(card, BookItemEnemy.PRESS_GIFT));
+        hp.AddComponent(new BookPress(card, BookItemEnemy.PRESS_HP));
+        skill.AddComponent(new BookPress(card, BookItemEnemy.PRESS_SKILL));
         return card;
     }
 
-    private static BookPress Press(GameObject card, BookItemEnemy row, string name, int kind, float x, string icon, out Image iconImg)
+    private static GameObject Press(GameObject row, string name, string icon, out Image iconImg)
     {
-        var area = UiKit.Node(card, name, new Vector2(x, -164), new Vector2(80, 72));
+        var area = UiKit.Node(row, name, Vector2.Zero, new Vector2(80, 72));
         UiKit.Img(area, "ui_toast", new Color32(255, 255, 255, 40), sliced: true, raycast: true);
         iconImg = UiKit.Icon(area, "Icon", icon, Vector2.Zero, 56);
-        var p = area.AddComponent<BookPress>();
-        p.row = row;
-        p.kind = kind;
-        return p;
+        return area;
     }
 
     private static GameObject BuildHeroes(GameObject w)
     {
         var panel = UiKit.Panel(w, "PanelHeroes", "ui_panel_dark", new Vector2(0, PANEL_Y), PANEL_SIZE, WELL).gameObject;
-        var hp = panel.AddComponent<BookHeroPanel>();
 
+        // The pressed hero's card: the hero and what it is beside it, its rarity under both.
         var card = UiKit.Panel(panel, "Detail", "ui_panel", new Vector2(0, 372), new Vector2(910, 640));
-        hp._imgBG = card;
         var c = card.gameObject;
-        var stage = UiKit.Icon(c, "Stage", "ui_circle", new Vector2(-215, 10), 400);
-        stage.color = new Color32(255, 255, 255, 70);
-        hp._imgHero = UiKit.Icon(c, "ImgHero", "hero_arias", new Vector2(-215, 10), 380);
-        var sex = UiKit.Icon(c, "Sex", "ui_circle", new Vector2(-385, 250), 86);
-        sex.color = new Color32(255, 250, 240);
-        hp._txtSex = UiKit.Label(sex.gameObject, "TxtSex", "", 56, new Vector2(0, 2), new Vector2(80, 80));
-        hp._txtSex.outlineColor = null;
+        UiKit.AsColumn(c, 10, padding: new RectOffset(0, 0, 62, 0));
+        var top = UiKit.Row(c, "Top", 30, Vector2.Zero, new Vector2(870, 440)).gameObject;
+        var picture = UiKit.Node(top, "Picture", Vector2.Zero, new Vector2(400, 400));
+        UiKit.Icon(picture, "Stage", "ui_circle", Vector2.Zero, 400).color = new Color32(255, 255, 255, 70);
+        var hero = UiKit.Icon(picture, "ImgHero", "hero_arias", Vector2.Zero, 380);
+        var sexBadge = UiKit.Icon(picture, "Sex", "ui_circle", new Vector2(-170, 240), 86);
+        sexBadge.color = new Color32(255, 250, 240);
+        var sex = UiKit.Label(sexBadge.gameObject, "TxtSex", "", 56, Vector2.Zero, sexBadge.transform.sizeDelta - new Vector2(6, 6));
+        sex.outlineColor = null;
 
-        hp._txtName = UiKit.Label(c, "TxtName", "", 64, new Vector2(205, 235), new Vector2(440, 84), TextAnchor.MiddleLeft, UiKit.GOLD);
-        var stats = UiKit.Panel(c, "Stats", "ui_panel_dark", new Vector2(205, 60), new Vector2(440, 210), new Color32(30, 18, 54, 200));
-        var s = stats.gameObject;
-        UiKit.Icon(s, "DpsIcon", "icon_dps", new Vector2(-175, 50), 62);
-        UiKit.Label(s, "DpsCaption", "DPS", 36, new Vector2(-60, 50), new Vector2(150, 60), TextAnchor.MiddleLeft, MUTED);
-        hp._txtDps = UiKit.Label(s, "TxtDps", "", 44, new Vector2(110, 50), new Vector2(190, 60), TextAnchor.MiddleRight);
-        UiKit.Icon(s, "LuckIcon", "icon_star", new Vector2(-175, -50), 62);
-        UiKit.Label(s, "LuckCaption", "Luck", 36, new Vector2(-60, -50), new Vector2(150, 60), TextAnchor.MiddleLeft, MUTED);
-        hp._txtLuck = UiKit.Label(s, "TxtLuck", "", 44, new Vector2(110, -50), new Vector2(190, 60), TextAnchor.MiddleRight);
-        var skill = UiKit.Icon(c, "SkillPlate", "ui_circle", new Vector2(50, -140), 120);
-        skill.color = new Color32(30, 18, 54, 200);
-        hp._imgSkill = UiKit.Icon(skill.gameObject, "ImgSkill", "hero_arias_skill", Vector2.Zero, 96);
-        UiKit.Label(c, "SkillCaption", "Skill", 40, new Vector2(250, -140), new Vector2(280, 60), TextAnchor.MiddleLeft);
-        hp._txtRarity = UiKit.Label(c, "TxtRarity", "", 44, new Vector2(0, -260), new Vector2(860, 66));
+        var info = UiKit.Column(top, "Info", 16, Vector2.Zero, new Vector2(440, 440), TextAnchor.UpperLeft).gameObject;
+        var name = ColumnLabel(info, "TxtName", "", 64, 84, UiKit.GOLD, TextAnchor.MiddleLeft);
+        var stats = UiKit.Panel(info, "Stats", "ui_panel_dark", Vector2.Zero, new Vector2(440, 210), new Color32(30, 18, 54, 200)).gameObject;
+        UiKit.AsColumn(stats, 40, TextAnchor.MiddleCenter);
+        var dps = StatLine(stats, "Dps", "icon_dps", "DPS");
+        var luck = StatLine(stats, "Luck", "icon_star", "Luck");
+        var skillLine = UiKit.Row(info, "SkillLine", 20, Vector2.Zero, new Vector2(440, 120), TextAnchor.MiddleLeft).gameObject;
+        var skillPlate = UiKit.Icon(skillLine, "SkillPlate", "ui_circle", Vector2.Zero, 120);
+        skillPlate.color = new Color32(30, 18, 54, 200);
+        var skill = UiKit.Icon(skillPlate.gameObject, "ImgSkill", "hero_arias_skill", Vector2.Zero, 96);
+        UiKit.Label(skillLine, "SkillCaption", "Skill", 40, Vector2.Zero, new Vector2(280, 60), TextAnchor.MiddleLeft);
+        var rarity = ColumnLabel(c, "TxtRarity", "", 44, 66, UiKit.INK);
 
-        var grid = UiKit.Node(panel, "Heroes", new Vector2(0, -340), new Vector2(900, 720));
-        hp._contentHero = grid;
-        hp._prfHeroItem = MakeHeroItem;
+        // The avatars, three to a line from the top.
+        var grid = UiKit.Grid(panel, "Heroes", HERO_CELL, 3, new Vector2(0, -340), new Vector2(900, 720), childAlignment: TextAnchor.UpperCenter);
+        var hp = new BookHeroPanel(new BookHeroPanel.View(card, hero, skill, sex, name, dps, luck, rarity, grid.gameObject), GameContent.Heroes,
+            MakeHeroItem);
+        panel.AddComponent(hp);
         hp.Build();
-        for (int i = 0; i < hp._listHeroItem.Count; i++)
-            hp._listHeroItem[i].transform.anchoredPosition = new Vector2((i % 3 - 1) * 292, 240 - i / 3 * 240);
         return panel;
+    }
+
+    /// <summary>A line of the stats box: its icon, its caption and the value at the right.</summary>
+    private static Text StatLine(GameObject stats, string name, string icon, string caption)
+    {
+        var line = UiKit.Row(stats, name + "Line", 5, Vector2.Zero, new Vector2(440, 60), TextAnchor.MiddleLeft, new RectOffset(14, 0, 0, 0)).gameObject;
+        UiKit.Icon(line, name + "Icon", icon, Vector2.Zero, 62);
+        UiKit.Label(line, name + "Caption", caption, 36, Vector2.Zero, new Vector2(150, 60), TextAnchor.MiddleLeft, MUTED);
+        return UiKit.Label(line, "Txt" + name, "", 44, Vector2.Zero, new Vector2(190, 60), TextAnchor.MiddleRight);
     }
 
     private static BookHeroItem MakeHeroItem(GameObject grid)
     {
         var b = UiKit.Btn(grid, "Hero", "ui_slot_beast", Vector2.Zero, new Vector2(250, 224));
-        var item = b.gameObject.AddComponent<BookHeroItem>();
-        item.BtnHero = b;
-        item.ImgAvatar = UiKit.Icon(b.gameObject, "ImgAvatar", "hero_arias_avatar", new Vector2(0, 12), 176);
-        item.TxtStar = UiKit.Label(b.gameObject, "TxtStar", "", 28, new Vector2(0, -90), new Vector2(230, 36));
-        item.TxtStar.gameObject.SetActive(false);
+        var avatar = UiKit.Icon(b.gameObject, "ImgAvatar", "hero_arias_avatar", new Vector2(0, 12), 176);
+        var star = UiKit.Label(b.gameObject, "TxtStar", "", 28, new Vector2(0, -90), new Vector2(230, 36));
+        star.gameObject.SetActive(false);
+        var item = new BookHeroItem(b, b.GetComponent<Image>()!, avatar, star);
+        b.gameObject.AddComponent(item);
         return item;
     }
 
-    private static void BuildTooltips(BookScreen scr, GameObject root)
+    private static (RectTransform stats, Text soul, Text gem, Text medal, Text chest, BookScreen.Tip hp, BookScreen.Tip skill)
+        BuildTooltips(GameObject root)
     {
+        // What a boss pays: four lines of an icon and its amount.
         var stats = Tip(root, "TooltipStats", new Vector2(360, 290));
-        scr._rectTooltipStats = stats.transform;
-        scr._txtSoul = TipLine(stats, "TxtSoul", "icon_soul", 96);
-        scr._txtGem = TipLine(stats, "TxtGem", "icon_gem", 32);
-        scr._txtMedal = TipLine(stats, "TxtMedal", "icon_medal", -32);
-        scr._txtChest = TipLine(stats, "TxtChest", "icon_boost_chest", -96);
+        UiKit.AsColumn(stats, 8, TextAnchor.MiddleCenter);
+        var soul = TipLine(stats, "Soul", "TxtSoul", "icon_soul", 52, 250, 56, 24, 19);
+        var gem = TipLine(stats, "Gem", "TxtGem", "icon_gem", 52, 250, 56, 24, 19);
+        var medal = TipLine(stats, "Medal", "TxtMedal", "icon_medal", 52, 250, 56, 24, 19);
+        var chest = TipLine(stats, "Chest", "TxtChest", "icon_boost_chest", 52, 250, 56, 24, 19);
 
         var hp = Tip(root, "TooltipHP", new Vector2(380, 96));
-        scr._rectTooltipHP = hp.transform;
-        UiKit.Icon(hp, "Icon", "icon_heart", new Vector2(-140, 0), 56);
-        scr._txtTooltipHP = UiKit.Label(hp, "TxtTooltipHP", "", 38, new Vector2(34, 0), new Vector2(290, 70), TextAnchor.MiddleLeft);
+        UiKit.AsColumn(hp, 0, TextAnchor.MiddleCenter);
+        var hpText = TipLine(hp, "Hp", "TxtTooltipHP", "icon_heart", 56, 290, 70, 22, 1);
 
         var skill = Tip(root, "TooltipSkill", new Vector2(480, 170));
-        scr._rectTooltipSkill = skill.transform;
-        scr._txtTooltipSkill = UiKit.Label(skill, "TxtTooltipSkill", "", 34, Vector2.Zero, new Vector2(440, 140), bold: false);
+        var skillText = UiKit.Label(skill, "TxtTooltipSkill", "", 34, Vector2.Zero, skill.transform.sizeDelta - new Vector2(40, 30), bold: false);
+        return (stats.transform, soul, gem, medal, chest, new BookScreen.Tip(hp.transform, hpText), new BookScreen.Tip(skill.transform, skillText));
     }
 
     private static GameObject Tip(GameObject root, string name, Vector2 size)
@@ -237,9 +254,20 @@ public static class BookScreenBuilder
         return go;
     }
 
-    private static Text TipLine(GameObject tip, string name, string icon, float y)
+    /// <summary>A line of a tooltip: an icon <paramref name="pad"/> in from the left and its text after it.</summary>
+    private static Text TipLine(GameObject tip, string kind, string name, string icon, float iconSize, float w, float h, float pad, float gap)
     {
-        UiKit.Icon(tip, name + "Icon", icon, new Vector2(-130, y), 52);
-        return UiKit.Label(tip, name, "", 38, new Vector2(40, y), new Vector2(250, 56), TextAnchor.MiddleLeft);
+        var line = UiKit.Row(tip, kind + "Line", gap, Vector2.Zero, new Vector2(tip.transform.sizeDelta.X, h), TextAnchor.MiddleLeft,
+            new RectOffset(pad, 0, 0, 0)).gameObject;
+        UiKit.Icon(line, "Icon", icon, Vector2.Zero, iconSize);
+        return UiKit.Label(line, name, "", 38, Vector2.Zero, new Vector2(w, h), TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>A label as wide as the column it stands in.</summary>
+    private static Text ColumnLabel(GameObject column, string name, string text, int fontSize, float h, Color32 color, TextAnchor align = TextAnchor.MiddleCenter,
+        bool bold = true)
+    {
+        float w = column.transform.sizeDelta.X - column.GetComponent<VerticalLayoutGroup>()!.padding.horizontal;
+        return UiKit.Label(column, name, text, fontSize, Vector2.Zero, new Vector2(w, h), align, color, bold);
     }
 }

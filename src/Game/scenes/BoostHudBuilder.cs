@@ -1,19 +1,55 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Korvath;
 
 /// <summary>Builds the boost engine into a scene: the row of countdown icons under the top counters and the
-/// controller that owns them.</summary>
+/// controller that owns them, registered in the scene's services before the screens that grant boosts.</summary>
 public static class BoostHudBuilder
 {
-    public static BoostManager Build(GameObject canvas)
+    private const float ICON_GAP = 16f;
+    private const float SIZE = BoostNotify.SIZE;
+    private static readonly Vector2 ICON_SIZE = new(SIZE, SIZE + 40);
+
+    /// <summary>The engine and its icon row.</summary>
+    public sealed record View(BoostManager Manager, GameObject Icons);
+
+    public static View Build(Scene scene, GameObject canvas)
     {
+        var services = scene.services;
+        // Icons stand in one row from the left; the row closes up when one goes.
         var icons = UiKit.Node(canvas, "BoostIcons", new Vector2(-470, -250), new Vector2(940, 150), new Vector2(0.5f, 1f), new Vector2(0f, 0.5f));
+        UiKit.AsRow(icons, ICON_GAP, TextAnchor.MiddleLeft);
         var go = new GameObject("BoostManager", canvas);
         go.transform.sizeDelta = Vector2.Zero;
-        var mgr = go.AddComponent<BoostManager>();
-        mgr._parentBoost = icons;
-        return mgr;
+        var mgr = new BoostManager(BoostConfig.Current, services.Get<IBoard>(), services.Get<IHud>(), services.Get<Wallet>(), new QuestRelay(services),
+            name => MakeIcon(icons, name));
+        go.AddComponent(mgr);
+        services.Register(mgr);
+        services.Register<IBoosts>(mgr);
+        return new View(mgr, icons);
+    }
+
+    /// <summary>Moves the icon row and its controller to the top of the canvas: the icons are drawn over everything
+    /// built before them.</summary>
+    public static void Place(View view)
+    {
+        view.Icons.SetAsLastSibling();
+        view.Manager.gameObject.SetAsLastSibling();
+    }
+
+    /// <summary>One countdown icon: its picture on a dark disc, the time under it and the tooltip below.</summary>
+    private static BoostNotify MakeIcon(GameObject row, string name)
+    {
+        var bg = UiKit.PlainImage(row, name, "ui_circle", Vector2.Zero, ICON_SIZE, raycast: true);
+        bg.color = new Color32(20, 16, 40, 170);
+        var go = bg.gameObject;
+        var icon = UiKit.PlainImage(go, "Icon", "", new Vector2(0, 18), new Vector2(SIZE - 20, SIZE - 20), preserveAspect: true);
+        var time = UiKit.PlainLabel(go, "Time", "", 30, new Vector2(0, -(SIZE / 2) + 4), new Vector2(SIZE + 60, 40));
+        time.outlineColor = new Color32(0, 0, 0, 255);
+        var tip = UiKit.PlainLabel(go, "Tooltip", "", 28, new Vector2(0, -(SIZE / 2) - 40), new Vector2(420, 80), TextAnchor.UpperCenter);
+        tip.gameObject.SetActive(false);
+        return (BoostNotify)go.AddComponent(new BoostNotify(icon, time, tip));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -5,14 +6,24 @@ using Engine.UI;
 namespace Korvath;
 
 /// <summary>Builds the boost screen under the screen root: quick buys, owned items, video boosts and the gem shop,
-/// in one scrolled list.</summary>
+/// in one scrolled column, and the damage video button on the fight.</summary>
 public static class BoostScreenBuilder
 {
     public const float ROW_W = 920f;
     public const float ROW_H = 200f;
+    /// <summary>Between the list's rows, and above the first and below the last.</summary>
+    public const float LIST_GAP = 24f;
+    private const float ADS_ROW_H = 230f;
+    private const float PLATE_X = -370f;
+    private const float PLATE = 150f;
+    /// <summary>A row's icon, texts and buttons stand this far apart, the icon this far from the row's left edge.</summary>
+    private const float ROW_GAP = 45f, ROW_PAD = 15f;
+    private const float TEXT_GAP = 2f;
     private static readonly Color32 CARD = new(255, 246, 226);
     private static readonly Color32 INK_DARK = new(80, 50, 30);
     private static readonly Color32 ORANGE_INK = new(211, 113, 0);
+    /// <summary>A caption fills its button but for this rim.</summary>
+    private static readonly Vector2 RIM = new(20, 10);
 
     /// <summary>Video-with-gem rows; a boost chest draws from these, so each result is usable.</summary>
     private static readonly (EnumDefine.BOOST kind, string desc)[] s_adsRows =
@@ -45,236 +56,272 @@ public static class BoostScreenBuilder
         (EnumDefine.BOOST.SEVERAL_MERGE_MEDAL, "icon_medal"),
     ];
 
-    public static BoostScreen Build(GameObject screensRoot)
+    private static readonly string[] s_dailyIcons = ["icon_boost_chest", "icon_time_jump", "icon_time_jump", "icon_time_jump"];
+
+    /// <summary>What a row needs from the scene.</summary>
+    private sealed record Services(BoostManager Boosts, IScreens Screens, IHud Hud, Wallet Wallet, IBoard Board, IVideoAds Ads);
+
+    /// <summary>Builds the screen; <paramref name="fight"/>, when given, gets the damage video button.</summary>
+    public static BoostScreen Build(Scene scene, GameObject screensRoot, GameObject? fight = null)
     {
-        var root = new GameObject("BoostScreen", screensRoot, active: false);
-        root.transform.Stretch();
-        var dim = root.AddComponent<Image>();
-        dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = UiKit.DIM;
-        dim.raycastTarget = true;
-        var scr = root.AddComponent<BoostScreen>();
-        scr.Screen = EnumDefine.SCREEN.BOOST;
+        var s = scene.services;
+        var svc = new Services(s.Get<BoostManager>(), s.Get<IScreens>(), s.Get<IHud>(), s.Get<Wallet>(), s.Get<IBoard>(), s.Get<IVideoAds>());
+        var root = UiKit.ScreenRoot(screensRoot, "BoostScreen");
 
         var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, -20), new Vector2(1000, 1640), new Color32(96, 66, 150), raycast: true).gameObject;
         var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 760), new Vector2(760, 130), new Color32(70, 40, 110));
         UiKit.Label(header.gameObject, "Title", "BOOSTS", 60, Vector2.Zero, new Vector2(700, 110), color: UiKit.GOLD);
-        scr._btnClose = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(440, 760), new Vector2(110, 110));
+        var close = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(440, 760), new Vector2(110, 110));
 
-        var view = UiKit.Node(panel, "View", new Vector2(0, -60), new Vector2(960, 1470));
-        var viewImg = view.AddComponent<Image>();
-        viewImg.sprite = Assets.GetSprite("ui_white");
-        viewImg.color = new Color32(60, 40, 96, 200);
-        viewImg.raycastTarget = true;
-        view.AddComponent<Mask>();
-        var content = new GameObject("Content", view);
+        var view = UiKit.PlainImage(panel, "View", "ui_white", new Vector2(0, -60), new Vector2(960, 1470), raycast: true);
+        view.color = new Color32(60, 40, 96, 200);
+        view.gameObject.AddComponent<Mask>();
+        var content = new GameObject("Content", view.gameObject);
         content.transform.anchorMin = new Vector2(0, 1);
         content.transform.anchorMax = new Vector2(1, 1);
         content.transform.pivot = new Vector2(0.5f, 1);
         content.transform.sizeDelta = new Vector2(0, 100);
-        var scroll = view.AddComponent<ScrollRect>();
+        // The shown rows stand in one column; the screen sizes the content to them.
+        var list = UiKit.AsColumn(content, LIST_GAP, padding: new RectOffset(0, 0, LIST_GAP, LIST_GAP));
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.content = content.transform;
         scroll.viewport = view.transform;
         scroll.horizontal = false;
-        scr.content = content.transform;
 
-        // 0: quick buys, 1: "Your items" header, then stored rows; daily rows go in at sibling 5.
-        BuildQuickBuys(content, scr);
+        // Quick buys, then the owned items (daily rows go in under the header and its hint), videos and the shop.
+        var (quickDamage, quickMedal) = BuildQuickBuys(content, svc.Boosts);
         Header(content, "HeaderOwned", "YOUR ITEMS");
         var hint = UiKit.Node(content, "EmptyHint", Vector2.Zero, new Vector2(ROW_W, 90));
-        UiKit.Label(hint, "Text", "Boost chests from monsters and rewards land here", 30, Vector2.Zero, new Vector2(ROW_W, 80),
-            color: new Color32(210, 196, 240), bold: false);
-        scr.emptyHint = hint;
-        for (int i = 0; i < s_chestRows.Length; i++) scr.chestRows[i] = BuildChestRow(content, scr, s_chestRows[i].kind, s_chestRows[i].icon);
+        Caption(hint, "Text", "Boost chests from monsters and rewards land here", 30, new Vector2(0, 10), color: new Color32(210, 196, 240), bold: false);
+        var chests = new BoostItemChest[s_chestRows.Length];
+        for (int i = 0; i < chests.Length; i++) chests[i] = BuildChestRow(content, svc, s_chestRows[i].kind, s_chestRows[i].icon);
         Header(content, "HeaderVideo", "FREE WITH A VIDEO");
-        foreach (var (kind, desc) in s_adsRows) scr.listItemAds.Add(BuildAdsRow(content, kind, desc));
+        var ads = new BoostItemAds[s_adsRows.Length];
+        for (int i = 0; i < ads.Length; i++) ads[i] = BuildAdsRow(content, svc, s_adsRows[i].kind, s_adsRows[i].desc);
         Header(content, "HeaderShop", "BOOST SHOP");
-        foreach (var (kind, type, desc) in s_shopRows) scr.listItem.Add(BuildShopRow(content, kind, type, desc));
+        var shop = new BoostItem[s_shopRows.Length];
+        for (int i = 0; i < shop.Length; i++) shop[i] = BuildShopRow(content, svc, s_shopRows[i].kind, s_shopRows[i].type, s_shopRows[i].desc);
 
-        scr._iconChest[0] = Assets.GetSprite("icon_boost_chest");
-        scr._iconChest[1] = Assets.GetSprite("icon_time_jump");
-        scr._iconChest[2] = Assets.GetSprite("icon_time_jump");
-        scr._iconChest[3] = Assets.GetSprite("icon_time_jump");
-        scr.makeDailyRow = () => BuildDailyRow(content);
-        BuildChestPopup(root, scr);
+        var icons = new Sprite?[s_dailyIcons.Length];
+        for (int i = 0; i < icons.Length; i++) icons[i] = Assets.GetSprite(s_dailyIcons[i]);
+        var popup = BuildChestPopup(root);
+        var scr = new BoostScreen(new BoostScreen.View(close, list, hint, quickDamage, quickMedal, chests, ads, shop, popup,
+            () => BuildDailyRow(content, svc), icons), svc.Boosts, svc.Screens, svc.Hud, svc.Wallet, svc.Board);
+        root.AddComponent(scr);
         scr.Relayout();
-        if (screensRoot.parent?.Find("Main/FightArea") is { } fight) BuildVideoButton(fight);
+        if (fight != null) BuildVideoButton(fight, svc);
         return scr;
     }
 
     /// <summary>The damage boost for a video, above the star shop button of the fight.</summary>
-    public static BoostVideoButton BuildVideoButton(GameObject fight)
+    private static BoostVideoButton BuildVideoButton(GameObject fight, Services svc)
     {
         float h = fight.transform.sizeDelta.Y;
         var btn = UiKit.IconBtn(fight, "BtnBoostVideo", "ui_button_green", "icon_dps", "x2", new Vector2(450, -h * 0.5f + 285), new Vector2(140, 140));
         var go = btn.gameObject;
-        var v = go.AddComponent<BoostVideoButton>();
-        v._boostType = EnumDefine.BOOST.DAMAGE_BOOST_1;
-        v._btnBuyByAds = btn;
         var badge = UiKit.Icon(go, "Notice", "icon_video", new Vector2(48, 48), 56);
-        v._objNoticeAds = badge.gameObject;
         var plate = UiKit.Panel(go, "TimePlate", "ui_panel_dark", new Vector2(0, -92), new Vector2(150, 44), new Color32(30, 18, 50, 200));
-        v._txtTimeBoost = UiKit.Label(plate.gameObject, "Time", "", 28, Vector2.Zero, new Vector2(146, 40));
-        v._timePlate = plate.gameObject;
+        var time = UiKit.Label(plate.gameObject, "Time", "", 28, Vector2.Zero, plate.transform.sizeDelta - new Vector2(4, 4));
         plate.gameObject.SetActive(false);
+        var v = new BoostVideoButton(new BoostVideoButton.View(btn, badge.gameObject, plate.gameObject, time), EnumDefine.BOOST.DAMAGE_BOOST_1,
+            svc.Boosts, svc.Hud, svc.Ads);
+        go.AddComponent(v);
         return v;
     }
 
     private static void Header(GameObject content, string name, string text)
     {
         var go = UiKit.Node(content, name, Vector2.Zero, new Vector2(ROW_W, 64));
-        UiKit.Label(go, "Text", text, 40, Vector2.Zero, new Vector2(ROW_W, 64), TextAnchor.MiddleLeft, UiKit.GOLD);
+        Caption(go, "Text", text, 40, Vector2.Zero, TextAnchor.MiddleLeft, UiKit.GOLD);
     }
 
-    private static Image Card(GameObject content, string name, float h = ROW_H) =>
-        UiKit.Panel(content, name, "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, h), new Color32(255, 255, 255, 235));
-
-    private static Image IconPlate(GameObject row, string icon)
+    /// <summary>A row of the list: its icon on a disc at the left, then the texts and the buttons, one gap apart.</summary>
+    private static GameObject Card(GameObject content, string name, string icon, out Image iconImg, float h = ROW_H)
     {
-        var plate = UiKit.Panel(row, "IconPlate", "ui_circle", new Vector2(-370, 0), new Vector2(150, 150), CARD);
-        return UiKit.Icon(plate.gameObject, "Icon", icon, Vector2.Zero, 110);
+        var go = UiKit.Panel(content, name, "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, h), new Color32(255, 255, 255, 235)).gameObject;
+        UiKit.AsRow(go, ROW_GAP, TextAnchor.MiddleLeft, new RectOffset(ROW_PAD, 0, 0, 0));
+        var plate = UiKit.Panel(go, "IconPlate", "ui_circle", Vector2.Zero, new Vector2(PLATE, PLATE), CARD);
+        iconImg = UiKit.Icon(plate.gameObject, "Icon", icon, Vector2.Zero, PLATE - 40);
+        return go;
     }
 
-    private static void BuildQuickBuys(GameObject content, BoostScreen scr)
+    /// <summary>A label filling <paramref name="parent"/> but for <paramref name="rim"/>.</summary>
+    private static Text Caption(GameObject parent, string name, string text, int fontSize, Vector2 rim, TextAnchor align = TextAnchor.MiddleCenter,
+        Color32? color = null, bool bold = true) =>
+        UiKit.Label(parent, name, text, fontSize, Vector2.Zero, parent.transform.sizeDelta - rim, align, color, bold);
+
+    /// <summary>The title over the description in the middle of a row, in a column as wide as <paramref name="w"/>;
+    /// the column's top lies <paramref name="pad"/> under the middle of a box <paramref name="h"/> high.</summary>
+    private static (GameObject column, Text title, Text desc) Texts(GameObject row, string titleName, string title, string desc, float w,
+        float labelW, float h, float pad, float descH)
     {
+        var column = UiKit.Column(row, "Texts", TEXT_GAP, Vector2.Zero, new Vector2(w, h), TextAnchor.UpperLeft, new RectOffset(0, 0, pad, 0)).gameObject;
+        var t = UiKit.Label(column, titleName, title, 40, Vector2.Zero, new Vector2(labelW, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
+        var d = UiKit.Label(column, "Desc", desc, 28, Vector2.Zero, new Vector2(labelW, descH), TextAnchor.UpperLeft, bold: false);
+        return (column, t, d);
+    }
+
+    /// <summary>A soul amount under a row's description: the soul icon and the amount beside it.</summary>
+    private static Text SoulLine(GameObject column, string name, float iconSize, float w, float h, int fontSize, float gap)
+    {
+        var line = UiKit.Row(column, "SoulLine", gap, Vector2.Zero, new Vector2(w, h), TextAnchor.MiddleLeft, new RectOffset(gap, 0, 0, 0)).gameObject;
+        UiKit.Icon(line, "SoulIcon", "icon_soul", Vector2.Zero, iconSize);
+        return UiKit.Label(line, name, "", fontSize, Vector2.Zero, new Vector2(w - 2 * gap - iconSize, h), TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>A badge over the row's icon, where a running boost shows its time.</summary>
+    private static Text OverIcon(GameObject row, string name, Vector2 size, Color32? color)
+    {
+        var label = UiKit.Label(row, name, "", 30, new Vector2(PLATE_X, -85), size, color: color);
+        UiKit.Unlaid(label.gameObject);
+        return label;
+    }
+
+    private static (Button damage, Button medal) BuildQuickBuys(GameObject content, BoostManager boosts)
+    {
+        // Two buttons side by side.
         var strip = UiKit.Node(content, "QuickBuy", Vector2.Zero, new Vector2(ROW_W, 230));
-        var dmg = EnumDefine.BOOST.DAMAGE_BOOST_3;
-        var d = BoostConfig.Current.GetBoost(dmg);
-        var a = QuickButton(strip, "BtnQuickDamage", "ui_button_orange", "icon_sword", d?.Name ?? "", "x5 damage", d?.Price ?? 0, new Vector2(-232, 0));
-        a.onClick.AddListener(() => scr.OnClickBuy3BoostFirst(dmg));
-        var b = QuickButton(strip, "BtnQuickMedal", "ui_button_blue", "icon_medal", "200 Medals", "for merging", BoostScreen.MEDAL_QUICK_PRICE, new Vector2(232, 0));
-        b.onClick.AddListener(() => scr.OnClickBuy2BoostLast(EnumDefine.BOOST.FEW_MERGE_MEDAL));
+        UiKit.AsRow(strip, LIST_GAP);
+        var d = boosts.Boost(BoostScreen.QUICK_DAMAGE);
+        var a = QuickButton(strip, "BtnQuickDamage", "ui_button_orange", "icon_sword", d?.Name ?? "", "x5 damage", d?.Price ?? 0);
+        var b = QuickButton(strip, "BtnQuickMedal", "ui_button_blue", "icon_medal", "200 Medals", "for merging", BoostScreen.MEDAL_QUICK_PRICE);
+        return (a, b);
     }
 
-    private static Button QuickButton(GameObject parent, string name, string bg, string icon, string title, string sub, int price, Vector2 pos)
+    private static Button QuickButton(GameObject parent, string name, string bg, string icon, string title, string sub, int price)
     {
-        var btn = UiKit.Btn(parent, name, bg, pos, new Vector2(440, 220));
+        var btn = UiKit.Btn(parent, name, bg, Vector2.Zero, new Vector2(440, 220));
         var go = btn.gameObject;
         UiKit.Icon(go, "Icon", icon, new Vector2(-140, 20), 120);
         UiKit.Label(go, "Title", title, 38, new Vector2(60, 55), new Vector2(280, 50));
         UiKit.Label(go, "Sub", sub, 28, new Vector2(60, 10), new Vector2(280, 40), bold: false);
-        var tag = UiKit.Panel(go, "PriceTag", "ui_panel_dark", new Vector2(60, -58), new Vector2(200, 64), new Color32(40, 24, 60, 220));
-        UiKit.Icon(tag.gameObject, "Gem", "icon_gem", new Vector2(-62, 0), 48);
-        UiKit.Label(tag.gameObject, "Price", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 36, new Vector2(22, 0), new Vector2(120, 56), color: UiKit.GEM);
+        // The price: the gem and the amount side by side on a dark tag.
+        var tag = UiKit.Panel(go, "PriceTag", "ui_panel_dark", new Vector2(60, -58), new Vector2(200, 64), new Color32(40, 24, 60, 220)).gameObject;
+        UiKit.AsRow(tag, 0, TextAnchor.MiddleLeft, new RectOffset(14, 0, 0, 0));
+        UiKit.Icon(tag, "Gem", "icon_gem", Vector2.Zero, 48);
+        UiKit.Label(tag, "Price", price.ToString(CultureInfo.InvariantCulture), 36, Vector2.Zero, new Vector2(120, 56), color: UiKit.GEM);
         return btn;
     }
 
-    private static BoostItemChest BuildChestRow(GameObject content, BoostScreen scr, EnumDefine.BOOST kind, string icon)
+    /// <summary>A stored item's row: its icon, name and description, and the use button at the right.</summary>
+    private static (GameObject row, Image icon, Text title, Text desc, Button use) UseRow(GameObject content, string name, string icon,
+        string titleName, string title, string desc)
     {
-        var card = Card(content, "Chest" + kind);
-        var go = card.gameObject;
-        var item = go.AddComponent<BoostItemChest>();
-        item._screen = scr;
-        item._icon = IconPlate(go, icon);
-        var t = BoostItemChest.Texts(kind);
-        item._txtTitle = UiKit.Label(go, "Title", t?.title ?? "", 40, new Vector2(-40, 55), new Vector2(420, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
-        item._txtDesc = UiKit.Label(go, "Desc", t?.desc ?? "", 28, new Vector2(-40, -30), new Vector2(420, 110), TextAnchor.UpperLeft, bold: false);
-        item._btnUse = UiKit.Btn(go, "BtnUse", "ui_button_green", new Vector2(330, 0), new Vector2(210, 130));
-        item._txtUse = UiKit.Label(item._btnUse.gameObject, "Text", "", 36, Vector2.Zero, new Vector2(190, 120));
-        item.Wire();
+        var go = Card(content, name, icon, out var img);
+        var (_, t, d) = Texts(go, titleName, title, desc, 430, 420, 170, 2, 110);
+        var use = UiKit.Btn(go, "BtnUse", "ui_button_green", Vector2.Zero, new Vector2(210, 130));
+        return (go, img, t, d, use);
+    }
+
+    private static BoostItemChest BuildChestRow(GameObject content, Services svc, EnumDefine.BOOST kind, string icon)
+    {
+        var texts = BoostItemChest.Texts(kind);
+        var (go, img, title, desc, use) = UseRow(content, "Chest" + kind, icon, "Title", texts?.title ?? "", texts?.desc ?? "");
+        var label = Caption(use.gameObject, "Text", "", 36, RIM);
+        var item = new BoostItemChest(new BoostItemChest.View(img, title, desc, label, use), kind, svc.Boosts, svc.Hud);
+        go.AddComponent(item);
         go.SetActive(false);
         return item;
     }
 
-    private static BoostScrDailyRow BuildDailyRow(GameObject content)
+    private static BoostScrDailyRow BuildDailyRow(GameObject content, Services svc)
     {
-        var card = Card(content, "DailyRow");
-        var go = card.gameObject;
-        var row = go.AddComponent<BoostScrDailyRow>();
-        var daily = go.AddComponent<DailyBoost>();
-        row.daily = daily;
-        row.icon = IconPlate(go, "icon_boost_chest");
-        daily.txtQuantity = UiKit.Label(go, "Quantity", "", 34, new Vector2(-330, -60), new Vector2(120, 50), color: UiKit.GOLD);
-        daily.txtName = UiKit.Label(go, "Name", "", 40, new Vector2(-40, 55), new Vector2(420, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
-        row.txtDesc = UiKit.Label(go, "Desc", "", 28, new Vector2(-40, -30), new Vector2(420, 110), TextAnchor.UpperLeft, bold: false);
-        row.btnUse = UiKit.Btn(go, "BtnUse", "ui_button_green", new Vector2(330, 0), new Vector2(210, 130));
-        UiKit.Label(row.btnUse.gameObject, "Text", "Use", 40, Vector2.Zero, new Vector2(190, 120));
+        var (go, img, name, desc, use) = UseRow(content, "DailyRow", "icon_boost_chest", "Name", "", "");
+        var quantity = UiKit.Label(go, "Quantity", "", 34, new Vector2(-330, -60), new Vector2(120, 50), color: UiKit.GOLD);
+        // The count sits on the icon's corner, drawn before the texts.
+        UiKit.Unlaid(quantity.gameObject);
+        quantity.gameObject.SetSiblingIndex(1);
+        Caption(use.gameObject, "Text", "Use", 40, RIM);
+        var daily = new DailyBoost(name, quantity, svc.Screens, svc.Board, svc.Wallet);
+        go.AddComponent(daily);
+        var row = new BoostScrDailyRow(daily, img, desc, use);
+        go.AddComponent(row);
         return row;
     }
 
-    private static BoostItemAds BuildAdsRow(GameObject content, EnumDefine.BOOST kind, string desc)
+    private static BoostItemAds BuildAdsRow(GameObject content, Services svc, EnumDefine.BOOST kind, string text)
     {
-        var data = BoostConfig.Current.GetBoost(kind);
-        var card = Card(content, "Ads" + kind, 230);
-        var go = card.gameObject;
-        var item = go.AddComponent<BoostItemAds>();
-        item._boostType = kind;
-        IconPlate(go, data?.IconName ?? "icon_boost");
-        UiKit.Label(go, "Title", data?.Name ?? "", 40, new Vector2(-70, 70), new Vector2(360, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
-        item._txtDesc = UiKit.Label(go, "Desc", desc, 28, new Vector2(-70, -10), new Vector2(360, 100), TextAnchor.UpperLeft, bold: false);
-        if (kind == EnumDefine.BOOST.PILE_SOUL)
-        {
-            UiKit.Icon(go, "SoulIcon", "icon_soul", new Vector2(-225, -80), 44);
-            item._txtReceiveSoul = UiKit.Label(go, "Soul", "", 34, new Vector2(-45, -80), new Vector2(310, 50), TextAnchor.MiddleLeft);
-        }
-        var badge = UiKit.Panel(go, "Active", "ui_panel_dark", new Vector2(-370, -85), new Vector2(150, 50), new Color32(60, 170, 90));
-        item.activeObj = badge.gameObject;
+        var data = svc.Boosts.Boost(kind);
+        var go = Card(content, "Ads" + kind, data?.IconName ?? "icon_boost", out _, ADS_ROW_H);
+        bool pile = kind == EnumDefine.BOOST.PILE_SOUL;
+        // The soul pile shows what it pays under a shorter description.
+        var (texts, _, desc) = Texts(go, "Title", data?.Name ?? "", text, 380, 360, 196, 0, pile ? 93 : 100);
+        Text? soul = pile ? SoulLine(texts, "Soul", 44, 380, 50, 34, 3) : null;
+
+        // The video button over the gem button.
+        var buttons = UiKit.Column(go, "Buttons", 15, Vector2.Zero, new Vector2(250, 200)).gameObject;
+        var buyAds = UiKit.Btn(buttons, "BtnAds", "ui_button_green", Vector2.Zero, new Vector2(250, 100));
+        UiKit.Icon(buyAds.gameObject, "Icon", "icon_video", new Vector2(-90, 0), 60);
+        var watch = UiKit.Label(buyAds.gameObject, "Text", BoostItemAds.LABEL_WATCH, 30, new Vector2(25, 0), new Vector2(170, 90));
+        var buyGem = UiKit.Btn(buttons, "BtnGem", "ui_button_blue", Vector2.Zero, new Vector2(250, 90));
+        UiKit.Icon(buyGem.gameObject, "Icon", "icon_gem", new Vector2(-60, 0), 56);
+        var price = UiKit.Label(buyGem.gameObject, "Price", (data?.Price ?? 0).ToString(CultureInfo.InvariantCulture), 38, new Vector2(25, 0),
+            new Vector2(130, 70), color: UiKit.GEM);
+
+        var badge = UiKit.Panel(go, "Active", "ui_panel_dark", new Vector2(PLATE_X, -85), new Vector2(150, 50), new Color32(60, 170, 90));
+        UiKit.Unlaid(badge.gameObject);
+        badge.gameObject.SetSiblingIndex(1);
         badge.gameObject.SetActive(false);
         // Beside the badge, not in it: the soul pile and auto merge show their video rest without the badge.
-        item._txtTimeBoost = UiKit.Label(go, "Time", "", 30, new Vector2(-370, -85), new Vector2(140, 46));
-
-        item._btnBuyByAds = UiKit.Btn(go, "BtnAds", "ui_button_green", new Vector2(300, 50), new Vector2(250, 100));
-        UiKit.Icon(item._btnBuyByAds.gameObject, "Icon", "icon_video", new Vector2(-90, 0), 60);
-        item._txtWatch = UiKit.Label(item._btnBuyByAds.gameObject, "Text", BoostItemAds.LABEL_WATCH, 30, new Vector2(25, 0), new Vector2(170, 90));
-        item._btnBuyByGem = UiKit.Btn(go, "BtnGem", "ui_button_blue", new Vector2(300, -60), new Vector2(250, 90));
-        UiKit.Icon(item._btnBuyByGem.gameObject, "Icon", "icon_gem", new Vector2(-60, 0), 56);
-        item._txtGemPrice = UiKit.Label(item._btnBuyByGem.gameObject, "Price", (data?.Price ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture), 38, new Vector2(25, 0), new Vector2(130, 70), color: UiKit.GEM);
+        var time = OverIcon(go, "Time", badge.transform.sizeDelta - new Vector2(10, 4), null);
+        time.gameObject.SetSiblingIndex(2);
+        var item = new BoostItemAds(new BoostItemAds.View(time, soul, desc, watch, price, buyAds, buyGem, badge.gameObject), kind,
+            svc.Boosts, svc.Screens, svc.Hud, svc.Wallet, svc.Board, svc.Ads);
+        go.AddComponent(item);
         return item;
     }
 
-    private static BoostItem BuildShopRow(GameObject content, EnumDefine.BOOST kind, EnumDefine.BOOSTTYPE type, string desc)
+    private static BoostItem BuildShopRow(GameObject content, Services svc, EnumDefine.BOOST kind, EnumDefine.BOOSTTYPE type, string text)
     {
-        var data = BoostConfig.Current.GetBoost(kind);
-        var card = Card(content, "Shop" + kind);
-        var go = card.gameObject;
-        var item = go.AddComponent<BoostItem>();
-        item.BoostType = kind;
-        item.ItemType = type;
-        IconPlate(go, data?.IconName ?? "icon_boost");
-        UiKit.Label(go, "Title", data?.Name ?? "", 40, new Vector2(-50, 55), new Vector2(400, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
-        UiKit.Label(go, "Desc", desc, 28, new Vector2(-50, -20), new Vector2(400, 90), TextAnchor.UpperLeft, bold: false);
-        bool soul = kind is EnumDefine.BOOST.SERVARAL_SOUL or EnumDefine.BOOST.PACK_SOUL or EnumDefine.BOOST.CHEST_SOUL;
-        if (soul)
-        {
-            UiKit.Icon(go, "SoulIcon", "icon_soul", new Vector2(-225, -75), 40);
-            item._txtSoulPrice = UiKit.Label(go, "txtPrice", "", 32, new Vector2(-25, -75), new Vector2(350, 44), TextAnchor.MiddleLeft);
-        }
-        item._txtIconTime = UiKit.Label(go, "Time", "", 30, new Vector2(-370, -85), new Vector2(150, 40), color: UiKit.GOLD);
+        var data = svc.Boosts.Boost(kind);
+        var go = Card(content, "Shop" + kind, data?.IconName ?? "icon_boost", out _);
+        bool soulPack = kind is EnumDefine.BOOST.SERVARAL_SOUL or EnumDefine.BOOST.PACK_SOUL or EnumDefine.BOOST.CHEST_SOUL;
+        // The soul packs show what they pay under a shorter description.
+        var (texts, _, _) = Texts(go, "Title", data?.Name ?? "", text, 410, 400, 166, 0, soulPack ? 76 : 90);
+        Text? soul = soulPack ? SoulLine(texts, "txtPrice", 40, 410, 44, 32, 5) : null;
+        var time = OverIcon(go, "Time", new Vector2(150, 40), UiKit.GOLD);
+        time.gameObject.SetSiblingIndex(2);
 
-        item._spriteValid = Assets.GetSprite(type == EnumDefine.BOOSTTYPE.ADS ? "ui_button_green" : "ui_button_orange");
-        item._spriteInvalid = Assets.GetSprite("ui_button_grey");
-        var btn = UiKit.Btn(go, "BtnPurchase", type == EnumDefine.BOOSTTYPE.ADS ? "ui_button_green" : "ui_button_orange", new Vector2(320, 0), new Vector2(230, 130));
-        item._btnPurchase = btn;
-        var priceBadge = UiKit.Node(btn.gameObject, "PriceBadge", Vector2.Zero, new Vector2(210, 110));
+        string bg = type == EnumDefine.BOOSTTYPE.ADS ? "ui_button_green" : "ui_button_orange";
+        var btn = UiKit.Btn(go, "BtnPurchase", bg, Vector2.Zero, new Vector2(230, 130));
+        var inner = btn.transform.sizeDelta - new Vector2(20, 20);
+        var priceBadge = UiKit.Node(btn.gameObject, "PriceBadge", Vector2.Zero, inner);
         UiKit.Icon(priceBadge, "Gem", "icon_gem", new Vector2(-60, 0), 56);
-        item._txtPrice = UiKit.Label(priceBadge, "Price", "", 40, new Vector2(25, 0), new Vector2(120, 70), color: UiKit.GEM);
-        item._txtWatchAds = UiKit.Label(btn.gameObject, "Watch", "", 30, Vector2.Zero, new Vector2(210, 110));
+        var price = UiKit.Label(priceBadge, "Price", "", 40, new Vector2(25, 0), new Vector2(120, 70), color: UiKit.GEM);
+        var watchAds = UiKit.Label(btn.gameObject, "Watch", "", 30, Vector2.Zero, inner);
         var ring = UiKit.Icon(btn.gameObject, "clockCD", "ui_circle", new Vector2(-85, 35), 50);
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
         ring.color = new Color32(255, 255, 255, 160);
-        item._clockCD = ring;
         ring.gameObject.SetActive(false);
+        var item = new BoostItem(new BoostItem.View(time, priceBadge, price, watchAds, soul, btn, Assets.GetSprite(bg), Assets.GetSprite("ui_button_grey"), ring),
+            kind, type, svc.Boosts, svc.Screens, svc.Wallet, svc.Board, svc.Ads);
+        go.AddComponent(item);
         return item;
     }
 
-    private static void BuildChestPopup(GameObject root, BoostScreen scr)
+    private static BoostScreen.ChestPopupView BuildChestPopup(GameObject root)
     {
         var pop = new GameObject("ChestResult", root, active: false);
         pop.transform.Stretch();
-        var dim = pop.AddComponent<Image>();
-        dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = UiKit.DIM;
-        dim.raycastTarget = true;
+        UiKit.Img(pop, "ui_white", UiKit.DIM, raycast: true).preserveAspect = false;
+        // What the chest gave, one part under the other.
         var card = UiKit.Panel(pop, "Card", "ui_panel", new Vector2(0, 60), new Vector2(720, 720), CARD, raycast: true).gameObject;
-        UiKit.Label(card, "Title", "YOU GOT", 54, new Vector2(0, 280), new Vector2(640, 80), color: ORANGE_INK);
-        UiKit.Icon(card, "Glow", "ui_glow", new Vector2(0, 70), 380).color = new Color32(255, 220, 140, 200);
-        scr._popupIcon = UiKit.Icon(card, "Icon", "icon_boost", new Vector2(0, 70), 220);
-        scr._popupName = UiKit.Label(card, "Name", "", 44, new Vector2(0, -120), new Vector2(640, 64), color: INK_DARK);
-        scr._popupQuantity = UiKit.Label(card, "Quantity", "", 40, new Vector2(0, -180), new Vector2(640, 56), color: ORANGE_INK);
-        var ok = UiKit.Btn(card, "BtnOK", "ui_button_green", new Vector2(0, -280), new Vector2(280, 110));
-        UiKit.Label(ok.gameObject, "Text", "OK", 46, Vector2.Zero, new Vector2(260, 100));
-        ok.onClick.AddListener(scr.CloseChestPopup);
-        scr._popupChest = pop;
+        UiKit.AsColumn(card, 28, padding: new RectOffset(40, 40, 40, 0));
+        ColumnLabel(card, "Title", "YOU GOT", 54, 80, ORANGE_INK);
+        var prize = UiKit.Node(card, "Prize", Vector2.Zero, new Vector2(380, 220));
+        UiKit.Icon(prize, "Glow", "ui_glow", Vector2.Zero, 380).color = new Color32(255, 220, 140, 200);
+        var icon = UiKit.Icon(prize, "Icon", "icon_boost", Vector2.Zero, 220);
+        var name = ColumnLabel(card, "Name", "", 44, 64, INK_DARK);
+        var quantity = ColumnLabel(card, "Quantity", "", 40, 56, ORANGE_INK);
+        var ok = UiKit.TextBtn(card, "BtnOK", "ui_button_green", "OK", Vector2.Zero, new Vector2(280, 110), 46);
+        return new BoostScreen.ChestPopupView(pop, icon, name, quantity, ok);
+    }
+
+    /// <summary>A label as wide as the column it stands in.</summary>
+    private static Text ColumnLabel(GameObject column, string name, string text, int fontSize, float h, Color32 color)
+    {
+        float w = column.transform.sizeDelta.X - column.GetComponent<VerticalLayoutGroup>()!.padding.horizontal;
+        return UiKit.Label(column, name, text, fontSize, Vector2.Zero, new Vector2(w, h), color: color);
     }
 }

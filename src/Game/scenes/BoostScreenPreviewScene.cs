@@ -8,7 +8,10 @@ namespace Korvath;
 [GameScene("boostscreen-preview")]
 public static class BoostScreenPreviewScene
 {
-    public static void Build(Scene s)
+    public static void Build(Scene s) => Open(s);
+
+    /// <summary>Builds the preview and gives the screen.</summary>
+    internal static BoostScreen Open(Scene s)
     {
         GameBoot.EnsureContent();
         Settings.SetInt(Keys.DailyBoost(EnumDefine.DailyBoost.BOOST_CHEST), 3);
@@ -18,12 +21,14 @@ public static class BoostScreenPreviewScene
         canvas.AddComponent<Canvas>();
         var bg = UiKit.FullScreen(canvas, "Background", new Color32(40, 26, 64), false);
         bg.sprite = null;
-        var screens = new GameObject("Screens", canvas, active: false);
-        screens.transform.Stretch();
-        var mgr = screens.AddComponent<ScreenManager>();
-        s.services.Register<IScreens>(mgr);
-        BoostScreenBuilder.Build(screens);
+        var mgr = HudPopupBuilder.BuildScreens(canvas);
+        var screens = mgr.gameObject;
+        PreviewShell.Register(s, mgr);
+        // The engine the rows grant through; with nothing running its icon row stays empty.
+        BoostHudBuilder.Build(s, canvas);
+        var scr = BoostScreenBuilder.Build(s, screens);
         screens.SetActive(true);
         mgr.ActiveScreen(EnumDefine.SCREEN.BOOST);
+        return scr;
     }
 }

@@ -8,8 +8,7 @@ public static class BoostScreenShopPreviewScene
 {
     public static void Build(Scene s)
     {
-        BoostScreenPreviewScene.Build(s);
-        var content = s.Find("Canvas/Screens/BoostScreen/Panel/View/Content");
-        if (content != null) content.transform.anchoredPosition = new System.Numerics.Vector2(0, 1250);
+        var scr = BoostScreenPreviewScene.Open(s);
+        scr.Content.anchoredPosition = new System.Numerics.Vector2(0, 1250);
     }
 }

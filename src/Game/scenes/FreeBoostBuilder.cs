@@ -9,142 +9,146 @@ internal static class FreeBoostBuilder
 {
     private static readonly Color32 PANEL = new(96, 66, 150);
     private static readonly Color32 CARD = new(60, 38, 100, 235);
+    private const float SLOT = 150f;
+    private const float PAGE_GAP = 60f;
+    private static readonly Vector2 PAGE_BUTTON = new(340, 140);
+    /// <summary>A caption fills its button or ribbon but for these rims.</summary>
+    private static readonly Vector2 RIM = new(60, 20), FAKE_RIM = new(40, 30);
 
-    public static FreeBoostCtrl Build(GameObject canvas, GameObject slotsParent, Vector2 slot1, Vector2 slot2)
+    /// <summary>Builds the slots under <paramref name="slotsParent"/> at <paramref name="slot1"/> and
+    /// <paramref name="slot2"/> and the popup under <paramref name="canvas"/>, and registers the controller.</summary>
+    public static FreeBoostCtrl Build(Scene scene, GameObject canvas, GameObject slotsParent, Vector2 slot1, Vector2 slot2)
     {
+        var services = scene.services;
         var go = new GameObject("FreeBoost", canvas, active: false);
         go.transform.Stretch();
-        var ctrl = go.AddComponent<FreeBoostCtrl>();
-        Slot(slotsParent, "FreeBoostSlot1", slot1, out ctrl._slot1, out ctrl._btnSlot1, out ctrl._imgNormal1, out ctrl._imgFlash1, out ctrl._buttonBoost1);
-        Slot(slotsParent, "FreeBoostSlot2", slot2, out ctrl._slot2, out ctrl._btnSlot2, out ctrl._imgNormal2, out ctrl._imgFlash2, out ctrl._buttonBoost2);
-        ctrl._buttonBoost1.id = 1;
-        ctrl._buttonBoost2.id = 2;
-        BuildPopup(go, ctrl);
-        BuildTutorial(go, ctrl);
+        var s1 = Slot(slotsParent, "FreeBoostSlot1", slot1, 1);
+        var s2 = Slot(slotsParent, "FreeBoostSlot2", slot2, 2);
+        var view = BuildPopup(go, s1, s2);
+        var ctrl = new FreeBoostCtrl(view, FreeBoostConfig.Load(), services.Get<BoostManager>(), services.Get<IBoard>(), services.Get<Wallet>(),
+            new QuestRelay(services), services.Get<IVideoAds>(), GameManager.Instance?.FirstLaunchTutorial);
+        go.AddComponent(ctrl);
+        services.Register(ctrl);
+        // Once an offer was taken, the walk-through never comes again.
+        if (StoredValue.GetInt(StringDefine.HAS_TUTORIAL_FREEBOOST, 0) != 1) BuildTutorial(go, ctrl, services.Get<IScreens>());
         go.SetActive(true);
         return ctrl;
     }
 
-    private static void Slot(GameObject parent, string name, Vector2 pos, out GameObject slot, out Button btn,
-        out Image normal, out Image flash, out ButtonBoost bb)
+    private static FreeBoostCtrl.SlotView Slot(GameObject parent, string name, Vector2 pos, int id)
     {
-        slot = UiKit.Node(parent, name, pos, new Vector2(150, 150));
-        var ringBg = UiKit.Img(slot, "ui_circle", new Color32(30, 18, 50, 200), raycast: true);
-        _ = ringBg;
-        var inner = UiKit.Icon(slot, "Inner", "ui_circle", Vector2.Zero, 126);
-        inner.color = new Color32(110, 70, 170);
-        normal = UiKit.Icon(slot, "Icon", "icon_gift", Vector2.Zero, 96);
-        flash = UiKit.Icon(slot, "Flash", "icon_gift", Vector2.Zero, 96);
+        var slot = UiKit.Node(parent, name, pos, new Vector2(SLOT, SLOT));
+        UiKit.Img(slot, "ui_circle", new Color32(30, 18, 50, 200), raycast: true);
+        UiKit.Icon(slot, "Inner", "ui_circle", Vector2.Zero, SLOT - 24).color = new Color32(110, 70, 170);
+        var normal = UiKit.Icon(slot, "Icon", "icon_gift", Vector2.Zero, SLOT - 54);
+        var flash = UiKit.Icon(slot, "Flash", "icon_gift", Vector2.Zero, SLOT - 54);
         // The life bar under the icon empties as the offer runs out.
-        var barBg = UiKit.Panel(slot, "LifeBar", "ui_bar_bg", new Vector2(0, -92), new Vector2(140, 26));
-        barBg.preserveAspect = false;
-        var barGo = UiKit.Node(barBg.gameObject, "Fill", Vector2.Zero, new Vector2(132, 18));
+        var barBg = UiKit.Panel(slot, "LifeBar", "ui_bar_bg", new Vector2(0, -92), new Vector2(SLOT - 10, 26));
+        var barGo = UiKit.Node(barBg.gameObject, "Fill", Vector2.Zero, barBg.transform.sizeDelta - new Vector2(8, 8));
         var ring = UiKit.Img(barGo, "ui_bar_fill_gold");
         ring.preserveAspect = false;
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Horizontal;
-        btn = UIButton.Add(slot);
-        bb = slot.AddComponent<ButtonBoost>();
-        bb.lifeTimeImage = ring;
-        bb.flashImage = flash;
+        var btn = UIButton.Add(slot);
+        var timer = (ButtonBoost)slot.AddComponent(new ButtonBoost(id, ring, flash));
         slot.SetActive(false);
+        return new FreeBoostCtrl.SlotView(slot, btn, normal, flash, timer);
     }
 
-    private static void BuildPopup(GameObject root, FreeBoostCtrl c)
+    private static FreeBoostCtrl.View BuildPopup(GameObject root, FreeBoostCtrl.SlotView slot1, FreeBoostCtrl.SlotView slot2)
     {
         var popup = new GameObject("Popup", root, active: false);
         popup.transform.Stretch();
-        var dim = popup.AddComponent<Image>();
-        dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = UiKit.DIM;
-        dim.raycastTarget = true;
-        c._popup = popup;
+        UiKit.Img(popup, "ui_white", UiKit.DIM, raycast: true).preserveAspect = false;
 
+        // The offer's picture, its value, its description and the page of buttons, one under the other.
         var panel = UiKit.Panel(popup, "Panel", "ui_panel", new Vector2(0, 40), new Vector2(900, 1000), PANEL, raycast: true).gameObject;
+        UiKit.AsColumn(panel, 25, padding: new RectOffset(0, 0, 140, 0));
         var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 460), new Vector2(680, 130), new Color32(70, 40, 110));
-        c._txtTitle = UiKit.Label(header.gameObject, "Title", "", 58, Vector2.Zero, new Vector2(620, 110), color: UiKit.GOLD);
-        var glow = UiKit.Icon(panel, "Glow", "ui_glow", new Vector2(0, 250), 380);
+        UiKit.Unlaid(header.gameObject);
+        var title = UiKit.Label(header.gameObject, "Title", "", 58, Vector2.Zero, header.transform.sizeDelta - RIM, color: UiKit.GOLD);
+        var picture = UiKit.Node(panel, "Picture", Vector2.Zero, new Vector2(380, 220));
+        var glow = UiKit.Icon(picture, "Glow", "ui_glow", Vector2.Zero, 380);
         glow.color = new Color32(255, 230, 150, 160);
         glow.gameObject.AddComponent<NewBeastGlow>();
-        c._imgIcon = UiKit.Icon(panel, "Icon", "icon_gift", new Vector2(0, 250), 220);
+        var icon = UiKit.Icon(picture, "Icon", "icon_gift", Vector2.Zero, 220);
 
-        var values = UiKit.Panel(panel, "Values", "ui_panel_dark", new Vector2(0, 20), new Vector2(800, 190), CARD).gameObject;
-        // Damage 0, soul 1, gems 2, merge level 3, spawn level 4, spawn time 5.
-        var dmg = UiKit.Node(values, "Damage", Vector2.Zero, new Vector2(800, 190));
-        UiKit.Icon(dmg, "Icon", "icon_sword", new Vector2(-250, 0), 100);
-        c._txtDamage = UiKit.Label(dmg, "Value", "", 60, new Vector2(60, 0), new Vector2(560, 120));
-        var soul = UiKit.Node(values, "Soul", Vector2.Zero, new Vector2(800, 190));
-        UiKit.Icon(soul, "Icon", "icon_soul", new Vector2(-220, 0), 100);
-        c._txtSoul = UiKit.Label(soul, "Value", "", 64, new Vector2(60, 0), new Vector2(480, 120));
-        var gem = UiKit.Node(values, "Gem", Vector2.Zero, new Vector2(800, 190));
-        c._txtGem = UiKit.Label(gem, "Value", "", 68, new Vector2(40, 0), new Vector2(300, 120), color: UiKit.GEM);
-        UiKit.Icon(c._txtGem.gameObject, "Icon", "icon_gem", new Vector2(-220, 0), 100);
-        var badge = UiKit.Panel(c._txtGem.gameObject, "X2", "ui_button_orange", new Vector2(240, 40), new Vector2(110, 70));
-        UiKit.Label(badge.gameObject, "Text", "X2", 40, Vector2.Zero, new Vector2(100, 60));
-        var merge = UiKit.Node(values, "MergeLevel", Vector2.Zero, new Vector2(800, 190));
-        var level = TwoBeasts(values, "SpawnLevel", out c._imgBeastLevelCur, out c._imgBeastLevelNext, out c._txtLevelCur, out c._txtLevelNext);
-        var time = TwoBeasts(values, "SpawnTime", out c._imgBeastTimeCur, out c._imgBeastTimeNext, out c._txtTimeBefore, out c._txtTimeAfter);
-        c._listLayout.AddRange([dmg, soul, gem, merge, level, time]);
-        foreach (var l in c._listLayout) l.SetActive(false);
+        // One value layout shows at a time; each fills the values box and lays its parts in a row.
+        var values = UiKit.Panel(panel, "Values", "ui_panel_dark", Vector2.Zero, new Vector2(800, 190), CARD).gameObject;
+        var (dmg, damage) = ValueRow(values, "Damage", "icon_sword", 60, 560, null, 100);
+        var (soulGo, soul) = ValueRow(values, "Soul", "icon_soul", 64, 480, null, 100);
+        var (gemGo, gem) = ValueRow(values, "Gem", "icon_gem", 68, 300, UiKit.GEM, 170);
+        var x2 = UiKit.Panel(gem.gameObject, "X2", "ui_button_orange", new Vector2(240, 40), new Vector2(110, 70));
+        UiKit.Label(x2.gameObject, "Text", "X2", 40, Vector2.Zero, x2.transform.sizeDelta - new Vector2(10, 10));
+        var merge = UiKit.Node(values, "MergeLevel", Vector2.Zero, values.transform.sizeDelta);
+        var level = TwoBeasts(values, "SpawnLevel");
+        var time = TwoBeasts(values, "SpawnTime");
+        GameObject[] layouts = [dmg, soulGo, gemGo, merge, level.root, time.root];
+        foreach (var l in layouts) l.SetActive(false);
 
-        c._txtDescription = UiKit.Label(panel, "Description", "", 40, new Vector2(0, -170), new Vector2(800, 150), color: UiKit.INK);
+        var description = UiKit.Label(panel, "Description", "", 40, Vector2.Zero, new Vector2(800, 150), color: UiKit.INK);
 
-        var offer = UiKit.Node(panel, "Offer", new Vector2(0, -370), new Vector2(860, 160));
-        c._pageOffer = offer;
-        c._btnCancelFree = Button(offer, "BtnCancel", "ui_button_red", "Later", new Vector2(-200, 0), null);
-        c._btnOkFree = Button(offer, "BtnOk", "ui_button_green", "OK", new Vector2(200, 0), null);
-        var max = UiKit.Node(panel, "Max", new Vector2(0, -370), new Vector2(860, 160));
-        c._pageMax = max;
-        c._btnCancelAds = Button(max, "BtnCancel", "ui_button_grey", "No, thanks", new Vector2(-200, 0), null);
-        c._btnOkAds = Button(max, "BtnOk", "ui_button_orange", "Watch", new Vector2(200, 0), "icon_video");
+        // The offer page and the video page: two buttons side by side in the same place, one page shown at a time.
+        var pageSize = new Vector2(860, 160);
+        var offer = UiKit.Row(panel, "Offer", PAGE_GAP, Vector2.Zero, pageSize).gameObject;
+        var cancelFree = UiKit.TextBtn(offer, "BtnCancel", "ui_button_red", "Later", Vector2.Zero, PAGE_BUTTON, 50);
+        var okFree = UiKit.TextBtn(offer, "BtnOk", "ui_button_green", "OK", Vector2.Zero, PAGE_BUTTON, 50);
+        var max = UiKit.Row(panel, "Max", PAGE_GAP, Vector2.Zero, pageSize).gameObject;
+        var cancelAds = UiKit.TextBtn(max, "BtnCancel", "ui_button_grey", "No, thanks", Vector2.Zero, PAGE_BUTTON, 50);
+        var okAds = UiKit.Btn(max, "BtnOk", "ui_button_orange", Vector2.Zero, PAGE_BUTTON);
+        UiKit.AsRow(okAds.gameObject, 0);
+        UiKit.Icon(okAds.gameObject, "Icon", "icon_video", Vector2.Zero, 80);
+        UiKit.Label(okAds.gameObject, "Text", "Watch", 48, Vector2.Zero, new Vector2(220, 110));
         max.SetActive(false);
 
-        c._anim = PopupAnim(popup, panel.transform);
+        var anim = PopupAnim(popup, panel.transform);
+        return new FreeBoostCtrl.View(slot1, slot2, popup, offer, max, anim, title, description, icon, layouts, damage, soul, gem, x2.gameObject,
+            level.cur, level.next, level.txtCur, level.txtNext, time.cur, time.next, time.txtCur, time.txtNext, okFree, cancelFree, okAds, cancelAds);
     }
 
-    private static void BuildTutorial(GameObject root, FreeBoostCtrl c)
+    /// <summary>A value layout: the kind's icon and the value beside it, from <paramref name="pad"/> in from the left.</summary>
+    private static (GameObject root, Text value) ValueRow(GameObject values, string name, string icon, int fontSize, float w, Color32? color, float pad)
+    {
+        var row = UiKit.Row(values, name, 20, Vector2.Zero, values.transform.sizeDelta, TextAnchor.MiddleLeft, new RectOffset(pad, 0, 0, 0)).gameObject;
+        UiKit.Icon(row, "Icon", icon, Vector2.Zero, 100);
+        var value = UiKit.Label(row, "Value", "", fontSize, Vector2.Zero, new Vector2(w, 120), color: color);
+        return (row, value);
+    }
+
+    private static void BuildTutorial(GameObject root, FreeBoostCtrl c, IScreens screens)
     {
         var go = new GameObject("Tutorial", root, active: false);
         go.transform.Stretch();
-        var dim = go.AddComponent<Image>();
-        dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = new Color32(8, 6, 18, 110);
         // A hint, not a lock: the board and the fight stay playable around it.
-        dim.raycastTarget = false;
-        var t = go.AddComponent<FreeBoostTutorial>();
-        t.ctrl = c;
-        t._btnFakeSlot = UiKit.Btn(go, "FakeSlot", "ui_circle", Vector2.Zero, new Vector2(150, 150));
-        t._imgFakeIcon = UiKit.Icon(t._btnFakeSlot.gameObject, "Icon", "icon_gift", Vector2.Zero, 96);
-        UiKit.Icon(t._btnFakeSlot.gameObject, "Hand", "icon_hint", new Vector2(50, -60), 90);
-        t._txtHint = UiKit.Label(go, "Hint", "A free boost! Tap it.", 40, Vector2.Zero, new Vector2(420, 60), color: UiKit.GOLD);
-        t._btnFakeOk = UiKit.Btn(go, "FakeOk", "ui_button_green", Vector2.Zero, new Vector2(340, 140));
-        UiKit.Label(t._btnFakeOk.gameObject, "Caption", "OK", 50, Vector2.Zero, new Vector2(300, 110));
-        UiKit.Icon(t._btnFakeOk.gameObject, "Hand", "icon_hint", new Vector2(120, -60), 90);
-        t._btnFakeOk.gameObject.SetActive(false);
-        c._tutorial = t;
+        var dim = UiKit.Img(go, "ui_white", new Color32(8, 6, 18, 110));
+        dim.preserveAspect = false;
+        var fakeSlot = UiKit.Btn(go, "FakeSlot", "ui_circle", Vector2.Zero, new Vector2(SLOT, SLOT));
+        var fakeIcon = UiKit.Icon(fakeSlot.gameObject, "Icon", "icon_gift", Vector2.Zero, SLOT - 54);
+        UiKit.Icon(fakeSlot.gameObject, "Hand", "icon_hint", new Vector2(50, -60), 90);
+        var hint = UiKit.Label(go, "Hint", "A free boost! Tap it.", 40, Vector2.Zero, new Vector2(420, 60), color: UiKit.GOLD);
+        var fakeOk = UiKit.Btn(go, "FakeOk", "ui_button_green", Vector2.Zero, PAGE_BUTTON);
+        UiKit.Label(fakeOk.gameObject, "Caption", "OK", 50, Vector2.Zero, PAGE_BUTTON - FAKE_RIM);
+        UiKit.Icon(fakeOk.gameObject, "Hand", "icon_hint", new Vector2(120, -60), 90);
+        fakeOk.gameObject.SetActive(false);
+        go.AddComponent(new FreeBoostTutorial(c, new FreeBoostTutorial.View(dim, fakeSlot, fakeIcon, hint, fakeOk), screens));
     }
 
-    private static GameObject TwoBeasts(GameObject parent, string name, out Image cur, out Image next, out Text txtCur, out Text txtNext)
+    /// <summary>The egg's beast and the boosted one, each over its caption, with an arrow between them.</summary>
+    private static (GameObject root, Image cur, Image next, Text txtCur, Text txtNext) TwoBeasts(GameObject parent, string name)
     {
-        var go = UiKit.Node(parent, name, Vector2.Zero, new Vector2(800, 190));
-        cur = UiKit.Icon(go, "BeastCur", "icon_egg", new Vector2(-230, 20), 130);
-        next = UiKit.Icon(go, "BeastNext", "icon_egg", new Vector2(230, 20), 130);
-        UiKit.Icon(go, "Arrow", "icon_upgrade", new Vector2(0, 20), 80).transform.localRotation = -90f;
-        txtCur = UiKit.Label(go, "TextCur", "", 40, new Vector2(-230, -70), new Vector2(260, 50), color: UiKit.INK);
-        txtNext = UiKit.Label(go, "TextNext", "", 40, new Vector2(230, -70), new Vector2(260, 50), color: UiKit.GOLD);
-        return go;
+        var go = UiKit.Row(parent, name, 60, Vector2.Zero, parent.transform.sizeDelta).gameObject;
+        var (cur, txtCur) = Beast(go, "Cur", UiKit.INK);
+        UiKit.Icon(go, "Arrow", "icon_upgrade", Vector2.Zero, 80).transform.localRotation = -90f;
+        var (next, txtNext) = Beast(go, "Next", UiKit.GOLD);
+        return (go, cur, next, txtCur, txtNext);
     }
 
-    private static Button Button(GameObject parent, string name, string bg, string caption, Vector2 pos, string? icon)
+    private static (Image beast, Text caption) Beast(GameObject row, string name, Color32 color)
     {
-        var b = UiKit.Btn(parent, name, bg, pos, new Vector2(340, 140));
-        if (icon != null)
-        {
-            UiKit.Icon(b.gameObject, "Icon", icon, new Vector2(-105, 0), 80);
-            UiKit.Label(b.gameObject, "Caption", caption, 48, new Vector2(40, 0), new Vector2(220, 110));
-        }
-        else UiKit.Label(b.gameObject, "Caption", caption, 50, Vector2.Zero, new Vector2(300, 110));
-        return b;
+        var column = UiKit.Column(row, name, 0, Vector2.Zero, new Vector2(260, 180)).gameObject;
+        var beast = UiKit.Icon(column, "Beast" + name, "icon_egg", Vector2.Zero, 130);
+        var caption = UiKit.Label(column, "Text" + name, "", 40, Vector2.Zero, new Vector2(260, 50), color: color);
+        return (beast, caption);
     }
 
     /// <summary>The screens' pop, with a bump for the "max" reward in between.</summary>

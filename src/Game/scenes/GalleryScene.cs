@@ -45,10 +45,13 @@ public static class GalleryScene
 
     private static void BuildRichText(GameObject gallery)
     {
+        // Three lines in a column, the middle one a little taller for its big word.
         var group = Group(gallery, "RichText", new Vector2(0, 650), new Vector2(1000, 230));
-        UiKit.PlainLabel(group, "Currency", "Soul <color=#FFD54A>1.23M</color>   Gems <color=#6FE3FF>250</color>", 48, new Vector2(0, 75), new Vector2(1000, 70), TextAnchor.MiddleCenter, INK, raycast: true);
-        UiKit.PlainLabel(group, "Sizes", "<size=60>Big</size> and <size=30>small</size>", 44, new Vector2(0, 0), new Vector2(1000, 76), TextAnchor.MiddleCenter, INK, raycast: true);
-        UiKit.PlainLabel(group, "Styles", "<b>bold</b>, <color=#48C774>green</color>, <color=#FF6B6B>red</color> and <color=#B794F6AA>faded</color>", 40, new Vector2(0, -75), new Vector2(1000, 70), TextAnchor.MiddleCenter, INK, raycast: true);
+        UiKit.AsColumn(group, 2, TextAnchor.MiddleCenter);
+        var line = new Vector2(1000, 70);
+        UiKit.PlainLabel(group, "Currency", "Soul <color=#FFD54A>1.23M</color>   Gems <color=#6FE3FF>250</color>", 48, Vector2.Zero, line, TextAnchor.MiddleCenter, INK, raycast: true);
+        UiKit.PlainLabel(group, "Sizes", "<size=60>Big</size> and <size=30>small</size>", 44, Vector2.Zero, new Vector2(1000, 76), TextAnchor.MiddleCenter, INK, raycast: true);
+        UiKit.PlainLabel(group, "Styles", "<b>bold</b>, <color=#48C774>green</color>, <color=#FF6B6B>red</color> and <color=#B794F6AA>faded</color>", 40, Vector2.Zero, line, TextAnchor.MiddleCenter, INK, raycast: true);
     }
 
     private static void BuildFills(GameObject gallery)
@@ -104,9 +107,11 @@ public static class GalleryScene
     private static void BuildStateButtons(GameObject gallery)
     {
         var group = Group(gallery, "StateButtons", new Vector2(0, -170), new Vector2(900, 110));
-        var pressed = MakeButton(group, "Pressed", "Pressed", new Vector2(-230, 0), new Vector2(400, 100), BLUE);
+        UiKit.AsRow(group, 60);
+        var size = new Vector2(400, 100);
+        var pressed = MakeButton(group, "Pressed", "Pressed", Vector2.Zero, size, BLUE);
         pressed.forcedState = SelectionState.Pressed;
-        var disabled = MakeButton(group, "Disabled", "Disabled", new Vector2(230, 0), new Vector2(400, 100), BLUE);
+        var disabled = MakeButton(group, "Disabled", "Disabled", Vector2.Zero, size, BLUE);
         disabled.interactable = false;
     }
 
@@ -114,24 +119,22 @@ public static class GalleryScene
     {
         var group = Group(gallery, "Choices", new Vector2(0, -310), new Vector2(1000, 100));
 
-        var toggleGo = new GameObject("Toggle", group);
-        toggleGo.transform.anchoredPosition = new Vector2(-300, 0);
-        toggleGo.transform.sizeDelta = new Vector2(340, 80);
+        // The toggle's box and label stand in a row from its left edge; the whole row takes the tap.
+        var toggleGo = UiKit.Node(group, "Toggle", new Vector2(-300, 0), new Vector2(340, 80));
+        UiKit.AsRow(toggleGo, 26, TextAnchor.MiddleLeft);
         var hit = toggleGo.AddComponent<Image>();
-        hit.color = Color32.Clear; // the whole row takes the tap
-        var box = Box(toggleGo, "Box", new Vector2(-138, 0), new Vector2(64, 64), PANEL_LIGHT);
+        hit.color = Color32.Clear;
+        var box = Box(toggleGo, "Box", Vector2.Zero, new Vector2(64, 64), PANEL_LIGHT);
         var check = Box(box.gameObject, "Checkmark", Vector2.Zero, new Vector2(38, 38), GREEN);
         check.raycastTarget = false;
-        var toggleLabel = UiKit.PlainLabel(toggleGo, "Label", "Sound on", 40, new Vector2(40, 0), new Vector2(240, 70), TextAnchor.MiddleLeft, INK, raycast: true);
+        var toggleLabel = UiKit.PlainLabel(toggleGo, "Label", "Sound on", 40, Vector2.Zero, new Vector2(240, 70), TextAnchor.MiddleLeft, INK, raycast: true);
         toggleLabel.raycastTarget = false;
         var toggle = toggleGo.AddComponent<Toggle>();
         toggle.targetGraphic = box;
         toggle.graphic = check;
         toggle.isOn = true;
 
-        var sliderGo = new GameObject("Slider", group);
-        sliderGo.transform.anchoredPosition = new Vector2(180, 0);
-        sliderGo.transform.sizeDelta = new Vector2(420, 60);
+        var sliderGo = UiKit.Node(group, "Slider", new Vector2(180, 0), new Vector2(420, 60));
         var sliderHit = sliderGo.AddComponent<Image>();
         sliderHit.color = Color32.Clear;
         var track = new GameObject("Background", sliderGo);
@@ -180,23 +183,19 @@ public static class GalleryScene
     {
         var view = Box(gallery, "ScrollView", new Vector2(0, -705), new Vector2(900, 420), PANEL);
         view.gameObject.AddComponent<Mask>();
-        var content = new GameObject("Content", view.gameObject);
+        // The rows stand in one column inside the list, 8 apart, a 12 margin at the sides.
+        const int ROWS = 50;
+        const float ROW_H = 84, GAP = 8;
+        var content = UiKit.Node(view.gameObject, "Content", Vector2.Zero, new Vector2(0, ROWS * ROW_H));
         var ct = content.transform;
         ct.anchorMin = new Vector2(0, 1);
         ct.anchorMax = new Vector2(1, 1);
         ct.pivot = new Vector2(0.5f, 1);
-        const int ROWS = 50;
-        const float ROW_H = 84;
-        ct.sizeDelta = new Vector2(0, ROWS * ROW_H);
+        UiKit.AsColumn(content, GAP, padding: new RectOffset(0, 0, GAP * 0.5f, 0));
+        var rowSize = new Vector2(view.transform.sizeDelta.X - 24, ROW_H - GAP);
         for (int i = 1; i <= ROWS; i++)
         {
-            var row = new GameObject("Row " + i, content);
-            var rt = row.transform;
-            rt.anchorMin = new Vector2(0, 1);
-            rt.anchorMax = new Vector2(1, 1);
-            rt.pivot = new Vector2(0.5f, 1);
-            rt.sizeDelta = new Vector2(-24, ROW_H - 8);
-            rt.anchoredPosition = new Vector2(0, -(i - 1) * ROW_H - 4);
+            var row = UiKit.Node(content, "Row " + i, Vector2.Zero, rowSize);
             var img = row.AddComponent<Image>();
             img.color = i % 2 == 0 ? PANEL_LIGHT : new Color32(40, 45, 61);
             var label = UiKit.PlainLabel(row, "Label", "Row " + i, 38, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft, INK, raycast: true);

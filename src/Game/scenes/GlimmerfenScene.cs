@@ -14,9 +14,18 @@ public static class GlimmerfenScene
     private static readonly Color32 FEN_DEEP = new(20, 44, 52);
     private static readonly Color32 FEN_MIST = new(86, 164, 150, 60);
     // Board and bar positions are measured from the top edge, like the layout numbers of the tile rules.
-    private static readonly Vector2 TOP = new(0.5f, 1f);
+    internal static readonly Vector2 TOP = new(0.5f, 1f);
+    // The game's header and the map's top bar stand in the same place across the top.
+    internal static readonly Vector2 HEADER_POS = new(0, -90);
+    internal static readonly Vector2 HEADER_SIZE = new(1040, 150);
+    // Both bars have their way out (pause, back) at the left end and the tile coins at the right.
+    internal static readonly Vector2 CORNER_BUTTON = new(-440, 8);
+    internal static readonly Vector2 COINS_AT = new(360, 8);
+    internal static readonly Vector2 COINS_SIZE = new(250, 90);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, TileSceneOptions.Default);
+
+    public static void Build(Scene scene, TileSceneOptions options)
     {
         LoadAtlases();
         bool alone = App.Current == null || App.Current.Scenes.LoadedScenes.Count <= 1;
@@ -29,42 +38,46 @@ public static class GlimmerfenScene
         bg.transform.Stretch();
         var bgImg = bg.AddComponent<Image>();
         bgImg.color = FEN_DEEP;
-        var glow = UiKit.PlainImage(bg, "Glow", "ui_glow", new Vector2(0, 140), new Vector2(1300, 1300));
-        glow.color = FEN_MIST;
+        UiKit.Icon(bg, "Glow", "ui_glow", new Vector2(0, 140), 1300).color = FEN_MIST;
 
-        var header = BuildHeader(canvasGo, out var txtLevel, out var txtCoins, out var timerFill);
+        var header = BuildHeader(canvasGo, out var txtLevel, out var txtCoins, out var timerFill, out var btnPause);
 
-        var loot = new GameObject("Loot", canvasGo);
-        Top(loot, new Vector2(0, -215), new Vector2(900, 90));
+        // The loot counters stand in a centred row.
+        var loot = Top(UiKit.Row(canvasGo, "Loot", 20, new Vector2(0, -215), new Vector2(900, 90)).gameObject);
 
-        var board = new GameObject("Board", canvasGo);
-        Top(board, new Vector2(0, TileGeometry.BOARD_Y), Vector2.Zero);
+        // Picked tiles wait in the trash, where the board is.
+        var boardAt = new Vector2(0, TileGeometry.BOARD_Y);
+        var board = UiKit.Node(canvasGo, "Board", boardAt, Vector2.Zero, TOP);
         board.transform.scale = TileGeometry.BOARD_SCALE;
-        var trash = new GameObject("Trash", canvasGo);
-        Top(trash, new Vector2(0, TileGeometry.BOARD_Y), Vector2.Zero);
+        var trash = UiKit.Node(canvasGo, "Trash", boardAt, Vector2.Zero, TOP);
 
         var bar = BuildBar(canvasGo, out var slotParent);
         var tools = BuildTools(canvasGo);
 
-        var slot = bar.AddComponent<SlotController>();
-        slot.slotParent = slotParent;
+        // The mode's services: its level files, loot table and ads; the loot and the scene switch reach the merge
+        // game when it runs underneath.
+        var config = scene.services.Register(TileLootConfig.Shipped());
+        var store = scene.services.Register(TileLevelStore.Default());
+        var sink = scene.services.Register<ITileLootSink>(new MergeLootSink(config, GameManager.Instance, Service<IHud>.Current));
+        var ads = scene.services.Register<IVideoAds>(new AdsLink());
+        var scenes = Service<ISceneSwitch>.Current ?? scene.services.Register<ISceneSwitch>(new SceneSwitcher());
+        var rules = new TileGameRules(new TileWallet(), sink, store);
 
+        var slot = (SlotController)bar.AddComponent(new SlotController(slotParent, rules.slotController));
+        var view = new TileGameView(board, trash, loot, tools[0], tools[1], tools[2], tools[3], txtLevel, txtCoins, timerFill);
         // Over "Main" the tile mode mutes the merge game and swaps in its own banner; alone there is neither.
-        var ads = AdsManager.Instance is { isDestroyed: false } a ? a : null;
-        var gm = (Quillmere.GameManager)canvasGo.AddComponent(new Quillmere.GameManager(Service<ISounds>.Current, ads == null ? null : ads.SwapToTileBanner));
-        gm.mapParent = board;
-        gm.trashParent = trash;
-        gm.lootParent = loot;
-        gm.slotController = slot;
-        gm.txtLevel = txtLevel;
-        gm.txtMcoin = txtCoins;
-        gm.timerFill = timerFill;
-        (gm.btnUndo, gm.undoText) = tools[0];
-        (gm.btnShuffle, gm.shuffleText) = tools[1];
-        (gm.btnCommission, gm.commissionText) = tools[2];
-        (gm.btnRevive, gm.reviveText) = tools[3];
-        TileMapScreens.Build(canvasGo, gm, header);
-        TileMapBuilder.Build(canvasGo, gm);
+        var adsManager = AdsManager.Instance is { isDestroyed: false } a ? a : null;
+        var gm = scene.services.Register((Quillmere.GameManager)canvasGo.AddComponent(new Quillmere.GameManager(view, rules, slot,
+            options.Play, Service<ISounds>.Current, adsManager == null ? null : adsManager.SwapToTileBanner)));
+        var screens = TileMapScreens.Build(canvasGo, header, btnPause, gm, ads, config);
+        var map = TileMapBuilder.Build(canvasGo, gm, config, sink, ads, scenes);
+        gm.Init(screens.header, screens.levelComplete, screens.gameOver, map.map);
+        scene.services.Register(screens.header);
+        scene.services.Register(map.map);
+        scene.services.Register(map.prize);
+        var dialogs = new List<TileScreen> { screens.quit };
+        dialogs.AddRange(map.dialogs);
+        canvasGo.AddComponent(new TileBackKey(gm, dialogs));
     }
 
     private static void LoadAtlases()
@@ -74,58 +87,60 @@ public static class GlimmerfenScene
         if (Assets.GetSprite("ui_panel") == null) Assets.LoadAtlas("atlas/ui.json");
     }
 
-    private static void Top(GameObject go, Vector2 pos, Vector2 size)
+    /// <summary>Measures <paramref name="go"/>'s place from the top edge.</summary>
+    internal static GameObject Top(GameObject go)
     {
-        var t = go.transform;
-        t.anchor = TOP;
-        t.anchoredPosition = pos;
-        t.sizeDelta = size;
+        go.transform.anchor = TOP;
+        return go;
     }
 
-    private static GameObject BuildHeader(GameObject canvas, out Text level, out Text coins, out Image timerFill)
+    private static GameObject BuildHeader(GameObject canvas, out Text level, out Text coins, out Image timerFill, out Button btnPause)
     {
-        var header = UiKit.PlainImage(canvas, "Header", "ui_panel_header", Vector2.Zero, Vector2.Zero, sliced: true).gameObject;
-        Top(header, new Vector2(0, -90), new Vector2(1040, 150));
+        var header = Top(UiKit.PlainImage(canvas, "Header", "ui_panel_header", HEADER_POS, HEADER_SIZE, sliced: true).gameObject);
 
-        level = UiKit.PlainLabel(header, "Level", "Level 1", 56, new Vector2(-330, 8), new Vector2(320, 90), TextAnchor.MiddleLeft, color: UiKit.TILE_INK);
+        // The level label leaves room for the pause button at the header's left end.
+        level = UiKit.PlainLabel(header, "Level", "Level 1", 56, new Vector2(-250, 8), new Vector2(250, 90), TextAnchor.MiddleLeft, color: UiKit.TILE_INK);
         level.bold = true;
         level.outlineColor = new Color32(40, 26, 8, 200);
 
-        var coinBox = UiKit.PlainImage(header, "Coins", "ui_panel_dark", new Vector2(360, 8), new Vector2(250, 90), sliced: true).gameObject;
-        UiKit.PlainImage(coinBox, "Icon", "icon_coin", new Vector2(-82, 0), new Vector2(72, 72));
+        var coinBox = UiKit.PlainImage(header, "Coins", "ui_panel_dark", COINS_AT, COINS_SIZE, sliced: true).gameObject;
+        UiKit.Icon(coinBox, "Icon", "icon_coin", new Vector2(-82, 0), 72);
         coins = UiKit.PlainLabel(coinBox, "Count", "0", 48, new Vector2(30, 0), new Vector2(160, 80), TextAnchor.MiddleCenter, color: UiKit.TILE_INK);
         coins.bold = true;
 
         var timer = UiKit.PlainImage(header, "Timer", "ui_bar_bg", new Vector2(20, 8), new Vector2(300, 40), sliced: true).gameObject;
-        UiKit.PlainImage(timer, "Clock", "icon_clock", new Vector2(-170, 0), new Vector2(64, 64));
+        UiKit.Icon(timer, "Clock", "icon_clock", new Vector2(-170, 0), 64);
         timerFill = UiKit.PlainImage(timer, "Fill", "ui_bar_fill_gold", Vector2.Zero, Vector2.Zero, sliced: true);
         timerFill.transform.Stretch(4, 4, 4, 4);
         timerFill.type = ImageType.Filled;
         timerFill.fillMethod = FillMethod.Horizontal;
         timerFill.fillAmount = 1;
+
+        var pauseImg = UiKit.PlainImage(header, "BtnPause", "ui_button_blue", CORNER_BUTTON, Vector2.One * 110, sliced: true);
+        pauseImg.raycastTarget = true;
+        UiKit.Icon(pauseImg.gameObject, "Icon", "icon_pause", Vector2.Zero, 70);
+        btnPause = pauseImg.gameObject.AddComponent<Button>();
+        btnPause.targetGraphic = pauseImg;
         return header;
     }
 
     private static GameObject BuildBar(GameObject canvas, out GameObject slotParent)
     {
-        var bar = UiKit.PlainImage(canvas, "Bar", "ui_panel_dark", Vector2.Zero, Vector2.Zero, sliced: true).gameObject;
-        Top(bar, new Vector2(0, -1650), new Vector2(7 * 100 * TileGeometry.BOARD_SCALE + 60, 170));
+        // The seven places stand in a row one grid step (at the board's scale) apart; the bar tiles fly over them.
+        float step = TileGeometry.GRID * TileGeometry.BOARD_SCALE;
+        var bar = Top(UiKit.PlainImage(canvas, "Bar", "ui_panel_dark", new Vector2(0, -1650), new Vector2(SlotBar.maxSlot * step + 60, 170), sliced: true).gameObject);
+        var placeSize = new Vector2(108, 118);
+        UiKit.AsRow(bar, step - placeSize.X);
         for (int i = 0; i < SlotBar.maxSlot; i++)
-        {
-            var place = UiKit.PlainImage(bar, "Place" + i, "ui_slot_empty",
-                new Vector2((100 * i - 300) * TileGeometry.BOARD_SCALE, 0), new Vector2(108, 118), sliced: true);
-            place.color = new Color32(255, 255, 255, 70);
-        }
-        slotParent = new GameObject("Slots", bar);
-        slotParent.transform.sizeDelta = Vector2.Zero;
+            UiKit.PlainImage(bar, "Place" + i, "ui_slot_empty", Vector2.Zero, placeSize, sliced: true).color = new Color32(255, 255, 255, 70);
+        slotParent = UiKit.Unlaid(UiKit.Node(bar, "Slots", Vector2.Zero, Vector2.Zero));
         slotParent.transform.scale = TileGeometry.BOARD_SCALE;
         return bar;
     }
 
-    private static (Button, Text)[] BuildTools(GameObject canvas)
+    private static TileToolView[] BuildTools(GameObject canvas)
     {
-        var tools = new GameObject("Tools", canvas);
-        Top(tools, new Vector2(0, -1830), new Vector2(1000, 150));
+        var tools = Top(UiKit.Row(canvas, "Tools", 35, new Vector2(0, -1830), new Vector2(1000, 150)).gameObject);
         (string name, string icon, string sprite)[] spec =
         {
             ("BtnUndo", "icon_undo", "ui_button_blue"),
@@ -133,19 +148,22 @@ public static class GlimmerfenScene
             ("BtnCommission", "icon_hint", "ui_button_orange"),
             ("BtnRevive", "icon_revive", "ui_button_red"),
         };
-        var result = new (Button, Text)[spec.Length];
+        var result = new TileToolView[spec.Length];
+        var toolSize = new Vector2(200, 130);
         for (int i = 0; i < spec.Length; i++)
         {
-            var img = UiKit.PlainImage(tools, spec[i].name, spec[i].sprite, new Vector2((i - 1.5f) * 235, 0), new Vector2(200, 130), sliced: true);
+            var img = UiKit.PlainImage(tools, spec[i].name, spec[i].sprite, Vector2.Zero, toolSize, sliced: true);
             img.raycastTarget = true;
-            UiKit.PlainImage(img.gameObject, "Icon", spec[i].icon, new Vector2(0, 6), new Vector2(96, 96));
-            var badge = UiKit.PlainImage(img.gameObject, "Badge", "ui_circle", new Vector2(74, 48), new Vector2(64, 64));
+            UiKit.Icon(img.gameObject, "Icon", spec[i].icon, new Vector2(0, 6), 96);
+            // The count sits on a red badge at the button's upper right corner.
+            var badge = UiKit.Icon(img.gameObject, "Badge", "ui_circle", new Vector2(74, 48), 64);
             badge.color = new Color32(230, 60, 70);
-            var count = UiKit.PlainLabel(badge.gameObject, "Count", "0", 34, Vector2.Zero, new Vector2(64, 64), color: UiKit.TILE_INK);
+            var count = UiKit.PlainLabel(badge.gameObject, "Count", "0", 34, Vector2.Zero, Vector2.Zero, color: UiKit.TILE_INK);
+            count.transform.Stretch();
             count.bold = true;
             var b = img.gameObject.AddComponent<Button>();
             b.targetGraphic = img;
-            result[i] = (b, count);
+            result[i] = new TileToolView(b, count);
         }
         return result;
     }

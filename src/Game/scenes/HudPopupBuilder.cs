@@ -8,30 +8,34 @@ namespace Korvath;
 /// the toast line and the loading overlay.</summary>
 internal static class HudPopupBuilder
 {
+    private static readonly Vector2 BUTTON = new(300, 120);
+    // A popup button's caption leaves this much of the button around it.
+    private static readonly Vector2 CAPTION_RIM = new(20, 20);
+    private const float TOAST_Y = 420f;
+
     internal sealed class Toast
     {
         public Text text = null!;
         public Animator anim = null!;
     }
 
-    /// <summary>The screen root, left inactive so screens can be added before the manager registers them.</summary>
+    /// <summary>The screen root, left inactive so screens can be added before the manager registers them, and the shared
+    /// popup right after it. The manager is registered in the scene's services (as itself and as <see cref="IScreens"/>).</summary>
     public static ScreenManager BuildScreens(GameObject canvas)
     {
         var root = new GameObject("Screens", canvas, active: false);
         root.transform.Stretch();
+        var mgr = (ScreenManager)root.AddComponent(new ScreenManager(BuildPopup(canvas)));
         var fade = UiKit.FullScreen(root, "FadeScreen", new Color32(0, 0, 0, 0), true);
-        var fs = fade.gameObject.AddComponent<FadeScreen>();
-        fs.Screen = EnumDefine.SCREEN.FADE_SCR;
-        var anim = fade.gameObject.AddComponent<Animator>();
-        anim.AddState(new AnimatorClip("idle", 0f, _ => fade.alpha = 0f), isDefault: true);
-        anim.AddState(new AnimatorClip(FadeScreen.FADE_OUT, 0.6f, t => fade.alpha = t < 0.5f ? t * 2f : 2f - t * 2f)
-            .AddEvent(0.6f, fs.DeActiveScr));
-        fs.anim = anim;
+        fade.gameObject.AddComponent(new FadeScreen(fade, mgr));
         fade.gameObject.SetActive(false);
-        return root.AddComponent<ScreenManager>();
+        var services = canvas.scene!.services;
+        services.Register(mgr);
+        services.Register<IScreens>(mgr);
+        return mgr;
     }
 
-    public static GameObject BuildPopup(GameObject canvas, ScreenManager mgr)
+    private static PopupView BuildPopup(GameObject canvas)
     {
         var popup = new GameObject("Popup", canvas, active: false);
         popup.transform.Stretch();
@@ -42,14 +46,14 @@ internal static class HudPopupBuilder
 
         var confirm = Window(popup, "Confirm", new Vector2(860, 620));
         var cText = UiKit.Label(confirm, "Text", "", 44, new Vector2(0, 110), new Vector2(760, 260));
-        var ok = UiKit.Btn(confirm, "BtnOK", "ui_button_green", new Vector2(190, -210), new Vector2(300, 120));
-        UiKit.Label(ok.gameObject, "Text", "OK", 48, new Vector2(0, 4), new Vector2(280, 100));
-        var cancel = UiKit.Btn(confirm, "BtnCancel", "ui_button_red", new Vector2(-190, -210), new Vector2(300, 120));
-        UiKit.Label(cancel.gameObject, "Text", "Cancel", 48, new Vector2(0, 4), new Vector2(280, 100));
+        var ok = Button(confirm, "BtnOK", "ui_button_green", "OK", new Vector2(190, -210), BUTTON);
+        var cancel = Button(confirm, "BtnCancel", "ui_button_red", "Cancel", new Vector2(-190, -210), BUTTON);
+        // The toggle row: its box, then its label; the whole row takes the tap.
         var tgGo = UiKit.Node(confirm, "AskAgain", new Vector2(0, -70), new Vector2(520, 70));
-        var tgBox = UiKit.Panel(tgGo, "Box", "ui_panel_dark", new Vector2(-225, 0), new Vector2(64, 64), raycast: true);
+        UiKit.AsRow(tgGo, 23, TextAnchor.MiddleLeft, new RectOffset(3, 0, 0, 0));
+        var tgBox = UiKit.Panel(tgGo, "Box", "ui_panel_dark", Vector2.Zero, new Vector2(64, 64), raycast: true);
         var check = UiKit.Icon(tgBox.gameObject, "Check", "icon_check", Vector2.Zero, 56);
-        UiKit.Label(tgGo, "Label", "Don't ask again", 36, new Vector2(40, 0), new Vector2(420, 64), TextAnchor.MiddleLeft);
+        UiKit.Label(tgGo, "Label", "Don't ask again", 36, Vector2.Zero, new Vector2(420, 64), TextAnchor.MiddleLeft);
         var hit = tgGo.AddComponent<Image>();
         hit.color = Color32.Clear;
         var toggle = tgGo.AddComponent<Toggle>();
@@ -58,25 +62,26 @@ internal static class HudPopupBuilder
 
         var noti = Window(popup, "Noti", new Vector2(820, 520));
         var nText = UiKit.Label(noti, "Text", "", 44, new Vector2(0, 70), new Vector2(720, 280));
-        var nOk = UiKit.Btn(noti, "BtnOK", "ui_button_green", new Vector2(0, -170), new Vector2(320, 120));
-        UiKit.Label(nOk.gameObject, "Text", "OK", 48, new Vector2(0, 4), new Vector2(300, 100));
+        var nOk = Button(noti, "BtnOK", "ui_button_green", "OK", new Vector2(0, -170), new Vector2(320, 120));
 
         // Both windows pop in and shrink away; the dim fades with them.
         var anim = ScreenTransition.Popup(popup, group, confirm.transform, noti.transform, ScreenManager.SHOW, ScreenManager.HIDE, ScreenManager.POPUP_HIDE_WAIT).animator;
-
-        mgr._objPopup = popup;
-        mgr._animPopup = anim;
-        mgr._pnConfirm = confirm;
-        mgr._txtConfirm = cText;
-        mgr._btnOK = ok;
-        mgr._btnCancel = cancel;
-        mgr._tgAskAgain = toggle;
-        mgr._pnCongrat = noti;
-        mgr._txtCongrat = nText;
-        mgr._btnOKCongrat = nOk;
-        return popup;
+        return new PopupView
+        {
+            Root = popup,
+            Anim = anim,
+            Confirm = confirm,
+            ConfirmText = cText,
+            Ok = ok,
+            Cancel = cancel,
+            AskAgain = toggle,
+            Noti = noti,
+            NotiText = nText,
+            NotiOk = nOk,
+        };
     }
 
+    /// <summary>A popup window with its title on a header strip across the top edge; off until shown.</summary>
     private static GameObject Window(GameObject popup, string name, Vector2 size)
     {
         var w = UiKit.Panel(popup, name, "ui_panel", Vector2.Zero, size, new Color32(96, 66, 150), raycast: true);
@@ -86,14 +91,23 @@ internal static class HudPopupBuilder
         return w.gameObject;
     }
 
+    /// <summary>A popup button with its caption filling it, a little above the middle.</summary>
+    private static Button Button(GameObject window, string name, string sprite, string caption, Vector2 pos, Vector2 size)
+    {
+        var b = UiKit.Btn(window, name, sprite, pos, size);
+        UiKit.Label(b.gameObject, "Text", caption, 48, new Vector2(0, 4), size - CAPTION_RIM);
+        return b;
+    }
+
     public static Toast BuildToast(GameObject canvas)
     {
-        var toast = UiKit.Panel(canvas, "Toast", "ui_toast", new Vector2(0, 420), new Vector2(860, 110), new Color32(24, 14, 40, 235));
+        var toast = UiKit.Panel(canvas, "Toast", "ui_toast", new Vector2(0, TOAST_Y), new Vector2(860, 110), new Color32(24, 14, 40, 235));
         var go = toast.gameObject;
         var group = go.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.alpha = 0f;
-        var text = UiKit.Label(go, "Text", "", 42, Vector2.Zero, new Vector2(820, 96));
+        var text = UiKit.Label(go, "Text", "", 42, Vector2.Zero, Vector2.Zero);
+        text.transform.Stretch(20, 20, 7, 7);
         var rt = go.transform;
         var anim = go.AddComponent<Animator>();
         anim.AddState(new AnimatorClip("idle", 0f, _ => group.alpha = 0f), isDefault: true);
@@ -104,7 +118,7 @@ internal static class HudPopupBuilder
             float time = t * LENGTH;
             float a = time < 0.15f ? time / 0.15f : time > LENGTH - 0.35f ? (LENGTH - time) / 0.35f : 1f;
             group.alpha = a;
-            rt.anchoredPosition = new Vector2(0, 420 + 30f * MathF.Min(1f, time / 0.15f));
+            rt.anchoredPosition = new Vector2(0, TOAST_Y + 30f * MathF.Min(1f, time / 0.15f));
         }));
         anim.AddTransition(UIManager.SHOW, "idle").AfterEnd();
         return new Toast { text = text, anim = anim };

@@ -6,7 +6,8 @@ using Observer;
 namespace Korvath;
 
 /// <summary>The first scene: checks every shipped table and atlas, builds the shared effect pools one copy per
-/// frame behind a progress bar, waits up to 3 s for a video, then opens "Main".</summary>
+/// frame behind a progress bar, waits up to 3 s for a video, then opens "Main". Opened again (after a game over) it
+/// finds the pools built and only waits.</summary>
 [GameScene("Loading")]
 public static class LoadingScene
 {
@@ -15,16 +16,9 @@ public static class LoadingScene
     public static void Build(Scene scene, LoadingSceneOptions options)
     {
         LoadContent();
-
-        // Things that live for the whole run.
-        var keep = new GameObject("Persistent", scene);
-        keep.transform.sizeDelta = App.ReferenceSize;
         _ = EventDispatcher.Instance;
-        if (GameAssets.Instance == null) keep.AddComponent<GameAssets>();
-        var poolGo = new GameObject("PoolManager", keep, active: false);
-        poolGo.transform.sizeDelta = App.ReferenceSize;
-        var pool = poolGo.AddComponent<PoolManager>();
-        pool.videoSource = options.VideoSource ?? PlatformWiring.Install();
+        // The ad manager answers the wait for a video unless a test stands in for it (then none is made).
+        var pool = KeepForTheRun(scene, options.VideoSource ?? PlatformWiring.Install());
 
         var canvasGo = new GameObject("Canvas", scene);
         canvasGo.AddComponent<Canvas>();
@@ -32,9 +26,11 @@ public static class LoadingScene
         bg.sprite = Assets.GetSprite("ui_bg_fight");
         bg.color = new Color32(150, 120, 200);
 
-        var glow = UiKit.Icon(canvasGo, "Glow", "ui_glow", new Vector2(0, 260), 760);
+        // The egg glows in the upper half, the title over it.
+        var eggAt = new Vector2(0, 260);
+        var glow = UiKit.Icon(canvasGo, "Glow", "ui_glow", eggAt, 760);
         glow.color = new Color32(255, 200, 120, 150);
-        var egg = UiKit.Icon(canvasGo, "Egg", "icon_egg", new Vector2(0, 260), 360);
+        var egg = UiKit.Icon(canvasGo, "Egg", "icon_egg", eggAt, 360);
         Tween.Scale(egg.transform, 1.06f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var title = UiKit.Label(canvasGo, "Title", "Korvath", 110, new Vector2(0, 620), new Vector2(1000, 150), color: UiKit.GOLD);
         title.shadowColor = UiKit.SHADOW;
@@ -49,18 +45,29 @@ public static class LoadingScene
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
-        var percent = UiKit.Label(bar.gameObject, "Percent", "0%", 40, Vector2.Zero, new Vector2(740, 60));
+        var percent = UiKit.Label(bar.gameObject, "Percent", "0%", 40, Vector2.Zero, Vector2.Zero);
+        percent.transform.Stretch(10, 10, 2, 2);
         var loading = UiKit.Label(canvasGo, "LoadingText", "Loading", 48, new Vector2(0, -520), new Vector2(600, 70), TextAnchor.MiddleCenter);
 
-        var ctlGo = new GameObject("StartController", canvasGo, active: false);
-        var ctl = ctlGo.AddComponent<StartController>();
-        ctl._pool = pool;
-        ctl._txtPercent = percent;
-        ctl._txtLoading = loading;
-        ctl._imgProgress = fill;
-        ctlGo.SetActive(true);
+        new GameObject("StartController", canvasGo).AddComponent(new StartController(pool, percent, loading, fill));
         // The build starts once the bar listens, so no step of it is missed.
-        poolGo.SetActive(true);
+        pool.Begin();
+    }
+
+    /// <summary>The things that live for the whole run, made in the persistent scene the first time and registered in
+    /// its services: the asset holder and the effect pools.</summary>
+    private static PoolManager KeepForTheRun(Scene scene, IRewardedVideoSource videos)
+    {
+        var scenes = App.Current!.Scenes;
+        var persistent = scenes.Persistent.services;
+        if (persistent.TryGet<PoolManager>(out var pool)) return pool;
+        var keep = new GameObject("Persistent", scene);
+        keep.transform.sizeDelta = App.ReferenceSize;
+        scenes.DontDestroyOnLoad(keep);
+        persistent.Register(keep.AddComponent<GameAssets>());
+        var poolGo = new GameObject("PoolManager", keep);
+        poolGo.transform.sizeDelta = App.ReferenceSize;
+        return persistent.Register((PoolManager)poolGo.AddComponent(new PoolManager(GameContent.Effects, videos)));
     }
 
     /// <summary>Reads and checks the shipped tables, atlases and tile levels; a broken one throws <see cref="ContentException"/>.</summary>

@@ -32,7 +32,8 @@ internal static class LoginScreenBuilder
 
         var shell = services.Get<IHud>();
         var screens = services.Get<IScreens>();
-        var links = new LoginMainLinks(shell, screens, services.Get<IShopBoard>(), notice, footer.noticeBoost);
+        var board = services.Get<IBoard>();
+        var links = new LoginMainLinks(shell, screens, board, notice, footer.noticeBoost);
         var daily = BuildDaily(canvas, DailyConfig.Load(), services.Get<Wallet>(), links);
         // Over the screens, under the confirm popup, the away popup and the toast.
         daily.gameObject.SetSiblingIndex(screensRoot.GetSiblingIndex() + 1);
@@ -43,12 +44,13 @@ internal static class LoginScreenBuilder
         option.listNotice.Add(notice);
         btnDaily.onClick.AddListener(option.ShowDaily);
         btnVip.onClick.AddListener(() => { option.ShowVip(); option.HideOption(); });
-        // The board opens the calendar when a day is due.
-        if (GameManager.Instance is { } gm)
+        // The board says when the login reward is due; its notice and the calendar show then.
+        var calendar = daily.gameObject;
+        board.DailyRewardDue += () =>
         {
-            gm._objDailyReward = daily.gameObject;
-            gm.noticeDaily = notice;
-        }
+            notice.SetActive(true);
+            calendar.SetActive(true);
+        };
         return new LoginView(daily, vip);
     }
 

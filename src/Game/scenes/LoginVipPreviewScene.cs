@@ -15,10 +15,8 @@ public static class LoginVipPreviewScene
         canvas.AddComponent<Canvas>();
         var bg = UiKit.FullScreen(canvas, "Background", new Color32(40, 26, 64), false);
         bg.sprite = null;
-        var screens = new GameObject("Screens", canvas, active: false);
-        screens.transform.Stretch();
-        var mgr = screens.AddComponent<ScreenManager>();
-        s.services.Register<IScreens>(mgr);
+        var mgr = HudPopupBuilder.BuildScreens(canvas);
+        var screens = mgr.gameObject;
         LoginScreenBuilder.BuildVip(screens, mgr, null);
         screens.SetActive(true);
         mgr.ActiveScreen(EnumDefine.SCREEN.VIP);

@@ -14,16 +14,8 @@ public static class MainScene
     public const float FOOTER_HEIGHT = 180f;
     // The main panel's pivot sits so the banner layout's two positions keep it clear of the footer and the counters.
     public const float MAIN_PIVOT_Y = 0.347f;
-
-    private static void FillEffectManager(EffectManager em, GameObject canvas, GameObject effects)
-    {
-        em.gemPosition = canvas.Find("Hud/Gems/Icon")?.transform;
-        em.soulPosition = canvas.Find("Hud/Soul/Icon")?.transform;
-        var gem = UiKit.Icon(effects, "GemReward", "icon_gem", Vector2.Zero, 84);
-        gem.raycastTarget = false;
-        em.gemRewardPrefab = gem.gameObject.AddComponent<GetGemEffect>();
-        gem.gameObject.SetActive(false);
-    }
+    private static readonly Vector2 TOP = new(0.5f, 1f), BOTTOM = new(0.5f, 0f);
+    private static readonly Vector2 CORNER_BUTTON = new(140, 140);
 
     public static void Build(Scene scene) => Build(scene, MainSceneOptions.Default);
 
@@ -31,9 +23,12 @@ public static class MainScene
     {
         LoadingScene.LoadContent();
         _ = Observer.EventDispatcher.Instance;
+        var services = scene.services;
         // The balances first: every builder after this may pay or show them.
-        var wallet = scene.services.Register(new Wallet());
-        options.Services?.Invoke(scene.services);
+        var wallet = services.Register(new Wallet());
+        // The ad manager outlives the scene; the scene reaches it through one adapter.
+        var ads = AdsLink.Register(services);
+        var videos = services.Register(options.VideoSource ?? ads);
 
         var canvasGo = new GameObject("Canvas", scene);
         canvasGo.AddComponent<Canvas>();
@@ -41,108 +36,83 @@ public static class MainScene
         bg.sprite = null;
 
         var audioGo = new GameObject("Audio", scene);
-        scene.services.Register<ISounds>(audioGo.AddComponent<SoundManager>());
+        var sounds = services.Register(audioGo.AddComponent<SoundManager>());
+        services.Register<ISounds>(sounds);
 
         // The shell's parts next, so every builder after this can be handed them. Their objects are made now and
         // moved to their places in the drawing order below, where they were always made.
         var uiGo = new GameObject("UIManager", canvasGo, active: false);
-        var ui = (UIManager)uiGo.AddComponent(new UIManager(wallet));
-        scene.services.Register<IHud>(ui);
         var screens = HudPopupBuilder.BuildScreens(canvasGo);
-        scene.services.Register<IScreens>(screens);
+        var ui = services.Register((UIManager)uiGo.AddComponent(new UIManager(wallet, screens, videos)));
+        services.Register<IHud>(ui);
         var emGo = new GameObject("EffectManager", canvasGo);
-        scene.services.Register<IEffects>((EffectManager)emGo.AddComponent(new EffectManager(ui)));
-        // The ad manager outlives the scene; the scene reaches it through one adapter.
-        var ads = new LiveAds();
-        if (!scene.services.Has<IVideoAds>()) scene.services.Register<IVideoAds>(ads);
-        if (!scene.services.Has<IRewardedVideoSource>()) scene.services.Register<IRewardedVideoSource>(ads);
-        if (!scene.services.Has<IAdsLink>()) scene.services.Register<IAdsLink>(ads);
-        ui.videoSource = scene.services.Get<IRewardedVideoSource>();
+        var effects = services.Register((EffectManager)emGo.AddComponent(new EffectManager(ui, PoolManager.Instance)));
+        services.Register<IEffects>(effects);
+        services.Register<ISceneSwitch>(new SceneSwitcher());
+        // Stand-ins a test puts in place of the scene's own services.
+        options.Services?.Invoke(services);
 
-        var main = UiKit.Node(canvasGo, "Main", new Vector2(0, 890), new Vector2(1080, MAIN_HEIGHT), new Vector2(0.5f, 0f), new Vector2(0.5f, MAIN_PIVOT_Y));
+        var main = UiKit.Node(canvasGo, "Main", UIManager.MAIN_BANNER, new Vector2(1080, MAIN_HEIGHT), BOTTOM, new Vector2(0.5f, MAIN_PIVOT_Y));
         var fight = BuildFight(main);
-        FightAreaBuilder.Build(fight);
+        var fightArea = FightAreaBuilder.Build(fight.root, services);
         var board = BuildBoardArea(main);
         var hud = HudBuilder.BuildTop(canvasGo);
         var footer = HudBuilder.BuildFooter(canvasGo);
-        var effects = new GameObject("Effects", canvasGo);
-        effects.transform.sizeDelta = Vector2.Zero;
+        var fx = HudBuilder.BuildEffects(canvasGo);
         var tips = HudBuilder.BuildTooltips(canvasGo);
         screens.gameObject.SetAsLastSibling();
-        var popup = HudPopupBuilder.BuildPopup(canvasGo, screens);
-        OfflineRewardBuilder.Build(canvasGo);
+        screens.Popup.Root.SetAsLastSibling();
+        OfflineRewardBuilder.Build(canvasGo, services);
         var toast = HudPopupBuilder.BuildToast(canvasGo);
         var overlay = HudPopupBuilder.BuildLoadingOverlay(canvasGo);
 
         if (options.BoardBuilder != null) options.BoardBuilder(board);
-        else MergeBoardBuilder.Build(board);
-        // The shops and the login calendar reach the board through a contract of their own.
-        if (!scene.services.Has<IShopBoard>()) scene.services.Register<IShopBoard>(GameManager.Instance is { } gm ? gm : new NoShopBoard());
-        AscendScreenBuilder.Build(screens.gameObject);
-        ModeSelectorBuilder.Build(screens.gameObject);
+        else MergeBoardBuilder.Build(board, services, new EggButton(footer.spawn, footer.beast, footer.price));
+        FightAreaBuilder.AimRewards(fightArea, hud.soulBox, footer.autoMerge.transform, hud.gemBox);
+        var boosts = BoostHudBuilder.Build(scene, canvasGo);
+        AscendScreenBuilder.Build(scene, screens.gameObject);
+        ModeSelectorBuilder.Build(screens.gameObject, fight.root, hud.gemBox, services);
         options.ScreenBuilder?.Invoke(screens.gameObject);
-        UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade);
+        UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade, services);
         var settings = SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud);
-        BookScreenBuilder.Build(screens.gameObject, footer.book).videoSource = scene.services.Get<IRewardedVideoSource>();
-        BoostScreenBuilder.Build(screens.gameObject);
-        QuestScreenBuilder.Build(scene.services, canvasGo, screens.gameObject, fight);
-        LoginScreenBuilder.Build(scene.services, canvasGo, screens.gameObject, hud, footer, settings.Menu);
-        NewBeastScreenBuilder.Build(screens.gameObject);
-        var boosts = BoostHudBuilder.Build(canvasGo);
-        if (!scene.services.Has<IBoostGrants>()) scene.services.Register<IBoostGrants>(boosts);
-        // The shops come after the boosts they sell.
-        ShopScreenBuilder.Build(scene.services, canvasGo, screens.gameObject);
+        BookScreenBuilder.Build(scene, screens.gameObject, footer.book);
+        BoostScreenBuilder.Build(scene, screens.gameObject, fight.root);
+        // The shops report to the quests built before them.
+        QuestScreenBuilder.Build(services, canvasGo, screens.gameObject, fight.root);
+        ShopScreenBuilder.Build(services, canvasGo, screens.gameObject);
+        LoginScreenBuilder.Build(services, canvasGo, screens.gameObject, hud, footer, settings.Menu);
+        NewBeastScreenBuilder.Build(scene, screens.gameObject, fight.root);
+        BoostHudBuilder.Place(boosts);
         screens.gameObject.SetActive(true);
 
         uiGo.SetAsLastSibling();
-        ui.main = main.transform;
-        ui.footer = footer.root.transform;
-        ui.effectRoot = effects;
-        ui.loading = overlay;
-        ui._txtNotify = toast.text;
-        ui._animNotify = toast.anim;
-        ui._tooltipEnemy = fight.Find("TooltipEnemy");
-        ui._btnShowBattle = fight.Find("BtnBattle")?.GetComponent<Button>();
-        ui._btnShopMerge = fight.Find("BtnStarShop")?.GetComponent<Button>();
-        hud.Apply(ui);
-        footer.Apply(ui);
-        tips.Apply(ui);
-        ui._prfMerge = HudBuilder.MakeMergeEffect;
-        ui._prfGiftBeast = HudBuilder.MakeGiftBeast;
+        ui.Init(HudBuilder.View(main, fight, hud, footer, tips, fx, toast, overlay), services.TryGet<IBoard>(out var mergeBoard) ? mergeBoard : null);
         uiGo.SetActive(true);
         emGo.SetAsLastSibling();
-        FillEffectManager((EffectManager)scene.services.Get<IEffects>(), canvasGo, effects);
-        _ = popup;
-        // The desktop runner's --autoplay: the game plays itself through the same pointer a player uses.
-        if (Environment.GetEnvironmentVariable("KORVATH_AUTOPLAY") == "1") AutoPlayer.Attach();
+        // The tools that drive the game (debug keys, the desktop runner's --autoplay) hook themselves in.
+        SceneCatalog.AttachAddOns(scene);
     }
 
-    private static GameObject BuildFight(GameObject main)
+    /// <summary>The fight area at the top of the main panel with its two corner buttons; the fight's own builder adds
+    /// the stage, the monster and their layers under the buttons.</summary>
+    private static HudBuilder.Fight BuildFight(GameObject main)
     {
-        float h = MAIN_HEIGHT - BOARD_HEIGHT;
-        var fight = UiKit.Node(main, "FightArea", new Vector2(0, -h * 0.5f), new Vector2(1080, h), new Vector2(0.5f, 1f));
+        const float H = MAIN_HEIGHT - BOARD_HEIGHT;
+        var fight = UiKit.Node(main, "FightArea", new Vector2(0, -H * 0.5f), new Vector2(1080, H), TOP);
         var sky = UiKit.Img(fight, "ui_bg_fight", new Color32(170, 150, 230));
         sky.preserveAspect = false;
         var glow = UiKit.Icon(fight, "Moon", "ui_glow", new Vector2(300, 150), 340);
         glow.color = new Color32(255, 236, 190, 120);
-        var ground = UiKit.Node(fight, "Ground", new Vector2(0, 70), new Vector2(1080, 170), new Vector2(0.5f, 0f));
-        var g = UiKit.Img(ground, "ui_ground");
-        g.preserveAspect = false;
-        // Where the fight puts its monster; the battle code fills it.
-        UiKit.Node(fight, "MonsterSpot", new Vector2(0, 10), new Vector2(420, 420));
-        var tip = UiKit.Panel(fight, "TooltipEnemy", "ui_panel_dark", new Vector2(0, 150), new Vector2(520, 150));
-        UiKit.Label(tip.gameObject, "Text", "", 34, Vector2.Zero, new Vector2(490, 130));
-        tip.gameObject.SetActive(false);
-        var battle = UiKit.IconBtn(fight, "BtnBattle", "ui_button_blue", "icon_tile_mode", "Modes", new Vector2(-450, -h * 0.5f + 90), new Vector2(140, 140));
-        _ = battle;
-        var star = UiKit.IconBtn(fight, "BtnStarShop", "ui_button_orange", "icon_star", "Stars", new Vector2(450, -h * 0.5f + 90), new Vector2(140, 140));
-        _ = star;
-        return fight;
+        // The mode and star shop buttons sit in the bottom corners, one button's reach in from the edges.
+        var corner = new Vector2(450, -H * 0.5f + 90);
+        var battle = UiKit.IconBtn(fight, "BtnBattle", "ui_button_blue", "icon_tile_mode", "Modes", new Vector2(-corner.X, corner.Y), CORNER_BUTTON);
+        var star = UiKit.IconBtn(fight, "BtnStarShop", "ui_button_orange", "icon_star", "Stars", corner, CORNER_BUTTON);
+        return new HudBuilder.Fight { root = fight, showBattle = battle, starShop = star };
     }
 
     private static GameObject BuildBoardArea(GameObject main)
     {
-        var board = UiKit.Node(main, "BoardArea", new Vector2(0, BOARD_HEIGHT * 0.5f), new Vector2(1080, BOARD_HEIGHT), new Vector2(0.5f, 0f));
+        var board = UiKit.Node(main, "BoardArea", new Vector2(0, BOARD_HEIGHT * 0.5f), new Vector2(1080, BOARD_HEIGHT), BOTTOM);
         var plate = UiKit.Img(board, "ui_panel", new Color32(92, 70, 140), sliced: true);
         plate.preserveAspect = false;
         return board;

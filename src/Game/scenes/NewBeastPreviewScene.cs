@@ -18,19 +18,20 @@ public static class NewBeastPreviewScene
         canvas.AddComponent<Canvas>();
         var bg = UiKit.FullScreen(canvas, "Background", new Color32(40, 26, 64), false);
         bg.sprite = null;
-        var screens = new GameObject("Screens", canvas, active: false);
-        screens.transform.Stretch();
-        var mgr = screens.AddComponent<ScreenManager>();
-        s.services.Register<IScreens>(mgr);
-        var nb = NewBeastScreenBuilder.BuildNewBeast(screens);
-        nb.previewBeast = PREVIEW_BEAST;
-        NewBeastScreenBuilder.BuildBigBeast(screens);
+        var mgr = HudPopupBuilder.BuildScreens(canvas);
+        var screens = mgr.gameObject;
+        PreviewShell.Register(s, mgr);
+        NewBeastScreenBuilder.BuildNewBeast(s, screens, PREVIEW_BEAST);
+        NewBeastScreenBuilder.BuildBigBeast(s, screens);
         screens.SetActive(true);
         var free = Environment.GetEnvironmentVariable("KORVATH_PREVIEW_FREE");
         if (int.TryParse(free, out var kind))
         {
             var fight = UiKit.Node(canvas, "Fight", new Vector2(0, 500), new Vector2(1080, 560));
-            var ctrl = FreeBoostBuilder.Build(canvas, fight, new Vector2(-440, 60), new Vector2(440, 60));
+            // The engine the offer grants through; with nothing running its icon row stays empty.
+            var boosts = BoostHudBuilder.Build(s, canvas);
+            var ctrl = FreeBoostBuilder.Build(s, canvas, fight, new Vector2(-440, 60), new Vector2(440, 60));
+            BoostHudBuilder.Place(boosts);
             ctrl.ActiveSlot(2, $"{kind}-0-0-{TimeUtil.TimeStampSecond + 40}-0");
             ctrl.ShowPopup(2);
             return;

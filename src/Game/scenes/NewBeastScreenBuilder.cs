@@ -4,47 +4,47 @@ using Engine.UI;
 
 namespace Korvath;
 
-/// <summary>Builds the new-beast celebration and the big-beast video offer under the screen root.</summary>
+/// <summary>Builds the new-beast celebration and the big-beast video offer under the screen root, and the free
+/// boosts on the fight.</summary>
 internal static class NewBeastScreenBuilder
 {
     private static readonly Color32 PANEL = new(96, 66, 150);
     private static readonly Color32 CARD = new(60, 38, 100, 235);
     private const float BEAST_Y = 300f;
     private const float OLD_X = 270f;
+    private const float BUTTON_X = 210f;
+    private static readonly Vector2 BIG_BUTTON = new(360, 140);
+    /// <summary>A caption fills its button but for this rim.</summary>
+    private static readonly Vector2 RIM = new(40, 30);
 
-    public static void Build(GameObject screensRoot)
+    /// <summary>Builds both screens; with <paramref name="fight"/> the free-boost slots go to its sides, their popup
+    /// just under the screens.</summary>
+    public static void Build(Scene scene, GameObject screensRoot, GameObject? fight)
     {
-        BuildNewBeast(screensRoot);
-        BuildBigBeast(screensRoot);
-        // The free boosts sit on the merge screen: icons at the fight's sides, their popup just under the screens.
+        BuildNewBeast(scene, screensRoot);
+        BuildBigBeast(scene, screensRoot);
         var canvas = screensRoot.parent;
-        var fight = canvas?.Find("Main/FightArea");
         if (canvas == null || fight == null) return;
-        var free = FreeBoostBuilder.Build(canvas, fight, new Vector2(-440, 60), new Vector2(440, 60));
+        var free = FreeBoostBuilder.Build(scene, canvas, fight, new Vector2(-440, 60), new Vector2(440, 60));
         free.gameObject.SetSiblingIndex(screensRoot.GetSiblingIndex());
     }
 
-    private static GameObject Root(GameObject screensRoot, string name)
+    /// <summary>The window of both screens: a panel with its title on a ribbon and the close button beside it.</summary>
+    private static (GameObject panel, Button close) Window(GameObject root, float height, string title, int fontSize)
     {
-        var root = new GameObject(name, screensRoot, active: false);
-        root.transform.Stretch();
-        var dim = root.AddComponent<Image>();
-        dim.sprite = Assets.GetSprite("ui_white");
-        dim.color = UiKit.DIM;
-        dim.raycastTarget = true;
-        return root;
+        var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, 20), new Vector2(940, height), PANEL, raycast: true).gameObject;
+        float top = height * 0.5f - 40;
+        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, top), new Vector2(700, 140), new Color32(70, 40, 110));
+        UiKit.Label(header.gameObject, "Title", title, fontSize, Vector2.Zero, header.transform.sizeDelta - new Vector2(60, 20), color: UiKit.GOLD);
+        var close = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(420, top), new Vector2(110, 110));
+        return (panel, close);
     }
 
-    internal static NewBeastScr BuildNewBeast(GameObject screensRoot)
+    internal static NewBeastScr BuildNewBeast(Scene scene, GameObject screensRoot, int previewBeast = -1)
     {
-        var root = Root(screensRoot, "NewBeastScreen");
-        var scr = root.AddComponent<NewBeastScr>();
-        scr.Screen = EnumDefine.SCREEN.NEW_BEAST;
-
-        var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, 20), new Vector2(940, 1360), PANEL, raycast: true).gameObject;
-        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 640), new Vector2(700, 140), new Color32(70, 40, 110));
-        UiKit.Label(header.gameObject, "Title", "NEW BEAST!", 66, Vector2.Zero, new Vector2(640, 120), color: UiKit.GOLD);
-        scr._btnClose = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(420, 640), new Vector2(110, 110));
+        var s = scene.services;
+        var root = UiKit.ScreenRoot(screensRoot, "NewBeastScreen");
+        var (panel, close) = Window(root, 1360, "NEW BEAST!", 66);
 
         var stage = UiKit.Node(panel, "Stage", new Vector2(0, BEAST_Y), new Vector2(900, 560));
         var l1 = UiKit.Icon(stage, "Light1", "ui_glow", Vector2.Zero, 640);
@@ -53,48 +53,48 @@ internal static class NewBeastScreenBuilder
         var l2 = UiKit.Icon(stage, "Light2", "ui_sparkle", Vector2.Zero, 560);
         l2.color = new Color32(255, 250, 220, 200);
         l2.gameObject.AddComponent<NewBeastGlow>().degreesPerSecond = -40f;
-        scr._fxLigh1 = l1.gameObject;
-        scr._fxLigh2 = l2.gameObject;
-        scr._imgOldBeast1 = UiKit.Icon(stage, "OldBeast1", "icon_egg", new Vector2(-OLD_X, 0), 250);
-        scr._imgOldBeast2 = UiKit.Icon(stage, "OldBeast2", "icon_egg", new Vector2(OLD_X, 0), 250);
-        scr._imgCurrentBeast = UiKit.Icon(stage, "CurrentBeast", "icon_egg", Vector2.Zero, 440);
+        var old1 = UiKit.Icon(stage, "OldBeast1", "icon_egg", new Vector2(-OLD_X, 0), 250);
+        var old2 = UiKit.Icon(stage, "OldBeast2", "icon_egg", new Vector2(OLD_X, 0), 250);
+        var current = UiKit.Icon(stage, "CurrentBeast", "icon_egg", Vector2.Zero, 440);
 
-        scr._txtLevel = UiKit.Label(panel, "Level", "Level 1", 52, new Vector2(0, -10), new Vector2(600, 70), color: UiKit.INK);
-        scr._txtName = UiKit.Label(panel, "Name", "", 64, new Vector2(0, -85), new Vector2(800, 80), color: UiKit.GOLD);
+        var level = UiKit.Label(panel, "Level", "Level 1", 52, new Vector2(0, -10), new Vector2(600, 70), color: UiKit.INK);
+        var name = UiKit.Label(panel, "Name", "", 64, new Vector2(0, -85), new Vector2(800, 80), color: UiKit.GOLD);
+        // The damage: its icon and the amount side by side.
         var dps = UiKit.Panel(panel, "DpsRow", "ui_panel_dark", new Vector2(0, -175), new Vector2(520, 86), CARD).gameObject;
-        UiKit.Icon(dps, "Icon", "icon_dps", new Vector2(-200, 0), 64);
-        scr._txtDmg = UiKit.Label(dps, "Dps", "", 44, new Vector2(30, 0), new Vector2(400, 70));
+        UiKit.AsRow(dps, 2);
+        UiKit.Icon(dps, "Icon", "icon_dps", Vector2.Zero, 64);
+        var dmg = UiKit.Label(dps, "Dps", "", 44, Vector2.Zero, new Vector2(400, 70));
 
-        var next = UiKit.Panel(panel, "NextRow", "ui_panel_dark", new Vector2(330, -175), new Vector2(170, 150), CARD).gameObject;
+        var next = UiKit.Panel(panel, "NextRow", "ui_panel_dark", new Vector2(360, 40), new Vector2(170, 150), CARD).gameObject;
         UiKit.Label(next, "Caption", "Next", 28, new Vector2(0, 52), new Vector2(160, 36), color: UiKit.INK);
-        scr._imgNextBeast = UiKit.Icon(next, "NextBeast", "icon_egg", new Vector2(0, -12), 100);
+        var nextBeast = UiKit.Icon(next, "NextBeast", "icon_egg", new Vector2(0, -12), 100);
         // The next beast stays a secret: a dark outline only.
-        scr._imgNextBeast.color = new Color32(20, 10, 40, 255);
-        next.transform.anchoredPosition = new Vector2(360, 40);
+        nextBeast.color = new Color32(20, 10, 40, 255);
 
         var reward = UiKit.Panel(panel, "Rewards", "ui_panel_dark", new Vector2(0, -330), new Vector2(820, 150), CARD).gameObject;
         UiKit.Label(reward, "Caption", "Rewards", 32, new Vector2(0, 48), new Vector2(400, 40), color: UiKit.GOLD);
         UiKit.Icon(reward, "SoulIcon", "icon_soul", new Vector2(-300, -18), 76);
-        scr._txtRewardSoul = UiKit.Label(reward, "Soul", "", 48, new Vector2(-140, -18), new Vector2(260, 70), TextAnchor.MiddleLeft);
+        var soul = UiKit.Label(reward, "Soul", "", 48, new Vector2(-140, -18), new Vector2(260, 70), TextAnchor.MiddleLeft);
         UiKit.Icon(reward, "GemIcon", "icon_gem", new Vector2(110, -18), 76);
-        scr._txtRewardGem = UiKit.Label(reward, "Gem", "", 48, new Vector2(260, -18), new Vector2(220, 70), TextAnchor.MiddleLeft, UiKit.GEM);
+        var gem = UiKit.Label(reward, "Gem", "", 48, new Vector2(260, -18), new Vector2(220, 70), TextAnchor.MiddleLeft, UiKit.GEM);
 
-        scr._btnYay = UiKit.Btn(panel, "BtnYay", "ui_button_green", new Vector2(-210, -520), new Vector2(360, 140));
-        UiKit.Label(scr._btnYay.gameObject, "Caption", "Yay!", 56, Vector2.Zero, new Vector2(320, 110));
-        scr._btnX2 = UiKit.Btn(panel, "BtnX2", "ui_button_orange", new Vector2(210, -520), new Vector2(360, 140));
-        UiKit.Icon(scr._btnX2.gameObject, "Icon", "icon_video", new Vector2(-110, 0), 84);
-        UiKit.Label(scr._btnX2.gameObject, "Caption", "x2 Soul", 46, new Vector2(40, 0), new Vector2(220, 110));
+        var yay = UiKit.Btn(panel, "BtnYay", "ui_button_green", new Vector2(-BUTTON_X, -520), BIG_BUTTON);
+        UiKit.Label(yay.gameObject, "Caption", "Yay!", 56, Vector2.Zero, BIG_BUTTON - RIM);
+        var x2 = UiKit.Btn(panel, "BtnX2", "ui_button_orange", new Vector2(BUTTON_X, -520), BIG_BUTTON);
+        UiKit.Icon(x2.gameObject, "Icon", "icon_video", new Vector2(-110, 0), 84);
+        UiKit.Label(x2.gameObject, "Caption", "x2 Soul", 46, new Vector2(40, 0), new Vector2(220, 110));
 
-        scr._animMerge = MergeAnim(root, scr, stage.transform);
+        var anim = root.AddComponent<Animator>();
+        var scr = new NewBeastScr(new NewBeastScr.View(level, name, dmg, soul, gem, old1, old2, current, nextBeast, yay, close, x2, anim,
+            l1.gameObject, l2.gameObject), s.Get<IBoard>(), s.Get<IHud>(), s.Get<IScreens>(), s.Get<ISounds>(), s.Get<IEffects>(),
+            s.Get<Wallet>(), new QuestRelay(s), s.Get<IVideoAds>(), previewBeast);
+        root.AddComponent(scr);
+        MergeAnim(anim, scr, old1, old2, current, stage.transform);
         return scr;
     }
 
-    private static Animator MergeAnim(GameObject root, NewBeastScr scr, RectTransform stage)
+    private static void MergeAnim(Animator anim, NewBeastScr scr, Image o1, Image o2, Image cur, RectTransform stage)
     {
-        var anim = root.AddComponent<Animator>();
-        var o1 = scr._imgOldBeast1!;
-        var o2 = scr._imgOldBeast2!;
-        var cur = scr._imgCurrentBeast!;
         anim.AddState(new AnimatorClip("idle", 0f, _ => { }), isDefault: true);
         var merge = new AnimatorClip(NewBeastScr.TRIGGER_MERGE, 1.1f, t =>
         {
@@ -112,48 +112,45 @@ internal static class NewBeastScreenBuilder
         });
         merge.AddEvent(0.65f, scr.ShowLights);
         anim.AddTriggerState(merge);
-        return anim;
     }
 
-    internal static BigBeastSrc BuildBigBeast(GameObject screensRoot)
+    internal static BigBeastSrc BuildBigBeast(Scene scene, GameObject screensRoot)
     {
-        var root = Root(screensRoot, "BigBeastScreen");
-        var scr = root.AddComponent<BigBeastSrc>();
-        scr.Screen = EnumDefine.SCREEN.BIG_BEAST;
-
-        var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, 20), new Vector2(940, 1060), PANEL, raycast: true).gameObject;
-        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 490), new Vector2(700, 140), new Color32(70, 40, 110));
-        UiKit.Label(header.gameObject, "Title", "BIG BEAST", 64, Vector2.Zero, new Vector2(640, 120), color: UiKit.GOLD);
-        scr._btnClose = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(420, 490), new Vector2(110, 110));
+        var s = scene.services;
+        var root = UiKit.ScreenRoot(screensRoot, "BigBeastScreen");
+        var (panel, close) = Window(root, 1060, "BIG BEAST", 64);
         UiKit.Label(panel, "Hint", "Watch a video and get a much stronger beast!", 40, new Vector2(0, 360), new Vector2(820, 110), color: UiKit.INK);
 
-        var cur = Card(panel, "Current", new Vector2(-230, 60), "Now");
-        scr._imgCurBeast = cur.img;
-        scr._txtCurLevel = cur.level;
-        scr._txtCurDps = cur.dps;
-        UiKit.Icon(panel, "Arrow", "icon_upgrade", new Vector2(0, 60), 110).transform.localRotation = -90f;
-        var ads = Card(panel, "Offer", new Vector2(230, 60), "Video");
-        scr._imgAdsBeast = ads.img;
-        scr._txtAdsLevel = ads.level;
-        scr._txtAdsDps = ads.dps;
+        // The egg's beast and the offered one side by side, an arrow between them.
+        var cards = UiKit.Row(panel, "Cards", 10, new Vector2(0, 60), new Vector2(900, 520)).gameObject;
+        var cur = Card(cards, "Current", "Now");
+        UiKit.Icon(cards, "Arrow", "icon_upgrade", Vector2.Zero, 110).transform.localRotation = -90f;
+        var ads = Card(cards, "Offer", "Video");
         var glow = UiKit.Icon(ads.root, "Glow", "ui_glow", new Vector2(0, 40), 380);
         glow.color = new Color32(255, 220, 120, 150);
         glow.gameObject.AddComponent<NewBeastGlow>();
+        UiKit.Unlaid(glow.gameObject);
         glow.gameObject.SetSiblingIndex(1);
 
-        scr._btnWatchVideo = UiKit.Btn(panel, "BtnWatchVideo", "ui_button_green", new Vector2(0, -380), new Vector2(560, 150));
-        UiKit.Icon(scr._btnWatchVideo.gameObject, "Icon", "icon_video", new Vector2(-190, 0), 90);
-        UiKit.Label(scr._btnWatchVideo.gameObject, "Caption", "Get it free", 52, new Vector2(50, 0), new Vector2(400, 110));
+        var watch = UiKit.Btn(panel, "BtnWatchVideo", "ui_button_green", new Vector2(0, -380), new Vector2(560, 150));
+        UiKit.AsRow(watch.gameObject, 0);
+        UiKit.Icon(watch.gameObject, "Icon", "icon_video", Vector2.Zero, 90);
+        UiKit.Label(watch.gameObject, "Caption", "Get it free", 52, Vector2.Zero, new Vector2(400, 110));
+        var scr = new BigBeastSrc(new BigBeastSrc.View(cur.card, ads.card, watch, close), s.Get<IBoard>(), s.Get<IScreens>(), s.Get<IVideoAds>());
+        root.AddComponent(scr);
         return scr;
     }
 
-    private static (GameObject root, Image img, Text level, Text dps) Card(GameObject panel, string name, Vector2 pos, string caption)
+    /// <summary>A beast card: caption, picture, level and damage, one under the other.</summary>
+    private static (GameObject root, BigBeastSrc.BeastCard card) Card(GameObject row, string name, string caption)
     {
-        var card = UiKit.Panel(panel, name, "ui_panel_dark", pos, new Vector2(400, 520), CARD).gameObject;
-        UiKit.Label(card, "Caption", caption, 36, new Vector2(0, 220), new Vector2(360, 50), color: UiKit.GOLD);
-        var img = UiKit.Icon(card, "Beast", "icon_egg", new Vector2(0, 40), 280);
-        var level = UiKit.Label(card, "Level", "", 44, new Vector2(0, -150), new Vector2(360, 60), color: UiKit.INK);
-        var dps = UiKit.Label(card, "Dps", "", 36, new Vector2(0, -215), new Vector2(380, 54), color: UiKit.GOLD);
-        return (card, img, level, dps);
+        var card = UiKit.Panel(row, name, "ui_panel_dark", Vector2.Zero, new Vector2(380, 520), CARD).gameObject;
+        UiKit.AsColumn(card, 14, padding: new RectOffset(0, 0, 15, 0));
+        var w = card.transform.sizeDelta.X;
+        UiKit.Label(card, "Caption", caption, 36, Vector2.Zero, new Vector2(w - 20, 50), color: UiKit.GOLD);
+        var img = UiKit.Icon(card, "Beast", "icon_egg", Vector2.Zero, 280);
+        var level = UiKit.Label(card, "Level", "", 44, Vector2.Zero, new Vector2(w - 20, 60), color: UiKit.INK);
+        var dps = UiKit.Label(card, "Dps", "", 36, Vector2.Zero, new Vector2(w, 54), color: UiKit.GOLD);
+        return (card, new BigBeastSrc.BeastCard(img, level, dps));
     }
 }

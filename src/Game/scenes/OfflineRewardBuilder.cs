@@ -5,15 +5,14 @@ using Engine.UI;
 namespace Korvath;
 
 /// <summary>Builds the offline reward popup over the HUD: a dimmed screen, a window with the time away, the
-/// income and the two claim buttons (x1, and x3 for a video). The holder object also carries the time-jump
-/// debug keys.</summary>
+/// income and the two claim buttons (x1, and x3 for a video). Registers the popup as the scene's offline check.</summary>
 public static class OfflineRewardBuilder
 {
     public const string ROOT = "OfflineReward";
     private static readonly Color32 WINDOW = new(96, 66, 150);
     private static readonly Color32 HEADER = new(255, 190, 80);
 
-    public static OfflineRewardScr Build(GameObject canvas)
+    public static OfflineRewardScr Build(GameObject canvas, SceneServices services)
     {
         var holder = new GameObject(ROOT, canvas);
         holder.transform.Stretch();
@@ -29,42 +28,43 @@ public static class OfflineRewardBuilder
         var size = new Vector2(880, 980);
         var panel = UiKit.Panel(popup, "Panel", "ui_panel", new Vector2(0, 40), size, WINDOW, raycast: true).gameObject;
         var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, size.Y * 0.5f - 10), new Vector2(600, 96), HEADER);
-        UiKit.Label(header.gameObject, "Title", "Welcome back!", 48, new Vector2(0, 2), new Vector2(560, 84));
+        UiKit.Label(header.gameObject, "Title", "Welcome back!", 48, Vector2.Zero, Vector2.Zero).transform.Stretch(20, 20, 8, 4);
 
-        var glow = UiKit.Icon(panel, "Glow", "ui_glow", new Vector2(0, 250), 300);
+        // The clock on a warm glow.
+        var clockAt = new Vector2(0, 250);
+        var glow = UiKit.Icon(panel, "Glow", "ui_glow", clockAt, 300);
         glow.color = new Color32(255, 236, 170, 150);
-        UiKit.Icon(panel, "Clock", "icon_clock", new Vector2(0, 250), 170);
+        UiKit.Icon(panel, "Clock", "icon_clock", clockAt, 170);
         UiKit.Label(panel, "Caption", "Your beasts fought while you were away", 34, new Vector2(0, 110), new Vector2(780, 56));
         var time = UiKit.Label(panel, "Time", "", 52, new Vector2(0, 45), new Vector2(780, 70), color: UiKit.GOLD);
 
-        var incomeRow = UiKit.Panel(panel, "Income", "ui_panel_dark", new Vector2(0, -60), new Vector2(640, 110));
-        UiKit.Icon(incomeRow.gameObject, "Soul", "icon_soul", new Vector2(-250, 0), 84);
-        var income = UiKit.Label(incomeRow.gameObject, "Text", "", 56, new Vector2(40, 0), new Vector2(480, 90), color: UiKit.GOLD);
+        // The soul icon and the amount side by side in their box.
+        var incomeRow = UiKit.Panel(panel, "Income", "ui_panel_dark", new Vector2(0, -60), new Vector2(640, 110)).gameObject;
+        UiKit.AsRow(incomeRow, 8, TextAnchor.MiddleLeft, new RectOffset(28, 0, 0, 0));
+        UiKit.Icon(incomeRow, "Soul", "icon_soul", Vector2.Zero, 84);
+        var income = UiKit.Label(incomeRow, "Text", "", 56, Vector2.Zero, new Vector2(480, 90), color: UiKit.GOLD);
 
-        var x1 = ClaimButton(panel, "BtnX1", "ui_button_blue", new Vector2(-200, -290), "x1", null, out var x1Text);
-        var x3 = ClaimButton(panel, "BtnX3", "ui_button_green", new Vector2(200, -290), "x3", "icon_video", out var x3Text);
+        // The claim buttons side by side, 60 apart.
+        var claims = UiKit.Row(panel, "Claims", 60, new Vector2(0, -290), new Vector2(740, 170)).gameObject;
+        var x1 = ClaimButton(claims, "BtnX1", "ui_button_blue", "x1", null, out var x1Text);
+        var x3 = ClaimButton(claims, "BtnX3", "ui_button_green", "x3", "icon_video", out var x3Text);
 
         var anim = popup.AddComponent<Animator>();
         Action<float> fade = a => group.alpha = a;
         anim.AddTriggerState(Rename(AnimatorClips.PopupShow(panel, fade), OfflineRewardScr.APPEAR), isDefault: true);
         anim.AddTriggerState(Rename(AnimatorClips.PopupHide(panel, fade), OfflineRewardScr.HIDE));
 
-        var scr = holder.AddComponent<OfflineRewardScr>();
-        scr.popup = popup;
-        scr.txtTime = time;
-        scr.txtSoulIncome = income;
-        scr.txtX1 = x1Text;
-        scr.txtX3 = x3Text;
-        scr.btnX1 = x1;
-        scr.btnX3 = x3;
-        scr.anim = anim;
-        holder.AddComponent<TimeJumpDebugKeys>();
+        var view = new OfflineRewardView(popup, time, income, x1, x1Text, x3, x3Text, anim);
+        var scr = (OfflineRewardScr)holder.AddComponent(new OfflineRewardScr(view, services.Get<IHud>(), services.Get<IAdsLink>(),
+            new LateService<IBoard>(services)));
+        services.Register(scr);
+        services.Register<IOfflineRewardHook>(scr);
         return scr;
     }
 
-    private static Button ClaimButton(GameObject panel, string name, string sprite, Vector2 pos, string badge, string? icon, out Text amount)
+    private static Button ClaimButton(GameObject row, string name, string sprite, string badge, string? icon, out Text amount)
     {
-        var b = UiKit.Btn(panel, name, sprite, pos, new Vector2(340, 170));
+        var b = UiKit.Btn(row, name, sprite, Vector2.Zero, new Vector2(340, 170));
         var go = b.gameObject;
         UiKit.Icon(go, "Soul", "icon_soul", new Vector2(-120, 28), 60);
         amount = UiKit.Label(go, "Amount", "", 44, new Vector2(30, 28), new Vector2(230, 64));

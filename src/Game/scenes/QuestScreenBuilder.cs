@@ -102,7 +102,6 @@ internal static class QuestScreenBuilder
         var ctrl = (DailyQuestCtrl)ctrlGo.AddComponent(new DailyQuestCtrl(panelView, mission, cfg, wallet, hud));
         services.Register(ctrl);
         if (!services.Has<IQuests>()) services.Register<IQuests>(ctrl);
-        ctrlGo.AddComponent(new QuestLinkBridge(services.Get<IQuests>()));
         return ctrl;
     }
 

@@ -7,11 +7,13 @@ namespace Korvath;
 /// one stops the game with one line naming the file, the entry and the field, instead of dealing an empty board.</summary>
 public static class ShippedTileLevels
 {
-    private static App? s_checkedFor;
+    // Checked once per app: the mark lives in the app's persistent scene and goes with the app.
+    private sealed class Checked { }
 
     public static void Check()
     {
-        if (s_checkedFor != null && s_checkedFor == App.Current) return;
+        var persistent = App.Current?.Scenes.Persistent.services;
+        if (persistent != null && persistent.Has<Checked>()) return;
         for (int level = 1; level <= Config.LEVEL_TILE; level++)
         {
             var file = $"assets/tile/{level}.json";
@@ -19,6 +21,6 @@ public static class ShippedTileLevels
             var faults = TileLevelValidator.Check(file, TileJson.Parse(text), shipped: true);
             if (faults.Count > 0) throw new ContentException(faults[0].file, faults[0].entry, faults[0].field, faults[0].problem);
         }
-        s_checkedFor = App.Current;
+        persistent?.Register(new Checked());
     }
 }

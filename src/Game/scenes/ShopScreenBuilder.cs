@@ -94,8 +94,8 @@ public static class ShopScreenBuilder
         var notifyStar = UiKit.Notice(root, "NotifyStar", "Not enough stars!", NOTICE_AT);
         var notifyGem = UiKit.Notice(root, "NotifyGem", "Not enough gems!", NOTICE_AT);
         var view = new StarShopView(close, stars, offers, timeRefresh, refresh, buy, done, notifyStar, notifyGem);
-        var scr = (StarShopSrc)root.AddComponent(new StarShopSrc(view, catalogue, services.Get<Wallet>(), services.Get<IShopBoard>(),
-            services.Get<IBoostGrants>(), services.Get<IHud>(), services.Get<IScreens>(), services.Get<IQuests>()));
+        var scr = (StarShopSrc)root.AddComponent(new StarShopSrc(view, catalogue, services.Get<Wallet>(), services.Get<IBoard>(),
+            services.Get<IBoosts>(), services.Get<IHud>(), services.Get<IScreens>(), services.Get<IQuests>()));
         scr.UseTransition(ScreenTransition.Pop(root, panel.transform));
         return scr;
     }
@@ -204,7 +204,7 @@ public static class ShopScreenBuilder
         var (chest, buyChest, _) = SoulRow(panel, "Chest", "Chest of Soul", "4 hours of damage", 3, ShopSoulSrc.CHEST_PRICE);
         var watch = UiKit.IconBtn(stackRow, "BtnWatchAds", "ui_button_blue", "icon_video", "Free", new Vector2(130, -80), new Vector2(150, 110));
         var view = new ShopSoulView(close, stack, buyStack, pack, buyPack, chest, buyChest, watch);
-        var scr = (ShopSoulSrc)root.AddComponent(new ShopSoulSrc(view, services.Get<Wallet>(), services.Get<IShopBoard>(),
+        var scr = (ShopSoulSrc)root.AddComponent(new ShopSoulSrc(view, services.Get<Wallet>(), services.Get<IBoard>(),
             services.Get<IHud>(), services.Get<IScreens>(), services.Get<IVideoAds>()));
         scr.UseTransition(ScreenTransition.Pop(root, panel.transform));
         return scr;
@@ -260,7 +260,7 @@ public static class ShopScreenBuilder
         var wallet = services.Get<Wallet>();
         var view = new IAPScrView(close, coin, gem, min, next, progress, slider, showVip, packs, PackRow);
         var scr = new IAPScr(view, config, wallet, purchases, services.Get<IScreens>(), services.Get<IHud>());
-        var boosts = services.Get<IBoostGrants>();
+        var boosts = services.Get<IBoosts>();
         BuildCard(cards, scr, config, EnumDefine.ShopPack.Month, "+200 gems\n+100 medals\n6h auto merge\n6h damage x2", iap, purchases, wallet, boosts);
         BuildCard(cards, scr, config, EnumDefine.ShopPack.Week1, "+250 gems\n6h auto merge", iap, purchases, wallet, boosts);
         BuildCard(cards, scr, config, EnumDefine.ShopPack.Week2, "+500 gems\n15 days damage x2", iap, purchases, wallet, boosts);
@@ -287,7 +287,7 @@ public static class ShopScreenBuilder
 
     /// <summary>One card: its name, the days it pays, its icon, the perks and the buy button, closely packed.</summary>
     private static void BuildCard(GameObject parent, IAPScr scr, IAPConfig config, EnumDefine.ShopPack kind, string perks,
-        IAPManager iap, IPurchases purchases, Wallet wallet, IBoostGrants boosts)
+        IAPManager iap, IPurchases purchases, Wallet wallet, IBoosts boosts)
     {
         var data = config.GetCard(kind);
         var card = UiKit.Panel(parent, "Card" + kind, "ui_panel_dark", Vector2.Zero, new Vector2(296, 340), CARD_LIGHT).gameObject;

@@ -23,11 +23,14 @@ public static class UpgradeScreenBuilder
     // The rows start under the header: the first row's top edge lies this far below the panel's.
     private const float ROWS_TOP = 135f;
 
-    public static UpgradeScreen Build(GameObject canvas, GameObject screensRoot, Button hudUpgradeButton)
+    public static UpgradeScreen Build(GameObject canvas, GameObject screensRoot, Button hudUpgradeButton, SceneServices services)
     {
+        var hud = services.Get<IHud>();
+        var wallet = services.Get<Wallet>();
+        var screens = services.Get<IScreens>();
+        var board = new LateService<IBoard>(services);
+        var quests = new LateService<IQuests>(services);
         var root = UiKit.ScreenRoot(screensRoot, "UpgradeScreen");
-        var scr = root.AddComponent<UpgradeScreen>();
-        scr.Screen = EnumDefine.SCREEN.UPGRADE;
 
         // The panel lays its upgrade rows out in one column under the header; the header and the close button keep
         // their own places.
@@ -35,81 +38,81 @@ public static class UpgradeScreenBuilder
         UiKit.AsColumn(panel, ROW_GAP, padding: new RectOffset(0, 0, ROWS_TOP, 0));
         var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 600), new Vector2(760, 130), new Color32(70, 40, 110));
         UiKit.Unlaid(header.gameObject);
-        UiKit.Label(header.gameObject, "Title", "UPGRADES", 60, Vector2.Zero, new Vector2(700, 110), color: UiKit.GOLD);
-        scr._btnClose = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(430, 600), new Vector2(110, 110));
-        UiKit.Unlaid(scr._btnClose.gameObject);
-
-        var notice = hudUpgradeButton.gameObject.AddComponent<NoticeUpgrade>();
-        notice._btnUpgrade = hudUpgradeButton;
-        notice._objNotice = UiKit.Dot(hudUpgradeButton.gameObject);
+        UiKit.Label(header.gameObject, "Title", "UPGRADES", 60, Vector2.Zero, Vector2.Zero, color: UiKit.GOLD).transform.Stretch(30, 30, 10, 10);
+        var close = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(430, 600), new Vector2(110, 110));
+        UiKit.Unlaid(close.gameObject);
 
         var burstTemplate = GameContent.GetEffect(EnumDefine.FXTYPE.NEW_BEAST)?.Particles;
+        var rows = new List<UpgradeItem>(s_rows.Length);
         for (int i = 0; i < s_rows.Length; i++)
         {
             var (type, icon, title) = s_rows[i];
-            var row = BuildRow(panel, type.ToString(), icon, title);
-            row.itemType = type;
-            row._notice = notice;
+            var view = BuildRow(panel, type.ToString(), icon, title, out var go);
+            Action? celebrate = null;
             if (burstTemplate != null && burstTemplate.Count > 0)
             {
-                var fx = new GameObject("Burst", row.gameObject, active: false);
+                var fx = new GameObject("Burst", go, active: false);
                 fx.transform.anchoredPosition = new Vector2(320, 0);
                 fx.transform.sizeDelta = new Vector2(10, 10);
                 var burst = fx.AddComponent<SpriteBurst>();
                 burst.Setup(burstTemplate[0], 77 + i);
-                row.particle = burst;
+                celebrate = () =>
+                {
+                    fx.SetActive(true);
+                    burst.Play();
+                };
             }
-            row.Bind();
-            scr.listItem.Add(row);
+            rows.Add((UpgradeItem)go.AddComponent(new UpgradeItem(type, view, hud, wallet, board, quests, celebrate)));
         }
 
-        notice._pnUpgradeTutorial = BuildTutorial(canvas, hudUpgradeButton, scr.Row(EnumDefine.UpgradeItemType.LevelSpawn)!.btnUpgrade!);
-        return scr;
+        // The walk-through presses the egg row's button, the first row.
+        var spawnRow = rows[0];
+        var tutorial = BuildTutorial(canvas, hudUpgradeButton, spawnRow.BtnUpgrade, spawnRow.TxtPrice, screens);
+        hudUpgradeButton.gameObject.AddComponent(new NoticeUpgrade(UiKit.Dot(hudUpgradeButton.gameObject), hudUpgradeButton, tutorial, rows,
+            wallet, board));
+        return (UpgradeScreen)root.AddComponent(new UpgradeScreen(close, rows, screens));
     }
 
     /// <summary>One upgrade: its icon on a plate with the level under it, the title and description, the buy button.
     /// The panel's column places the row.</summary>
-    private static UpgradeItem BuildRow(GameObject panel, string name, string icon, string title)
+    private static UpgradeRowView BuildRow(GameObject panel, string name, string icon, string title, out GameObject go)
     {
         var bg = UiKit.Panel(panel, name, "ui_panel_dark", Vector2.Zero, ROW_SIZE, new Color32(255, 255, 255, 230));
-        var go = bg.gameObject;
-        var item = go.AddComponent<UpgradeItem>();
+        go = bg.gameObject;
         var iconPlate = UiKit.Panel(go, "IconPlate", "ui_circle", new Vector2(-370, 10), new Vector2(150, 150), new Color32(255, 236, 200));
         UiKit.Icon(iconPlate.gameObject, "Icon", icon, Vector2.Zero, 110);
         UiKit.Label(go, "Title", title, 42, new Vector2(-60, 80), new Vector2(440, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
-        item.txtLevel = UiKit.Label(go, "Level", "LEVEL0", 30, new Vector2(-370, -95), new Vector2(170, 44));
-        item.txtDesc = UiKit.Label(go, "Desc", "", 28, new Vector2(-60, -25), new Vector2(440, 150), TextAnchor.UpperLeft, bold: false);
-        item.txtDesc.resizeTextForBestFit = true;
+        var level = UiKit.Label(go, "Level", "LEVEL0", 30, new Vector2(-370, -95), new Vector2(170, 44));
+        var desc = UiKit.Label(go, "Desc", "", 28, new Vector2(-60, -25), new Vector2(440, 150), TextAnchor.UpperLeft, bold: false);
+        desc.resizeTextForBestFit = true;
 
-        item._spriteBuy = Assets.GetSprite("ui_button_green");
-        item._spriteDisable = Assets.GetSprite("ui_button_grey");
-        var buy = UiKit.Btn(go, "BtnBuy", "ui_button_green", new Vector2(320, 0), new Vector2(230, 130));
-        // The price is the button's first child: the walk-through copies it from there.
-        item.txtPrice = UiKit.Label(buy.gameObject, "Price", "0", 40, new Vector2(32, 0), new Vector2(140, 60), TextAnchor.MiddleLeft);
-        UiKit.Icon(buy.gameObject, "SoulIcon", "icon_soul", new Vector2(-72, 0), 54);
-        item.btnUpgrade = buy;
-        return item;
+        var buy = BuyButton(go, "BtnBuy", new Vector2(320, 0), "0", out var price);
+        return new UpgradeRowView(level, desc, buy, buy.GetComponent<Image>()!, price, Assets.GetSprite("ui_button_green"), Assets.GetSprite("ui_button_grey"));
     }
 
-    private static GameObject BuildTutorial(GameObject canvas, Button realOpen, Button realBuy)
+    private static GameObject BuildTutorial(GameObject canvas, Button realOpen, Button realBuy, Text realPrice, IScreens screens)
     {
         var root = UiKit.ScreenRoot(canvas, "UpgradeTutorial");
         // Lighter than a screen's dim: the real buttons show through the walk-through.
         root.GetComponent<Image>()!.color = new Color32(8, 6, 18, 150);
-        var ctrl = root.AddComponent<UpgradeTutorialCtrl>();
-        ctrl._btnOpenUpgradeTab = realOpen;
-        ctrl._btnUpgrade = realBuy;
 
         var hint = UiKit.Panel(root, "Hint", "ui_panel", new Vector2(0, 250), new Vector2(820, 220), new Color32(255, 246, 226), raycast: false);
-        UiKit.Label(hint.gameObject, "Text", "Enough soul! Upgrade your egg so it hatches stronger beasts.", 40, Vector2.Zero, new Vector2(760, 190),
-            color: new Color32(80, 50, 30), bold: true);
+        UiKit.Label(hint.gameObject, "Text", "Enough soul! Upgrade your egg so it hatches stronger beasts.", 40, Vector2.Zero, Vector2.Zero,
+            color: new Color32(80, 50, 30), bold: true).transform.Stretch(30, 30, 15, 15);
 
         var open = UiKit.IconBtn(root, "BtnOpenFake", "ui_button_orange", "icon_upgrade", "Upgrade", Vector2.Zero, new Vector2(130, 150));
-        ctrl._btnOpenFake = open;
-        var buy = UiKit.Btn(root, "BtnUpgradeFake", "ui_button_green", Vector2.Zero, new Vector2(230, 130));
-        ctrl._txtPrice = UiKit.Label(buy.gameObject, "Price", "", 40, new Vector2(32, 0), new Vector2(140, 60), TextAnchor.MiddleLeft);
-        UiKit.Icon(buy.gameObject, "SoulIcon", "icon_soul", new Vector2(-72, 0), 54);
-        ctrl._btnUpgradeFake = buy;
+        // The look-alike of the egg row's buy button; it copies the real price when it shows.
+        var buy = BuyButton(root, "BtnUpgradeFake", Vector2.Zero, "", out var price);
+        root.AddComponent(new UpgradeTutorialCtrl(realOpen, realBuy, realPrice, open, buy, price, screens));
         return root;
+    }
+
+    /// <summary>A buy button: the price, its first child, right of the soul icon.</summary>
+    private static Button BuyButton(GameObject parent, string name, Vector2 pos, string amount, out Text price)
+    {
+        var buy = UiKit.Btn(parent, name, "ui_button_green", pos, new Vector2(230, 130));
+        price = UiKit.Label(buy.gameObject, "Price", amount, 40, new Vector2(32, 0), new Vector2(140, 60), TextAnchor.MiddleLeft);
+        UiKit.Icon(buy.gameObject, "SoulIcon", "icon_soul", new Vector2(-72, 0), 54);
+        return buy;
     }
 }

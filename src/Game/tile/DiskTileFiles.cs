@@ -5,8 +5,6 @@ namespace Quillmere;
 /// <summary>Files on disk; every write is atomic so a kill never leaves half a level file.</summary>
 public sealed class DiskTileFiles : ITileFiles
 {
-    public static readonly DiskTileFiles Instance = new();
-
     public string? Read(string path) => Files.TryReadAllText(path);
 
     public void Write(string path, string text) => Files.WriteAllTextAtomic(path, text);

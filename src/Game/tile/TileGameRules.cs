@@ -58,6 +58,8 @@ public sealed class TileGameRules
     /// <summary>The shuffle gave board tiles new types.</summary>
     public event Action? onTypesChanged;
     public event Action<int>? onLootChanged;
+    /// <summary>A loot type of the current level was paid (the map tells the player).</summary>
+    public event Action<int>? onLootCollected;
     /// <summary>The board is empty: hide the bar now, the level-complete screen follows.</summary>
     public event Action? onWin;
     public event Action? onLevelComplete;
@@ -74,11 +76,14 @@ public sealed class TileGameRules
     // A fresh board has never had its covers drawn: the first refresh, whichever comes first, does them all.
     private bool _allCoversDue = true;
 
-    public TileGameRules(ITileWallet? wallet = null, ITileLootSink? lootSink = null, TileLevelStore? store = null, Random? random = null)
+    public TileGameRules(ITileWallet wallet, ITileLootSink lootSink, TileLevelStore store, Random? random = null)
     {
-        this.wallet = wallet ?? new TileWallet();
-        this.lootSink = lootSink ?? LogTileLootSink.Instance;
-        this.store = store ?? TileLevelStore.Default();
+        ArgumentNullException.ThrowIfNull(wallet);
+        ArgumentNullException.ThrowIfNull(lootSink);
+        ArgumentNullException.ThrowIfNull(store);
+        this.wallet = wallet;
+        this.lootSink = lootSink;
+        this.store = store;
         _random = random;
         _coverChanged = t => onCoverChanged?.Invoke(t);
         _refreshCovers = CheckParentTile;
@@ -267,6 +272,7 @@ public sealed class TileGameRules
     {
         listItemRewarded.Add(type);
         lootSink.CollectLoot(currentLevel, type);
+        onLootCollected?.Invoke(type);
     }
 
     public bool IsDoneCollectType(int type) => type < 0 || type >= TYPE_SLOTS || _boardCount[type] == 0;

@@ -28,7 +28,7 @@ public sealed class TileLevelStore
 
     /// <summary>The store of the running app: the data folder's save folder and the shipped levels in assets/tile.</summary>
     public static TileLevelStore Default() =>
-        new(Files.DataPath + SAVE_FOLDER, Files.AssetPath + "/tile/", DiskTileFiles.Instance);
+        new(Files.DataPath + SAVE_FOLDER, Files.AssetPath + "/tile/", new DiskTileFiles());
 
     public string OriginPath(int level) => originFolder + level + ".json";
     public string ContinuePath(int level) => continueFolder + level + ".json";
@@ -159,10 +159,15 @@ public sealed class TileLevelStore
 
     public void SaveRecordToOrigin(int time, int level) => UpdateLevelKey(level, "record", JsonValue.Create(time));
 
+    /// <summary>The player's level file as it stands, unchecked; null when it is missing or not JSON.</summary>
+    public JsonNode? ReadOrigin(int level) => TileJson.Parse(_files.Read(OriginPath(level)));
+
     public bool HasRecord(int level) => TileJson.Parse(_files.Read(OriginPath(level))) is JsonObject o && TileJson.TryInt(o["record"], out _);
 
     public int GetRecord(int level) =>
         TileJson.Parse(_files.Read(OriginPath(level))) is JsonObject o && TileJson.TryInt(o["record"], out var r) ? r : 0;
+
+    public bool HasOrigin(int level) => _files.Exists(OriginPath(level));
 
     public bool HasContinue(int level) => _files.Exists(ContinuePath(level));
 

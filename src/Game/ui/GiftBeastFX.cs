@@ -13,25 +13,30 @@ public sealed class GiftBeastFX : Component
     public const float RETURN_AFTER = 0.5f;
     private const float DROP_HEIGHT = 260f;
 
-    public int _slot = StringDefine.NULL;
-    public int _id;
-    public Vector2 _endPos;
-    public Animator? _myAnim;
-    public Image? _imgBeast;
-    public Action<GiftBeastFX>? _takeToPool;
+    private readonly Image _imgBeast;
+    private int _slot = StringDefine.NULL;
+    private int _id;
+    private Action<GiftBeastFX>? _takeToPool;
     /// <summary>Places the beast: (beast id, slot).</summary>
-    public Action<int, int>? _spawnAtSlot;
+    private Action<int, int>? _spawnAtSlot;
     private Routine? _run;
 
-    public void SetTakePool(Action<GiftBeastFX> takeToPool) => _takeToPool = takeToPool;
+    /// <param name="beast">the picture of the falling beast</param>
+    public GiftBeastFX(Image beast) => _imgBeast = beast;
+
+    /// <summary>Where the drop goes back once it has landed, and what places its beast; set once by the pool that owns it.</summary>
+    public void SetTakePool(Action<GiftBeastFX> takeToPool, Action<int, int> spawnAtSlot)
+    {
+        _takeToPool = takeToPool;
+        _spawnAtSlot = spawnAtSlot;
+    }
 
     public void Show(Vector2 endPos, int slot, int id)
     {
         _slot = slot;
         _id = id;
-        _endPos = endPos;
         var beast = GameContent.Beasts.GetBeast(id);
-        if (_imgBeast != null && beast?.CharacterSprite != null) _imgBeast.sprite = beast.CharacterSprite;
+        if (beast?.CharacterSprite != null) _imgBeast.sprite = beast.CharacterSprite;
         transform.anchoredPosition = endPos + new Vector2(0, DROP_HEIGHT);
         transform.localScale = new Vector2(0.6f, 0.6f);
         Tween.Move(transform, endPos, LAND_AT * 0.8f).SetEase(Ease.OutBounce);

@@ -7,8 +7,6 @@ namespace Korvath;
 /// <see cref="ILinkOpener"/> when one is registered, else the desktop's.</summary>
 public static class LinkOpener
 {
-    private static readonly DesktopLinkOpener s_desktop = new();
-
     /// <summary>Whether <paramref name="url"/> is an absolute http, https or mailto address.</summary>
     public static bool IsAllowed(string? url)
     {
@@ -28,6 +26,6 @@ public static class LinkOpener
             Log.Warn($"link refused: '{url}'");
             return false;
         }
-        return (Service<ILinkOpener>.Current ?? s_desktop).Open(url!);
+        return (Service<ILinkOpener>.Current ?? new DesktopLinkOpener()).Open(url!);
     }
 }

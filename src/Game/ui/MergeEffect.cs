@@ -11,27 +11,43 @@ public sealed class MergeEffect : Component
     public const float MERGE_AT = 0.5f;
     public const float RETURN_AFTER = 0.2f;
 
-    public Animator? _myAnim;
-    public Image? _imgBeastRoot1, _imgBeastRoot2, _imgBeastUpgrade;
-    public Action? _callback;
-    public Action<MergeEffect>? _takeToPool;
+    private readonly Image _imgBeastRoot1, _imgBeastRoot2, _imgBeastUpgrade;
+    private readonly Animator _myAnim;
+    private Action? _callback;
+    private Action<MergeEffect>? _takeToPool;
     private Routine? _show;
 
+    /// <param name="root1">the first of the two beasts that fold together</param>
+    /// <param name="root2">the second one</param>
+    /// <param name="upgrade">the beast the merge makes</param>
+    /// <param name="anim">plays the flash ("show")</param>
+    public MergeEffect(Image root1, Image root2, Image upgrade, Animator anim)
+    {
+        _imgBeastRoot1 = root1;
+        _imgBeastRoot2 = root2;
+        _imgBeastUpgrade = upgrade;
+        _myAnim = anim;
+    }
+
+    /// <summary>The beast the merge makes, as shown.</summary>
+    public Image BeastUpgrade => _imgBeastUpgrade;
+
+    /// <summary>Where the effect goes back once it has played; set once by the pool that owns it.</summary>
     public void SetTakePool(Action<MergeEffect> takeToPool) => _takeToPool = takeToPool;
 
     public void ShowEffectMerge(int lv, Action? evt)
     {
         var next = NextBeast(lv);
-        if (_imgBeastUpgrade != null && next?.CharacterSprite != null) _imgBeastUpgrade.sprite = next.CharacterSprite;
+        if (next?.CharacterSprite != null) _imgBeastUpgrade.sprite = next.CharacterSprite;
         var from = GameContent.Beasts.GetBeast(lv);
         if (from?.CharacterSprite != null)
         {
-            if (_imgBeastRoot1 != null) _imgBeastRoot1.sprite = from.CharacterSprite;
-            if (_imgBeastRoot2 != null) _imgBeastRoot2.sprite = from.CharacterSprite;
+            _imgBeastRoot1.sprite = from.CharacterSprite;
+            _imgBeastRoot2.sprite = from.CharacterSprite;
         }
         _callback = evt;
         _show?.Stop();
-        _myAnim?.Play(ScreenManager.SHOW);
+        _myAnim.Play(ScreenManager.SHOW);
         _show = StartRoutine(IEShow());
     }
 

@@ -20,6 +20,9 @@ public sealed class Option : Component
     public Animator? anim;
 
     private bool _enabledOnce;
+    private UIManager? _hud;
+    private Action<bool>? _showOverlay;
+    private Action? _checkNotice;
 
     protected override void Awake()
     {
@@ -36,14 +39,23 @@ public sealed class Option : Component
 
     protected override void Start()
     {
-        // The HUD is built after the menu, so the hooks are handed over once both exist.
-        var ui = UIManager.Instance;
-        if (ui != null)
+        // The HUD is built after the menu, so the menu listens to it once both exist.
+        _hud = UIManager.Instance;
+        if (_hud != null)
         {
-            ui.optionShowOverlay = ShowBtnOverlay;
-            ui.optionCheckNotice = CheckShowNotice;
+            _showOverlay = ShowBtnOverlay;
+            _checkNotice = CheckShowNotice;
+            _hud.OptionShown += _showOverlay;
+            _hud.OptionNoticeChanged += _checkNotice;
         }
         CheckShowNotice();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_hud == null) return;
+        _hud.OptionShown -= _showOverlay;
+        _hud.OptionNoticeChanged -= _checkNotice;
     }
 
     public void CheckShowNotice()

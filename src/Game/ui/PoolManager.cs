@@ -5,52 +5,51 @@ using Engine;
 namespace Korvath;
 
 /// <summary>The shared particle effects, built at start-up one copy per frame so the loading bar moves, kept for
-/// the whole run. After the build it waits briefly for a rewarded video and then opens "Main".</summary>
+/// the whole run in the persistent scene. After the build it waits briefly for a rewarded video and then opens "Main";
+/// started again (the loading scene after a game over) it only waits and opens "Main".</summary>
 public sealed class PoolManager : Component
 {
     public const float AD_WAIT = 3f;
     /// <summary>Canvas units per world unit.</summary>
     public const float WORLD_UNIT = 100f;
 
-    public static PoolManager? Instance { get; private set; }
+    public static PoolManager? Instance => Service<PoolManager>.Current;
 
-    public List<FXDefine> _poolData = new();
+    private readonly IReadOnlyList<FXDefine> _poolData;
+    private readonly IRewardedVideoSource _videos;
+    private readonly string _nextScene;
     public readonly Dictionary<EnumDefine.FXTYPE, Dictionary<int, List<SpriteBurst>>> _pool = new();
     /// <summary>Build progress: copies made so far and the total.</summary>
-    public Action<float, int>? ActionLoading;
-    /// <summary>Asked each frame of the ad wait; replaced by the ad manager's answer when there is one.</summary>
-    public IRewardedVideoSource videoSource = NoVideoSource.Instance;
-    /// <summary>The scene opened after the build; empty opens nothing (tools, tests of the pools alone).</summary>
-    public string nextScene = StringDefine.SCENE_MAIN;
+    public event Action<float, int>? ActionLoading;
 
     private bool _built;
-    private bool _started;
+    private Routine? _run;
+
+    /// <param name="effects">the effect kinds to build copies of</param>
+    /// <param name="videos">asked each frame of the ad wait</param>
+    /// <param name="nextScene">the scene opened after the wait; empty opens nothing (tools, tests of the pools alone)</param>
+    public PoolManager(IReadOnlyList<FXDefine> effects, IRewardedVideoSource videos, string nextScene = StringDefine.SCENE_MAIN)
+    {
+        _poolData = effects;
+        _videos = videos;
+        _nextScene = nextScene;
+    }
 
     public bool IsBuilt => _built;
     public int TotalCopies { get; private set; }
 
-    protected override void Awake()
+    /// <summary>Builds the copies (the first one now) and then opens the next scene; with the copies built already it
+    /// shows the whole bar and goes straight to the ad wait. A run already under way goes on as it is.</summary>
+    public void Begin()
     {
-        if (Instance != null && Instance != this && !Instance.isDestroyed)
+        if (_run is { IsDone: false }) return;
+        if (!_built)
         {
-            GameObject.Destroy(gameObject);
+            _run = StartRoutine(Build());
             return;
         }
-        Instance = this;
-        App.Current?.Scenes.DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnEnable()
-    {
-        if (_started || Instance != this) return;
-        _started = true;
-        if (_poolData.Count == 0) _poolData.AddRange(GameContent.Effects);
-        StartRoutine(Build());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
+        ActionLoading?.Invoke(TotalCopies, TotalCopies);
+        _run = StartRoutine(WaitAndOpen());
     }
 
     private IEnumerator Build()
@@ -86,13 +85,18 @@ public sealed class PoolManager : Component
             }
         }
         _built = true;
+        yield return WaitAndOpen();
+    }
+
+    private IEnumerator WaitAndOpen()
+    {
         float timer = 0f;
-        while (!videoSource.IsRewardedLoaded() && timer < AD_WAIT)
+        while (!_videos.IsRewardedLoaded() && timer < AD_WAIT)
         {
             yield return null;
             timer += Clock.deltaTime;
         }
-        if (!string.IsNullOrEmpty(nextScene)) SceneSwitcher.LoadSingle(nextScene);
+        if (!string.IsNullOrEmpty(_nextScene)) SceneSwitcher.LoadSingle(_nextScene);
     }
 
     /// <summary>Plays the first idle copy of template (id mod count) of the kind; all busy: nothing plays.</summary>

@@ -3,8 +3,9 @@ using Engine;
 namespace Korvath;
 
 /// <summary>The one place that moves between scenes: "Main" replaces the loading scene, the tile mode is laid over
-/// "Main" and taken off again, so the merge game keeps running underneath.</summary>
-public static class SceneSwitcher
+/// "Main" and taken off again, so the merge game keeps running underneath. An instance is the subsystems' way in
+/// (<see cref="ISceneSwitch"/>); it holds nothing of its own.</summary>
+public sealed class SceneSwitcher : ISceneSwitch
 {
     private static SceneManager? Scenes => App.Current?.Scenes;
 
@@ -58,4 +59,8 @@ public static class SceneSwitcher
         var ads = AdsManager.Instance;
         if (ads != null && !ads.isDestroyed) ads.SwapToMainBanner();
     }
+
+    bool ISceneSwitch.IsLoaded(string name) => IsLoaded(name);
+    void ISceneSwitch.LoadSingle(string name) => LoadSingle(name);
+    void ISceneSwitch.CloseTileMode() => CloseTileMode();
 }

@@ -11,20 +11,12 @@ public sealed class ScreenManager : Component, IScreens
     public const string SHOW = "show";
     public const string HIDE = "hide";
 
-    public static ScreenManager? Instance { get; private set; }
+    public static ScreenManager? Instance => Service<ScreenManager>.Current;
 
     public readonly Dictionary<EnumDefine.SCREEN, BaseScreen> _dictionScreen = new();
     public readonly Stack<BaseScreen> _stackScr = new();
-    public GameObject? _objPopup;
-    public Animator? _animPopup;
-    public GameObject? _pnConfirm;
-    public Text? _txtConfirm;
-    public Button? _btnOK, _btnCancel;
-    public Toggle? _tgAskAgain;
-    public GameObject? _pnCongrat;
-    public Text? _txtCongrat;
-    public Button? _btnOKCongrat;
-    public Action? _actionOK, _actionCancel;
+    private readonly PopupView _popup;
+    private Action? _actionOK, _actionCancel;
     /// <summary>Confirm ids the player asked not to see again; this run only.</summary>
     public readonly Dictionary<int, int> _dictionCheck = new();
     public int _idConfirm;
@@ -35,27 +27,27 @@ public sealed class ScreenManager : Component, IScreens
     private Action? _deactivatePopup;
     private Action<KeyCode>? _onKey;
 
+    /// <param name="popup">the shared confirm and notice popup</param>
+    public ScreenManager(PopupView popup) => _popup = popup;
+
+    /// <summary>The shared popup's parts, for the tools and tests that press them.</summary>
+    public PopupView Popup => _popup;
+
     public int StackCount => _stackScr.Count;
     public BaseScreen? TopScreen => _stackScr.Count > 0 ? _stackScr.Peek() : null;
     /// <summary>The popup is up and not on its way out.</summary>
-    public bool IsPopupShown => _objPopup != null && _objPopup.activeSelf && !_popupHiding;
-
-    protected override void Awake()
-    {
-        if (Instance == null || Instance.isDestroyed) Instance = this;
-    }
+    public bool IsPopupShown => _popup.Root.activeSelf && !_popupHiding;
 
     protected override void OnEnable()
     {
-        if (Instance == null || Instance.isDestroyed) Instance = this;
         if (!_wired)
         {
             _wired = true;
             RegisterScreens();
-            _btnOK?.onClick.AddListener(OnClickOK);
-            _btnOKCongrat?.onClick.AddListener(OnClickOK);
-            _btnCancel?.onClick.AddListener(OnClickCancelButton);
-            _tgAskAgain?.onValueChanged.AddListener(OnChangeCheck);
+            _popup.Ok.onClick.AddListener(OnClickOK);
+            _popup.NotiOk.onClick.AddListener(OnClickOK);
+            _popup.Cancel.onClick.AddListener(OnClickCancelButton);
+            _popup.AskAgain.onValueChanged.AddListener(OnChangeCheck);
         }
         _onKey ??= OnKey;
         if (App.Current != null) App.Current.KeyPressed += _onKey;
@@ -64,11 +56,6 @@ public sealed class ScreenManager : Component, IScreens
     protected override void OnDisable()
     {
         if (App.Current != null && _onKey != null) App.Current.KeyPressed -= _onKey;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     private void RegisterScreens()
@@ -120,9 +107,9 @@ public sealed class ScreenManager : Component, IScreens
 
     public void ShowNoti(string mgs)
     {
-        _pnConfirm?.SetActive(false);
-        _pnCongrat?.SetActive(true);
-        if (_txtCongrat != null) _txtCongrat.text = mgs;
+        _popup.Confirm.SetActive(false);
+        _popup.Noti.SetActive(true);
+        _popup.NotiText.text = mgs;
         _actionOK = null;
         _actionCancel = null;
         ShowPopup();
@@ -148,16 +135,13 @@ public sealed class ScreenManager : Component, IScreens
 
     private void OpenConfirm(string mgs, Action? ok, Action? cancel, bool withToggle)
     {
-        _pnCongrat?.SetActive(false);
-        _pnConfirm?.SetActive(true);
-        if (_txtConfirm != null) _txtConfirm.text = mgs;
+        _popup.Noti.SetActive(false);
+        _popup.Confirm.SetActive(true);
+        _popup.ConfirmText.text = mgs;
         _actionOK = ok;
         _actionCancel = cancel;
-        if (_tgAskAgain != null)
-        {
-            _tgAskAgain.SetIsOnWithoutNotify(false);
-            _tgAskAgain.gameObject.SetActive(withToggle);
-        }
+        _popup.AskAgain.SetIsOnWithoutNotify(false);
+        _popup.AskAgain.gameObject.SetActive(withToggle);
         ShowPopup();
     }
 
@@ -193,20 +177,20 @@ public sealed class ScreenManager : Component, IScreens
 
     private void ShowPopup()
     {
-        if (_objPopup == null) return;
+        var root = _popup.Root;
         _popupOff?.Stop();
         _popupOff = null;
         _popupHiding = false;
-        if (_objPopup.activeSelf) _animPopup?.Play(SHOW);
-        _objPopup.SetActive(true);
-        _objPopup.SetAsLastSibling();
+        if (root.activeSelf) _popup.Anim.Play(SHOW);
+        root.SetActive(true);
+        root.SetAsLastSibling();
     }
 
     public void HidePopup()
     {
-        if (_objPopup == null || !_objPopup.activeSelf || _popupHiding) return;
+        if (!_popup.Root.activeSelf || _popupHiding) return;
         _popupHiding = true;
-        _animPopup?.SetTrigger(HIDE);
+        _popup.Anim.SetTrigger(HIDE);
         _deactivatePopup ??= DeactivatePopup;
         _popupOff = Invoke(_deactivatePopup, POPUP_HIDE_WAIT);
     }
@@ -215,7 +199,7 @@ public sealed class ScreenManager : Component, IScreens
     {
         _popupOff = null;
         _popupHiding = false;
-        _objPopup?.SetActive(false);
+        _popup.Root.SetActive(false);
     }
 
     /// <summary>Esc: the popup first (as its cancel), then the top screen.</summary>
@@ -224,7 +208,7 @@ public sealed class ScreenManager : Component, IScreens
         if (key != KeyCode.Escape) return;
         if (IsPopupShown)
         {
-            if (_pnConfirm != null && _pnConfirm.activeSelf) OnClickCancelButton();
+            if (_popup.Confirm.activeSelf) OnClickCancelButton();
             else OnClickOK();
             return;
         }

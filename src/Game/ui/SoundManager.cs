@@ -5,9 +5,9 @@ namespace Korvath;
 /// <summary>Plays the merge game's sound effects and its music loop; keeps the player's sound and music choices.</summary>
 public sealed class SoundManager : Component, ISounds
 {
-    public static SoundManager? Instance { get; private set; }
+    public static SoundManager? Instance => Service<SoundManager>.Current;
 
-    public SoundDictionary _dictionSound = new();
+    private SoundDictionary _dictionSound = new();
     private bool _soundIsOn = true;
     private bool _musicIsOn = true;
     private float _musicVolume = 1f;
@@ -23,21 +23,18 @@ public sealed class SoundManager : Component, ISounds
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.isDestroyed) return;
-        Instance = this;
         _soundIsOn = StoredValue.GetInt(StringDefine.SOUND_KEY, 0) == 0;
         _musicVolume = Math.Clamp(StoredValue.GetFloat(StringDefine.MUSIC_KEY, 1f), 0f, 1f);
         _musicIsOn = _musicVolume > 0f;
-        if (_dictionSound.Count == 0) _dictionSound = SoundDictionary.LoadShipped();
+        _dictionSound = SoundDictionary.LoadShipped();
     }
 
     protected override void Start() => PlayMusic();
 
     protected override void OnDestroy()
     {
-        if (Instance != this) return;
-        Instance = null;
-        App.Current?.Audio.StopMusic();
+        // The live one leaves with its scene and takes the music with it.
+        if (Instance == this) App.Current?.Audio.StopMusic();
     }
 
     private static IAudioBackend? Audio => App.Current?.Audio;

@@ -13,39 +13,43 @@ public sealed class StartController : Component
     // Percent texts, made once: the bar updates every frame of the build.
     private static readonly string[] s_percent = MakePercents();
 
-    public PoolManager? _pool;
-    public Text? _txtPercent, _txtLoading;
-    public Image? _imgProgress;
-    private bool _hooked;
+    private readonly PoolManager _pool;
+    private readonly Text _txtPercent, _txtLoading;
+    private readonly Image _imgProgress;
     private bool _enabledOnce;
-    private Action<float, int>? _progress;
+    private readonly Action<float, int> _progress;
+
+    /// <param name="pool">the pools whose build the bar follows</param>
+    /// <param name="percent">the percentage on the bar</param>
+    /// <param name="loading">the "Loading..." line</param>
+    /// <param name="progress">the bar's fill</param>
+    public StartController(PoolManager pool, Text percent, Text loading, Image progress)
+    {
+        _pool = pool;
+        _txtPercent = percent;
+        _txtLoading = loading;
+        _imgProgress = progress;
+        _progress = ProgressLoading;
+    }
+
+    protected override void Awake() => _pool.ActionLoading += _progress;
 
     protected override void OnEnable()
     {
-        if (!_hooked)
-        {
-            _hooked = true;
-            _pool ??= PoolManager.Instance;
-            _progress = ProgressLoading;
-            if (_pool != null) _pool.ActionLoading += _progress;
-        }
         StartRoutine(IELoadingText());
         if (_enabledOnce) return;
         _enabledOnce = true;
         CPlayer.Init();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_pool != null && !_pool.isDestroyed && _progress != null) _pool.ActionLoading -= _progress;
-    }
+    protected override void OnDestroy() => _pool.ActionLoading -= _progress;
 
     public void ProgressLoading(float percent, int total)
     {
         float f = total <= 0 ? 1f : Math.Clamp(percent / total, 0f, 1f);
         int p = (int)Math.Round(f * 100f, MidpointRounding.ToEven);
-        if (_txtPercent != null) _txtPercent.text = s_percent[Math.Clamp(p, 0, 100)];
-        if (_imgProgress != null) _imgProgress.fillAmount = f;
+        _txtPercent.text = s_percent[Math.Clamp(p, 0, 100)];
+        _imgProgress.fillAmount = f;
     }
 
     private IEnumerator IELoadingText()
@@ -54,7 +58,7 @@ public sealed class StartController : Component
         var wait = new WaitForSeconds(DOT_STEP);
         while (true)
         {
-            if (_txtLoading != null) _txtLoading.text = s_loading[i];
+            _txtLoading.text = s_loading[i];
             yield return wait;
             i = (i + 1) % s_loading.Length;
         }

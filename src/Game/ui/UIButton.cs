@@ -11,20 +11,18 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
 {
     private const float WIDE = 800f;
 
-    /// <summary>Optional child image named "hover".</summary>
-    public GameObject? hover;
     public Vector2 vec3Default = Vector2.One;
     public Vector2 buttonSize;
-    private Button? _button;
+    private Button _button = null!;
     private bool _sized;
     private Tweener _scale;
-    private Tweener _hoverScale;
-    private Action? _hideHover;
+
+    private UIButton() { }
 
     /// <summary>Adds a UIButton and then its Button to <paramref name="go"/>, in the order presses need.</summary>
     public static Button Add(GameObject go)
     {
-        var ui = go.AddComponent<UIButton>();
+        var ui = (UIButton)go.AddComponent(new UIButton());
         var b = go.AddComponent<Button>();
         ui._button = b;
         return b;
@@ -33,8 +31,6 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     protected override void Awake()
     {
         vec3Default = transform.localScale;
-        hover = gameObject.Find("hover");
-        hover?.SetActive(false);
     }
 
     protected override void OnEnable()
@@ -52,9 +48,7 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
         transform.localScale = vec3Default;
     }
 
-    private Button? Target => _button ??= GetComponent<Button>();
-
-    private bool Interactable => Target?.IsInteractable() ?? isActiveAndEnabled;
+    private bool Interactable => _button.IsInteractable();
 
     private void ScaleTo(Vector2 to)
     {
@@ -65,14 +59,6 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     public void OnPointerEnter(PointerEventData e)
     {
         if (!Interactable) return;
-        if (hover != null)
-        {
-            hover.SetActive(true);
-            hover.transform.localScale = new Vector2(0.8f, 0.8f);
-            _hoverScale.Kill();
-            _hoverScale = Tween.Scale(hover.transform, 1f, 0.2f).SetEase(Ease.OutBack);
-            return;
-        }
         float s = buttonSize.X >= WIDE ? 1.05f : 1.1f;
         ScaleTo(vec3Default * s);
     }
@@ -81,23 +67,17 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     {
         if (!Interactable) return;
         ScaleTo(vec3Default);
-        if (hover != null)
-        {
-            _hoverScale.Kill();
-            _hideHover ??= () => hover?.SetActive(false);
-            _hoverScale = Tween.Scale(hover.transform, 0.8f, 0.05f).OnComplete(_hideHover);
-        }
     }
 
     public void OnPointerDown(PointerEventData e)
     {
         if (Interactable) ScaleTo(new Vector2(0.9f, 0.9f));
-        Target?.OnPointerDown(e);
+        _button.OnPointerDown(e);
     }
 
     public void OnPointerUp(PointerEventData e)
     {
         if (Interactable) ScaleTo(vec3Default);
-        Target?.OnPointerUp(e);
+        _button.OnPointerUp(e);
     }
 }

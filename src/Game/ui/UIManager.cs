@@ -8,6 +8,8 @@ namespace Korvath;
 
 /// <summary>The merge scene's heads-up display: counters, the egg and auto-merge buttons, the screen buttons,
 /// the toast line, tooltips and the merge and gift effect pools. The balances are the wallet's; the counters show its changes.</summary>
+/// <remarks>Made with the wallet, the screens and the video source before the scene's other builders run (they are handed
+/// it); its parts arrive with <see cref="Init"/> once the scene is built, before the HUD is switched on.</remarks>
 public sealed class UIManager : Component, IHud
 {
     public const int POOL_SIZE = 20;
@@ -15,70 +17,30 @@ public sealed class UIManager : Component, IHud
     /// <summary>Canvas units per world unit.</summary>
     public const float WORLD_UNIT = 100f;
 
-    public static UIManager? Instance { get; private set; }
+    public static UIManager? Instance => Service<UIManager>.Current;
 
     private readonly Wallet _wallet;
+    private readonly IScreens _screens;
+    private readonly IRewardedVideoSource _videos;
+    private HudView? _view;
+    // A scene built without its board (tests, benchmarks) has none: the egg, auto-merge and quick-buy buttons then do nothing.
+    private IBoard? _board;
 
     // Egg, stars
     public BigInteger _currentPriceBeast;
-    public int _totalMerge;
-    public bool _lockSpawn;
+    private int _totalMerge;
+    private bool _lockSpawn;
     public bool _isShowOption;
+    public bool isGameOver;
 
     // Pools
     public readonly Queue<MergeEffect> _queueMerge = new();
     public readonly Queue<GiftBeastFX> _queueGift = new();
-    /// <summary>Builds one merge effect under the given parent (the pool's template).</summary>
-    public Func<GameObject, MergeEffect>? _prfMerge;
-    public Func<GameObject, GiftBeastFX>? _prfGiftBeast;
-    /// <summary>Where pooled effects live; the HUD itself when not set.</summary>
-    public GameObject? effectRoot;
 
-    // Counters
-    public Text? _txtMoneyCoin, _txtMoneyRuby, _txtMergeCount;
-
-    // Egg and auto merge
-    public Button? _btnSpawnBeast;
-    public Image? _imgBeast;
-    public Text? _txtPriceBeast, _txtBeastLv;
-    public Button? _btnAutoMerge;
-    public Text? _txtCountMerge;
-    public GameObject? _iconAdsMedalMerge;
-
-    // Screen buttons
-    public Button? _btnUpgrade, _btnBoost, _btnBook, _btnShop, _btnShopMerge, _btnAddGem, _btnAddSoul, _btnAscend,
-        _btnSetting, _btnShowOption, _btnShowBattle, btnQuickBuy;
-    public GameObject? _objNoticeBook, _objNoticeBoost, _objNoticeAscend;
-
-    // Toast and tooltips
-    public Text? _txtNotify;
-    public Animator? _animNotify;
-    public GameObject? _tooltipEnemy;
-    public RectTransform? _rectBeastDPS, _rectTipUnlock;
-    public Text? _txtBeastDPS, _txtTipUnlock;
-
-    // Option menu, layout, overlay
-    public Animator? _animOption;
-    /// <summary>The option menu's overlay toggle (shown while the menu is open).</summary>
-    public Action<bool>? optionShowOverlay;
-    public Action? optionCheckNotice;
-    public RectTransform? footer, main;
-    public GameObject? loading;
-    public bool isGameOver, shouldLoadEnemy;
-
-    // Calls into the merge board, set by the board when it starts.
-    /// <summary>Buy one beast now; the action pays for it once the beast is placed.</summary>
-    public Action<Action>? spawnBeast;
-    /// <summary>Start an auto-merge pass.</summary>
-    public Action? autoMerge;
-    /// <summary>No medal left: offer a video for a few.</summary>
-    public Action? autoMergeVideo;
-    /// <summary>A gift drop landed: (beast id, slot).</summary>
-    public Action<int, int>? spawnBeastAtSlot;
-    /// <summary>Quick buy: hand out this many egg beasts as gifts.</summary>
-    public Action<int>? quickBuyGifts;
-    /// <summary>Whether a rewarded video is ready (the ad manager's answer when there is one).</summary>
-    public IRewardedVideoSource videoSource = NoVideoSource.Instance;
+    /// <summary>The fold-out menu opened (true) or folded away: its overlay follows.</summary>
+    public event Action<bool>? OptionShown;
+    /// <summary>A notice dot inside the fold-out menu may have changed: the dot on the menu button looks again.</summary>
+    public event Action? OptionNoticeChanged;
 
     private bool _enabledOnce;
     private bool? _shownCanSpawn;
@@ -86,6 +48,7 @@ public sealed class UIManager : Component, IHud
     private Action<Component, object?>? _onMoney;
     private Action<MergeEffect>? _enqueueMerge;
     private Action<GiftBeastFX>? _enqueueGift;
+    private Action<int, int>? _giftLanded;
     private Action? _buyDone;
     private Action<object?>? _onVip;
     private Action<BigInteger>? _onSoul;
@@ -94,20 +57,38 @@ public sealed class UIManager : Component, IHud
     private bool _ignoreCheck;
     private Action? _spawnBought;
 
-    public UIManager(Wallet wallet) => _wallet = wallet;
+    public UIManager(Wallet wallet, IScreens screens, IRewardedVideoSource videos)
+    {
+        _wallet = wallet;
+        _screens = screens;
+        _videos = videos;
+    }
+
+    /// <summary>Hands the HUD its parts and the board its buttons call; once, before the HUD is switched on.</summary>
+    public void Init(HudView view, IBoard? board)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        if (_view != null) throw new InvalidOperationException("the HUD has its parts already");
+        _view = view;
+        _board = board;
+    }
+
+    /// <summary>The HUD's parts, for the tools and tests that press them.</summary>
+    public HudView View => Parts;
+
+    // Only a wiring fault calls the HUD before the scene handed it its parts: say so instead of failing somewhere inside.
+    private HudView Parts => _view ?? throw new InvalidOperationException("the HUD was used before its scene handed it its parts; call it once the scene is built");
+
+    /// <summary>Whether a rewarded video is ready, as the HUD asks it.</summary>
+    public IRewardedVideoSource VideoSource => _videos;
 
     public BigInteger CurrentCoin => _wallet.Soul;
-
-    protected override void Awake()
-    {
-        if (Instance == null || Instance.isDestroyed) Instance = this;
-    }
 
     protected override void OnEnable()
     {
         if (_enabledOnce) return;
+        if (_view == null) throw new InvalidOperationException("the HUD was switched on before it was handed its parts (UIManager.Init)");
         _enabledOnce = true;
-        if (Instance == null || Instance.isDestroyed) Instance = this;
         BuildPools();
         _onMoney = (_, _) => UpdateMoneyRuby();
         EventDispatcher.Instance.RegisterListener(EventID.OnUpDateMoney, _onMoney);
@@ -132,7 +113,7 @@ public sealed class UIManager : Component, IHud
         _wallet.SetSoul(_wallet.Soul);
         WireButtons();
         ShowQuickBuy(CPlayer.GetVipConfig()?.quickBuy ?? false);
-        if (videoSource.IsRewardedLoaded()) CheckNoticeBook();
+        if (_videos.IsRewardedLoaded()) CheckNoticeBook();
         if (StoredValue.GetInt(StringDefine.REMOVE_BANNER_ADS, 0) == 1) UIRemoveBanner();
         else UIHaveBanner();
     }
@@ -144,59 +125,50 @@ public sealed class UIManager : Component, IHud
         _wallet.GemsChanged -= _onGems;
         _wallet.StarsChanged -= _onStars;
         BroadCastReceiver.UnregisterPush(StringDefine.CHANGE_VIP, this);
-        if (Instance == this) Instance = null;
     }
 
     private void BuildPools()
     {
-        var parent = effectRoot ?? gameObject;
+        var parent = Parts.EffectRoot;
         _enqueueMerge = EnQueueMerge;
         _enqueueGift = EnQueueGiftBeast;
+        _giftLanded = OnGiftLanded;
         for (int i = 0; i < POOL_SIZE; i++)
         {
-            if (_prfMerge != null)
-            {
-                var fx = _prfMerge(parent);
-                fx.SetTakePool(_enqueueMerge);
-                fx.gameObject.SetActive(false);
-                _queueMerge.Enqueue(fx);
-            }
-            if (_prfGiftBeast != null)
-            {
-                var gift = _prfGiftBeast(parent);
-                gift.SetTakePool(_enqueueGift);
-                gift._spawnAtSlot = OnGiftLanded;
-                gift.gameObject.SetActive(false);
-                _queueGift.Enqueue(gift);
-            }
+            var fx = Parts.MakeMerge(parent);
+            fx.SetTakePool(_enqueueMerge);
+            fx.gameObject.SetActive(false);
+            _queueMerge.Enqueue(fx);
+            var gift = Parts.MakeGift(parent);
+            gift.SetTakePool(_enqueueGift, _giftLanded);
+            gift.gameObject.SetActive(false);
+            _queueGift.Enqueue(gift);
         }
     }
 
-    private void OnGiftLanded(int id, int slot) => spawnBeastAtSlot?.Invoke(id, slot);
+    private void OnGiftLanded(int id, int slot) => _board?.SpawnBeastAtSlot(id, slot);
 
     private void WireButtons()
     {
-        Wire(_btnUpgrade, static () => Open(EnumDefine.SCREEN.UPGRADE));
-        Wire(_btnBoost, static () => Open(EnumDefine.SCREEN.BOOST));
-        Wire(_btnBook, static () => Open(EnumDefine.SCREEN.BOOK));
-        Wire(_btnShop, static () => Open(EnumDefine.SCREEN.IAP));
-        Wire(_btnAddGem, static () => Open(EnumDefine.SCREEN.IAP));
-        Wire(_btnAddSoul, static () => Open(EnumDefine.SCREEN.SHOP_SOUL));
-        Wire(_btnShopMerge, static () => Open(EnumDefine.SCREEN.STAR_SHOP));
-        Wire(_btnAscend, OnClickAscend);
-        Wire(_btnSetting, OnClickSetting);
-        Wire(_btnShowOption, OnClickShowOption);
-        Wire(btnQuickBuy, OnClickQuickBuy);
-        Wire(_btnShowBattle, ShowBattle);
-        Wire(_btnSpawnBeast, OnClickSpawnBeast);
-        Wire(_btnAutoMerge, OnClickAutoMerge);
-        if (_btnShopMerge != null)
-            _btnShopMerge.interactable = StoredValue.GetInt(StringDefine.HIGHEST_LEVEL_BEAST, 0) > 8 || Utils.GetTotalAscend() > 0;
+        var v = Parts;
+        v.Upgrade.onClick.AddListener(() => Open(EnumDefine.SCREEN.UPGRADE));
+        v.Boost.onClick.AddListener(() => Open(EnumDefine.SCREEN.BOOST));
+        v.Book.onClick.AddListener(() => Open(EnumDefine.SCREEN.BOOK));
+        v.Shop.onClick.AddListener(() => Open(EnumDefine.SCREEN.IAP));
+        v.AddGem.onClick.AddListener(() => Open(EnumDefine.SCREEN.IAP));
+        v.AddSoul.onClick.AddListener(() => Open(EnumDefine.SCREEN.SHOP_SOUL));
+        v.StarShopButton.onClick.AddListener(() => Open(EnumDefine.SCREEN.STAR_SHOP));
+        v.Ascend.onClick.AddListener(OnClickAscend);
+        v.Setting.onClick.AddListener(OnClickSetting);
+        v.Option.onClick.AddListener(OnClickShowOption);
+        v.QuickBuy.onClick.AddListener(OnClickQuickBuy);
+        v.ShowBattle.onClick.AddListener(ShowBattle);
+        v.Spawn.onClick.AddListener(OnClickSpawnBeast);
+        v.AutoMerge.onClick.AddListener(OnClickAutoMerge);
+        v.StarShopButton.interactable = StoredValue.GetInt(StringDefine.HIGHEST_LEVEL_BEAST, 0) > 8 || Utils.GetTotalAscend() > 0;
     }
 
-    private static void Wire(Button? b, Action a) => b?.onClick.AddListener(a);
-
-    private static void Open(EnumDefine.SCREEN scr) => Service<IScreens>.Current?.ActiveScreen(scr);
+    private void Open(EnumDefine.SCREEN scr) => _screens.ActiveScreen(scr);
 
     // ---- Soul ----
 
@@ -213,30 +185,30 @@ public sealed class UIManager : Component, IHud
     /// <summary>Shows a soul balance (formatted once per change, never per frame).</summary>
     public void FormatMoney(BigInteger money, bool ignore)
     {
-        if (_txtMoneyCoin != null) _txtMoneyCoin.text = Utils.FormatNumber(money);
+        Parts.Soul.text = Utils.FormatNumber(money);
         if (!ignore) CheckInteracBtnSpawn();
     }
 
     public void ResetSoul() => _wallet.SetSoul(BigInteger.Zero);
 
-    public string GetTextMoney() => _txtMoneyCoin?.text ?? "";
+    public string GetTextMoney() => Parts.Soul.text;
 
     // ---- Gems and stars ----
 
     public void UpdateMoneyRuby()
     {
         int gems = _wallet.Gems;
-        if (gems == _shownRuby || _txtMoneyRuby == null) return;
+        if (gems == _shownRuby) return;
         _shownRuby = gems;
-        _txtMoneyRuby.text = gems.ToString(CultureInfo.InvariantCulture);
+        Parts.Gems.text = gems.ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateMoneyMerge()
     {
         int stars = _wallet.Stars;
-        if (stars == _shownStar || _txtMergeCount == null) return;
+        if (stars == _shownStar) return;
         _shownStar = stars;
-        _txtMergeCount.text = stars.ToString(CultureInfo.InvariantCulture);
+        Parts.Stars.text = stars.ToString(CultureInfo.InvariantCulture);
     }
 
     public void AddMoneyMerge(int merge)
@@ -256,27 +228,27 @@ public sealed class UIManager : Component, IHud
 
     public void SetPriceBeast(BeastData data)
     {
-        if (_imgBeast != null && data.CharacterSprite != null)
+        if (data.CharacterSprite != null)
         {
-            _imgBeast.sprite = data.CharacterSprite;
-            _imgBeast.preserveAspect = true;
+            Parts.Beast.sprite = data.CharacterSprite;
+            Parts.Beast.preserveAspect = true;
         }
         _currentPriceBeast = Utils.PriceOfBeast(data.Level);
-        if (_txtPriceBeast != null) _txtPriceBeast.text = Utils.FormatNumber(_currentPriceBeast);
-        if (_txtBeastLv != null) _txtBeastLv.text = Utils.FormatNumber(data.Level);
+        Parts.Price.text = Utils.FormatNumber(_currentPriceBeast);
+        Parts.Level.text = Utils.FormatNumber(data.Level);
         CheckInteracBtnSpawn();
     }
 
     public void CheckInteracBtnSpawn()
     {
         bool can = _wallet.Soul > _currentPriceBeast && !_lockSpawn;
-        if (_btnSpawnBeast != null) _btnSpawnBeast.interactable = can;
+        Parts.Spawn.interactable = can;
         // Only a change recolours: the flash would otherwise restart on every income tick.
         if (_shownCanSpawn == can) return;
         _shownCanSpawn = can;
-        var egg = ButtonSpawnBeast.Instance;
-        if (egg != null && egg.priceText != null) egg.SetActive(can);
-        else if (_txtPriceBeast != null) _txtPriceBeast.color = can ? Color32.White : new Color32(255, 110, 110);
+        // The board's egg, once its board runs, flashes the price; until then, or without a board, the price is only tinted.
+        if (_board?.ShowEggAffordable(can) == true) return;
+        Parts.Price.color = can ? Color32.White : new Color32(255, 110, 110);
     }
 
     /// <summary>Shows the price colour anew, e.g. once the egg that owns the price text is in place.</summary>
@@ -288,9 +260,10 @@ public sealed class UIManager : Component, IHud
 
     public void OnClickSpawnBeast()
     {
-        if (_wallet.Soul < _currentPriceBeast || spawnBeast == null) return;
+        var board = _board;
+        if (_wallet.Soul < _currentPriceBeast || board == null) return;
         _buyDone ??= CallBackBuyBeastDone;
-        _spawnBought ??= () => spawnBeast!(_buyDone);
+        _spawnBought ??= () => board.OnClickSpawnBeast(_buyDone);
         // The beast and its price are stored together: a kill in between must not hand out a free beast.
         Settings.Batch(_spawnBought);
     }
@@ -298,11 +271,11 @@ public sealed class UIManager : Component, IHud
     public void CallBackBuyBeastDone()
     {
         _wallet.SpendSoul(_currentPriceBeast);
-        BoardLinks.Quests?.UpdateQuest(EnumDefine.DailyQuest.QuickBuyBeast, EnumDefine.Mission.GetBeast);
+        Service<IQuests>.Current?.UpdateQuest(EnumDefine.DailyQuest.QuickBuyBeast, EnumDefine.Mission.GetBeast);
         // One buy in a hundred offers a much stronger beast for a video, once the board is well past the egg.
         if (GameRandom.Range(0, 100) == 5
             && StoredValue.GetInt(StringDefine.CURRENT_SHOP_BEAST, 0) >= StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0) + 4
-            && videoSource.IsRewardedLoaded())
+            && _videos.IsRewardedLoaded())
             Open(EnumDefine.SCREEN.BIG_BEAST);
     }
 
@@ -318,7 +291,7 @@ public sealed class UIManager : Component, IHud
         if (_currentPriceBeast <= 0) return;
         var n = _wallet.Soul / _currentPriceBeast;
         if (n <= 0 || n > int.MaxValue) return;
-        quickBuyGifts?.Invoke((int)n);
+        _board?.QuickBuyGifts((int)n);
         UpdateMoneyCoin(-(n * _currentPriceBeast), false);
     }
 
@@ -331,16 +304,15 @@ public sealed class UIManager : Component, IHud
 
     public void ShowQuickBuy(bool active)
     {
-        if (btnQuickBuy == null) return;
-        var go = btnQuickBuy.gameObject;
+        var go = Parts.QuickBuy.gameObject;
         if (go.childCount > 0) go.Child(0).SetActive(active);
         if (go.childCount > 1) go.Child(1).SetActive(!active);
     }
 
     public void DisableBtnSpawn()
     {
-        if (_btnSpawnBeast != null) _btnSpawnBeast.interactable = false;
-        if (_btnAutoMerge != null) _btnAutoMerge.interactable = false;
+        Parts.Spawn.interactable = false;
+        Parts.AutoMerge.interactable = false;
     }
 
     public void LockSpawnBeast(bool isLock)
@@ -355,25 +327,25 @@ public sealed class UIManager : Component, IHud
 
     public void SetActiveAutoMerge(bool active, int total, bool showAds)
     {
-        if (_btnAutoMerge != null) _btnAutoMerge.interactable = active;
-        if (_txtCountMerge != null && total != _shownMedal)
+        Parts.AutoMerge.interactable = active;
+        if (total != _shownMedal)
         {
             _shownMedal = total;
-            _txtCountMerge.text = Utils.FormatNumber(total);
+            Parts.Medals.text = Utils.FormatNumber(total);
         }
-        _txtCountMerge?.gameObject.SetActive(!showAds);
-        _iconAdsMedalMerge?.SetActive(showAds);
+        Parts.Medals.gameObject.SetActive(!showAds);
+        Parts.AdsIcon.SetActive(showAds);
     }
 
     public void OnClickAutoMerge()
     {
-        if (_iconAdsMedalMerge != null && _iconAdsMedalMerge.activeSelf)
+        if (Parts.AdsIcon.activeSelf)
         {
-            autoMergeVideo?.Invoke();
+            _board?.OfferMedalVideo();
             return;
         }
-        if (_btnAutoMerge != null) _btnAutoMerge.interactable = false;
-        autoMerge?.Invoke();
+        Parts.AutoMerge.interactable = false;
+        _board?.OnPressAutoMerge();
     }
 
     // ---- Screens and menu ----
@@ -393,24 +365,24 @@ public sealed class UIManager : Component, IHud
     public void OnClickShowOption()
     {
         _isShowOption = !_isShowOption;
-        _animOption?.SetBool(SHOW, _isShowOption);
-        optionShowOverlay?.Invoke(_isShowOption);
+        Parts.OptionAnim.SetBool(SHOW, _isShowOption);
+        OptionShown?.Invoke(_isShowOption);
     }
 
     public void ShowBattle() => Open(EnumDefine.SCREEN.BATTLE);
 
-    public void ActiveShopStar() { if (_btnShopMerge != null) _btnShopMerge.interactable = true; }
+    public void ActiveShopStar() => Parts.StarShopButton.interactable = true;
     public void ActiveStarShopWhenAscend() => ActiveShopStar();
-    public void DeactiveShopStar() { if (_btnShopMerge != null) _btnShopMerge.interactable = false; }
+    public void DeactiveShopStar() => Parts.StarShopButton.interactable = false;
 
-    public void DeActiveScr() => Service<IScreens>.Current?.DeActiveScreen();
+    public void DeActiveScr() => _screens.DeActiveScreen();
 
     // ---- Toast, popups, tooltips ----
 
     public void ShowNotify(string mgs)
     {
-        if (_txtNotify != null) _txtNotify.text = mgs;
-        _animNotify?.SetTrigger(SHOW);
+        Parts.ToastText.text = mgs;
+        Parts.ToastAnim.SetTrigger(SHOW);
     }
 
     public void ShowPopup(GameObject tf, Action? cb)
@@ -471,47 +443,44 @@ public sealed class UIManager : Component, IHud
 
     public void ShowTooltipBeastDPS(BigInteger dps, int index, float x, float y)
     {
-        if (_rectBeastDPS == null) return;
-        _rectBeastDPS.pivot = index <= 2 ? new Vector2(0, 0) : new Vector2(1, 0);
-        _rectBeastDPS.anchoredPosition = new Vector2(x, y) * WORLD_UNIT;
-        if (_txtBeastDPS != null) _txtBeastDPS.text = "DPS:" + Utils.FormatNumber(dps);
-        _rectBeastDPS.gameObject.SetActive(true);
-        _rectBeastDPS.gameObject.SetAsLastSibling();
+        var tip = Parts.Dps;
+        tip.pivot = index <= 2 ? new Vector2(0, 0) : new Vector2(1, 0);
+        tip.anchoredPosition = new Vector2(x, y) * WORLD_UNIT;
+        Parts.DpsText.text = "DPS:" + Utils.FormatNumber(dps);
+        tip.gameObject.SetActive(true);
+        tip.gameObject.SetAsLastSibling();
     }
 
-    public void HideTooltipBeastDPS() => _rectBeastDPS?.gameObject.SetActive(false);
+    public void HideTooltipBeastDPS() => Parts.Dps.gameObject.SetActive(false);
 
     public void ShowTipUnlockSlot(bool showLeft, int slot, float x, float y)
     {
-        if (_rectTipUnlock == null) return;
-        _rectTipUnlock.pivot = showLeft ? new Vector2(0, 0) : new Vector2(1, 0);
-        _rectTipUnlock.anchoredPosition = new Vector2(x, y) * WORLD_UNIT;
-        if (_txtTipUnlock != null) _txtTipUnlock.text = string.Format("You need unlock slot {0} before", slot);
-        _rectTipUnlock.gameObject.SetActive(true);
-        _rectTipUnlock.gameObject.SetAsLastSibling();
+        var tip = Parts.TipUnlock;
+        tip.pivot = showLeft ? new Vector2(0, 0) : new Vector2(1, 0);
+        tip.anchoredPosition = new Vector2(x, y) * WORLD_UNIT;
+        Parts.TipUnlockText.text = string.Format("You need unlock slot {0} before", slot);
+        tip.gameObject.SetActive(true);
+        tip.gameObject.SetAsLastSibling();
     }
 
-    public void HideTipUnlockSlot() => _rectTipUnlock?.gameObject.SetActive(false);
-
-    public void OnClickTooltipEnemy() => _tooltipEnemy?.SetActive(true);
-    public void OnUpTooltipEnemy() => _tooltipEnemy?.SetActive(false);
+    public void HideTipUnlockSlot() => Parts.TipUnlock.gameObject.SetActive(false);
 
     // ---- Notice dots ----
 
     public void CheckNoticeBook() =>
-        _objNoticeBook?.SetActive(StoredValue.GetInt(StringDefine.HIGHEST_LEVEL_BEAST, 0) > 6);
+        Parts.NoticeBook.SetActive(StoredValue.GetInt(StringDefine.HIGHEST_LEVEL_BEAST, 0) > 6);
 
-    public void CheckNoticeBoost() => _objNoticeBoost?.SetActive(true);
+    public void CheckNoticeBoost() => Parts.NoticeBoost.SetActive(true);
 
     public void CheckAscendNotice(bool show)
     {
-        _objNoticeAscend?.SetActive(show);
-        optionCheckNotice?.Invoke();
+        Parts.NoticeAscend.SetActive(show);
+        OptionCheckNotice();
     }
 
-    public void OptionCheckNotice() => optionCheckNotice?.Invoke();
+    public void OptionCheckNotice() => OptionNoticeChanged?.Invoke();
 
-    bool IHud.IsOptionShown => _isShowOption;
+    public bool IsOptionShown => _isShowOption;
 
     bool IHud.IsGameOver
     {
@@ -521,17 +490,21 @@ public sealed class UIManager : Component, IHud
 
     // ---- Layout ----
 
+    /// <summary>Where the footer and the main panel stand above the ad banner; without the banner both sit lower.</summary>
+    public static readonly Vector2 FOOTER_BANNER = new(0, 327), MAIN_BANNER = new(0, 890);
+    public static readonly Vector2 FOOTER_NO_BANNER = new(0, 137), MAIN_NO_BANNER = new(0, 730);
+
     public void UIRemoveBanner()
     {
-        if (footer != null) footer.anchoredPosition = new Vector2(0, 137);
-        if (main != null) main.anchoredPosition = new Vector2(0, 730);
+        Parts.FooterRoot.anchoredPosition = FOOTER_NO_BANNER;
+        Parts.Main.anchoredPosition = MAIN_NO_BANNER;
     }
 
     public void UIHaveBanner()
     {
-        if (footer != null) footer.anchoredPosition = new Vector2(0, 327);
-        if (main != null) main.anchoredPosition = new Vector2(0, 890);
+        Parts.FooterRoot.anchoredPosition = FOOTER_BANNER;
+        Parts.Main.anchoredPosition = MAIN_BANNER;
     }
 
-    public void ShowLoading(bool active) => loading?.SetActive(active);
+    public void ShowLoading(bool active) => Parts.Loading.SetActive(active);
 }

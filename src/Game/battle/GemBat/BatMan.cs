@@ -21,33 +21,41 @@ public sealed class BatMan : Component
     public Vector2 rightPos = new(800, -140);
     public float time;
     public bool isFlying;
-    public GameObject popup = null!;
-    public Button btnClose = null!, btnWatch = null!;
-    public GameObject gemIcon = null!;
-    /// <summary>Where the flying gem lands (the HUD's gem counter); none keeps the gem by the bat.</summary>
-    public RectTransform? gemTarget;
-    public Image gemFly = null!;
 
-    private GameObject _body = null!;
+    private readonly BatView _view;
+    private readonly IHud _hud;
+    private readonly IAdsLink _ads;
+    private readonly Wallet _wallet;
     private Action _reward = null!, _afterEnter = null!, _afterLeave = null!, _hideGem = null!;
     private float _recheck;
     private DateTime _cappedOn;
+
+    public BatMan(BatView view, IHud hud, IAdsLink ads, Wallet wallet)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(ads);
+        ArgumentNullException.ThrowIfNull(wallet);
+        _view = view;
+        _hud = hud;
+        _ads = ads;
+        _wallet = wallet;
+    }
 
     protected override void Awake()
     {
         _reward = OnVideoWatched;
         _afterEnter = () => StartRoutine(Fly());
         _afterLeave = Landed;
-        _hideGem = () => gemFly.gameObject.SetActive(false);
+        _hideGem = () => _view.GemFly.gameObject.SetActive(false);
     }
 
     protected override void Start()
     {
         transform.anchoredPosition = leftPos;
-        _body = gameObject.Child(0);
-        _body.GetComponent<Button>()?.onClick.AddListener(OnClick);
-        btnClose.onClick.AddListener(ClosePopup);
-        btnWatch.onClick.AddListener(WatchVideo);
+        _view.Body.onClick.AddListener(OnClick);
+        _view.Close.onClick.AddListener(ClosePopup);
+        _view.Watch.onClick.AddListener(WatchVideo);
     }
 
     public override void Update(float dt)
@@ -104,51 +112,48 @@ public sealed class BatMan : Component
         isFlying = false;
         transform.anchoredPosition = leftPos;
         time = 0;
-        _body.SetActive(true);
+        _view.Body.gameObject.SetActive(true);
     }
 
     public void OnClick()
     {
-        if (UIManager.Instance is { isDestroyed: false } ui) ui.ShowPopup(popup, null);
-        else popup.SetActive(true);
+        var popup = _view.Popup;
+        _hud.ShowPopup(popup, null);
         popup.SetAsLastSibling();
         // Once per flight: the body stays hidden until the bat comes back.
-        _body.SetActive(false);
+        _view.Body.gameObject.SetActive(false);
     }
 
-    public void ClosePopup()
-    {
-        if (UIManager.Instance is { isDestroyed: false } ui) ui.HidePopup(popup, null);
-        else popup.SetActive(false);
-    }
+    public void ClosePopup() => _hud.HidePopup(_view.Popup, null);
 
     public void WatchVideo()
     {
         ClosePopup();
-        AdsManager.Instance?.ShowAds(_reward, null, EnumDefine.ADSTYPE.Rewarded, true, EnumDefine.GameType.Beast);
+        _ads.ShowRewarded(_reward, null, EnumDefine.GameType.Beast);
     }
 
     private void OnVideoWatched()
     {
-        Utils.AddRubyCoin(GEMS);
-        UIManager.Instance?.UpdateMoneyRuby();
+        _wallet.AddGems(GEMS);
+        _hud.UpdateMoneyRuby();
         if (EventDispatcher.HasInstance) EventDispatcher.Instance.PostEvent(EventID.OnUpDateMoney, this);
         TimeUtil.SaveDate(StringDefine.DAY_FREE_VIDEO, TimeUtil.Today);
         Settings.SetInt(StringDefine.TOTAL_FREE_VIDEO, StoredValue.GetInt(StringDefine.TOTAL_FREE_VIDEO, 0) + 1);
-        AdsManager.Instance?.PushInfo(AdsManager.EVENT_BAT_MAN, GEMS.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _ads.PushInfo(IAdsLink.EVENT_BAT_MAN, GEMS.ToString(System.Globalization.CultureInfo.InvariantCulture));
         FlyGem();
     }
 
     // The gem shows by the bat for half a second, then flies to the gem counter in half a second.
     private void FlyGem()
     {
+        var gemFly = _view.GemFly;
         var g = gemFly.transform;
         gemFly.gameObject.SetActive(true);
         gemFly.gameObject.SetAsLastSibling();
-        g.position = gemIcon.transform.position;
+        g.position = _view.Gem.transform.position;
         Tween.Kill(gemFly.gameObject);
         var seq = Tween.Sequence(gemFly.gameObject).AppendInterval(0.5f);
-        if (gemTarget != null) seq.Append(Tween.MovePosition(g, gemTarget.position, 0.5f).SetEase(Ease.InCubic));
+        seq.Append(Tween.MovePosition(g, _view.GemTarget.position, 0.5f).SetEase(Ease.InCubic));
         seq.OnComplete(_hideGem);
     }
 }

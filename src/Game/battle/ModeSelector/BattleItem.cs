@@ -14,15 +14,9 @@ public sealed class BattleItem : Component
     public int currentIndex;
     public int originIndex;
     public bool canMove = true;
-    public RectTransform rectTransform = null!;
-    public DragBattle dragBattle = null!;
     private Action _moved = null!;
 
-    protected override void Awake()
-    {
-        rectTransform = transform;
-        _moved = () => canMove = true;
-    }
+    protected override void Awake() => _moved = () => canMove = true;
 
     /// <summary>Takes the places from the siblings; called once the carousel is laid out.</summary>
     public void TakePlaces()
@@ -46,7 +40,7 @@ public sealed class BattleItem : Component
         Tween.Kill(gameObject);
         canMove = true;
         currentIndex = originIndex;
-        rectTransform.anchoredPosition = listPos[currentIndex];
+        transform.anchoredPosition = listPos[currentIndex];
         transform.scale = currentIndex == CENTRE ? 1.5f : 0.5f;
     }
 
@@ -58,7 +52,7 @@ public sealed class BattleItem : Component
         else if (currentIndex >= listPos.Count) currentIndex = 0;
         if (currentIndex == CENTRE) callback?.Invoke(originIndex);
         Tween.Kill(gameObject);
-        Tween.Move(rectTransform, listPos[currentIndex], MOVE_SECONDS).OnComplete(_moved);
-        Tween.Scale(rectTransform, currentIndex == CENTRE ? 1.5f : 0.5f, MOVE_SECONDS);
+        Tween.Move(transform, listPos[currentIndex], MOVE_SECONDS).OnComplete(_moved);
+        Tween.Scale(transform, currentIndex == CENTRE ? 1.5f : 0.5f, MOVE_SECONDS);
     }
 }

@@ -12,15 +12,24 @@ public sealed class BuyTurnController : TileScreen
     public const int PRICE_STEP = 25;
     public const string MSG_NOT_ENOUGH_GEM = "Not Enough Gem";
 
-    public LevelController map = null!;
-    public Text txtNote = null!;
-    public Button btnOk = null!, btnClose = null!;
+    private readonly Text _txtNote;
+    private readonly Button _btnOk, _btnClose;
+    private readonly GameManager _gm;
     public int countBuy;
+
+    public BuyTurnController(CanvasGroup group, Text txtNote, Button btnOk, Button btnClose, GameManager gm) : base(group)
+    {
+        ArgumentNullException.ThrowIfNull(gm);
+        _txtNote = txtNote;
+        _btnOk = btnOk;
+        _btnClose = btnClose;
+        _gm = gm;
+    }
 
     protected override void Start()
     {
-        btnOk.onClick.AddListener(Ok);
-        btnClose.onClick.AddListener(Close);
+        _btnOk.onClick.AddListener(Ok);
+        _btnClose.onClick.AddListener(Close);
     }
 
     protected override void OnOpen()
@@ -28,7 +37,7 @@ public sealed class BuyTurnController : TileScreen
         countBuy = StoredValue.GetInt(StringDefine.COUNT_BUY_TURN, 0);
         var last = TimeUtil.ReadDate(StringDefine.LAST_DAY_BUY_TURN, TimeUtil.Yesterday);
         if (TimeUtil.DayDiff(last, TimeUtil.Today) >= 1) countBuy = 0;
-        txtNote.text = string.Format(CultureInfo.InvariantCulture, "Get {0} turn for {1} gem", Config.TILE_TURN_PER_DAY,
+        _txtNote.text = string.Format(CultureInfo.InvariantCulture, "Get {0} turn for {1} gem", Config.TILE_TURN_PER_DAY,
                 Utils.FormatNumber(countBuy * PRICE_STEP + PRICE_STEP))
             + string.Format(CultureInfo.InvariantCulture, "\nYou've purchase {0} time today", countBuy);
     }
@@ -40,15 +49,16 @@ public sealed class BuyTurnController : TileScreen
         int price = countBuy * PRICE_STEP;
         if (Utils.GetCurrentRubyMoney() < price)
         {
-            map.ShowToast(MSG_NOT_ENOUGH_GEM);
+            _gm.levelController.ShowToast(MSG_NOT_ENOUGH_GEM);
             return;
         }
+        var map = _gm.levelController;
         Utils.AddRubyCoin(-price);
-        MergeLootSink.Post(EventID.OnUpDateMoney);
+        map.Post(EventID.OnUpDateMoney);
         Settings.SetInt(StringDefine.COUNT_TILE_TURN, Config.TILE_TURN_PER_DAY);
         Settings.SetInt(StringDefine.COUNT_BUY_TURN, countBuy);
         TimeUtil.SaveDate(StringDefine.LAST_DAY_BUY_TURN, TimeUtil.Today);
-        MergeLootSink.Post(EventID.OnUpdateTileTurn);
+        map.Post(EventID.OnUpdateTileTurn);
         map.RefreshTurns();
         map.RefreshGemsNow();
         Close();

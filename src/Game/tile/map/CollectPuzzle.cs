@@ -13,42 +13,56 @@ public sealed class CollectPuzzle : TileScreen
 {
     public static readonly string[] PRIZE_NAMES = { "Gem x50", "Time Jump 2h x1", "Revive x10" };
 
-    public Image icon = null!;
-    public Text txtPrizeName = null!;
-    public Sprite?[] arrSpr = Array.Empty<Sprite?>();
-    public Button btnClose = null!;
+    private readonly Image _icon;
+    private readonly Text _txtPrizeName;
+    private readonly IReadOnlyList<Sprite?> _arrSpr;
+    private readonly Button _btnClose;
+    private readonly ITileLootSink _sink;
 
-    protected override void Start() => btnClose.onClick.AddListener(Close);
+    /// <param name="arrSpr">each prize's picture, in prize order</param>
+    /// <param name="sink">pays the prize that lands in the merge game (the time jump)</param>
+    public CollectPuzzle(CanvasGroup group, Image icon, Text txtPrizeName, IReadOnlyList<Sprite?> arrSpr, Button btnClose,
+        ITileLootSink sink) : base(group)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        _icon = icon;
+        _txtPrizeName = txtPrizeName;
+        _arrSpr = arrSpr;
+        _btnClose = btnClose;
+        _sink = sink;
+    }
+
+    protected override void Start() => _btnClose.onClick.AddListener(Close);
 
     protected override void OnOpen()
     {
         int p = StoredValue.GetInt(StringDefine.PUZZLE_INDEX, 0);
         if (!HasPrize(p))
         {
-            txtPrizeName.text = "";
-            icon.gameObject.SetActive(false);
+            _txtPrizeName.text = "";
+            _icon.gameObject.SetActive(false);
             return;
         }
-        icon.gameObject.SetActive(true);
-        if (p - 1 < arrSpr.Length) icon.sprite = arrSpr[p - 1];
-        icon.transform.scale = 1f;
-        Tween.Scale(icon.transform, new Vector2(3f, 3f), 0.5f);
-        txtPrizeName.text = PRIZE_NAMES[p - 1];
+        _icon.gameObject.SetActive(true);
+        if (p - 1 < _arrSpr.Count) _icon.sprite = _arrSpr[p - 1];
+        _icon.transform.scale = 1f;
+        Tween.Scale(_icon.transform, new Vector2(3f, 3f), 0.5f);
+        _txtPrizeName.text = PRIZE_NAMES[p - 1];
     }
 
     private static bool HasPrize(int puzzle) => puzzle >= 1 && puzzle <= PRIZE_NAMES.Length;
 
     /// <summary>Pays the prize of completed puzzle number <paramref name="puzzle"/> (1-based); from the fourth on, nothing.</summary>
-    public static void PayPrize(int puzzle)
+    public void PayPrize(int puzzle)
     {
         if (!HasPrize(puzzle)) return;
         switch (puzzle)
         {
             case 1:
                 Utils.AddRubyCoin(50);
-                MergeLootSink.Post(EventID.OnUpDateMoney);
+                if (EventDispatcher.HasInstance) EventDispatcher.Instance.PostEvent(EventID.OnUpDateMoney, this);
                 break;
-            case 2: MergeLootSink.AddDailyBoost(EnumDefine.DailyBoost.TIME_JUMP_2H, 1); break;
+            case 2: _sink.AddDailyBoost(EnumDefine.DailyBoost.TIME_JUMP_2H, 1); break;
             default: CPlayer.AddRevival(10); break;
         }
     }

@@ -10,46 +10,45 @@ namespace Quillmere;
 /// game, and the dialogs for buying turns and continuing a saved run.</summary>
 public sealed class LevelController : Component
 {
-    public const float TOAST_SECONDS = 1.8f;
+    public static LevelController? instance => Service<LevelController>.Current;
 
-    public static LevelController? instance { get; private set; }
-
-    public GameManager gm = null!;
-    public readonly List<LevelItem> listLevelItem = new();
-    public GameObject levelParent = null!;
+    private readonly GameManager _gm;
+    private readonly TileMapView _view;
+    private readonly IReadOnlyList<LevelItem> _items;
+    private readonly BuyTurnController _buyTurn;
+    private readonly ConfirmPlay _confirmPlay;
+    private readonly TileToast _toast;
+    private readonly TileLootConfig _lootConfig;
+    private readonly ISceneSwitch _scenes;
     public int totalTurn;
-    public GameObject overlay = null!;
-    public Button btnBack = null!, btnBuyTurn = null!;
-    public Text txtGem = null!, txtTurn = null!, txtTileCoin = null!;
-    public BuyTurnController buyTurn = null!;
-    public ConfirmPlay confirmPlay = null!;
-    public GameObject toast = null!;
-    public Text txtToast = null!;
-    /// <summary>The level list; the first opening scrolls it to the level last played.</summary>
-    public ScrollRect? levels;
     private bool _scrolled;
 
-    private Action<Component, object?> _onMoney = null!, _onTurn = null!;
-    private Action _onCoins = null!, _hideToast = null!;
-    private Routine? _toastOff;
+    private readonly Action<Component, object?> _onMoney, _onTurn;
+    private readonly Action _onCoins;
     private int _shownTurn = -1, _shownGem = -1, _shownCoin = -1;
 
-    protected override void Awake()
+    /// <param name="items">the level entries, level 1 first</param>
+    public LevelController(TileMapView view, IReadOnlyList<LevelItem> items, BuyTurnController buyTurn, ConfirmPlay confirmPlay,
+        TileToast toast, GameManager gm, TileLootConfig lootConfig, ISceneSwitch scenes)
     {
-        instance ??= this;
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(gm);
+        ArgumentNullException.ThrowIfNull(scenes);
+        _view = view;
+        _items = items;
+        _buyTurn = buyTurn;
+        _confirmPlay = confirmPlay;
+        _toast = toast;
+        _gm = gm;
+        _lootConfig = lootConfig;
+        _scenes = scenes;
         _onMoney = (_, _) => RefreshGems();
         _onTurn = (_, _) => RefreshTurns();
         _onCoins = RefreshCoins;
-        _hideToast = () => { toast.SetActive(false); _toastOff = null; };
     }
 
-    // The entries are the level parent's children, in child order.
-    private void CollectItems()
-    {
-        listLevelItem.Clear();
-        foreach (var c in levelParent.children)
-            if (c.GetComponent<LevelItem>() is { } item) listLevelItem.Add(item);
-    }
+    public IReadOnlyList<LevelItem> listLevelItem => _items;
+    public Button btnBack => _view.btnBack;
 
     protected override void OnEnable()
     {
@@ -72,42 +71,38 @@ public sealed class LevelController : Component
         BroadCastReceiver.UnregisterPush(StringDefine.CHANGE_MCOIN, this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     protected override void Start()
     {
-        btnBack.onClick.AddListener(BackToGame);
-        btnBuyTurn.onClick.AddListener(BuyTurn);
+        _view.btnBack.onClick.AddListener(BackToGame);
+        _view.btnBuyTurn.onClick.AddListener(BuyTurn);
     }
 
-    public bool IsShown => overlay.activeSelf;
+    public bool IsShown => _view.overlay.activeSelf;
 
     public void Show()
     {
-        if (listLevelItem.Count == 0) CollectItems();
-        for (int i = 0; i < listLevelItem.Count; i++) listLevelItem[i].LoadData();
-        gm.header.ResetTime();
-        overlay.SetActive(true);
+        for (int i = 0; i < _items.Count; i++) _items[i].LoadData();
+        _gm.header.ResetTime();
+        _view.overlay.SetActive(true);
         if (!_scrolled) ScrollTo(CPlayer.currentLevel);
-        gm.ClearBoardViews();
+        _gm.ClearBoardViews();
         RefreshTurns();
         RefreshGems();
         RefreshCoins();
     }
 
-    public void Hide() => overlay.SetActive(false);
+    public void Hide() => _view.overlay.SetActive(false);
 
     /// <summary>Puts a level's entry near the top of the list (as far as the list goes).</summary>
     public void ScrollTo(int level)
     {
         _scrolled = true;
-        if (levels?.content is not { } content || levels.viewport is not { } view) return;
-        if (level < 1 || level > listLevelItem.Count) return;
-        var entry = listLevelItem[level - 1].transform;
-        float top = -entry.anchoredPosition.Y - entry.size.Y;
+        var levels = _view.levels;
+        if (levels.content is not { } content || levels.viewport is not { } view) return;
+        if (level < 1 || level > _items.Count) return;
+        var entry = _items[level - 1].transform;
+        // From the list's top edge to the entry's middle, less one entry.
+        float top = content.CanvasBounds.yMax - entry.CanvasBounds.center.Y - entry.size.Y;
         float max = Math.Max(0, content.size.Y - view.size.Y);
         content.anchoredPosition = new System.Numerics.Vector2(content.anchoredPosition.X, Math.Clamp(top, 0, max));
     }
@@ -123,14 +118,14 @@ public sealed class LevelController : Component
             Settings.SetInt(StringDefine.COUNT_TILE_TURN, totalTurn);
             StoredValue.Forget(StringDefine.COUNT_TILE_TURN);
         }
-        SetNumber(txtTurn, ref _shownTurn, totalTurn);
+        SetNumber(_view.txtTurn, ref _shownTurn, totalTurn);
     }
 
     public void RefreshGemsNow() => RefreshGems();
 
-    private void RefreshGems() => SetNumber(txtGem, ref _shownGem, Utils.GetCurrentRubyMoney());
+    private void RefreshGems() => SetNumber(_view.txtGem, ref _shownGem, Utils.GetCurrentRubyMoney());
 
-    private void RefreshCoins() => SetNumber(txtTileCoin, ref _shownCoin, StoredValue.GetInt(StringDefine.MCOIN, 0));
+    private void RefreshCoins() => SetNumber(_view.txtTileCoin, ref _shownCoin, StoredValue.GetInt(StringDefine.MCOIN, 0));
 
     private static void SetNumber(Text text, ref int shown, int value)
     {
@@ -144,39 +139,44 @@ public sealed class LevelController : Component
         totalTurn = Math.Max(0, totalTurn + amount);
         Settings.SetInt(StringDefine.COUNT_TILE_TURN, totalTurn);
         StoredValue.Forget(StringDefine.COUNT_TILE_TURN);
-        SetNumber(txtTurn, ref _shownTurn, totalTurn);
+        SetNumber(_view.txtTurn, ref _shownTurn, totalTurn);
     }
 
     public int GetTotalTurn() => totalTurn;
 
-    public void BuyTurn() => buyTurn.Open();
+    public void BuyTurn() => _buyTurn.Open();
 
-    public void ShowConfirmPlay() => confirmPlay.Open();
+    public void ShowConfirmPlay() => _confirmPlay.Open();
 
-    public void ShowToast(string message)
+    public void ShowToast(string message) => _toast.Show(message);
+
+    /// <summary>Tells the player what a collected loot of the level paid, one line per entry of that loot.</summary>
+    public void ShowLootToast(int level, int type)
     {
-        txtToast.text = message;
-        toast.SetActive(true);
-        toast.SetAsLastSibling();
-        Tween.Kill(toast);
-        toast.transform.scale = 0.8f;
-        Tween.Scale(toast.transform, 1f, 0.2f).SetEase(Ease.OutBack);
-        _toastOff?.Stop();
-        _toastOff = Invoke(_hideToast, TOAST_SECONDS);
+        var items = _lootConfig.GetLevelReward(level).listItem;
+        for (int i = 0; i < items.Count; i++)
+            if ((int)items[i].lootType == type)
+                ShowToast(string.Format(CultureInfo.InvariantCulture, "Received {0} x{1}", items[i].lootType, items[i].amount));
+    }
+
+    /// <summary>Tells the counters that listen on the bus (ours, the merge game's) that a balance changed.</summary>
+    public void Post(EventID id)
+    {
+        if (EventDispatcher.HasInstance) EventDispatcher.Instance.PostEvent(id, this);
     }
 
     /// <summary>The back button: the tile mode goes and the merge game gets its sound and banner back.</summary>
     public void BackToGame()
     {
-        if (!SceneSwitcher.IsLoaded(StringDefine.SCENE_TILE)) return;
-        if (!SceneSwitcher.IsLoaded(StringDefine.SCENE_MAIN))
+        if (!_scenes.IsLoaded(StringDefine.SCENE_TILE)) return;
+        if (!_scenes.IsLoaded(StringDefine.SCENE_MAIN))
         {
             // Opened on its own (a test run of the mode): the merge game takes its place.
-            SceneSwitcher.LoadSingle(StringDefine.SCENE_MAIN);
+            _scenes.LoadSingle(StringDefine.SCENE_MAIN);
             return;
         }
         // Unmutes the merge game and brings its banner back, once.
-        SceneSwitcher.CloseTileMode();
+        _scenes.CloseTileMode();
         Log.Info(string.Format(CultureInfo.InvariantCulture, "left the tile mode at level {0}", CPlayer.currentLevel));
     }
 }

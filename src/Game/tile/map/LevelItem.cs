@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine;
-using Engine.UI;
 using Korvath;
 
 namespace Quillmere;
@@ -14,30 +13,39 @@ public sealed class LevelItem : Component
 {
     public const float PIECE_CHECK_WAIT = 0.5f;
 
-    public int level;
     public int complete;
     public JsonObject? jsonData;
     public bool canClick = true;
 
-    public LevelController map = null!;
-    public Text txtLevel = null!, txtSlider = null!, txtRecord = null!;
-    public Image slider = null!;
-    public Button btnEnter = null!;
-    public GameObject? lockIcon;
-    public GameObject rewardParent = null!;
-
+    private readonly LevelItemView _view;
+    private readonly GameManager _gm;
+    private readonly PrizeController _prize;
     private int _shownComplete = -1;
 
-    protected override void Start() => btnEnter.onClick.AddListener(PlayGame);
+    public LevelItem(LevelItemView view, int level, GameManager gm, PrizeController prize)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(gm);
+        ArgumentNullException.ThrowIfNull(prize);
+        _view = view;
+        this.level = level;
+        _gm = gm;
+        _prize = prize;
+    }
+
+    public int level { get; }
+
+    private LevelController Map => _gm.levelController;
+
+    protected override void Start() => _view.btnEnter.onClick.AddListener(PlayGame);
 
     public void LoadData()
     {
-        var gm = map.gm;
         bool open = CPlayer.levelUnlock >= level;
-        btnEnter.gameObject.SetActive(open);
-        lockIcon?.SetActive(!open);
-        txtLevel.text = string.Format(CultureInfo.InvariantCulture, "Level {0}", level);
-        var store = gm.rules.store;
+        _view.btnEnter.gameObject.SetActive(open);
+        _view.lockIcon.SetActive(!open);
+        _view.txtLevel.text = string.Format(CultureInfo.InvariantCulture, "Level {0}", level);
+        var store = _gm.rules.store;
         // A saved run that does not parse shows as no run; starting the level deals it afresh.
         if (store.HasContinue(level) && store.ReadContinue(level, out _) is { } o)
         {
@@ -47,43 +55,42 @@ public sealed class LevelItem : Component
             ShowLoot(o["items"] as JsonArray);
             if (complete == 100)
             {
-                slider.transform.parent!.gameObject.SetActive(false);
-                txtRecord.text = string.Format(CultureInfo.InvariantCulture, "Record <color=#eeb230>{0}</color> sec", gm.rules.GetRecord(level));
-                if (!TileJson.GetBool(o["rewarded"])) gm.StartRoutine(CheckPiece());
+                _view.progress.SetActive(false);
+                _view.txtRecord.text = string.Format(CultureInfo.InvariantCulture, "Record <color=#eeb230>{0}</color> sec", _gm.rules.GetRecord(level));
+                if (!TileJson.GetBool(o["rewarded"])) _gm.StartRoutine(CheckPiece());
             }
-            else txtRecord.text = "";
+            else _view.txtRecord.text = "";
             return;
         }
         jsonData = null;
         complete = 0;
         SetProgress(0);
-        txtRecord.text = "";
-        var origin = TileJson.Parse(File.Exists(store.OriginPath(level)) ? File.ReadAllText(store.OriginPath(level)) : null) as JsonObject;
-        ShowLoot(origin?["items"] as JsonArray);
+        _view.txtRecord.text = "";
+        ShowLoot(store.ReadOrigin(level)?["items"] as JsonArray);
     }
 
     private void SetProgress(int value)
     {
-        slider.transform.parent!.gameObject.SetActive(true);
-        slider.fillAmount = Math.Clamp(value, 0, 100) / 100f;
+        _view.progress.SetActive(true);
+        _view.slider.fillAmount = Math.Clamp(value, 0, 100) / 100f;
         if (_shownComplete == value) return;
         _shownComplete = value;
-        txtSlider.text = string.Format(CultureInfo.InvariantCulture, "{0}%", value);
+        _view.txtSlider.text = string.Format(CultureInfo.InvariantCulture, "{0}%", value);
     }
 
     private void ShowLoot(JsonArray? items)
     {
         int n = items?.Count ?? 0;
-        for (int i = 0; i < rewardParent.childCount; i++)
+        var loot = _view.loot;
+        for (int i = 0; i < loot.Count; i++)
         {
-            var view = rewardParent.Child(i);
             bool used = i < n;
-            view.SetActive(used);
+            loot[i].gameObject.SetActive(used);
             if (!used) continue;
             var item = items![i];
             TileJson.TryInt(item?["type"], out int type);
-            if (view.GetComponent<Image>() is { } img) img.sprite = GameManager.GetSpriteBeast(type);
-            view.Child(0).SetActive(TileJson.GetBool(item?["isDone"]));
+            loot[i].sprite = GameManager.GetSpriteBeast(type);
+            _view.lootTicks[i].SetActive(TileJson.GetBool(item?["isDone"]));
         }
     }
 
@@ -97,9 +104,9 @@ public sealed class LevelItem : Component
             foreach (var it in items)
                 if (!TileJson.GetBool(it?["isDone"])) yield break;
         if (jsonData == null || TileJson.GetBool(jsonData["rewarded"])) yield break;
-        PrizeController.Instance?.CollectPiece(transform.position);
+        _prize.CollectPiece(transform.position);
         jsonData["rewarded"] = true;
-        map.gm.rules.store.WriteContinue(level, jsonData);
+        _gm.rules.store.WriteContinue(level, jsonData);
     }
 
     public void PlayGame()
@@ -108,23 +115,23 @@ public sealed class LevelItem : Component
         CPlayer.currentLevel = level;
         if (complete == 100)
         {
-            map.Hide();
-            map.gm.StartLevel(level, newGame: true);
+            Map.Hide();
+            _gm.StartLevel(level, newGame: true);
             return;
         }
-        if (map.GetTotalTurn() <= 0)
+        if (Map.GetTotalTurn() <= 0)
         {
-            if (complete == 0) map.BuyTurn();
-            else map.ShowConfirmPlay();
+            if (complete == 0) Map.BuyTurn();
+            else Map.ShowConfirmPlay();
             return;
         }
         if (complete == 0)
         {
-            map.Hide();
-            map.gm.StartLevel(level, newGame: true);
-            map.AddTurn(-1);
+            Map.Hide();
+            _gm.StartLevel(level, newGame: true);
+            Map.AddTurn(-1);
         }
-        else map.ShowConfirmPlay();
+        else Map.ShowConfirmPlay();
     }
 
     public Vector2 ScreenPosition => transform.position;

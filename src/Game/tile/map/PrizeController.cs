@@ -13,39 +13,41 @@ public sealed class PrizeController : Component
     public const float SNAP_DISTANCE = 0.2f;
     public const string SCALE = "scale";
 
-    public static PrizeController? Instance { get; private set; }
+    public static PrizeController? Instance => Service<PrizeController>.Current;
 
-    public readonly List<Image> listPiece = new();
-    public GameObject pieceParent = null!;
+    private readonly IReadOnlyList<Image> _listPiece;
+    private readonly GameObject _pieceParent;
+    private readonly Image _pieceFly;
+    private readonly Button _btn;
+    private readonly Animator _animator;
+    private readonly CollectPuzzle _popupCollectPuzzle;
     public int totalPiece;
-    public Image pieceFly = null!;
     /// <summary>Canvas units per frame of the flying piece.</summary>
     public float speed = 40f;
     public bool canMove;
-    public Button btn = null!;
-    public Animator animator = null!;
-    public CollectPuzzle popupCollectPuzzle = null!;
 
-    private Action _afterShake = null!;
+    private readonly Action _afterShake;
 
-    protected override void Awake()
+    /// <param name="pieces">the puzzle's pieces in the order they are won, under <paramref name="pieceParent"/></param>
+    /// <param name="pieceFly">the piece that flies from a finished level to the puzzle</param>
+    /// <param name="btn">the prize button of a full puzzle, pulsing through <paramref name="animator"/></param>
+    public PrizeController(IReadOnlyList<Image> pieces, GameObject pieceParent, Image pieceFly, Button btn, Animator animator,
+        CollectPuzzle popupCollectPuzzle)
     {
-        Instance ??= this;
+        ArgumentNullException.ThrowIfNull(popupCollectPuzzle);
+        _listPiece = pieces;
+        _pieceParent = pieceParent;
+        _pieceFly = pieceFly;
+        _btn = btn;
+        _animator = animator;
+        _popupCollectPuzzle = popupCollectPuzzle;
         _afterShake = AfterShake;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    protected override void Start() => btn.onClick.AddListener(CollectItem);
+    protected override void Start() => _btn.onClick.AddListener(CollectItem);
 
     protected override void OnEnable()
     {
-        if (listPiece.Count == 0)
-            foreach (var c in pieceParent.children)
-                if (c.GetComponent<Image>() is { } img) listPiece.Add(img);
         totalPiece = StoredValue.GetInt(StringDefine.TOTAL_PIECE, 0);
         if (totalPiece < 0)
         {
@@ -57,33 +59,33 @@ public sealed class PrizeController : Component
 
     public void ShowPiece()
     {
-        for (int i = 0; i < listPiece.Count; i++) listPiece[i].gameObject.SetActive(false);
+        for (int i = 0; i < _listPiece.Count; i++) _listPiece[i].gameObject.SetActive(false);
         if (totalPiece <= 0)
         {
-            btn.interactable = false;
-            animator.SetBool(SCALE, false);
+            _btn.interactable = false;
+            _animator.SetBool(SCALE, false);
             return;
         }
         if (totalPiece > PIECES - 1)
         {
-            for (int i = 0; i < listPiece.Count; i++) listPiece[i].gameObject.SetActive(true);
-            btn.interactable = true;
-            animator.SetBool(SCALE, true);
+            for (int i = 0; i < _listPiece.Count; i++) _listPiece[i].gameObject.SetActive(true);
+            _btn.interactable = true;
+            _animator.SetBool(SCALE, true);
             return;
         }
-        btn.interactable = false;
-        animator.SetBool(SCALE, false);
-        for (int i = 0; i < totalPiece % PIECES && i < listPiece.Count; i++) listPiece[i].gameObject.SetActive(true);
+        _btn.interactable = false;
+        _animator.SetBool(SCALE, false);
+        for (int i = 0; i < totalPiece % PIECES && i < _listPiece.Count; i++) _listPiece[i].gameObject.SetActive(true);
     }
 
     public void CollectPiece(Vector2 startPos)
     {
-        var piece = listPiece[totalPiece % PIECES];
-        pieceFly.sprite = piece.sprite;
-        pieceFly.color = piece.color;
-        pieceFly.gameObject.SetActive(true);
-        pieceFly.gameObject.SetAsLastSibling();
-        pieceFly.transform.position = startPos;
+        var piece = _listPiece[totalPiece % PIECES];
+        _pieceFly.sprite = piece.sprite;
+        _pieceFly.color = piece.color;
+        _pieceFly.gameObject.SetActive(true);
+        _pieceFly.gameObject.SetAsLastSibling();
+        _pieceFly.transform.position = startPos;
         totalPiece += 1;
         Settings.SetInt(StringDefine.TOTAL_PIECE, totalPiece);
         canMove = true;
@@ -92,8 +94,8 @@ public sealed class PrizeController : Component
     public override void Update(float dt)
     {
         if (!canMove) return;
-        var t = pieceFly.transform;
-        var target = pieceParent.transform.position;
+        var t = _pieceFly.transform;
+        var target = _pieceParent.transform.position;
         var d = target - t.position;
         float len = d.Length();
         if (len <= speed) t.position = target;
@@ -101,7 +103,7 @@ public sealed class PrizeController : Component
         if (Vector2.Distance(t.position, target) > SNAP_DISTANCE) return;
         t.position = target;
         canMove = false;
-        pieceFly.gameObject.SetActive(false);
+        _pieceFly.gameObject.SetActive(false);
         ShowPiece();
     }
 
@@ -109,21 +111,21 @@ public sealed class PrizeController : Component
     public void CollectItem()
     {
         if (totalPiece < PIECES) return;
-        btn.interactable = false;
-        animator.SetBool(SCALE, false);
+        _btn.interactable = false;
+        _animator.SetBool(SCALE, false);
         totalPiece -= PIECES;
         Settings.SetInt(StringDefine.TOTAL_PIECE, totalPiece);
         int puzzle = StoredValue.GetInt(StringDefine.PUZZLE_INDEX, 0) + 1;
         Settings.SetInt(StringDefine.PUZZLE_INDEX, puzzle);
         // Paid with the pieces it costs: the player may leave the map, or close the game, during the shake.
-        CollectPuzzle.PayPrize(puzzle);
-        Shake(btn.transform, 2f, 10f);
+        _popupCollectPuzzle.PayPrize(puzzle);
+        Shake(_btn.transform, 2f, 10f);
         Invoke(_afterShake, 2f);
     }
 
     private void AfterShake()
     {
-        popupCollectPuzzle.Open();
+        _popupCollectPuzzle.Open();
         ShowPiece();
     }
 

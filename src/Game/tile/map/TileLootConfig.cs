@@ -11,19 +11,14 @@ public sealed class TileLootConfig
     private const string FILE_NAME = "assets/data/tile_loot.json";
 
     public readonly List<ListLootItemData> list = new();
+    private readonly ListLootItemData _empty = new();
 
-    private static TileLootConfig? s_shipped;
-    private static string? s_shippedFrom;
-
-    /// <summary>The shipped table, read once per asset folder. A broken file stops with its one line.</summary>
+    /// <summary>Reads the shipped table (the tile scene reads it once as it builds). A broken file stops with its one line.</summary>
     public static TileLootConfig Shipped()
     {
         var path = Files.Asset(FILE);
-        if (s_shipped != null && s_shippedFrom == path) return s_shipped;
         if (!File.Exists(path)) throw new ContentException(FILE_NAME, "-", "file", "is missing");
-        s_shipped = Parse(File.ReadAllText(path));
-        s_shippedFrom = path;
-        return s_shipped;
+        return Parse(File.ReadAllText(path));
     }
 
     public static TileLootConfig Parse(string text)
@@ -57,9 +52,7 @@ public sealed class TileLootConfig
 
     /// <summary>The loot of a level; an empty list for a level outside the table.</summary>
     public ListLootItemData GetLevelReward(int level) =>
-        level >= 1 && level <= list.Count ? list[level - 1] : s_empty;
-
-    private static readonly ListLootItemData s_empty = new();
+        level >= 1 && level <= list.Count ? list[level - 1] : _empty;
 
     /// <summary>The amount of the level's first loot of that type, or 1 when it has none.</summary>
     public int GetAmountBuyType(int level, int type)

@@ -7,43 +7,54 @@ namespace Quillmere;
 /// <summary>The map's dialog for a level with a saved run: start it over (no turn) or continue it for a video.</summary>
 public sealed class ConfirmPlay : TileScreen
 {
-    public GameManager gm = null!;
-    public LevelController map = null!;
-    public Text txtProgress = null!, txtTime = null!;
-    public Button btnRestart = null!, btnContinue = null!, btnClose = null!;
-    private Action _continue = null!;
+    private readonly GameManager _gm;
+    private readonly IVideoAds _ads;
+    private readonly Text _txtProgress, _txtTime;
+    private readonly Button _btnRestart, _btnContinue, _btnClose;
+    private readonly Action _continue;
 
-    protected override void Awake() => _continue = ContinueRun;
+    public ConfirmPlay(CanvasGroup group, Text txtProgress, Text txtTime, Button btnRestart, Button btnContinue, Button btnClose,
+        GameManager gm, IVideoAds ads) : base(group)
+    {
+        _txtProgress = txtProgress;
+        _txtTime = txtTime;
+        _btnRestart = btnRestart;
+        _btnContinue = btnContinue;
+        _btnClose = btnClose;
+        _gm = gm;
+        _ads = ads;
+        _continue = ContinueRun;
+    }
 
     protected override void Start()
     {
-        btnRestart.onClick.AddListener(Restart);
-        btnContinue.onClick.AddListener(WatchContinue);
-        btnClose.onClick.AddListener(Close);
+        _btnRestart.onClick.AddListener(Restart);
+        _btnContinue.onClick.AddListener(WatchContinue);
+        _btnClose.onClick.AddListener(Close);
     }
 
     protected override void OnOpen()
     {
-        var o = gm.rules.store.ReadContinue(CPlayer.currentLevel, out _);
+        var o = _gm.rules.store.ReadContinue(CPlayer.currentLevel, out _);
         TileJson.TryTruncated(o?["complete"], out int complete);
         TileJson.TryTruncated(o?["remainTime"], out int remain);
-        txtProgress.text = string.Format(CultureInfo.InvariantCulture, "Level progress <color=#eeb230>{0}</color>%", complete);
-        txtTime.text = string.Format(CultureInfo.InvariantCulture, "Time remaining <color=#eeb230>{0}</color> sec", remain);
+        _txtProgress.text = string.Format(CultureInfo.InvariantCulture, "Level progress <color=#eeb230>{0}</color>%", complete);
+        _txtTime.text = string.Format(CultureInfo.InvariantCulture, "Time remaining <color=#eeb230>{0}</color> sec", remain);
     }
 
     public void Restart()
     {
-        gm.StartLevel(CPlayer.currentLevel, newGame: true);
-        map.Hide();
+        _gm.StartLevel(CPlayer.currentLevel, newGame: true);
+        _gm.levelController.Hide();
         Close();
     }
 
-    public void WatchContinue() => TileAds.ShowRewarded(_continue, EnumDefine.GameType.Tile);
+    public void WatchContinue() => _ads.ShowRewarded(_continue, null, EnumDefine.GameType.Tile);
 
     private void ContinueRun()
     {
-        map.Hide();
-        gm.StartLevel(CPlayer.currentLevel, newGame: false);
+        _gm.levelController.Hide();
+        _gm.StartLevel(CPlayer.currentLevel, newGame: false);
         Close();
     }
 }

@@ -8,28 +8,34 @@ public sealed class ConfirmQuitController : TileScreen
 {
     public const int UNLOCK_PROGRESS = 50;
 
-    public GameManager gm = null!;
-    public Header header = null!;
-    public Button btnYes = null!, btnNo = null!;
+    private readonly GameManager _gm;
+    private readonly Button _btnYes, _btnNo;
+
+    public ConfirmQuitController(CanvasGroup group, Button btnYes, Button btnNo, GameManager gm) : base(group)
+    {
+        _btnYes = btnYes;
+        _btnNo = btnNo;
+        _gm = gm;
+    }
 
     protected override void Start()
     {
-        btnYes.onClick.AddListener(Yes);
-        btnNo.onClick.AddListener(No);
+        _btnYes.onClick.AddListener(Yes);
+        _btnNo.onClick.AddListener(No);
     }
 
     public void Yes()
     {
-        if (gm.GetProgress() >= UNLOCK_PROGRESS) GameManager.UnlockNext(CPlayer.currentLevel);
-        gm.SaveDataToContinue();
-        header.ShowLevel();
+        if (_gm.GetProgress() >= UNLOCK_PROGRESS) GameManager.UnlockNext(CPlayer.currentLevel);
+        _gm.SaveDataToContinue();
+        _gm.header.ShowLevel();
         Close();
     }
 
     public void No()
     {
-        gm.ClearLevelData();
-        header.ShowLevel();
+        _gm.ClearLevelData();
+        _gm.header.ShowLevel();
         Close();
     }
 }

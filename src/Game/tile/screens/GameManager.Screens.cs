@@ -1,4 +1,3 @@
-using Engine;
 using Korvath;
 
 namespace Quillmere;
@@ -6,32 +5,46 @@ namespace Quillmere;
 // The screens around a game: the map it opens on, the header's timer and pause, and the end-of-game screens.
 public sealed partial class GameManager
 {
-    /// <summary>Set before loading the scene to skip the map and play the current level at once.</summary>
-    public static bool requestPlay;
+    private readonly bool _playAtOnce;
+    // The screens are built after the controller they call back into, and handed over in Init.
+    private Header _header = null!;
+    private LevelComplete _levelComplete = null!;
+    private GameOverController _gameOver = null!;
+    private LevelController _map = null!;
 
-    public Header header = null!;
-    public LevelComplete levelComplete = null!;
-    public GameOverController gameOverController = null!;
-    public LevelController? levelController;
-    public TileLootConfig? lootConfig;
+    /// <summary>Hands over the screens around the game, once, right after they are built.</summary>
+    public void Init(Header header, LevelComplete levelComplete, GameOverController gameOver, LevelController map)
+    {
+        ArgumentNullException.ThrowIfNull(header);
+        ArgumentNullException.ThrowIfNull(levelComplete);
+        ArgumentNullException.ThrowIfNull(gameOver);
+        ArgumentNullException.ThrowIfNull(map);
+        _header = header;
+        _levelComplete = levelComplete;
+        _gameOver = gameOver;
+        _map = map;
+    }
+
+    public Header header => _header;
+    public LevelComplete levelComplete => _levelComplete;
+    public GameOverController gameOverController => _gameOver;
+    public LevelController levelController => _map;
 
     private void WireScreens()
     {
-        rules.onLevelComplete += levelComplete.Open;
+        rules.onLevelComplete += _levelComplete.Open;
         rules.onGameOver += GameOver;
-        rules.timer.onTimeUp += header.TimeUp;
+        rules.timer.onTimeUp += _header.TimeUp;
     }
 
     // The mode opens on its level map; a level starts from there.
-    private void OpenFirstScreen(int level, bool? forced)
+    private void OpenFirstScreen(int level)
     {
-        bool play = requestPlay || forced != null || levelController == null;
-        requestPlay = false;
-        if (play) StartLevel(level, forced);
-        else levelController!.Show();
+        if (_playAtOnce) StartLevel(level);
+        else _map.Show();
     }
 
-    public void GameOver() => gameOverController.Open();
+    public void GameOver() => _gameOver.Open();
 
     public static void UnlockNext(int level)
     {
@@ -52,12 +65,12 @@ public sealed partial class GameManager
     {
         rules.timer.allowCount = false;
         rules.state = TileGameState.Idle;
-        foreach (var l in listLayer) Discard(l);
-        listLayer.Clear();
-        for (int i = trashParent.childCount - 1; i >= 0; i--) Discard(trashParent.Child(i));
+        foreach (var l in _listLayer) Discard(l);
+        _listLayer.Clear();
+        for (int i = _trashParent.childCount - 1; i >= 0; i--) Discard(_trashParent.Child(i));
         _views.Clear();
         _builtBoard = null;
-        slotController.slotParent.SetActive(false);
-        for (int i = 0; i < listLootItem.Count; i++) listLootItem[i].gameObject.SetActive(false);
+        _slotController.slotParent.SetActive(false);
+        for (int i = 0; i < _listLootItem.Count; i++) _listLootItem[i].gameObject.SetActive(false);
     }
 }

@@ -4,26 +4,33 @@ using Korvath;
 namespace Quillmere;
 
 /// <summary>The game-over screen of a full bar: progress, time and record; coins paid only on quitting (doubled
-/// by a video); a revive or a video continues the same game.</summary>
+/// by a video); a revive or a video continues the same game. The buttons stand in a row, so Quit alone sits in
+/// the middle.</summary>
 public sealed class GameOverController : TileEndScreen
 {
-    public const float QUIT_X = -190f;
-    public Text txtProgress = null!;
-    public Button btnQuit = null!, btnWatchAds = null!, btnContinue = null!;
-    private Action _doubleCoins = null!, _videoContinue = null!;
+    private readonly Text _txtProgress, _txtContinue;
+    private readonly Button _btnQuit, _btnWatchAds, _btnContinue;
+    private readonly Action _doubleCoins, _videoContinue;
 
-    protected override void Awake()
+    /// <param name="txtContinue">the revive button's caption, which counts the revives</param>
+    public GameOverController(TileEndView view, Text txtProgress, Button btnQuit, Button btnContinue, Text txtContinue,
+        Button btnWatchAds, GameManager gm, TileLootConfig config, IVideoAds ads) : base(view, gm, config, ads)
     {
+        _txtProgress = txtProgress;
+        _btnQuit = btnQuit;
+        _btnContinue = btnContinue;
+        _txtContinue = txtContinue;
+        _btnWatchAds = btnWatchAds;
         _doubleCoins = DoubleCoins;
         _videoContinue = VideoContinue;
     }
 
     protected override void Start()
     {
-        btnX2MCoin.onClick.AddListener(WatchDouble);
-        btnQuit.onClick.AddListener(Quit);
-        btnContinue.onClick.AddListener(ContinueWithRevive);
-        btnWatchAds.onClick.AddListener(WatchContinue);
+        view.btnX2MCoin.onClick.AddListener(WatchDouble);
+        _btnQuit.onClick.AddListener(Quit);
+        _btnContinue.onClick.AddListener(ContinueWithRevive);
+        _btnWatchAds.onClick.AddListener(WatchContinue);
     }
 
     protected override void OnOpen()
@@ -33,28 +40,24 @@ public sealed class GameOverController : TileEndScreen
         HideRewards();
         int progress = gm.GetProgress();
         if (progress >= ConfirmQuitController.UNLOCK_PROGRESS) GameManager.UnlockNext(level);
-        txtProgress.text = Format("{0}%", progress);
-        txtTime.text = Format("Time {0} sec", header.GetTimeFinish());
-        txtRecord.text = rules.HasRecord(level) ? Format("Record {0} sec", rules.GetRecord(level)) : "Not record";
+        _txtProgress.text = Format("{0}%", progress);
+        view.txtTime.text = Format("Time {0} sec", header.GetTimeFinish());
+        view.txtRecord.text = rules.HasRecord(level) ? Format("Record {0} sec", rules.GetRecord(level)) : "Not record";
         header.allowCount = false;
 
         int revives = CPlayer.GetRevival();
         bool canRevive = revives > 0;
-        btnContinue.gameObject.SetActive(canRevive);
-        if (canRevive && btnContinue.GetComponentInChildren<Text>(true) is { } t) t.text = Format("Use\n({0})", revives);
-        btnWatchAds.gameObject.SetActive(!canRevive && TileAds.IsLoaded());
-        // Quit alone sits in the middle.
-        bool offer = btnContinue.gameObject.activeSelf || btnWatchAds.gameObject.activeSelf;
-        var q = btnQuit.transform;
-        q.anchoredPosition = new System.Numerics.Vector2(offer ? QUIT_X : 0, q.anchoredPosition.Y);
+        _btnContinue.gameObject.SetActive(canRevive);
+        if (canRevive) _txtContinue.text = Format("Use\n({0})", revives);
+        _btnWatchAds.gameObject.SetActive(!canRevive && VideoReady);
 
         ShowRewards();
         mCoin = rules.listTrash.Count;
         ShowCoins(mCoin);
-        ShowDoubleOffer(TileAds.IsLoaded());
+        ShowDoubleOffer(VideoReady);
     }
 
-    public void WatchDouble() => TileAds.ShowRewarded(_doubleCoins, EnumDefine.GameType.Tile);
+    public void WatchDouble() => ShowVideo(_doubleCoins);
 
     private void DoubleCoins()
     {
@@ -80,7 +83,7 @@ public sealed class GameOverController : TileEndScreen
         Close();
     }
 
-    public void WatchContinue() => TileAds.ShowRewarded(_videoContinue, EnumDefine.GameType.Tile);
+    public void WatchContinue() => ShowVideo(_videoContinue);
 
     private void VideoContinue()
     {

@@ -7,61 +7,64 @@ namespace Quillmere;
 /// rules' timer, so saving and restoring a run read the same seconds the player sees.</summary>
 public sealed class Header : Component
 {
-    public static Header? instance { get; private set; }
+    public static Header? instance => Service<Header>.Current;
 
-    public GameManager gm = null!;
-    public Button btnPause = null!;
-    public PauseController pauseController = null!;
-    public TimeUp timeUpController = null!;
+    private readonly GameManager _gm;
+    private readonly Button _btnPause;
+    private readonly TileTimer _timer;
 
-    private TileTimer Timer => gm.rules.timer;
-
-    public float totalTime => TileTimer.totalTime;
-    public float timeCount => Timer.timeCount;
-    public float totalTimeUse => Timer.totalTimeUse;
-    public bool allowCount { get => Timer.allowCount; set => Timer.allowCount = value; }
-    /// <summary>The bar's value, 0 … 1; full while more than the base five minutes are left.</summary>
-    public float timerSlider => Timer.Fill;
-
-    protected override void Awake() => instance ??= this;
-
-    protected override void OnDestroy()
+    public Header(GameManager gm, Button btnPause, PauseController pauseController, TimeUp timeUpController)
     {
-        if (instance == this) instance = null;
+        ArgumentNullException.ThrowIfNull(gm);
+        _gm = gm;
+        _btnPause = btnPause;
+        this.pauseController = pauseController;
+        this.timeUpController = timeUpController;
+        _timer = gm.rules.timer;
     }
 
-    protected override void Start() => btnPause.onClick.AddListener(Pause);
+    public PauseController pauseController { get; }
+    public TimeUp timeUpController { get; }
 
-    public void ResetTime() => Timer.ResetTime();
-    public void SetTime(float seconds) => Timer.SetTime(seconds);
+    public float totalTime => TileTimer.totalTime;
+    public float timeCount => _timer.timeCount;
+    public float totalTimeUse => _timer.totalTimeUse;
+    public bool allowCount { get => _timer.allowCount; set => _timer.allowCount = value; }
+    /// <summary>The bar's value, 0 … 1; full while more than the base five minutes are left.</summary>
+    public float timerSlider => _timer.Fill;
+
+    protected override void Start() => _btnPause.onClick.AddListener(Pause);
+
+    public void ResetTime() => _timer.ResetTime();
+    public void SetTime(float seconds) => _timer.SetTime(seconds);
 
     /// <summary>Only a game with tiles on the board can be paused.</summary>
     public void Pause()
     {
-        var rules = gm.rules;
+        var rules = _gm.rules;
         if (rules.state != TileGameState.Running || rules.board.Count == 0) return;
-        Timer.allowCount = false;
+        _timer.allowCount = false;
         pauseController.Open();
     }
 
     public void Resume()
     {
-        Timer.allowCount = true;
+        _timer.allowCount = true;
         pauseController.Close();
     }
 
     public void TimeUp()
     {
-        if (gm.rules.state != TileGameState.Running) return;
+        if (_gm.rules.state != TileGameState.Running) return;
         timeUpController.Open();
     }
 
-    public void BuyTime() => Timer.BuyTime();
+    public void BuyTime() => _timer.BuyTime();
 
-    public void ShowLevel() => gm.levelController?.Show();
+    public void ShowLevel() => _gm.levelController.Show();
 
-    public int GetTimeCount() => Timer.GetTimeCount();
-    public int GetTimeRemain() => Timer.GetTimeRemain();
-    public int GetTotalTimeUse() => Timer.GetTotalTimeUse();
-    public int GetTimeFinish() => Timer.GetTimeFinish();
+    public int GetTimeCount() => _timer.GetTimeCount();
+    public int GetTimeRemain() => _timer.GetTimeRemain();
+    public int GetTotalTimeUse() => _timer.GetTotalTimeUse();
+    public int GetTimeFinish() => _timer.GetTimeFinish();
 }

@@ -9,15 +9,24 @@ namespace Quillmere;
 /// the picked tiles as coins at once; a video pays them once more.</summary>
 public sealed class LevelComplete : TileEndScreen
 {
-    public Text txtLevel = null!;
-    public Button btnReplay = null!, btnNext = null!;
-    private Action _doubleCoins = null!;
+    private readonly Text _txtLevel;
+    private readonly Action _doubleCoins;
 
-    protected override void Awake() => _doubleCoins = DoubleCoins;
+    public LevelComplete(TileEndView view, Text txtLevel, Button btnReplay, Button btnNext, GameManager gm, TileLootConfig config,
+        IVideoAds ads) : base(view, gm, config, ads)
+    {
+        _txtLevel = txtLevel;
+        this.btnReplay = btnReplay;
+        this.btnNext = btnNext;
+        _doubleCoins = DoubleCoins;
+    }
+
+    public Button btnReplay { get; }
+    public Button btnNext { get; }
 
     protected override void Start()
     {
-        btnX2MCoin.onClick.AddListener(WatchDouble);
+        view.btnX2MCoin.onClick.AddListener(WatchDouble);
         btnNext.onClick.AddListener(Next);
         btnReplay.onClick.AddListener(Replay);
     }
@@ -28,12 +37,12 @@ public sealed class LevelComplete : TileEndScreen
         int level = CPlayer.currentLevel;
         GameManager.UnlockNext(level);
         HideRewards();
-        txtLevel.text = "Complete Level " + level.ToString(CultureInfo.InvariantCulture);
+        _txtLevel.text = "Complete Level " + level.ToString(CultureInfo.InvariantCulture);
         header.allowCount = false;
         gm.SaveDataToContinue();
 
         int t = header.GetTimeFinish();
-        txtTime.text = Format("Time {0} sec", t);
+        view.txtTime.text = Format("Time {0} sec", t);
         int shown = t;
         if (rules.HasRecord(level))
         {
@@ -42,17 +51,17 @@ public sealed class LevelComplete : TileEndScreen
             else shown = r;
         }
         else rules.SaveRecordToOrigin(t, level);
-        txtRecord.text = Format("Record {0} sec", shown);
+        view.txtRecord.text = Format("Record {0} sec", shown);
         Log.Info($"tile level {level} complete in {t} s");
 
         ShowRewards();
         mCoin = rules.listTrash.Count;
         ShowCoins(mCoin);
         rules.wallet.AddMCoin(mCoin);
-        ShowDoubleOffer(TileAds.IsLoaded());
+        ShowDoubleOffer(VideoReady);
     }
 
-    public void WatchDouble() => TileAds.ShowRewarded(_doubleCoins, EnumDefine.GameType.Tile);
+    public void WatchDouble() => ShowVideo(_doubleCoins);
 
     private void DoubleCoins()
     {

@@ -8,25 +8,34 @@ namespace Quillmere;
 /// a finished level, which has nothing to save).</summary>
 public sealed class PauseController : TileScreen
 {
-    public GameManager gm = null!;
-    public Header header = null!;
-    public ConfirmQuitController confirmQuit = null!;
-    public Text txtTime = null!;
-    public Button btnResume = null!, btnQuit = null!;
+    private readonly GameManager _gm;
+    private readonly ConfirmQuitController _confirmQuit;
+    private readonly Text _txtTime;
+    private readonly Button _btnResume, _btnQuit;
+
+    public PauseController(CanvasGroup group, Text txtTime, Button btnResume, Button btnQuit, GameManager gm,
+        ConfirmQuitController confirmQuit) : base(group)
+    {
+        _txtTime = txtTime;
+        _btnResume = btnResume;
+        _btnQuit = btnQuit;
+        _gm = gm;
+        _confirmQuit = confirmQuit;
+    }
 
     protected override void Start()
     {
-        btnResume.onClick.AddListener(header.Resume);
-        btnQuit.onClick.AddListener(Quit);
+        _btnResume.onClick.AddListener(_gm.header.Resume);
+        _btnQuit.onClick.AddListener(Quit);
     }
 
     protected override void OnOpen() =>
-        txtTime.text = string.Format(CultureInfo.InvariantCulture, "Time remaining\n{0} sec", header.GetTimeRemain());
+        _txtTime.text = string.Format(CultureInfo.InvariantCulture, "Time remaining\n{0} sec", _gm.header.GetTimeRemain());
 
     public void Quit()
     {
         Close();
-        if (gm.IsReplayOfFinishedLevel()) header.ShowLevel();
-        else confirmQuit.Open();
+        if (_gm.IsReplayOfFinishedLevel()) _gm.header.ShowLevel();
+        else _confirmQuit.Open();
     }
 }

@@ -6,12 +6,18 @@ namespace Quillmere;
 /// the mode from the map. End-of-game screens wait for the player's choice.</summary>
 public sealed class TileBackKey : Component
 {
-    public GameManager gm = null!;
+    private readonly GameManager _gm;
     /// <summary>Dialogs that Esc simply closes.</summary>
-    public readonly List<TileScreen> dialogs = new();
-    private Action<KeyCode> _onKey = null!;
+    private readonly IReadOnlyList<TileScreen> _dialogs;
+    private readonly Action<KeyCode> _onKey;
 
-    protected override void Awake() => _onKey = OnKey;
+    public TileBackKey(GameManager gm, IReadOnlyList<TileScreen> dialogs)
+    {
+        ArgumentNullException.ThrowIfNull(gm);
+        _gm = gm;
+        _dialogs = dialogs;
+        _onKey = OnKey;
+    }
 
     protected override void OnEnable()
     {
@@ -26,12 +32,12 @@ public sealed class TileBackKey : Component
     private void OnKey(KeyCode key)
     {
         if (key != KeyCode.Escape) return;
-        var header = gm.header;
+        var header = _gm.header;
         // The topmost shown dialog first: dialogs go last among their siblings when they open.
         TileScreen? top = null;
-        for (int i = 0; i < dialogs.Count; i++)
-            if (dialogs[i].IsShown && (top == null || dialogs[i].gameObject.GetSiblingIndex() > top.gameObject.GetSiblingIndex()))
-                top = dialogs[i];
+        for (int i = 0; i < _dialogs.Count; i++)
+            if (_dialogs[i].IsShown && (top == null || _dialogs[i].gameObject.GetSiblingIndex() > top.gameObject.GetSiblingIndex()))
+                top = _dialogs[i];
         if (top != null)
         {
             top.Close();
@@ -44,9 +50,9 @@ public sealed class TileBackKey : Component
             header.Resume();
             return;
         }
-        if (gm.levelComplete.IsShown || gm.gameOverController.IsShown || header.timeUpController.IsShown) return;
-        var map = gm.levelController;
-        if (map != null && map.IsShown) map.BackToGame();
+        if (_gm.levelComplete.IsShown || _gm.gameOverController.IsShown || header.timeUpController.IsShown) return;
+        var map = _gm.levelController;
+        if (map.IsShown) map.BackToGame();
         else header.Pause();
     }
 }

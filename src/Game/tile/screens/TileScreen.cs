@@ -5,15 +5,25 @@ namespace Quillmere;
 
 /// <summary>A dialog or screen of the tile mode: fades in when opened, fades out and is switched off a moment
 /// after it is closed, so the close animation is seen.</summary>
-public class TileScreen : Component
+public abstract class TileScreen : Component
 {
     public const float HIDE_WAIT = 0.4f;
 
-    public CanvasGroup? group;
-    private Func<float>? _getAlpha;
-    private Action<float>? _setAlpha;
+    private readonly CanvasGroup _group;
+    private readonly Func<float> _getAlpha;
+    private readonly Action<float> _setAlpha;
+    private readonly Action _deactivate;
     private Routine? _off;
-    private Action? _deactivate;
+
+    /// <param name="group">the screen's fade</param>
+    protected TileScreen(CanvasGroup group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        _group = group;
+        _getAlpha = () => _group.alpha;
+        _setAlpha = a => _group.alpha = a;
+        _deactivate = Deactivate;
+    }
 
     public bool IsShown => gameObject.activeSelf && _off == null;
 
@@ -30,8 +40,7 @@ public class TileScreen : Component
     public void Close()
     {
         if (!gameObject.activeSelf || _off != null) return;
-        FadeTo(group?.alpha ?? 1f, 0f, HIDE_WAIT * 0.75f);
-        _deactivate ??= Deactivate;
+        FadeTo(_group.alpha, 0f, HIDE_WAIT * 0.75f);
         _off = Invoke(_deactivate, HIDE_WAIT);
     }
 
@@ -40,7 +49,7 @@ public class TileScreen : Component
     {
         _off?.Stop();
         _off = null;
-        if (group != null) group.alpha = 1f;
+        _group.alpha = 1f;
         gameObject.SetActive(false);
     }
 
@@ -52,11 +61,8 @@ public class TileScreen : Component
 
     private void FadeTo(float from, float to, float seconds)
     {
-        if (group == null) return;
         Tween.Kill(gameObject);
-        group.alpha = from;
-        _getAlpha ??= () => group.alpha;
-        _setAlpha ??= a => group.alpha = a;
+        _group.alpha = from;
         Tween.To(_getAlpha, _setAlpha, to, seconds, gameObject);
     }
 

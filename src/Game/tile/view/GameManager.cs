@@ -13,45 +13,62 @@ public sealed partial class GameManager : Component
 {
     private const float ENTRANCE_SECONDS = 0.3f;
 
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance => Service<GameManager>.Current;
 
-    /// <summary>Set before loading the scene to force a new game (true) or a continue (false); unset, a saved
-    /// unfinished run is continued.</summary>
-    public static bool? requestNewGame;
-
-    public TileGameRules rules = null!;
-    public ITileLootSink lootSink = LogTileLootSink.Instance;
-
-    public GameObject mapParent = null!;
-    public GameObject trashParent = null!;
-    public readonly List<GameObject> listLayer = new();
-    public SlotController slotController = null!;
-    public GameObject lootParent = null!;
-    public readonly List<LootItem> listLootItem = new();
-    public Button btnUndo = null!, btnShuffle = null!, btnCommission = null!, btnRevive = null!;
-    public Text undoText = null!, shuffleText = null!, commissionText = null!, reviveText = null!;
-    public Text txtLevel = null!, txtMcoin = null!;
-    public Image? timerFill;
+    private readonly GameObject _mapParent, _trashParent, _lootParent;
+    private readonly List<GameObject> _listLayer = new();
+    private readonly SlotController _slotController;
+    private readonly List<LootItem> _listLootItem = new();
+    private readonly TileToolView _undo, _shuffle, _commission, _revive;
+    private readonly Text _txtLevel, _txtMcoin;
+    private readonly Image _timerFill;
 
     private readonly Dictionary<int, TileController> _views = new();
-    private readonly TileWallet _playerWallet = new();
     private TileBoard? _builtBoard;
     private readonly int[] _shownCount = { -1, -1, -1, -1, -1 };
     private static readonly string[] s_spriteNames = BuildSpriteNames();
-    private Action _refreshCounters = null!, _changeTheme = null!, _refreshCoins = null!;
+    private readonly Action _refreshCounters, _changeTheme, _refreshCoins;
+    private readonly Action<int> _showLootToast;
 
     // The merge game under the tile mode: its sounds and its ad banner. Both are null when the tile scene runs
     // alone, with no merge game under it.
     private readonly ISounds? _mainSounds;
     private readonly Action? _swapToTileBanner;
 
+    /// <param name="view">the game screen's parts</param>
+    /// <param name="rules">the rules of the game this screen shows</param>
+    /// <param name="slotController">the bar on screen, showing the rules' bar</param>
+    /// <param name="playAtOnce">skip the level map and play the current level at once</param>
     /// <param name="mainSounds">the merge game's sounds, muted while the tile mode is open; the tile click plays on them</param>
     /// <param name="swapToTileBanner">puts the tile mode's banner in place of the merge game's</param>
-    public GameManager(ISounds? mainSounds, Action? swapToTileBanner)
+    public GameManager(TileGameView view, TileGameRules rules, SlotController slotController, bool playAtOnce,
+        ISounds? mainSounds, Action? swapToTileBanner)
     {
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(rules);
+        ArgumentNullException.ThrowIfNull(slotController);
+        this.rules = rules;
+        _slotController = slotController;
+        _mapParent = view.mapParent;
+        _trashParent = view.trashParent;
+        _lootParent = view.lootParent;
+        _undo = view.undo;
+        _shuffle = view.shuffle;
+        _commission = view.commission;
+        _revive = view.revive;
+        _txtLevel = view.txtLevel;
+        _txtMcoin = view.txtMcoin;
+        _timerFill = view.timerFill;
+        _playAtOnce = playAtOnce;
         _mainSounds = mainSounds;
         _swapToTileBanner = swapToTileBanner;
+        _refreshCounters = RefreshCounters;
+        _changeTheme = ChangeTheme;
+        _refreshCoins = RefreshCoins;
+        _showLootToast = ShowLootToast;
     }
+
+    public TileGameRules rules { get; }
 
     public bool isNewGame
     {
@@ -61,12 +78,13 @@ public sealed partial class GameManager : Component
 
     public IReadOnlyDictionary<int, TileController> Tiles => _views;
 
+    /// <summary>The board's layer containers, bottom layer first.</summary>
+    public IReadOnlyList<GameObject> listLayer => _listLayer;
+
+    public SlotController slotController => _slotController;
+
     protected override void Awake()
     {
-        Instance ??= this;
-        _refreshCounters = RefreshCounters;
-        _changeTheme = ChangeTheme;
-        _refreshCoins = RefreshCoins;
         _swapToTileBanner?.Invoke();
         _mainSounds?.MuteMainGame(true);
     }
@@ -87,47 +105,39 @@ public sealed partial class GameManager : Component
         BroadCastReceiver.UnregisterPush(StringDefine.CHANGE_MCOIN, this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
     /// <summary>A tap on a tile clicks, even while the merge game is muted.</summary>
     public void PlayClick() => _mainSounds?.PlaySound(EnumDefine.SOUND.TileClick);
 
     protected override void Start()
     {
         SaveSystem.Init();
-        rules ??= new TileGameRules(_playerWallet, lootSink, TileLevelStore.Default());
         rules.onBoardBuilt += OnBoardBuilt;
         rules.onCoverChanged += OnCoverChanged;
         rules.onTilePicked += OnTilePicked;
         rules.onTileReturned += OnTileReturned;
         rules.onTypesChanged += ChangeTheme;
         rules.onLootChanged += OnLootChanged;
+        rules.onLootCollected += _showLootToast;
         rules.onWin += OnWin;
-        slotController.Bind(rules.slotController);
-        btnUndo.onClick.AddListener(() => Undo(true));
-        btnShuffle.onClick.AddListener(() => Shuffle(true));
-        btnCommission.onClick.AddListener(Commision);
-        btnRevive.onClick.AddListener(Revive);
+        _undo.button.onClick.AddListener(() => Undo(true));
+        _shuffle.button.onClick.AddListener(() => Shuffle(true));
+        _commission.button.onClick.AddListener(Commision);
+        _revive.button.onClick.AddListener(Revive);
         WireScreens();
         RefreshCounters();
         RefreshCoins();
 
         int level = Math.Clamp(CPlayer.currentLevel, 1, Config.LEVEL_TILE);
         // A first run of the tile scene on its own: the main game has not seeded the level files yet.
-        if (!File.Exists(rules.store.OriginPath(level))) rules.store.CopyLevelsToSave();
-        var forced = requestNewGame;
-        requestNewGame = null;
-        OpenFirstScreen(level, forced);
+        if (!rules.store.HasOrigin(level)) rules.store.CopyLevelsToSave();
+        OpenFirstScreen(level);
     }
 
     public override void Update(float dt)
     {
         rules.Step(dt);
-        slotController.SyncViews();
-        if (timerFill != null) timerFill.fillAmount = rules.timer.Fill;
+        _slotController.SyncViews();
+        _timerFill.fillAmount = rules.timer.Fill;
     }
 
     /// <summary>Starts a level: new when asked, or when it has no unfinished saved run.</summary>
@@ -143,10 +153,10 @@ public sealed partial class GameManager : Component
 
     public void StartGame()
     {
-        levelComplete.Hide();
-        gameOverController.Hide();
-        slotController.slotParent.SetActive(true);
-        txtLevel.text = "Level " + rules.currentLevel.ToString(CultureInfo.InvariantCulture);
+        _levelComplete.Hide();
+        _gameOver.Hide();
+        _slotController.slotParent.SetActive(true);
+        _txtLevel.text = "Level " + rules.currentLevel.ToString(CultureInfo.InvariantCulture);
         rules.StartGame();
         EnsureViews();
     }
@@ -160,17 +170,14 @@ public sealed partial class GameManager : Component
         return o == null || !TileJson.TryInt(o["complete"], out int c) || c != 100;
     }
 
-    public bool AddSlot(TileController tile, bool addListTrash)
-    {
-        if (tile.model == null) return false;
-        return addListTrash ? rules.OnClickTile(tile.model) : rules.AddSlot(tile.model, false);
-    }
+    public bool AddSlot(TileController tile, bool addListTrash) =>
+        addListTrash ? rules.OnClickTile(tile.model) : rules.AddSlot(tile.model, false);
 
     public void Revive()
     {
         if (rules.state != TileGameState.Lost || rules.wallet.revivalAmount <= 0) return;
         rules.wallet.AddRevival(-1);
-        gameOverController.Hide();
+        _gameOver.Hide();
         RestartWhenGameOver();
     }
 
@@ -205,29 +212,28 @@ public sealed partial class GameManager : Component
         var board = rules.board;
         if (ReferenceEquals(board, _builtBoard)) return;
         _builtBoard = board;
-        foreach (var l in listLayer) Discard(l);
-        listLayer.Clear();
-        for (int i = trashParent.childCount - 1; i >= 0; i--) Discard(trashParent.Child(i));
+        foreach (var l in _listLayer) Discard(l);
+        _listLayer.Clear();
+        for (int i = _trashParent.childCount - 1; i >= 0; i--) Discard(_trashParent.Child(i));
         _views.Clear();
-        mapParent.transform.anchoredPosition = new Vector2(0, TileGeometry.BOARD_Y);
+        _mapParent.transform.anchoredPosition = new Vector2(0, TileGeometry.BOARD_Y);
         for (int i = 0; i < board.layerCount; i++)
         {
-            var layer = new GameObject(i.ToString(CultureInfo.InvariantCulture), mapParent);
+            var layer = new GameObject(i.ToString(CultureInfo.InvariantCulture), _mapParent);
             layer.transform.sizeDelta = Vector2.Zero;
             layer.transform.anchoredPosition = TileGeometry.StartPosition(i);
-            listLayer.Add(layer);
+            _listLayer.Add(layer);
         }
         var all = board.AllTiles;
         for (int i = 0; i < all.Count; i++)
         {
             var t = all[i];
-            var v = TileController.Create(t.onBoard ? listLayer[t.layer] : trashParent, t.id);
-            v.Bind(t);
+            var v = TileController.Create(t.onBoard ? _listLayer[t.layer] : _trashParent, t, this);
             if (!t.onBoard) v.gameObject.SetActive(false);
             _views[t.id] = v;
         }
-        listLootItem.Clear();
-        for (int i = lootParent.childCount - 1; i >= 0; i--) Discard(lootParent.Child(i));
+        _listLootItem.Clear();
+        for (int i = _lootParent.childCount - 1; i >= 0; i--) Discard(_lootParent.Child(i));
     }
 
     // Out of sight and out of the name lookups at once; the object itself goes at the end of the frame.
@@ -241,37 +247,36 @@ public sealed partial class GameManager : Component
     private void OnBoardBuilt()
     {
         EnsureViews();
-        mapParent.transform.anchoredPosition = rules.boardPosition;
-        for (int i = 0; i < listLayer.Count; i++)
+        _mapParent.transform.anchoredPosition = rules.boardPosition;
+        for (int i = 0; i < _listLayer.Count; i++)
         {
-            var l = listLayer[i].transform;
+            var l = _listLayer[i].transform;
             l.anchoredPosition = TileGeometry.StartPosition(i);
             Tween.Move(l, TileGeometry.RestingOffset(i), ENTRANCE_SECONDS).SetEase(Ease.OutCubic);
         }
         ShowLootItem();
     }
 
-    /// <summary>One counter per loot entry, laid out in a centred row.</summary>
+    /// <summary>One counter per loot entry; the loot row centres the shown ones.</summary>
     public void ShowLootItem()
     {
         var counters = rules.listLootItem;
-        while (listLootItem.Count < counters.Count) listLootItem.Add(LootItem.Create(lootParent, listLootItem.Count));
-        const float STEP = 170;
-        for (int i = 0; i < listLootItem.Count; i++)
+        while (_listLootItem.Count < counters.Count) _listLootItem.Add(LootItem.Create(_lootParent, _listLootItem.Count));
+        for (int i = 0; i < _listLootItem.Count; i++)
         {
-            var li = listLootItem[i];
+            var li = _listLootItem[i];
             bool used = i < counters.Count;
             li.gameObject.SetActive(used);
-            if (!used) continue;
-            li.transform.anchoredPosition = new Vector2((i - (counters.Count - 1) * 0.5f) * STEP, 0);
-            li.Show(counters[i]);
+            if (used) li.Show(counters[i]);
         }
     }
 
     private void OnLootChanged(int i)
     {
-        if (i >= 0 && i < listLootItem.Count && i < rules.listLootItem.Count) listLootItem[i].Show(rules.listLootItem[i]);
+        if (i >= 0 && i < _listLootItem.Count && i < rules.listLootItem.Count) _listLootItem[i].Show(rules.listLootItem[i]);
     }
+
+    private void ShowLootToast(int type) => _map.ShowLootToast(rules.currentLevel, type);
 
     private void OnCoverChanged(TileModel t)
     {
@@ -285,43 +290,43 @@ public sealed partial class GameManager : Component
         // The bar tile starts where the player saw the board tile (or the trash, for a restored bar).
         var from = v.transform.position;
         Tween.Kill(v.gameObject);
-        v.gameObject.SetParent(trashParent);
+        v.gameObject.SetParent(_trashParent);
         v.gameObject.SetActive(false);
-        b.position = slotController.slotParent.transform.WorldToLocal(from);
+        b.position = _slotController.slotParent.transform.WorldToLocal(from);
         b.SetIndex(b.index);
-        slotController.Show(b);
+        _slotController.Show(b);
     }
 
     private void OnTileReturned(TileModel t, Vector2 from)
     {
-        if (!_views.TryGetValue(t.id, out var v) || t.layer >= listLayer.Count) return;
-        var canvas = Vector2.Transform(from, slotController.slotParent.transform.WorldMatrix);
-        v.gameObject.SetParent(listLayer[t.layer]);
+        if (!_views.TryGetValue(t.id, out var v) || t.layer >= _listLayer.Count) return;
+        var canvas = Vector2.Transform(from, _slotController.slotParent.transform.WorldMatrix);
+        v.gameObject.SetParent(_listLayer[t.layer]);
         v.gameObject.SetActive(true);
         v.transform.position = canvas;
         v.CheckParent();
         v.MoveToOrigin();
     }
 
-    private void OnWin() => slotController.slotParent.SetActive(false);
+    private void OnWin() => _slotController.slotParent.SetActive(false);
 
     /// <summary>Re-skins every tile, on the board and in the bar.</summary>
     public void ChangeTheme()
     {
         foreach (var v in _views.Values) v.ChangeTheme();
-        slotController.ChangeTheme();
+        _slotController.ChangeTheme();
     }
 
     private void RefreshCounters()
     {
-        var w = rules?.wallet ?? _playerWallet;
-        SetCount(0, undoText, w.undoAmount);
-        SetCount(1, shuffleText, w.shuffleAmount);
-        SetCount(2, commissionText, w.commissionAmount);
-        SetCount(3, reviveText, w.revivalAmount);
+        var w = rules.wallet;
+        SetCount(0, _undo.count, w.undoAmount);
+        SetCount(1, _shuffle.count, w.shuffleAmount);
+        SetCount(2, _commission.count, w.commissionAmount);
+        SetCount(3, _revive.count, w.revivalAmount);
     }
 
-    private void RefreshCoins() => SetCount(4, txtMcoin, (rules?.wallet ?? _playerWallet).mcoin);
+    private void RefreshCoins() => SetCount(4, _txtMcoin, rules.wallet.mcoin);
 
     // Texts are formatted only when their number changes.
     private void SetCount(int slot, Text text, int value)
@@ -330,6 +335,4 @@ public sealed partial class GameManager : Component
         _shownCount[slot] = value;
         text.text = value.ToString(CultureInfo.InvariantCulture);
     }
-
-    private static string Format(string format, int value) => string.Format(CultureInfo.InvariantCulture, format, value);
 }

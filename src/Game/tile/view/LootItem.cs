@@ -7,11 +7,18 @@ namespace Quillmere;
 /// <summary>One loot counter above the board: the loot's picture, a tick once it is paid, and "n/m".</summary>
 public sealed class LootItem : Component
 {
-    public Image icon = null!;
-    public GameObject tick = null!;
-    public Text txtCount = null!;
+    private readonly Image _icon;
+    private readonly GameObject _tick;
+    private readonly Text _txtCount;
     public bool isDone;
     private string? _shown;
+
+    public LootItem(Image icon, GameObject tick, Text txtCount)
+    {
+        _icon = icon;
+        _tick = tick;
+        _txtCount = txtCount;
+    }
 
     public static LootItem Create(GameObject parent, int i)
     {
@@ -37,18 +44,14 @@ public sealed class LootItem : Component
         txt.color = new Color32(255, 244, 214);
         txt.shadowColor = new Color32(0, 0, 0, 120);
         txt.raycastTarget = false;
-        var li = go.AddComponent<LootItem>();
-        li.icon = icon;
-        li.tick = tickGo;
-        li.txtCount = txt;
-        return li;
+        return (LootItem)go.AddComponent(new LootItem(icon, tickGo, txt));
     }
 
     public void UpdateIcon(int type)
     {
-        icon.sprite = GameManager.GetSpriteBeast(type);
-        icon.SetNativeSize();
-        icon.transform.scale = 0.5f;
+        _icon.sprite = GameManager.GetSpriteBeast(type);
+        _icon.SetNativeSize();
+        _icon.transform.scale = 0.5f;
     }
 
     /// <summary>The counter's text comes formatted and cached by the model; same text, no work.</summary>
@@ -56,13 +59,13 @@ public sealed class LootItem : Component
     {
         if (ReferenceEquals(text, _shown)) return;
         _shown = text;
-        txtCount.text = text;
+        _txtCount.text = text;
     }
 
     public void SetDone(bool done)
     {
         isDone = done;
-        tick.SetActive(done);
+        _tick.SetActive(done);
     }
 
     public bool GetDone() => isDone;

@@ -17,17 +17,32 @@ public sealed class TileController : Component
     public int type;
     public int layer;
     public Vector2 originPos;
-    public Image icon = null!;
-    public Image inActiveImage = null!;
-    public Button btn = null!;
-    public Image face = null!;
-    public RectTransform rtf => transform;
-    public TileModel? model;
 
-    /// <summary>Builds a tile with its face, picture and cover; the cover starts hidden.</summary>
-    public static TileController Create(GameObject parent, int id)
+    private readonly Image _icon, _cover;
+    private readonly Button _btn;
+    private readonly GameManager _gm;
+
+    public TileController(Image face, Image icon, Image cover, Button btn, TileModel model, GameManager gm)
     {
-        var go = new GameObject("Tile_" + id, parent);
+        ArgumentNullException.ThrowIfNull(model);
+        ArgumentNullException.ThrowIfNull(gm);
+        this.face = face;
+        _icon = icon;
+        _cover = cover;
+        _btn = btn;
+        this.model = model;
+        _gm = gm;
+    }
+
+    /// <summary>The tile's face: it takes the taps while nothing covers it.</summary>
+    public Image face { get; }
+    public TileModel model { get; }
+    public RectTransform rtf => transform;
+
+    /// <summary>Builds the view of <paramref name="model"/> with its face, picture and cover, showing it.</summary>
+    public static TileController Create(GameObject parent, TileModel model, GameManager gm)
+    {
+        var go = new GameObject("Tile_" + model.id, parent);
         go.transform.sizeDelta = new Vector2(TileGeometry.GRID, TileGeometry.GRID + 8);
         var face = go.AddComponent<Image>();
         face.sprite = Assets.GetSprite("tile_face");
@@ -45,12 +60,10 @@ public sealed class TileController : Component
         coverImg.raycastTarget = false;
         var btn = go.AddComponent<Button>();
         btn.targetGraphic = face;
-        var tc = go.AddComponent<TileController>();
-        tc.face = face;
-        tc.icon = icon;
-        tc.inActiveImage = coverImg;
-        tc.btn = btn;
+        var tc = (TileController)go.AddComponent(new TileController(face, icon, coverImg, btn, model, gm));
         btn.onClick.AddListener(tc.OnClick);
+        tc.SetUp(model.id, model.type, model.layer, model.originPos);
+        tc.SetCover(model.coverShown);
         return tc;
     }
 
@@ -65,55 +78,41 @@ public sealed class TileController : Component
         SetCover(false);
     }
 
-    /// <summary>Shows the model's tile: its place, its picture and its cover.</summary>
-    public void Bind(TileModel m)
-    {
-        model = m;
-        SetUp(m.id, m.type, m.layer, m.originPos);
-        SetCover(m.coverShown);
-    }
-
     public void ChangeTheme()
     {
-        if (model != null) type = model.type;
-        icon.sprite = GameManager.GetSpriteBeast(type);
-        icon.SetNativeSize();
-        icon.transform.scale = FACE_SCALE * ICON_HOLDER_SCALE;
+        type = model.type;
+        _icon.sprite = GameManager.GetSpriteBeast(type);
+        _icon.SetNativeSize();
+        _icon.transform.scale = FACE_SCALE * ICON_HOLDER_SCALE;
     }
 
     public void ChangeType(int type)
     {
         this.type = type;
-        if (model != null) model.type = type;
+        model.type = type;
         ChangeTheme();
     }
 
     public void OnClick()
     {
-        var gm = GameManager.Instance;
-        if (gm == null || model == null) return;
-        gm.AddSlot(this, true);
+        _gm.AddSlot(this, true);
         // Every tap clicks, taken or not (a full bar still answers the finger).
-        gm.PlayClick();
+        _gm.PlayClick();
     }
 
     /// <summary>Mirrors the model's cover; a top-layer tile never shows one.</summary>
-    public void CheckParent()
-    {
-        if (model == null) return;
-        SetCover(model.coverShown);
-    }
+    public void CheckParent() => SetCover(model.coverShown);
 
-    public bool HasParent() => model != null && GameManager.Instance?.rules.board.HasParent(model) == true;
+    public bool HasParent() => _gm.rules.board.HasParent(model);
 
     // A covered tile must not take taps: the tap would go to the tile below the visible upper ones.
     private void SetCover(bool covered)
     {
-        inActiveImage.gameObject.SetActive(covered);
+        _cover.gameObject.SetActive(covered);
         face.raycastTarget = !covered;
     }
 
-    public bool IsCoverShown => inActiveImage.gameObject.activeSelf;
+    public bool IsCoverShown => _cover.gameObject.activeSelf;
 
     public int GetId() => id;
     public int GetTileType() => type;
@@ -123,7 +122,7 @@ public sealed class TileController : Component
     public void MoveToOrigin()
     {
         transform.localScale = Vector2.One;
-        btn.transform.localScale = Vector2.One;
+        _btn.transform.localScale = Vector2.One;
         Tween.Kill(gameObject);
         Tween.Move(transform, originPos, MOVE_HOME_SECONDS).SetEase(Ease.OutCubic);
     }

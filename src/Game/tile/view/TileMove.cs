@@ -8,9 +8,17 @@ namespace Quillmere;
 /// the view copies them each frame. Views are pooled, so picks allocate nothing once the bar is warm.</summary>
 public sealed class TileMove : Component
 {
-    public Image icon = null!;
-    public BarTile? tile;
+    private readonly Image _icon;
     private int _shownType = -1;
+
+    public TileMove(Image icon)
+    {
+        ArgumentNullException.ThrowIfNull(icon);
+        _icon = icon;
+    }
+
+    /// <summary>The bar tile shown; none while the view waits in the pool.</summary>
+    public BarTile? tile { get; private set; }
 
     public int id => tile?.id ?? -1;
     public int type => tile?.type ?? -1;
@@ -29,24 +37,25 @@ public sealed class TileMove : Component
         iconGo.transform.anchoredPosition = new Vector2(0, 4);
         var icon = iconGo.AddComponent<Image>();
         icon.raycastTarget = false;
-        var tm = go.AddComponent<TileMove>();
-        tm.icon = icon;
-        return tm;
+        return (TileMove)go.AddComponent(new TileMove(icon));
     }
 
-    public void SetUp(BarTile t)
+    public void SetUp(BarTile t, string name)
     {
         tile = t;
-        gameObject.name = NameOf(t.id);
+        gameObject.name = name;
         if (_shownType != t.type)
         {
             _shownType = t.type;
-            icon.sprite = GameManager.GetSpriteBeast(t.type);
-            icon.SetNativeSize();
-            icon.transform.scale = TileController.FACE_SCALE * 0.68f;
+            _icon.sprite = GameManager.GetSpriteBeast(t.type);
+            _icon.SetNativeSize();
+            _icon.transform.scale = TileController.FACE_SCALE * 0.68f;
         }
         Sync();
     }
+
+    /// <summary>Back to the pool: no tile shown.</summary>
+    public void Unbind() => tile = null;
 
     /// <summary>Follows the model: its place in the bar and its shrink.</summary>
     public void Sync()
@@ -59,19 +68,9 @@ public sealed class TileMove : Component
 
     public void ChangeTheme()
     {
-        if (tile == null) return;
+        if (tile is not { } t) return;
         _shownType = -1;
-        SetUp(tile);
-    }
-
-    private static string[] s_names = new string[256];
-
-    // Names are made once per id, so a pick allocates nothing once the bar has seen that tile.
-    private static string NameOf(int id)
-    {
-        if (id < 0) return "BarTile_" + id;
-        if (id >= s_names.Length) Array.Resize(ref s_names, Math.Max(id + 1, s_names.Length * 2));
-        return s_names[id] ??= "BarTile_" + id;
+        SetUp(t, gameObject.name);
     }
 
     public Vector2 GetFinalPos() => tile?.finalPos ?? Vector2.Zero;

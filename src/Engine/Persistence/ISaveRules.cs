@@ -1,0 +1,8 @@
+namespace Engine;
+
+/// <summary>The game's own checks of a save file, after the engine's (format, checksum, kinds, paths): value ranges
+/// and the contents of the save folder's files. Null when the save is fine; else one line saying what is wrong.</summary>
+public interface ISaveRules
+{
+    string? Check(SaveContents save);
+}
