@@ -82,12 +82,10 @@ public static class ShopScreenBuilder
         var bottom = UiKit.Row(panel, "RefreshBar", 30, Vector2.Zero, new Vector2(900, 204), TextAnchor.MiddleLeft, new RectOffset(10, 0, 0, 0)).gameObject;
         var timeRefresh = UiKit.Label(bottom, "TimeRefresh", StarShopSrc.REFRESH_PREFIX + "00:00:00", 40, Vector2.Zero, new Vector2(480, 80), TextAnchor.MiddleLeft);
         var refresh = UiKit.Btn(bottom, "BtnRefresh", "ui_button_green", Vector2.Zero, new Vector2(360, 130));
-        // The word and the gem side by side, the price tucked under the gem.
-        UiKit.AsRow(refresh.gameObject, 3, TextAnchor.MiddleLeft, new RectOffset(30, 0, 0, 0));
-        UiKit.Label(refresh.gameObject, "Text", "Refresh", 40, Vector2.Zero, new Vector2(220, 90));
-        UiKit.Icon(refresh.gameObject, "Icon", "icon_gem", Vector2.Zero, 64);
-        var price = UiKit.Label(refresh.gameObject, "Price", StarShopSrc.REFRESH_PRICE.ToString(CultureInfo.InvariantCulture), 36, new Vector2(140, -30), new Vector2(60, 50));
-        UiKit.Unlaid(price.gameObject);
+        // The word sits a little above the middle, the gem beside it and the price tucked under the gem.
+        UiKit.Label(refresh.gameObject, "Text", "Refresh", 40, new Vector2(-40, 3), new Vector2(220, 90));
+        UiKit.Icon(refresh.gameObject, "Icon", "icon_gem", new Vector2(105, 2), 64);
+        UiKit.Label(refresh.gameObject, "Price", StarShopSrc.REFRESH_PRICE.ToString(CultureInfo.InvariantCulture), 36, new Vector2(140, -30), new Vector2(60, 50));
 
         var buy = BuildBuyPopup(root);
         var done = BuildDonePopup(root);
