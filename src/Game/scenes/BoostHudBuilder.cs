@@ -27,6 +27,7 @@ public static class BoostHudBuilder
             name => MakeIcon(icons, name));
         go.AddComponent(mgr);
         services.Register(mgr);
+        services.Register<IBoosts>(mgr);
         return new View(mgr, icons);
     }
 
