@@ -79,6 +79,7 @@ public static class MainScene
         QuestScreenBuilder.Build(canvasGo, screens.gameObject);
         LoginScreenBuilder.Build(canvasGo, screens.gameObject, hud, footer);
         NewBeastScreenBuilder.Build(screens.gameObject);
+        RatingScreenBuilder.Build(screens.gameObject, services);
         BoostHudBuilder.Build(canvasGo);
         screens.gameObject.SetActive(true);
 
