@@ -19,8 +19,6 @@ public sealed class RatingController : BaseScreen
     private readonly string _storeUrl;
     private readonly string _feedbackServer;
 
-    // A popup is on its way out: taps wait for it, so a double tap cannot claim twice.
-    private bool _busy;
     private Action? _showRate, _showFeedback, _close, _claim;
 
     /// <param name="openLink">opens the store page (the scene's link opener)</param>
@@ -71,7 +69,6 @@ public sealed class RatingController : BaseScreen
 
     public override void OnShow()
     {
-        _busy = false;
         _view.ratePopup.SetActive(false);
         _view.feedbackPopup.SetActive(false);
         _view.claimPopup.SetActive(false);
@@ -143,7 +140,6 @@ public sealed class RatingController : BaseScreen
 
     private void Claim()
     {
-        _busy = false;
         if (!IsUp) return;
         _wallet.SetGems(_wallet.Gems + CLAIM_GEMS);
         _hud.UpdateMoneyRuby();
@@ -152,19 +148,16 @@ public sealed class RatingController : BaseScreen
 
     private bool IsUp => !isDestroyed && gameObject.activeInHierarchy && _screens.TopScreen == this;
 
-    private bool Ready(GameObject popup) => !_busy && IsUp && popup.activeSelf;
+    private bool Ready(GameObject popup) => IsUp && popup.activeSelf;
 
-    private void Hide(GameObject popup, Action then)
-    {
-        _busy = true;
-        _hud.HidePopup(popup, then);
-    }
+    // A second tap while the popup bounces away restarts the bounce and drops the first one's follow-up, so a double
+    // tap claims once.
+    private void Hide(GameObject popup, Action then) => _hud.HidePopup(popup, then);
 
     /// <summary>A popup went away: the next one comes, or with none the screen closes. Nothing happens when the screen
     /// was closed meanwhile (Esc).</summary>
     private void AfterHide(GameObject? next)
     {
-        _busy = false;
         if (!IsUp) return;
         if (next != null) _hud.ShowPopup(next, null);
         else Close();
