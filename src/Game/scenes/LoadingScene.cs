@@ -18,7 +18,11 @@ public static class LoadingScene
         LoadContent();
         _ = EventDispatcher.Instance;
         var pool = KeepForTheRun(scene, options.VideoSource ?? new AdsVideoSource());
-        if (options.VideoSource == null) PlatformWiring.Install();
+        if (options.VideoSource == null)
+        {
+            PlatformWiring.Install();
+            PushCtrl.Install();
+        }
 
         var canvasGo = new GameObject("Canvas", scene);
         canvasGo.AddComponent<Canvas>();
