@@ -74,7 +74,7 @@ public sealed class PushCtrl : Component
         }
         ads.PushInfo(PUSH_TOKEN_KEY, token);
         TokensReported++;
-        Log.Info("push token arrived and was reported");
+        Log.Info("push token arrived");
     }
 
     private void OnMessage(PushMessage message) => Log.Info($"push message from {message.From}");
