@@ -73,6 +73,8 @@ public class ConfigJsonTests
         { "{\"server\": \"ftp://stats.example\"}", "server" },
         { "{\"server\": 12}", "server" },
         { "{\"supportMail\": \"https://korvath.games\"}", "supportMail" },
+        { "{\"storeUrl\": \"javascript:alert(1)\"}", "storeUrl" },
+        { "{\"pushServer\": \"ftp://push.example\"}", "pushServer" },
         { "{\"server\": \"\"", "json" },
         { "[1, 2]", "root" },
     };

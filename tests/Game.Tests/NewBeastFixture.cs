@@ -14,11 +14,12 @@ public sealed class NewBeastFixture : IDisposable
     public HeadlessHost Host { get; }
     public List<EventID> Posted { get; } = new();
 
-    public NewBeastFixture(string fill = "always")
+    /// <param name="server">the statistics and feedback server's base address; none when not given</param>
+    public NewBeastFixture(string fill = "always", string server = "")
     {
         Host = new HeadlessHost();
         File.WriteAllText(Path.Combine(Host.DataPath, GameConfigFile.FILE_NAME),
-            "{\"ads\": {\"fill\": \"" + fill + "\", \"videoSeconds\": 1, \"allowSkip\": true}}");
+            "{\"server\": \"" + server + "\", \"ads\": {\"fill\": \"" + fill + "\", \"videoSeconds\": 1, \"allowSkip\": true}}");
         GameConfigFile.Reload();
         Log.ClearRecent();
         DataConfig.Reset();

@@ -127,30 +127,19 @@ public class NewBeastTests
         Assert.Equal(0, Settings.GetInt(StringDefine.HIGHEST_LEVEL_BEAST));
     }
 
-    /// <summary>Stands in for the rating screen, which another screen set provides.</summary>
-    private sealed class StubRating : BaseScreen { }
-
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
     public void Reaching_level_ten_opens_the_rating_screen_unless_rated_and_enables_the_star_shop(int rated, bool opens)
     {
         using var f = new NewBeastFixture();
-        f.Host.App.Scenes.Register(StringDefine.SCENE_MAIN, s => MainScene.Build(s, new MainSceneOptions
-        {
-            ScreenBuilder = root =>
-            {
-                var go = new GameObject("RatingScreen", root, active: false);
-                go.AddComponent<StubRating>().Screen = EnumDefine.SCREEN.RATING;
-            },
-        }));
         f.Open(8, 8, () => Settings.SetInt(StringDefine.RATE_SUCCESS, rated));
         Assert.False(f.Ui.View.StarShopButton.interactable);
         f.MergeFirstTwo();
         Assert.Equal(9, f.NewBeast.currentBeast);
         Assert.True(f.Ui.View.StarShopButton.interactable);
         f.NewBeast.OnClickClose();
-        Assert.Equal(opens, f.Screens.TopScreen is StubRating);
+        Assert.Equal(opens, f.Screens.TopScreen is RatingController);
     }
 
     [Theory]

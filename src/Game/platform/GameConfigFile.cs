@@ -19,6 +19,8 @@ public sealed class GameConfigFile
     public string storeUrl { get; private set; } = "";
     public string makerUrl { get; private set; } = "";
     public string supportMail { get; private set; } = "";
+    /// <summary>Push message server base address; empty means the push client is not available.</summary>
+    public string pushServer { get; private set; } = "";
     public AdSettings ads { get; private set; } = new();
 
     /// <summary>The settings of the running app, read once per asset and data folder.</summary>
@@ -81,6 +83,7 @@ public sealed class GameConfigFile
             if (root.TryGetProperty("storeUrl", out v)) storeUrl = Address(file, "storeUrl", v, allowMail: false);
             if (root.TryGetProperty("makerUrl", out v)) makerUrl = Address(file, "makerUrl", v, allowMail: false);
             if (root.TryGetProperty("supportMail", out v)) supportMail = Address(file, "supportMail", v, allowMail: true);
+            if (root.TryGetProperty("pushServer", out v)) pushServer = Address(file, "pushServer", v, allowMail: false);
             if (root.TryGetProperty("ads", out v)) ads = ReadAds(file, v, ads);
         }
     }

@@ -55,6 +55,8 @@ public sealed class HttpPoster
             catch (HttpRequestException e) { problem = e.Message; }
             catch (TaskCanceledException) { problem = $"no answer within {TIMEOUT_SECONDS} s"; }
             catch (InvalidOperationException e) { problem = e.Message; }
+            // Whatever else goes wrong out there, the caller still hears that the post failed.
+            catch (Exception e) { problem = $"{e.GetType().Name}: {e.Message}"; }
             finally
             {
                 content.Dispose();

@@ -19,6 +19,8 @@ public static class LoadingScene
         _ = EventDispatcher.Instance;
         // The ad manager answers the wait for a video unless a test stands in for it (then none is made).
         var pool = KeepForTheRun(scene, options.VideoSource ?? PlatformWiring.Install());
+        // Push messages live for the whole run, like the ads; tests that stand in for videos start none.
+        if (options.VideoSource == null) PushCtrl.Install();
 
         var canvasGo = new GameObject("Canvas", scene);
         canvasGo.AddComponent<Canvas>();

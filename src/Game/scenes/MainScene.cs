@@ -82,6 +82,7 @@ public static class MainScene
         ShopScreenBuilder.Build(services, canvasGo, screens.gameObject);
         LoginScreenBuilder.Build(services, canvasGo, screens.gameObject, hud, footer, settings.Menu);
         NewBeastScreenBuilder.Build(scene, screens.gameObject, fight.root);
+        RatingScreenBuilder.Build(screens.gameObject, services);
         BoostHudBuilder.Place(boosts);
         screens.gameObject.SetActive(true);
 
