@@ -26,6 +26,8 @@ public static class MainScene
         var services = scene.services;
         // The balances first: every builder after this may pay or show them.
         var wallet = services.Register(new Wallet());
+        // The number notation is read again with the balances: an imported or restored game may bring another.
+        Notation.Reload();
         var videos = services.Register(options.VideoSource ?? new AdsVideoSource());
 
         var canvasGo = new GameObject("Canvas", scene);

@@ -10,6 +10,7 @@ internal static class SettingScreenBuilder
 {
     private static readonly Color32 PANEL = new(96, 66, 150);
     private static readonly Color32 ROW = new(255, 255, 255, 230);
+    private const float NOTATION_ROW = 135f;
 
     public static SettingScr Build(GameObject canvas, GameObject screensRoot, HudBuilder.Top hud)
     {
@@ -74,6 +75,13 @@ internal static class SettingScreenBuilder
         scr._btnRate5Star = LinkButton(panel, "BtnRate", "ui_button_green", "icon_star", "Rate 5 Stars", -230);
         scr._btnMoregame = LinkButton(panel, "BtnMoreGame", "ui_button_blue", "icon_tile_mode", "More Games", -365);
         scr._btnContactUs = LinkButton(panel, "BtnContact", "ui_button_orange", "icon_heart", "Contact Us", -500);
+
+        // The number notation: one row more at the bottom. The panel grows by it and the rows above move up by half,
+        // so the panel stays centred.
+        panelImg.transform.sizeDelta += new Vector2(0, NOTATION_ROW);
+        foreach (var row in panel.children) row.transform.anchoredPosition += new Vector2(0, NOTATION_ROW / 2);
+        scr._btnNotation = UiKit.Btn(panel, "BtnNotation", "ui_button_blue", new Vector2(0, -500 - NOTATION_ROW + NOTATION_ROW / 2), new Vector2(620, 120));
+        scr._txtNotation = UiKit.Label(scr._btnNotation.gameObject, "Text", SettingScr.NotationText(NumberNotation.Short), 44, new Vector2(0, 3), new Vector2(580, 96));
 
         scr.UseTransition(ScreenTransition.Pop(root, panel.transform, SettingScr.ANIM_SHOW, SettingScr.ANIM_HIDE, hideWait: SettingScr.CLOSE_WAIT));
         return scr;

@@ -326,13 +326,14 @@ public sealed partial class GameManager : Component
         SetCount(3, _revive.count, w.revivalAmount);
     }
 
-    private void RefreshCoins() => SetCount(4, _txtMcoin, rules.wallet.mcoin);
+    private void RefreshCoins() => SetCount(4, _txtMcoin, rules.wallet.mcoin, amount: true);
 
-    // Texts are formatted only when their number changes.
-    private void SetCount(int slot, Text text, int value)
+    // Texts are formatted only when their number changes. The coins are an amount and follow the number notation;
+    // the tool counts are plain counts.
+    private void SetCount(int slot, Text text, int value, bool amount = false)
     {
         if (_shownCount[slot] == value) return;
         _shownCount[slot] = value;
-        text.text = value.ToString(CultureInfo.InvariantCulture);
+        text.text = amount ? Utils.FormatNumber(value) : value.ToString(CultureInfo.InvariantCulture);
     }
 }
