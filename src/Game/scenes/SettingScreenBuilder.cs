@@ -80,7 +80,8 @@ internal static class SettingScreenBuilder
         // so the panel stays centred.
         panelImg.transform.sizeDelta += new Vector2(0, NOTATION_ROW);
         foreach (var row in panel.children) row.transform.anchoredPosition += new Vector2(0, NOTATION_ROW / 2);
-        scr._btnNotation = UiKit.Btn(panel, "BtnNotation", "ui_button_blue", new Vector2(0, -500 - NOTATION_ROW + NOTATION_ROW / 2), new Vector2(620, 120));
+        // One row under Contact Us, which now stands half a row higher.
+        scr._btnNotation = UiKit.Btn(panel, "BtnNotation", "ui_button_blue", new Vector2(0, -500 - NOTATION_ROW / 2), new Vector2(620, 120));
         scr._txtNotation = UiKit.Label(scr._btnNotation.gameObject, "Text", SettingScr.NotationText(NumberNotation.Short), 44, new Vector2(0, 3), new Vector2(580, 96));
 
         scr.UseTransition(ScreenTransition.Pop(root, panel.transform, SettingScr.ANIM_SHOW, SettingScr.ANIM_HIDE, hideWait: SettingScr.CLOSE_WAIT));
