@@ -55,7 +55,7 @@ public sealed class EnemyManager : Component, IBattleLink
     private readonly Dictionary<BigInteger, string> _damageTexts = new();
     private readonly Dictionary<BigInteger, string> _healTexts = new();
     private Action<CoinRewardFX>? _enqueueCoin, _enqueueMedal, _enqueueGem;
-    private Action<Component, object?>? _onTimeJump, _onAscend;
+    private Action<Component, object?>? _onTimeJump, _onAscend, _onNotation;
     private Action? _onMedalArrived, _toggleHealTip;
     private string _totalText = "";
     // Decimal texts of the hit points, made once per change and shared by the bar and the store.
@@ -102,6 +102,7 @@ public sealed class EnemyManager : Component, IBattleLink
         _enqueueGem = EnqueueGem;
         _onTimeJump = (_, p) => { if (p is int s) OnTimeJump(s); };
         _onAscend = (_, _) => OnAscend();
+        _onNotation = (_, _) => ShowNumbersAgain();
         _onMedalArrived = MedalArrived;
         var tip = _view.HealTipPanel;
         _toggleHealTip = () => tip.SetActive(!tip.activeSelf);
@@ -120,6 +121,7 @@ public sealed class EnemyManager : Component, IBattleLink
         var bus = EventDispatcher.Instance;
         bus.RegisterListener(EventID.OnTimeJump, _onTimeJump!);
         bus.RegisterListener(EventID.OnAscend, _onAscend!);
+        bus.RegisterListener(EventID.OnNumberNotation, _onNotation!);
     }
 
     protected override void OnDestroy()
@@ -128,7 +130,22 @@ public sealed class EnemyManager : Component, IBattleLink
         var bus = EventDispatcher.Instance;
         bus.RemoveListener(EventID.OnTimeJump, _onTimeJump!);
         bus.RemoveListener(EventID.OnAscend, _onAscend!);
+        bus.RemoveListener(EventID.OnNumberNotation, _onNotation!);
     }
+
+    /// <summary>Another number notation: the hit points and the healing tip are written anew, and the damage numbers
+    /// formatted in the old one are forgotten.</summary>
+    private void ShowNumbersAgain()
+    {
+        _damageTexts.Clear();
+        _healTexts.Clear();
+        if (_isBuffHP) ShowHealTip();
+        _totalText = " / " + Utils.FormatNumber(_totalHP);
+        RefreshHPText();
+    }
+
+    private void ShowHealTip() =>
+        _view.HealTip.text = string.Format(CultureInfo.InvariantCulture, HEAL_TIP, _timeBuffHP, Utils.FormatNumber(_totalHP / 100));
 
     private int ReadStoredStage()
     {
@@ -168,7 +185,7 @@ public sealed class EnemyManager : Component, IBattleLink
         if (_isBuffHP)
         {
             _timeBuffHP = Math.Max(3f, MathF.Round(21f - _currentEnemyID / 3f, MidpointRounding.ToEven));
-            _view.HealTip.text = string.Format(CultureInfo.InvariantCulture, HEAL_TIP, _timeBuffHP, Utils.FormatNumber(_totalHP / 100));
+            ShowHealTip();
         }
         _view.HealButton.gameObject.SetActive(_isBuffHP);
         _view.HealCountdown.gameObject.SetActive(_isBuffHP);

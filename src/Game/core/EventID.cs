@@ -29,4 +29,6 @@ public enum EventID
     TileTicketChange = 23,
     PlayAmountChange = 24,
     SoulChange = 25,
+    /// <summary>The player picked another number notation; the parameter is the new <c>NumberNotation</c>.</summary>
+    OnNumberNotation = 26,
 }

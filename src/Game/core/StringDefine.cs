@@ -76,6 +76,8 @@ public static class StringDefine
     // Start-up, settings and platform
     public const string SOUND_KEY = "sound-key";
     public const string MUSIC_KEY = "music-key";
+    /// <summary>The number notation as text: "short", "scientific" or "engineering".</summary>
+    public const string NUMBER_NOTATION = "NumberNotation";
     public const string RATE_SUCCESS = "RateSuccess";
 
     // Tile mode

@@ -11,9 +11,13 @@ public static partial class Utils
     private static readonly string[] s_suffixes = ["mm", "ll", "kk", "jj", "ii", "hh", "gg", "ff", "ee", "dd", "cc", "bb", "aa", "T", "B", "M", "K"];
     private const int STACK_DIGITS = 512;
 
-    /// <summary>Short form of a big number: 1..3 leading digits, a point, two cut decimals and a suffix
-    /// (1234567 → "1.23M"). Allocates only the returned string.</summary>
-    public static string FormatNumber(BigInteger number)
+    /// <summary>A big number in the player's notation (<see cref="Notation.Current"/>): by default the short form,
+    /// 1..3 leading digits, a point, two cut decimals and a suffix (1234567 → "1.23M"). Allocates only the returned string.</summary>
+    public static string FormatNumber(BigInteger number) => FormatNumber(number, Notation.Current);
+
+    /// <summary>A big number in a given notation. Below 1000 every notation writes the plain digits; above, the
+    /// decimals are cut as in the short form, never rounded: 1999 is "1.99e3", not "2.00e3".</summary>
+    public static string FormatNumber(BigInteger number, NumberNotation notation)
     {
         // Enough for numbers of about 1700 bits on the stack; anything larger is rented.
         long bits = number.IsZero ? 1 : (long)number.GetBitLength();
@@ -25,8 +29,8 @@ public static partial class Utils
         try
         {
             if (!number.TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture))
-                return ShortForm(number.ToString(CultureInfo.InvariantCulture));
-            return ShortForm(buffer[..written]);
+                return Written(number.ToString(CultureInfo.InvariantCulture), notation);
+            return Written(buffer[..written], notation);
         }
         finally
         {
@@ -34,14 +38,17 @@ public static partial class Utils
         }
     }
 
-    /// <summary>Short form for medal counts and the like: "K", "M" or "B".</summary>
-    public static string FormatNumber(int number)
+    /// <summary>Medal counts and the like in the player's notation; the short form knows only "K", "M" and "B".</summary>
+    public static string FormatNumber(int number) => FormatNumber(number, Notation.Current);
+
+    public static string FormatNumber(int number, NumberNotation notation)
     {
         Span<char> buffer = stackalloc char[16];
         number.TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture);
         ReadOnlySpan<char> t = buffer[..written];
         bool negative = t.Length > 0 && t[0] == '-';
         int digits = negative ? t.Length - 1 : t.Length;
+        if (notation != NumberNotation.Short) return PowerForm(t, negative, digits, notation);
         if (digits > 9) return Compose(t, negative, digits, 9, "B");
         if (digits > 6) return Compose(t, negative, digits, 6, "M");
         if (digits < 4) return new string(t);
@@ -57,6 +64,25 @@ public static partial class Utils
         return number[..(keep - 2)] + "." + number.Substring(keep - 2, 2);
     }
 
+    private static string Written(ReadOnlySpan<char> t, NumberNotation notation)
+    {
+        if (notation == NumberNotation.Short) return ShortForm(t);
+        bool negative = t.Length > 0 && t[0] == '-';
+        return PowerForm(t, negative, negative ? t.Length - 1 : t.Length, notation);
+    }
+
+    /// <summary>Scientific: one leading digit and the exponent of ten ("1.23e45"). Engineering: the exponent is the
+    /// multiple of three below, leaving 1..3 leading digits ("123.45e42"). Two cut decimals in both.</summary>
+    private static string PowerForm(ReadOnlySpan<char> t, bool negative, int digits, NumberNotation notation)
+    {
+        if (digits < 4) return new string(t);
+        int pow = notation == NumberNotation.Engineering ? (digits - 1) / 3 * 3 : digits - 1;
+        Span<char> exponent = stackalloc char[12];
+        exponent[0] = 'e';
+        pow.TryFormat(exponent[1..], out int n, default, CultureInfo.InvariantCulture);
+        return Compose(t, negative, digits, pow, exponent[..(n + 1)]);
+    }
+
     private static string ShortForm(ReadOnlySpan<char> t)
     {
         // The sign is set aside: "-100000" would otherwise lose a digit to it and read "-.10M".
@@ -69,7 +95,7 @@ public static partial class Utils
         return new string(t);
     }
 
-    private static string Compose(ReadOnlySpan<char> t, bool negative, int digits, int pow, string suffix)
+    private static string Compose(ReadOnlySpan<char> t, bool negative, int digits, int pow, ReadOnlySpan<char> suffix)
     {
         ReadOnlySpan<char> d = negative ? t[1..] : t;
         int keep = digits - pow + 2;
@@ -83,7 +109,7 @@ public static partial class Utils
         result[at++] = '.';
         result[at++] = d[keep - 2];
         result[at++] = d[keep - 1];
-        suffix.AsSpan().CopyTo(result[at..]);
+        suffix.CopyTo(result[at..]);
         var text = new string(result[..len]);
         if (rented != null) ArrayPool<char>.Shared.Return(rented);
         return text;

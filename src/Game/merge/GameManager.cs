@@ -50,7 +50,7 @@ public sealed partial class GameManager : Component, IBoard
     private bool _initialised;
     private bool _eggWired;
     private BigInteger _lastIncome = BigInteger.MinusOne;
-    private Action<Component, object?>? _onMedal, _onLevelMerge, _onAscend, _onTimeJump;
+    private Action<Component, object?>? _onMedal, _onLevelMerge, _onAscend, _onTimeJump, _onNotation;
 
     /// <param name="shell">the HUD, screens, effects, sounds, wallet and quests the board and its slots use</param>
     /// <param name="battle">where the battle row's hits go</param>
@@ -109,6 +109,7 @@ public sealed partial class GameManager : Component, IBoard
         _onLevelMerge = (_, p) => { if (p is int lv) _levelMerge = lv; };
         _onAscend = (_, _) => OnAscend();
         _onTimeJump = (_, _) => { };
+        _onNotation = (_, _) => { if (_lastIncome >= 0) ShowIncome(_lastIncome); };
     }
 
     // The restore waits for the first frame: by then the whole scene, the HUD included, exists.
@@ -128,6 +129,7 @@ public sealed partial class GameManager : Component, IBoard
         var bus = EventDispatcher.Instance;
         bus.RegisterListener(EventID.OnTimeJump, _onTimeJump!);
         bus.RegisterListener(EventID.OnAscend, _onAscend!);
+        bus.RegisterListener(EventID.OnNumberNotation, _onNotation!);
         InitListReward();
     }
 
@@ -140,6 +142,7 @@ public sealed partial class GameManager : Component, IBoard
             bus.RemoveListener(EventID.OnUpdateLevelMerge, _onLevelMerge!);
             bus.RemoveListener(EventID.OnAscend, _onAscend!);
             bus.RemoveListener(EventID.OnTimeJump, _onTimeJump!);
+            bus.RemoveListener(EventID.OnNumberNotation, _onNotation!);
         }
     }
 
@@ -343,12 +346,14 @@ public sealed partial class GameManager : Component, IBoard
     {
         var total = TotalDameBattle();
         // The label changes only when the income does; formatting every second would allocate for nothing.
-        if (total != _lastIncome)
-        {
-            _lastIncome = total;
-            _view.Income.text = "+" + Utils.FormatNumber(total) + "/s";
-        }
+        if (total != _lastIncome) ShowIncome(total);
         if (total > 0) _shell.Hud.UpdateMoneyCoin(total, _stopSpawnBeast);
+    }
+
+    private void ShowIncome(BigInteger total)
+    {
+        _lastIncome = total;
+        _view.Income.text = "+" + Utils.FormatNumber(total) + "/s";
     }
 
     public void UpgradeBeast(int id, bool isBuy)

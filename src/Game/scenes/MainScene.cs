@@ -26,6 +26,8 @@ public static class MainScene
         var services = scene.services;
         // The balances first: every builder after this may pay or show them.
         var wallet = services.Register(new Wallet());
+        // The number notation is read again with the balances: an imported or restored game may bring another.
+        Notation.Reload();
         // The ad manager outlives the scene; the scene reaches it through one adapter.
         var ads = AdsLink.Register(services);
         var videos = services.Register(options.VideoSource ?? ads);

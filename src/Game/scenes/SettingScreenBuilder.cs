@@ -13,6 +13,8 @@ internal static class SettingScreenBuilder
     private static readonly Vector2 TITLE_LINE = new(520, 60);
     private static readonly Vector2 STATUS_LINE = new(520, 54);
     private static readonly Vector2 TOGGLE = new(150, 150);
+    // The notation button's row under the links: its height and the column's spacing.
+    private const float NOTATION_ROW = 150f;
 
     /// <summary>The settings screen and the fold-out menu's controller.</summary>
     public sealed record SettingsView(SettingScr Screen, Option Menu);
@@ -82,6 +84,14 @@ internal static class SettingScreenBuilder
         scr._btnRate5Star = LinkButton(links, "BtnRate", "ui_button_green", "icon_star", "Rate 5 Stars");
         scr._btnMoregame = LinkButton(links, "BtnMoreGame", "ui_button_blue", "icon_tile_mode", "More Games");
         scr._btnContactUs = LinkButton(links, "BtnContact", "ui_button_orange", "icon_heart", "Contact Us");
+
+        // The number notation, one row under the links: the panel grows by it and the header and close button,
+        // which the column does not place, move up with the panel's top.
+        panelImg.transform.sizeDelta += new Vector2(0, NOTATION_ROW);
+        header.transform.anchoredPosition += new Vector2(0, NOTATION_ROW / 2);
+        scr._btnClose.transform.anchoredPosition += new Vector2(0, NOTATION_ROW / 2);
+        scr._btnNotation = UiKit.Btn(panel, "BtnNotation", "ui_button_blue", Vector2.Zero, new Vector2(620, 120));
+        scr._txtNotation = UiKit.Label(scr._btnNotation.gameObject, "Text", SettingScr.NotationText(NumberNotation.Short), 44, new Vector2(0, 3), new Vector2(580, 96));
 
         scr.UseTransition(ScreenTransition.Pop(root, panel.transform, SettingScr.ANIM_SHOW, SettingScr.ANIM_HIDE, hideWait: SettingScr.CLOSE_WAIT));
         return scr;

@@ -1,10 +1,12 @@
+using System.Globalization;
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
 namespace Korvath;
 
-/// <summary>The settings screen: sound effects on and off, the music volume (slider and mute button) and the
-/// links to the store page, the maker's other games and the support mail.</summary>
+/// <summary>The settings screen: sound effects on and off, the music volume (slider and mute button), the number
+/// notation and the links to the store page, the maker's other games and the support mail.</summary>
 public sealed class SettingScr : BaseScreen
 {
     public const string ANIM_SHOW = "infoAscend-show";
@@ -15,11 +17,17 @@ public sealed class SettingScr : BaseScreen
     public const string SOUND_OFF = "Sound Off";
     public const string MAIL_SUBJECT = "Korvath";
     public const string MAIL_BODY = "Game very good !";
+    public const string NOTATION_PREFIX = "Numbers: ";
+    /// <summary>The number the notation button writes in the chosen notation: 123.45aa, 1.23e17, 123.45e15.</summary>
+    public static readonly BigInteger NOTATION_SAMPLE = BigInteger.Parse("123456789012345678", CultureInfo.InvariantCulture);
 
     // "0/10" … "10/10", made once so moving the slider allocates nothing.
     private static readonly string[] s_musicTexts = MakeMusicTexts();
 
     public Button? _btnRate5Star, _btnSound, _btnMusic, _btnContactUs, _btnMoregame, _btnClose;
+    /// <summary>Cycles the number notation; its text shows the current one.</summary>
+    public Button? _btnNotation;
+    public Text? _txtNotation;
     public Slider? _slideMusic;
     public Text? _txtSoundStatus, _txtMusicStatus;
     /// <summary>The images of the sound and music buttons; their sprite shows on or off.</summary>
@@ -41,6 +49,7 @@ public sealed class SettingScr : BaseScreen
         _btnMoregame?.onClick.AddListener(OnClickMoreGame);
         _btnContactUs?.onClick.AddListener(OnClickContactUs);
         _btnClose?.onClick.AddListener(OnClickClose);
+        _btnNotation?.onClick.AddListener(OnClickNotation);
         _slideMusic?.onValueChanged.AddListener(OnSliderMusic);
         Refresh();
     }
@@ -58,6 +67,7 @@ public sealed class SettingScr : BaseScreen
         SetMusicSprite(sm?.MusicIsOn ?? volume > 0f);
         _slideMusic?.SetValueWithoutNotify(volume);
         SetMusicText(volume);
+        ShowNotation();
     }
 
     public static string MusicText(float volume)
@@ -107,6 +117,20 @@ public sealed class SettingScr : BaseScreen
     }
 
     public void OnClickClose() => CloseWithTransition();
+
+    /// <summary>Short, scientific, engineering and round again; every number on screen follows at once.</summary>
+    public void OnClickNotation()
+    {
+        Notation.Set(Notation.Next(Notation.Current), this);
+        ShowNotation();
+    }
+
+    public static string NotationText(NumberNotation notation) => NOTATION_PREFIX + Utils.FormatNumber(NOTATION_SAMPLE, notation);
+
+    private void ShowNotation()
+    {
+        if (_txtNotation != null) _txtNotation.text = NotationText(Notation.Current);
+    }
 
     private void ShowSound(bool on)
     {

@@ -44,8 +44,9 @@ public sealed class UIManager : Component, IHud
 
     private bool _enabledOnce;
     private bool? _shownCanSpawn;
+    private BigInteger? _shownDps;
     private int _shownRuby = int.MinValue, _shownStar = int.MinValue, _shownMedal = int.MinValue;
-    private Action<Component, object?>? _onMoney;
+    private Action<Component, object?>? _onMoney, _onNotation;
     private Action<MergeEffect>? _enqueueMerge;
     private Action<GiftBeastFX>? _enqueueGift;
     private Action<int, int>? _giftLanded;
@@ -92,6 +93,8 @@ public sealed class UIManager : Component, IHud
         BuildPools();
         _onMoney = (_, _) => UpdateMoneyRuby();
         EventDispatcher.Instance.RegisterListener(EventID.OnUpDateMoney, _onMoney);
+        _onNotation = (_, _) => ShowNumbersAgain();
+        EventDispatcher.Instance.RegisterListener(EventID.OnNumberNotation, _onNotation);
         // Balance and VIP changes made elsewhere reach the labels and the layout through these.
         _onSoul = soul => FormatMoney(soul, _ignoreCheck);
         _onGems = _ => UpdateMoneyRuby();
@@ -121,6 +124,7 @@ public sealed class UIManager : Component, IHud
     protected override void OnDestroy()
     {
         if (_onMoney != null && EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveListener(EventID.OnUpDateMoney, _onMoney);
+        if (_onNotation != null && EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveListener(EventID.OnNumberNotation, _onNotation);
         _wallet.SoulChanged -= _onSoul;
         _wallet.GemsChanged -= _onGems;
         _wallet.StarsChanged -= _onStars;
@@ -187,6 +191,15 @@ public sealed class UIManager : Component, IHud
     {
         Parts.Soul.text = Utils.FormatNumber(money);
         if (!ignore) CheckInteracBtnSpawn();
+    }
+
+    /// <summary>Another number notation: the counters that show big numbers are written anew.</summary>
+    private void ShowNumbersAgain()
+    {
+        Parts.Soul.text = Utils.FormatNumber(_wallet.Soul);
+        if (_currentPriceBeast > 0) Parts.Price.text = Utils.FormatNumber(_currentPriceBeast);
+        if (_shownMedal != int.MinValue) Parts.Medals.text = Utils.FormatNumber(_shownMedal);
+        if (Parts.Dps.gameObject.activeSelf && _shownDps is { } dps) Parts.DpsText.text = "DPS:" + Utils.FormatNumber(dps);
     }
 
     public void ResetSoul() => _wallet.SetSoul(BigInteger.Zero);
@@ -446,6 +459,7 @@ public sealed class UIManager : Component, IHud
         var tip = Parts.Dps;
         tip.pivot = index <= 2 ? new Vector2(0, 0) : new Vector2(1, 0);
         tip.anchoredPosition = new Vector2(x, y) * WORLD_UNIT;
+        _shownDps = dps;
         Parts.DpsText.text = "DPS:" + Utils.FormatNumber(dps);
         tip.gameObject.SetActive(true);
         tip.gameObject.SetAsLastSibling();

@@ -23,7 +23,7 @@ public sealed class LevelController : Component
     public int totalTurn;
     private bool _scrolled;
 
-    private readonly Action<Component, object?> _onMoney, _onTurn;
+    private readonly Action<Component, object?> _onMoney, _onTurn, _onNotation;
     private readonly Action _onCoins;
     private int _shownTurn = -1, _shownGem = -1, _shownCoin = -1;
 
@@ -45,6 +45,7 @@ public sealed class LevelController : Component
         _onMoney = (_, _) => RefreshGems();
         _onTurn = (_, _) => RefreshTurns();
         _onCoins = RefreshCoins;
+        _onNotation = (_, _) => ShowNumbersAgain();
     }
 
     public IReadOnlyList<LevelItem> listLevelItem => _items;
@@ -56,6 +57,7 @@ public sealed class LevelController : Component
         {
             EventDispatcher.Instance.RegisterListener(EventID.OnUpDateMoney, _onMoney);
             EventDispatcher.Instance.RegisterListener(EventID.OnUpdateTileTurn, _onTurn);
+            EventDispatcher.Instance.RegisterListener(EventID.OnNumberNotation, _onNotation);
         }
         BroadCastReceiver.Register(StringDefine.CHANGE_MCOIN, _onCoins, this);
     }
@@ -66,6 +68,7 @@ public sealed class LevelController : Component
         {
             EventDispatcher.Instance.RemoveListener(EventID.OnUpDateMoney, _onMoney);
             EventDispatcher.Instance.RemoveListener(EventID.OnUpdateTileTurn, _onTurn);
+            EventDispatcher.Instance.RemoveListener(EventID.OnNumberNotation, _onNotation);
         }
         // The game screen listens to the coins too; only our own subscription goes.
         BroadCastReceiver.UnregisterPush(StringDefine.CHANGE_MCOIN, this);
@@ -126,6 +129,13 @@ public sealed class LevelController : Component
     private void RefreshGems() => SetNumber(_view.txtGem, ref _shownGem, Utils.GetCurrentRubyMoney());
 
     private void RefreshCoins() => SetNumber(_view.txtTileCoin, ref _shownCoin, StoredValue.GetInt(StringDefine.MCOIN, 0));
+
+    private void ShowNumbersAgain()
+    {
+        _shownGem = _shownCoin = -1;
+        RefreshGems();
+        RefreshCoins();
+    }
 
     private static void SetNumber(Text text, ref int shown, int value)
     {

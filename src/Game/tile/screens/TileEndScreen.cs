@@ -60,7 +60,7 @@ public abstract class TileEndScreen : TileScreen
         row.anchoredPosition = new System.Numerics.Vector2(row.anchoredPosition.X, y);
     }
 
-    protected void ShowCoins(int value) => view.txtMcoin.text = "+" + value.ToString(CultureInfo.InvariantCulture);
+    protected void ShowCoins(int value) => view.txtMcoin.text = "+" + Utils.FormatNumber(value);
 
     /// <summary>The double-coin offer; without it the coin box stands alone in the middle.</summary>
     protected void ShowDoubleOffer(bool show) => view.btnX2MCoin.gameObject.SetActive(show);

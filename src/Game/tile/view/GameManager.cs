@@ -29,6 +29,7 @@ public sealed partial class GameManager : Component
     private static readonly string[] s_spriteNames = BuildSpriteNames();
     private readonly Action _refreshCounters, _changeTheme, _refreshCoins;
     private readonly Action<int> _showLootToast;
+    private readonly Action<Component, object?> _onNotation;
 
     // The merge game under the tile mode: its sounds and its ad banner. Both are null when the tile scene runs
     // alone, with no merge game under it.
@@ -66,6 +67,11 @@ public sealed partial class GameManager : Component
         _changeTheme = ChangeTheme;
         _refreshCoins = RefreshCoins;
         _showLootToast = ShowLootToast;
+        _onNotation = (_, _) =>
+        {
+            _shownCount[4] = -1;
+            RefreshCoins();
+        };
     }
 
     public TileGameRules rules { get; }
@@ -94,6 +100,7 @@ public sealed partial class GameManager : Component
         BroadCastReceiver.Register(StringDefine.CHANGE_ITEM, _refreshCounters, this);
         BroadCastReceiver.Register(StringDefine.CHANGE_THEME, _changeTheme, this);
         BroadCastReceiver.Register(StringDefine.CHANGE_MCOIN, _refreshCoins, this);
+        if (EventDispatcher.HasInstance) EventDispatcher.Instance.RegisterListener(EventID.OnNumberNotation, _onNotation);
     }
 
     protected override void OnDisable()
@@ -103,6 +110,7 @@ public sealed partial class GameManager : Component
         BroadCastReceiver.UnRegister(StringDefine.CHANGE_THEME);
         // The level map listens to the coins too; only our own subscription goes.
         BroadCastReceiver.UnregisterPush(StringDefine.CHANGE_MCOIN, this);
+        if (EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveListener(EventID.OnNumberNotation, _onNotation);
     }
 
     /// <summary>A tap on a tile clicks, even while the merge game is muted.</summary>
@@ -326,13 +334,14 @@ public sealed partial class GameManager : Component
         SetCount(3, _revive.count, w.revivalAmount);
     }
 
-    private void RefreshCoins() => SetCount(4, _txtMcoin, rules.wallet.mcoin);
+    private void RefreshCoins() => SetCount(4, _txtMcoin, rules.wallet.mcoin, amount: true);
 
-    // Texts are formatted only when their number changes.
-    private void SetCount(int slot, Text text, int value)
+    // Texts are formatted only when their number changes. The coins are an amount and follow the number notation;
+    // the tool counts are plain counts.
+    private void SetCount(int slot, Text text, int value, bool amount = false)
     {
         if (_shownCount[slot] == value) return;
         _shownCount[slot] = value;
-        text.text = value.ToString(CultureInfo.InvariantCulture);
+        text.text = amount ? Utils.FormatNumber(value) : value.ToString(CultureInfo.InvariantCulture);
     }
 }
