@@ -104,6 +104,7 @@ public static class Program
         using var _ = runner;
         app.FontMetrics = runner.FontMetrics;
         app.Audio = runner.Audio;
+        app.Clipboard = runner.Clipboard;
         try
         {
             Log.Info($"Korvath {Version()} starting; data folder {dataDir}");

@@ -26,6 +26,7 @@ public static class MainScene
         var services = scene.services;
         // The balances first: every builder after this may pay or show them.
         var wallet = services.Register(new Wallet());
+        var stats = services.Register((GameStats)new GameObject("Stats", scene).AddComponent(new GameStats(wallet)));
         var videos = services.Register(options.VideoSource ?? new AdsVideoSource());
 
         var canvasGo = new GameObject("Canvas", scene);
