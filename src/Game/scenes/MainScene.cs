@@ -26,7 +26,7 @@ public static class MainScene
         var services = scene.services;
         // The balances first: every builder after this may pay or show them.
         var wallet = services.Register(new Wallet());
-        var stats = services.Register((GameStats)new GameObject("Stats", scene).AddComponent(new GameStats(wallet)));
+        services.Register((GameStats)new GameObject("Stats", scene).AddComponent(new GameStats(wallet)));
         var videos = services.Register(options.VideoSource ?? new AdsVideoSource());
 
         var canvasGo = new GameObject("Canvas", scene);
@@ -49,6 +49,8 @@ public static class MainScene
         services.Register<IEffects>(effects);
         services.Register<ISceneSwitch>(new SceneSwitcher());
         services.Register<IAdsLink>(new AdsLink());
+        services.Register((SaveTransfer)new GameObject("Saves", scene).AddComponent(
+            new SaveTransfer(App.Current!, screens, SaveNoticesOf(App.Current!), SceneCatalog.FIRST_SCENE)));
         // Stand-ins a test puts in place of the scene's own services.
         options.Services?.Invoke(services);
 
@@ -73,7 +75,7 @@ public static class MainScene
         ModeSelectorBuilder.Build(screens.gameObject, fight.root, hud.gemBox, services);
         options.ScreenBuilder?.Invoke(screens.gameObject);
         UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade, services);
-        SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud);
+        SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud, services);
         BookScreenBuilder.Build(screens.gameObject, footer.book);
         BoostScreenBuilder.Build(screens.gameObject);
         ShopScreenBuilder.Build(canvasGo, screens.gameObject);
@@ -89,6 +91,13 @@ public static class MainScene
         emGo.SetAsLastSibling();
         // The tools that drive the game (debug keys, the desktop runner's --autoplay) hook themselves in.
         SceneCatalog.AttachAddOns(scene);
+    }
+
+    /// <summary>What the save handling says across a restart, kept for the whole run.</summary>
+    internal static SaveNotices SaveNoticesOf(App app)
+    {
+        var persistent = app.Scenes.Persistent.services;
+        return persistent.TryGet<SaveNotices>(out var n) ? n : persistent.Register(new SaveNotices());
     }
 
     /// <summary>The fight area at the top of the main panel with its two corner buttons; the fight's own builder adds

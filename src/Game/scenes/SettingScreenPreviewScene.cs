@@ -17,7 +17,12 @@ public static class SettingScreenPreviewScene
         bg.sprite = null;
         var mgr = HudPopupBuilder.BuildScreens(canvas);
         var screens = mgr.gameObject;
-        SettingScreenBuilder.BuildScreen(screens);
+        // Its own statistics and save handling; the statistics do not count here (the preview writes nothing).
+        var stats = (GameStats)new GameObject("Stats", s).AddComponent(new GameStats(new Wallet()));
+        stats.enabled = false;
+        var saves = (SaveTransfer)new GameObject("Saves", s).AddComponent(
+            new SaveTransfer(App.Current!, mgr, MainScene.SaveNoticesOf(App.Current!), SceneCatalog.FIRST_SCENE));
+        SettingScreenBuilder.BuildScreen(screens, saves, stats);
         screens.SetActive(true);
         mgr.ActiveScreen(EnumDefine.SCREEN.SETTING);
     }
