@@ -108,7 +108,7 @@ internal static class SettingScreenBuilder
         var root = SubPanel(panel, "BackupsPanel", "BACKUPS", out var back);
         UiKit.Label(root, "Hint", "Go back to an earlier game. Your game now is backed up first.", 34, new Vector2(0, LIST_TOP - 30),
             new Vector2(ROW_W, 56), color: new Color32(225, 215, 245)).bold = false;
-        const float ROW_H = 92f, GAP = 8f;
+        const float ROW_H = 100f, GAP = 10f;
         int count = Backups.KEEP_RECENT + Backups.KEEP_DAYS;
         float height = count * ROW_H + (count - 1) * GAP;
         var list = UiKit.Column(root, "List", GAP, new Vector2(0, LIST_TOP - 70 - height * 0.5f), new Vector2(ROW_W, height)).gameObject;
@@ -116,11 +116,11 @@ internal static class SettingScreenBuilder
         for (int i = 0; i < count; i++)
         {
             var row = UiKit.Panel(list, "Backup" + i, "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, ROW_H), ROW).gameObject;
-            var date = UiKit.Label(row, "Date", "", 36, new Vector2(-262, 0), new Vector2(300, 70), TextAnchor.MiddleLeft);
-            var stage = UiKit.Label(row, "Stage", "", 36, new Vector2(-35, 0), new Vector2(150, 70), TextAnchor.MiddleLeft, UiKit.GOLD);
-            UiKit.Icon(row, "SoulIcon", "icon_soul", new Vector2(72, 0), 56);
-            var soul = UiKit.Label(row, "Soul", "", 36, new Vector2(168, 0), new Vector2(130, 70), TextAnchor.MiddleLeft);
-            var restore = UiKit.TextBtn(row, "BtnRestore", "ui_button_green", "Restore", new Vector2(328, 0), new Vector2(170, 76), 34);
+            var date = UiKit.Label(row, "Date", "", 36, new Vector2(-250, 0), new Vector2(290, 70), TextAnchor.MiddleLeft);
+            var stage = UiKit.Label(row, "Stage", "", 36, new Vector2(-30, 0), new Vector2(140, 70), TextAnchor.MiddleLeft, UiKit.GOLD);
+            UiKit.Icon(row, "SoulIcon", "icon_soul", new Vector2(72, 0), 54);
+            var soul = UiKit.Label(row, "Soul", "", 36, new Vector2(166, 0), new Vector2(124, 70), TextAnchor.MiddleLeft);
+            var restore = UiKit.TextBtn(row, "BtnRestore", "ui_button_green", "Restore", new Vector2(318, 0), new Vector2(164, 82), 38);
             row.SetActive(false);
             rows.Add(new BackupListPanel.Row(row, date, stage, soul, restore));
         }
@@ -134,16 +134,16 @@ internal static class SettingScreenBuilder
     private static StatsPanel BuildStats(GameObject panel, GameStats stats)
     {
         var root = SubPanel(panel, "StatsPanel", "STATISTICS", out var back);
-        const float ROW_H = 104f, GAP = 12f;
+        const float ROW_H = 118f, GAP = 14f;
         const int COUNT = 9;
         float height = COUNT * ROW_H + (COUNT - 1) * GAP;
         var list = UiKit.Column(root, "List", GAP, new Vector2(0, LIST_TOP - 20 - height * 0.5f), new Vector2(ROW_W, height)).gameObject;
         Text Stat(string name, string icon, string caption, out Image img)
         {
             var row = UiKit.Panel(list, name, "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, ROW_H), ROW).gameObject;
-            img = UiKit.Icon(row, "Icon", icon, new Vector2(-360, 0), 76);
-            UiKit.Label(row, "Caption", caption, 38, new Vector2(-105, 0), new Vector2(390, 80), TextAnchor.MiddleLeft);
-            return UiKit.Label(row, "Value", "0", 40, new Vector2(225, 0), new Vector2(350, 80), TextAnchor.MiddleRight, UiKit.GOLD);
+            img = UiKit.Icon(row, "Icon", icon, new Vector2(-355, 0), 84);
+            UiKit.Label(row, "Caption", caption, 40, new Vector2(-95, 0), new Vector2(390, 84), TextAnchor.MiddleLeft);
+            return UiKit.Label(row, "Value", "0", 44, new Vector2(225, 0), new Vector2(350, 84), TextAnchor.MiddleRight, UiKit.GOLD);
         }
         var view = new StatsPanel.View(root, back,
             TimePlayed: Stat("TimePlayed", "icon_clock", "Time played", out _),

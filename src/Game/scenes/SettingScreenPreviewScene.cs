@@ -8,7 +8,10 @@ namespace Korvath;
 [GameScene("settings-preview")]
 public static class SettingScreenPreviewScene
 {
-    public static void Build(Scene s)
+    public static void Build(Scene s) => Open(s);
+
+    /// <summary>Builds the screen over the backdrop and opens it.</summary>
+    internal static SettingScr Open(Scene s)
     {
         GameBoot.EnsureContent();
         var canvas = new GameObject("Canvas", s);
@@ -22,8 +25,9 @@ public static class SettingScreenPreviewScene
         stats.enabled = false;
         var saves = (SaveTransfer)new GameObject("Saves", s).AddComponent(
             new SaveTransfer(App.Current!, mgr, MainScene.SaveNoticesOf(App.Current!), SceneCatalog.FIRST_SCENE));
-        SettingScreenBuilder.BuildScreen(screens, saves, stats);
+        var scr = SettingScreenBuilder.BuildScreen(screens, saves, stats);
         screens.SetActive(true);
         mgr.ActiveScreen(EnumDefine.SCREEN.SETTING);
+        return scr;
     }
 }
