@@ -76,7 +76,7 @@ public sealed class SaveTransferTests : IDisposable
         Assert.EndsWith(SaveArchive.EXTENSION, file);
         Assert.Equal(file, _f.Host.Clipboard.Text);
         Assert.True(Shown(NOTI));
-        Assert.Contains(file, _f.Host.TextOf(NOTI + "/Text"));
+        Assert.Equal(file, _f.Host.TextOf(NOTI + "/Text")!.Split('\n')[1] + Path.GetFileName(file));
         _f.Host.Click(NOTI + "/BtnOK");
         _f.Host.StepSeconds(0.5f);
 

@@ -142,8 +142,8 @@ internal static class SettingScreenBuilder
         {
             var row = UiKit.Panel(list, name, "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, ROW_H), ROW).gameObject;
             img = UiKit.Icon(row, "Icon", icon, new Vector2(-355, 0), 84);
-            UiKit.Label(row, "Caption", caption, 40, new Vector2(-95, 0), new Vector2(390, 84), TextAnchor.MiddleLeft);
-            return UiKit.Label(row, "Value", "0", 44, new Vector2(225, 0), new Vector2(350, 84), TextAnchor.MiddleRight, UiKit.GOLD);
+            UiKit.Label(row, "Caption", caption, 42, new Vector2(-95, 0), new Vector2(390, 84), TextAnchor.MiddleLeft);
+            return UiKit.Label(row, "Value", "0", 42, new Vector2(225, 0), new Vector2(350, 84), TextAnchor.MiddleRight, UiKit.GOLD);
         }
         var view = new StatsPanel.View(root, back,
             TimePlayed: Stat("TimePlayed", "icon_clock", "Time played", out _),

@@ -95,7 +95,9 @@ public sealed class SaveTransfer : Component
         }
         _app.Clipboard.SetText(path);
         Log.Info($"exported the game to {path}");
-        _screens.ShowNoti("Your game is saved to\n" + path + "\n(the path is on the clipboard)");
+        // Folder and name on lines of their own: a path has no spaces to wrap at.
+        _screens.ShowNoti("Your game is saved to\n" + Path.GetDirectoryName(path) + Path.DirectorySeparatorChar + "\n" + Path.GetFileName(path)
+            + "\n(the path is on the clipboard)");
         return path;
     }
 
