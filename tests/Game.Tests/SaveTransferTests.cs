@@ -105,13 +105,20 @@ public sealed class SaveTransferTests : IDisposable
     }
 
     [Fact]
-    public void Cancel_on_the_question_changes_nothing()
+    public void A_drop_in_the_tile_mode_asks_over_the_merge_game_and_cancel_changes_nothing()
     {
         _f.OpenMain(() => Seed(stage: 5, soul: "900", gems: 2));
         var file = SaveArchive.ExportToDataFolder(_f.Host.DataPath);
         Settings.SetInt(StringDefine.LEVEL_MONSTER, 8);
         int backups = BackupCount;
+        SceneSwitcher.OpenTileMode();
+        _f.Host.StepSeconds(0.5f);
+        Assert.True(_f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_TILE));
+
+        // The tile mode draws over the merge game's popup: it makes way.
         _f.Host.DropFiles(file);
+        Assert.False(_f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_TILE));
+        Assert.True(Shown(CONFIRM));
         _f.Host.Click(CONFIRM + "/BtnCancel");
         _f.Host.StepSeconds(1f);
         Assert.True(_f.Host.App.Scenes.IsLoaded(StringDefine.SCENE_MAIN));

@@ -50,7 +50,7 @@ public static class MainScene
         services.Register<ISceneSwitch>(new SceneSwitcher());
         services.Register<IAdsLink>(new AdsLink());
         services.Register((SaveTransfer)new GameObject("Saves", scene).AddComponent(
-            new SaveTransfer(App.Current!, screens, SaveNoticesOf(App.Current!), SceneCatalog.FIRST_SCENE)));
+            new SaveTransfer(App.Current!, screens, services.Get<ISceneSwitch>(), SaveNoticesOf(App.Current!), SceneCatalog.FIRST_SCENE)));
         // Stand-ins a test puts in place of the scene's own services.
         options.Services?.Invoke(services);
 

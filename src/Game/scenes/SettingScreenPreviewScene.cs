@@ -24,7 +24,7 @@ public static class SettingScreenPreviewScene
         var stats = (GameStats)new GameObject("Stats", s).AddComponent(new GameStats(new Wallet()));
         stats.enabled = false;
         var saves = (SaveTransfer)new GameObject("Saves", s).AddComponent(
-            new SaveTransfer(App.Current!, mgr, MainScene.SaveNoticesOf(App.Current!), SceneCatalog.FIRST_SCENE));
+            new SaveTransfer(App.Current!, mgr, new SceneSwitcher(), MainScene.SaveNoticesOf(App.Current!), SceneCatalog.FIRST_SCENE));
         var scr = SettingScreenBuilder.BuildScreen(screens, saves, stats);
         screens.SetActive(true);
         mgr.ActiveScreen(EnumDefine.SCREEN.SETTING);

@@ -17,20 +17,23 @@ public sealed class SaveTransfer : Component
     private readonly App _app;
     private readonly IScreens _screens;
     private readonly SaveNotices _notices;
+    private readonly ISceneSwitch _scenes;
     private readonly string _firstScene;
     private readonly Action<IReadOnlyList<string>> _onDropped;
     private bool _listening, _restarting;
 
     /// <param name="firstScene">the scene a restart opens (the game's normal start)</param>
-    public SaveTransfer(App app, IScreens screens, SaveNotices notices, string firstScene)
+    public SaveTransfer(App app, IScreens screens, ISceneSwitch scenes, SaveNotices notices, string firstScene)
     {
         ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(screens);
+        ArgumentNullException.ThrowIfNull(scenes);
         ArgumentNullException.ThrowIfNull(notices);
         ArgumentException.ThrowIfNullOrEmpty(firstScene);
         _app = app;
         _screens = screens;
         _notices = notices;
+        _scenes = scenes;
         _firstScene = firstScene;
         _onDropped = OnFilesDropped;
     }
@@ -106,6 +109,8 @@ public sealed class SaveTransfer : Component
     private void OnFilesDropped(IReadOnlyList<string> paths)
     {
         if (_restarting || paths.Count == 0) return;
+        // The tile mode draws over the merge game's popup: it makes way for the answer.
+        if (_scenes.IsLoaded(StringDefine.SCENE_TILE)) _scenes.CloseTileMode();
         Offer(paths[0]);
     }
 
