@@ -104,6 +104,7 @@ public static class Program
         using var _ = runner;
         app.FontMetrics = runner.FontMetrics;
         app.Audio = runner.Audio;
+        app.Clipboard = runner.Clipboard;
         try
         {
             Log.Info($"Korvath {Version()} starting; data folder {dataDir}");
@@ -132,7 +133,8 @@ public static class Program
         return 0;
     }
 
-    /// <summary>A store that had to be moved aside as damaged started a fresh game: say which backup holds the old one.</summary>
+    /// <summary>A store that had to be moved aside as damaged started a fresh game: say which backup holds the old one.
+    /// The game itself offers it in a popup once the board is up.</summary>
     private static void OfferBackup(string dataDir)
     {
         if (Settings.Store is not SqliteSettingsStore { OpenedAfterRecovery: true }) return;
@@ -141,8 +143,8 @@ public static class Program
             Log.Warn("the damaged settings store had no backup to go back to");
             return;
         }
-        Log.Warn($"the newest backup, {b.Name}, holds the game from before the damage; to go back to it, close the game and run " +
-                 $"Korvath --restore-backup {b.Name}");
+        Log.Warn($"the newest backup, {b.Name}, holds the game from before the damage; the game offers to go back to it, " +
+                 $"or close the game and run Korvath --restore-backup {b.Name}");
     }
 
     private static T? Find<T>(Exception? e) where T : Exception

@@ -33,6 +33,7 @@ public sealed class DesktopRunner : IDisposable
     public RaylibAudio Audio { get; }
     /// <summary>Measures with the fonts this window draws with.</summary>
     public IFontMetrics FontMetrics { get; }
+    public IClipboard Clipboard { get; } = new RaylibClipboard();
 
     /// <summary>Opens the window (and the sound device). Fonts and textures load lazily once it exists.</summary>
     /// <param name="paced">False runs frames as fast as they go (benchmarks); so does <see cref="UNPACED_VARIABLE"/>=1.</param>

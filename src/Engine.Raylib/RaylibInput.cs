@@ -1,10 +1,12 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Copies the mouse (the finger), the wheel, key presses and typed characters into the app's input each frame.</summary>
-public sealed class RaylibInput
+/// <summary>Copies the mouse (the finger), the wheel, key presses, typed characters and files dropped on the window into the
+/// app's input each frame.</summary>
+public sealed unsafe class RaylibInput
 {
     private static readonly (KeyboardKey key, KeyCode code)[] s_keys = BuildKeys();
     /// <summary>Keys whose auto-repeat counts as presses, for editing text.</summary>
@@ -66,5 +68,20 @@ public sealed class RaylibInput
                 input.Typed.Add(s[1]);
             }
         }
+        if (RL.IsFileDropped()) PollDrops(input);
+    }
+
+    private static void PollDrops(InputState input)
+    {
+        var list = RL.LoadDroppedFiles();
+        try
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                var path = Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]);
+                if (!string.IsNullOrEmpty(path)) input.DroppedFiles.Add(path);
+            }
+        }
+        finally { RL.UnloadDroppedFiles(list); }
     }
 }

@@ -52,7 +52,9 @@ public sealed class BoardFixture : IDisposable
         var hud = new GameObject("Hud", canvas, active: false);
         var services = scene.services;
         // One screen stack for the HUD and the board, as in the game: it opens nothing and answers every question with yes.
-        Ui = (UIManager)hud.AddComponent(new UIManager(services.Register(new Wallet()), Screens, Video));
+        var wallet = services.Register(new Wallet());
+        services.Register((GameStats)new GameObject("Stats", scene).AddComponent(new GameStats(wallet)));
+        Ui = (UIManager)hud.AddComponent(new UIManager(wallet, Screens, Video));
         services.Register(Ui);
         services.Register<IHud>(Ui);
         services.Register<IScreens>(Screens);

@@ -204,9 +204,9 @@ public sealed class SettingTests : IDisposable
     {
         _f.OpenMain();
         OpenSettings();
-        _f.Host.Click(PANEL + "/Links/BtnRate");
-        _f.Host.Click(PANEL + "/Links/BtnMoreGame");
-        _f.Host.Click(PANEL + "/Links/BtnContact");
+        _f.Host.Click(PANEL + "/BtnRate");
+        _f.Host.Click(PANEL + "/BtnMoreGame");
+        _f.Host.Click(PANEL + "/BtnContact");
         var config = GameConfigFile.Current;
         Assert.Equal(
             [config.storeUrl, config.makerUrl, "mailto:support@korvath.games?subject=Korvath&body=Game%20very%20good%20%21"],
@@ -220,8 +220,8 @@ public sealed class SettingTests : IDisposable
         GameConfigFile.Reload();
         _f.OpenMain();
         OpenSettings();
-        _f.Host.Click(PANEL + "/Links/BtnRate");
-        _f.Host.Click(PANEL + "/Links/BtnContact");
+        _f.Host.Click(PANEL + "/BtnRate");
+        _f.Host.Click(PANEL + "/BtnContact");
         Assert.Empty(_opener.opened);
         Assert.Equal(2, Log.Recent.Count(l => l.Contains("link refused")));
     }

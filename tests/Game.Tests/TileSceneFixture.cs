@@ -14,11 +14,20 @@ public sealed class TileSceneFixture : IDisposable
     public Quillmere.GameManager Gm => Quillmere.GameManager.Instance ?? throw new InvalidOperationException("no tile game");
     public TileGameRules Rules => Gm.rules;
 
+    private readonly bool _ownsHost = true;
+
     public TileSceneFixture()
     {
         Host = new HeadlessHost();
         Log.ClearRecent();
         Korvath.SceneCatalog.RegisterAll(Host.App.Scenes);
+    }
+
+    /// <summary>The tile scene laid over the scenes a test already runs on <paramref name="host"/> (the merge game).</summary>
+    public TileSceneFixture(HeadlessHost host)
+    {
+        Host = host;
+        _ownsHost = false;
     }
 
     public string OriginFile(int level) => Path.Combine(SaveSystem.TILE_ORIGIN, level + ".json");
@@ -42,7 +51,7 @@ public sealed class TileSceneFixture : IDisposable
     public void Load()
     {
         Host.App.Scenes.Register(StringDefine.SCENE_TILE, s => GlimmerfenScene.Build(s, new TileSceneOptions { Play = true }));
-        Host.App.Scenes.LoadNow(StringDefine.SCENE_TILE);
+        Host.App.Scenes.LoadNow(StringDefine.SCENE_TILE, _ownsHost ? LoadSceneMode.Single : LoadSceneMode.Additive);
         Host.Step();
         Host.StepSeconds(0.7f);
     }
@@ -112,5 +121,8 @@ public sealed class TileSceneFixture : IDisposable
         return list;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        if (_ownsHost) Host.Dispose();
+    }
 }

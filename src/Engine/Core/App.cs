@@ -25,6 +25,8 @@ public sealed class App : IDisposable
     public InputState Input { get; } = new();
     public IFontMetrics FontMetrics { get; set; }
     public IAudioBackend Audio { get; set; }
+    /// <summary>The desktop's clipboard; an app without a window keeps what it is given (<see cref="Headless.RecordingClipboard"/>).</summary>
+    public IClipboard Clipboard { get; set; } = new Headless.RecordingClipboard();
     public TreeRenderer Renderer { get; } = new();
     public Font? DefaultFont { get; set; }
     public Vector2 ScreenSize { get; set; }
@@ -36,6 +38,10 @@ public sealed class App : IDisposable
 
     /// <summary>Raised for each key press that no focused widget consumed (Esc, F11, debug keys).</summary>
     public event Action<KeyCode>? KeyPressed;
+
+    /// <summary>Raised once in a frame in which files were dropped on the window, with their paths (valid during the
+    /// call only).</summary>
+    public event Action<IReadOnlyList<string>>? FilesDropped;
 
     public App(AppOptions options)
     {
@@ -103,6 +109,11 @@ public sealed class App : IDisposable
         for (int i = 0; i < Input.KeysPressed.Count; i++)
         {
             if (!Events.ConsumedKey(Input.KeysPressed[i])) KeyPressed?.Invoke(Input.KeysPressed[i]);
+        }
+        if (Input.DroppedFiles.Count > 0)
+        {
+            try { FilesDropped?.Invoke(Input.DroppedFiles); }
+            catch (Exception e) { Log.Error($"handling dropped files failed: {e}"); }
         }
         RunStarts();
         int n = _updatables.Count;

@@ -195,6 +195,16 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Drops files on the window, as the desktop does when the player lets them go over it.</summary>
+    public void DropFiles(params string[] paths)
+    {
+        App.Input.DroppedFiles.AddRange(paths);
+        Step();
+    }
+
+    public RecordingClipboard Clipboard => App.Clipboard as RecordingClipboard
+        ?? throw new InvalidOperationException("the app's clipboard is not a recording one");
+
     public void Wheel(Vector2 screen, float amount)
     {
         App.Input.PointerScreen = screen;

@@ -21,6 +21,8 @@ public sealed class InputState
     /// <summary>Set while something in the game drives the pointer itself (the auto player):
     /// the backend then leaves the pointer fields alone instead of copying the mouse into them.</summary>
     public bool PointerDriven;
+    /// <summary>Paths of files dropped on the window this frame, in the order the desktop gave them.</summary>
+    public readonly List<string> DroppedFiles = new();
 
     /// <summary>Clears the one-frame parts; the backend calls this after each step.</summary>
     public void EndFrame()
@@ -28,5 +30,6 @@ public sealed class InputState
         Wheel = 0;
         KeysPressed.Clear();
         Typed.Clear();
+        DroppedFiles.Clear();
     }
 }

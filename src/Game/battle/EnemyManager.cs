@@ -279,6 +279,7 @@ public sealed class EnemyManager : Component, IBattleLink
         services.PlaySound(EnumDefine.SOUND.BOSS_DIE);
         services.UpdateQuest(EnumDefine.DailyQuest.DefeatBoss, EnumDefine.Mission.RaidBoss);
         services.UpdateQuest(EnumDefine.DailyQuest.None, EnumDefine.Mission.KillEnemies);
+        services.CountKill();
         services.PushInfo(IAdsLink.EVENT_NEW_MONSTER, _currentEnemyID.ToString(CultureInfo.InvariantCulture));
         // A kill behind a video card must leave that video alone; the card's close reloads the ads anyway.
         if (!services.AdOnScreen) services.RequestInterstitial();
@@ -308,6 +309,7 @@ public sealed class EnemyManager : Component, IBattleLink
 
         _currentEnemyID++;
         Settings.SetInt(StringDefine.LEVEL_MONSTER, _currentEnemyID);
+        services.StageReached(_currentEnemyID + 1);
         if (_currentEnemyID >= FIRST_INTERSTITIAL_STAGE && !services.AdOnScreen) services.ShowInterstitial();
         PayReward(_currentEnemyID - 1);
 

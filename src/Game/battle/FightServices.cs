@@ -15,8 +15,10 @@ public class FightServices
     // Both are built after the fight.
     private readonly LateService<IQuests> _quests;
     private readonly LateService<IBoard> _board;
+    private readonly GameStats _stats;
 
-    public FightServices(IHud hud, ISounds sounds, IEffects effects, IAdsLink ads, LateService<IQuests> quests, LateService<IBoard> board)
+    public FightServices(IHud hud, ISounds sounds, IEffects effects, IAdsLink ads, LateService<IQuests> quests, LateService<IBoard> board,
+        GameStats stats)
     {
         ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(sounds);
@@ -24,17 +26,19 @@ public class FightServices
         ArgumentNullException.ThrowIfNull(ads);
         ArgumentNullException.ThrowIfNull(quests);
         ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(stats);
         _hud = hud;
         _sounds = sounds;
         _effects = effects;
         _ads = ads;
         _quests = quests;
         _board = board;
+        _stats = stats;
     }
 
     /// <summary>The fight's calls made from the scene's services.</summary>
     public FightServices(SceneServices services) : this(services.Get<IHud>(), services.Get<ISounds>(), services.Get<IEffects>(),
-        services.Get<IAdsLink>(), new LateService<IQuests>(services), new LateService<IBoard>(services))
+        services.Get<IAdsLink>(), new LateService<IQuests>(services), new LateService<IBoard>(services), services.Get<GameStats>())
     { }
 
     /// <summary>Soul goes through its one owner, the HUD.</summary>
@@ -59,6 +63,12 @@ public class FightServices
     public virtual void PlayFXEnemyDead(float x, float y, float z) => _effects.PlayFXEnemyDead(x, y, z);
 
     public virtual void UpdateQuest(EnumDefine.DailyQuest quest, EnumDefine.Mission mission) => _quests.Value.UpdateQuest(quest, mission);
+
+    /// <summary>A monster died: the statistics count it.</summary>
+    public virtual void CountKill() => _stats.MonsterKilled();
+
+    /// <summary>The fight moved on to stage <paramref name="stage"/> (from 1): the statistics keep the highest.</summary>
+    public virtual void StageReached(int stage) => _stats.StageReached(stage);
 
     public virtual void PushInfo(string key, string value) => _ads.PushInfo(key, value);
 

@@ -35,6 +35,13 @@ public static class StoredRanges
         [StringDefine.SHUFFLE_AMOUNT] = (0, COUNT_MAX),
         [StringDefine.REVIVE_AMOUNT] = (0, COUNT_MAX),
         [StringDefine.MCOIN] = (0, COUNT_MAX),
+        [StringDefine.STAT_TIME_PLAYED] = (0, COUNT_MAX),
+        [StringDefine.STAT_BEASTS_HATCHED] = (0, COUNT_MAX),
+        [StringDefine.STAT_MERGES] = (0, COUNT_MAX),
+        [StringDefine.STAT_MONSTERS_KILLED] = (0, COUNT_MAX),
+        [StringDefine.STAT_HIGHEST_STAGE] = (0, (int)Config.MAX_MONSTER + 1),
+        [StringDefine.STAT_ASCENDS] = (0, COUNT_MAX),
+        [StringDefine.STAT_TILE_LEVELS] = (0, COUNT_MAX),
     };
 
     // Keys with a number appended: owned daily boosts and time jumps, free boost uses.
@@ -53,10 +60,11 @@ public static class StoredRanges
         return (int.MinValue, int.MaxValue);
     }
 
-    /// <summary>The least stored big number a key may hold: soul is never negative. Hit points may be (they mean full).</summary>
+    /// <summary>The least stored big number a key may hold: soul, and the soul earned, are never negative. Hit points
+    /// may be (they mean full).</summary>
     public static bool TryMinBig(string key, out System.Numerics.BigInteger min)
     {
         min = System.Numerics.BigInteger.Zero;
-        return key == StringDefine.MONEY_COIN;
+        return key is StringDefine.MONEY_COIN or StringDefine.STAT_SOUL_EARNED;
     }
 }

@@ -73,6 +73,19 @@ public static class StringDefine
     public const string DAY_COUNT_WEEK_1 = "DAY_COUNT_WEEK_1";
     public const string DAY_COUNT_WEEK_2 = "DAY_COUNT_WEEK_2";
 
+    // Statistics: counted as things happen, never lowered; only a new game (an empty store) starts them at 0
+    /// <summary>Seconds played, in whole seconds.</summary>
+    public const string STAT_TIME_PLAYED = "StatTimePlayed";
+    public const string STAT_BEASTS_HATCHED = "StatBeastsHatched";
+    public const string STAT_MERGES = "StatMerges";
+    public const string STAT_MONSTERS_KILLED = "StatMonstersKilled";
+    /// <summary>The highest stage number reached (the monster index + 1); an ascend does not lower it.</summary>
+    public const string STAT_HIGHEST_STAGE = "StatHighestStage";
+    public const string STAT_ASCENDS = "StatAscends";
+    /// <summary>Every soul ever paid in, decimal text; spending does not lower it.</summary>
+    public const string STAT_SOUL_EARNED = "StatSoulEarned";
+    public const string STAT_TILE_LEVELS = "StatTileLevels";
+
     // Start-up, settings and platform
     public const string SOUND_KEY = "sound-key";
     public const string MUSIC_KEY = "music-key";

@@ -24,6 +24,8 @@ public sealed class Wallet
 
     /// <summary>The soul balance after a change.</summary>
     public event Action<BigInteger>? SoulChanged;
+    /// <summary>Soul was paid in (a kill, the income, a reward): the amount. The statistics count it.</summary>
+    public event Action<BigInteger>? SoulEarned;
     public event Action<int>? GemsChanged;
     /// <summary>Gems were spent: the (negative) amount. Counts toward the spending quests.</summary>
     public event Action<int>? GemsSpent;
@@ -50,6 +52,12 @@ public sealed class Wallet
     /// <summary>Adds (or with a negative amount takes) soul, and tells the bus (<see cref="EventID.SoulChange"/>).</summary>
     public void AddSoul(BigInteger amount)
     {
+        PostSoul(amount);
+        if (amount.Sign > 0) SoulEarned?.Invoke(amount);
+    }
+
+    private void PostSoul(BigInteger amount)
+    {
         var soul = StoreSoul(Soul + amount);
         var bus = EventDispatcher.Instance;
         bus.PostEvent(EventID.SoulChange, bus, soul);
@@ -65,7 +73,8 @@ public sealed class Wallet
     public void TakeStoredSoul()
     {
         var stored = StoredSoul();
-        if (stored != Soul) AddSoul(stored - Soul);
+        // The seeded balance is a gift, not earnings.
+        if (stored != Soul) PostSoul(stored - Soul);
     }
 
     private BigInteger StoreSoul(BigInteger soul)

@@ -308,6 +308,7 @@ public class BeastItem : Component, IPointerDownHandler, IDragHandler, IPointerU
             }
         }
         SpawnBeast(n);
+        _shell.Stats.BeastsMerged();
         IconBeast.transform.scale = 0f;
         TxtLevel.text = LevelText(n.Level);
         TxtLevel.color = TxtLevel.color.WithAlpha(0f);

@@ -4,14 +4,14 @@ using Engine;
 namespace Korvath;
 
 /// <summary>What the board and its slots use of the shell (the HUD, the screens, the effect pools, the sounds), the
-/// wallet and the quests, handed to each of them by the board's builder. Positions come in canvas units and go to
+/// wallet, the quests and the statistics, handed to each of them by the board's builder. Positions come in canvas units and go to
 /// the HUD and the effect pools in world units.</summary>
 public sealed class BoardShell
 {
     private const float WORLD_UNIT = 100f;
     private readonly LateService<IQuests> _quests;
 
-    public BoardShell(Wallet wallet, IHud hud, IScreens screens, IEffects effects, ISounds sounds, LateService<IQuests> quests)
+    public BoardShell(Wallet wallet, IHud hud, IScreens screens, IEffects effects, ISounds sounds, LateService<IQuests> quests, GameStats stats)
     {
         ArgumentNullException.ThrowIfNull(wallet);
         ArgumentNullException.ThrowIfNull(hud);
@@ -19,12 +19,14 @@ public sealed class BoardShell
         ArgumentNullException.ThrowIfNull(effects);
         ArgumentNullException.ThrowIfNull(sounds);
         ArgumentNullException.ThrowIfNull(quests);
+        ArgumentNullException.ThrowIfNull(stats);
         Wallet = wallet;
         Hud = hud;
         Screens = screens;
         Effects = effects;
         Sounds = sounds;
         _quests = quests;
+        Stats = stats;
     }
 
     public Wallet Wallet { get; }
@@ -32,6 +34,8 @@ public sealed class BoardShell
     public IScreens Screens { get; }
     public IEffects Effects { get; }
     public ISounds Sounds { get; }
+    /// <summary>Hatches and merges count toward the player's statistics.</summary>
+    public GameStats Stats { get; }
     /// <summary>The quests are built after the board; they are there by the time anything reports.</summary>
     public IQuests Quests => _quests.Value;
 

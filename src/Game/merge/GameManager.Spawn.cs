@@ -34,6 +34,7 @@ public sealed partial class GameManager
         var slot = _listBeatTraning[i];
         _view.Egg.BreakEgg(slot.GetPositionSlot());
         slot.SpawnBeast(beast);
+        _shell.Stats.BeastHatched();
         SetActiveAutoMerge();
         if (isBuy) buyDone?.Invoke();
         else _timeCountSpawnBeast = 0f;

@@ -62,6 +62,8 @@ public static class GlimmerfenScene
         var ads = scene.services.Register<IVideoAds>(new AdsLink());
         var scenes = Service<ISceneSwitch>.Current ?? scene.services.Register<ISceneSwitch>(new SceneSwitcher());
         var rules = new TileGameRules(new TileWallet(), sink, store);
+        // Over "Main" a finished level counts toward the player's statistics.
+        if (Service<GameStats>.Current is { } stats) rules.onWin += stats.TileLevelFinished;
 
         var slot = (SlotController)bar.AddComponent(new SlotController(slotParent, rules.slotController));
         var view = new TileGameView(board, trash, loot, tools[0], tools[1], tools[2], tools[3], txtLevel, txtCoins, timerFill);

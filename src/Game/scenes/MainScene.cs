@@ -31,6 +31,7 @@ public static class MainScene
         // The ad manager outlives the scene; the scene reaches it through one adapter.
         var ads = AdsLink.Register(services);
         var videos = services.Register(options.VideoSource ?? ads);
+        services.Register((GameStats)new GameObject("Stats", scene).AddComponent(new GameStats(wallet)));
 
         var canvasGo = new GameObject("Canvas", scene);
         canvasGo.AddComponent<Canvas>();
@@ -51,6 +52,8 @@ public static class MainScene
         var effects = services.Register((EffectManager)emGo.AddComponent(new EffectManager(ui, PoolManager.Instance)));
         services.Register<IEffects>(effects);
         services.Register<ISceneSwitch>(new SceneSwitcher());
+        services.Register((SaveTransfer)new GameObject("Saves", scene).AddComponent(
+            new SaveTransfer(App.Current!, screens, services.Get<ISceneSwitch>(), SaveNoticesOf(App.Current!), SceneCatalog.FIRST_SCENE)));
         // Stand-ins a test puts in place of the scene's own services.
         options.Services?.Invoke(services);
 
@@ -76,7 +79,7 @@ public static class MainScene
         ModeSelectorBuilder.Build(screens.gameObject, fight.root, hud.gemBox, services);
         options.ScreenBuilder?.Invoke(screens.gameObject);
         UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade, services);
-        var settings = SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud);
+        var settings = SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud, services);
         BookScreenBuilder.Build(scene, screens.gameObject, footer.book);
         BoostScreenBuilder.Build(scene, screens.gameObject, fight.root);
         // The shops report to the quests built before them.
@@ -94,6 +97,13 @@ public static class MainScene
         emGo.SetAsLastSibling();
         // The tools that drive the game (debug keys, the desktop runner's --autoplay) hook themselves in.
         SceneCatalog.AttachAddOns(scene);
+    }
+
+    /// <summary>What the save handling says across a restart, kept for the whole run.</summary>
+    internal static SaveNotices SaveNoticesOf(App app)
+    {
+        var persistent = app.Scenes.Persistent.services;
+        return persistent.TryGet<SaveNotices>(out var n) ? n : persistent.Register(new SaveNotices());
     }
 
     /// <summary>The fight area at the top of the main panel with its two corner buttons; the fight's own builder adds

@@ -33,7 +33,7 @@ public static class MergeBoardBuilder
         var slotSize = new Vector2(slot, slot);
 
         var shell = new BoardShell(services.Get<Wallet>(), services.Get<IHud>(), services.Get<IScreens>(), services.Get<IEffects>(),
-            services.Get<ISounds>(), new LateService<IQuests>(services));
+            services.Get<ISounds>(), new LateService<IQuests>(services), services.Get<GameStats>());
         IOfflineRewardHook? offline = services.TryGet<IOfflineRewardHook>(out var o) ? o : null;
 
         // The controller is wired while inactive, so its restore sees every slot. The board stacks the battle row,

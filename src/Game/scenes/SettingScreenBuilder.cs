@@ -4,25 +4,27 @@ using Engine.UI;
 
 namespace Korvath;
 
-/// <summary>Builds the settings screen under the screen root and hands the HUD's fold-out menu its
+/// <summary>Builds the settings screen under the screen root (with its statistics and backup panels) and hands the HUD's fold-out menu its
 /// <see cref="Option"/> controller: the overlay behind the open menu and the notice dot on the menu button.</summary>
 internal static class SettingScreenBuilder
 {
     private static readonly Color32 PANEL = new(96, 66, 150);
     private static readonly Color32 ROW = new(255, 255, 255, 230);
-    private static readonly Vector2 TITLE_LINE = new(520, 60);
-    private static readonly Vector2 STATUS_LINE = new(520, 54);
-    private static readonly Vector2 TOGGLE = new(150, 150);
-    // The notation button's row under the links: its height and the column's spacing.
-    private const float NOTATION_ROW = 150f;
+    private static readonly Vector2 PANEL_SIZE = new(920, 1580);
+    private const float ROW_W = 840f;
+    private const float ROW_GAP = 22f;
+    /// <summary>The header's share of the panel's top, kept clear of the rows.</summary>
+    private const float HEADER_ROOM = 150f;
+    /// <summary>Where the lists of the two inner panels start, below their header.</summary>
+    private static readonly float LIST_TOP = PANEL_SIZE.Y * 0.5f - HEADER_ROOM;
 
     /// <summary>The settings screen and the fold-out menu's controller.</summary>
     public sealed record SettingsView(SettingScr Screen, Option Menu);
 
-    public static SettingsView Build(GameObject canvas, GameObject screensRoot, HudBuilder.Top hud)
+    public static SettingsView Build(GameObject canvas, GameObject screensRoot, HudBuilder.Top hud, SceneServices services)
     {
         var menu = BuildOption(canvas, screensRoot, hud);
-        return new SettingsView(BuildScreen(screensRoot), menu);
+        return new SettingsView(BuildScreen(screensRoot, services.Get<SaveTransfer>(), services.Get<GameStats>()), menu);
     }
 
     private static Option BuildOption(GameObject canvas, GameObject screensRoot, HudBuilder.Top hud)
@@ -51,76 +53,156 @@ internal static class SettingScreenBuilder
         return option;
     }
 
-    internal static SettingScr BuildScreen(GameObject screensRoot)
+    internal static SettingScr BuildScreen(GameObject screensRoot, SaveTransfer saves, GameStats stats)
     {
         var root = UiKit.ScreenRoot(screensRoot, "SettingScreen");
         var scr = root.AddComponent<SettingScr>();
         scr.Screen = EnumDefine.SCREEN.SETTING;
 
-        // The sound and music rows and the links in one column under the header.
-        var panelImg = UiKit.Panel(root, "Panel", "ui_panel", Vector2.Zero, new Vector2(920, 1220), PANEL, raycast: true);
+        var panelImg = UiKit.Panel(root, "Panel", "ui_panel", Vector2.Zero, PANEL_SIZE, PANEL, raycast: true);
         var panel = panelImg.gameObject;
-        UiKit.AsColumn(panel, 30, padding: new RectOffset(0, 0, 175, 0));
-        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 550), new Vector2(680, 130), new Color32(70, 40, 110));
-        UiKit.Unlaid(header.gameObject);
-        UiKit.Inset(UiKit.Label(header.gameObject, "Title", "SETTINGS", 60, Vector2.Zero, Vector2.Zero, color: UiKit.GOLD), 30, 10);
-        scr._btnClose = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(410, 550), new Vector2(110, 110));
-        UiKit.Unlaid(scr._btnClose.gameObject);
+        // The rows stand in one column under the header, the block centred in what is left; a row added at the end
+        // of this builder takes its place at the bottom of the column.
+        UiKit.AsColumn(panel, ROW_GAP, TextAnchor.MiddleCenter, new RectOffset(0, 0, (int)HEADER_ROOM, 40));
+        Header(panel, "SETTINGS");
+        scr._btnClose = CornerButton(panel, "BtnClose", "ui_button_red", "icon_close");
 
         scr._sprSoundOn = scr._sprMusicOn = Assets.GetSprite("icon_check");
         scr._sprSoundOff = scr._sprMusicOff = Assets.GetSprite("icon_close");
 
-        // Each row: its title over its state at the left, its button at the right.
-        var sound = SettingRow(panel, "SoundRow", "Sound Effects", SettingScr.SOUND_ON, 210, 23, out scr._txtSoundStatus);
-        scr._btnSound = ToggleButton(sound, "BtnSound", 0, out scr._imgSound);
+        var sound = UiKit.Panel(panel, "SoundRow", "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, 170), ROW).gameObject;
+        UiKit.Label(sound, "Title", "Sound Effects", 44, new Vector2(-130, 32), new Vector2(520, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
+        scr._txtSoundStatus = UiKit.Label(sound, "Status", SettingScr.SOUND_ON, 36, new Vector2(-130, -36), new Vector2(520, 54), TextAnchor.MiddleLeft);
+        scr._btnSound = UiKit.IconBtn(sound, "BtnSound", "ui_button_blue", "icon_check", "", new Vector2(300, 0), new Vector2(136, 136));
+        scr._imgSound = scr._btnSound.gameObject.Find("Icon")!.GetComponent<Image>();
 
-        var music = SettingRow(panel, "MusicRow", "Music", "10/10", 330, 18, out scr._txtMusicStatus);
-        scr._btnMusic = ToggleButton(music, "BtnMusic", 65, out scr._imgMusic);
-        scr._slideMusic = BuildSlider(music, new Vector2(0, -100), new Vector2(720, 44));
-        UiKit.Unlaid(scr._slideMusic.gameObject);
+        var music = UiKit.Panel(panel, "MusicRow", "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, 290), ROW).gameObject;
+        UiKit.Label(music, "Title", "Music", 44, new Vector2(-130, 95), new Vector2(520, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
+        scr._txtMusicStatus = UiKit.Label(music, "Status", "10/10", 36, new Vector2(-130, 28), new Vector2(520, 54), TextAnchor.MiddleLeft);
+        scr._btnMusic = UiKit.IconBtn(music, "BtnMusic", "ui_button_blue", "icon_check", "", new Vector2(300, 60), new Vector2(136, 136));
+        scr._imgMusic = scr._btnMusic.gameObject.Find("Icon")!.GetComponent<Image>();
+        scr._slideMusic = BuildSlider(music, new Vector2(0, -88), new Vector2(720, 44));
 
-        // The links under the rows, one under the other.
-        var links = UiKit.Column(panel, "Links", 15, Vector2.Zero, new Vector2(620, 400), padding: new RectOffset(0, 0, 5, 0)).gameObject;
-        scr._btnRate5Star = LinkButton(links, "BtnRate", "ui_button_green", "icon_star", "Rate 5 Stars");
-        scr._btnMoregame = LinkButton(links, "BtnMoreGame", "ui_button_blue", "icon_tile_mode", "More Games");
-        scr._btnContactUs = LinkButton(links, "BtnContact", "ui_button_orange", "icon_heart", "Contact Us");
+        var progress = UiKit.Panel(panel, "ProgressRow", "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, 270), ROW).gameObject;
+        UiKit.Label(progress, "Title", "Your Progress", 44, new Vector2(0, 96), new Vector2(760, 60), color: UiKit.GOLD);
+        var buttons = UiKit.Row(progress, "Buttons", 24, new Vector2(0, 0), new Vector2(ROW_W, 120)).gameObject;
+        var openStats = ProgressButton(buttons, "BtnStats", "ui_button_blue", "icon_quest", "Statistics");
+        var openBackups = ProgressButton(buttons, "BtnBackups", "ui_button_orange", "icon_undo", "Backups");
+        var export = ProgressButton(buttons, "BtnExport", "ui_button_green", "icon_upgrade", "Export");
+        var hint = UiKit.Label(progress, "ImportHint", "To import a save, drop its file on the window.", 32, new Vector2(0, -96),
+            new Vector2(780, 50), color: new Color32(225, 215, 245));
+        hint.bold = false;
 
-        // The number notation, one row under the links: the panel grows by it and the header and close button,
-        // which the column does not place, move up with the panel's top.
-        panelImg.transform.sizeDelta += new Vector2(0, NOTATION_ROW);
-        header.transform.anchoredPosition += new Vector2(0, NOTATION_ROW / 2);
-        scr._btnClose.transform.anchoredPosition += new Vector2(0, NOTATION_ROW / 2);
-        scr._btnNotation = UiKit.Btn(panel, "BtnNotation", "ui_button_blue", Vector2.Zero, new Vector2(620, 120));
-        scr._txtNotation = UiKit.Label(scr._btnNotation.gameObject, "Text", SettingScr.NotationText(NumberNotation.Short), 44, new Vector2(0, 3), new Vector2(580, 96));
+        scr._btnRate5Star = LinkButton(panel, "BtnRate", "ui_button_green", "icon_star", "Rate 5 Stars");
+        scr._btnMoregame = LinkButton(panel, "BtnMoreGame", "ui_button_blue", "icon_tile_mode", "More Games");
+        scr._btnContactUs = LinkButton(panel, "BtnContact", "ui_button_orange", "icon_heart", "Contact Us");
+
+        // The number notation, the column's last row.
+        scr._btnNotation = UiKit.Btn(panel, "BtnNotation", "ui_button_blue", Vector2.Zero, new Vector2(620, 110));
+        scr._txtNotation = UiKit.Label(scr._btnNotation.gameObject, "Text", SettingScr.NotationText(NumberNotation.Short), 44, new Vector2(0, 3), new Vector2(580, 90));
+
+        var backups = BuildBackups(panel, saves);
+        var statsPanel = BuildStats(panel, stats);
+        scr.Init(saves, backups, statsPanel, export, openBackups, openStats);
 
         scr.UseTransition(ScreenTransition.Pop(root, panel.transform, SettingScr.ANIM_SHOW, SettingScr.ANIM_HIDE, hideWait: SettingScr.CLOSE_WAIT));
         return scr;
     }
 
-    private static GameObject SettingRow(GameObject panel, string name, string title, string status, float height, float gap, out Text statusText)
+    /// <summary>The list of backups over the whole panel: a row per backup (date, stage, soul, restore).</summary>
+    private static BackupListPanel BuildBackups(GameObject panel, SaveTransfer saves)
     {
-        var row = UiKit.Panel(panel, name, "ui_panel_dark", Vector2.Zero, new Vector2(840, height), ROW).gameObject;
-        UiKit.AsColumn(row, gap, TextAnchor.UpperLeft, new RectOffset(30, 0, 35, 0));
-        UiKit.Label(row, "Title", title, 44, Vector2.Zero, TITLE_LINE, TextAnchor.MiddleLeft, UiKit.GOLD);
-        statusText = UiKit.Label(row, "Status", status, 36, Vector2.Zero, STATUS_LINE, TextAnchor.MiddleLeft);
-        return row;
+        var root = SubPanel(panel, "BackupsPanel", "BACKUPS", out var back);
+        UiKit.Label(root, "Hint", "Go back to an earlier game. Your game now is backed up first.", 34, new Vector2(0, LIST_TOP - 30),
+            new Vector2(ROW_W, 56), color: new Color32(225, 215, 245)).bold = false;
+        const float ROW_H = 100f, GAP = 10f;
+        int count = Backups.KEEP_RECENT + Backups.KEEP_DAYS;
+        float height = count * ROW_H + (count - 1) * GAP;
+        var list = UiKit.Column(root, "List", GAP, new Vector2(0, LIST_TOP - 70 - height * 0.5f), new Vector2(ROW_W, height)).gameObject;
+        var rows = new List<BackupListPanel.Row>(count);
+        for (int i = 0; i < count; i++)
+        {
+            var row = UiKit.Panel(list, "Backup" + i, "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, ROW_H), ROW).gameObject;
+            var date = UiKit.Label(row, "Date", "", 36, new Vector2(-250, 0), new Vector2(290, 70), TextAnchor.MiddleLeft);
+            var stage = UiKit.Label(row, "Stage", "", 36, new Vector2(-30, 0), new Vector2(140, 70), TextAnchor.MiddleLeft, UiKit.GOLD);
+            UiKit.Icon(row, "SoulIcon", "icon_soul", new Vector2(72, 0), 54);
+            var soul = UiKit.Label(row, "Soul", "", 36, new Vector2(166, 0), new Vector2(124, 70), TextAnchor.MiddleLeft);
+            var restore = UiKit.TextBtn(row, "BtnRestore", "ui_button_green", "Restore", new Vector2(318, 0), new Vector2(164, 82), 38);
+            row.SetActive(false);
+            rows.Add(new BackupListPanel.Row(row, date, stage, soul, restore));
+        }
+        var empty = UiKit.Label(root, "Empty", "No backups yet. One is taken each time the game starts and after every 30 minutes of play.",
+            40, new Vector2(0, 0), new Vector2(760, 300));
+        empty.gameObject.SetActive(false);
+        return (BackupListPanel)root.AddComponent(new BackupListPanel(new BackupListPanel.View(root, back, empty, rows), saves));
     }
 
-    /// <summary>The round button at a row's right whose icon shows on or off.</summary>
-    private static Button ToggleButton(GameObject row, string name, float y, out Image? icon)
+    /// <summary>The statistics over the whole panel: a row per figure, its icon, its name and its value.</summary>
+    private static StatsPanel BuildStats(GameObject panel, GameStats stats)
     {
-        var b = UiKit.Btn(row, name, "ui_button_blue", new Vector2(300, y), TOGGLE);
+        var root = SubPanel(panel, "StatsPanel", "STATISTICS", out var back);
+        const float ROW_H = 118f, GAP = 14f;
+        const int COUNT = 9;
+        float height = COUNT * ROW_H + (COUNT - 1) * GAP;
+        var list = UiKit.Column(root, "List", GAP, new Vector2(0, LIST_TOP - 20 - height * 0.5f), new Vector2(ROW_W, height)).gameObject;
+        Text Stat(string name, string icon, string caption, out Image img)
+        {
+            var row = UiKit.Panel(list, name, "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, ROW_H), ROW).gameObject;
+            img = UiKit.Icon(row, "Icon", icon, new Vector2(-355, 0), 84);
+            UiKit.Label(row, "Caption", caption, 42, new Vector2(-95, 0), new Vector2(390, 84), TextAnchor.MiddleLeft);
+            return UiKit.Label(row, "Value", "0", 42, new Vector2(225, 0), new Vector2(350, 84), TextAnchor.MiddleRight, UiKit.GOLD);
+        }
+        var view = new StatsPanel.View(root, back,
+            TimePlayed: Stat("TimePlayed", "icon_clock", "Time played", out _),
+            Hatched: Stat("Hatched", "icon_egg", "Beasts hatched", out _),
+            Merges: Stat("Merges", "icon_merge_level", "Merges", out _),
+            HighestBeast: Stat("HighestBeast", "icon_book", "Highest beast", out var beastIcon),
+            BeastIcon: beastIcon,
+            Killed: Stat("Killed", "icon_sword", "Monsters killed", out _),
+            HighestStage: Stat("HighestStage", "icon_dps", "Highest stage", out _),
+            Ascends: Stat("Ascends", "icon_ascend", "Ascends", out _),
+            SoulEarned: Stat("SoulEarned", "icon_soul", "Soul earned", out _),
+            TileLevels: Stat("TileLevels", "icon_tile_mode", "Tile levels won", out _));
+        return (StatsPanel)root.AddComponent(new StatsPanel(view, stats));
+    }
+
+    /// <summary>A panel over the whole settings panel, kept out of its column, with its title and a back button.</summary>
+    private static GameObject SubPanel(GameObject panel, string name, string title, out Button back)
+    {
+        var root = UiKit.Unlaid(UiKit.Panel(panel, name, "ui_panel", Vector2.Zero, PANEL_SIZE, PANEL, raycast: true).gameObject);
+        Header(root, title);
+        back = CornerButton(root, "BtnBack", "ui_button_blue", "icon_back");
+        root.SetActive(false);
+        return root;
+    }
+
+    private static void Header(GameObject panel, string title)
+    {
+        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, PANEL_SIZE.Y * 0.5f - 60), new Vector2(680, 130), new Color32(70, 40, 110));
+        UiKit.Unlaid(header.gameObject);
+        UiKit.Label(header.gameObject, "Title", title, 60, Vector2.Zero, new Vector2(620, 110), color: UiKit.GOLD);
+    }
+
+    private static Button CornerButton(GameObject panel, string name, string bg, string icon)
+    {
+        var b = UiKit.IconBtn(panel, name, bg, icon, "", new Vector2(PANEL_SIZE.X * 0.5f - 50, PANEL_SIZE.Y * 0.5f - 60), new Vector2(110, 110));
         UiKit.Unlaid(b.gameObject);
-        icon = UiKit.Icon(b.gameObject, "Icon", "icon_check", Vector2.Zero, TOGGLE.X * 0.72f);
         return b;
     }
 
-    private static Button LinkButton(GameObject links, string name, string bg, string icon, string caption)
+    private static Button ProgressButton(GameObject row, string name, string bg, string icon, string caption)
     {
-        var b = UiKit.Btn(links, name, bg, Vector2.Zero, new Vector2(620, 120));
-        UiKit.AsRow(b.gameObject, 8, TextAnchor.MiddleLeft, new RectOffset(28, 0, 0, 0));
-        UiKit.Icon(b.gameObject, "Icon", icon, Vector2.Zero, 84);
-        UiKit.Label(b.gameObject, "Caption", caption, 44, Vector2.Zero, new Vector2(460, 90));
+        var b = UiKit.Btn(row, name, bg, Vector2.Zero, new Vector2(250, 116));
+        UiKit.Icon(b.gameObject, "Icon", icon, new Vector2(-82, 2), 70);
+        UiKit.Label(b.gameObject, "Caption", caption, 34, new Vector2(34, 2), new Vector2(160, 80));
+        return b;
+    }
+
+    private static Button LinkButton(GameObject panel, string name, string bg, string icon, string caption)
+    {
+        var b = UiKit.Btn(panel, name, bg, Vector2.Zero, new Vector2(620, 110));
+        UiKit.Icon(b.gameObject, "Icon", icon, new Vector2(-240, 0), 84);
+        UiKit.Label(b.gameObject, "Caption", caption, 44, new Vector2(40, 0), new Vector2(460, 90));
         return b;
     }
 

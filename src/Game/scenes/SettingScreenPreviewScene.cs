@@ -8,7 +8,10 @@ namespace Korvath;
 [GameScene("settings-preview")]
 public static class SettingScreenPreviewScene
 {
-    public static void Build(Scene s)
+    public static void Build(Scene s) => Open(s);
+
+    /// <summary>Builds the screen over the backdrop and opens it.</summary>
+    internal static SettingScr Open(Scene s)
     {
         GameBoot.EnsureContent();
         var canvas = new GameObject("Canvas", s);
@@ -17,8 +20,14 @@ public static class SettingScreenPreviewScene
         bg.sprite = null;
         var mgr = HudPopupBuilder.BuildScreens(canvas);
         var screens = mgr.gameObject;
-        SettingScreenBuilder.BuildScreen(screens);
+        // Its own statistics and save handling; the statistics do not count here (the preview writes nothing).
+        var stats = (GameStats)new GameObject("Stats", s).AddComponent(new GameStats(new Wallet()));
+        stats.enabled = false;
+        var saves = (SaveTransfer)new GameObject("Saves", s).AddComponent(
+            new SaveTransfer(App.Current!, mgr, new SceneSwitcher(), MainScene.SaveNoticesOf(App.Current!), SceneCatalog.FIRST_SCENE));
+        var scr = SettingScreenBuilder.BuildScreen(screens, saves, stats);
         screens.SetActive(true);
         mgr.ActiveScreen(EnumDefine.SCREEN.SETTING);
+        return scr;
     }
 }

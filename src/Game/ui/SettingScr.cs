@@ -5,8 +5,9 @@ using Engine.UI;
 
 namespace Korvath;
 
-/// <summary>The settings screen: sound effects on and off, the music volume (slider and mute button), the number
-/// notation and the links to the store page, the maker's other games and the support mail.</summary>
+/// <summary>The settings screen: sound effects on and off, the music volume (slider and mute button), the player's
+/// progress (statistics, the rolling backups to go back to, the export of the save), the number notation and the
+/// links to the store page, the maker's other games and the support mail.</summary>
 public sealed class SettingScr : BaseScreen
 {
     public const string ANIM_SHOW = "infoAscend-show";
@@ -35,14 +36,39 @@ public sealed class SettingScr : BaseScreen
     public Sprite? _sprSoundOn, _sprSoundOff, _sprMusicOn, _sprMusicOff;
 
     private bool _wired;
+    private SaveTransfer? _saves;
+    private BackupListPanel? _backups;
+    private StatsPanel? _stats;
+    private Button? _btnExport, _btnBackups, _btnStats;
 
     // Without sounds (a preview of the screen alone) the stored choices are shown and changed on screen only.
     private static ISounds? Sound => Service<ISounds>.Current;
+
+    /// <summary>The progress part: the export button and the two panels the other buttons open. A preview of the
+    /// screen alone has them too.</summary>
+    public void Init(SaveTransfer saves, BackupListPanel backups, StatsPanel stats, Button export, Button openBackups, Button openStats)
+    {
+        ArgumentNullException.ThrowIfNull(saves);
+        ArgumentNullException.ThrowIfNull(backups);
+        ArgumentNullException.ThrowIfNull(stats);
+        ArgumentNullException.ThrowIfNull(export);
+        ArgumentNullException.ThrowIfNull(openBackups);
+        ArgumentNullException.ThrowIfNull(openStats);
+        _saves = saves;
+        _backups = backups;
+        _stats = stats;
+        _btnExport = export;
+        _btnBackups = openBackups;
+        _btnStats = openStats;
+    }
 
     protected override void OnEnable()
     {
         if (_wired) return;
         _wired = true;
+        _btnExport?.onClick.AddListener(OnClickExport);
+        _btnBackups?.onClick.AddListener(OnClickBackups);
+        _btnStats?.onClick.AddListener(OnClickStats);
         _btnSound?.onClick.AddListener(OnClickSound);
         _btnMusic?.onClick.AddListener(OnClickMusic);
         _btnRate5Star?.onClick.AddListener(OnClickRate);
@@ -54,8 +80,20 @@ public sealed class SettingScr : BaseScreen
         Refresh();
     }
 
-    // The tile mode or a restart may have changed the values since the screen was last open.
-    public override void OnShow() => Refresh();
+    // The tile mode or a restart may have changed the values since the screen was last open. It opens on its
+    // main panel.
+    public override void OnShow()
+    {
+        _backups?.Close();
+        _stats?.Close();
+        Refresh();
+    }
+
+    public void OnClickExport() => _saves?.Export();
+
+    public void OnClickBackups() => _backups?.Open();
+
+    public void OnClickStats() => _stats?.Open();
 
     private void Refresh()
     {
