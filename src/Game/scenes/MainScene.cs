@@ -62,11 +62,13 @@ public static class MainScene
         screens.gameObject.SetAsLastSibling();
         screens.Popup.Root.SetAsLastSibling();
         OfflineRewardBuilder.Build(canvasGo, services);
+        // The first-launch tutorial draws over the screens and under the toasts; the board shows or removes it.
+        var tutorial = TutorialBuilder.Root(canvasGo);
         var toast = HudPopupBuilder.BuildToast(canvasGo);
         var overlay = HudPopupBuilder.BuildLoadingOverlay(canvasGo);
 
         if (options.BoardBuilder != null) options.BoardBuilder(board);
-        else MergeBoardBuilder.Build(board, services, new EggButton(footer.spawn, footer.beast, footer.price));
+        else MergeBoardBuilder.Build(board, services, new EggButton(footer.spawn, footer.beast, footer.price), tutorial);
         FightAreaBuilder.AimRewards(fightArea, hud.soulBox, footer.autoMerge.transform, hud.gemBox);
         AscendScreenBuilder.Build(screens.gameObject);
         ModeSelectorBuilder.Build(screens.gameObject, fight.root, hud.gemBox, services);
@@ -74,12 +76,13 @@ public static class MainScene
         UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade, services);
         SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud);
         BookScreenBuilder.Build(screens.gameObject, footer.book);
-        BoostScreenBuilder.Build(screens.gameObject);
+        var boostScreen = BoostScreenBuilder.Build(screens.gameObject);
         ShopScreenBuilder.Build(canvasGo, screens.gameObject);
         QuestScreenBuilder.Build(canvasGo, screens.gameObject);
         LoginScreenBuilder.Build(canvasGo, screens.gameObject, hud, footer);
         NewBeastScreenBuilder.Build(screens.gameObject);
         BoostHudBuilder.Build(canvasGo);
+        BuildTutorial(tutorial, services, footer, fx, emGo, boostScreen);
         screens.gameObject.SetActive(true);
 
         uiGo.SetAsLastSibling();
@@ -88,6 +91,25 @@ public static class MainScene
         emGo.SetAsLastSibling();
         // The tools that drive the game (debug keys, the desktop runner's --autoplay) hook themselves in.
         SceneCatalog.AttachAddOns(scene);
+    }
+
+    /// <summary>Fills in the tutorial with the parts it points at; a scene with a stand-in board has no tutorial.</summary>
+    private static void BuildTutorial(GameObject root, SceneServices services, HudBuilder.Footer footer, HudBuilder.EffectLayer fx,
+        GameObject effects, BoostScreen boostScreen)
+    {
+        if (!services.TryGet<GameManager>(out var gm))
+        {
+            GameObject.Destroy(root);
+            return;
+        }
+        var parts = gm.Parts;
+        RectTransform? dps = null;
+        foreach (var row in boostScreen.listItemAds)
+            if (row._boostType == EnumDefine.BOOST.DAMAGE_BOOST_1) dps = row._btnBuyByAds?.transform;
+        var flying = new List<GameObject> { parts.Drag.gameObject, parts.Drag2.gameObject, parts.Egg.FlyImage.gameObject, fx.root, effects };
+        TutorialBuilder.Build(root, services, new TutorialParts(gm, footer.spawn.gameObject, gm.BattleRow[0].transform.parent!.gameObject, flying,
+            footer.boost.transform, dps ?? throw new InvalidOperationException("Main: the boost screen has no x2 damage button"),
+            (boostScreen._btnClose ?? throw new InvalidOperationException("Main: the boost screen has no close button")).transform));
     }
 
     /// <summary>The fight area at the top of the main panel with its two corner buttons; the fight's own builder adds
