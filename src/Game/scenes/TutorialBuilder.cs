@@ -9,11 +9,11 @@ namespace Korvath;
 /// it on later ones) and filled in once the parts it points at exist.</summary>
 public static class TutorialBuilder
 {
-    /// <summary>The message box sits over the fight, clear of the board it talks about.</summary>
-    public static readonly Vector2 BOX_POS = new(0, 300);
-    public static readonly Vector2 BOX_SIZE = new(980, 330);
-    private static readonly Color32 DIM = new(6, 4, 16, 175);
-    private static readonly Color32 BOX = new(52, 34, 92, 245);
+    /// <summary>The message box sits over the fight, clear of the battle row and the board it talks about.</summary>
+    public static readonly Vector2 BOX_POS = new(0, 560);
+    public static readonly Vector2 BOX_SIZE = new(980, 300);
+    private static readonly Color32 DIM = new(6, 4, 16, 200);
+    private static readonly Color32 BOX = new(96, 66, 150);
     // The fingertip in the hand picture: its pivot, so the hand is placed by where it touches.
     private static readonly Vector2 FINGERTIP = new(0.45f, 0.875f);
 
@@ -47,7 +47,7 @@ public static class TutorialBuilder
         sheet.AddComponent<DropShield>();
         Lift(sheet, TutorialLayers.MESSAGE);
         var tap = sheet.AddComponent<Button>();
-        var box = UiKit.Panel(sheet, "Box", "ui_panel_dark", BOX_POS, BOX_SIZE, BOX).gameObject;
+        var box = UiKit.Panel(sheet, "Box", "ui_panel", BOX_POS, BOX_SIZE, BOX).gameObject;
         var guide = GameContent.Beasts.GetBeast(0);
         var avatar = UiKit.Icon(box, "Guide", guide?.Character ?? "icon_egg", new Vector2(-BOX_SIZE.X * 0.5f + 120, 10), 170);
         avatar.sprite = guide?.CharacterSprite ?? avatar.sprite;

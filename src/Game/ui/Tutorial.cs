@@ -19,7 +19,8 @@ public sealed class Tutorial : Component
 
     private static readonly WaitForSeconds s_charWait = new(CHAR_DELAY);
     private static readonly WaitForSeconds s_screenSettle = new(SCREEN_SETTLE);
-    private static readonly string[] s_stepLines = MakeStepLines();
+    private static readonly string[] s_stepLines = MakeLines("");
+    private static readonly string[] s_typedLines = MakeLines(", message typed");
 
     private readonly TutorialView _view;
     private readonly TutorialParts _parts;
@@ -329,8 +330,7 @@ public sealed class Tutorial : Component
         HideMessage();
         _view.FakeDps.gameObject.SetActive(false);
         _view.FakeClose.gameObject.SetActive(false);
-        Cover(_view.FakeBoost, _parts.RealBoost);
-        _myAnim.Point(_view.FakeBoost.transform.position, TutorialHand.ANIM_SPAWN);
+        _myAnim.Point(Cover(_view.FakeBoost, _parts.RealBoost), TutorialHand.ANIM_SPAWN);
     }
 
     public void OnClickFakeBoost()
@@ -349,8 +349,7 @@ public sealed class Tutorial : Component
     {
         yield return s_screenSettle;
         if (Step != 17 || !_ownScreen) yield break;
-        Cover(_view.FakeDps, _parts.RealDps);
-        _myAnim.Point(_view.FakeDps.transform.position, TutorialHand.ANIM_SPAWN);
+        _myAnim.Point(Cover(_view.FakeDps, _parts.RealDps), TutorialHand.ANIM_SPAWN);
     }
 
     /// <summary>The x2 damage boost, free.</summary>
@@ -361,8 +360,7 @@ public sealed class Tutorial : Component
         _boosts.Value.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_1, -1);
         _hud.ShowNotify(MSG_BOOST_RECEIVED);
         _view.FakeDps.gameObject.SetActive(false);
-        Cover(_view.FakeClose, _parts.RealClose);
-        _myAnim.Point(_view.FakeClose.transform.position, TutorialHand.ANIM_SPAWN);
+        _myAnim.Point(Cover(_view.FakeClose, _parts.RealClose), TutorialHand.ANIM_SPAWN);
     }
 
     public void OnClickFakeClose()
@@ -420,6 +418,7 @@ public sealed class Tutorial : Component
             _view.TxtMgs.text = shown[i];
         }
         _typing = null;
+        Log.Info(s_typedLines[Step]);
         _canNextAction = true;
         _bob = 0f;
         _view.Continue.SetActive(true);
@@ -466,12 +465,16 @@ public sealed class Tutorial : Component
 
     private static Canvas Layer(GameObject go) => go.GetComponent<Canvas>() ?? go.AddComponent<Canvas>();
 
-    private static void Cover(Button fake, RectTransform real)
+    /// <summary>Lays the look-alike over the real button and gives the place the hand taps: towards its left end, so
+    /// the hand hangs below and the caption stays readable.</summary>
+    private static Vector2 Cover(Button fake, RectTransform real)
     {
         var t = fake.transform;
-        t.sizeDelta = real.size;
+        var size = real.size;
+        t.sizeDelta = size;
         t.position = real.position;
         fake.gameObject.SetActive(true);
+        return real.position + new Vector2(-size.X * 0.22f, -size.Y * 0.18f);
     }
 
     // The finger touches the egg itself, a little above the button's middle.
@@ -486,10 +489,11 @@ public sealed class Tutorial : Component
         return _parts.BattleRow.transform.position;
     }
 
-    private static string[] MakeStepLines()
+    // The lines window tests wait on: each step as it starts, each message once it is all there.
+    private static string[] MakeLines(string tail)
     {
         var lines = new string[20];
-        for (int i = 0; i < lines.Length; i++) lines[i] = "Tutorial: step " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; i < lines.Length; i++) lines[i] = "Tutorial: step " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + tail;
         return lines;
     }
 }
