@@ -34,6 +34,7 @@ public sealed class TutorialFixture : IDisposable
     }
 
     public GameManager Gm => GameManager.Instance ?? throw new InvalidOperationException("no board");
+    public UIManager Ui => UIManager.Instance ?? throw new InvalidOperationException("no HUD");
     public ScreenManager Screens => ScreenManager.Instance ?? throw new InvalidOperationException("no screen manager");
     public Tutorial Tut => Host.Get(ROOT).GetComponent<Tutorial>() ?? throw new InvalidOperationException("no tutorial");
     public int Step => Tut.Step;
