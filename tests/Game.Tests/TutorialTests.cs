@@ -34,6 +34,10 @@ public sealed class TutorialTests
 
         f.BuyEgg();
         Assert.Equal(3, f.Step);
+        // A beast dropped on a dimmed slot goes back to its own.
+        f.DragSlot(gm.Training[0], gm.Training[4]);
+        Assert.False(gm.Training[4].HasBeast);
+        Assert.True(gm.Training[0].HasBeast);
         f.BuyEgg();
         Assert.Equal(5, f.Step);
         Assert.Equal(StringDefine.MGS_3, Typed(f));
@@ -41,10 +45,7 @@ public sealed class TutorialTests
         Assert.Equal(6, f.Step);
         Assert.Equal(TutorialHand.ANIM_MERGE, f.Tut.HandClip);
 
-        // A beast dropped on a dimmed slot goes back; the auto merge of a boost cannot start either.
-        f.DragSlot(gm.Training[0], gm.Training[4]);
-        Assert.False(gm.Training[4].HasBeast);
-        Assert.True(gm.Training[0].HasBeast);
+        // The auto merge of a boost cannot start.
         gm.BoostAutoMerge(true);
         host.StepSeconds(3f);
         gm.BoostAutoMerge(false);
