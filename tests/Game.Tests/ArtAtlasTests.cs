@@ -8,7 +8,7 @@ namespace Game.Tests;
 
 public class ArtAtlasTests
 {
-    private static readonly string[] ATLASES = ["beasts", "monsters", "heroes", "icons", "tiles", "ui"];
+    private static readonly string[] ATLASES = ["beasts", "monsters", "heroes", "icons", "tiles", "tutorial", "ui"];
 
     public static TheoryData<string> Atlases()
     {

@@ -104,4 +104,5 @@ public sealed class StubBoard : IBoard
     public void ResetRewardWhenAscend() { }
     public void ResetTimeCountVideo() { }
     public event Action? DailyRewardDue { add { } remove { } }
+    public bool IsTutorialShowing => false;
 }

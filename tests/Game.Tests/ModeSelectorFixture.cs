@@ -23,6 +23,10 @@ public sealed class ModeSelectorFixture : IDisposable
 
     public ModeSelectorFixture OpenMain(Action? before = null)
     {
+        // Past the first launch, with what it seeds: the tutorial would otherwise dim the fight's buttons.
+        BoardFixture.SeedLaterLaunch();
+        Settings.SetInt(StringDefine.MONEY_GEM, 10);
+        Settings.SetString(StringDefine.MONEY_COIN, "5000");
         before?.Invoke();
         // The loading scene reads the player counters before "Main" comes.
         CPlayer.Init();

@@ -63,6 +63,10 @@ var tiles = new AtlasBuilder("tiles");
 Icons.BakeTiles(emoji, tiles);
 tiles.Write(outFolder, preview);
 
+var tutorial = new AtlasBuilder("tutorial");
+TutorialArt.Bake(emoji, tutorial);
+tutorial.Write(outFolder, preview);
+
 var ui = new AtlasBuilder("ui");
 UiPieces.Bake(ui);
 ui.Write(outFolder, preview);

@@ -61,6 +61,9 @@ public sealed class BoostItemAds : Component
 
     public EnumDefine.BOOST GetBoostType() => _boostType;
 
+    /// <summary>The row's video button (the first-launch tutorial lays its look-alike over it).</summary>
+    public Button BuyByAds => _view.BuyByAds;
+
     private BoostData? Data => _boosts.Boost(_boostType);
 
     /// <summary>Soul pile and auto merge rest the video button; the others show their running boost.</summary>

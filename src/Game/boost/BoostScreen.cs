@@ -59,6 +59,7 @@ public sealed partial class BoostScreen : BaseScreen
 
     /// <summary>The scrolled list.</summary>
     public RectTransform Content => _view.List.transform;
+    public Button CloseButton => _view.Close;
     public Text PopupName => _view.ChestPopup.Name;
     public Text PopupQuantity => _view.ChestPopup.Quantity;
 

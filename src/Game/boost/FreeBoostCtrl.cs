@@ -105,6 +105,8 @@ public sealed class FreeBoostCtrl : Component
     public override void Update(float dt)
     {
         if (_stopCountBoost) return;
+        // No offer lands on the board while the first-launch tutorial walks the player through it.
+        if (_objFirstTutorial != null && !_objFirstTutorial.isDestroyed && _objFirstTutorial.activeInHierarchy) return;
         _timeCount += dt;
         if (_timeCount < Config.TIME_BONUS_BOOST) return;
         _timeCount = 0f;

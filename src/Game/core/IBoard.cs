@@ -72,4 +72,7 @@ public interface IBoard
 
     /// <summary>The login reward became due.</summary>
     event Action? DailyRewardDue;
+
+    /// <summary>The first-launch tutorial is on screen: other walk-throughs wait until it is over.</summary>
+    bool IsTutorialShowing { get; }
 }

@@ -35,6 +35,9 @@ public sealed class ButtonSpawnBeast : Component
         _priceText = priceText;
     }
 
+    /// <summary>The beast picture that flies from the button to its slot.</summary>
+    public Image FlyImage => _moveImage;
+
     protected override void Awake()
     {
         _getEgg = GetEgg;

@@ -40,7 +40,8 @@ public sealed partial class GameManager : Component, IBoard
     private bool _checkGiftBeast;
     public float timeCountVideo;
     private float _timeTimeboost = 1f;
-    public bool isFirstTime { get; private set; }
+    /// <summary>True from a first launch until the tutorial lets the spawn clock run.</summary>
+    public bool isFirstTime { get; set; }
     public int boostSpawnLevel { get; set; }
     public int levelBeastDiff { get; set; } = 1;
     /// <summary>True while the stored board is put back; no new-beast screen opens then.</summary>
@@ -99,6 +100,9 @@ public sealed partial class GameManager : Component, IBoard
     public SlotBadge BattleBadge => _view.BattleBadge;
     /// <summary>The first-launch tutorial, when the scene has one.</summary>
     public GameObject? FirstLaunchTutorial => _tutorial;
+    public bool IsTutorialShowing => _tutorial != null && !_tutorial.isDestroyed && _tutorial.activeInHierarchy;
+    /// <summary>The egg, the drag images and the rest the builder handed the board.</summary>
+    public BoardView Parts => _view;
 
     /// <summary>The login reward became due (the login screen shows its notice).</summary>
     public event Action? DailyRewardDue;
@@ -285,6 +289,8 @@ public sealed partial class GameManager : Component, IBoard
         events.RaycastAll(canvasPoint, _hits);
         for (int i = 0; i < _hits.Count; i++)
         {
+            // What is drawn over the slot takes the drop, as it takes a tap.
+            if (_hits[i].GetComponent<DropShield>() != null) return null;
             var slot = _hits[i].GetComponentInParent<BeastItem>();
             if (slot != null) return slot;
         }

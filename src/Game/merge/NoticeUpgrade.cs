@@ -94,7 +94,7 @@ public sealed class NoticeUpgrade : Component
     private void TryShowTutorial()
     {
         if (_hasTutorial || _pnUpgradeTutorial == null || _pnUpgradeTutorial.isDestroyed || _pnUpgradeTutorial.activeSelf) return;
-        if (_board.ValueOrNull is { isFirstTime: true }) return;
+        if (_board.ValueOrNull is { isFirstTime: true } or { IsTutorialShowing: true }) return;
         _pnUpgradeTutorial.SetActive(true);
     }
 

@@ -68,11 +68,13 @@ public static class MainScene
         screens.gameObject.SetAsLastSibling();
         screens.Popup.Root.SetAsLastSibling();
         OfflineRewardBuilder.Build(canvasGo, services);
+        // The first-launch tutorial draws over the screens and under the toasts; the board shows or removes it.
+        var tutorial = TutorialBuilder.Root(canvasGo);
         var toast = HudPopupBuilder.BuildToast(canvasGo);
         var overlay = HudPopupBuilder.BuildLoadingOverlay(canvasGo);
 
         if (options.BoardBuilder != null) options.BoardBuilder(board);
-        else MergeBoardBuilder.Build(board, services, new EggButton(footer.spawn, footer.beast, footer.price));
+        else MergeBoardBuilder.Build(board, services, new EggButton(footer.spawn, footer.beast, footer.price), tutorial);
         FightAreaBuilder.AimRewards(fightArea, hud.soulBox, footer.autoMerge.transform, hud.gemBox);
         var boosts = BoostHudBuilder.Build(scene, canvasGo);
         AscendScreenBuilder.Build(scene, screens.gameObject);
@@ -81,7 +83,7 @@ public static class MainScene
         UpgradeScreenBuilder.Build(canvasGo, screens.gameObject, footer.upgrade, services);
         var settings = SettingScreenBuilder.Build(canvasGo, screens.gameObject, hud, services);
         BookScreenBuilder.Build(scene, screens.gameObject, footer.book);
-        BoostScreenBuilder.Build(scene, screens.gameObject, fight.root);
+        var boostScreen = BoostScreenBuilder.Build(scene, screens.gameObject, fight.root);
         // The shops report to the quests built before them.
         QuestScreenBuilder.Build(services, canvasGo, screens.gameObject, fight.root);
         ShopScreenBuilder.Build(services, canvasGo, screens.gameObject);
@@ -89,6 +91,7 @@ public static class MainScene
         NewBeastScreenBuilder.Build(scene, screens.gameObject, fight.root);
         RatingScreenBuilder.Build(screens.gameObject, services);
         BoostHudBuilder.Place(boosts);
+        BuildTutorial(tutorial, services, footer, fx, emGo, boostScreen);
         screens.gameObject.SetActive(true);
 
         uiGo.SetAsLastSibling();
@@ -104,6 +107,25 @@ public static class MainScene
     {
         var persistent = app.Scenes.Persistent.services;
         return persistent.TryGet<SaveNotices>(out var n) ? n : persistent.Register(new SaveNotices());
+    }
+
+    /// <summary>Fills in the tutorial with the parts it points at; a scene with a stand-in board has no tutorial.</summary>
+    private static void BuildTutorial(GameObject root, SceneServices services, HudBuilder.Footer footer, HudBuilder.EffectLayer fx,
+        GameObject effects, BoostScreen boostScreen)
+    {
+        if (!services.TryGet<GameManager>(out var gm))
+        {
+            GameObject.Destroy(root);
+            return;
+        }
+        var parts = gm.Parts;
+        RectTransform? dps = null;
+        foreach (var row in boostScreen.listItemAds)
+            if (row.GetBoostType() == EnumDefine.BOOST.DAMAGE_BOOST_1) dps = row.BuyByAds.transform;
+        var flying = new List<GameObject> { parts.Drag.gameObject, parts.Drag2.gameObject, parts.Egg.FlyImage.gameObject, fx.root, effects };
+        TutorialBuilder.Build(root, services, new TutorialParts(gm, footer.spawn.gameObject, gm.BattleRow[0].transform.parent!.gameObject, flying,
+            footer.boost.transform, dps ?? throw new InvalidOperationException("Main: the boost screen has no x2 damage button"),
+            boostScreen.CloseButton.transform));
     }
 
     /// <summary>The fight area at the top of the main panel with its two corner buttons; the fight's own builder adds

@@ -13,6 +13,7 @@ public sealed class NoBoard : IBoard
     public int boostSpawnLevel { get; set; }
     public int levelBeastDiff => 1;
     public bool isFirstTime => false;
+    public bool IsTutorialShowing => false;
     public BeastData? GetBeast(int id) => GameContent.Beasts.GetBeast(id);
     public BeastData? GetNextBeast(int id) => GameContent.Beasts.GetBeast(id + 1);
     public void UpgradeBeast(int id, bool isBuy) { }
