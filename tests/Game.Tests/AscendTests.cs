@@ -103,6 +103,30 @@ public sealed class AscendTests
         Assert.False(f.Host.Get(AscendFixture.ROOT + "/Transition").activeSelf);
     }
 
+    [Fact]
+    public void After_an_ascend_the_upgrade_dot_lights_at_the_cheap_prices_of_the_new_run()
+    {
+        const string DOT = "Canvas/Footer/BtnUpgrade/Notice";
+        using var f = new AscendFixture().OpenMain(() =>
+        {
+            AscendFixture.SeedRun(29, soul: "1000000");
+            // A long run: every upgrade costs far more than the soul held.
+            Settings.SetInt(StringDefine.LEVEL_BEAST, 60);
+            Settings.SetInt(StringDefine.LEVEL_SPAM, 40);
+            Settings.SetInt(StringDefine.LEVEL_DOUBLE_SPAWN, 40);
+            Settings.SetInt(StringDefine.LEVEL_LEVEL_MERGE, 9);
+        });
+        f.Host.StepSeconds(2.05f);
+        Assert.False(f.Host.Get(DOT).activeSelf);
+
+        f.OpenAscend();
+        f.Ascend(byGem: false);
+        // The new run starts with the first upgrades, which the ascend's soul pays for.
+        Assert.True(f.Ui.CurrentCoin >= Utils.PriceUpgradeSpam(Settings.GetInt(StringDefine.LEVEL_SPAM)));
+        f.Host.StepSeconds(2.05f);
+        Assert.True(f.Host.Get(DOT).activeSelf);
+    }
+
     private static string Snapshot() => string.Join("|", Settings.GetString(StringDefine.MONEY_COIN, ""), Settings.GetInt(StringDefine.MONEY_GEM, 0),
         Settings.GetInt(StringDefine.MONEY_MERGE, 0), Settings.GetInt(StringDefine.AUTO_MERGE, 50));
 

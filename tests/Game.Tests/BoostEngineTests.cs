@@ -160,6 +160,79 @@ public class BoostEngineTests
         Assert.Equal(98, fx.Gm.CurrentIDBeast);
     }
 
+    // A free spawn-level offer of two levels for ten seconds, claimed on the board like a player; "away n" closes
+    // the game for n seconds, "play n" plays on (the wall clock with it), "=n" is the stored and hatching level.
+    [Theory]
+    [InlineData("claim; =6; away 4; =6; play 7; =4")]
+    [InlineData("claim; away 3; =6; away 3; =6; away 30; =4")]
+    [InlineData("claim; away 30; =4")]
+    [InlineData("claim; play 11; =4; away 30; =4")]
+    [InlineData("paid; =7; claim; =9; away 4; =9; away 30; =7; away 400; =4")]
+    [InlineData("claim; paid; =9; play 11; =7; away 4; =7; away 400; =4")]
+    public void AFreeSpawnLevelBoostGivesBackWhatItAddedWhateverTheRestarts(string script)
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(5000);
+        Settings.SetInt(StringDefine.HAS_TUTORIAL_FREEBOOST, 1);
+        Settings.SetInt(StringDefine.LEVEL_BEAST, 4);
+        long now = TimeUtil.TimeStampSecond;
+        Settings.SetString(StringDefine.BOOST_FREE_SLOT1, $"{(int)EnumDefine.FREEBOOST.SPAWN_LEVEL}-2-10-{now + 100}-0");
+        fx.LoadMain();
+        foreach (var step in script.Split("; "))
+        {
+            var (what, n) = step.StartsWith('=') ? ("=", int.Parse(step[1..])) : (step.Split(' ')[0], step.Contains(' ') ? int.Parse(step.Split(' ')[1]) : 0);
+            switch (what)
+            {
+                case "claim":
+                    fx.Host.Click("Canvas/Main/FightArea/FreeBoostSlot1");
+                    // No video upgrade: the offer alone is what runs.
+                    for (int s = 0; ; s++)
+                        if (new Random(s).Next(0, 100) >= 30) { GameRandom.Seed(s); break; }
+                    fx.Host.Click("Canvas/FreeBoost/Popup/Panel/Offer/BtnOk");
+                    fx.Host.StepSeconds(0.5f);
+                    Assert.False(fx.Host.IsVisible("Canvas/FreeBoost/Popup"));
+                    Assert.NotNull(fx.Boosts.GetFreeBoostActive(EnumDefine.FREEBOOST.SPAWN_LEVEL));
+                    break;
+                case "paid":
+                    fx.Boosts.AddBoost(EnumDefine.BOOST.LEVEL_HIGHER_1, 300);
+                    fx.Host.Step();
+                    break;
+                case "away":
+                    fx.Restart(TimeSpan.FromSeconds(n));
+                    fx.LoadMain();
+                    break;
+                case "play":
+                    fx.Host.Travel(TimeSpan.FromSeconds(n));
+                    fx.Host.StepSeconds(n);
+                    break;
+                default:
+                    Assert.Equal((step, n), (step, Settings.GetInt(StringDefine.LEVEL_BEAST)));
+                    Assert.Equal((step, n), (step, fx.Gm.CurrentIDBeast));
+                    break;
+            }
+        }
+        Assert.Null(fx.Boosts.GetFreeBoostActive(EnumDefine.FREEBOOST.SPAWN_LEVEL));
+    }
+
+    [Fact]
+    public void AFreeSpawnLevelBoostFromAnOlderSaveIsNotAddedAgainNorGivenBackTwice()
+    {
+        // Saved before the free boost kept what it added: its two levels are in the stored level already.
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(5000);
+        Settings.SetInt(StringDefine.LEVEL_BEAST, 6);
+        long now = TimeUtil.TimeStampSecond;
+        Settings.SetString(StringDefine.BOOST_FREE_SLOT1, $"{(int)EnumDefine.FREEBOOST.SPAWN_LEVEL}-2-10-{now - 100}-{now + 8}");
+        fx.LoadMain();
+        Assert.NotNull(fx.Boosts.GetFreeBoostActive(EnumDefine.FREEBOOST.SPAWN_LEVEL));
+        Assert.Equal(6, Settings.GetInt(StringDefine.LEVEL_BEAST));
+        fx.Host.Travel(TimeSpan.FromSeconds(9));
+        fx.Host.StepSeconds(9);
+        fx.Restart(TimeSpan.FromSeconds(30));
+        fx.LoadMain();
+        Assert.Equal(6, Settings.GetInt(StringDefine.LEVEL_BEAST));
+    }
+
     [Theory]
     // End times are wall-clock seconds. Setting the clock back thirty years must not turn what is left of a
     // boost into thirty years: it keeps what it had (72 s of a 30 min boost gone), stacked grants included.

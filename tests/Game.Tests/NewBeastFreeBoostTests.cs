@@ -345,6 +345,29 @@ public class NewBeastFreeBoostTests
     }
 
     [Theory]
+    // The auto player watches a video it is offered as often as it watches a sponsor card to its end.
+    [InlineData(100, "3")]
+    [InlineData(0, "2")]
+    public void The_auto_player_gets_past_the_video_page_by_watching_the_video_or_closing_the_page(int watchPercent, string strength)
+    {
+        using var f = Open(before: () => Settings.SetString(StringDefine.BOOST_FREE_SLOT1, $"5-2-60-{Now + 100}-0"));
+        f.Host.Click(SLOT + "1");
+        NextDraw(30, below: true);
+        f.Host.Click(PANEL + "Offer/BtnOk");
+        Assert.True(f.Host.IsVisible(PANEL + "Max"));
+
+        var bot = AutoPlayer.Attach();
+        bot.watchToEndPercent = watchPercent;
+        // A think, a tap and the popup's fade: a few frames of a quarter second each.
+        for (int i = 0; i < 12 && f.Host.IsVisible(POPUP); i++) f.Host.Step();
+        Assert.False(f.Host.IsVisible(POPUP));
+        f.Host.StepSeconds(NewBeastFixture.VIDEO_SECONDS + 2f);
+        Assert.Null(AdsManager.Instance!.Provider.Card);
+        Assert.Equal(strength, Parts(1)[1]);
+        Assert.NotNull(BoostManager.Instance!.GetFreeBoostActive(FREEBOOST.DPS));
+    }
+
+    [Theory]
     [InlineData("[]", "-", "entries")]
     [InlineData("""[{"Name": "A", "FreeBoost": "SOUL", "ImgNormal": "a", "ImgFlash": "a", "ImgIcon": "a", "ImgIconMaxBoost": "a", "TimeFreeBoost": 5}]""", "#0", "FreeBoost")]
     [InlineData("""[{"Name": "A", "FreeBoost": "WOOD_BOX", "ImgNormal": "a", "ImgFlash": "a", "ImgIcon": "a", "ImgIconMaxBoost": "a", "TimeFreeBoost": 0}]""", "#0", "TimeFreeBoost")]

@@ -200,7 +200,9 @@ public sealed class BoostManager : Component, IBoosts
     }
 
     /// <summary>Grants a free boost of the board with strength <paramref name="lv"/> (factor, percent or levels).</summary>
-    public void AddFreeBoost(EnumDefine.FREEBOOST boostType, int time, int lv)
+    public void AddFreeBoost(EnumDefine.FREEBOOST boostType, int time, int lv) => GrantFree(boostType, time, lv, restoring: false);
+
+    private void GrantFree(EnumDefine.FREEBOOST boostType, int time, int lv, bool restoring)
     {
         if (_freeBoost.TryGetValue(boostType, out var running))
         {
@@ -238,7 +240,9 @@ public sealed class BoostManager : Component, IBoosts
                 _hud.LockSpawnBeast(true);
                 break;
             case EnumDefine.FREEBOOST.SPAWN_LEVEL:
-                _freeLevelAdded = RaiseSpawnLevel(lv);
+                // After a restart its levels are in the stored spawn level already.
+                if (restoring) ResumeHigherLevel(_freeLevelAdded = StoredFreeLevelAdded());
+                else SetFreeLevelAdded(RaiseSpawnLevel(lv));
                 stop = _lowerLevelFree;
                 iconEntry = EnumDefine.BOOST.SPAWN_LEVEL_1;
                 _hud.LockSpawnBeast(true);
@@ -289,7 +293,11 @@ public sealed class BoostManager : Component, IBoosts
         if (!_freeBoost.TryGetValue(freeBoost, out var a)) return;
         a.Noty.DestroyMe();
         _freeBoost.Remove(freeBoost);
-        if (freeBoost == EnumDefine.FREEBOOST.SPAWN_LEVEL) LowerLevel(_freeLevelAdded);
+        if (freeBoost == EnumDefine.FREEBOOST.SPAWN_LEVEL)
+        {
+            LowerLevel(_freeLevelAdded);
+            SetFreeLevelAdded(0);
+        }
         else if (freeBoost == EnumDefine.FREEBOOST.SPAWN_TIME) StopFastSpawnFree();
         cb?.Invoke();
     }
@@ -408,8 +416,20 @@ public sealed class BoostManager : Component, IBoosts
     {
         _hud.LockSpawnBeast(false);
         LowerLevel(_freeLevelAdded);
-        _freeLevelAdded = 0;
+        SetFreeLevelAdded(0);
     }
+
+    /// <summary>Levels the free spawn-level boost holds in "LevelBeast", kept so a restart neither adds them
+    /// again nor forgets to give them back.</summary>
+    private void SetFreeLevelAdded(int added)
+    {
+        _freeLevelAdded = added;
+        Settings.SetInt(StringDefine.LEVEL_BOOST_ADDED_FREE, added);
+    }
+
+    /// <summary>Saves from before the key was kept say nothing: none is given back, since a boost that ended in
+    /// play has given its levels back already.</summary>
+    private static int StoredFreeLevelAdded() => StoredValue.GetInt(StringDefine.LEVEL_BOOST_ADDED_FREE, 0);
 
     public void LowerLevel(int lvLow)
     {
@@ -592,6 +612,7 @@ public sealed class BoostManager : Component, IBoosts
     {
         RestoreFreeSlot(StringDefine.BOOST_FREE_SLOT1);
         RestoreFreeSlot(StringDefine.BOOST_FREE_SLOT2);
+        EndFreeLevelRunOutWhileClosed();
         RestorePaid();
     }
 
@@ -618,7 +639,19 @@ public sealed class BoostManager : Component, IBoosts
         // duration is the most a claimed boost can have left.
         long left = Math.Min(timeUpUse - now, Math.Max(0, duration));
         if (left <= 0) return;
-        AddFreeBoost(kind, (int)left, lv);
+        GrantFree(kind, (int)left, lv, restoring: true);
+    }
+
+    /// <summary>A free spawn-level boost that ran out while the game was closed (or whose slot took a new offer)
+    /// gives its levels back now.</summary>
+    private void EndFreeLevelRunOutWhileClosed()
+    {
+        if (_freeBoost.ContainsKey(EnumDefine.FREEBOOST.SPAWN_LEVEL)) return;
+        int added = StoredFreeLevelAdded();
+        if (added <= 0) return;
+        Log.Info($"End Boost : {EnumDefine.FREEBOOST.SPAWN_LEVEL}");
+        _freeLevelAdded = added;
+        LowerLevelFree();
     }
 
     /// <summary>Brings back every paid timed boost whose stored end lies ahead; a spawn-level boost that ran out

@@ -11,6 +11,7 @@ public static class StoredRanges
     {
         // Spawn-level boosts stop at the last beast too, so no stored spawn level is ever above it.
         [StringDefine.LEVEL_BEAST] = (0, (int)Config.MAX_BEAST),
+        [StringDefine.LEVEL_BOOST_ADDED_FREE] = (0, (int)Config.MAX_BEAST),
         [StringDefine.LEVEL_SPAM] = (1, Config.MAX_LEVEL_SPAM),
         [StringDefine.LEVEL_DOUBLE_SPAWN] = (0, Config.MAX_LEVEL_DOUBLE_SPAWN),
         [StringDefine.LEVEL_LEVEL_MERGE] = (0, Config.MAX_LEVEL_LEVEL_MERGE),

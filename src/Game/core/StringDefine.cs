@@ -37,6 +37,7 @@ public static class StringDefine
     public const string BOOST_TIME_UP = "BoostTimeUp";
     public const string FREE_BOOST = "FreeBoost_";
     public const string LEVEL_BOOST_ADDED = "LevelBoostAdded";
+    public const string LEVEL_BOOST_ADDED_FREE = "LevelBoostAddedFree";
     public const string COUNT_DOWN_FREE_ADS = "CoundownFreeAds";
     public const string BOOST_FREE_SLOT1 = "BoostFreeSlot1";
     public const string BOOST_FREE_SLOT2 = "BoostFreeSlot2";

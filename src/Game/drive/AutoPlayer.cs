@@ -27,6 +27,8 @@ public sealed class AutoPlayer : Component
 
     private IAdCard? _card;
     private bool _watchCard;
+    // A video the player asked for is watched to its end: the reward is why it was asked for.
+    private bool _askedForVideo;
 
     public int Gestures { get; private set; }
     /// <summary>Chance in percent that a sponsor card is watched to its end rather than closed as soon as it can be.</summary>
@@ -78,7 +80,8 @@ public sealed class AutoPlayer : Component
         if (card != _card)
         {
             _card = card;
-            _watchCard = GameRandom.Range(0, 100) < watchToEndPercent;
+            _watchCard = _askedForVideo || GameRandom.Range(0, 100) < watchToEndPercent;
+            _askedForVideo = false;
         }
         if (!card.CanClose || (_watchCard && !card.completed) || !card.closeButton.gameObject.activeInHierarchy) return true;
         if (card.completed) CardsWatched++;
@@ -134,8 +137,26 @@ public sealed class AutoPlayer : Component
                 Tap(b.gameObject);
                 return true;
             }
+            // The walk-through presses the popup's buttons itself.
+            return false;
         }
-        return false;
+        return TryFreeBoostPopup();
+    }
+
+    // The free-boost popup: take the offer; on its video page, watch the video as often as a sponsor card is
+    // watched to its end, else close the page. Left alone it would hold the board for good.
+    private bool TryFreeBoostPopup()
+    {
+        var ctrl = FreeBoostCtrl.Instance;
+        if (ctrl == null || !ctrl.IsPopupOpen) return false;
+        var page = ctrl.Parts;
+        bool video = page.PageMax.activeInHierarchy;
+        bool watch = video && GameRandom.Range(0, 100) < watchToEndPercent;
+        var b = !video ? page.OkFree : watch ? page.OkAds : page.CancelAds;
+        if (!b.gameObject.activeInHierarchy || !b.interactable) return false;
+        _askedForVideo = watch;
+        Tap(b.gameObject);
+        return true;
     }
 
     // A walk-through overlay: press the button it points at, as a new player does.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Observer;
 
 namespace Korvath;
 
@@ -20,6 +21,10 @@ public sealed class NoticeUpgrade : Component
     private float _timeCountNotice = CHECK_EVERY;
 
     private bool _started;
+    // An ascend put every upgrade back to its start; the prices are read again at the next check, once the
+    // board's own ascend listener has stored the new levels.
+    private bool _pricesStale;
+    private Action<Component, object?>? _onAscend;
     private Action? _onOpen;
     private Action<EnumDefine.UpgradeItemType, BigInteger>? _onPrice;
 
@@ -51,11 +56,31 @@ public sealed class NoticeUpgrade : Component
     {
         _onPrice = OnRowPrice;
         for (int i = 0; i < _rows.Count; i++) _rows[i].PriceShown += _onPrice;
+        _onAscend = OnAscend;
+        EventDispatcher.Instance.RegisterListener(EventID.OnAscend, _onAscend);
     }
 
     protected override void OnDestroy()
     {
         for (int i = 0; i < _rows.Count; i++) _rows[i].PriceShown -= _onPrice;
+        if (EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveListener(EventID.OnAscend, _onAscend!);
+    }
+
+    private void OnAscend(Component sender, object? param)
+    {
+        _pricesStale = true;
+        _timeCountNotice = CHECK_EVERY;
+    }
+
+    /// <summary>The four prices from the stored levels.</summary>
+    private void ReadPrices()
+    {
+        _pricesStale = false;
+        int beast = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0);
+        _priceBeast = Utils.PriceUpgradeBeast(GameContent.Beasts.GetBeast(beast)?.Level ?? beast + 1);
+        _priceSpam = Utils.PriceUpgradeSpam(StoredValue.GetInt(StringDefine.LEVEL_SPAM, 1));
+        _priceDoubleSpawn = Utils.PriceUpgradeDoubleSpawn(StoredValue.GetInt(StringDefine.LEVEL_DOUBLE_SPAWN, 0));
+        _priceLevelMerge = Utils.PriceUpgradeLevelMerge(StoredValue.GetInt(StringDefine.LEVEL_LEVEL_MERGE, 0));
     }
 
     // Start rather than the first enable: the stored levels are read once the scene stands.
@@ -63,11 +88,7 @@ public sealed class NoticeUpgrade : Component
     {
         if (_started) return;
         _started = true;
-        int beast = StoredValue.GetInt(StringDefine.LEVEL_BEAST, 0);
-        _priceBeast = Utils.PriceUpgradeBeast(GameContent.Beasts.GetBeast(beast)?.Level ?? beast + 1);
-        _priceSpam = Utils.PriceUpgradeSpam(StoredValue.GetInt(StringDefine.LEVEL_SPAM, 1));
-        _priceDoubleSpawn = Utils.PriceUpgradeDoubleSpawn(StoredValue.GetInt(StringDefine.LEVEL_DOUBLE_SPAWN, 0));
-        _priceLevelMerge = Utils.PriceUpgradeLevelMerge(StoredValue.GetInt(StringDefine.LEVEL_LEVEL_MERGE, 0));
+        ReadPrices();
         _onOpen = OnClickOpenNotice;
         _btnUpgrade.onClick.AddListener(_onOpen);
         _hasTutorial = StoredValue.GetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 0) != 0;
@@ -83,6 +104,7 @@ public sealed class NoticeUpgrade : Component
         _timeCountNotice += dt;
         if (_timeCountNotice < CHECK_EVERY) return;
         _timeCountNotice = 0;
+        if (_pricesStale) ReadPrices();
         var coin = _wallet.Soul;
         // Caps are not looked at: a maxed upgrade's last price still counts.
         bool show = coin >= _priceBeast || coin >= _priceSpam || coin >= _priceDoubleSpawn || coin >= _priceLevelMerge;
