@@ -19,8 +19,8 @@ internal static class LoginScreenBuilder
     {
         var daily = BuildDaily(canvas);
         daily._objNotice = footer.noticeBoost;
-        // Over the screens, under the confirm popup, the away popup and the toast.
-        daily.gameObject.SetSiblingIndex(screensRoot.GetSiblingIndex() + 1);
+        // A screen of its own, over the manager's screens (it comes after them), under the popups and the toast.
+        Layers.Place(daily.gameObject, Layer.Screens);
         BuildVip(screensRoot);
 
         var menu = hud.optionMenu;

@@ -5,7 +5,8 @@ using Engine.UI;
 namespace Korvath;
 
 /// <summary>The merge game's scene: the fight on top, the board below, the HUD counters above both, the footer
-/// with the egg and the screen buttons, and the screen, popup and toast layers over everything.</summary>
+/// with the egg and the screen buttons, and the screen, popup and toast layers over everything. Each builder puts
+/// what it makes in its layer (<see cref="Layer"/>); what no layer claims is the world (the fight and the board).</summary>
 [GameScene("Main")]
 public static class MainScene
 {
@@ -37,8 +38,8 @@ public static class MainScene
         var sounds = services.Register(audioGo.AddComponent<SoundManager>());
         services.Register<ISounds>(sounds);
 
-        // The shell's parts next, so every builder after this can be handed them. Their objects are made now and
-        // moved to their places in the drawing order below, where they were always made.
+        // The shell's parts next, so every builder after this can be handed them. Their layers, not their place
+        // among the canvas's children, put them in the drawing order.
         var uiGo = new GameObject("UIManager", canvasGo, active: false);
         var screens = HudPopupBuilder.BuildScreens(canvasGo);
         var ui = services.Register((UIManager)uiGo.AddComponent(new UIManager(wallet, screens, videos)));
@@ -57,10 +58,12 @@ public static class MainScene
         var board = BuildBoardArea(main);
         var hud = HudBuilder.BuildTop(canvasGo);
         var footer = HudBuilder.BuildFooter(canvasGo);
+        var boostIcons = BoostHudBuilder.BuildIcons(canvasGo);
         var fx = HudBuilder.BuildEffects(canvasGo);
         var tips = HudBuilder.BuildTooltips(canvasGo);
-        screens.gameObject.SetAsLastSibling();
-        screens.Popup.Root.SetAsLastSibling();
+        // The run's particle pools (kept in the persistent scene) draw in this scene's effects layer, under its
+        // screens, and go on hiding under the tile mode when it is laid over.
+        PoolManager.Instance?.DrawAmong(canvasGo);
         OfflineRewardBuilder.Build(canvasGo, services);
         var toast = HudPopupBuilder.BuildToast(canvasGo);
         var overlay = HudPopupBuilder.BuildLoadingOverlay(canvasGo);
@@ -79,7 +82,7 @@ public static class MainScene
         QuestScreenBuilder.Build(canvasGo, screens.gameObject);
         LoginScreenBuilder.Build(canvasGo, screens.gameObject, hud, footer);
         NewBeastScreenBuilder.Build(screens.gameObject);
-        BoostHudBuilder.Build(canvasGo);
+        BoostHudBuilder.Build(canvasGo, boostIcons);
         screens.gameObject.SetActive(true);
 
         uiGo.SetAsLastSibling();

@@ -16,12 +16,12 @@ internal static class NewBeastScreenBuilder
     {
         BuildNewBeast(screensRoot);
         BuildBigBeast(screensRoot);
-        // The free boosts sit on the merge screen: icons at the fight's sides, their popup just under the screens.
+        // The free boosts sit on the merge screen: icons at the fight's sides (in the fight), their offer a popup.
         var canvas = screensRoot.parent;
         var fight = canvas?.Find("Main/FightArea");
         if (canvas == null || fight == null) return;
         var free = FreeBoostBuilder.Build(canvas, fight, new Vector2(-440, 60), new Vector2(440, 60));
-        free.gameObject.SetSiblingIndex(screensRoot.GetSiblingIndex());
+        Layers.Place(free.gameObject, Layer.Popups);
     }
 
     private static GameObject Root(GameObject screensRoot, string name)

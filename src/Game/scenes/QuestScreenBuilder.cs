@@ -222,6 +222,7 @@ internal static class QuestScreenBuilder
     private static void BuildToast(GameObject canvas, DailyQuestCtrl ctrl)
     {
         var toast = UiKit.Panel(canvas, "QuestToast", "ui_toast", new Vector2(0, -470), new Vector2(820, 120), new Color32(30, 18, 52, 240)).gameObject;
+        Layers.Place(toast, Layer.Toasts);
         UiKit.Icon(toast, "Icon", "icon_quest", new Vector2(-350, 0), 84);
         ctrl._txtTitleClaim = UiKit.Label(toast, "Text", "", 36, new Vector2(40, 0), new Vector2(690, 100));
         var group = toast.AddComponent<CanvasGroup>();
