@@ -58,6 +58,15 @@ public sealed class HeadlessHost : IDisposable
         Step(frames);
     }
 
+    /// <summary>Draws the current frame (stepping nothing) and returns its draw calls in order, each with the graphic
+    /// that made it.</summary>
+    public RecordingDrawSink RecordFrame()
+    {
+        var sink = new RecordingDrawSink();
+        App.Render(sink);
+        return sink;
+    }
+
     /// <summary>Moves the wall clock.</summary>
     public void Travel(TimeSpan by) => Clock.Travel(by);
 

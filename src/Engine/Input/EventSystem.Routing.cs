@@ -242,6 +242,7 @@ public sealed partial class EventSystem
         results.Clear();
         _app.Scenes.CollectDrawScenes(_scenes);
         _app.CollectRootsInDrawOrder(_scenes, _roots);
+        var top = _app._layers.Count == 0 ? null : SortingLayers.TopRoot(_app, _roots);
         for (int i = 0; i < _roots.Count; i++)
         {
             var r = _roots[i];
@@ -250,13 +251,13 @@ public sealed partial class EventSystem
                 Collect(r, canvasPoint, Matrix3x2.Identity, results);
                 continue;
             }
-            if (!r.activeInHierarchy) continue;
+            if (!r.activeInHierarchy || SortingLayers.IsGuest(r)) continue;
             // Hit testing walks the parts of a tree in the order they are drawn.
-            SortingLayers.Collect(_app, r, _parts);
+            SortingLayers.Collect(_app, r, top, _parts);
             for (int p = 0; p < _parts.Count; p++)
             {
                 var part = _parts[p];
-                if (part.parent == null) Collect(part, canvasPoint, Matrix3x2.Identity, results);
+                if (part.parent == null) Collect(part, canvasPoint, Matrix3x2.Identity, results, lifted: true);
                 else if (AncestorsLetThrough(part.parent, canvasPoint))
                     Collect(part, canvasPoint, part.parent.transform.WorldMatrix, results, lifted: true);
             }

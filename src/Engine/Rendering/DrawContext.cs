@@ -8,6 +8,8 @@ public sealed class DrawContext
 {
     private readonly Vector2[] _screenPts = new Vector2[64];
     public IDrawSink Sink { get; internal set; } = null!;
+    /// <summary>The sink again when it wants to hear which graphic draws next (a recorded frame); else null.</summary>
+    internal IDrawOwnerSink? Owners;
     /// <summary>Local (pivot space) to canvas.</summary>
     public Matrix3x2 World;
     /// <summary>Canvas to screen pixels.</summary>

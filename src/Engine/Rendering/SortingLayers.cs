@@ -2,13 +2,31 @@ using Engine.UI;
 
 namespace Engine;
 
-/// <summary>Splits one root's tree into the parts that draw at their own sorting order: the root itself at 0 and
-/// every lifted canvas below it at its order. Drawing and hit testing both walk these parts in this order, so what
-/// is drawn on top is what the pointer hits.</summary>
+/// <summary>Splits one root's tree into the parts that draw at their own sorting order: the root itself at 0, every
+/// lifted canvas below it at its order, and the roots of other scenes that join its layers (guests). Drawing and hit
+/// testing both walk these parts in this order, so what is drawn on top is what the pointer hits.</summary>
 internal static class SortingLayers
 {
-    /// <summary>The parts of <paramref name="root"/>'s tree in drawing order (lowest first; ties in tree order).</summary>
-    public static void Collect(App app, GameObject root, List<GameObject> into)
+    /// <summary>The root guests without a host of their own join: the last canvas root in drawing order that belongs to
+    /// a loaded scene (not the persistent one) and is no guest itself. Null when there is none.</summary>
+    public static GameObject? TopRoot(App app, List<GameObject> rootsInDrawOrder)
+    {
+        var persistent = app.Scenes.Persistent;
+        for (int i = rootsInDrawOrder.Count - 1; i >= 0; i--)
+        {
+            var r = rootsInDrawOrder[i];
+            if (!r.activeInHierarchy || r._layerCanvas != null || r.scene == persistent) continue;
+            if (r.GetComponent<Canvas>() != null) return r;
+        }
+        return null;
+    }
+
+    /// <summary>Whether a root is drawn in another root's turn (as a guest) rather than in its own.</summary>
+    public static bool IsGuest(GameObject root) => root._layerCanvas != null;
+
+    /// <summary>The parts of <paramref name="root"/>'s tree in drawing order (lowest first; ties in tree order, the host's
+    /// own parts before its guests).</summary>
+    public static void Collect(App app, GameObject root, GameObject? topRoot, List<GameObject> into)
     {
         into.Clear();
         into.Add(root);
@@ -16,7 +34,9 @@ internal static class SortingLayers
         for (int i = 0; i < layers.Count; i++)
         {
             var go = layers[i].gameObject;
-            if (!go.activeInHierarchy || RootOf(go) != root) continue;
+            if (!go.activeInHierarchy) continue;
+            var r = RootOf(go);
+            if (r != root && HostOf(r, topRoot) != root) continue;
             into.Add(go);
         }
         // Insertion sort: stable and allocation-free; there are only a handful of layers.
@@ -29,6 +49,14 @@ internal static class SortingLayers
         }
     }
 
+    // The root a guest root draws among; null for a root that is no guest.
+    private static GameObject? HostOf(GameObject root, GameObject? topRoot)
+    {
+        var c = root._layerCanvas;
+        if (c == null) return null;
+        return c.layersOf ?? topRoot;
+    }
+
     private static int Order(GameObject go, GameObject root) => go == root ? 0 : go._layerCanvas?.SortingOrder ?? 0;
 
     private static bool Before(GameObject a, GameObject b, GameObject root)
@@ -37,6 +65,10 @@ internal static class SortingLayers
         if (oa != ob) return oa < ob;
         if (a == root) return true;
         if (b == root) return false;
+        var ra = RootOf(a);
+        var rb = RootOf(b);
+        // The host's own parts come before a guest's; two guests keep the order they came in.
+        if (ra != rb) return ra == root;
         return TreeIndexBefore(a, b);
     }
 

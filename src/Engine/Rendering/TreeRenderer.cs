@@ -26,26 +26,31 @@ public sealed class TreeRenderer
         _ctx.DefaultFont = app.DefaultFont;
         app.Scenes.CollectDrawScenes(_scenes);
         app.CollectRootsInDrawOrder(_scenes, _roots);
+        _ctx.Owners = sink as IDrawOwnerSink;
+        if (app._layers.Count == 0)
+        {
+            for (int i = 0; i < _roots.Count; i++)
+                if (_roots[i].activeInHierarchy) Draw(_roots[i], Matrix3x2.Identity, 1f);
+            return;
+        }
+        var top = SortingLayers.TopRoot(app, _roots);
         for (int i = 0; i < _roots.Count; i++)
         {
             var r = _roots[i];
-            if (!r.activeInHierarchy) continue;
-            if (app._layers.Count == 0)
-            {
-                Draw(r, Matrix3x2.Identity, 1f);
-                continue;
-            }
-            SortingLayers.Collect(app, r, _parts);
+            // A guest root is drawn in its host's turn.
+            if (!r.activeInHierarchy || SortingLayers.IsGuest(r)) continue;
+            SortingLayers.Collect(app, r, top, _parts);
             for (int p = 0; p < _parts.Count; p++) DrawPart(_parts[p]);
         }
     }
 
-    /// <summary>A lifted layer draws where its parent puts it, faded and clipped by what is above it.</summary>
+    /// <summary>A lifted layer draws where its parent puts it, faded and clipped by what is above it; a root (its
+    /// host's own or a guest) draws as it stands.</summary>
     private void DrawPart(GameObject go)
     {
         if (go.parent == null)
         {
-            Draw(go, Matrix3x2.Identity, 1f);
+            Draw(go, Matrix3x2.Identity, 1f, lifted: true);
             return;
         }
         float alpha = 1f;
@@ -102,6 +107,7 @@ public sealed class TreeRenderer
             {
                 _ctx.World = world;
                 _ctx.Alpha = alpha;
+                _ctx.Owners?.BeginGraphic(gr);
                 gr.Populate(_ctx);
             }
             if (c is IClipper cl && cl.ClipsChildren) clip = true;

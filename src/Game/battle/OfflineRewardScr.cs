@@ -187,7 +187,7 @@ public sealed class OfflineRewardScr : Component, IOfflineRewardHook
         _closing = null;
         _view.X1.interactable = true;
         _view.Window.SetActive(true);
-        // Over whatever overlay opened since the scene was built (tutorials, screens).
+        // Over whatever popup or walk-through opened since the scene was built (it is last in the popups' layer).
         gameObject.SetAsLastSibling();
         _view.Anim.SetTrigger(APPEAR);
     }

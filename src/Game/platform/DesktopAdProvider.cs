@@ -3,17 +3,20 @@ using Engine.UI;
 
 namespace Korvath;
 
-/// <summary>Serves both ad networks on the desktop and draws their ads on a canvas above everything else.</summary>
+/// <summary>Serves both ad networks on the desktop. Its cards stand on a canvas above everything else; its banners
+/// are a strip of the mode on screen, drawn over its play field and under its HUD and screens.</summary>
 public sealed class DesktopAdProvider : Component
 {
     public const int SORTING_ORDER = 1000;
     public const string CANVAS_NAME = "AdsCanvas";
+    public const string BANNER_CANVAS_NAME = "AdsBanners";
 
     private readonly Dictionary<string, BannerStrip> _banners = new();
     private readonly Func<GameObject, IAdCard> _makeCard;
     private GameObject? _canvas;
     // Made the first time an ad shows.
     private IAdCard? _card;
+    private GameObject? _bannerCanvas;
     private int _nextPromo;
     private int _nextBannerPromo = 1;
 
@@ -44,6 +47,8 @@ public sealed class DesktopAdProvider : Component
     {
         if (_canvas != null && !_canvas.isDestroyed) GameObject.Destroy(_canvas);
         _canvas = null;
+        if (_bannerCanvas != null && !_bannerCanvas.isDestroyed) GameObject.Destroy(_bannerCanvas);
+        _bannerCanvas = null;
     }
 
     public override void Update(float dt)
@@ -69,12 +74,10 @@ public sealed class DesktopAdProvider : Component
     {
         if (!_banners.TryGetValue(unit, out var strip))
         {
-            strip = BannerStrip.Build(Canvas(), unit);
+            strip = BannerStrip.Build(BannerCanvas(), unit);
             _banners[unit] = strip;
         }
         strip.Show(SponsorPromo.All[_nextBannerPromo++ % SponsorPromo.All.Count]);
-        // Cards stay above the banner.
-        _card?.gameObject.SetAsLastSibling();
     }
 
     internal void HideBanner(string unit)
@@ -90,6 +93,18 @@ public sealed class DesktopAdProvider : Component
         _canvas = new GameObject(CANVAS_NAME, app.Scenes.Persistent);
         _canvas.AddComponent<Canvas>().sortingOrder = SORTING_ORDER;
         return _canvas;
+    }
+
+    // The banners join the world layer of the topmost scene: the tile mode's when it is laid over the merge game.
+    private GameObject BannerCanvas()
+    {
+        if (_bannerCanvas != null) return _bannerCanvas;
+        LoadArt();
+        var app = App.Current ?? throw new InvalidOperationException("no app is running");
+        _bannerCanvas = new GameObject(BANNER_CANVAS_NAME, app.Scenes.Persistent);
+        _bannerCanvas.AddComponent<Canvas>();
+        Layers.Place(_bannerCanvas, Layer.World);
+        return _bannerCanvas;
     }
 
     private static void LoadArt()

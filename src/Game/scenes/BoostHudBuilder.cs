@@ -15,12 +15,22 @@ public static class BoostHudBuilder
     /// <summary>The engine and its icon row.</summary>
     public sealed record View(BoostManager Manager, GameObject Icons);
 
-    public static View Build(Scene scene, GameObject canvas)
+    /// <summary>The row the running boosts' badges stand in: part of the HUD, under the effects and the screens.
+    /// Icons stand in one row from the left; the row closes up when one goes.</summary>
+    public static GameObject BuildIcons(GameObject canvas)
     {
-        var services = scene.services;
-        // Icons stand in one row from the left; the row closes up when one goes.
         var icons = UiKit.Node(canvas, "BoostIcons", new Vector2(-470, -250), new Vector2(940, 150), new Vector2(0.5f, 1f), new Vector2(0f, 0.5f));
         UiKit.AsRow(icons, ICON_GAP, TextAnchor.MiddleLeft);
+        Layers.Place(icons, Layer.Hud);
+        return icons;
+    }
+
+    public static View Build(Scene scene, GameObject canvas) => Build(scene, canvas, BuildIcons(canvas));
+
+    /// <param name="icons">the badge row (<see cref="BuildIcons"/>)</param>
+    public static View Build(Scene scene, GameObject canvas, GameObject icons)
+    {
+        var services = scene.services;
         var go = new GameObject("BoostManager", canvas);
         go.transform.sizeDelta = Vector2.Zero;
         var mgr = new BoostManager(BoostConfig.Current, services.Get<IBoard>(), services.Get<IHud>(), services.Get<Wallet>(), new QuestRelay(services),
@@ -29,14 +39,6 @@ public static class BoostHudBuilder
         services.Register(mgr);
         services.Register<IBoosts>(mgr);
         return new View(mgr, icons);
-    }
-
-    /// <summary>Moves the icon row and its controller to the top of the canvas: the icons are drawn over everything
-    /// built before them.</summary>
-    public static void Place(View view)
-    {
-        view.Icons.SetAsLastSibling();
-        view.Manager.gameObject.SetAsLastSibling();
     }
 
     /// <summary>One countdown icon: its picture on a dark disc, the time under it and the tooltip below.</summary>

@@ -44,6 +44,9 @@ public static class GlimmerfenScene
 
         // The loot counters stand in a centred row.
         var loot = Top(UiKit.Row(canvasGo, "Loot", 20, new Vector2(0, -215), new Vector2(900, 90)).gameObject);
+        // The header, the loot counters and the tools are the mode's HUD, over the board and the bar.
+        Layers.Place(header, Layer.Hud);
+        Layers.Place(loot, Layer.Hud);
 
         // Picked tiles wait in the trash, where the board is.
         var boardAt = new Vector2(0, TileGeometry.BOARD_Y);
@@ -143,6 +146,7 @@ public static class GlimmerfenScene
     private static TileToolView[] BuildTools(GameObject canvas)
     {
         var tools = Top(UiKit.Row(canvas, "Tools", 35, new Vector2(0, -1830), new Vector2(1000, 150)).gameObject);
+        Layers.Place(tools, Layer.Hud);
         (string name, string icon, string sprite)[] spec =
         {
             ("BtnUndo", "icon_undo", "ui_button_blue"),

@@ -135,11 +135,13 @@ internal static class HudBuilder
             GemReward = effects.gemReward,
         };
 
-    /// <summary>The layer the pooled merge and gift effects and the flying gem play in, over the board and the footer.</summary>
+    /// <summary>The node the merge and gift effects and the flying gem play in, in the effects layer over the board and
+    /// the HUD.</summary>
     public static EffectLayer BuildEffects(GameObject canvas)
     {
         var root = new GameObject("Effects", canvas);
         root.transform.sizeDelta = Vector2.Zero;
+        Layers.Place(root, Layer.Effects);
         var gem = UiKit.Icon(root, "GemReward", "icon_gem", Vector2.Zero, 84);
         gem.raycastTarget = false;
         var fly = gem.gameObject.AddComponent<GetGemEffect>();
@@ -152,6 +154,7 @@ internal static class HudBuilder
     public static Top BuildTop(GameObject canvas)
     {
         var hud = UiKit.Node(canvas, "Hud", new Vector2(0, -HUD_HEIGHT * 0.5f - 10), new Vector2(1080, HUD_HEIGHT), TOP);
+        Layers.Place(hud, Layer.Hud);
         Plate(hud, "Strip");
 
         var soul = Counter(hud, "Soul", "icon_soul", -330, 340, UiKit.GOLD, out var soulPanel, out _);
@@ -235,6 +238,7 @@ internal static class HudBuilder
     public static Footer BuildFooter(GameObject canvas)
     {
         var footer = UiKit.Node(canvas, "Footer", UIManager.FOOTER_BANNER, new Vector2(1080, MainScene.FOOTER_HEIGHT), BOTTOM);
+        Layers.Place(footer, Layer.Hud);
         Plate(footer, "Plate");
         UiKit.AsRow(footer, FOOTER_GAP);
         var upgrade = UiKit.IconBtn(footer, "BtnUpgrade", "ui_button_orange", "icon_upgrade", "Upgrade", Vector2.Zero, FOOTER_BUTTON);
@@ -303,6 +307,7 @@ internal static class HudBuilder
     {
         var root = new GameObject("Tooltips", canvas);
         root.transform.sizeDelta = Vector2.Zero;
+        Layers.Place(root, Layer.Effects);
         var dps = Tip(root, "TooltipDPS", new Vector2(300, 80), 38, UiKit.GOLD, out var dpsText);
         var unlock = Tip(root, "TipUnlock", new Vector2(460, 100), 34, UiKit.INK, out var unlockText);
         return new Tips { dps = dps, dpsText = dpsText, unlock = unlock, unlockText = unlockText };

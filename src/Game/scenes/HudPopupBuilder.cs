@@ -4,8 +4,8 @@ using Engine.UI;
 
 namespace Korvath;
 
-/// <summary>Builds the layers over the HUD: the screen root with its manager, the confirm and notice popup,
-/// the toast line and the loading overlay.</summary>
+/// <summary>Builds what stands over the HUD, each in its layer: the screen root with its manager (screens), the
+/// confirm and notice popup (popups), the toast line and the loading overlay (toasts).</summary>
 internal static class HudPopupBuilder
 {
     private static readonly Vector2 BUTTON = new(300, 120);
@@ -25,6 +25,7 @@ internal static class HudPopupBuilder
     {
         var root = new GameObject("Screens", canvas, active: false);
         root.transform.Stretch();
+        Layers.Place(root, Layer.Screens);
         var mgr = (ScreenManager)root.AddComponent(new ScreenManager(BuildPopup(canvas)));
         var fade = UiKit.FullScreen(root, "FadeScreen", new Color32(0, 0, 0, 0), true);
         fade.gameObject.AddComponent(new FadeScreen(fade, mgr));
@@ -39,6 +40,7 @@ internal static class HudPopupBuilder
     {
         var popup = new GameObject("Popup", canvas, active: false);
         popup.transform.Stretch();
+        Layers.Place(popup, Layer.Popups);
         var group = popup.AddComponent<CanvasGroup>();
         var dim = popup.AddComponent<Image>();
         dim.sprite = Assets.GetSprite("ui_white");
@@ -103,6 +105,7 @@ internal static class HudPopupBuilder
     {
         var toast = UiKit.Panel(canvas, "Toast", "ui_toast", new Vector2(0, TOAST_Y), new Vector2(860, 110), new Color32(24, 14, 40, 235));
         var go = toast.gameObject;
+        Layers.Place(go, Layer.Toasts);
         var group = go.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.alpha = 0f;
@@ -127,6 +130,8 @@ internal static class HudPopupBuilder
     public static GameObject BuildLoadingOverlay(GameObject canvas)
     {
         var dim = UiKit.FullScreen(canvas, "LoadingOverlay", UiKit.DIM, true);
+        // The wait blocks every tap, over popups and tutorials alike.
+        Layers.Place(dim.gameObject, Layer.Toasts);
         var spin = UiKit.Icon(dim.gameObject, "Spinner", "icon_egg", Vector2.Zero, 160);
         Tween.Rotate(spin.transform, -360f, 1.2f).SetLoops(-1, LoopType.Restart);
         UiKit.Label(dim.gameObject, "Text", "Please wait", 44, new Vector2(0, -140), new Vector2(600, 70));

@@ -36,7 +36,8 @@ internal static class LoginScreenBuilder
         var links = new LoginMainLinks(shell, screens, board, notice, footer.noticeBoost);
         var daily = BuildDaily(canvas, DailyConfig.Load(), services.Get<Wallet>(), links);
         // Over the screens, under the confirm popup, the away popup and the toast.
-        daily.gameObject.SetSiblingIndex(screensRoot.GetSiblingIndex() + 1);
+        // A screen of its own, over the manager's screens (it comes after them), under the popups and the toast.
+        Layers.Place(daily.gameObject, Layer.Screens);
         var vip = BuildVip(screensRoot, screens, shell);
 
         option.btnDaily = btnDaily;

@@ -5,7 +5,8 @@ using Engine.UI;
 namespace Korvath;
 
 /// <summary>The merge game's scene: the fight on top, the board below, the HUD counters above both, the footer
-/// with the egg and the screen buttons, and the screen, popup and toast layers over everything.</summary>
+/// with the egg and the screen buttons, and the screen, popup and toast layers over everything. Each builder puts
+/// what it makes in its layer (<see cref="Layer"/>); what no layer claims is the world (the fight and the board).</summary>
 [GameScene("Main")]
 public static class MainScene
 {
@@ -42,8 +43,8 @@ public static class MainScene
         var sounds = services.Register(audioGo.AddComponent<SoundManager>());
         services.Register<ISounds>(sounds);
 
-        // The shell's parts next, so every builder after this can be handed them. Their objects are made now and
-        // moved to their places in the drawing order below, where they were always made.
+        // The shell's parts next, so every builder after this can be handed them. Their layers, not their place
+        // among the canvas's children, put them in the drawing order.
         var uiGo = new GameObject("UIManager", canvasGo, active: false);
         var screens = HudPopupBuilder.BuildScreens(canvasGo);
         var ui = services.Register((UIManager)uiGo.AddComponent(new UIManager(wallet, screens, videos)));
@@ -63,10 +64,12 @@ public static class MainScene
         var board = BuildBoardArea(main);
         var hud = HudBuilder.BuildTop(canvasGo);
         var footer = HudBuilder.BuildFooter(canvasGo);
+        var boostIcons = BoostHudBuilder.BuildIcons(canvasGo);
         var fx = HudBuilder.BuildEffects(canvasGo);
         var tips = HudBuilder.BuildTooltips(canvasGo);
-        screens.gameObject.SetAsLastSibling();
-        screens.Popup.Root.SetAsLastSibling();
+        // The run's particle pools (kept in the persistent scene) draw in this scene's effects layer, under its
+        // screens, and go on hiding under the tile mode when it is laid over.
+        PoolManager.Instance?.DrawAmong(canvasGo);
         OfflineRewardBuilder.Build(canvasGo, services);
         // The first-launch tutorial draws over the screens and under the toasts; the board shows or removes it.
         var tutorial = TutorialBuilder.Root(canvasGo);
@@ -76,7 +79,7 @@ public static class MainScene
         if (options.BoardBuilder != null) options.BoardBuilder(board);
         else MergeBoardBuilder.Build(board, services, new EggButton(footer.spawn, footer.beast, footer.price), tutorial);
         FightAreaBuilder.AimRewards(fightArea, hud.soulBox, footer.autoMerge.transform, hud.gemBox);
-        var boosts = BoostHudBuilder.Build(scene, canvasGo);
+        var boosts = BoostHudBuilder.Build(scene, canvasGo, boostIcons);
         AscendScreenBuilder.Build(scene, screens.gameObject);
         ModeSelectorBuilder.Build(screens.gameObject, fight.root, hud.gemBox, services);
         options.ScreenBuilder?.Invoke(screens.gameObject);
@@ -90,7 +93,6 @@ public static class MainScene
         LoginScreenBuilder.Build(services, canvasGo, screens.gameObject, hud, footer, settings.Menu);
         NewBeastScreenBuilder.Build(scene, screens.gameObject, fight.root);
         RatingScreenBuilder.Build(screens.gameObject, services);
-        BoostHudBuilder.Place(boosts);
         BuildTutorial(tutorial, services, footer, fx, emGo, boostScreen);
         screens.gameObject.SetActive(true);
 

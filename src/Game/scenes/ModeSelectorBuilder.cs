@@ -92,6 +92,7 @@ public static class ModeSelectorBuilder
         Caption(watch, "+10", 48, left: 80, right: 20);
 
         var fly = UiKit.Icon(canvas, "BatGem", "icon_gem", Vector2.Zero, 80);
+        Layers.Place(fly.gameObject, Layer.Effects);
         fly.gameObject.SetActive(false);
 
         var view = new BatView(body, gem.gameObject, popup, close, watch, fly, gemCounter);

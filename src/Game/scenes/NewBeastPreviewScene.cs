@@ -29,9 +29,9 @@ public static class NewBeastPreviewScene
         {
             var fight = UiKit.Node(canvas, "Fight", new Vector2(0, 500), new Vector2(1080, 560));
             // The engine the offer grants through; with nothing running its icon row stays empty.
-            var boosts = BoostHudBuilder.Build(s, canvas);
+            BoostHudBuilder.Build(s, canvas);
             var ctrl = FreeBoostBuilder.Build(s, canvas, fight, new Vector2(-440, 60), new Vector2(440, 60));
-            BoostHudBuilder.Place(boosts);
+            Layers.Place(ctrl.gameObject, Layer.Popups);
             ctrl.ActiveSlot(2, $"{kind}-0-0-{TimeUtil.TimeStampSecond + 40}-0");
             ctrl.ShowPopup(2);
             return;

@@ -23,10 +23,11 @@ internal static class NewBeastScreenBuilder
     {
         BuildNewBeast(scene, screensRoot);
         BuildBigBeast(scene, screensRoot);
+        // The free boosts sit on the merge screen: icons at the fight's sides (in the fight), their offer a popup.
         var canvas = screensRoot.parent;
         if (canvas == null || fight == null) return;
         var free = FreeBoostBuilder.Build(scene, canvas, fight, new Vector2(-440, 60), new Vector2(440, 60));
-        free.gameObject.SetSiblingIndex(screensRoot.GetSiblingIndex());
+        Layers.Place(free.gameObject, Layer.Popups);
     }
 
     /// <summary>The window of both screens: a panel with its title on a ribbon and the close button beside it.</summary>

@@ -16,6 +16,7 @@ public static class OfflineRewardBuilder
     {
         var holder = new GameObject(ROOT, canvas);
         holder.transform.Stretch();
+        Layers.Place(holder, Layer.Popups);
 
         var popup = new GameObject("Window", holder, active: false);
         popup.transform.Stretch();

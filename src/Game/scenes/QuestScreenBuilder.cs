@@ -252,6 +252,7 @@ internal static class QuestScreenBuilder
     private static Animator BuildToast(GameObject canvas, out Text text)
     {
         var toast = UiKit.Panel(canvas, "QuestToast", "ui_toast", new Vector2(0, -470), new Vector2(820, 120), new Color32(30, 18, 52, 240)).gameObject;
+        Layers.Place(toast, Layer.Toasts);
         UiKit.AsRow(toast, 3, TextAnchor.MiddleLeft, new RectOffset(18, 0, 0, 0));
         UiKit.Icon(toast, "Icon", "icon_quest", Vector2.Zero, 84);
         text = UiKit.Label(toast, "Text", "", 36, Vector2.Zero, new Vector2(690, 100));

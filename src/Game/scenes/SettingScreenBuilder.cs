@@ -37,10 +37,12 @@ internal static class SettingScreenBuilder
         clear.color = new Color32(0, 0, 0, 0);
         clear.raycastTarget = true;
         var overlay = overlayGo.AddComponent<Button>();
-        // Overlay and menu sit over the HUD and the footer but under the screens: a tap anywhere but the
+        // Overlay and menu are the last of the HUD, under the effects and the screens: a tap anywhere but the
         // menu closes it, and a screen opened from the menu still covers it.
-        overlayGo.SetSiblingIndex(screensRoot.GetSiblingIndex());
-        menu.SetSiblingIndex(overlayGo.GetSiblingIndex());
+        Layers.Place(overlayGo, Layer.Hud);
+        Layers.Place(menu, Layer.Hud);
+        overlayGo.SetAsLastSibling();
+        menu.SetAsLastSibling();
 
         var option = new Option
         {

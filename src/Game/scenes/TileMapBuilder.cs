@@ -24,6 +24,8 @@ public static class TileMapBuilder
     {
         var overlay = new GameObject("Map", canvas, active: false);
         overlay.transform.Stretch();
+        // The level map covers the play field and its HUD like any screen.
+        Layers.Place(overlay, Layer.Screens);
         var bg = overlay.AddComponent<Image>();
         bg.color = MAP_DEEP;
         UiKit.Icon(overlay, "Glow", "ui_glow", new Vector2(0, 300), 1400).color = new Color32(86, 164, 150, 50);
@@ -44,7 +46,7 @@ public static class TileMapBuilder
         var levels = BuildLevelList(overlay, out var entries);
         var puzzle = BuildPuzzle(overlay, canvas);
 
-        var (root, group) = TileMapScreens.Screen(canvas, "BuyTurnDialog", new Vector2(800, 640));
+        var (root, group) = TileMapScreens.Screen(canvas, "BuyTurnDialog", new Vector2(800, 640), Layer.Popups);
         TileMapScreens.Title(root, "More turns", 240);
         UiKit.Icon(root, "Icon", "icon_heart", new Vector2(0, 110), 110);
         var note = TileMapScreens.Body(root, "", 42, -40);
@@ -53,7 +55,7 @@ public static class TileMapBuilder
         var ok = UiKit.PlainBtn(row, "BtnOk", "ui_button_green", "OK", Vector2.Zero, TileMapScreens.BUTTON);
         var buy = (BuyTurnController)root.AddComponent(new BuyTurnController(group, note, ok, later, gm));
 
-        (root, group) = TileMapScreens.Screen(canvas, "ConfirmPlay", new Vector2(800, 640));
+        (root, group) = TileMapScreens.Screen(canvas, "ConfirmPlay", new Vector2(800, 640), Layer.Popups);
         TileMapScreens.Title(root, "Saved run", 240);
         var progress = TileMapScreens.Line(root, "Progress", 100);
         var time = TileMapScreens.Line(root, "Time", 10);
@@ -63,7 +65,7 @@ public static class TileMapBuilder
         var close = IconButton(root, "BtnClose", "ui_button_red", "icon_close", new Vector2(360, 280), 90);
         var confirm = (ConfirmPlay)root.AddComponent(new ConfirmPlay(group, progress, time, restart, resume, close, gm, ads));
 
-        (root, group) = TileMapScreens.Screen(canvas, "CollectPuzzle", new Vector2(760, 760));
+        (root, group) = TileMapScreens.Screen(canvas, "CollectPuzzle", new Vector2(760, 760), Layer.Popups);
         TileMapScreens.Title(root, "Puzzle complete!", 300);
         var prizeIcon = UiKit.Icon(root, "Icon", "icon_gem", new Vector2(0, 40), 90);
         var prizeName = UiKit.PlainLabel(root, "PrizeName", "", 56, new Vector2(0, -160), new Vector2(700, 90), color: TileMapScreens.DARK_INK, bold: true);
@@ -79,6 +81,7 @@ public static class TileMapBuilder
             items.Add((LevelItem)entries[i].root.AddComponent(new LevelItem(entries[i].view, i + 1, gm, prize)));
 
         var toastGo = GlimmerfenScene.Top(UiKit.PlainImage(canvas, "Toast", "ui_toast", new Vector2(0, -420), new Vector2(820, 120), sliced: true).gameObject);
+        Layers.Place(toastGo, Layer.Toasts);
         var toastText = UiKit.PlainLabel(toastGo, "Text", "", 44, Vector2.Zero, Vector2.Zero, color: UiKit.TILE_INK, bold: true);
         toastText.transform.Stretch(20, 20, 10, 10);
         var toast = (TileToast)toastGo.AddComponent(new TileToast(toastText));
@@ -193,6 +196,8 @@ public static class TileMapBuilder
         anim.AddTransition("pulse", "idle").WhenBool(PrizeController.SCALE, false);
 
         var fly = UiKit.Icon(canvas, "PieceFly", "icon_puzzle", Vector2.Zero, 124);
+        // The won piece flies over the map to its puzzle panel.
+        Layers.Place(fly.gameObject, Layer.Popups);
         fly.gameObject.SetActive(false);
 
         return new PuzzleView(panel, list, pieces, fly, btn, anim);

@@ -32,7 +32,7 @@ public static class TileMapScreens
         var timeUpWatch = VideoButton(row, "BtnWatch", "+1 min", BUTTON);
         var timeUp = (TimeUp)root.AddComponent(new TimeUp(group, timeUpClose, timeUpWatch, gm, ads));
 
-        (root, group) = Screen(canvas, "QuitDialog", new Vector2(780, 600));
+        (root, group) = Screen(canvas, "QuitDialog", new Vector2(780, 600), Layer.Popups);
         Title(root, "Leave level?", 230);
         Body(root, "Keep this run to continue it\nlater from the map?", 40);
         row = Buttons(root, -190);
@@ -117,11 +117,13 @@ public static class TileMapScreens
         return new TileEndView(group, rewards, note, time, record, coinRow, count, x2);
     }
 
-    /// <summary>A screen's root over the whole canvas, off until opened: the dim, its fade and the card.</summary>
-    internal static (GameObject root, CanvasGroup group) Screen(GameObject canvas, string name, Vector2 cardSize)
+    /// <summary>A screen's root over the whole canvas, off until opened: the dim, its fade and the card. A dialog that
+    /// opens over another screen (the quit question, the map's questions) stands in the popups' layer.</summary>
+    internal static (GameObject root, CanvasGroup group) Screen(GameObject canvas, string name, Vector2 cardSize, Layer layer = Layer.Screens)
     {
         var root = new GameObject(name, canvas, active: false);
         root.transform.Stretch();
+        Layers.Place(root, layer);
         var dim = root.AddComponent<Image>();
         dim.color = DIM;
         var group = root.AddComponent<CanvasGroup>();

@@ -22,6 +22,7 @@ public static class TutorialBuilder
     {
         var root = new GameObject("Tutorial", canvas, active: false);
         root.transform.Stretch();
+        Layers.Place(root, Layer.Tutorial);
         return root;
     }
 
@@ -30,7 +31,7 @@ public static class TutorialBuilder
     /// <param name="parts">what the tutorial points at and lifts</param>
     public static Tutorial Build(GameObject root, SceneServices services, TutorialParts parts)
     {
-        var canvas = root.AddComponent<Canvas>();
+        var canvas = root.GetComponent<Canvas>() ?? root.AddComponent<Canvas>();
         var overlay = new GameObject("Overlay", root);
         overlay.transform.Stretch();
         var dim = UiKit.FullScreen(overlay, "Dim", DIM, raycast: true);

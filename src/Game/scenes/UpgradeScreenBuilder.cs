@@ -93,6 +93,9 @@ public static class UpgradeScreenBuilder
     private static GameObject BuildTutorial(GameObject canvas, Button realOpen, Button realBuy, Text realPrice, IScreens screens)
     {
         var root = UiKit.ScreenRoot(canvas, "UpgradeTutorial");
+        // It walks the player into the upgrade screen too, so it stands over the screens; a popup that comes up
+        // later (the away reward) still stands over it.
+        Layers.Place(root, Layer.Popups);
         // Lighter than a screen's dim: the real buttons show through the walk-through.
         root.GetComponent<Image>()!.color = new Color32(8, 6, 18, 150);
 

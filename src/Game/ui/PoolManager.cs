@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Korvath;
 
@@ -63,6 +64,8 @@ public sealed class PoolManager : Component
         {
             var container = new GameObject(t.Name, gameObject);
             container.transform.sizeDelta = Vector2.Zero;
+            // The new-beast burst celebrates over the new-beast screen; the rest play over the fight and the board.
+            if (t.FxType == EnumDefine.FXTYPE.NEW_BEAST) Layers.Place(container, Layer.Screens);
             if (!_pool.TryGetValue(t.FxType, out var byIndex)) _pool[t.FxType] = byIndex = new();
             for (int i = 0; i < t.Particles.Count; i++)
             {
@@ -97,6 +100,16 @@ public sealed class PoolManager : Component
             timer += Clock.deltaTime;
         }
         if (!string.IsNullOrEmpty(_nextScene)) SceneSwitcher.LoadSingle(_nextScene);
+    }
+
+    /// <summary>Draws the pools among the layers of <paramref name="sceneRoot"/> (the canvas of the scene that plays
+    /// them): the bursts in its effects layer, under its screens. Once that scene is gone they draw nowhere until the
+    /// next one takes them.</summary>
+    public void DrawAmong(GameObject sceneRoot)
+    {
+        var root = gameObject;
+        while (root.parent != null) root = root.parent;
+        Layers.Place(root, Layer.Effects).layersOf = sceneRoot;
     }
 
     /// <summary>Plays the first idle copy of template (id mod count) of the kind; all busy: nothing plays.</summary>

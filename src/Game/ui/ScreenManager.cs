@@ -84,6 +84,7 @@ public sealed class ScreenManager : Component, IScreens
     {
         if (!_dictionScreen.TryGetValue(scr, out var panel) || panel.isDestroyed) return;
         panel.gameObject.SetActive(true);
+        // Last in the screens' layer: its dim covers the screens under it as well as every lower layer.
         panel.gameObject.SetAsLastSibling();
         _stackScr.Push(panel);
         panel.ShowScreen();
@@ -183,6 +184,7 @@ public sealed class ScreenManager : Component, IScreens
         _popupHiding = false;
         if (root.activeSelf) _popup.Anim.Play(SHOW);
         root.SetActive(true);
+        // The newest popup stands over the others of its layer (the away reward, a free-boost offer).
         root.SetAsLastSibling();
     }
 

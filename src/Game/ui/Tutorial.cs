@@ -459,10 +459,18 @@ public sealed class Tutorial : Component
         for (int i = 0; i < _canvasFlying.Length; i++) Set(_canvasFlying[i], on ? _liftFlying : 0);
     }
 
-    private static void Set(Canvas c, int order)
+    // A lifted part goes back to the layer it had before (the effects keep theirs), not to the world.
+    private readonly Dictionary<Canvas, (int order, bool lifted)> _restAt = new();
+
+    private void Set(Canvas c, int order)
     {
-        c.sortingOrder = order;
-        c.overrideSorting = order > 0;
+        if (!_restAt.TryGetValue(c, out var rest))
+        {
+            rest = (c.sortingOrder, c.overrideSorting);
+            _restAt[c] = rest;
+        }
+        c.sortingOrder = order > 0 ? order : rest.order;
+        c.overrideSorting = order > 0 || rest.lifted;
     }
 
     private static Canvas Layer(GameObject go) => go.GetComponent<Canvas>() ?? go.AddComponent<Canvas>();

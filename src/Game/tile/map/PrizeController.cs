@@ -84,7 +84,6 @@ public sealed class PrizeController : Component
         _pieceFly.sprite = piece.sprite;
         _pieceFly.color = piece.color;
         _pieceFly.gameObject.SetActive(true);
-        _pieceFly.gameObject.SetAsLastSibling();
         _pieceFly.transform.position = startPos;
         totalPiece += 1;
         Settings.SetInt(StringDefine.TOTAL_PIECE, totalPiece);

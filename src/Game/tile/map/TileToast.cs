@@ -23,7 +23,6 @@ public sealed class TileToast : Component
     {
         _text.text = message;
         gameObject.SetActive(true);
-        gameObject.SetAsLastSibling();
         Tween.Kill(gameObject);
         transform.scale = 0.8f;
         Tween.Scale(transform, 1f, 0.2f).SetEase(Ease.OutBack);
