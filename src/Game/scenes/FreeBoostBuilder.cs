@@ -10,6 +10,11 @@ internal static class FreeBoostBuilder
     private static readonly Color32 PANEL = new(96, 66, 150);
     private static readonly Color32 CARD = new(60, 38, 100, 235);
 
+    // Between the monster's ground and the side buttons (Quests, x2 and the healer's heart), level with Quests:
+    // an icon over a button would take that button's taps.
+    public static readonly Vector2 SLOT1 = new(-295, -20);
+    public static readonly Vector2 SLOT2 = new(295, -20);
+
     public static FreeBoostCtrl Build(GameObject canvas, GameObject slotsParent, Vector2 slot1, Vector2 slot2)
     {
         var go = new GameObject("FreeBoost", canvas, active: false);

@@ -28,7 +28,7 @@ public static class NewBeastPreviewScene
         if (int.TryParse(free, out var kind))
         {
             var fight = UiKit.Node(canvas, "Fight", new Vector2(0, 500), new Vector2(1080, 560));
-            var ctrl = FreeBoostBuilder.Build(canvas, fight, new Vector2(-440, 60), new Vector2(440, 60));
+            var ctrl = FreeBoostBuilder.Build(canvas, fight, FreeBoostBuilder.SLOT1, FreeBoostBuilder.SLOT2);
             ctrl.ActiveSlot(2, $"{kind}-0-0-{TimeUtil.TimeStampSecond + 40}-0");
             ctrl.ShowPopup(2);
             return;

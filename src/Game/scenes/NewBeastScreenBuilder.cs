@@ -20,7 +20,7 @@ internal static class NewBeastScreenBuilder
         var canvas = screensRoot.parent;
         var fight = canvas?.Find("Main/FightArea");
         if (canvas == null || fight == null) return;
-        var free = FreeBoostBuilder.Build(canvas, fight, new Vector2(-440, 60), new Vector2(440, 60));
+        var free = FreeBoostBuilder.Build(canvas, fight, FreeBoostBuilder.SLOT1, FreeBoostBuilder.SLOT2);
         free.gameObject.SetSiblingIndex(screensRoot.GetSiblingIndex());
     }
 
