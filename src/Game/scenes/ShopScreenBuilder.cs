@@ -15,6 +15,7 @@ public static class ShopScreenBuilder
     private static readonly Color32 HEADER = new(70, 40, 110);
     private static readonly Color32 CARD = new(70, 48, 116);
     private static readonly Color32 CARD_LIGHT = new(120, 90, 180);
+    private const float CARD_HEIGHT = 380f;
 
     public static void Build(GameObject canvas, GameObject screensRoot)
     {
@@ -84,7 +85,8 @@ public static class ShopScreenBuilder
         item._txtName = UiKit.Label(card, "Name", "", 34, new Vector2(0, 140), new Vector2(390, 46), color: UiKit.GOLD);
         var reward = UiKit.Panel(card, "RewardTag", "ui_panel_header", new Vector2(120, -20), new Vector2(150, 56), new Color32(255, 150, 60));
         item._txtReward = UiKit.Label(reward.gameObject, "Text", "", 30, Vector2.Zero, new Vector2(140, 48));
-        item._txtQuantity = UiKit.Label(card, "Instock", "", 28, new Vector2(0, -68), new Vector2(380, 40), color: new Color32(210, 200, 240));
+        // The stock line stands just over the buy button, never under it.
+        item._txtQuantity = UiKit.Label(card, "Instock", "", 28, new Vector2(0, -60), new Vector2(380, 40), color: new Color32(210, 200, 240));
         var buy = UiKit.Btn(card, "BtnSelect", "ui_button_orange", new Vector2(0, -122), new Vector2(250, 80));
         UiKit.Icon(buy.gameObject, "Icon", "icon_star", new Vector2(-80, 2), 56);
         item._txtPrice = UiKit.Label(buy.gameObject, "Price", "", 38, new Vector2(25, 3), new Vector2(160, 64));
@@ -182,9 +184,10 @@ public static class ShopScreenBuilder
         glow.color = new Color32(190, 170, 255, 90);
         for (int i = 0; i < icons; i++)
             UiKit.Icon(row, "Icon" + i, "icon_soul", new Vector2(-300 + (i - (icons - 1) * 0.5f) * 60, (i % 2) * 24 - 6), 150 - icons * 12);
-        UiKit.Label(row, "Title", title, 40, new Vector2(20, 90), new Vector2(420, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
-        UiKit.Label(row, "Sub", sub, 30, new Vector2(20, 40), new Vector2(420, 44), TextAnchor.MiddleLeft, new Color32(210, 200, 240), bold: false);
-        var amount = UiKit.Label(row, "Amount", "Get 0", 44, new Vector2(20, -20), new Vector2(420, 64), TextAnchor.MiddleLeft);
+        // The three lines stand above the buttons of the row's lower right, so a long amount never runs under them.
+        UiKit.Label(row, "Title", title, 40, new Vector2(20, 103), new Vector2(420, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
+        UiKit.Label(row, "Sub", sub, 30, new Vector2(20, 55), new Vector2(420, 44), TextAnchor.MiddleLeft, new Color32(210, 200, 240), bold: false);
+        var amount = UiKit.BestFit(UiKit.Label(row, "Amount", "Get 0", 44, new Vector2(20, 4), new Vector2(420, 52), TextAnchor.MiddleLeft), 28);
         var buy = UiKit.PriceBtn(row, "BtnBuy", "ui_button_green", "icon_gem", price.ToString(CultureInfo.InvariantCulture), new Vector2(320, -80), new Vector2(190, 110));
         return (amount, buy);
     }
@@ -221,13 +224,13 @@ public static class ShopScreenBuilder
         scr.btnShowVip = UiKit.TextBtn(vip, "BtnShowVip", "ui_button_orange", "VIP", new Vector2(365, 0), new Vector2(150, 100), 40);
 
         UiKit.Label(panel, "CardsTitle", "Daily Cards", 44, new Vector2(0, 440), new Vector2(600, 60), color: UiKit.GOLD);
-        var cards = UiKit.Node(panel, "Cards", new Vector2(0, 240), new Vector2(960, 340));
+        var cards = UiKit.Node(panel, "Cards", new Vector2(0, 220), new Vector2(960, CARD_HEIGHT));
         BuildCard(cards, scr, config, EnumDefine.ShopPack.Month, new Vector2(-310, 0), "+200 gems\n+100 medals\n6h auto merge\n6h damage x2", "Every day");
         BuildCard(cards, scr, config, EnumDefine.ShopPack.Week1, new Vector2(0, 0), "+250 gems\n6h auto merge", "Every day");
         BuildCard(cards, scr, config, EnumDefine.ShopPack.Week2, new Vector2(310, 0), "+500 gems\n15 days damage x2", "Every day");
 
-        UiKit.Label(panel, "PacksTitle", "Gem Packs", 44, new Vector2(0, 20), new Vector2(600, 60), color: UiKit.GOLD);
-        var packs = UiKit.Node(panel, "Packs", new Vector2(0, -400), new Vector2(960, 780));
+        UiKit.Label(panel, "PacksTitle", "Gem Packs", 44, new Vector2(0, -5), new Vector2(600, 60), color: UiKit.GOLD);
+        var packs = UiKit.Node(panel, "Packs", new Vector2(0, -430), new Vector2(960, 780));
         scr._parentIAP = packs;
         int n = 0;
         scr._prfIap = parent => BuildPackRow(parent, n++);
@@ -237,12 +240,13 @@ public static class ShopScreenBuilder
     private static void BuildCard(GameObject parent, IAPScr scr, IAPConfig config, EnumDefine.ShopPack kind, Vector2 pos, string perks, string every)
     {
         var data = config.GetCard(kind);
-        var card = UiKit.Panel(parent, "Card" + kind, "ui_panel_dark", pos, new Vector2(296, 340), CARD_LIGHT).gameObject;
-        UiKit.Label(card, "Name", data?.Name ?? kind.ToString(), 32, new Vector2(0, 140), new Vector2(280, 46), color: UiKit.GOLD);
-        UiKit.Label(card, "Days", every + " for " + (data?.totalDay ?? 1).ToString(CultureInfo.InvariantCulture) + " days", 24, new Vector2(0, 105), new Vector2(280, 34), color: new Color32(220, 210, 250), bold: false);
-        UiKit.Icon(card, "Icon", kind == EnumDefine.ShopPack.Month ? "icon_gift" : "icon_boost_chest", new Vector2(0, 55), 70);
-        UiKit.Label(card, "Perks", perks, 24, new Vector2(0, -32), new Vector2(280, 124), bold: false);
-        var btn = UiKit.Btn(card, "BtnBuy", "ui_button_green", new Vector2(0, -120), new Vector2(240, 84));
+        var card = UiKit.Panel(parent, "Card" + kind, "ui_panel_dark", pos, new Vector2(296, CARD_HEIGHT), CARD_LIGHT).gameObject;
+        UiKit.BestFit(UiKit.Label(card, "Name", data?.Name ?? kind.ToString(), 32, new Vector2(0, 160), new Vector2(280, 46), color: UiKit.GOLD), 22);
+        UiKit.Label(card, "Days", every + " for " + (data?.totalDay ?? 1).ToString(CultureInfo.InvariantCulture) + " days", 24, new Vector2(0, 120), new Vector2(280, 34), color: new Color32(220, 210, 250), bold: false);
+        UiKit.Icon(card, "Icon", kind == EnumDefine.ShopPack.Month ? "icon_gift" : "icon_boost_chest", new Vector2(0, 70), 60);
+        // The perks fill the room between the icon and the buy button; a longer list shrinks to fit.
+        UiKit.BestFit(UiKit.Label(card, "Perks", perks, 24, new Vector2(0, -29), new Vector2(280, 130), bold: false), 18);
+        var btn = UiKit.Btn(card, "BtnBuy", "ui_button_green", new Vector2(0, -140), new Vector2(240, 84));
         var label = UiKit.Label(btn.gameObject, "Text", "", 38, new Vector2(0, 3), new Vector2(220, 70));
         var t = btn.transform;
         var anim = btn.gameObject.AddComponent<Animator>();
