@@ -253,7 +253,6 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
         row.price = GemPrice(id, lvBeast);
         Set(row.TxtLevel, data.Level.ToString(CultureInfo.InvariantCulture));
         Set(row.TxtDPS, Utils.FormatNumber(Utils.GetDameByLevelAndAscend(data.Level)) + DPS_SUFFIX);
-        if (row.ImgBeast != null) row.ImgBeast.sprite = data.CharacterSprite;
         var btn = row.BtnPurchase;
         btn?.gameObject.SetActive(true);
         btn?.onClick.RemoveAllListeners();
@@ -262,7 +261,12 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
         bool owned = id <= bookLvBeast;
         bool seen = owned || id <= highest;
         Set(row.TxtName, seen ? data.Name : UNKNOWN_NAME);
-        if (row.ImgBeast != null) row.ImgBeast.color = seen ? Color32.White : Color32.Black;
+        // A beast not seen yet shows only its shape, in shadow.
+        if (row.ImgBeast != null)
+        {
+            row.ImgBeast.sprite = seen ? data.CharacterSprite : data.ShadowSprite;
+            row.ImgBeast.color = Color32.White;
+        }
         if (row.ImgUpgrade != null) row.ImgUpgrade.sprite = owned ? _spriteUpgraded : _spriteLock;
         if (row.ImgBG != null)
         {
@@ -299,10 +303,10 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
         row._id = data.ID;
         Set(row.TxtName, data.Name);
         Set(row.TxtStage, string.Format(CultureInfo.InvariantCulture, STAGE_FORMAT, data.Level));
-        if (row.ImgIcon != null) row.ImgIcon.sprite = data.DisplaySprite;
         bool met = data.ID <= last;
+        // The monster not met yet shows only its shape, in shadow, beside a darkened loot box.
+        if (row.ImgIcon != null) row.ImgIcon.sprite = met ? data.DisplaySprite : data.ShadowSprite;
         var tint = met ? Color32.White : Color32.Black;
-        if (row.ImgIcon != null) row.ImgIcon.color = tint;
         if (row.ImgLootbox != null) row.ImgLootbox.color = tint;
         row._iBook = met ? this : null;
     }
