@@ -131,8 +131,9 @@ internal static class NewBeastScreenBuilder
         scr._imgCurBeast = cur.img;
         scr._txtCurLevel = cur.level;
         scr._txtCurDps = cur.dps;
-        UiKit.Icon(panel, "Arrow", "icon_upgrade", new Vector2(0, 60), 110).transform.localRotation = -90f;
         var ads = Card(panel, "Offer", new Vector2(230, 60), "Video");
+        // The arrow bridges the two cards, over both.
+        UiKit.Icon(panel, "Arrow", "icon_upgrade", new Vector2(0, 60), 96).transform.localRotation = -90f;
         scr._imgAdsBeast = ads.img;
         scr._txtAdsLevel = ads.level;
         scr._txtAdsDps = ads.dps;
