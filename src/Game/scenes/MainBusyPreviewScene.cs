@@ -3,7 +3,8 @@ using Engine;
 namespace Korvath;
 
 /// <summary>"Main" as it looks in the middle of a game, on a store held in memory: a board of beasts, a healer on
-/// the fight, both free-boost icons waiting and a damage boost running. The screen for checking what lies where.</summary>
+/// the fight, both free-boost icons waiting and a damage boost running. The screen for checking what lies where;
+/// KORVATH_PREVIEW_SCREEN names a screen to open over it.</summary>
 [GameScene("main-busy-preview")]
 public static class MainBusyPreviewScene
 {
@@ -17,6 +18,9 @@ public static class MainBusyPreviewScene
         if (AdsManager.Instance == null) PlatformWiring.Install();
         MainScene.Build(s);
         new GameObject("BoostStarter", s).AddComponent<BoostStarter>();
+        // KORVATH_PREVIEW_SCREEN=UPGRADE (any screen's name) opens that screen over the busy board.
+        if (Enum.TryParse<EnumDefine.SCREEN>(Environment.GetEnvironmentVariable("KORVATH_PREVIEW_SCREEN"), out var screen))
+            new GameObject("ScreenOpener", s).AddComponent<ShopPreviewOpener>().screen = screen;
     }
 
     /// <summary>A store in memory with a board of a few kinds of beasts, stage 3 (a healer) and some money.</summary>
