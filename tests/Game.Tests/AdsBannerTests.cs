@@ -30,13 +30,13 @@ public class AdsBannerTests
         SceneSwitcher.CloseTileMode();
         f.Host.StepSeconds(0.5f);
         Assert.False(SceneSwitcher.IsLoaded(StringDefine.SCENE_TILE));
-        Assert.Null(f.Provider.Banner(AdsManager.TILE_BANNER_UNIT));
+        Assert.False(f.Provider.IsBannerUp(AdsManager.TILE_BANNER_UNIT));
         Assert.NotNull(f.Provider.Banner(AdsManager.MERGE_BANNER_UNIT));
 
         ads.SwapToTileBanner();
         SceneSwitcher.CloseTileMode();
         f.Host.StepSeconds(0.5f);
-        Assert.NotNull(f.Provider.Banner(AdsManager.TILE_BANNER_UNIT));
+        Assert.True(f.Provider.IsBannerUp(AdsManager.TILE_BANNER_UNIT));
     }
 
     [Fact]
@@ -54,12 +54,14 @@ public class AdsBannerTests
         ads.SwapToTileBanner();
         f.Host.StepSeconds(0.5f);
         Assert.Null(f.Provider.Banner(AdsManager.MERGE_BANNER_UNIT));
-        AssertStripAtBottom(f.Provider.Banner(AdsManager.TILE_BANNER_UNIT)!);
+        // The tile banner is up, but the merge game's promos are not drawn over the tile screen.
+        Assert.True(f.Provider.IsBannerUp(AdsManager.TILE_BANNER_UNIT));
+        Assert.Null(f.Provider.Banner(AdsManager.TILE_BANNER_UNIT));
 
         ads.SwapToMainBanner();
         f.Host.StepSeconds(0.5f);
-        Assert.Null(f.Provider.Banner(AdsManager.TILE_BANNER_UNIT));
-        Assert.NotNull(f.Provider.Banner(AdsManager.MERGE_BANNER_UNIT));
+        Assert.False(f.Provider.IsBannerUp(AdsManager.TILE_BANNER_UNIT));
+        AssertStripAtBottom(f.Provider.Banner(AdsManager.MERGE_BANNER_UNIT)!);
     }
 
     [Fact]
@@ -75,7 +77,28 @@ public class AdsBannerTests
         f.Host.StepSeconds(0.5f);
         Assert.Null(f.Provider.Banner(AdsManager.MERGE_BANNER_UNIT));
         // The swap still takes the tile banner down.
-        Assert.Null(f.Provider.Banner(AdsManager.TILE_BANNER_UNIT));
+        Assert.False(f.Provider.IsBannerUp(AdsManager.TILE_BANNER_UNIT));
+    }
+
+    [Theory]
+    // Stage 1 and 29: no ascend yet, so no ascend tip; from stage 30 it comes round with the others.
+    [InlineData(0, false)]
+    [InlineData(28, false)]
+    [InlineData(29, true)]
+    public void The_banner_tells_only_of_what_is_open_now(int levelMonster, bool ascendShown)
+    {
+        using var f = new AdsFixture();
+        var ads = f.Start();
+        Settings.SetInt(StringDefine.LEVEL_MONSTER, levelMonster);
+        var lines = new HashSet<string>();
+        for (int i = 0; i < 2 * SponsorPromo.All.Count; i++)
+        {
+            ads.RequestBanner();
+            f.Host.StepSeconds(0.5f);
+            lines.Add(f.Provider.Banner(AdsManager.MERGE_BANNER_UNIT)!.line.text);
+        }
+        Assert.Equal(ascendShown, lines.Contains("Ascend for permanent power!"));
+        Assert.Equal(SponsorPromo.All.Count - (ascendShown ? 0 : 1), lines.Count);
     }
 
     [Fact]

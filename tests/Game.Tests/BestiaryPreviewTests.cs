@@ -46,3 +46,18 @@ public class BestiaryPreviewTests
         return pic!.name;
     }
 }
+
+public class BigBeastPreviewTests
+{
+    [Fact]
+    public void The_preview_offers_a_beast_four_levels_past_the_egg()
+    {
+        using var host = new HeadlessHost();
+        SceneCatalog.RegisterAll(host.App.Scenes);
+        host.App.Scenes.LoadNow("bigbeast-preview");
+        host.StepSeconds(0.5f);
+        const string P = "Canvas/Screens/BigBeastScreen/Panel/";
+        Assert.Equal($"Level {GameContent.Beasts.GetBeast(5)!.Level}", host.TextOf(P + "Cards/Current/Level"));
+        Assert.Equal($"Level {GameContent.Beasts.GetBeast(9)!.Level}", host.TextOf(P + "Cards/Offer/Level"));
+    }
+}

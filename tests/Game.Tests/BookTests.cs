@@ -25,7 +25,9 @@ public class BookTests
         {
             var row = book._listItemBeast[id];
             Assert.Equal("???", row.TxtName!.text);
-            Assert.Equal(Color32.Black, row.ImgBeast!.color);
+            // Not seen yet: the beast's own shape in shadow, not its picture.
+            Assert.Same(GameContent.Beasts.GetBeast(id)!.ShadowSprite, row.ImgBeast!.sprite);
+            Assert.NotSame(GameContent.Beasts.GetBeast(id)!.CharacterSprite, row.ImgBeast.sprite);
             Assert.Same(book.Art.Lock, row.ImgUpgrade!.sprite);
             Assert.Same(book.Art.DarkBG, row.ImgBG!.sprite);
             Assert.False(row.BtnPurchase!.gameObject.activeSelf);
@@ -33,6 +35,7 @@ public class BookTests
         var seen = book._listItemBeast[15];
         Assert.Equal(GameContent.Beasts.GetBeast(15)!.Name, seen.TxtName!.text);
         Assert.Equal(Color32.White, seen.ImgBeast!.color);
+        Assert.Same(GameContent.Beasts.GetBeast(15)!.CharacterSprite, seen.ImgBeast.sprite);
         Assert.Same(book.Art.Lock, seen.ImgUpgrade!.sprite);
         Assert.Same(book.Art.LightBG, seen.ImgBG!.sprite);
         Assert.False(seen.BtnPurchase!.gameObject.activeSelf);
@@ -113,7 +116,8 @@ public class BookTests
         f.Host.Click(WINDOW + "/Tab1");
         Assert.Equal(22, book._listItemEnemy.Count);
         var next = book._listItemEnemy[21];
-        Assert.Equal(Color32.Black, next.ImgIcon!.color);
+        Assert.Same(GameContent.Monsters.GetMonster(21)!.ShadowSprite, next.ImgIcon!.sprite);
+        Assert.Same(GameContent.Monsters.GetMonster(20)!.DisplaySprite, book._listItemEnemy[20].ImgIcon!.sprite);
         Assert.Equal(Color32.Black, next.ImgLootbox!.color);
         Assert.Equal(GameContent.Monsters.GetMonster(21)!.Name, next.TxtName!.text);
         Assert.Equal("Boss Stage " + GameContent.Monsters.GetMonster(21)!.Level, next.TxtStage!.text);

@@ -116,8 +116,8 @@ public class CoreContentTests
         using var fx = new CoreFixtures();
         Assets.Clear();
         var names = new List<string>();
-        foreach (var b in GameContent.Beasts.BeastData.Values) names.Add(b.Character);
-        foreach (var m in GameContent.Monsters.Monster.Values) names.Add(m.Display);
+        foreach (var b in GameContent.Beasts.BeastData.Values) names.AddRange([b.Character, GameContent.SHADOW_BEAST + b.ID]);
+        foreach (var m in GameContent.Monsters.Monster.Values) names.AddRange([m.Display, GameContent.SHADOW_MONSTER + m.ID]);
         foreach (var h in GameContent.Heroes.Heroes.Values) names.AddRange([h.Character, h.Avatar, h.SkillIcon]);
         foreach (var e in GameContent.Effects) foreach (var p in e.Particles) names.Add(p.Sprite);
         foreach (var n in names) if (n != "monster_7") Assets.AddSprite(new Sprite(n, null, new RectF(0, 0, 8, 8)));
@@ -128,7 +128,14 @@ public class CoreContentTests
         Assets.AddSprite(new Sprite("monster_7", null, new RectF(0, 0, 8, 8)));
         GameContent.CheckSprites();
         Assert.Equal("beast_3", GameContent.Beasts.GetBeast(3)!.CharacterSprite!.name);
+        Assert.Equal("beast_shadow_3", GameContent.Beasts.GetBeast(3)!.ShadowSprite!.name);
         Assert.Equal("monster_7", GameContent.Monsters.GetMonster(7)!.DisplaySprite!.name);
+
+        // A beast without its silhouette is named too.
+        Assets.Clear();
+        foreach (var n in names) if (n != "beast_shadow_4") Assets.AddSprite(new Sprite(n, null, new RectF(0, 0, 8, 8)));
+        ex = Assert.Throws<ContentException>(GameContent.CheckSprites);
+        Assert.Equal(("assets/data/beasts.json", "ID 4", "ID"), (ex.File, ex.Entry, ex.Field));
         Assets.Clear();
     }
 

@@ -111,10 +111,11 @@ public sealed class LayeringTests
         if (name != "Map") root.GetComponent<TileScreen>()!.Open();
         f.Host.StepSeconds(0.6f);
         Assert.True(root.activeInHierarchy, $"{name} did not open");
-        Assert.NotNull(AdsManager.Instance!.Provider.Banner(AdsManager.TILE_BANNER_UNIT));
+        Assert.True(AdsManager.Instance!.Provider.IsBannerUp(AdsManager.TILE_BANNER_UNIT));
 
         var canvas = tile.Find("Canvas")!;
-        var below = new List<(string what, Func<GameObject, bool> part)>(f.BusyParts())
+        // The tile mode shows no banner strip (its ad unit stays loaded, drawing nothing): the rest must be busy below.
+        var below = new List<(string what, Func<GameObject, bool> part)>(f.BusyParts().Where(p => p.what != "banner"))
         {
             ("tile board", go => Under(go, canvas.Find("Board")!) || Under(go, canvas.Find("Bar")!)),
             ("tile HUD", go => Under(go, canvas.Find("Header")!) || Under(go, canvas.Find("Tools")!)),

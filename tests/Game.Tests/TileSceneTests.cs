@@ -180,6 +180,23 @@ public sealed class TileSceneTests : IDisposable
         Assert.Equal("1", _f.Host.TextOf("Canvas/Tools/BtnRevive"));
     }
 
+    [Theory]
+    [InlineData(0, "No revives yet: win them as loot.")]
+    [InlineData(2, "Revives: 2. One saves a full bar.")]
+    public void The_heart_during_play_tells_what_the_revives_are_for_and_spends_none(int revives, string told)
+    {
+        Settings.SetInt(StringDefine.REVIVE_AMOUNT, revives);
+        _f.Load();
+        Assert.False(_f.Host.IsVisible("Canvas/Toast"));
+        _f.Host.Click("Canvas/Tools/BtnRevive");
+        Assert.True(_f.Host.IsVisible("Canvas/Toast"));
+        Assert.Equal(told, _f.Host.TextOf("Canvas/Toast"));
+        Assert.Equal(TileGameState.Running, _f.Rules.state);
+        Assert.Equal(revives, Settings.GetInt(StringDefine.REVIVE_AMOUNT, -1));
+        _f.Host.StepSeconds(TileToast.TOAST_SECONDS + 0.2f);
+        Assert.False(_f.Host.IsVisible("Canvas/Toast"));
+    }
+
     [Fact]
     public void Undo_puts_the_last_pick_back_in_its_place_and_costs_one()
     {

@@ -65,6 +65,17 @@ public sealed class EmojiSet
         filter?.Dispose();
     }
 
+    /// <summary>Draws the emoji's outline filled with one colour: its shape without its picture.</summary>
+    public void DrawShape(SKCanvas canvas, string name, SKRect dest, bool flipX, SKColor colour)
+    {
+        var pic = Picture(name);
+        using var filter = SKColorFilter.CreateBlendMode(colour, SKBlendMode.SrcIn);
+        using var paint = new SKPaint { ColorFilter = filter };
+        canvas.SaveLayer(paint);
+        DrawPicture(canvas, pic, dest, flipX);
+        canvas.Restore();
+    }
+
     private void DrawPicture(SKCanvas canvas, SKPicture pic, SKRect dest, bool flip)
     {
         canvas.Save();

@@ -51,6 +51,10 @@ var monsters = new AtlasBuilder("monsters");
 Monsters.Bake(emoji, monsters);
 monsters.Write(outFolder, preview);
 
+var shadows = new AtlasBuilder("silhouettes");
+Silhouettes.Bake(emoji, shadows);
+shadows.Write(outFolder, preview);
+
 var heroes = new AtlasBuilder("heroes");
 Heroes.Bake(emoji, heroes);
 heroes.Write(outFolder, preview);

@@ -48,6 +48,13 @@ public sealed class DrawContext
         return new RectF(pixels.x / t.width, pixels.y / t.height, pixels.width / t.width, pixels.height / t.height);
     }
 
+    /// <summary>Any four local-space points (a ring's segment, say) with their texture coordinates.</summary>
+    public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD, Texture? tex, Color32 color)
+    {
+        var q = new Quad(ToScreen(a), ToScreen(b), ToScreen(c), ToScreen(d));
+        Sink.DrawQuad(tex, q, new Quad(uvA, uvB, uvC, uvD), Tint(color));
+    }
+
     /// <summary>A fan of local-space points with texture coordinates.</summary>
     public void Fan(ReadOnlySpan<Vector2> local, ReadOnlySpan<Vector2> uvs, Texture? tex, Color32 color)
     {

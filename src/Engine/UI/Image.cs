@@ -21,6 +21,9 @@ public sealed class Image : Graphic
     public FillMethod fillMethod = FillMethod.Horizontal;
     public int fillOrigin;
     public bool fillClockwise = true;
+    /// <summary>A radial fill with a hole: the hole's radius as a share of the outer one. 0 fills a pie out to the
+    /// rect's outline; above 0 only a ring is filled, round (the ellipse inside the rect), like a countdown dial.</summary>
+    public float fillHole;
     public bool preserveAspect;
 
     public float fillAmount
@@ -133,6 +136,7 @@ public sealed class Image : Graphic
 
     private void DrawRadial(DrawContext ctx, RectF r, RectF uv, Texture? tex, float f)
     {
+        if (fillHole > 0f) { DrawRing(ctx, r, uv, tex, f); return; }
         if (f >= 1f) { ctx.Rect(r, tex, uv, color); return; }
         float start = (fillOrigin & 3) switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f };
         float sweep = 360f * f * (fillClockwise ? -1f : 1f);
@@ -158,6 +162,33 @@ public sealed class Image : Graphic
             _fanUvs[i] = new Vector2(uv.x + tx * uv.width, uv.yMax - ty * uv.height);
         }
         ctx.Fan(_fanPts.AsSpan(0, n), _fanUvs.AsSpan(0, n), tex, color);
+    }
+
+    // Segments of a whole ring: fine enough that the edge reads round on a large dial.
+    private const int RING_SEGMENTS = 72;
+
+    private void DrawRing(DrawContext ctx, RectF r, RectF uv, Texture? tex, float f)
+    {
+        float hole = Math.Clamp(fillHole, 0f, 0.999f);
+        float start = (fillOrigin & 3) switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f } * MathF.PI / 180f;
+        float sweep = 2f * MathF.PI * f * (fillClockwise ? -1f : 1f);
+        int n = Math.Max(1, (int)MathF.Ceiling(RING_SEGMENTS * f));
+        var c = r.center;
+        var radius = new Vector2(r.width * 0.5f, r.height * 0.5f);
+        Vector2 Point(float a, float k) => c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius * k;
+        Vector2 Uv(Vector2 p) => new(uv.x + (r.width > 0 ? (p.X - r.x) / r.width : 0f) * uv.width,
+            uv.yMax - (r.height > 0 ? (p.Y - r.y) / r.height : 0f) * uv.height);
+        var outer0 = Point(start, 1f);
+        var inner0 = Point(start, hole);
+        for (int i = 1; i <= n; i++)
+        {
+            float a = start + sweep * i / n;
+            var outer1 = Point(a, 1f);
+            var inner1 = Point(a, hole);
+            ctx.Quad(outer0, outer1, inner1, inner0, Uv(outer0), Uv(outer1), Uv(inner1), Uv(inner0), tex, color);
+            outer0 = outer1;
+            inner0 = inner1;
+        }
     }
 
     private static float Wrap(float deg)

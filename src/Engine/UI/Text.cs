@@ -60,7 +60,7 @@ public sealed class Text : Graphic
     private readonly List<Piece> _scratchPieces = new();
     private readonly List<Line> _scratchLines = new();
     private float _scale = 1f;
-    private float _height;
+    private float _height, _drawnW;
     private bool _layoutValid;
     private string? _kText;
     private bool _kRich, _kBest, _kBold;
@@ -101,6 +101,13 @@ public sealed class Text : Graphic
     public float DrawnFontSize
     {
         get { EnsureLayout(); return fontSize * _scale; }
+    }
+
+    /// <summary>Width and height of the text as it is laid out and drawn (after wrapping and best fit); text that
+    /// fits its rect stays within the rect's size.</summary>
+    public Vector2 DrawnSize
+    {
+        get { EnsureLayout(); return new Vector2(_drawnW, _height); }
     }
 
     public int LineCount
@@ -180,7 +187,7 @@ public sealed class Text : Graphic
             }
             _scale = best / (float)fontSize;
         }
-        Build(wrapW, _scale, _pieces, _lines, out _height);
+        _drawnW = Build(wrapW, _scale, _pieces, _lines, out _height);
     }
 
     private float RunSize(int run, float scale) => (_runs[run].Size ?? fontSize) * scale;

@@ -12,4 +12,6 @@ public sealed class BeastData
     public string Character { get; init; } = "";
     /// <summary>The picture, once the atlases are loaded.</summary>
     public Sprite? CharacterSprite { get; set; }
+    /// <summary>Its shape in shadow, for the book's entries not seen yet.</summary>
+    public Sprite? ShadowSprite { get; set; }
 }

@@ -58,13 +58,23 @@ public static class GameContent
         return null;
     }
 
+    // The silhouettes atlas holds one shadow per beast and monster, named by its ID.
+    public const string SHADOW_BEAST = "beast_shadow_";
+    public const string SHADOW_MONSTER = "monster_shadow_";
+
     /// <summary>Resolves every sprite name of the tables against the loaded atlases.</summary>
     public static void CheckSprites()
     {
         foreach (var b in Beasts.BeastData.Values)
+        {
             b.CharacterSprite = Need(BEASTS_FILE, $"ID {b.ID}", "Character", b.Character);
+            b.ShadowSprite = Need(BEASTS_FILE, $"ID {b.ID}", "ID", SHADOW_BEAST + b.ID.ToString(CultureInfo.InvariantCulture));
+        }
         foreach (var m in Monsters.Monster.Values)
+        {
             m.DisplaySprite = Need(MONSTERS_FILE, $"ID {m.ID}", "Display", m.Display);
+            m.ShadowSprite = Need(MONSTERS_FILE, $"ID {m.ID}", "ID", SHADOW_MONSTER + m.ID.ToString(CultureInfo.InvariantCulture));
+        }
         foreach (var h in Heroes.Heroes.Values)
         {
             h.CharacterSprite = Need(HEROES_FILE, $"Hero {h.Hero}", "Character", h.Character);

@@ -11,4 +11,6 @@ public sealed class MonsterData
     /// <summary>Sprite name in the atlases.</summary>
     public string Display { get; init; } = "";
     public Sprite? DisplaySprite { get; set; }
+    /// <summary>Its shape in shadow, for the book's monster not met yet.</summary>
+    public Sprite? ShadowSprite { get; set; }
 }

@@ -13,6 +13,7 @@ public sealed class DesktopAdProvider : Component
 
     private readonly Dictionary<string, BannerStrip> _banners = new();
     private readonly Func<GameObject, IAdCard> _makeCard;
+    private readonly HashSet<string> _up = new();
     private GameObject? _canvas;
     // Made the first time an ad shows.
     private IAdCard? _card;
@@ -65,23 +66,31 @@ public sealed class DesktopAdProvider : Component
     {
         if (Card != null) return false;
         _card ??= _makeCard(Canvas());
-        var promo = SponsorPromo.All[_nextPromo++ % SponsorPromo.All.Count];
+        var promo = SponsorPromo.Next(ref _nextPromo);
         _card.Begin(network, unit, format, promo, settings);
         return true;
     }
 
+    /// <summary>Whether a banner unit is loaded and up, drawn or not.</summary>
+    public bool IsBannerUp(string unit) => _up.Contains(unit);
+
     internal void ShowBanner(string unit)
     {
+        _up.Add(unit);
+        // The promos tell of the merge game, and the tile screen keeps its bottom edge for its tools: the tile
+        // mode's banner is up but draws nothing on the desktop.
+        if (unit == AdsManager.TILE_BANNER_UNIT) return;
         if (!_banners.TryGetValue(unit, out var strip))
         {
             strip = BannerStrip.Build(BannerCanvas(), unit);
             _banners[unit] = strip;
         }
-        strip.Show(SponsorPromo.All[_nextBannerPromo++ % SponsorPromo.All.Count]);
+        strip.Show(SponsorPromo.Next(ref _nextBannerPromo));
     }
 
     internal void HideBanner(string unit)
     {
+        _up.Remove(unit);
         if (_banners.TryGetValue(unit, out var strip)) strip.gameObject.SetActive(false);
     }
 

@@ -12,8 +12,8 @@ namespace Korvath;
 public sealed class AscendScr : BaseScreen
 {
     public const int GEM_PRICE = 50;
-    public const int MIN_STAGE = 30;
-    public const int DEFAULT_OLD_LEVEL = 29;
+    public const int MIN_STAGE = AscendGate.MIN_STAGE;
+    public const int DEFAULT_OLD_LEVEL = AscendGate.DEFAULT_OLD_LEVEL;
     public const float HIDE_WAIT = 0.4f;
     public const float SWITCH_WAIT = 0.45f;
     public const float TRANSITION_TIME = 3f;

@@ -269,7 +269,6 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
         row.price = GemPrice(id, lvBeast);
         Set(row.TxtLevel, data.Level.ToString(CultureInfo.InvariantCulture));
         Set(row.TxtDPS, Utils.FormatNumber(Utils.GetDameByLevelAndAscend(data.Level)) + DPS_SUFFIX);
-        row.ImgBeast.sprite = data.CharacterSprite;
         var btn = row.BtnPurchase;
         btn.gameObject.SetActive(true);
         btn.onClick.RemoveAllListeners();
@@ -279,7 +278,9 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
         bool owned = id <= bookLvBeast;
         bool seen = owned || id <= highest;
         Set(row.TxtName, seen ? data.Name : UNKNOWN_NAME);
-        row.ImgBeast.color = seen ? Color32.White : Color32.Black;
+        // A beast not seen yet shows only its shape, in shadow.
+        row.ImgBeast.sprite = seen ? data.CharacterSprite : data.ShadowSprite;
+        row.ImgBeast.color = Color32.White;
         row.ImgUpgrade.sprite = owned ? art.Upgraded : art.Lock;
         row.ImgBG.sprite = seen ? art.LightBG : art.DarkBG;
         row.ImgBG.color = seen ? art.LightBGColor : art.DarkBGColor;
@@ -313,10 +314,10 @@ public sealed class BookScreen : BaseScreen, IBookEnemy
         row._id = data.ID;
         Set(row.TxtName, data.Name);
         Set(row.TxtStage, string.Format(CultureInfo.InvariantCulture, STAGE_FORMAT, data.Level));
-        row.ImgIcon.sprite = data.DisplaySprite;
         bool met = data.ID <= last;
+        // The monster not met yet shows only its shape, in shadow, beside a darkened loot box.
+        row.ImgIcon.sprite = met ? data.DisplaySprite : data.ShadowSprite;
         var tint = met ? Color32.White : Color32.Black;
-        row.ImgIcon.color = tint;
         row.ImgLootbox.color = tint;
         // Presses reach the book only while the monster has been met.
         row._iBook = met ? this : null;

@@ -96,15 +96,17 @@ public static class FightAreaBuilder
 
         // The healer's badge beside the bar: a countdown ring round a heart.
         var btnGo = UiKit.Unlaid(UiKit.Node(panel, "BtnHealer", new Vector2(370, -30), new Vector2(86, 86)));
-        var ring = UiKit.PlainImage(btnGo, "HealRing", "ui_circle", Vector2.Zero, Vector2.Zero);
-        ring.transform.Stretch();
-        ring.type = ImageType.Filled;
-        ring.fillMethod = FillMethod.Radial360;
-        ring.color = HEAL_GREEN;
-        var heart = UiKit.Icon(btnGo, "Icon", "icon_heart", Vector2.Zero, 62);
+        // The heart sits on a dark disc; the ring round it fills up towards the next heal over a dim track.
+        var disc = UiKit.PlainImage(btnGo, "Disc", "ui_circle", Vector2.Zero, Vector2.Zero, raycast: true);
+        disc.transform.Stretch();
+        disc.color = new Color32(24, 16, 40, 220);
+        var track = RingImage(btnGo, "Track", new Color32(HEAL_GREEN.r, HEAL_GREEN.g, HEAL_GREEN.b, 70));
+        track.fillAmount = 1f;
+        var ring = RingImage(btnGo, "HealRing", HEAL_GREEN);
+        var heart = UiKit.Icon(btnGo, "Icon", "icon_heart", Vector2.Zero, 56);
         heart.raycastTarget = true;
         var btn = btnGo.AddComponent<Button>();
-        btn.targetGraphic = heart;
+        btn.targetGraphic = disc;
 
         var tip = UiKit.PlainImage(panel, "HealerTip", "ui_panel_dark", new Vector2(0, -120), new Vector2(760, 110), sliced: true, raycast: true);
         UiKit.Unlaid(tip.gameObject);
@@ -141,6 +143,19 @@ public static class FightAreaBuilder
 
     /// <summary>What the monster's death pays: a title over four rows (soul, gems, medals, chests) that the panel
     /// stacks in a column, each an icon and its amount side by side.</summary>
+    /// <summary>A round ring over the whole badge, filled clockwise from the top.</summary>
+    private static Image RingImage(GameObject parent, string name, Color32 color)
+    {
+        var ring = UiKit.PlainImage(parent, name, "ui_white", Vector2.Zero, Vector2.Zero);
+        ring.transform.Stretch();
+        ring.type = ImageType.Filled;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillOrigin = 2;
+        ring.fillHole = 0.74f;
+        ring.color = color;
+        return ring;
+    }
+
     private static GameObject BuildRewardTooltip(GameObject parent)
     {
         var panel = UiKit.PlainImage(parent, "TooltipEnemy", "ui_panel", new Vector2(300, 40), new Vector2(380, 330), sliced: true).gameObject;

@@ -15,6 +15,11 @@ internal static class FreeBoostBuilder
     /// <summary>A caption fills its button or ribbon but for these rims.</summary>
     private static readonly Vector2 RIM = new(60, 20), FAKE_RIM = new(40, 30);
 
+    // Between the monster's ground and the side buttons (Quests, x2 and the healer's heart), level with Quests:
+    // an icon over a button would take that button's taps.
+    public static readonly Vector2 SLOT1 = new(-295, -20);
+    public static readonly Vector2 SLOT2 = new(295, -20);
+
     /// <summary>Builds the slots under <paramref name="slotsParent"/> at <paramref name="slot1"/> and
     /// <paramref name="slot2"/> and the popup under <paramref name="canvas"/>, and registers the controller.</summary>
     public static FreeBoostCtrl Build(Scene scene, GameObject canvas, GameObject slotsParent, Vector2 slot1, Vector2 slot2)

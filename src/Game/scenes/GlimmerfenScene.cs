@@ -22,6 +22,8 @@ public static class GlimmerfenScene
     internal static readonly Vector2 CORNER_BUTTON = new(-440, 8);
     internal static readonly Vector2 COINS_AT = new(360, 8);
     internal static readonly Vector2 COINS_SIZE = new(250, 90);
+    private const float LOOT_HEIGHT = 90f;
+    private const float BAR_HEIGHT = 170f;
 
     public static void Build(Scene scene) => Build(scene, TileSceneOptions.Default);
 
@@ -42,17 +44,20 @@ public static class GlimmerfenScene
 
         var header = BuildHeader(canvasGo, out var txtLevel, out var txtCoins, out var timerFill, out var btnPause);
 
-        // The loot counters stand in a centred row.
-        var loot = Top(UiKit.Row(canvasGo, "Loot", 20, new Vector2(0, -215), new Vector2(900, 90)).gameObject);
+        // The loot counters stand in a centred row above the board.
+        var loot = Top(UiKit.Row(canvasGo, "Loot", 20, new Vector2(0, TileGeometry.COUNTERS_BOTTOM + LOOT_HEIGHT * 0.5f),
+            new Vector2(900, LOOT_HEIGHT)).gameObject);
         // The header, the loot counters and the tools are the mode's HUD, over the board and the bar.
         Layers.Place(header, Layer.Hud);
         Layers.Place(loot, Layer.Hud);
 
-        // Picked tiles wait in the trash, where the board is.
+        // The board's frame centres it between the counters and the bar; picked tiles wait in the trash, where the
+        // board is.
+        var frame = UiKit.Node(canvasGo, "BoardFrame", new Vector2(0, TileGeometry.FRAME_Y), Vector2.Zero, TOP);
         var boardAt = new Vector2(0, TileGeometry.BOARD_Y);
-        var board = UiKit.Node(canvasGo, "Board", boardAt, Vector2.Zero, TOP);
+        var board = UiKit.Node(frame, "Board", boardAt, Vector2.Zero, TOP);
         board.transform.scale = TileGeometry.BOARD_SCALE;
-        var trash = UiKit.Node(canvasGo, "Trash", boardAt, Vector2.Zero, TOP);
+        var trash = UiKit.Node(frame, "Trash", boardAt, Vector2.Zero, TOP);
 
         var bar = BuildBar(canvasGo, out var slotParent);
         var tools = BuildTools(canvasGo);
@@ -133,7 +138,8 @@ public static class GlimmerfenScene
     {
         // The seven places stand in a row one grid step (at the board's scale) apart; the bar tiles fly over them.
         float step = TileGeometry.GRID * TileGeometry.BOARD_SCALE;
-        var bar = Top(UiKit.PlainImage(canvas, "Bar", "ui_panel_dark", new Vector2(0, -1650), new Vector2(SlotBar.maxSlot * step + 60, 170), sliced: true).gameObject);
+        var bar = Top(UiKit.PlainImage(canvas, "Bar", "ui_panel_dark", new Vector2(0, TileGeometry.BAR_TOP - BAR_HEIGHT * 0.5f),
+            new Vector2(SlotBar.maxSlot * step + 60, BAR_HEIGHT), sliced: true).gameObject);
         var placeSize = new Vector2(108, 118);
         UiKit.AsRow(bar, step - placeSize.X);
         for (int i = 0; i < SlotBar.maxSlot; i++)

@@ -26,7 +26,7 @@ internal static class NewBeastScreenBuilder
         // The free boosts sit on the merge screen: icons at the fight's sides (in the fight), their offer a popup.
         var canvas = screensRoot.parent;
         if (canvas == null || fight == null) return;
-        var free = FreeBoostBuilder.Build(scene, canvas, fight, new Vector2(-440, 60), new Vector2(440, 60));
+        var free = FreeBoostBuilder.Build(scene, canvas, fight, FreeBoostBuilder.SLOT1, FreeBoostBuilder.SLOT2);
         Layers.Place(free.gameObject, Layer.Popups);
     }
 

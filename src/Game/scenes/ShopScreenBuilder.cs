@@ -22,6 +22,8 @@ public static class ShopScreenBuilder
     private static readonly Vector2 VIP_LEVEL = new(200, 48);
     // The notices flash over the bottom of the star shop.
     private static readonly Vector2 NOTICE_AT = new(0, -560);
+    // Tall enough for the Month Card's four perks between its icon and its buy button.
+    private const float CARD_HEIGHT = 380f;
 
     /// <summary>The shops' screens, the star shop first.</summary>
     public sealed record ShopsView(StarShopSrc Star, ShopSoulSrc Soul, IAPScr Gems, IAPManager Purchases);
@@ -217,10 +219,11 @@ public static class ShopScreenBuilder
         glow.color = new Color32(190, 170, 255, 90);
         for (int i = 0; i < icons; i++)
             UiKit.Icon(row, "Icon" + i, "icon_soul", new Vector2(-300 + (i - (icons - 1) * 0.5f) * 60, (i % 2) * 24 - 6), 150 - icons * 12);
-        var info = UiKit.Column(row, "Info", 0, new Vector2(20, 30), new Vector2(420, 176)).gameObject;
-        UiKit.Label(info, "Title", title, 40, Vector2.Zero, new Vector2(420, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
-        UiKit.Label(info, "Sub", sub, 30, Vector2.Zero, new Vector2(420, 44), TextAnchor.MiddleLeft, MUTED, bold: false);
-        var amount = UiKit.Label(info, "Amount", "Get 0", 44, Vector2.Zero, new Vector2(420, 76), TextAnchor.MiddleLeft);
+        // The three lines stand above the buttons at the row's lower right; a long amount shrinks to fit.
+        var info = UiKit.Column(row, "Info", 0, new Vector2(10, 52), new Vector2(400, 152)).gameObject;
+        UiKit.Label(info, "Title", title, 40, Vector2.Zero, new Vector2(400, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
+        UiKit.Label(info, "Sub", sub, 30, Vector2.Zero, new Vector2(400, 44), TextAnchor.MiddleLeft, MUTED, bold: false);
+        var amount = UiKit.BestFit(UiKit.Label(info, "Amount", "Get 0", 44, Vector2.Zero, new Vector2(400, 52), TextAnchor.MiddleLeft), 28);
         var buy = UiKit.PriceBtn(row, "BtnBuy", "ui_button_green", "icon_gem", price.ToString(CultureInfo.InvariantCulture), new Vector2(320, -80), new Vector2(190, 110));
         return (amount, buy, row);
     }
@@ -250,7 +253,7 @@ public static class ShopScreenBuilder
         var showVip = UiKit.TextBtn(vip, "BtnShowVip", "ui_button_orange", "VIP", Vector2.Zero, new Vector2(150, 100), 40);
 
         UiKit.Label(panel, "CardsTitle", "Daily Cards", 44, Vector2.Zero, new Vector2(600, 60), color: UiKit.GOLD);
-        var cards = UiKit.Row(panel, "Cards", 14, Vector2.Zero, new Vector2(960, 310)).gameObject;
+        var cards = UiKit.Row(panel, "Cards", 14, Vector2.Zero, new Vector2(960, CARD_HEIGHT - 30)).gameObject;
         UiKit.Label(panel, "PacksTitle", "Gem Packs", 44, Vector2.Zero, new Vector2(600, 100), color: UiKit.GOLD);
         // The packs fill a grid of three to a row; their rows are made when the shop first opens.
         var packs = UiKit.Grid(panel, "Packs", new Vector2(300, 385), 3, Vector2.Zero, new Vector2(960, 710), new Vector2(15, 15)).gameObject;
@@ -288,12 +291,13 @@ public static class ShopScreenBuilder
         IAPManager iap, IPurchases purchases, Wallet wallet, IBoosts boosts)
     {
         var data = config.GetCard(kind);
-        var card = UiKit.Panel(parent, "Card" + kind, "ui_panel_dark", Vector2.Zero, new Vector2(296, 340), CARD_LIGHT).gameObject;
-        UiKit.Label(card, "Name", data?.Name ?? kind.ToString(), 32, new Vector2(0, 140), new Vector2(280, 46), color: UiKit.GOLD);
-        UiKit.Label(card, "Days", "Every day for " + (data?.totalDay ?? 1).ToString(CultureInfo.InvariantCulture) + " days", 24, new Vector2(0, 105), new Vector2(280, 34), color: new Color32(220, 210, 250), bold: false);
-        UiKit.Icon(card, "Icon", kind == EnumDefine.ShopPack.Month ? "icon_gift" : "icon_boost_chest", new Vector2(0, 55), 70);
-        UiKit.Label(card, "Perks", perks, 24, new Vector2(0, -32), new Vector2(280, 124), bold: false);
-        var btn = UiKit.Btn(card, "BtnBuy", "ui_button_green", new Vector2(0, -120), new Vector2(240, 84));
+        var card = UiKit.Panel(parent, "Card" + kind, "ui_panel_dark", Vector2.Zero, new Vector2(296, CARD_HEIGHT), CARD_LIGHT).gameObject;
+        UiKit.BestFit(UiKit.Label(card, "Name", data?.Name ?? kind.ToString(), 32, new Vector2(0, 160), new Vector2(280, 46), color: UiKit.GOLD), 22);
+        UiKit.Label(card, "Days", "Every day for " + (data?.totalDay ?? 1).ToString(CultureInfo.InvariantCulture) + " days", 24, new Vector2(0, 120), new Vector2(280, 34), color: new Color32(220, 210, 250), bold: false);
+        UiKit.Icon(card, "Icon", kind == EnumDefine.ShopPack.Month ? "icon_gift" : "icon_boost_chest", new Vector2(0, 70), 60);
+        // The perks fill the room between the icon and the buy button; a longer list shrinks to fit.
+        UiKit.BestFit(UiKit.Label(card, "Perks", perks, 24, new Vector2(0, -29), new Vector2(280, 130), bold: false), 18);
+        var btn = UiKit.Btn(card, "BtnBuy", "ui_button_green", new Vector2(0, -140), new Vector2(240, 84));
         var label = UiKit.Label(btn.gameObject, "Text", "", 38, new Vector2(0, 3), new Vector2(220, 70));
         var t = btn.transform;
         var anim = btn.gameObject.AddComponent<Animator>();

@@ -12,6 +12,14 @@ public static class TileGeometry
     /// <summary>Positions closer than this are the same point.</summary>
     public const float EPSILON = 0.01f;
 
+    // The board lies between the loot counters and the slot bar: canvas y, measured from the top edge, of the
+    // counters' lower edge and of the bar's upper edge.
+    public const float COUNTERS_BOTTOM = -260f;
+    public const float BAR_TOP = -1565f;
+    /// <summary>The board's frame is lowered by this much, so that a board centred at <see cref="BOARD_Y"/> in it
+    /// stands in the middle of the room between counters and bar.</summary>
+    public const float FRAME_Y = (COUNTERS_BOTTOM + BAR_TOP) * 0.5f - BOARD_Y;
+
     private static readonly Vector2[] s_startPos =
     {
         new(-1080, 0), new(50, 1920), new(0, 1080), new(50, -1920),
@@ -41,4 +49,14 @@ public static class TileGeometry
         return new Vector2(x, y);
     }
 
+    /// <summary>The canvas y (from the top) of a centred board's upper and lower tile edges, given the lowest and
+    /// highest board y of its tiles (odd layers counted with their offset); the same sums as <see cref="RePosition"/>.</summary>
+    public static (float top, float bottom) VerticalReach(float lowestY, float highestY)
+    {
+        // The centring keeps the origin inside its box.
+        float minY = Math.Min(0, lowestY), maxY = Math.Max(0, highestY);
+        float y = FRAME_Y + BOARD_Y + (MathF.Abs(maxY) - MathF.Abs(minY)) * -0.5f * BOARD_SCALE;
+        float half = GRID * 0.5f;
+        return (y + (highestY + half) * BOARD_SCALE, y + (lowestY - half) * BOARD_SCALE);
+    }
 }

@@ -8,9 +8,9 @@ public static class TileLevelValidator
 {
     public const int MIN_LAYERS = 2;
     public const int MAX_LAYERS = 6;
-    /// <summary>Nine columns and eleven rows fit the tile canvas at the board's scale.</summary>
+    /// <summary>Nine columns fit the tile canvas at the board's scale; the height is checked against the room
+    /// between the loot counters and the slot bar.</summary>
     public const float MAX_SPAN_X = 800f;
-    public const float MAX_SPAN_Y = 1000f;
 
     public static List<TileLevelFault> Check(string file, JsonNode? root, bool shipped)
     {
@@ -116,7 +116,14 @@ public static class TileLevelValidator
         if (rateSum > 100) Fault("-", "rate", $"rates add up to {rateSum} %, more than 100");
         if (o["record"] != null) Fault("-", "record", "a shipped level has no record yet");
         if (tiles.Count > 0 && maxX - minX > MAX_SPAN_X) Fault("-", "tiles", $"board is {maxX - minX} units wide, more than {MAX_SPAN_X}");
-        if (tiles.Count > 0 && maxY - minY > MAX_SPAN_Y) Fault("-", "tiles", $"board is {maxY - minY} units tall, more than {MAX_SPAN_Y}");
+        if (tiles.Count > 0)
+        {
+            var (top, bottom) = TileGeometry.VerticalReach(minY, maxY);
+            if (top > TileGeometry.COUNTERS_BOTTOM)
+                Fault("-", "tiles", $"the top tiles reach {top - TileGeometry.COUNTERS_BOTTOM:0} units into the loot counters");
+            if (bottom < TileGeometry.BAR_TOP)
+                Fault("-", "tiles", $"the bottom tiles reach {TileGeometry.BAR_TOP - bottom:0} units into the slot bar");
+        }
         return faults;
     }
 }

@@ -181,9 +181,19 @@ public sealed partial class GameManager : Component
     public bool AddSlot(TileController tile, bool addListTrash) =>
         addListTrash ? rules.OnClickTile(tile.model) : rules.AddSlot(tile.model, false);
 
+    public const string REVIVES_OWNED = "Revives: {0}. One saves a full bar.";
+    public const string REVIVES_NONE = "No revives yet: win them as loot.";
+
+    /// <summary>The heart beside the tools: after a loss it revives; while playing it tells what the revives are
+    /// for, since one is only ever spent on a full bar.</summary>
     public void Revive()
     {
-        if (rules.state != TileGameState.Lost || rules.wallet.revivalAmount <= 0) return;
+        int owned = rules.wallet.revivalAmount;
+        if (rules.state != TileGameState.Lost || owned <= 0)
+        {
+            _map.ShowToast(owned > 0 ? string.Format(CultureInfo.InvariantCulture, REVIVES_OWNED, owned) : REVIVES_NONE);
+            return;
+        }
         rules.wallet.AddRevival(-1);
         _gameOver.Hide();
         RestartWhenGameOver();
