@@ -33,6 +33,14 @@ quest-reward|quest-reward-preview|60|
 login|login-preview|60|
 vip|login-vip-preview|60|
 settings|settings-preview|60|
+settings-stats|settings-stats-preview|60|
+settings-restore|settings-restore-preview|60|
+rating-like|rating-preview|150|
+rating-rate|rating-preview|150|KORVATH_PREVIEW_POPUP=rate
+rating-feedback|rating-preview|150|KORVATH_PREVIEW_POPUP=feedback
+rating-claim|rating-preview|150|KORVATH_PREVIEW_POPUP=claim
+layers-shop|layers-shop|900|
+layers-boost|layers-boost|900|
 ascend|ascend-screen-preview|60|
 ascend-wheel|ascend-preview|60|
 new-beast|newbeast-preview|90|
@@ -53,6 +61,7 @@ tile-lose|glimmerfen-screen-preview|90|KORVATH_TILE_SCREEN=lose
 tile-buy-turns|glimmerfen-screen-preview|90|KORVATH_TILE_SCREEN=buyturn
 tile-saved-run|glimmerfen-screen-preview|90|KORVATH_TILE_SCREEN=confirmplay
 tile-heart|glimmerfen-screen-preview|90|KORVATH_TILE_SCREEN=heart
+layers-tile|layers-tile|900|
 bestiary-sheet|bestiary-sheet|30|
 gallery|gallery|30|
 "

@@ -219,7 +219,7 @@ public sealed class TutorialWindowTests : IClassFixture<XServer>, IDisposable
             var sm = ScreenManager.Instance!;
             sm.ActiveScreen(EnumDefine.SCREEN.BOOST);
             host.StepSeconds(1f);
-            var dps = Centre(host.Get(BOOST_SCREEN + "View/Content/Ads" + EnumDefine.BOOST.DAMAGE_BOOST_1 + "/BtnAds"));
+            var dps = Centre(host.Get(BOOST_SCREEN + "View/Content/Ads" + EnumDefine.BOOST.DAMAGE_BOOST_1 + "/Buttons/BtnAds"));
             var close = Centre(host.Get(BOOST_SCREEN + "BtnClose"));
             sm.DeActiveScreen();
             host.StepSeconds(1f);

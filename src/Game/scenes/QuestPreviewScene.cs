@@ -9,8 +9,16 @@ public static class QuestPreviewScene
 {
     public static void Build(Scene s)
     {
+        AsReturningPlayer();
         MainScene.Build(s);
         new GameObject("QuestPreview", s).AddComponent<QuestPreviewDriver>().achievement = false;
+    }
+
+    /// <summary>The quests are shown to a player past the first launch: no tutorial over them.</summary>
+    internal static void AsReturningPlayer()
+    {
+        if (!Settings.HasKey(StringDefine.FIRST_OPEN_GAME)) Settings.SetInt(StringDefine.FIRST_OPEN_GAME, 1);
+        if (!Settings.HasKey(StringDefine.HAS_TUTORIAL_UPGRADE)) Settings.SetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 1);
     }
 }
 
@@ -20,6 +28,7 @@ public static class QuestMissionsPreviewScene
 {
     public static void Build(Scene s)
     {
+        QuestPreviewScene.AsReturningPlayer();
         MainScene.Build(s);
         new GameObject("QuestPreview", s).AddComponent<QuestPreviewDriver>().achievement = true;
     }
@@ -31,6 +40,7 @@ public static class QuestRewardPreviewScene
 {
     public static void Build(Scene s)
     {
+        QuestPreviewScene.AsReturningPlayer();
         MainScene.Build(s);
         new GameObject("QuestPreview", s).AddComponent<QuestPreviewDriver>().claim = true;
     }
