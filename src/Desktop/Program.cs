@@ -84,6 +84,8 @@ public static class Program
 
     private static int Run(CommandLine cl, string assets, string dataDir, HashSet<string> known)
     {
+        // First of all: the methods the last start compiled are compiled ahead on other cores from here on.
+        StartupProfile.Start(dataDir);
         // The display is checked before the store is opened, and the store before a window opens.
         if (DisplayProbe.Problem() is { } noDisplay) throw new StartupException(noDisplay);
         // The atlases are decoded side by side on worker threads while the window opens and the first scene is built.
