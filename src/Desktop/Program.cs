@@ -12,6 +12,8 @@ public static class Program
     public const string AUTOPLAY_VARIABLE = "KORVATH_AUTOPLAY";
 
     private static StartupPhases? s_phases;
+    /// <summary>Scenes whose builders begin by loading the shipped content.</summary>
+    private static readonly HashSet<string> s_contentScenes = new(StringComparer.Ordinal) { SceneCatalog.FIRST_SCENE, StringDefine.SCENE_MAIN };
 
     public static int Main(string[] args)
     {
@@ -102,6 +104,10 @@ public static class Program
             ScreenSize = cl.WindowSize is var (w, h) ? new System.Numerics.Vector2(w, h) : new System.Numerics.Vector2(DesktopRunner.WINDOW_WIDTH, DesktopRunner.WINDOW_HEIGHT),
         });
         s_phases?.Mark("app and store");
+        // The game's scenes start from the shipped tables, atlases and tile levels: they are read and checked on a
+        // worker while the window opens, and the scene finds them ready.
+        string scene = cl.Scene ?? FirstScene(known);
+        var content = s_contentScenes.Contains(scene) ? Task.Run(LoadingScene.LoadContent) : Task.CompletedTask;
         DesktopRunner runner;
         var (width, height) = cl.WindowSize ?? (DesktopRunner.WINDOW_WIDTH, DesktopRunner.WINDOW_HEIGHT);
         try { runner = new DesktopRunner(TITLE, Path.Combine(assets, "fonts", "DejaVuSans-Bold.ttf"), width: width, height: height); }
@@ -125,7 +131,10 @@ public static class Program
             runner.Fonts.Preload(app.DefaultFont);
             s_phases?.Mark("fonts");
             SceneCatalog.RegisterAll(app.Scenes);
-            app.Scenes.LoadNow(cl.Scene ?? FirstScene(known));
+            // A broken shipped file stops here with its own one-line exception, as it would inside the scene.
+            content.GetAwaiter().GetResult();
+            s_phases?.Mark("content");
+            app.Scenes.LoadNow(scene);
             s_phases?.Mark("scene built");
             runner.Run(app, cl.Frames, cl.Screenshot);
             s_phases?.Mark(cl.Screenshot != null ? "frames and screenshot" : "frames");
