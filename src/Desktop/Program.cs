@@ -11,8 +11,13 @@ public static class Program
     /// <summary>Read by the game to let it play itself.</summary>
     public const string AUTOPLAY_VARIABLE = "KORVATH_AUTOPLAY";
 
+    private static StartupPhases? s_phases;
+    /// <summary>Scenes whose builders begin by loading the shipped content.</summary>
+    private static readonly HashSet<string> s_contentScenes = new(StringComparer.Ordinal) { SceneCatalog.FIRST_SCENE, StringDefine.SCENE_MAIN };
+
     public static int Main(string[] args)
     {
+        s_phases = StartupPhases.FromEnvironment();
         CommandLine cl;
         try { cl = CommandLine.Parse(args); }
         catch (FormatException e)
@@ -27,6 +32,7 @@ public static class Program
         }
 
         var known = SceneNames();
+        s_phases?.Mark("scene names");
         if (cl.Scene != null && !known.Contains(cl.Scene))
         {
             Console.Error.WriteLine($"Korvath: unknown scene '{cl.Scene}'; known scenes: {string.Join(", ", known.Order(StringComparer.Ordinal))}");
@@ -49,6 +55,7 @@ public static class Program
             using var folder = DataFolderLock.Acquire(dataDir);
             // The log is open from here, so what the save options and a finished swap did is in it too.
             Log.OpenFile(dataDir);
+            s_phases?.Mark("folder and log");
             // The save options talk to the player on stdout and stderr themselves; their log lines go to the file only.
             if (cl.SaveCommand != null) Log.EchoToConsole = false;
             // An import or restore that a kill cut off is finished before anything reads the game.
@@ -79,11 +86,14 @@ public static class Program
 
     private static int Run(CommandLine cl, string assets, string dataDir, HashSet<string> known)
     {
+        // First of all: the methods the last start compiled are compiled ahead on other cores from here on.
+        StartupProfile.Start(dataDir);
         // The display is checked before the store is opened, and the store before a window opens.
         if (DisplayProbe.Problem() is { } noDisplay) throw new StartupException(noDisplay);
         // The atlases are decoded side by side on worker threads while the window opens and the first scene is built.
         var atlases = Path.Combine(assets, "atlas");
         if (Directory.Exists(atlases)) PictureDecoder.Start(Directory.GetFiles(atlases, "*.png"));
+        s_phases?.Mark("display and decoders");
         var app = new App(new AppOptions
         {
             DataPath = dataDir,
@@ -93,6 +103,11 @@ public static class Program
             TakeBackups = true,
             ScreenSize = cl.WindowSize is var (w, h) ? new System.Numerics.Vector2(w, h) : new System.Numerics.Vector2(DesktopRunner.WINDOW_WIDTH, DesktopRunner.WINDOW_HEIGHT),
         });
+        s_phases?.Mark("app and store");
+        // The game's scenes start from the shipped tables, atlases and tile levels: they are read and checked on a
+        // worker while the window opens, and the scene finds them ready.
+        string scene = cl.Scene ?? FirstScene(known);
+        var content = s_contentScenes.Contains(scene) ? Task.Run(LoadingScene.LoadContent) : Task.CompletedTask;
         DesktopRunner runner;
         var (width, height) = cl.WindowSize ?? (DesktopRunner.WINDOW_WIDTH, DesktopRunner.WINDOW_HEIGHT);
         try { runner = new DesktopRunner(TITLE, Path.Combine(assets, "fonts", "DejaVuSans-Bold.ttf"), width: width, height: height); }
@@ -102,6 +117,7 @@ public static class Program
             throw;
         }
         using var _ = runner;
+        s_phases?.Mark("window");
         app.FontMetrics = runner.FontMetrics;
         app.Audio = runner.Audio;
         app.Clipboard = runner.Clipboard;
@@ -110,12 +126,19 @@ public static class Program
             Log.Info($"Korvath {Version()} starting; data folder {dataDir}");
             OfferBackup(dataDir);
             runner.SetIcon(Path.Combine(assets, "icon", "korvath-256.png"));
+            s_phases?.Mark("icon");
             app.DefaultFont = new Engine.Font("Fredoka", Path.Combine(assets, "fonts", "Fredoka-Medium.ttf"));
             // Fonts are read before the first frame: text is measured while the scene is built.
             runner.Fonts.Preload(app.DefaultFont);
+            s_phases?.Mark("fonts");
             SceneCatalog.RegisterAll(app.Scenes);
-            app.Scenes.LoadNow(cl.Scene ?? FirstScene(known));
+            // A broken shipped file stops here with its own one-line exception, as it would inside the scene.
+            content.GetAwaiter().GetResult();
+            s_phases?.Mark("content");
+            app.Scenes.LoadNow(scene);
+            s_phases?.Mark("scene built");
             runner.Run(app, cl.Frames, cl.Screenshot);
+            s_phases?.Mark(cl.Screenshot != null ? "frames and screenshot" : "frames");
         }
         catch (Exception e) when (Find<ContentException>(e) == null && Find<StartupException>(e) == null)
         {
@@ -129,6 +152,8 @@ public static class Program
             // Closing pauses first, so the game stores its pause point before the app goes away.
             app.SetPaused(true);
             app.Dispose();
+            s_phases?.Mark("closing");
+            if (s_phases != null) Log.Info(s_phases.ToString());
         }
         return 0;
     }

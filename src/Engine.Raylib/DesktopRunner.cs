@@ -17,6 +17,9 @@ public sealed class DesktopRunner : IDisposable
     public const int UNFOCUSED_FPS = 30;
     /// <summary>A minimised window looks at its events this often and draws nothing.</summary>
     private const double MINIMISED_POLL_SECONDS = 0.1;
+    /// <summary>By now the start-up is over (the pictures decoded ahead and not drawn are gone too): what it left
+    /// behind, managed or native, is handed back once.</summary>
+    private const double SETTLED_SECONDS = 25;
     private static readonly Color s_background = new(22, 18, 34, 255);
     private static readonly Color32 s_bars = new(10, 8, 16, 255);
 
@@ -28,6 +31,8 @@ public sealed class DesktopRunner : IDisposable
     private readonly int _fps;
     private readonly FrameTimings? _timings = FrameTimings.FromEnvironment();
     private readonly List<PosixSignalRegistration> _signals = new();
+    private readonly System.Diagnostics.Stopwatch _running = new();
+    private bool _settled;
 
     public RaylibFonts Fonts { get; }
     public RaylibAudio Audio { get; }
@@ -44,6 +49,7 @@ public sealed class DesktopRunner : IDisposable
         if (DisplayProbe.Problem() is { } noDisplay) throw new StartupException(noDisplay);
         if (Environment.GetEnvironmentVariable(UNPACED_VARIABLE) == "1") paced = false;
         _paced = paced;
+        NativeHeap.KeepBigBlocksApart();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: a 2D game's edges come smooth from the art's transparent borders, and four samples a
         // pixel cost as much again as the whole picture. Always-run: a minimised window keeps its loop, so the
@@ -151,6 +157,8 @@ public sealed class DesktopRunner : IDisposable
     {
         long start = _timings?.Now ?? 0;
         _sink ??= new RaylibDrawSink(Fonts);
+        if (!_running.IsRunning) _running.Start();
+        else if (!_settled && _running.Elapsed.TotalSeconds >= SETTLED_SECONDS) Settle();
         TrackFocus(app);
         _input.Poll(app.Input);
         app.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -173,6 +181,15 @@ public sealed class DesktopRunner : IDisposable
         _timings?.Add(start, stepped, drawn, _timings.Now);
         app.Input.EndFrame();
         if (capture != null) Save(shot, capture);
+    }
+
+    /// <summary>The start-up's garbage (tables parsed, scenes built, pictures decoded) is collected and its memory
+    /// given back to the system, once: a few milliseconds in one frame, some tens of megabytes less for the rest.</summary>
+    private void Settle()
+    {
+        _settled = true;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     private void OnKey(KeyCode key)

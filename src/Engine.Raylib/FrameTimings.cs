@@ -63,7 +63,35 @@ public sealed class FrameTimings
         Line("step_mean_ms", _stepMs / _count);
         Line("draw_mean_ms", _drawMs / _count);
         Line("present_mean_ms", _presentMs / _count);
+        Memory(sb);
         return sb.ToString();
+    }
+
+    /// <summary>Where the resident memory goes: the managed heap, the native heap (textures live there under a
+    /// software renderer) and the whole process.</summary>
+    private static void Memory(StringBuilder sb)
+    {
+        void Kb(string name, long bytes) => sb.Append(name).Append(' ').Append((bytes / 1024).ToString(CultureInfo.InvariantCulture)).Append('\n');
+        var gc = GC.GetGCMemoryInfo();
+        Kb("gc_heap_kb", gc.HeapSizeBytes);
+        Kb("gc_committed_kb", gc.TotalCommittedBytes);
+        Kb("gc_fragmented_kb", gc.FragmentedBytes);
+        Kb("gc_allocated_kb", GC.GetTotalMemory(false));
+        Kb("gc_total_allocated_kb", GC.GetTotalAllocatedBytes());
+        sb.Append("gc_collections ").Append(GC.CollectionCount(0)).Append(' ').Append(GC.CollectionCount(1)).Append(' ').Append(GC.CollectionCount(2)).Append('\n');
+        if (NativeHeap.Figures() is var (inUse, free, mapped))
+        {
+            Kb("native_in_use_kb", inUse);
+            Kb("native_free_kb", free);
+            Kb("native_mapped_kb", mapped);
+        }
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal) || line.StartsWith("RssAnon:", StringComparison.Ordinal) || line.StartsWith("RssFile:", StringComparison.Ordinal))
+                    sb.Append(line.Split(':')[0].ToLowerInvariant()).Append("_kb ").Append(line.Split(':')[1].Trim().Split(' ')[0]).Append('\n');
+        }
+        catch (IOException) { }
     }
 
     private static double Percentile(float[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];

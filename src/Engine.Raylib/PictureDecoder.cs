@@ -18,6 +18,7 @@ public static class PictureDecoder
     /// <summary>Starts decoding each file (full paths) unless it already is.</summary>
     public static void Start(IEnumerable<string> paths)
     {
+        NativeHeap.KeepBigBlocksApart();
         foreach (var p in paths)
         {
             var path = Path.GetFullPath(p);
@@ -40,13 +41,17 @@ public static class PictureDecoder
     public static void DropUntaken()
     {
         if (s_pending.IsEmpty || DateTime.UtcNow - s_lastStart < s_keepUntaken) return;
+        bool freed = false;
         foreach (var key in s_pending.Keys)
         {
             if (!s_pending.TryGetValue(key, out var task) || !task.IsValueCreated || !task.Value.IsCompleted) continue;
             if (!s_pending.TryRemove(key, out task)) continue;
             var img = task.Value.Result;
             if (img.Width > 0) RL.UnloadImage(img);
+            freed = true;
         }
+        // The start-up's pictures are gone: what the heap kept of them goes back too.
+        if (freed && s_pending.IsEmpty) NativeHeap.Trim();
     }
 
     private static Image Decode(string path)

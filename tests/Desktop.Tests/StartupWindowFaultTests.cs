@@ -116,6 +116,32 @@ public sealed class StartupWindowFaultTests : IClassFixture<XServer>, IDisposabl
         Assert.Equal(Engine.Raylib.RaylibAudio.HasSoundDevice() ? 0 : 1, silent);
     }
 
+    [WindowFact("probe")]
+    public void A_damaged_start_up_profile_is_ignored_and_the_next_one_replaces_it()
+    {
+        var profile = Path.Combine(Data, StartupProfile.FOLDER, StartupProfile.FILE);
+        using (var first = Screenshot("--scene", "probe"))
+        {
+            Assert.True(first.WaitForExit(TimeSpan.FromSeconds(60)));
+            Assert.True(first.ExitCode == 0, first.StdErr);
+        }
+        Assert.True(File.Exists(profile), "the first start left no start-up profile");
+        var good = File.ReadAllBytes(profile);
+        var noise = new byte[good.Length];
+        new Random(7).NextBytes(noise);
+        foreach (var (fault, bytes) in new[] { ("cut short", good[..(good.Length / 3)]), ("noise", noise), ("header only", good[..16]) })
+        {
+            File.WriteAllBytes(profile, bytes);
+            File.Delete(Path.Combine(_dir, "shot.png"));
+            using var game = Screenshot("--scene", "probe");
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), fault);
+            Assert.True(game.ExitCode == 0, $"{fault}: exit {game.ExitCode}\n{game.StdErr}");
+            Assert.True(File.Exists(Path.Combine(_dir, "shot.png")), $"{fault}: no screenshot");
+            Assert.DoesNotContain("   at ", game.StdErr);
+            Assert.True(new FileInfo(profile).Length > 16 * 16, $"{fault}: the profile was not recorded again");
+        }
+    }
+
     private static void CopyDir(string from, string to)
     {
         Directory.CreateDirectory(to);

@@ -129,16 +129,42 @@ public class ArtAtlasTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Theory]
+    [InlineData("2")]
+    [InlineData("-1")]
+    [InlineData("\"0\"")]
+    public void AFrameOnAPageTheAtlasLacksNamesTheFrame(string page)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "korvath-atlas-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(Path.Combine(dir, "atlas"));
+        try
+        {
+            File.WriteAllBytes(Path.Combine(dir, "atlas", "bad-0.png"), PngHeader(64, 64));
+            File.WriteAllBytes(Path.Combine(dir, "atlas", "bad-1.png"), PngHeader(32, 16));
+            File.WriteAllText(Path.Combine(dir, "atlas", "bad.json"),
+                "{\"pages\": [\"bad-0.png\", \"bad-1.png\"], \"frames\": {\"ok\": {\"page\": 1, \"x\": 0, \"y\": 0, \"w\": 32, \"h\": 16}, " +
+                "\"lost\": {\"page\": " + page + ", \"x\": 0, \"y\": 0, \"w\": 8, \"h\": 8}}}");
+            using var host = new HeadlessHost(assetPath: dir);
+            Assets.Clear();
+            var e = Assert.Throws<ContentException>(() => Assets.LoadAtlas("atlas/bad.json"));
+            Assert.Equal("lost", e.Entry);
+            Assert.Equal("page", e.Field);
+            // The frame before it sits on its own page's picture.
+            Assert.Equal(32, Assets.Sprite("ok").texture!.width);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void NeighbouringBeastsLookDifferent()
     {
-        var (png, frames) = Atlas("beasts");
+        var frames = Atlas("beasts");
         for (int id = 0; id < 99; id++)
         {
             var a = frames["beast_" + id];
             var b = frames["beast_" + (id + 1)];
             // The creature sits in the middle of the card; compare that square.
-            double diff = png.MeanDifference(a.X + 30, a.Y + 34, b.X + 30, b.Y + 34, 100, 100);
+            double diff = Png.MeanDifference(a.Image, a.X + 30, a.Y + 34, b.Image, b.X + 30, b.Y + 34, 100, 100);
             Assert.True(diff > 12, $"beast_{id} and beast_{id + 1} differ by only {diff:0.0}");
         }
     }
@@ -146,10 +172,11 @@ public class ArtAtlasTests
     [Fact]
     public void BossesAndHealersCarryTheirMarks()
     {
-        var (png, frames) = Atlas("monsters");
+        var frames = Atlas("monsters");
         for (int id = 0; id < 80; id++)
         {
             var f = frames["monster_" + id];
+            var png = f.Image;
             bool boss = (id + 1) % 10 == 0, healer = (id + 1) % 10 % 3 == 0;
 
             // Gold outer rim on the left edge of a boss card.
@@ -177,15 +204,20 @@ public class ArtAtlasTests
         return doc.RootElement.EnumerateArray().Select(e => e.Clone()).ToArray();
     }
 
-    private static (Png Image, Dictionary<string, (int X, int Y, int W, int H)> Frames) Atlas(string name)
+    /// <summary>Each frame of an atlas with the picture it lies on (its page, for an atlas in pages).</summary>
+    private static Dictionary<string, (Png Image, int X, int Y, int W, int H)> Atlas(string name)
     {
         var folder = Path.Combine(HeadlessHost.FindAssets(), "atlas");
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, name + ".json")));
-        var frames = new Dictionary<string, (int, int, int, int)>();
-        foreach (var f in doc.RootElement.GetProperty("frames").EnumerateObject())
-            frames[f.Name] = (f.Value.GetProperty("x").GetInt32(), f.Value.GetProperty("y").GetInt32(),
-                f.Value.GetProperty("w").GetInt32(), f.Value.GetProperty("h").GetInt32());
-        return (Png.Read(Path.Combine(folder, doc.RootElement.GetProperty("image").GetString()!)), frames);
+        var root = doc.RootElement;
+        var images = root.TryGetProperty("pages", out var pages)
+            ? pages.EnumerateArray().Select(p => Png.Read(Path.Combine(folder, p.GetString()!))).ToArray()
+            : [Png.Read(Path.Combine(folder, root.GetProperty("image").GetString()!))];
+        var frames = new Dictionary<string, (Png, int, int, int, int)>();
+        foreach (var f in root.GetProperty("frames").EnumerateObject())
+            frames[f.Name] = (images[f.Value.TryGetProperty("page", out var p) ? p.GetInt32() : 0], f.Value.GetProperty("x").GetInt32(),
+                f.Value.GetProperty("y").GetInt32(), f.Value.GetProperty("w").GetInt32(), f.Value.GetProperty("h").GetInt32());
+        return frames;
     }
 
     private static byte[] PngHeader(int w, int h)
@@ -214,14 +246,14 @@ public class ArtAtlasTests
             return (_px[i] * a / 255, _px[i + 1] * a / 255, _px[i + 2] * a / 255);
         }
 
-        public double MeanDifference(int ax, int ay, int bx, int by, int w, int h)
+        public static double MeanDifference(Png a, int ax, int ay, Png b, int bx, int by, int w, int h)
         {
             long sum = 0;
             for (int y = 0; y < h; y++)
                 for (int x = 0; x < w; x++)
                 {
-                    var p = Rgb(ax + x, ay + y);
-                    var q = Rgb(bx + x, by + y);
+                    var p = a.Rgb(ax + x, ay + y);
+                    var q = b.Rgb(bx + x, by + y);
                     sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
                 }
             return sum / (3.0 * w * h);

@@ -3,8 +3,10 @@ using SkiaSharp;
 
 namespace ArtBaker;
 
-/// <summary>Collects pictures, packs them in shelves and writes NAME.png with its NAME.json frame index.</summary>
-public sealed class AtlasBuilder(string name, int maxSize = 2048)
+/// <summary>Collects pictures, packs them in shelves and writes NAME.png with its NAME.json frame index. With
+/// <paramref name="pageRows"/> set, every that many shelves make a page of their own (NAME-0.png, NAME-1.png, ...): the
+/// game then decodes and uploads only the pages it draws from.</summary>
+public sealed class AtlasBuilder(string name, int maxSize = 2048, int pageRows = 0)
 {
     // Transparent gutter between frames so bilinear sampling never bleeds a neighbour in.
     private const int PAD = 2;
@@ -31,34 +33,64 @@ public sealed class AtlasBuilder(string name, int maxSize = 2048)
     {
         // Keep insertion order inside a row so the sheet reads like the table it came from.
         var places = new List<(int X, int Y)>();
+        var rowOf = new List<int>();
+        var rowTop = new List<int> { PAD };
+        var rowHeight = new List<int>();
         int width = 0, x = PAD, y = PAD, rowH = 0;
         int limit = ChooseWidth();
         foreach (var it in _items)
         {
-            if (x + it.Bitmap.Width + PAD > limit && x > PAD) { x = PAD; y += rowH + PAD; rowH = 0; }
+            if (x + it.Bitmap.Width + PAD > limit && x > PAD)
+            {
+                x = PAD;
+                y += rowH + PAD;
+                rowHeight.Add(rowH);
+                rowTop.Add(y);
+                rowH = 0;
+            }
             places.Add((x, y));
+            rowOf.Add(rowTop.Count - 1);
             x += it.Bitmap.Width + PAD;
             width = Math.Max(width, x);
             rowH = Math.Max(rowH, it.Bitmap.Height);
         }
+        rowHeight.Add(rowH);
         int height = y + rowH + PAD;
         if (width > maxSize || height > maxSize) throw new InvalidOperationException($"atlas {name} is {width}x{height}, over {maxSize}");
 
-        using var atlas = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(atlas))
-        {
-            canvas.Clear(SKColors.Transparent);
-            for (int i = 0; i < _items.Count; i++) canvas.DrawBitmap(_items[i].Bitmap, places[i].X, places[i].Y);
-        }
+        // A page is a run of whole shelves with the gutter above and below, cut from the one big sheet.
+        int rowsPerPage = pageRows > 0 ? pageRows : rowTop.Count;
+        int pageCount = (rowTop.Count + rowsPerPage - 1) / rowsPerPage;
+        var pageNames = new List<string>();
+        var pageTop = new int[pageCount];
         Directory.CreateDirectory(outFolder);
-        Save(atlas, Path.Combine(outFolder, name + ".png"));
+        for (int page = 0; page < pageCount; page++)
+        {
+            int first = page * rowsPerPage, last = Math.Min(rowTop.Count, first + rowsPerPage) - 1;
+            int top = rowTop[first] - PAD, bottom = rowTop[last] + rowHeight[last] + PAD;
+            pageTop[page] = top;
+            using var sheet = new SKBitmap(new SKImageInfo(width, bottom - top, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using (var canvas = new SKCanvas(sheet))
+            {
+                canvas.Clear(SKColors.Transparent);
+                for (int i = 0; i < _items.Count; i++)
+                    if (rowOf[i] / rowsPerPage == page) canvas.DrawBitmap(_items[i].Bitmap, places[i].X, places[i].Y - top);
+            }
+            var file = pageRows > 0 ? $"{name}-{page}.png" : name + ".png";
+            Save(sheet, Path.Combine(outFolder, file));
+            pageNames.Add(file);
+        }
 
         var json = new StringBuilder();
-        json.Append("{\n  \"image\": \"").Append(name).Append(".png\",\n  \"frames\": {\n");
+        if (pageRows > 0) json.Append("{\n  \"pages\": [").Append(string.Join(", ", pageNames.Select(n => $"\"{n}\""))).Append("],\n  \"frames\": {\n");
+        else json.Append("{\n  \"image\": \"").Append(name).Append(".png\",\n  \"frames\": {\n");
         for (int i = 0; i < _items.Count; i++)
         {
             var it = _items[i];
-            json.Append("    \"").Append(it.Name).Append("\": {\"x\": ").Append(places[i].X).Append(", \"y\": ").Append(places[i].Y)
+            int page = rowOf[i] / rowsPerPage;
+            json.Append("    \"").Append(it.Name).Append("\": {");
+            if (pageRows > 0) json.Append("\"page\": ").Append(page).Append(", ");
+            json.Append("\"x\": ").Append(places[i].X).Append(", \"y\": ").Append(places[i].Y - pageTop[page])
                 .Append(", \"w\": ").Append(it.Bitmap.Width).Append(", \"h\": ").Append(it.Bitmap.Height);
             if (it.Border != null) json.Append(", \"border\": [").Append(string.Join(", ", it.Border)).Append(']');
             json.Append('}').Append(i + 1 < _items.Count ? ",\n" : "\n");
@@ -67,7 +99,7 @@ public sealed class AtlasBuilder(string name, int maxSize = 2048)
         File.WriteAllText(Path.Combine(outFolder, name + ".json"), json.ToString());
 
         if (previewFolder != null) WriteSheet(previewFolder);
-        Console.WriteLine($"{name}: {_items.Count} frames, {width}x{height}");
+        Console.WriteLine($"{name}: {_items.Count} frames, {width}x{height}{(pageRows > 0 ? $" in {pageCount} pages" : "")}");
     }
 
     private int ChooseWidth()

@@ -44,10 +44,11 @@ if (strip != null)
     return 0;
 }
 
-var beasts = new AtlasBuilder("beasts");
+// A screen shows a few beasts and one monster at a time: a shelf of ten per page, so the rest is never loaded.
+var beasts = new AtlasBuilder("beasts", pageRows: 1);
 Beasts.Bake(emoji, beasts);
 beasts.Write(outFolder, preview);
-var monsters = new AtlasBuilder("monsters");
+var monsters = new AtlasBuilder("monsters", pageRows: 1);
 Monsters.Bake(emoji, monsters);
 monsters.Write(outFolder, preview);
 

@@ -21,7 +21,9 @@ public static class Assets
     public static IReadOnlyDictionary<string, Sprite> Sprites => s_sprites;
 
     /// <summary>Loads an atlas: "NAME.json" with {"image": "NAME.png", "frames": {"frame": {"x":,"y":,"w":,"h":, "border"?: [l,b,r,t]}}}
-    /// beside its PNG. Frames are registered under their names. A broken atlas throws with file, entry and field.</summary>
+    /// beside its PNG. A big atlas may come in pages instead: {"pages": ["NAME-0.png", ...], "frames": {"frame": {"page": 0, ...}}},
+    /// each page a texture of its own, so only the pages something draws are ever decoded and uploaded.
+    /// Frames are registered under their names. A broken atlas throws with file, entry and field.</summary>
     public static void LoadAtlas(string relativeJson)
     {
         var path = Files.Asset(relativeJson);
@@ -32,10 +34,23 @@ public static class Assets
         using (doc)
         {
             var root = doc.RootElement;
-            if (!root.TryGetProperty("image", out var img) || img.ValueKind != JsonValueKind.String)
-                throw new ContentException(relativeJson, "-", "image", "is missing");
-            var png = Path.Combine(Path.GetDirectoryName(relativeJson) ?? "", img.GetString()!);
-            var tex = LoadTexture(png);
+            var folder = Path.GetDirectoryName(relativeJson) ?? "";
+            Texture[] textures;
+            if (root.TryGetProperty("pages", out var pages))
+            {
+                if (pages.ValueKind != JsonValueKind.Array || pages.GetArrayLength() == 0)
+                    throw new ContentException(relativeJson, "-", "pages", "is not a list of pictures");
+                textures = new Texture[pages.GetArrayLength()];
+                int i = 0;
+                foreach (var page in pages.EnumerateArray())
+                {
+                    if (page.ValueKind != JsonValueKind.String) throw new ContentException(relativeJson, "-", "pages", "is not a list of pictures");
+                    textures[i++] = LoadTexture(Path.Combine(folder, page.GetString()!));
+                }
+            }
+            else if (root.TryGetProperty("image", out var img) && img.ValueKind == JsonValueKind.String)
+                textures = [LoadTexture(Path.Combine(folder, img.GetString()!))];
+            else throw new ContentException(relativeJson, "-", "image", "is missing");
             if (!root.TryGetProperty("frames", out var frames) || frames.ValueKind != JsonValueKind.Object)
                 throw new ContentException(relativeJson, "-", "frames", "is missing");
             foreach (var f in frames.EnumerateObject())
@@ -46,6 +61,10 @@ public static class Assets
                         throw new ContentException(relativeJson, f.Name, field, "is missing or not a number");
                     return v.GetSingle();
                 }
+                int page = 0;
+                if (f.Value.TryGetProperty("page", out var p) && (p.ValueKind != JsonValueKind.Number || !p.TryGetInt32(out page) || page < 0 || page >= textures.Length))
+                    throw new ContentException(relativeJson, f.Name, "page", "is not one of the atlas's pages");
+                var tex = textures[page];
                 var r = new RectF(Get("x"), Get("y"), Get("w"), Get("h"));
                 if (r.xMax > tex.width || r.yMax > tex.height || r.width <= 0 || r.height <= 0)
                     throw new ContentException(relativeJson, f.Name, "w", "lies outside the image");
