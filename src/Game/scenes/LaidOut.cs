@@ -67,4 +67,21 @@ internal static class LaidOut
         t.anchoredPosition = new Vector2(x, y);
         return go;
     }
+
+    /// <summary>Makes <paramref name="view"/> a vertical scroll view: a "Content" node across its top that grows
+    /// downwards, scrolled up and down only.</summary>
+    public static (ScrollRect scroll, GameObject content) VerticalScroll(GameObject view)
+    {
+        var content = new GameObject("Content", view);
+        var t = content.transform;
+        t.anchorMin = new Vector2(0, 1);
+        t.anchorMax = Vector2.One;
+        t.pivot = new Vector2(0.5f, 1);
+        t.sizeDelta = Vector2.Zero;
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.content = t;
+        scroll.viewport = view.transform;
+        scroll.horizontal = false;
+        return (scroll, content);
+    }
 }
