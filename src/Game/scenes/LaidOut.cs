@@ -12,14 +12,14 @@ internal static class LaidOut
     public static float InnerWidth(GameObject column)
     {
         var group = column.GetComponent<LayoutGroup>();
-        return column.transform.sizeDelta.X - (group?.padding.horizontal ?? 0f);
+        return column.transform.size.X - (group?.padding.horizontal ?? 0f);
     }
 
     /// <summary>The height a row leaves its children: the node's height less its padding above and below.</summary>
     public static float InnerHeight(GameObject row)
     {
         var group = row.GetComponent<LayoutGroup>();
-        return row.transform.sizeDelta.Y - (group?.padding.vertical ?? 0f);
+        return row.transform.size.Y - (group?.padding.vertical ?? 0f);
     }
 
     /// <summary>A size as wide as <paramref name="column"/> leaves its children, <paramref name="h"/> high.</summary>
