@@ -272,9 +272,6 @@ public static class BookScreenBuilder
 
     /// <summary>A label as wide as the column it stands in.</summary>
     private static Text ColumnLabel(GameObject column, string name, string text, int fontSize, float h, Color32 color, TextAnchor align = TextAnchor.MiddleCenter,
-        bool bold = true)
-    {
-        float w = column.transform.sizeDelta.X - column.GetComponent<VerticalLayoutGroup>()!.padding.horizontal;
-        return UiKit.Label(column, name, text, fontSize, Vector2.Zero, new Vector2(w, h), align, color, bold);
-    }
+        bool bold = true) =>
+        LaidOut.Line(column, name, text, fontSize, h, align, color, bold);
 }
