@@ -212,8 +212,8 @@ public sealed class AscendWindowTests : IClassFixture<XServer>, IDisposable
             var menuAscend = Tap(host, "Canvas/OptionMenu/BtnAscend", 0.4f);
             // The ascend button pulses while it may be pressed: the total panel tells when the screen has settled.
             var infoStill = Centre(host.Get(ROOT + "/Info/Window/Total"));
-            var ascend = Tap(host, ROOT + "/Info/Window/AscendFree/BtnAscend", 0.3f);
-            var ok = Tap(host, ROOT + "/Confirm/Window/BtnOK", 0.6f);
+            var ascend = Tap(host, ROOT + "/Info/Window/Buttons/AscendFree/BtnAscend", 0.3f);
+            var ok = Tap(host, ROOT + "/Confirm/Window/Buttons/BtnOK", 0.6f);
             Assert.True(host.IsVisible(ROOT + "/Reward"), "confirming showed no reward popup");
             var rewardOk = Tap(host, ROOT + "/Reward/Window/BtnRewardOK", 0.6f);
             var wheel = host.Widget<AscendWheelScr>(ROOT + "/Wheel");

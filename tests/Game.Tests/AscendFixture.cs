@@ -9,11 +9,11 @@ public sealed class AscendFixture : IDisposable
 {
     public const string ROOT = "Canvas/Screens/Ascend";
     public const string INFO = ROOT + "/Info/Window";
-    public const string BTN_FREE = INFO + "/AscendFree/BtnAscend";
-    public const string BTN_GEM = INFO + "/BtnAscendByGem";
+    public const string BTN_FREE = INFO + "/Buttons/AscendFree/BtnAscend";
+    public const string BTN_GEM = INFO + "/Buttons/BtnAscendByGem";
     public const string CONFIRM = ROOT + "/Confirm";
-    public const string BTN_OK = CONFIRM + "/Window/BtnOK";
-    public const string BTN_CANCEL = CONFIRM + "/Window/BtnCancel";
+    public const string BTN_OK = CONFIRM + "/Window/Buttons/BtnOK";
+    public const string BTN_CANCEL = CONFIRM + "/Window/Buttons/BtnCancel";
     public const string REWARD = ROOT + "/Reward";
     public const string WHEEL = ROOT + "/Wheel";
     public const string BTN_SPIN = WHEEL + "/Content/Disc/BtnWheel";

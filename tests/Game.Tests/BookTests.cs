@@ -55,8 +55,8 @@ public class BookTests
         // A known beast's row: its level and its damage per second with the ascend bonus.
         var beast = GameContent.Beasts.GetBeast(12)!;
         Assert.Equal(beast.Level.ToString(), f.Host.TextOf(BEASTS + "Beast12/LevelBadge/TxtLevel"));
-        Assert.Equal(Utils.FormatNumber(Utils.GetDameByLevel(beast.Level)) + "<color=#FFC51CFF>/second</color>", f.Text(BEASTS + "Beast12/TxtDPS"));
-        Assert.Equal(beast.Name, f.Host.TextOf(BEASTS + "Beast12/TxtName"));
+        Assert.Equal(Utils.FormatNumber(Utils.GetDameByLevel(beast.Level)) + "<color=#FFC51CFF>/second</color>", f.Text(BEASTS + "Beast12/Info/DpsLine/TxtDPS"));
+        Assert.Equal(beast.Name, f.Host.TextOf(BEASTS + "Beast12/Info/TxtName"));
         // The list opens near the highest owned beast: 1 - 14 / 15 from the bottom.
         Assert.Equal(1f - 14f / 15f, book.ScrollBeast.verticalNormalizedPosition, 2);
     }
@@ -78,8 +78,8 @@ public class BookTests
         Assert.Equal(10, book._listItemBeast.Count);
         Assert.Null(f.Host.Find(BEASTS + "Beast10"));
         var lv = GameContent.Beasts.GetBeast(9)!.Level;
-        Assert.Equal(Utils.FormatNumber(Utils.GetDameByLevel(lv) * 221 / 100), f.Host.TextOf(BEASTS + "Beast9/TxtDPS")!.Replace("/second", ""));
-        Assert.Equal("???", f.Host.TextOf(BEASTS + "Beast5/TxtName"));
+        Assert.Equal(Utils.FormatNumber(Utils.GetDameByLevel(lv) * 221 / 100), f.Host.TextOf(BEASTS + "Beast9/Info/DpsLine/TxtDPS")!.Replace("/second", ""));
+        Assert.Equal("???", f.Host.TextOf(BEASTS + "Beast5/Info/TxtName"));
     }
 
     [Fact]

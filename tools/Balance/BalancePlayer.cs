@@ -16,8 +16,8 @@ public sealed class BalancePlayer
     private const string ROOT = "Canvas/Screens/Ascend";
     private const string BTN_OPTION = "Canvas/Hud/BtnOption";
     private const string BTN_MENU_ASCEND = "Canvas/OptionMenu/BtnAscend";
-    private const string BTN_FREE = ROOT + "/Info/Window/AscendFree/BtnAscend";
-    private const string BTN_OK = ROOT + "/Confirm/Window/BtnOK";
+    private const string BTN_FREE = ROOT + "/Info/Window/Buttons/AscendFree/BtnAscend";
+    private const string BTN_OK = ROOT + "/Confirm/Window/Buttons/BtnOK";
     private const string BTN_REWARD_OK = ROOT + "/Reward/Window/BtnRewardOK";
     private const string BTN_SPIN = ROOT + "/Wheel/Content/Disc/BtnWheel";
     private const string BTN_COLLECT = ROOT + "/WheelReward/Window/BtnCollect";

@@ -19,16 +19,15 @@ public static class AscendScreenBuilder
     private static readonly Color32 RIM_GOLD = new(255, 196, 64);
     private static readonly Color32 RIM_DARK = new(110, 44, 24);
     private static readonly Vector2 WHEEL = new(WHEEL_SIZE, WHEEL_SIZE);
-    /// <summary>Button captions sit a little above the middle.</summary>
-    private static readonly Vector2 LIFT = new(0, 4);
     /// <summary>The ascend buttons of the information popup.</summary>
     private static readonly Vector2 ASCEND_BUTTON = new(360, 140);
     /// <summary>Lines of an icon and its text: where the icon's middle and the text's left edge lie across the window,
     /// and how wide the text is.</summary>
     private const float LINE_ICON_X = -330f, LINE_TEXT_X = -260f, LINE_TEXT_W = 640f;
     /// <summary>The information window's column: its gap and the margin at its sides.</summary>
-    private const float INFO_GAP = 17f, INFO_RIM = 50f;
-    private static readonly Vector2 TIP_RIM = new(40, 20);
+    private const float INFO_GAP = 17f, INFO_RIM = 50f, INFO_TOP = 130f;
+    /// <summary>A tooltip's text fills it but for these margins.</summary>
+    private const float TIP_X = 20f, TIP_Y = 10f;
 
     /// <summary>Segment colours, round the wheel; the two soul segments and the gem ones stand out by their icons.</summary>
     private static readonly Color32[] FACE =
@@ -72,52 +71,57 @@ public static class AscendScreenBuilder
         var w = Window(pn, "Window", new Vector2(0, 30), new Vector2(940, 1280), "ASCEND");
         // The window's parts stand in one column under its title; the close button, the glow, the ascend buttons and the
         // tooltip keep their own places.
-        UiKit.AsColumn(w, INFO_GAP, padding: new RectOffset(INFO_RIM, INFO_RIM, 130, 0));
+        UiKit.AsColumn(w, INFO_GAP, padding: new RectOffset(INFO_RIM, INFO_RIM, INFO_TOP, 0));
         var anim = ScreenTransition.Pop(pn, w.transform, AscendScr.INFO_SHOW, AscendScr.INFO_HIDE).animator;
 
-        var close = CloseButton(w, new Vector2(420, 590));
-        var glow = UiKit.Icon(w, "Glow", "ui_glow", new Vector2(0, 400), 420);
+        var close = CloseButton(w, 50, 50);
+        const float ICON = 220;
+        // The glow stands behind the icon, the column's first part.
+        var glow = LaidOut.Pin(UiKit.Icon(w, "Glow", "ui_glow", Vector2.Zero, 420), TextAnchor.UpperCenter, 0, INFO_TOP + ICON * 0.5f);
         glow.color = new Color32(255, 230, 150, 170);
         UiKit.Unlaid(glow.gameObject);
-        UiKit.Icon(w, "Icon", "icon_ascend", Vector2.Zero, 220);
+        UiKit.Icon(w, "Icon", "icon_ascend", Vector2.Zero, ICON);
         Line(w, "Blurb", "Give up this run for a permanent damage bonus.\nYou start again from an early stage.", 34, 110, bold: false);
 
         // The total bonus: its caption at the left, the percentage at the right.
         var total = Box(w, "Total", 110);
-        UiKit.AsRow(total, 0, TextAnchor.MiddleLeft, new RectOffset(20, 0, 0, 0));
-        UiKit.Label(total, "Caption", "Total DPS Bonus", 40, Vector2.Zero, new Vector2(460, 90), TextAnchor.MiddleLeft);
-        var txtTotal = UiKit.Label(total, "TxtTotal", "0%", 56, Vector2.Zero, new Vector2(320, 90), TextAnchor.MiddleRight, UiKit.GOLD);
+        UiKit.AsRow(total, 0, TextAnchor.MiddleLeft, new RectOffset(20, 0, 10, 10));
+        LaidOut.Cell(total, "Caption", "Total DPS Bonus", 40, 460, TextAnchor.MiddleLeft);
+        var txtTotal = LaidOut.Cell(total, "TxtTotal", "0%", 56, 320, TextAnchor.MiddleRight, UiKit.GOLD);
 
         // What this ascend pays: a caption over two lines of an icon and its amount.
         var b = Box(w, "Rewards", 280);
         UiKit.AsColumn(b, 8, padding: new RectOffset(0, 0, 15, 0));
-        UiKit.Label(b, "Caption", "This ascend pays", 34, Vector2.Zero, new Vector2(760, 50), color: UiKit.STAR);
+        LaidOut.Line(b, "Caption", "This ascend pays", 34, 50, color: UiKit.STAR);
         var (dpsIcon, rewardDps) = IconLine(b, "DpsLine", "IconDPS", "icon_dps", 96, "TxtRewardDPS", "", 44, 80);
         var (soulIcon, rewardSoul) = IconLine(b, "SoulLine", "IconSoul", "icon_soul", 96, "TxtRewardSoul", "", 44, 80);
 
         IconLine(w, "WheelLine", "IconWheel", "icon_wheel", 90, "WheelNote", "and one spin of the Ascend Wheel", 36, 70);
         var minimum = Line(w, "TxtMinimumLv", "", 34, 56, WARN, bold: false);
 
-        float buttonsY = -525, buttonX = 205;
-        var pulse = UiKit.Unlaid(UiKit.Node(w, "AscendFree", new Vector2(-buttonX, buttonsY), ASCEND_BUTTON));
+        // The ascend buttons side by side on the bottom edge.
+        var buttons = UiKit.Row(w, "Buttons", 50, Vector2.Zero, LaidOut.Across(w, ASCEND_BUTTON.Y)).gameObject;
+        UiKit.Unlaid(LaidOut.Pin(buttons, TextAnchor.LowerCenter, 0, 115));
+        var pulse = UiKit.Node(buttons, "AscendFree", Vector2.Zero, ASCEND_BUTTON);
         var ascend = UiKit.Btn(pulse, "BtnAscend", "ui_button_green", Vector2.Zero, ASCEND_BUTTON);
-        Caption(ascend, "Ascend", 52, new Vector2(40, 30));
+        LaidOut.Caption(ascend.gameObject, "Text", "Ascend", 52, 20, 15, lift: 4);
         var pulseAnim = PulseAnim(pulse);
 
-        var byGem = UiKit.Btn(w, "BtnAscendByGem", "ui_button_orange", new Vector2(buttonX, buttonsY), ASCEND_BUTTON);
-        var g = UiKit.Unlaid(byGem.gameObject);
-        UiKit.Label(g, "Text", "Ascend x2", 46, new Vector2(0, 22), new Vector2(320, 64));
-        UiKit.Icon(g, "Gem", "icon_gem", new Vector2(-40, -34), 52);
-        UiKit.Label(g, "Price", AscendScr.GEM_PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture), 40,
-            new Vector2(28, -34), new Vector2(90, 52), TextAnchor.MiddleLeft, UiKit.GEM);
+        // Its caption over the gem and the price.
+        var byGem = UiKit.Btn(buttons, "BtnAscendByGem", "ui_button_orange", Vector2.Zero, ASCEND_BUTTON);
+        var g = UiKit.AsColumn(byGem.gameObject, -2, padding: new RectOffset(20, 20, 16, 0)).gameObject;
+        LaidOut.Line(g, "Text", "Ascend x2", 46, 64);
+        var cost = UiKit.Row(g, "Cost", -3, Vector2.Zero, LaidOut.Across(g, 52), TextAnchor.MiddleLeft, new RectOffset(94, 0, 0, 0)).gameObject;
+        UiKit.Icon(cost, "Gem", "icon_gem", Vector2.Zero, 52);
+        LaidOut.Cell(cost, "Price", AscendScr.GEM_PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture), 40, 90, TextAnchor.MiddleLeft, UiKit.GEM);
 
         // No ascend item exists yet; the button follows the other two but stays out of sight.
-        var byItem = UiKit.Btn(w, "BtnAscendByItem", "ui_button_blue", Vector2.Zero, new Vector2(300, 110));
+        var byItem = UiKit.Btn(buttons, "BtnAscendByItem", "ui_button_blue", Vector2.Zero, new Vector2(300, 110));
         byItem.gameObject.SetActive(false);
 
         var tip = UiKit.Panel(w, "Tooltip", "ui_toast", new Vector2(0, -215), new Vector2(780, 130), new Color32(20, 12, 36, 245));
         UiKit.Unlaid(tip.gameObject);
-        var tipText = Fill(tip.gameObject, "TxtTooltip", "", 36, TIP_RIM, bold: false);
+        var tipText = LaidOut.Caption(tip.gameObject, "TxtTooltip", "", 36, TIP_X, TIP_Y, bold: false);
         tip.gameObject.SetActive(false);
 
         (Image, string)[] tooltips =
@@ -133,24 +137,22 @@ public static class AscendScreenBuilder
         UiKit.Panel(w, name, "ui_panel_dark", Vector2.Zero, new Vector2(820, h), BOX).gameObject;
 
     /// <summary>A label as wide as the column it stands in.</summary>
-    private static Text Line(GameObject column, string name, string text, int fontSize, float h, Color32? color = null, bool bold = true)
-    {
-        var group = column.GetComponent<VerticalLayoutGroup>()!;
-        float w = column.transform.sizeDelta.X - group.padding.horizontal;
-        return UiKit.Label(column, name, text, fontSize, Vector2.Zero, new Vector2(w, h), color: color, bold: bold);
-    }
+    private static Text Line(GameObject column, string name, string text, int fontSize, float h, Color32? color = null, bool bold = true) =>
+        LaidOut.Line(column, name, text, fontSize, h, color: color, bold: bold);
 
     /// <summary>A line of the column: an icon at the left edge of the window's boxes and its text beside it.</summary>
     private static (Image icon, Text text) IconLine(GameObject column, string name, string iconName, string icon, float iconSize, string textName,
         string text, int fontSize, float h)
     {
-        float w = column.transform.sizeDelta.X - column.GetComponent<VerticalLayoutGroup>()!.padding.horizontal;
+        float w = LaidOut.InnerWidth(column);
         // The icons' middles and the texts' left edges line up across the window.
         float pad = w * 0.5f + LINE_ICON_X - iconSize * 0.5f;
         float gap = LINE_TEXT_X - LINE_ICON_X - iconSize * 0.5f;
-        var line = UiKit.Row(column, name, gap, Vector2.Zero, new Vector2(w, iconSize), TextAnchor.MiddleLeft, new RectOffset(pad, 0, 0, 0)).gameObject;
+        // As high as the icon; the text, h high, stands in its middle.
+        float rim = (iconSize - h) * 0.5f;
+        var line = UiKit.Row(column, name, gap, Vector2.Zero, LaidOut.Across(column, iconSize), TextAnchor.MiddleLeft, new RectOffset(pad, 0, rim, rim)).gameObject;
         var img = UiKit.Icon(line, iconName, icon, Vector2.Zero, iconSize);
-        var label = UiKit.Label(line, textName, text, fontSize, Vector2.Zero, new Vector2(LINE_TEXT_W, h), TextAnchor.MiddleLeft);
+        var label = LaidOut.Cell(line, textName, text, fontSize, LINE_TEXT_W, TextAnchor.MiddleLeft);
         return (img, label);
     }
 
@@ -160,12 +162,16 @@ public static class AscendScreenBuilder
     {
         var pn = Layer(root, "Confirm");
         var w = Window(pn, "Window", Vector2.Zero, new Vector2(860, 640), "Are you sure?");
+        // What an ascend costs over the two buttons, cancel at the left.
+        UiKit.AsColumn(w, 100, padding: new RectOffset(50, 50, 100, 0));
         var anim = ScreenTransition.Pop(pn, w.transform, AscendScr.CONFIRM_SHOW, AscendScr.CONFIRM_HIDE).animator;
-        UiKit.Label(w, "Text", "Your soul, beasts and stage start over.\n<color=#FFD65C>Gems, stars, medals, boosts and your bonus stay.</color>",
-            40, new Vector2(0, 90), new Vector2(760, 260), bold: false);
+        Line(w, "Text", "Your soul, beasts and stage start over.\n<color=#FFD65C>Gems, stars, medals, boosts and your bonus stay.</color>", 40, 260,
+            bold: false);
         var size = new Vector2(300, 120);
-        var ok = UiKit.TextBtn(w, "BtnOK", "ui_button_green", "Ascend", new Vector2(190, -200), size, 48);
-        var cancel = UiKit.TextBtn(w, "BtnCancel", "ui_button_red", "Cancel", new Vector2(-190, -200), size, 48);
+        var buttons = UiKit.Row(w, "Buttons", 80, Vector2.Zero, LaidOut.Across(w, size.Y));
+        buttons.reverseArrangement = true;
+        var ok = UiKit.TextBtn(buttons.gameObject, "BtnOK", "ui_button_green", "Ascend", Vector2.Zero, size, 48);
+        var cancel = UiKit.TextBtn(buttons.gameObject, "BtnCancel", "ui_button_red", "Cancel", Vector2.Zero, size, 48);
         pn.SetActive(false);
         return (pn, anim, ok, cancel);
     }
@@ -177,12 +183,13 @@ public static class AscendScreenBuilder
         var pn = Layer(root, "Reward");
         var w = Window(pn, "Window", new Vector2(0, 40), new Vector2(900, 980), "ASCENDED!");
         // The ascend's icon over what it paid and the button to the wheel, in one column.
-        UiKit.AsColumn(w, 50, padding: new RectOffset(0, 0, 120, 0));
+        const float TOP = 120, ICON = 240;
+        UiKit.AsColumn(w, 50, padding: new RectOffset(50, 50, TOP, 0));
         var anim = ScreenTransition.Pop(pn, w.transform, AscendScr.INFO_SHOW, AscendScr.INFO_HIDE).animator;
-        var glow = UiKit.Icon(w, "Glow", "ui_glow", new Vector2(0, 250), 460);
+        var glow = LaidOut.Pin(UiKit.Icon(w, "Glow", "ui_glow", Vector2.Zero, 460), TextAnchor.UpperCenter, 0, TOP + ICON * 0.5f);
         glow.color = new Color32(255, 236, 160, 190);
         UiKit.Unlaid(glow.gameObject);
-        UiKit.Icon(w, "Icon", "icon_ascend", Vector2.Zero, 240);
+        UiKit.Icon(w, "Icon", "icon_ascend", Vector2.Zero, ICON);
 
         var dps = RewardLine(w, "Dps", "icon_dps", "TxtDpsreward", 54, null);
         var soul = RewardLine(w, "Soul", "icon_soul", "TxtSoulReward", 58, UiKit.GOLD);
@@ -195,10 +202,10 @@ public static class AscendScreenBuilder
     /// <summary>A box with a reward's icon at the left and its amount.</summary>
     private static Text RewardLine(GameObject w, string name, string icon, string textName, int fontSize, Color32? color)
     {
-        var box = UiKit.Panel(w, name, "ui_panel_dark", Vector2.Zero, new Vector2(800, 130), BOX).gameObject;
-        UiKit.AsRow(box, 5, TextAnchor.MiddleLeft, new RectOffset(25, 0, 0, 0));
+        var box = UiKit.Panel(w, name, "ui_panel_dark", Vector2.Zero, LaidOut.Across(w, 130), BOX).gameObject;
+        UiKit.AsRow(box, 5, TextAnchor.MiddleLeft, new RectOffset(25, 0, 10, 10));
         UiKit.Icon(box, "Icon", icon, Vector2.Zero, 90);
-        return UiKit.Label(box, textName, "", fontSize, Vector2.Zero, new Vector2(660, 110), color: color);
+        return LaidOut.Cell(box, textName, "", fontSize, 660, color: color);
     }
 
     // ---- Prize wheel ----
@@ -211,10 +218,12 @@ public static class AscendScreenBuilder
         UiKit.FullScreen(pn, "Dim", new Color32(10, 6, 24, 215), true);
 
         var content = UiKit.Node(pn, "Content", Vector2.Zero, App.ReferenceSize);
-        var ribbon = UiKit.Panel(content, "Title", "ui_panel_header", new Vector2(0, 760), new Vector2(700, 120), HEADER);
-        Fill(ribbon.gameObject, "Text", "ASCEND WHEEL", 60, new Vector2(40, 20), LIFT);
-        UiKit.Label(content, "Subtitle", "One more prize for your ascend!", 40, new Vector2(0, 655), new Vector2(960, 60), color: UiKit.STAR);
-        var close = CloseButton(content, new Vector2(455, 760));
+        // The title ribbon, the close button beside it and the line under it hang from the top edge.
+        var ribbon = LaidOut.Pin(UiKit.Panel(content, "Title", "ui_panel_header", Vector2.Zero, new Vector2(700, 120), HEADER), TextAnchor.UpperCenter, 0, 200);
+        LaidOut.Caption(ribbon.gameObject, "Text", "ASCEND WHEEL", 60, 20, 10, lift: 4);
+        var subtitle = UiKit.Label(content, "Subtitle", "One more prize for your ascend!", 40, Vector2.Zero, LaidOut.Across(content, 60), color: UiKit.STAR);
+        LaidOut.Pin(subtitle, TextAnchor.UpperCenter, 0, 305);
+        var close = CloseButton(content, 85, 200);
 
         var disc = UiKit.Node(content, "Disc", new Vector2(0, 60), WHEEL);
         var shadow = UiKit.Icon(disc, "Shadow", "ui_circle", new Vector2(0, -16), 950);
@@ -257,12 +266,13 @@ public static class AscendScreenBuilder
         var hubImg = spin.GetComponent<Image>()!;
         hubImg.color = new Color32(214, 44, 60);
         hubImg.type = ImageType.Simple;
-        UiKit.Label(spin.gameObject, "Text", "SPIN", 56, new Vector2(0, 3), new Vector2(190, 90));
+        LaidOut.Caption(spin.gameObject, "Text", "SPIN", 56, 12, 62, lift: 3);
 
         var tip = UiKit.Panel(content, "Tooltip", "ui_toast", new Vector2(0, -520), new Vector2(880, 120), new Color32(20, 12, 36, 245));
-        var tipText = Fill(tip.gameObject, "TxtTooltip", "", 40, TIP_RIM, bold: false);
+        var tipText = LaidOut.Caption(tip.gameObject, "TxtTooltip", "", 40, TIP_X, TIP_Y, bold: false);
         tip.gameObject.SetActive(false);
-        UiKit.Label(content, "Hint", "Press and hold a prize to read it", 34, new Vector2(0, -650), new Vector2(900, 50), color: new Color32(220, 210, 240), bold: false);
+        var hint = UiKit.Label(content, "Hint", "Press and hold a prize to read it", 34, Vector2.Zero, LaidOut.Across(content, 50), color: new Color32(220, 210, 240), bold: false);
+        LaidOut.Pin(hint, TextAnchor.LowerCenter, 0, 310);
 
         var anim = WheelAnim(pn, content.transform);
         var (reward, icon, amount) = BuildWheelReward(root, pn, s.Get<IHud>(), s.Get<IScreens>());
@@ -313,19 +323,20 @@ public static class AscendScreenBuilder
         UiKit.FullScreen(pn, "Dim", new Color32(10, 6, 24, 200), true);
         var w = Window(pn, "Window", new Vector2(0, 40), new Vector2(900, 1000), "CONGRATULATIONS");
 
-        var prizePos = new Vector2(0, 120);
-        var rays1 = Sunburst(w, "Light1", 12, 640, new Color32(255, 214, 92, 90), prizePos);
-        var rays2 = Sunburst(w, "Light2", 8, 520, new Color32(255, 255, 255, 60), prizePos);
-        var glow = UiKit.Icon(w, "Glow", "ui_glow", prizePos, 440);
+        var rays1 = Sunburst(w, "Light1", 12, 640, new Color32(255, 214, 92, 90));
+        var rays2 = Sunburst(w, "Light2", 8, 520, new Color32(255, 255, 255, 60));
+        var glow = UiKit.Icon(w, "Glow", "ui_glow", Vector2.Zero, 440);
         glow.color = new Color32(255, 240, 180, 200);
 
-        var icon = UiKit.Icon(w, "IconReward", "icon_soul", prizePos, 128);
+        var icon = UiKit.Icon(w, "IconReward", "icon_soul", Vector2.Zero, 128);
         icon.preserveAspect = true;
         // Under the prize the amount, what it is and the button, in a column.
-        foreach (var go in new[] { rays1, rays2, glow.gameObject, icon.gameObject }) UiKit.Unlaid(go);
-        UiKit.AsColumn(w, 10, padding: new RectOffset(0, 0, 655, 0));
-        var amount = UiKit.Label(w, "TxtReward", "", 76, Vector2.Zero, new Vector2(820, 110), color: UiKit.GOLD);
-        UiKit.Label(w, "Caption", "Ascend Wheel prize", 36, Vector2.Zero, new Vector2(800, 50), color: UiKit.STAR, bold: false);
+        // The prize, its rays and its glow hang at one depth under the top edge, above the column.
+        const float PRIZE_DROP = 380;
+        foreach (var go in new[] { rays1, rays2, glow.gameObject, icon.gameObject }) UiKit.Unlaid(LaidOut.Pin(go, TextAnchor.UpperCenter, 0, PRIZE_DROP));
+        UiKit.AsColumn(w, 10, padding: new RectOffset(40, 40, 655, 0));
+        var amount = Line(w, "TxtReward", "", 76, 110, UiKit.GOLD);
+        Line(w, "Caption", "Ascend Wheel prize", 36, 50, UiKit.STAR, bold: false);
         var collect = UiKit.TextBtn(w, "BtnCollect", "ui_button_green", "Collect", Vector2.Zero, new Vector2(380, 130), 52);
 
         var r = new AscendWheelReward(new AscendWheelReward.View(icon, rays1.transform, rays2.transform, wheel, collect), hud, screens);
@@ -334,10 +345,10 @@ public static class AscendScreenBuilder
     }
 
     /// <summary>A ring of thin rays round the prize; the panel turns it.</summary>
-    private static GameObject Sunburst(GameObject parent, string name, int rays, float size, Color32 color, Vector2 pos)
+    private static GameObject Sunburst(GameObject parent, string name, int rays, float size, Color32 color)
     {
         var square = new Vector2(size, size);
-        var go = UiKit.Node(parent, name, pos, square);
+        var go = UiKit.Node(parent, name, Vector2.Zero, square);
         for (int i = 0; i < rays; i++)
         {
             var ray = UiKit.Node(go, "Ray" + i, Vector2.Zero, square);
@@ -392,27 +403,21 @@ public static class AscendScreenBuilder
     private static GameObject Window(GameObject parent, string name, Vector2 pos, Vector2 size, string title)
     {
         var w = UiKit.Panel(parent, name, "ui_panel", pos, size, WINDOW, raycast: true).gameObject;
-        var header = UiKit.Panel(w, "Header", "ui_panel_header", new Vector2(0, size.Y * 0.5f - 10), new Vector2(size.X * 0.62f, 96), HEADER);
-        // The ribbon keeps its place over a window that lays out its parts.
-        UiKit.Unlaid(header.gameObject);
-        UiKit.Label(header.gameObject, "Title", title, 48, new Vector2(0, 3), new Vector2(size.X * 0.58f, 84));
+        var header = UiKit.Panel(w, "Header", "ui_panel_header", Vector2.Zero, new Vector2(size.X * 0.62f, 96), HEADER);
+        // The ribbon keeps its place on the top edge over a window that lays out its parts.
+        UiKit.Unlaid(LaidOut.Pin(header.gameObject, TextAnchor.UpperCenter, 0, 10));
+        LaidOut.Caption(header.gameObject, "Title", title, 48, size.X * 0.02f, 6, lift: 3);
         return w;
     }
 
-    private static Button CloseButton(GameObject parent, Vector2 pos)
+    /// <summary>The close button in the upper right corner, its middle <paramref name="inX"/> and <paramref name="inY"/> in.</summary>
+    private static Button CloseButton(GameObject parent, float inX, float inY)
     {
-        var b = UiKit.Btn(parent, "BtnClose", "ui_button_red", pos, new Vector2(100, 100));
-        UiKit.Unlaid(b.gameObject);
+        var b = UiKit.Btn(parent, "BtnClose", "ui_button_red", Vector2.Zero, new Vector2(100, 100));
+        UiKit.Unlaid(LaidOut.Pin(b.gameObject, TextAnchor.UpperRight, inX, inY));
         UiKit.Icon(b.gameObject, "Icon", "icon_close", Vector2.Zero, 64);
         return b;
     }
-
-    /// <summary>A label filling <paramref name="parent"/> but for <paramref name="rim"/>.</summary>
-    private static Text Fill(GameObject parent, string name, string text, int fontSize, Vector2 rim, Vector2 pos = default, bool bold = true) =>
-        UiKit.Label(parent, name, text, fontSize, pos, parent.transform.sizeDelta - rim, bold: bold);
-
-    /// <summary>A button's caption, filling it but for <paramref name="rim"/>, a little above the middle.</summary>
-    private static Text Caption(Button button, string text, int fontSize, Vector2 rim) => Fill(button.gameObject, "Text", text, fontSize, rim, LIFT);
 
     private static Animator WheelAnim(GameObject pn, RectTransform content)
     {

@@ -14,7 +14,8 @@ public static class BoostScreenBuilder
     /// <summary>Between the list's rows, and above the first and below the last.</summary>
     public const float LIST_GAP = 24f;
     private const float ADS_ROW_H = 230f;
-    private const float PLATE_X = -370f;
+    /// <summary>Where a running boost's badge and time sit, over the lower part of the row's icon.</summary>
+    private static readonly Vector2 OVER_ICON = new(-370f, -85f);
     private const float PLATE = 150f;
     /// <summary>A row's icon, texts and buttons stand this far apart, the icon this far from the row's left edge.</summary>
     private const float ROW_GAP = 45f, ROW_PAD = 15f;
@@ -22,8 +23,8 @@ public static class BoostScreenBuilder
     private static readonly Color32 CARD = new(255, 246, 226);
     private static readonly Color32 INK_DARK = new(80, 50, 30);
     private static readonly Color32 ORANGE_INK = new(211, 113, 0);
-    /// <summary>A caption fills its button but for this rim.</summary>
-    private static readonly Vector2 RIM = new(20, 10);
+    /// <summary>A caption fills its button but for this margin at each side.</summary>
+    private const float RIM_X = 10f, RIM_Y = 5f;
 
     /// <summary>Video-with-gem rows; a boost chest draws from these, so each result is usable.</summary>
     private static readonly (EnumDefine.BOOST kind, string desc)[] s_adsRows =
@@ -69,30 +70,26 @@ public static class BoostScreenBuilder
         var root = UiKit.ScreenRoot(screensRoot, "BoostScreen");
 
         var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, -20), new Vector2(1000, 1640), new Color32(96, 66, 150), raycast: true).gameObject;
-        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 760), new Vector2(760, 130), new Color32(70, 40, 110));
-        UiKit.Label(header.gameObject, "Title", "BOOSTS", 60, Vector2.Zero, new Vector2(700, 110), color: UiKit.GOLD);
-        var close = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(440, 760), new Vector2(110, 110));
+        // The title ribbon on the top edge, the close button at its right end.
+        var header = LaidOut.Pin(UiKit.Panel(panel, "Header", "ui_panel_header", Vector2.Zero, new Vector2(760, 130), new Color32(70, 40, 110)),
+            TextAnchor.UpperCenter, 0, 60);
+        LaidOut.Caption(header.gameObject, "Title", "BOOSTS", 60, 30, 10, color: UiKit.GOLD);
+        var close = LaidOut.Pin(UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", Vector2.Zero, new Vector2(110, 110)),
+            TextAnchor.UpperRight, 60, 60);
 
         var view = UiKit.PlainImage(panel, "View", "ui_white", new Vector2(0, -60), new Vector2(960, 1470), raycast: true);
         view.color = new Color32(60, 40, 96, 200);
         view.gameObject.AddComponent<Mask>();
-        var content = new GameObject("Content", view.gameObject);
-        content.transform.anchorMin = new Vector2(0, 1);
-        content.transform.anchorMax = new Vector2(1, 1);
-        content.transform.pivot = new Vector2(0.5f, 1);
-        content.transform.sizeDelta = new Vector2(0, 100);
-        // The shown rows stand in one column; the screen sizes the content to them.
-        var list = UiKit.AsColumn(content, LIST_GAP, padding: new RectOffset(0, 0, LIST_GAP, LIST_GAP));
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content.transform;
-        scroll.viewport = view.transform;
-        scroll.horizontal = false;
+        var (_, content) = LaidOut.VerticalScroll(view.gameObject);
+        // The shown rows stand in one column, ROW_W wide; the screen sizes the content to them.
+        float side = (view.transform.sizeDelta.X - ROW_W) * 0.5f;
+        var list = UiKit.AsColumn(content, LIST_GAP, padding: new RectOffset(side, side, LIST_GAP, LIST_GAP));
 
         // Quick buys, then the owned items (daily rows go in under the header and its hint), videos and the shop.
         var (quickDamage, quickMedal) = BuildQuickBuys(content, svc.Boosts);
         Header(content, "HeaderOwned", "YOUR ITEMS");
-        var hint = UiKit.Node(content, "EmptyHint", Vector2.Zero, new Vector2(ROW_W, 90));
-        Caption(hint, "Text", "Boost chests from monsters and rewards land here", 30, new Vector2(0, 10), color: new Color32(210, 196, 240), bold: false);
+        var hint = UiKit.Node(content, "EmptyHint", Vector2.Zero, LaidOut.Across(content, 90));
+        LaidOut.Caption(hint, "Text", "Boost chests from monsters and rewards land here", 30, 0, 5, color: new Color32(210, 196, 240), bold: false);
         var chests = new BoostItemChest[s_chestRows.Length];
         for (int i = 0; i < chests.Length; i++) chests[i] = BuildChestRow(content, svc, s_chestRows[i].kind, s_chestRows[i].icon);
         Header(content, "HeaderVideo", "FREE WITH A VIDEO");
@@ -119,9 +116,9 @@ public static class BoostScreenBuilder
         float h = fight.transform.sizeDelta.Y;
         var btn = UiKit.IconBtn(fight, "BtnBoostVideo", "ui_button_green", "icon_dps", "x2", new Vector2(450, -h * 0.5f + 285), new Vector2(140, 140));
         var go = btn.gameObject;
-        var badge = UiKit.Icon(go, "Notice", "icon_video", new Vector2(48, 48), 56);
+        var badge = LaidOut.Pin(UiKit.Icon(go, "Notice", "icon_video", Vector2.Zero, 56), TextAnchor.UpperRight, 22, 22);
         var plate = UiKit.Panel(go, "TimePlate", "ui_panel_dark", new Vector2(0, -92), new Vector2(150, 44), new Color32(30, 18, 50, 200));
-        var time = UiKit.Label(plate.gameObject, "Time", "", 28, Vector2.Zero, plate.transform.sizeDelta - new Vector2(4, 4));
+        var time = LaidOut.Caption(plate.gameObject, "Time", "", 28, 2, 2);
         plate.gameObject.SetActive(false);
         var v = new BoostVideoButton(new BoostVideoButton.View(btn, badge.gameObject, plate.gameObject, time), EnumDefine.BOOST.DAMAGE_BOOST_1,
             svc.Boosts, svc.Hud, svc.Ads);
@@ -131,48 +128,43 @@ public static class BoostScreenBuilder
 
     private static void Header(GameObject content, string name, string text)
     {
-        var go = UiKit.Node(content, name, Vector2.Zero, new Vector2(ROW_W, 64));
-        Caption(go, "Text", text, 40, Vector2.Zero, TextAnchor.MiddleLeft, UiKit.GOLD);
+        var go = UiKit.Node(content, name, Vector2.Zero, LaidOut.Across(content, 64));
+        UiKit.Inset(UiKit.Label(go, "Text", text, 40, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft, UiKit.GOLD), 0, 0);
     }
 
     /// <summary>A row of the list: its icon on a disc at the left, then the texts and the buttons, one gap apart.</summary>
     private static GameObject Card(GameObject content, string name, string icon, out Image iconImg, float h = ROW_H)
     {
-        var go = UiKit.Panel(content, name, "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, h), new Color32(255, 255, 255, 235)).gameObject;
+        var go = UiKit.Panel(content, name, "ui_panel_dark", Vector2.Zero, LaidOut.Across(content, h), new Color32(255, 255, 255, 235)).gameObject;
         UiKit.AsRow(go, ROW_GAP, TextAnchor.MiddleLeft, new RectOffset(ROW_PAD, 0, 0, 0));
         var plate = UiKit.Panel(go, "IconPlate", "ui_circle", Vector2.Zero, new Vector2(PLATE, PLATE), CARD);
         iconImg = UiKit.Icon(plate.gameObject, "Icon", icon, Vector2.Zero, PLATE - 40);
         return go;
     }
 
-    /// <summary>A label filling <paramref name="parent"/> but for <paramref name="rim"/>.</summary>
-    private static Text Caption(GameObject parent, string name, string text, int fontSize, Vector2 rim, TextAnchor align = TextAnchor.MiddleCenter,
-        Color32? color = null, bool bold = true) =>
-        UiKit.Label(parent, name, text, fontSize, Vector2.Zero, parent.transform.sizeDelta - rim, align, color, bold);
-
-    /// <summary>The title over the description in the middle of a row, in a column as wide as <paramref name="w"/>;
-    /// the column's top lies <paramref name="pad"/> under the middle of a box <paramref name="h"/> high.</summary>
+    /// <summary>The title over the description, <paramref name="top"/> under the row's top edge, in a column as wide
+    /// as <paramref name="w"/> and as high as the row; the labels leave room at the column's right.</summary>
     private static (GameObject column, Text title, Text desc) Texts(GameObject row, string titleName, string title, string desc, float w,
-        float labelW, float h, float pad, float descH)
+        float labelW, float top, float descH)
     {
-        var column = UiKit.Column(row, "Texts", TEXT_GAP, Vector2.Zero, new Vector2(w, h), TextAnchor.UpperLeft, new RectOffset(0, 0, pad, 0)).gameObject;
-        var t = UiKit.Label(column, titleName, title, 40, Vector2.Zero, new Vector2(labelW, 56), TextAnchor.MiddleLeft, UiKit.GOLD);
-        var d = UiKit.Label(column, "Desc", desc, 28, Vector2.Zero, new Vector2(labelW, descH), TextAnchor.UpperLeft, bold: false);
+        var column = UiKit.Column(row, "Texts", TEXT_GAP, Vector2.Zero, LaidOut.Down(row, w), TextAnchor.UpperLeft, new RectOffset(0, w - labelW, top, 0)).gameObject;
+        var t = LaidOut.Line(column, titleName, title, 40, 56, TextAnchor.MiddleLeft, UiKit.GOLD);
+        var d = LaidOut.Line(column, "Desc", desc, 28, descH, TextAnchor.UpperLeft, bold: false);
         return (column, t, d);
     }
 
     /// <summary>A soul amount under a row's description: the soul icon and the amount beside it.</summary>
     private static Text SoulLine(GameObject column, string name, float iconSize, float w, float h, int fontSize, float gap)
     {
-        var line = UiKit.Row(column, "SoulLine", gap, Vector2.Zero, new Vector2(w, h), TextAnchor.MiddleLeft, new RectOffset(gap, 0, 0, 0)).gameObject;
+        var line = UiKit.Row(column, "SoulLine", gap, Vector2.Zero, LaidOut.Across(column, h), TextAnchor.MiddleLeft, new RectOffset(gap, 0, 0, 0)).gameObject;
         UiKit.Icon(line, "SoulIcon", "icon_soul", Vector2.Zero, iconSize);
-        return UiKit.Label(line, name, "", fontSize, Vector2.Zero, new Vector2(w - 2 * gap - iconSize, h), TextAnchor.MiddleLeft);
+        return LaidOut.Cell(line, name, "", fontSize, w - 2 * gap - iconSize, TextAnchor.MiddleLeft);
     }
 
     /// <summary>A badge over the row's icon, where a running boost shows its time.</summary>
     private static Text OverIcon(GameObject row, string name, Vector2 size, Color32? color)
     {
-        var label = UiKit.Label(row, name, "", 30, new Vector2(PLATE_X, -85), size, color: color);
+        var label = UiKit.Label(row, name, "", 30, OVER_ICON, size, color: color);
         UiKit.Unlaid(label.gameObject);
         return label;
     }
@@ -180,7 +172,7 @@ public static class BoostScreenBuilder
     private static (Button damage, Button medal) BuildQuickBuys(GameObject content, BoostManager boosts)
     {
         // Two buttons side by side.
-        var strip = UiKit.Node(content, "QuickBuy", Vector2.Zero, new Vector2(ROW_W, 230));
+        var strip = UiKit.Node(content, "QuickBuy", Vector2.Zero, LaidOut.Across(content, 230));
         UiKit.AsRow(strip, LIST_GAP);
         var d = boosts.Boost(BoostScreen.QUICK_DAMAGE);
         var a = QuickButton(strip, "BtnQuickDamage", "ui_button_orange", "icon_sword", d?.Name ?? "", "x5 damage", d?.Price ?? 0);
@@ -193,13 +185,15 @@ public static class BoostScreenBuilder
         var btn = UiKit.Btn(parent, name, bg, Vector2.Zero, new Vector2(440, 220));
         var go = btn.gameObject;
         UiKit.Icon(go, "Icon", icon, new Vector2(-140, 20), 120);
-        UiKit.Label(go, "Title", title, 38, new Vector2(60, 55), new Vector2(280, 50));
-        UiKit.Label(go, "Sub", sub, 28, new Vector2(60, 10), new Vector2(280, 40), bold: false);
+        // Right of the icon the title, the line under it and the price tag, one under the other.
+        var texts = UiKit.Column(go, "Texts", 7, new Vector2(60, -1), new Vector2(280, 168)).gameObject;
+        LaidOut.Line(texts, "Title", title, 38, 50);
+        LaidOut.Line(texts, "Sub", sub, 28, 40, bold: false);
         // The price: the gem and the amount side by side on a dark tag.
-        var tag = UiKit.Panel(go, "PriceTag", "ui_panel_dark", new Vector2(60, -58), new Vector2(200, 64), new Color32(40, 24, 60, 220)).gameObject;
-        UiKit.AsRow(tag, 0, TextAnchor.MiddleLeft, new RectOffset(14, 0, 0, 0));
+        var tag = UiKit.Panel(texts, "PriceTag", "ui_panel_dark", Vector2.Zero, new Vector2(200, 64), new Color32(40, 24, 60, 220)).gameObject;
+        UiKit.AsRow(tag, 0, TextAnchor.MiddleLeft, new RectOffset(14, 0, 4, 4));
         UiKit.Icon(tag, "Gem", "icon_gem", Vector2.Zero, 48);
-        UiKit.Label(tag, "Price", price.ToString(CultureInfo.InvariantCulture), 36, Vector2.Zero, new Vector2(120, 56), color: UiKit.GEM);
+        LaidOut.Cell(tag, "Price", price.ToString(CultureInfo.InvariantCulture), 36, 120, color: UiKit.GEM);
         return btn;
     }
 
@@ -208,7 +202,7 @@ public static class BoostScreenBuilder
         string titleName, string title, string desc)
     {
         var go = Card(content, name, icon, out var img);
-        var (_, t, d) = Texts(go, titleName, title, desc, 430, 420, 170, 2, 110);
+        var (_, t, d) = Texts(go, titleName, title, desc, 430, 420, 17, 110);
         var use = UiKit.Btn(go, "BtnUse", "ui_button_green", Vector2.Zero, new Vector2(210, 130));
         return (go, img, t, d, use);
     }
@@ -217,7 +211,7 @@ public static class BoostScreenBuilder
     {
         var texts = BoostItemChest.Texts(kind);
         var (go, img, title, desc, use) = UseRow(content, "Chest" + kind, icon, "Title", texts?.title ?? "", texts?.desc ?? "");
-        var label = Caption(use.gameObject, "Text", "", 36, RIM);
+        var label = LaidOut.Caption(use.gameObject, "Text", "", 36, RIM_X, RIM_Y);
         var item = new BoostItemChest(new BoostItemChest.View(img, title, desc, label, use), kind, svc.Boosts, svc.Hud);
         go.AddComponent(item);
         go.SetActive(false);
@@ -231,7 +225,7 @@ public static class BoostScreenBuilder
         // The count sits on the icon's corner, drawn before the texts.
         UiKit.Unlaid(quantity.gameObject);
         quantity.gameObject.SetSiblingIndex(1);
-        Caption(use.gameObject, "Text", "Use", 40, RIM);
+        LaidOut.Caption(use.gameObject, "Text", "Use", 40, RIM_X, RIM_Y);
         var daily = new DailyBoost(name, quantity, svc.Screens, svc.Board, svc.Wallet);
         go.AddComponent(daily);
         var row = new BoostScrDailyRow(daily, img, desc, use);
@@ -245,20 +239,22 @@ public static class BoostScreenBuilder
         var go = Card(content, "Ads" + kind, data?.IconName ?? "icon_boost", out _, ADS_ROW_H);
         bool pile = kind == EnumDefine.BOOST.PILE_SOUL;
         // The soul pile shows what it pays under a shorter description.
-        var (texts, _, desc) = Texts(go, "Title", data?.Name ?? "", text, 380, 360, 196, 0, pile ? 93 : 100);
+        var (texts, _, desc) = Texts(go, "Title", data?.Name ?? "", text, 380, 360, 17, pile ? 93 : 100);
         Text? soul = pile ? SoulLine(texts, "Soul", 44, 380, 50, 34, 3) : null;
 
         // The video button over the gem button.
-        var buttons = UiKit.Column(go, "Buttons", 15, Vector2.Zero, new Vector2(250, 200)).gameObject;
-        var buyAds = UiKit.Btn(buttons, "BtnAds", "ui_button_green", Vector2.Zero, new Vector2(250, 100));
-        UiKit.Icon(buyAds.gameObject, "Icon", "icon_video", new Vector2(-90, 0), 60);
-        var watch = UiKit.Label(buyAds.gameObject, "Text", BoostItemAds.LABEL_WATCH, 30, new Vector2(25, 0), new Vector2(170, 90));
-        var buyGem = UiKit.Btn(buttons, "BtnGem", "ui_button_blue", Vector2.Zero, new Vector2(250, 90));
-        UiKit.Icon(buyGem.gameObject, "Icon", "icon_gem", new Vector2(-60, 0), 56);
-        var price = UiKit.Label(buyGem.gameObject, "Price", (data?.Price ?? 0).ToString(CultureInfo.InvariantCulture), 38, new Vector2(25, 0),
-            new Vector2(130, 70), color: UiKit.GEM);
+        var buttons = UiKit.Column(go, "Buttons", 15, Vector2.Zero, LaidOut.Down(go, 250), TextAnchor.MiddleCenter).gameObject;
+        // Each an icon and its text side by side.
+        var buyAds = UiKit.Btn(buttons, "BtnAds", "ui_button_green", Vector2.Zero, LaidOut.Across(buttons, 100));
+        UiKit.AsRow(buyAds.gameObject, 0, TextAnchor.MiddleLeft, new RectOffset(5, 0, 5, 5));
+        UiKit.Icon(buyAds.gameObject, "Icon", "icon_video", Vector2.Zero, 60);
+        var watch = LaidOut.Cell(buyAds.gameObject, "Text", BoostItemAds.LABEL_WATCH, 30, 170);
+        var buyGem = UiKit.Btn(buttons, "BtnGem", "ui_button_blue", Vector2.Zero, LaidOut.Across(buttons, 90));
+        UiKit.AsRow(buyGem.gameObject, -8, TextAnchor.MiddleLeft, new RectOffset(37, 0, 10, 10));
+        UiKit.Icon(buyGem.gameObject, "Icon", "icon_gem", Vector2.Zero, 56);
+        var price = LaidOut.Cell(buyGem.gameObject, "Price", (data?.Price ?? 0).ToString(CultureInfo.InvariantCulture), 38, 130, color: UiKit.GEM);
 
-        var badge = UiKit.Panel(go, "Active", "ui_panel_dark", new Vector2(PLATE_X, -85), new Vector2(150, 50), new Color32(60, 170, 90));
+        var badge = UiKit.Panel(go, "Active", "ui_panel_dark", OVER_ICON, new Vector2(150, 50), new Color32(60, 170, 90));
         UiKit.Unlaid(badge.gameObject);
         badge.gameObject.SetSiblingIndex(1);
         badge.gameObject.SetActive(false);
@@ -277,7 +273,7 @@ public static class BoostScreenBuilder
         var go = Card(content, "Shop" + kind, data?.IconName ?? "icon_boost", out _);
         bool soulPack = kind is EnumDefine.BOOST.SERVARAL_SOUL or EnumDefine.BOOST.PACK_SOUL or EnumDefine.BOOST.CHEST_SOUL;
         // The soul packs show what they pay under a shorter description.
-        var (texts, _, _) = Texts(go, "Title", data?.Name ?? "", text, 410, 400, 166, 0, soulPack ? 76 : 90);
+        var (texts, _, _) = Texts(go, "Title", data?.Name ?? "", text, 410, 400, 17, soulPack ? 76 : 90);
         Text? soul = soulPack ? SoulLine(texts, "txtPrice", 40, 410, 44, 32, 5) : null;
         var time = OverIcon(go, "Time", new Vector2(150, 40), UiKit.GOLD);
         time.gameObject.SetSiblingIndex(2);
@@ -286,9 +282,11 @@ public static class BoostScreenBuilder
         var btn = UiKit.Btn(go, "BtnPurchase", bg, Vector2.Zero, new Vector2(230, 130));
         var inner = btn.transform.sizeDelta - new Vector2(20, 20);
         var priceBadge = UiKit.Node(btn.gameObject, "PriceBadge", Vector2.Zero, inner);
-        UiKit.Icon(priceBadge, "Gem", "icon_gem", new Vector2(-60, 0), 56);
-        var price = UiKit.Label(priceBadge, "Price", "", 40, new Vector2(25, 0), new Vector2(120, 70), color: UiKit.GEM);
-        var watchAds = UiKit.Label(btn.gameObject, "Watch", "", 30, Vector2.Zero, inner);
+        // The gem and the price side by side.
+        UiKit.AsRow(priceBadge, -3, TextAnchor.MiddleLeft, new RectOffset(17, 0, 20, 20));
+        UiKit.Icon(priceBadge, "Gem", "icon_gem", Vector2.Zero, 56);
+        var price = LaidOut.Cell(priceBadge, "Price", "", 40, 120, color: UiKit.GEM);
+        var watchAds = LaidOut.Caption(btn.gameObject, "Watch", "", 30, 10, 10);
         var ring = UiKit.Icon(btn.gameObject, "clockCD", "ui_circle", new Vector2(-85, 35), 50);
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
@@ -308,20 +306,13 @@ public static class BoostScreenBuilder
         // What the chest gave, one part under the other.
         var card = UiKit.Panel(pop, "Card", "ui_panel", new Vector2(0, 60), new Vector2(720, 720), CARD, raycast: true).gameObject;
         UiKit.AsColumn(card, 28, padding: new RectOffset(40, 40, 40, 0));
-        ColumnLabel(card, "Title", "YOU GOT", 54, 80, ORANGE_INK);
+        LaidOut.Line(card, "Title", "YOU GOT", 54, 80, color: ORANGE_INK);
         var prize = UiKit.Node(card, "Prize", Vector2.Zero, new Vector2(380, 220));
         UiKit.Icon(prize, "Glow", "ui_glow", Vector2.Zero, 380).color = new Color32(255, 220, 140, 200);
         var icon = UiKit.Icon(prize, "Icon", "icon_boost", Vector2.Zero, 220);
-        var name = ColumnLabel(card, "Name", "", 44, 64, INK_DARK);
-        var quantity = ColumnLabel(card, "Quantity", "", 40, 56, ORANGE_INK);
+        var name = LaidOut.Line(card, "Name", "", 44, 64, color: INK_DARK);
+        var quantity = LaidOut.Line(card, "Quantity", "", 40, 56, color: ORANGE_INK);
         var ok = UiKit.TextBtn(card, "BtnOK", "ui_button_green", "OK", Vector2.Zero, new Vector2(280, 110), 46);
         return new BoostScreen.ChestPopupView(pop, icon, name, quantity, ok);
-    }
-
-    /// <summary>A label as wide as the column it stands in.</summary>
-    private static Text ColumnLabel(GameObject column, string name, string text, int fontSize, float h, Color32 color)
-    {
-        float w = column.transform.sizeDelta.X - column.GetComponent<VerticalLayoutGroup>()!.padding.horizontal;
-        return UiKit.Label(column, name, text, fontSize, Vector2.Zero, new Vector2(w, h), color: color);
     }
 }

@@ -11,12 +11,15 @@ internal static class SettingScreenBuilder
     private static readonly Color32 PANEL = new(96, 66, 150);
     private static readonly Color32 ROW = new(255, 255, 255, 230);
     private static readonly Vector2 PANEL_SIZE = new(920, 1580);
+    private static readonly Vector2 TOGGLE_SIZE = new(136, 136);
+    private static readonly Vector2 WIDE_BUTTON = new(620, 110);
+    /// <summary>A toggle row's texts stand in a column this far from its left edge, this wide; its button this far in
+    /// from the right edge.</summary>
+    private const float TEXT_PAD = 30f, TEXT_W = 520f, TOGGLE_IN = 120f;
     private const float ROW_W = 840f;
     private const float ROW_GAP = 22f;
     /// <summary>The header's share of the panel's top, kept clear of the rows.</summary>
     private const float HEADER_ROOM = 150f;
-    /// <summary>Where the lists of the two inner panels start, below their header.</summary>
-    private static readonly float LIST_TOP = PANEL_SIZE.Y * 0.5f - HEADER_ROOM;
 
     /// <summary>The settings screen and the fold-out menu's controller.</summary>
     public sealed record SettingsView(SettingScr Screen, Option Menu);
@@ -72,36 +75,35 @@ internal static class SettingScreenBuilder
         scr._sprSoundOn = scr._sprMusicOn = Assets.GetSprite("icon_check");
         scr._sprSoundOff = scr._sprMusicOff = Assets.GetSprite("icon_close");
 
-        var sound = UiKit.Panel(panel, "SoundRow", "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, 170), ROW).gameObject;
-        UiKit.Label(sound, "Title", "Sound Effects", 44, new Vector2(-130, 32), new Vector2(520, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
-        scr._txtSoundStatus = UiKit.Label(sound, "Status", SettingScr.SOUND_ON, 36, new Vector2(-130, -36), new Vector2(520, 54), TextAnchor.MiddleLeft);
-        scr._btnSound = UiKit.IconBtn(sound, "BtnSound", "ui_button_blue", "icon_check", "", new Vector2(300, 0), new Vector2(136, 136));
+        // Each toggle row: its title over its status at the left, the toggle at the right; the music row's slider
+        // under both.
+        var sound = ToggleRow(panel, "SoundRow", 170, 23, "Sound Effects", SettingScr.SOUND_ON, out scr._txtSoundStatus);
+        scr._btnSound = Toggle(sound, "BtnSound", 0);
         scr._imgSound = scr._btnSound.gameObject.Find("Icon")!.GetComponent<Image>();
 
-        var music = UiKit.Panel(panel, "MusicRow", "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, 290), ROW).gameObject;
-        UiKit.Label(music, "Title", "Music", 44, new Vector2(-130, 95), new Vector2(520, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
-        scr._txtMusicStatus = UiKit.Label(music, "Status", "10/10", 36, new Vector2(-130, 28), new Vector2(520, 54), TextAnchor.MiddleLeft);
-        scr._btnMusic = UiKit.IconBtn(music, "BtnMusic", "ui_button_blue", "icon_check", "", new Vector2(300, 60), new Vector2(136, 136));
+        var music = ToggleRow(panel, "MusicRow", 290, 20, "Music", "10/10", out scr._txtMusicStatus);
+        scr._btnMusic = Toggle(music, "BtnMusic", 60);
         scr._imgMusic = scr._btnMusic.gameObject.Find("Icon")!.GetComponent<Image>();
         scr._slideMusic = BuildSlider(music, new Vector2(0, -88), new Vector2(720, 44));
+        UiKit.Unlaid(scr._slideMusic.gameObject);
 
+        // The title, the three buttons and the import hint, one under the other.
         var progress = UiKit.Panel(panel, "ProgressRow", "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, 270), ROW).gameObject;
-        UiKit.Label(progress, "Title", "Your Progress", 44, new Vector2(0, 96), new Vector2(760, 60), color: UiKit.GOLD);
-        var buttons = UiKit.Row(progress, "Buttons", 24, new Vector2(0, 0), new Vector2(ROW_W, 120)).gameObject;
+        UiKit.AsColumn(progress, 8.5f, padding: new RectOffset(0, 0, 8, 0));
+        LaidOut.Line(progress, "Title", "Your Progress", 44, 60, color: UiKit.GOLD);
+        var buttons = UiKit.Row(progress, "Buttons", 24, Vector2.Zero, LaidOut.Across(progress, 120)).gameObject;
         var openStats = ProgressButton(buttons, "BtnStats", "ui_button_blue", "icon_quest", "Statistics");
         var openBackups = ProgressButton(buttons, "BtnBackups", "ui_button_orange", "icon_undo", "Backups");
         var export = ProgressButton(buttons, "BtnExport", "ui_button_green", "icon_upgrade", "Export");
-        var hint = UiKit.Label(progress, "ImportHint", "To import a save, drop its file on the window.", 32, new Vector2(0, -96),
-            new Vector2(780, 50), color: new Color32(225, 215, 245));
-        hint.bold = false;
+        LaidOut.Line(progress, "ImportHint", "To import a save, drop its file on the window.", 32, 50, color: new Color32(225, 215, 245), bold: false);
 
         scr._btnRate5Star = LinkButton(panel, "BtnRate", "ui_button_green", "icon_star", "Rate 5 Stars");
         scr._btnMoregame = LinkButton(panel, "BtnMoreGame", "ui_button_blue", "icon_tile_mode", "More Games");
         scr._btnContactUs = LinkButton(panel, "BtnContact", "ui_button_orange", "icon_heart", "Contact Us");
 
         // The number notation, the column's last row.
-        scr._btnNotation = UiKit.Btn(panel, "BtnNotation", "ui_button_blue", Vector2.Zero, new Vector2(620, 110));
-        scr._txtNotation = UiKit.Label(scr._btnNotation.gameObject, "Text", SettingScr.NotationText(NumberNotation.Short), 44, new Vector2(0, 3), new Vector2(580, 90));
+        scr._btnNotation = UiKit.Btn(panel, "BtnNotation", "ui_button_blue", Vector2.Zero, WIDE_BUTTON);
+        scr._txtNotation = LaidOut.Caption(scr._btnNotation.gameObject, "Text", SettingScr.NotationText(NumberNotation.Short), 44, 20, 10, lift: 3);
 
         var backups = BuildBackups(panel, saves);
         var statsPanel = BuildStats(panel, stats);
@@ -114,27 +116,31 @@ internal static class SettingScreenBuilder
     /// <summary>The list of backups over the whole panel: a row per backup (date, stage, soul, restore).</summary>
     private static BackupListPanel BuildBackups(GameObject panel, SaveTransfer saves)
     {
-        var root = SubPanel(panel, "BackupsPanel", "BACKUPS", out var back);
-        UiKit.Label(root, "Hint", "Go back to an earlier game. Your game now is backed up first.", 34, new Vector2(0, LIST_TOP - 30),
-            new Vector2(ROW_W, 56), color: new Color32(225, 215, 245)).bold = false;
+        // The hint over the list, one under the other below the header.
+        var root = SubPanel(panel, "BackupsPanel", "BACKUPS", 12, HEADER_ROOM + 2, out var back);
+        LaidOut.Line(root, "Hint", "Go back to an earlier game. Your game now is backed up first.", 34, 56, color: new Color32(225, 215, 245), bold: false);
         const float ROW_H = 100f, GAP = 10f;
         int count = Backups.KEEP_RECENT + Backups.KEEP_DAYS;
         float height = count * ROW_H + (count - 1) * GAP;
-        var list = UiKit.Column(root, "List", GAP, new Vector2(0, LIST_TOP - 70 - height * 0.5f), new Vector2(ROW_W, height)).gameObject;
+        var list = UiKit.Column(root, "List", GAP, Vector2.Zero, LaidOut.Across(root, height)).gameObject;
         var rows = new List<BackupListPanel.Row>(count);
         for (int i = 0; i < count; i++)
         {
-            var row = UiKit.Panel(list, "Backup" + i, "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, ROW_H), ROW).gameObject;
-            var date = UiKit.Label(row, "Date", "", 36, new Vector2(-250, 0), new Vector2(290, 70), TextAnchor.MiddleLeft);
-            var stage = UiKit.Label(row, "Stage", "", 36, new Vector2(-30, 0), new Vector2(140, 70), TextAnchor.MiddleLeft, UiKit.GOLD);
-            UiKit.Icon(row, "SoulIcon", "icon_soul", new Vector2(72, 0), 54);
-            var soul = UiKit.Label(row, "Soul", "", 36, new Vector2(166, 0), new Vector2(124, 70), TextAnchor.MiddleLeft);
-            var restore = UiKit.TextBtn(row, "BtnRestore", "ui_button_green", "Restore", new Vector2(318, 0), new Vector2(164, 82), 38);
+            // The date, the stage, the soul and the restore button in a row.
+            var row = UiKit.Panel(list, "Backup" + i, "ui_panel_dark", Vector2.Zero, LaidOut.Across(list, ROW_H), ROW).gameObject;
+            UiKit.AsRow(row, 5, TextAnchor.MiddleLeft, new RectOffset(25, 0, 15, 15));
+            var date = LaidOut.Cell(row, "Date", "", 36, 290, TextAnchor.MiddleLeft);
+            var stage = LaidOut.Cell(row, "Stage", "", 36, 140, TextAnchor.MiddleLeft, UiKit.GOLD);
+            UiKit.Icon(row, "SoulIcon", "icon_soul", Vector2.Zero, 54);
+            var soul = LaidOut.Cell(row, "Soul", "", 36, 124, TextAnchor.MiddleLeft);
+            var restore = UiKit.TextBtn(row, "BtnRestore", "ui_button_green", "Restore", Vector2.Zero, new Vector2(164, 82), 38);
             row.SetActive(false);
             rows.Add(new BackupListPanel.Row(row, date, stage, soul, restore));
         }
+        // In the middle of the panel when there is no backup to list.
         var empty = UiKit.Label(root, "Empty", "No backups yet. One is taken each time the game starts and after every 30 minutes of play.",
-            40, new Vector2(0, 0), new Vector2(760, 300));
+            40, Vector2.Zero, new Vector2(760, 300));
+        UiKit.Unlaid(empty.gameObject);
         empty.gameObject.SetActive(false);
         return (BackupListPanel)root.AddComponent(new BackupListPanel(new BackupListPanel.View(root, back, empty, rows), saves));
     }
@@ -142,17 +148,22 @@ internal static class SettingScreenBuilder
     /// <summary>The statistics over the whole panel: a row per figure, its icon, its name and its value.</summary>
     private static StatsPanel BuildStats(GameObject panel, GameStats stats)
     {
-        var root = SubPanel(panel, "StatsPanel", "STATISTICS", out var back);
+        var root = SubPanel(panel, "StatsPanel", "STATISTICS", 0, HEADER_ROOM + 20, out var back);
         const float ROW_H = 118f, GAP = 14f;
         const int COUNT = 9;
         float height = COUNT * ROW_H + (COUNT - 1) * GAP;
-        var list = UiKit.Column(root, "List", GAP, new Vector2(0, LIST_TOP - 20 - height * 0.5f), new Vector2(ROW_W, height)).gameObject;
+        var list = UiKit.Column(root, "List", GAP, Vector2.Zero, LaidOut.Across(root, height)).gameObject;
         Text Stat(string name, string icon, string caption, out Image img)
         {
-            var row = UiKit.Panel(list, name, "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, ROW_H), ROW).gameObject;
-            img = UiKit.Icon(row, "Icon", icon, new Vector2(-355, 0), 84);
-            UiKit.Label(row, "Caption", caption, 42, new Vector2(-95, 0), new Vector2(390, 84), TextAnchor.MiddleLeft);
-            return UiKit.Label(row, "Value", "0", 42, new Vector2(225, 0), new Vector2(350, 84), TextAnchor.MiddleRight, UiKit.GOLD);
+            // The icon and the name side by side; the value, right-aligned, keeps to the row's right edge and may run
+            // in under the name's box.
+            var row = UiKit.Panel(list, name, "ui_panel_dark", Vector2.Zero, LaidOut.Across(list, ROW_H), ROW).gameObject;
+            UiKit.AsRow(row, 23, TextAnchor.MiddleLeft, new RectOffset(23, 0, 17, 17));
+            img = UiKit.Icon(row, "Icon", icon, Vector2.Zero, 84);
+            LaidOut.Cell(row, "Caption", caption, 42, 390, TextAnchor.MiddleLeft);
+            var value = UiKit.Label(row, "Value", "0", 42, Vector2.Zero, new Vector2(350, 84), TextAnchor.MiddleRight, UiKit.GOLD);
+            UiKit.Unlaid(LaidOut.Pin(value.gameObject, TextAnchor.MiddleRight, 195, 0));
+            return value;
         }
         var view = new StatsPanel.View(root, back,
             TimePlayed: Stat("TimePlayed", "icon_clock", "Time played", out _),
@@ -168,10 +179,13 @@ internal static class SettingScreenBuilder
         return (StatsPanel)root.AddComponent(new StatsPanel(view, stats));
     }
 
-    /// <summary>A panel over the whole settings panel, kept out of its column, with its title and a back button.</summary>
-    private static GameObject SubPanel(GameObject panel, string name, string title, out Button back)
+    /// <summary>A panel over the whole settings panel, kept out of its column, with its title and a back button; its
+    /// own parts stand in a column <paramref name="top"/> under its top edge, <paramref name="gap"/> apart.</summary>
+    private static GameObject SubPanel(GameObject panel, string name, string title, float gap, float top, out Button back)
     {
         var root = UiKit.Unlaid(UiKit.Panel(panel, name, "ui_panel", Vector2.Zero, PANEL_SIZE, PANEL, raycast: true).gameObject);
+        float side = (PANEL_SIZE.X - ROW_W) * 0.5f;
+        UiKit.AsColumn(root, gap, padding: new RectOffset(side, side, top, 0));
         Header(root, title);
         back = CornerButton(root, "BtnBack", "ui_button_blue", "icon_back");
         root.SetActive(false);
@@ -180,31 +194,53 @@ internal static class SettingScreenBuilder
 
     private static void Header(GameObject panel, string title)
     {
-        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, PANEL_SIZE.Y * 0.5f - 60), new Vector2(680, 130), new Color32(70, 40, 110));
-        UiKit.Unlaid(header.gameObject);
-        UiKit.Label(header.gameObject, "Title", title, 60, Vector2.Zero, new Vector2(620, 110), color: UiKit.GOLD);
+        var header = UiKit.Panel(panel, "Header", "ui_panel_header", Vector2.Zero, new Vector2(680, 130), new Color32(70, 40, 110));
+        UiKit.Unlaid(LaidOut.Pin(header.gameObject, TextAnchor.UpperCenter, 0, 60));
+        LaidOut.Caption(header.gameObject, "Title", title, 60, 30, 10, color: UiKit.GOLD);
     }
 
     private static Button CornerButton(GameObject panel, string name, string bg, string icon)
     {
-        var b = UiKit.IconBtn(panel, name, bg, icon, "", new Vector2(PANEL_SIZE.X * 0.5f - 50, PANEL_SIZE.Y * 0.5f - 60), new Vector2(110, 110));
-        UiKit.Unlaid(b.gameObject);
+        var b = UiKit.IconBtn(panel, name, bg, icon, "", Vector2.Zero, new Vector2(110, 110));
+        UiKit.Unlaid(LaidOut.Pin(b.gameObject, TextAnchor.UpperRight, 50, 60));
         return b;
     }
 
     private static Button ProgressButton(GameObject row, string name, string bg, string icon, string caption)
     {
+        // The icon and the caption side by side, a little above the middle.
         var b = UiKit.Btn(row, name, bg, Vector2.Zero, new Vector2(250, 116));
-        UiKit.Icon(b.gameObject, "Icon", icon, new Vector2(-82, 2), 70);
-        UiKit.Label(b.gameObject, "Caption", caption, 34, new Vector2(34, 2), new Vector2(160, 80));
+        UiKit.AsRow(b.gameObject, 1, TextAnchor.MiddleLeft, new RectOffset(8, 0, 16, 20));
+        UiKit.Icon(b.gameObject, "Icon", icon, Vector2.Zero, 70);
+        LaidOut.Cell(b.gameObject, "Caption", caption, 34, 160);
         return b;
     }
 
     private static Button LinkButton(GameObject panel, string name, string bg, string icon, string caption)
     {
-        var b = UiKit.Btn(panel, name, bg, Vector2.Zero, new Vector2(620, 110));
-        UiKit.Icon(b.gameObject, "Icon", icon, new Vector2(-240, 0), 84);
-        UiKit.Label(b.gameObject, "Caption", caption, 44, new Vector2(40, 0), new Vector2(460, 90));
+        // The icon and the caption side by side.
+        var b = UiKit.Btn(panel, name, bg, Vector2.Zero, WIDE_BUTTON);
+        UiKit.AsRow(b.gameObject, 8, TextAnchor.MiddleLeft, new RectOffset(28, 0, 10, 10));
+        UiKit.Icon(b.gameObject, "Icon", icon, Vector2.Zero, 84);
+        LaidOut.Cell(b.gameObject, "Caption", caption, 44, 460);
+        return b;
+    }
+
+    /// <summary>A toggle row: its title over its status in a column from <paramref name="top"/> under its top edge.</summary>
+    private static GameObject ToggleRow(GameObject panel, string name, float h, float top, string title, string status, out Text statusText)
+    {
+        var row = UiKit.Panel(panel, name, "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, h), ROW).gameObject;
+        UiKit.AsColumn(row, 10, TextAnchor.UpperLeft, new RectOffset(TEXT_PAD, ROW_W - TEXT_PAD - TEXT_W, top, 0));
+        LaidOut.Line(row, "Title", title, 44, 60, TextAnchor.MiddleLeft, UiKit.GOLD);
+        statusText = LaidOut.Line(row, "Status", status, 36, 54, TextAnchor.MiddleLeft);
+        return row;
+    }
+
+    /// <summary>A row's toggle, <paramref name="lift"/> above the row's middle at its right.</summary>
+    private static Button Toggle(GameObject row, string name, float lift)
+    {
+        var b = UiKit.IconBtn(row, name, "ui_button_blue", "icon_check", "", Vector2.Zero, TOGGLE_SIZE);
+        UiKit.Unlaid(LaidOut.Pin(b.gameObject, TextAnchor.MiddleRight, TOGGLE_IN, lift));
         return b;
     }
 
