@@ -194,6 +194,15 @@ internal static class HudBuilder
         };
     }
 
+    /// <summary>Adds an entry at the bottom of the fold-out menu: the menu grows down by one step and its column
+    /// places the new button under the others.</summary>
+    public static Button AddMenuEntry(GameObject menu, string name, string bg, string icon, string caption)
+    {
+        var rt = menu.transform;
+        rt.sizeDelta = rt.sizeDelta with { Y = rt.sizeDelta.Y + MENU_ENTRY.Y + MENU_GAP };
+        return UiKit.IconBtn(menu, name, bg, icon, caption, Vector2.Zero, MENU_ENTRY);
+    }
+
     /// <summary>The menu unfolds downwards from its top edge: hidden, opening, closing.</summary>
     private static Animator FoldOut(RectTransform rt)
     {
