@@ -77,7 +77,7 @@ internal static class LoginScreenBuilder
         var tg = tip.gameObject;
         UiKit.AsRow(tg, 15, TextAnchor.MiddleLeft, new RectOffset(25, 0, 0, 0));
         var tipIcon = UiKit.Icon(tg, "Icon", "icon_gift", Vector2.Zero, 130);
-        var tipText = UiKit.Column(tg, "Info", 0, Vector2.Zero, new Vector2(440, 200)).gameObject;
+        var tipText = UiKit.Column(tg, "Info", 0, Vector2.Zero, PanelKit.Rest(tg, 200, 30)).gameObject;
         var tipName = UiKit.Label(tipText, "Name", "", 42, Vector2.Zero, PanelKit.Across(tipText, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
         var tipDes = UiKit.Label(tipText, "Description", "", 30, Vector2.Zero, PanelKit.Across(tipText, 140), TextAnchor.UpperLeft);
         tg.SetActive(false);
@@ -175,7 +175,7 @@ internal static class LoginScreenBuilder
         var top = UiKit.Panel(panel, "Status", "ui_panel_dark", Vector2.Zero, PanelKit.Across(panel, 200, 40), BOX).gameObject;
         UiKit.AsRow(top, 0, TextAnchor.MiddleLeft, new RectOffset(20, 0, 0, 0));
         UiKit.Icon(top, "Icon", "icon_vip", Vector2.Zero, 140);
-        var info = UiKit.Column(top, "Info", 4, Vector2.Zero, new Vector2(780, 200), padding: new RectOffset(0, 0, 10, 0)).gameObject;
+        var info = UiKit.Column(top, "Info", 4, Vector2.Zero, PanelKit.Rest(top, 200, 40), padding: new RectOffset(0, 0, 10, 0)).gameObject;
         var currentVip = UiKit.Label(info, "CurrentVip", "", 50, Vector2.Zero, PanelKit.Across(info, 70), color: UiKit.INK);
         var slider = BuildSlider(info, PanelKit.Across(info, 52, 10));
         var progress = UiKit.Inset(UiKit.Label(slider.gameObject, "Progress", "", 34, Vector2.Zero, Vector2.Zero), 10, 1);

@@ -33,12 +33,28 @@ internal static class PanelKit
     /// <summary>The size of a strip across <paramref name="parent"/>: its width but for <paramref name="margin"/> on
     /// each side, <paramref name="height"/> tall.</summary>
     public static Vector2 Across(GameObject parent, float height, float margin = 0) =>
-        new(parent.transform.sizeDelta.X - 2 * margin, height);
+        new(parent.transform.size.X - 2 * margin, height);
 
     /// <summary>The size of <paramref name="parent"/> but for a rim of <paramref name="rimX"/> and <paramref name="rimY"/>
     /// on each side: a caption in its button, an icon's backing in its box.</summary>
     public static Vector2 Within(GameObject parent, float rimX, float rimY) =>
-        parent.transform.sizeDelta - new Vector2(2 * rimX, 2 * rimY);
+        parent.transform.size - new Vector2(2 * rimX, 2 * rimY);
+
+    /// <summary>The size of the next child of <paramref name="row"/> that takes what is left of the row: its width
+    /// less its padding, the children laid so far and their gaps, less <paramref name="margin"/> at the end.</summary>
+    public static Vector2 Rest(GameObject row, float height, float margin = 0)
+    {
+        var group = row.GetComponent<HorizontalLayoutGroup>() ?? throw new InvalidOperationException($"'{row.name}' is not a row");
+        float w = row.transform.size.X - group.padding.horizontal - margin;
+        var kids = row.children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var k = kids[i];
+            if (!k.activeSelf || k.GetComponent<LayoutElement>() is { ignoreLayout: true }) continue;
+            w -= k.transform.sizeDelta.X + group.spacing;
+        }
+        return new Vector2(w, height);
+    }
 
     /// <summary>A caption filling its button but for a rim.</summary>
     public static Text Caption(Component button, string text, int fontSize, float rimX = 20, float rimY = 10, string name = "Caption") =>
