@@ -60,6 +60,14 @@ internal static class PanelKit
     public static Text Caption(Component button, string text, int fontSize, float rimX = 20, float rimY = 10, string name = "Caption") =>
         UiKit.Inset(UiKit.Label(button.gameObject, name, text, fontSize, Vector2.Zero, Vector2.Zero), rimX, rimY);
 
+    /// <summary>A point <paramref name="inset"/> in from both the top and the right edge of <paramref name="parent"/>:
+    /// a dialog's close button.</summary>
+    public static Vector2 Corner(GameObject parent, float inset)
+    {
+        var s = parent.transform.size;
+        return new Vector2(s.X * 0.5f - inset, s.Y * 0.5f - inset);
+    }
+
     /// <summary>A point <paramref name="inset"/> in from <paramref name="parent"/>'s left edge (<paramref name="side"/> -1)
     /// or right edge (1), at height <paramref name="y"/>: the page arrows, a corner badge.</summary>
     public static Vector2 Side(GameObject parent, int side, float inset, float y) =>
