@@ -66,13 +66,13 @@ public static class TileMapBuilder
         row = TileMapScreens.Buttons(root, -190);
         var restart = UiKit.PlainBtn(row, "BtnRestart", "ui_button_orange", "Restart", Vector2.Zero, TileMapScreens.BUTTON);
         var resume = TileMapScreens.VideoButton(row, "BtnContinue", "Continue", TileMapScreens.BUTTON);
-        var close = IconButton(root, "BtnClose", "ui_button_red", "icon_close", PanelKit.Corner(root, 40), 90);
+        var close = IconButton(root, "BtnClose", "ui_button_red", "icon_close", PanelKit.Corner(DIALOG, 40), 90);
         var confirm = (ConfirmPlay)root.AddComponent(new ConfirmPlay(group, progress, time, restart, resume, close, gm, ads));
 
         (root, group) = TileMapScreens.Screen(canvas, "CollectPuzzle", new Vector2(760, 760), Layer.Popups);
         TileMapScreens.Title(root, "Puzzle complete!", 300);
         var prizeIcon = UiKit.Icon(root, "Icon", "icon_gem", new Vector2(0, 40), 90);
-        var prizeName = UiKit.PlainLabel(root, "PrizeName", "", 56, new Vector2(0, -160), PanelKit.Across(root, 90, 30), color: TileMapScreens.DARK_INK, bold: true);
+        var prizeName = UiKit.PlainLabel(root, "PrizeName", "", 56, new Vector2(0, -160), new Vector2(700, 90), color: TileMapScreens.DARK_INK, bold: true);
         var prizes = new[] { Assets.GetSprite("icon_gem"), Assets.GetSprite("icon_time_jump"), Assets.GetSprite("icon_revive") };
         row = TileMapScreens.Buttons(root, -290);
         var claim = UiKit.PlainBtn(row, "BtnClose", "ui_button_green", "Claim", Vector2.Zero, new Vector2(320, 120));

@@ -62,11 +62,10 @@ internal static class PanelKit
 
     /// <summary>A point <paramref name="inset"/> in from both the top and the right edge of <paramref name="parent"/>:
     /// a dialog's close button.</summary>
-    public static Vector2 Corner(GameObject parent, float inset)
-    {
-        var s = parent.transform.size;
-        return new Vector2(s.X * 0.5f - inset, s.Y * 0.5f - inset);
-    }
+    public static Vector2 Corner(GameObject parent, float inset) => Corner(parent.transform.size, inset);
+
+    /// <summary>The same in a box of <paramref name="size"/> centred on its parent: a card on a full-screen root.</summary>
+    public static Vector2 Corner(Vector2 size, float inset) => size * 0.5f - new Vector2(inset, inset);
 
     /// <summary>A point <paramref name="inset"/> in from <paramref name="parent"/>'s left edge (<paramref name="side"/> -1)
     /// or right edge (1), at height <paramref name="y"/>: the page arrows, a corner badge.</summary>
