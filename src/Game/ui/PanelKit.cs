@@ -20,14 +20,23 @@ internal static class PanelKit
     public static (Image header, Button close) Frame(GameObject panel, string title, int fontSize, float headerWidth,
         float headerHeight = 130, float drop = 40, float closeInset = 60, Color32? color = null)
     {
+        var (header, _) = Ribbon(panel, title, fontSize, headerWidth, headerHeight, drop, color);
         var s = panel.transform.sizeDelta;
-        float y = s.Y * 0.5f - drop;
-        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, y), new Vector2(headerWidth, headerHeight), color ?? HEADER);
-        UiKit.Unlaid(header.gameObject);
-        UiKit.Inset(UiKit.Label(header.gameObject, "Title", title, fontSize, Vector2.Zero, Vector2.Zero, color: UiKit.GOLD), 30, 10);
-        var close = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(s.X * 0.5f - closeInset, y), CLOSE);
+        var close = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(s.X * 0.5f - closeInset, s.Y * 0.5f - drop), CLOSE);
         UiKit.Unlaid(close.gameObject);
         return (header, close);
+    }
+
+    /// <summary>The title ribbon alone, centred on <paramref name="panel"/>'s top edge, <paramref name="drop"/> under it,
+    /// out of the panel's layout; its title fills it but for a rim.</summary>
+    public static (Image header, Text title) Ribbon(GameObject panel, string title, int fontSize, float width,
+        float height = 130, float drop = 40, Color32? color = null)
+    {
+        float y = panel.transform.sizeDelta.Y * 0.5f - drop;
+        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, y), new Vector2(width, height), color ?? HEADER);
+        UiKit.Unlaid(header.gameObject);
+        var text = UiKit.Inset(UiKit.Label(header.gameObject, "Title", title, fontSize, Vector2.Zero, Vector2.Zero, color: UiKit.GOLD), 30, 10);
+        return (header, text);
     }
 
     /// <summary>The size of a strip across <paramref name="parent"/>: its width but for <paramref name="margin"/> on
