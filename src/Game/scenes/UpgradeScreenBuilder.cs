@@ -77,9 +77,11 @@ public static class UpgradeScreenBuilder
         go = bg.gameObject;
         var iconPlate = UiKit.Panel(go, "IconPlate", "ui_circle", new Vector2(-370, 10), new Vector2(150, 150), new Color32(255, 236, 200));
         UiKit.Icon(iconPlate.gameObject, "Icon", icon, Vector2.Zero, 110);
-        UiKit.Label(go, "Title", title, 42, new Vector2(-60, 80), new Vector2(440, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
         var level = UiKit.Label(go, "Level", "LEVEL0", 30, new Vector2(-370, -95), new Vector2(170, 44));
-        var desc = UiKit.Label(go, "Desc", "", 28, new Vector2(-60, -25), new Vector2(440, 150), TextAnchor.UpperLeft, bold: false);
+        // The title over the description, between the icon and the buy button.
+        var info = UiKit.Column(go, "Info", 0, new Vector2(-60, 5), new Vector2(440, 210)).gameObject;
+        UiKit.Label(info, "Title", title, 42, Vector2.Zero, PanelKit.Across(info, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
+        var desc = UiKit.Label(info, "Desc", "", 28, Vector2.Zero, PanelKit.Across(info, 150), TextAnchor.UpperLeft, bold: false);
         desc.resizeTextForBestFit = true;
 
         var buy = BuyButton(go, "BtnBuy", new Vector2(320, 0), "0", out var price);
