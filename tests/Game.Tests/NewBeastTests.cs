@@ -29,13 +29,13 @@ public class NewBeastTests
         Assert.Equal(gems.ToString(), f.Host.TextOf(PANEL + "Rewards/Gem"));
         Assert.Equal(Utils.FormatNumber(Utils.GetDameByLevel(b.Level)) + "<color=#FFC000FF>/s</color>", f.Host.Widget<Engine.UI.Text>(PANEL + "DpsRow/Dps").text);
         // The buttons wait for the merge to play out.
-        Assert.False(f.Host.IsVisible(PANEL + "BtnYay"));
+        Assert.False(f.Host.IsVisible(PANEL + "Buttons/BtnYay"));
         f.Host.StepSeconds(1.05f);
-        Assert.True(f.Host.IsVisible(PANEL + "BtnYay"));
-        Assert.True(f.Host.IsVisible(PANEL + "BtnX2"));
+        Assert.True(f.Host.IsVisible(PANEL + "Buttons/BtnYay"));
+        Assert.True(f.Host.IsVisible(PANEL + "Buttons/BtnX2"));
 
         var before = f.Ui.CurrentCoin;
-        f.Host.Click(PANEL + "BtnYay");
+        f.Host.Click(PANEL + "Buttons/BtnYay");
         Assert.Equal(100 + gems, NewBeastFixture.Gems);
         Assert.Equal(NewBeastScr.SoulFor(b.Level), f.Ui.CurrentCoin - before);
         Assert.False(f.Host.IsVisible("Canvas/Screens/NewBeastScreen"));
@@ -63,16 +63,16 @@ public class NewBeastTests
             var s = f.NewBeast.SoulReward;
             var before = f.Ui.CurrentCoin;
             f.Host.StepSeconds(1.05f);
-            f.Host.Click(PANEL + "BtnX2");
+            f.Host.Click(PANEL + "Buttons/BtnX2");
             f.WatchVideo();
 
             Assert.Equal(110, NewBeastFixture.Gems);
             Assert.Equal(2 * s, f.Ui.CurrentCoin - before);
             Assert.Equal("10", f.Host.TextOf(PANEL + "Rewards/Gem"));
             Assert.Equal(Utils.FormatNumber(2 * s), f.Host.TextOf(PANEL + "Rewards/Soul"));
-            Assert.False(f.Host.IsVisible(PANEL + "BtnX2"));
+            Assert.False(f.Host.IsVisible(PANEL + "Buttons/BtnX2"));
             // Closing after the video pays nothing more.
-            f.Host.Click(PANEL + "BtnYay");
+            f.Host.Click(PANEL + "Buttons/BtnYay");
             Assert.Equal(110, NewBeastFixture.Gems);
             Assert.Equal(2 * s, f.Ui.CurrentCoin - before);
         }
@@ -86,7 +86,7 @@ public class NewBeastTests
         var s = f.NewBeast.SoulReward;
         var before = f.Ui.CurrentCoin;
         f.Host.StepSeconds(1.05f);
-        f.Host.Click(PANEL + "BtnX2");
+        f.Host.Click(PANEL + "Buttons/BtnX2");
         f.Host.StepSeconds(0.2f);
         // Closed early: skipped.
         f.Host.Click(AdsManager.Instance!.Provider.Card!.closeButton.gameObject);
@@ -110,7 +110,7 @@ public class NewBeastTests
         Assert.Equal(105, NewBeastFixture.Gems);
         Assert.Equal("10", f.Host.TextOf(PANEL + "Rewards/Gem"));
         f.Host.StepSeconds(1.05f);
-        f.Host.Click(PANEL + "BtnYay");
+        f.Host.Click(PANEL + "Buttons/BtnYay");
         Assert.Equal(115, NewBeastFixture.Gems);
         Assert.Equal(first + f.NewBeast.SoulReward, f.Ui.CurrentCoin - before);
         f.Host.Step(2);

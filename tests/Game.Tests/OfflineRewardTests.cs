@@ -45,8 +45,8 @@ public class OfflineRewardTests
         Assert.True(f.PopupVisible);
         Assert.Equal("30Min 0S", f.Text("Time"));
         Assert.Equal(Utils.FormatNumber(soul), f.Text("Income/Text"));
-        Assert.Equal(Utils.FormatNumber(soul), f.Text("Claims/BtnX1/Amount"));
-        Assert.Equal(Utils.FormatNumber(soul * 3), f.Text("Claims/BtnX3/Amount"));
+        Assert.Equal(Utils.FormatNumber(soul), f.Text("Claims/BtnX1/Line/Amount"));
+        Assert.Equal(Utils.FormatNumber(soul * 3), f.Text("Claims/BtnX3/Line/Amount"));
         // The mark stays until the reward is taken.
         Assert.True(Settings.HasKey(StringDefine.CHECK_POINT_OFFLINE));
         // The daily check waits for the popup.
@@ -148,7 +148,7 @@ public class OfflineRewardTests
         f.Away(TimeSpan.FromMinutes(30));
         Assert.Equal("1H 0Min 0S", f.Text("Time"));
         Assert.Equal(ROOT * 3600 / 10, f.Popup.Soul);
-        Assert.Equal(Utils.FormatNumber(ROOT * 3600 / 10 * 3), f.Text("Claims/BtnX3/Amount"));
+        Assert.Equal(Utils.FormatNumber(ROOT * 3600 / 10 * 3), f.Text("Claims/BtnX3/Line/Amount"));
     }
 
     [Theory]

@@ -37,7 +37,7 @@ public sealed class RatingTests : IDisposable
         _f.Open(8, 8);
         _f.MergeFirstTwo();
         _f.Host.StepSeconds(NewBeastScr.YAY_DELAY + 0.1f);
-        _f.Host.Click("Canvas/Screens/NewBeastScreen/Panel/BtnYay");
+        _f.Host.Click("Canvas/Screens/NewBeastScreen/Panel/Buttons/BtnYay");
         _f.Host.StepSeconds(0.3f);
         Assert.IsType<RatingController>(_f.Screens.TopScreen);
         Assert.Equal(["LikePopup"], Shown());

@@ -45,7 +45,7 @@ public class UpgradeScreenTests
         var item = fx.Host.Widget<UpgradeItem>(row);
         if (type == EnumDefine.UpgradeItemType.LevelSpawn) levelText = "LEVEL" + GameContent.Beasts.GetBeast(level)!.Level;
         Assert.Equal(levelText, fx.Host.TextOf(row + "/Level"));
-        Assert.Contains(desc, fx.Host.TextOf(row + "/Desc"));
+        Assert.Contains(desc, fx.Host.TextOf(row + "/Info/Desc"));
         Assert.Equal(buyable, fx.Host.Find(row + "/BtnBuy")!.activeInHierarchy);
         BigInteger expected = type switch
         {

@@ -10,10 +10,9 @@ internal static class FreeBoostBuilder
     private static readonly Color32 PANEL = new(96, 66, 150);
     private static readonly Color32 CARD = new(60, 38, 100, 235);
     private const float SLOT = 150f;
+    private static readonly Vector2 SLOT_BOX = new(SLOT, SLOT);
     private const float PAGE_GAP = 60f;
     private static readonly Vector2 PAGE_BUTTON = new(340, 140);
-    /// <summary>A caption fills its button or ribbon but for these rims.</summary>
-    private static readonly Vector2 RIM = new(60, 20), FAKE_RIM = new(40, 30);
 
     // Between the monster's ground and the side buttons (Quests, x2 and the healer's heart), level with Quests:
     // an icon over a button would take that button's taps.
@@ -42,14 +41,14 @@ internal static class FreeBoostBuilder
 
     private static FreeBoostCtrl.SlotView Slot(GameObject parent, string name, Vector2 pos, int id)
     {
-        var slot = UiKit.Node(parent, name, pos, new Vector2(SLOT, SLOT));
+        var slot = UiKit.Node(parent, name, pos, SLOT_BOX);
         UiKit.Img(slot, "ui_circle", new Color32(30, 18, 50, 200), raycast: true);
         UiKit.Icon(slot, "Inner", "ui_circle", Vector2.Zero, SLOT - 24).color = new Color32(110, 70, 170);
         var normal = UiKit.Icon(slot, "Icon", "icon_gift", Vector2.Zero, SLOT - 54);
         var flash = UiKit.Icon(slot, "Flash", "icon_gift", Vector2.Zero, SLOT - 54);
         // The life bar under the icon empties as the offer runs out.
-        var barBg = UiKit.Panel(slot, "LifeBar", "ui_bar_bg", new Vector2(0, -92), new Vector2(SLOT - 10, 26));
-        var barGo = UiKit.Node(barBg.gameObject, "Fill", Vector2.Zero, barBg.transform.sizeDelta - new Vector2(8, 8));
+        var barBg = UiKit.Panel(slot, "LifeBar", "ui_bar_bg", new Vector2(0, -92), PanelKit.Across(slot, 26, 5));
+        var barGo = UiKit.Node(barBg.gameObject, "Fill", Vector2.Zero, PanelKit.Within(barBg.gameObject, 4, 4));
         var ring = UiKit.Img(barGo, "ui_bar_fill_gold");
         ring.preserveAspect = false;
         ring.type = ImageType.Filled;
@@ -69,9 +68,7 @@ internal static class FreeBoostBuilder
         // The offer's picture, its value, its description and the page of buttons, one under the other.
         var panel = UiKit.Panel(popup, "Panel", "ui_panel", new Vector2(0, 40), new Vector2(900, 1000), PANEL, raycast: true).gameObject;
         UiKit.AsColumn(panel, 25, padding: new RectOffset(0, 0, 140, 0));
-        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 460), new Vector2(680, 130), new Color32(70, 40, 110));
-        UiKit.Unlaid(header.gameObject);
-        var title = UiKit.Label(header.gameObject, "Title", "", 58, Vector2.Zero, header.transform.sizeDelta - RIM, color: UiKit.GOLD);
+        var (_, title) = PanelKit.Ribbon(panel, "", 58, 680);
         var picture = UiKit.Node(panel, "Picture", Vector2.Zero, new Vector2(380, 220));
         var glow = UiKit.Icon(picture, "Glow", "ui_glow", Vector2.Zero, 380);
         glow.color = new Color32(255, 230, 150, 160);
@@ -79,22 +76,22 @@ internal static class FreeBoostBuilder
         var icon = UiKit.Icon(picture, "Icon", "icon_gift", Vector2.Zero, 220);
 
         // One value layout shows at a time; each fills the values box and lays its parts in a row.
-        var values = UiKit.Panel(panel, "Values", "ui_panel_dark", Vector2.Zero, new Vector2(800, 190), CARD).gameObject;
+        var values = UiKit.Panel(panel, "Values", "ui_panel_dark", Vector2.Zero, PanelKit.Across(panel, 190, 50), CARD).gameObject;
         var (dmg, damage) = ValueRow(values, "Damage", "icon_sword", 60, 560, null, 100);
         var (soulGo, soul) = ValueRow(values, "Soul", "icon_soul", 64, 480, null, 100);
         var (gemGo, gem) = ValueRow(values, "Gem", "icon_gem", 68, 300, UiKit.GEM, 170);
         var x2 = UiKit.Panel(gem.gameObject, "X2", "ui_button_orange", new Vector2(240, 40), new Vector2(110, 70));
-        UiKit.Label(x2.gameObject, "Text", "X2", 40, Vector2.Zero, x2.transform.sizeDelta - new Vector2(10, 10));
+        UiKit.Label(x2.gameObject, "Text", "X2", 40, Vector2.Zero, PanelKit.Within(x2.gameObject, 5, 5));
         var merge = UiKit.Node(values, "MergeLevel", Vector2.Zero, values.transform.sizeDelta);
         var level = TwoBeasts(values, "SpawnLevel");
         var time = TwoBeasts(values, "SpawnTime");
         GameObject[] layouts = [dmg, soulGo, gemGo, merge, level.root, time.root];
         foreach (var l in layouts) l.SetActive(false);
 
-        var description = UiKit.Label(panel, "Description", "", 40, Vector2.Zero, new Vector2(800, 150), color: UiKit.INK);
+        var description = UiKit.Label(panel, "Description", "", 40, Vector2.Zero, PanelKit.Across(panel, 150, 50), color: UiKit.INK);
 
         // The offer page and the video page: two buttons side by side in the same place, one page shown at a time.
-        var pageSize = new Vector2(860, 160);
+        var pageSize = PanelKit.Across(panel, 160, 20);
         var offer = UiKit.Row(panel, "Offer", PAGE_GAP, Vector2.Zero, pageSize).gameObject;
         var cancelFree = UiKit.TextBtn(offer, "BtnCancel", "ui_button_red", "Later", Vector2.Zero, PAGE_BUTTON, 50);
         var okFree = UiKit.TextBtn(offer, "BtnOk", "ui_button_green", "OK", Vector2.Zero, PAGE_BUTTON, 50);
@@ -103,7 +100,7 @@ internal static class FreeBoostBuilder
         var okAds = UiKit.Btn(max, "BtnOk", "ui_button_orange", Vector2.Zero, PAGE_BUTTON);
         UiKit.AsRow(okAds.gameObject, 0);
         UiKit.Icon(okAds.gameObject, "Icon", "icon_video", Vector2.Zero, 80);
-        UiKit.Label(okAds.gameObject, "Text", "Watch", 48, Vector2.Zero, new Vector2(220, 110));
+        UiKit.Label(okAds.gameObject, "Text", "Watch", 48, Vector2.Zero, PanelKit.Rest(okAds.gameObject, 110, 40));
         max.SetActive(false);
 
         var anim = PopupAnim(popup, panel.transform);
@@ -127,12 +124,12 @@ internal static class FreeBoostBuilder
         // A hint, not a lock: the board and the fight stay playable around it.
         var dim = UiKit.Img(go, "ui_white", new Color32(8, 6, 18, 110));
         dim.preserveAspect = false;
-        var fakeSlot = UiKit.Btn(go, "FakeSlot", "ui_circle", Vector2.Zero, new Vector2(SLOT, SLOT));
+        var fakeSlot = UiKit.Btn(go, "FakeSlot", "ui_circle", Vector2.Zero, SLOT_BOX);
         var fakeIcon = UiKit.Icon(fakeSlot.gameObject, "Icon", "icon_gift", Vector2.Zero, SLOT - 54);
         UiKit.Icon(fakeSlot.gameObject, "Hand", "icon_hint", new Vector2(50, -60), 90);
         var hint = UiKit.Label(go, "Hint", "A free boost! Tap it.", 40, Vector2.Zero, new Vector2(420, 60), color: UiKit.GOLD);
         var fakeOk = UiKit.Btn(go, "FakeOk", "ui_button_green", Vector2.Zero, PAGE_BUTTON);
-        UiKit.Label(fakeOk.gameObject, "Caption", "OK", 50, Vector2.Zero, PAGE_BUTTON - FAKE_RIM);
+        PanelKit.Caption(fakeOk, "OK", 50, 20, 15);
         UiKit.Icon(fakeOk.gameObject, "Hand", "icon_hint", new Vector2(120, -60), 90);
         fakeOk.gameObject.SetActive(false);
         go.AddComponent(new FreeBoostTutorial(c, new FreeBoostTutorial.View(dim, fakeSlot, fakeIcon, hint, fakeOk), screens));
@@ -152,7 +149,7 @@ internal static class FreeBoostBuilder
     {
         var column = UiKit.Column(row, name, 0, Vector2.Zero, new Vector2(260, 180)).gameObject;
         var beast = UiKit.Icon(column, "Beast" + name, "icon_egg", Vector2.Zero, 130);
-        var caption = UiKit.Label(column, "Text" + name, "", 40, Vector2.Zero, new Vector2(260, 50), color: color);
+        var caption = UiKit.Label(column, "Text" + name, "", 40, Vector2.Zero, PanelKit.Across(column, 50), color: color);
         return (beast, caption);
     }
 

@@ -9,14 +9,11 @@ namespace Korvath;
 internal static class LoginScreenBuilder
 {
     private static readonly Color32 PANEL = new(96, 66, 150);
-    private static readonly Color32 HEADER = new(70, 40, 110);
     private static readonly Color32 CARD = new(58, 36, 96, 240);
     private static readonly Color32 BOX = new(34, 20, 60, 230);
     private const int COLUMNS = 5;
     private const float CELL_W = 186f, CELL_H = 206f;
-    private const float MENU_ENTRY = 190f;
-    private static readonly Vector2 DAY_LINE = new(CELL_W - 24, 40);
-    private static readonly Vector2 GIFT_LINE = new(480, 50);
+    private static readonly Vector2 CELL = new(CELL_W, CELL_H);
     private static readonly Vector2 LEVEL_LINE = new(360, 44);
     private static readonly Vector2 ARROW = new(90, 170);
 
@@ -26,8 +23,8 @@ internal static class LoginScreenBuilder
     public static LoginView Build(SceneServices services, GameObject canvas, GameObject screensRoot, HudBuilder.Top hud, HudBuilder.Footer footer, Option option)
     {
         var menu = hud.optionMenu;
-        var btnDaily = AddMenuEntry(menu, "BtnDaily", "ui_button_green", "icon_gift", "Daily");
-        var btnVip = AddMenuEntry(menu, "BtnVip", "ui_button_orange", "icon_vip", "VIP");
+        var btnDaily = HudBuilder.AddMenuEntry(menu, "BtnDaily", "ui_button_green", "icon_gift", "Daily");
+        var btnVip = HudBuilder.AddMenuEntry(menu, "BtnVip", "ui_button_orange", "icon_vip", "VIP");
         var notice = UiKit.Dot(btnDaily.gameObject);
 
         var shell = services.Get<IHud>();
@@ -55,24 +52,6 @@ internal static class LoginScreenBuilder
         return new LoginView(daily, vip);
     }
 
-    /// <summary>Grows the menu downwards by one entry and puts the new button one step under the lowest one.</summary>
-    private static Button AddMenuEntry(GameObject menu, string name, string bg, string icon, string caption)
-    {
-        var rt = menu.transform;
-        var size = rt.sizeDelta;
-        // Children are placed from the menu's centre, which moves down by half the growth.
-        var kids = menu.children;
-        float lowest = size.Y * 0.5f;
-        for (int i = 0; i < kids.Count; i++)
-        {
-            var k = kids[i].transform;
-            k.anchoredPosition += new Vector2(0, MENU_ENTRY * 0.5f);
-            if (kids[i].GetComponent<Button>() != null) lowest = MathF.Min(lowest, k.anchoredPosition.Y);
-        }
-        rt.sizeDelta = new Vector2(size.X, size.Y + MENU_ENTRY);
-        return UiKit.IconBtn(menu, name, bg, icon, caption, new Vector2(0, lowest - MENU_ENTRY), new Vector2(170, 150));
-    }
-
     // ---- login calendar ----
 
     /// <summary>The calendar; <paramref name="main"/> is null when it stands alone (its preview).</summary>
@@ -83,28 +62,24 @@ internal static class LoginScreenBuilder
         // The hint and the days under the header; the header, the close button and the congratulation keep their places.
         var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, -30), new Vector2(1020, 1600), PANEL, raycast: true).gameObject;
         UiKit.AsColumn(panel, 52, padding: new RectOffset(0, 0, 130, 0));
-        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 760), new Vector2(700, 140), HEADER);
-        UiKit.Unlaid(header.gameObject);
-        UiKit.Inset(UiKit.Label(header.gameObject, "Title", "DAILY REWARD", 62, Vector2.Zero, Vector2.Zero, color: UiKit.GOLD), 30, 10);
-        UiKit.Label(panel, "Hint", "Come back every day: a new gift waits each day", 34, Vector2.Zero, new Vector2(900, 60));
-        var close = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(450, 760), new Vector2(110, 110));
-        UiKit.Unlaid(close.gameObject);
+        var (_, close) = PanelKit.Frame(panel, "DAILY REWARD", 62, 700, headerHeight: 140);
+        UiKit.Label(panel, "Hint", "Come back every day: a new gift waits each day", 34, Vector2.Zero, PanelKit.Across(panel, 60, 60));
 
         // The days fill a grid five to a row; the tooltip layer over them shares their frame, so a day's place is the
         // tooltip's too.
-        var days = UiKit.Grid(panel, "Days", new Vector2(CELL_W, CELL_H), COLUMNS, Vector2.Zero, new Vector2(COLUMNS * CELL_W, 6 * CELL_H)).gameObject;
+        var days = UiKit.Grid(panel, "Days", CELL, COLUMNS, Vector2.Zero, CELL * new Vector2(COLUMNS, 6)).gameObject;
         var rows = new ItemDaily[config.TotalDaily.Count];
         for (int i = 0; i < rows.Length; i++) rows[i] = MakeDay(days, "Day" + (i + 1));
         var tipLayer = UiKit.Unlaid(new GameObject("TooltipLayer", days));
         tipLayer.transform.Stretch();
         var tip = UiKit.Panel(tipLayer, "Tooltip", "ui_panel_dark", Vector2.Zero, new Vector2(640, 240), new Color32(24, 14, 44, 245));
-        tip.transform.pivot = new Vector2(0.5f, 0f);
+        tip.transform.pivot = PanelKit.BOTTOM;
         var tg = tip.gameObject;
         UiKit.AsRow(tg, 15, TextAnchor.MiddleLeft, new RectOffset(25, 0, 0, 0));
         var tipIcon = UiKit.Icon(tg, "Icon", "icon_gift", Vector2.Zero, 130);
-        var tipText = UiKit.Column(tg, "Info", 0, Vector2.Zero, new Vector2(440, 200)).gameObject;
-        var tipName = UiKit.Label(tipText, "Name", "", 42, Vector2.Zero, new Vector2(440, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
-        var tipDes = UiKit.Label(tipText, "Description", "", 30, Vector2.Zero, new Vector2(440, 140), TextAnchor.UpperLeft);
+        var tipText = UiKit.Column(tg, "Info", 0, Vector2.Zero, PanelKit.Rest(tg, 200, 30)).gameObject;
+        var tipName = UiKit.Label(tipText, "Name", "", 42, Vector2.Zero, PanelKit.Across(tipText, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
+        var tipDes = UiKit.Label(tipText, "Description", "", 30, Vector2.Zero, PanelKit.Across(tipText, 140), TextAnchor.UpperLeft);
         tg.SetActive(false);
 
         var (congrat, congratAnim, congratParts) = BuildCongrat(panel);
@@ -119,7 +94,9 @@ internal static class LoginScreenBuilder
     /// with the glow of today's day under it and the done mark over it.</summary>
     private static ItemDaily MakeDay(GameObject days, string name)
     {
-        var go = UiKit.Node(days, name, Vector2.Zero, new Vector2(CELL_W - 10, CELL_H - 10));
+        // Each day leaves a 5 px gap round it in its cell.
+        var go = UiKit.Node(days, name, Vector2.Zero, CELL);
+        go.transform.sizeDelta = PanelKit.Within(go, 5, 5);
         var hit = go.AddComponent<Image>();
         hit.sprite = Assets.GetSprite("ui_white");
         hit.color = new Color32(0, 0, 0, 0);
@@ -138,9 +115,9 @@ internal static class LoginScreenBuilder
 
         var bg = UiKit.Inset(UiKit.Panel(go, "Bg", "ui_button_blue", Vector2.Zero, Vector2.Zero), 2, 2);
         UiKit.Unlaid(bg.gameObject);
-        var day = UiKit.Label(go, "Day", "Day", 30, Vector2.Zero, DAY_LINE);
+        var day = UiKit.Label(go, "Day", "Day", 30, Vector2.Zero, PanelKit.Across(go, 40, 7));
         var icon = UiKit.Icon(go, "Icon", "icon_gift", Vector2.Zero, 92);
-        var quantity = UiKit.Label(go, "Quantity", "x0", 34, Vector2.Zero, DAY_LINE + new Vector2(0, 16), color: UiKit.GOLD);
+        var quantity = UiKit.Label(go, "Quantity", "x0", 34, Vector2.Zero, PanelKit.Across(go, 56, 7), color: UiKit.GOLD);
 
         var done = UiKit.Inset(UiKit.Panel(go, "Done", "ui_panel_dark", Vector2.Zero, Vector2.Zero, new Color32(10, 6, 20, 170)), 2, 2).gameObject;
         UiKit.Unlaid(done);
@@ -162,17 +139,17 @@ internal static class LoginScreenBuilder
         var card = UiKit.Panel(pn, "Card", "ui_panel", new Vector2(0, 40), new Vector2(820, 820), new Color32(120, 84, 180), raycast: true);
         var c = card.gameObject;
         UiKit.AsColumn(c, 5, padding: new RectOffset(0, 0, 190, 0));
-        var title = UiKit.Label(c, "Title", "Congratulations!", 58, new Vector2(0, 330), new Vector2(760, 90), color: UiKit.GOLD);
+        var title = UiKit.Label(c, "Title", "Congratulations!", 58, new Vector2(0, 330), PanelKit.Across(c, 90, 30), color: UiKit.GOLD);
         UiKit.Unlaid(title.gameObject);
         var glow = UiKit.Icon(c, "Glow", "ui_glow", new Vector2(0, 110), 380);
         glow.color = new Color32(255, 230, 140, 200);
         UiKit.Unlaid(glow.gameObject);
         var icon = UiKit.Icon(c, "Icon", "icon_gift", Vector2.Zero, 220);
-        var quantity = UiKit.Label(c, "Quantity", "", 60, Vector2.Zero, new Vector2(700, 80), color: UiKit.GOLD);
-        var name = UiKit.Label(c, "Name", "", 44, Vector2.Zero, new Vector2(700, 60));
-        var description = UiKit.Label(c, "Description", "", 32, Vector2.Zero, new Vector2(700, 110));
+        var quantity = UiKit.Label(c, "Quantity", "", 60, Vector2.Zero, PanelKit.Across(c, 80, 60), color: UiKit.GOLD);
+        var name = UiKit.Label(c, "Name", "", 44, Vector2.Zero, PanelKit.Across(c, 60, 60));
+        var description = UiKit.Label(c, "Description", "", 32, Vector2.Zero, PanelKit.Across(c, 110, 60));
         var ok = UiKit.Btn(c, "BtnOK", "ui_button_green", Vector2.Zero, new Vector2(360, 110));
-        UiKit.Inset(UiKit.Label(ok.gameObject, "Caption", "Collect", 46, Vector2.Zero, Vector2.Zero), 20, 10);
+        PanelKit.Caption(ok, "Collect", 46);
         var rt = card.transform;
         var anim = pn.AddComponent<Animator>();
         anim.AddState(new AnimatorClip("idle", 0f, _ => rt.scale = 1f), isDefault: true);
@@ -192,25 +169,21 @@ internal static class LoginScreenBuilder
         // the arrows keep their places.
         var panel = UiKit.Panel(root, "Panel", "ui_panel", Vector2.Zero, new Vector2(1060, 1880), PANEL, raycast: true).gameObject;
         UiKit.AsColumn(panel, 90, padding: new RectOffset(0, 0, 160, 0));
-        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 860), new Vector2(560, 130), HEADER);
-        UiKit.Unlaid(header.gameObject);
-        UiKit.Inset(UiKit.Label(header.gameObject, "Title", "VIP", 64, Vector2.Zero, Vector2.Zero, color: UiKit.GOLD), 30, 10);
-        var close = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(460, 860), new Vector2(110, 110));
-        UiKit.Unlaid(close.gameObject);
+        var (_, close) = PanelKit.Frame(panel, "VIP", 64, 560, drop: 80, closeInset: 70);
 
         // The status: the VIP icon, then the level over its bar over this level and the next.
-        var top = UiKit.Panel(panel, "Status", "ui_panel_dark", Vector2.Zero, new Vector2(980, 200), BOX).gameObject;
+        var top = UiKit.Panel(panel, "Status", "ui_panel_dark", Vector2.Zero, PanelKit.Across(panel, 200, 40), BOX).gameObject;
         UiKit.AsRow(top, 0, TextAnchor.MiddleLeft, new RectOffset(20, 0, 0, 0));
         UiKit.Icon(top, "Icon", "icon_vip", Vector2.Zero, 140);
-        var info = UiKit.Column(top, "Info", 4, Vector2.Zero, new Vector2(780, 200), padding: new RectOffset(0, 0, 10, 0)).gameObject;
-        var currentVip = UiKit.Label(info, "CurrentVip", "", 50, Vector2.Zero, new Vector2(780, 70), color: UiKit.INK);
-        var slider = BuildSlider(info, new Vector2(760, 52));
+        var info = UiKit.Column(top, "Info", 4, Vector2.Zero, PanelKit.Rest(top, 200, 40), padding: new RectOffset(0, 0, 10, 0)).gameObject;
+        var currentVip = UiKit.Label(info, "CurrentVip", "", 50, Vector2.Zero, PanelKit.Across(info, 70), color: UiKit.INK);
+        var slider = BuildSlider(info, PanelKit.Across(info, 52, 10));
         var progress = UiKit.Inset(UiKit.Label(slider.gameObject, "Progress", "", 34, Vector2.Zero, Vector2.Zero), 10, 1);
         var levels = UiKit.Row(info, "Levels", 160, Vector2.Zero, new Vector2(880, 56)).gameObject;
         var min = UiKit.Label(levels, "Min", "", 32, Vector2.Zero, LEVEL_LINE, TextAnchor.MiddleLeft, UiKit.GOLD);
         var next = UiKit.Label(levels, "Next", "", 32, Vector2.Zero, LEVEL_LINE, TextAnchor.MiddleRight, UiKit.GOLD);
 
-        var benefits = UiKit.Label(panel, "Benefits", "", 52, new Vector2(0, 530), new Vector2(800, 70), color: UiKit.GOLD);
+        var benefits = UiKit.Label(panel, "Benefits", "", 52, new Vector2(0, 530), PanelKit.Across(panel, 70, 130), color: UiKit.GOLD);
         UiKit.Unlaid(benefits.gameObject);
 
         // The cards stand in a row on a strip that slides behind a mask, one card per page.
@@ -219,14 +192,15 @@ internal static class LoginScreenBuilder
         viewImg.sprite = Assets.GetSprite("ui_white");
         viewImg.color = new Color32(0, 0, 0, 0);
         view.AddComponent<Mask>().showMaskGraphic = false;
-        var strip = UiKit.Row(view, "Strip", 40, Vector2.Zero, new Vector2(VipController.ITEM_WIDTH, 1400), TextAnchor.MiddleLeft, new RectOffset(20, 0, 0, 0)).gameObject;
+        var strip = UiKit.Row(view, "Strip", 40, Vector2.Zero, view.transform.sizeDelta, TextAnchor.MiddleLeft, new RectOffset(20, 0, 0, 0)).gameObject;
         var table = CPlayer.VipTable;
         var cards = new List<VipBenefitItem>(table.Count);
         for (int i = 1; i < table.Count; i++) cards.Add(BuildCard(strip, table[i], screens, hud));
 
-        var prev = UiKit.IconBtn(panel, "BtnPrev", "ui_button_blue", "icon_back", "", new Vector2(-475, -210), ARROW);
+        // The page arrows at the panel's sides, over the strip's lower half.
+        var prev = UiKit.IconBtn(panel, "BtnPrev", "ui_button_blue", "icon_back", "", PanelKit.Side(panel, -1, 55, -210), ARROW);
         UiKit.Unlaid(prev.gameObject);
-        var nextPage = UiKit.IconBtn(panel, "BtnNext", "ui_button_blue", "icon_back", "", new Vector2(475, -210), ARROW);
+        var nextPage = UiKit.IconBtn(panel, "BtnNext", "ui_button_blue", "icon_back", "", PanelKit.Side(panel, 1, 55, -210), ARROW);
         UiKit.Unlaid(nextPage.gameObject);
         nextPage.transform.localScale = new Vector2(-1, 1);
         var vipView = new VipView(currentVip, slider, progress, min, next, benefits, strip.transform, cards, prev, nextPage, close);
@@ -241,21 +215,23 @@ internal static class LoginScreenBuilder
         UiKit.AsColumn(card, VipBenefitItem.BOX_GAP, padding: new RectOffset(0, 0, 16, 0));
         var title = UiKit.Row(card, "Top", -20, Vector2.Zero, new Vector2(360, 88)).gameObject;
         UiKit.Icon(title, "Icon", "icon_vip", Vector2.Zero, 80);
-        UiKit.Label(title, "Title", c.status, 56, Vector2.Zero, new Vector2(300, 80), color: UiKit.GOLD);
+        UiKit.Label(title, "Title", c.status, 56, Vector2.Zero, PanelKit.Across(title, 80, 30), color: UiKit.GOLD);
 
         var (permanent, permanentRows) = Box(card, "Permanent", "Permanent Benefits");
         var (login, loginRows) = Box(card, "Login", "Daily Login Extras");
 
-        var gift = UiKit.Panel(card, "Gift", "ui_panel_dark", new Vector2(0, -570), new Vector2(800, 230), BOX).gameObject;
+        var gift = UiKit.Panel(card, "Gift", "ui_panel_dark", new Vector2(0, -570), PanelKit.Across(card, 230, 30), BOX).gameObject;
         UiKit.Unlaid(gift);
         UiKit.AsColumn(gift, 0, TextAnchor.UpperLeft, new RectOffset(10, 0, 10, 0));
-        UiKit.Label(gift, "Title", "One-time Gift", 36, Vector2.Zero, GIFT_LINE, TextAnchor.MiddleLeft, UiKit.GOLD);
-        var boostChest = UiKit.Label(gift, "BoostChest", "", 32, Vector2.Zero, GIFT_LINE, TextAnchor.MiddleLeft);
-        var timeJump2 = UiKit.Label(gift, "TimeJump2", "", 32, Vector2.Zero, GIFT_LINE, TextAnchor.MiddleLeft);
-        var timeJump4 = UiKit.Label(gift, "TimeJump4", "", 32, Vector2.Zero, GIFT_LINE, TextAnchor.MiddleLeft);
+        // The gift's lines fill its left part; the claim button keeps the right.
+        var line = new Vector2(480, 50);
+        UiKit.Label(gift, "Title", "One-time Gift", 36, Vector2.Zero, line, TextAnchor.MiddleLeft, UiKit.GOLD);
+        var boostChest = UiKit.Label(gift, "BoostChest", "", 32, Vector2.Zero, line, TextAnchor.MiddleLeft);
+        var timeJump2 = UiKit.Label(gift, "TimeJump2", "", 32, Vector2.Zero, line, TextAnchor.MiddleLeft);
+        var timeJump4 = UiKit.Label(gift, "TimeJump4", "", 32, Vector2.Zero, line, TextAnchor.MiddleLeft);
         var btnClaim = UiKit.Btn(gift, "BtnClaim", "ui_button_green", new Vector2(250, -10), new Vector2(250, 110));
         UiKit.Unlaid(btnClaim.gameObject);
-        var txtClaim = UiKit.Inset(UiKit.Label(btnClaim.gameObject, "Caption", VipBenefitItem.CLAIM, 42, Vector2.Zero, Vector2.Zero), 10, 10);
+        var txtClaim = PanelKit.Caption(btnClaim, VipBenefitItem.CLAIM, 42, 10);
         var rt = btnClaim.transform;
         var anim = btnClaim.gameObject.AddComponent<Animator>();
         anim.AddState(new AnimatorClip("idle", 0f, _ => rt.scale = 1f), isDefault: true);
@@ -269,12 +245,13 @@ internal static class LoginScreenBuilder
     /// <summary>A box of benefit rows hanging from its top edge: its title strip, then the rows in a column.</summary>
     private static (RectTransform box, RectTransform rows) Box(GameObject card, string name, string title)
     {
-        var box = UiKit.Panel(card, name, "ui_panel_dark", Vector2.Zero, new Vector2(800, VipBenefitItem.BOX_TOP), BOX);
+        var box = UiKit.Panel(card, name, "ui_panel_dark", Vector2.Zero, PanelKit.Across(card, VipBenefitItem.BOX_TOP, 30), BOX);
         var rt = box.transform;
-        rt.pivot = new Vector2(0.5f, 1f);
-        var caption = UiKit.Label(box.gameObject, "Title", title, 36, new Vector2(0, -50), new Vector2(740, 50), color: UiKit.GOLD);
-        caption.transform.anchor = new Vector2(0.5f, 1f);
-        var list = UiKit.Node(box.gameObject, "Rows", new Vector2(0, -VipBenefitItem.BOX_TOP), new Vector2(740, 0), new Vector2(0.5f, 1f));
+        rt.pivot = PanelKit.TOP;
+        var b = box.gameObject;
+        var caption = UiKit.Label(b, "Title", title, 36, new Vector2(0, -50), PanelKit.Across(b, 50, 30), color: UiKit.GOLD);
+        caption.transform.anchor = PanelKit.TOP;
+        var list = UiKit.Node(b, "Rows", new Vector2(0, -VipBenefitItem.BOX_TOP), PanelKit.Across(b, 0, 30), PanelKit.TOP);
         UiKit.AsColumn(list, 0);
         return (rt, list.transform);
     }

@@ -12,10 +12,7 @@ internal static class NewBeastScreenBuilder
     private static readonly Color32 CARD = new(60, 38, 100, 235);
     private const float BEAST_Y = 300f;
     private const float OLD_X = 270f;
-    private const float BUTTON_X = 210f;
     private static readonly Vector2 BIG_BUTTON = new(360, 140);
-    /// <summary>A caption fills its button but for this rim.</summary>
-    private static readonly Vector2 RIM = new(40, 30);
 
     /// <summary>Builds both screens; with <paramref name="fight"/> the free-boost slots go to its sides, their popup
     /// just under the screens.</summary>
@@ -34,10 +31,7 @@ internal static class NewBeastScreenBuilder
     private static (GameObject panel, Button close) Window(GameObject root, float height, string title, int fontSize)
     {
         var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, 20), new Vector2(940, height), PANEL, raycast: true).gameObject;
-        float top = height * 0.5f - 40;
-        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, top), new Vector2(700, 140), new Color32(70, 40, 110));
-        UiKit.Label(header.gameObject, "Title", title, fontSize, Vector2.Zero, header.transform.sizeDelta - new Vector2(60, 20), color: UiKit.GOLD);
-        var close = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(420, top), new Vector2(110, 110));
+        var (_, close) = PanelKit.Frame(panel, title, fontSize, 700, headerHeight: 140, closeInset: 50);
         return (panel, close);
     }
 
@@ -47,7 +41,10 @@ internal static class NewBeastScreenBuilder
         var root = UiKit.ScreenRoot(screensRoot, "NewBeastScreen");
         var (panel, close) = Window(root, 1360, "NEW BEAST!", 66);
 
-        var stage = UiKit.Node(panel, "Stage", new Vector2(0, BEAST_Y), new Vector2(900, 560));
+        // The level, the name and the damage stand in a column under the stage; the stage, the next beast, the
+        // rewards and the buttons keep their own places.
+        UiKit.AsColumn(panel, 3, padding: new RectOffset(0, 0, 655, 0));
+        var stage = UiKit.Unlaid(UiKit.Node(panel, "Stage", new Vector2(0, BEAST_Y), PanelKit.Across(panel, 560, 20)));
         var l1 = UiKit.Icon(stage, "Light1", "ui_glow", Vector2.Zero, 640);
         l1.color = new Color32(255, 230, 150, 170);
         l1.gameObject.AddComponent<NewBeastGlow>().degreesPerSecond = 24f;
@@ -58,32 +55,39 @@ internal static class NewBeastScreenBuilder
         var old2 = UiKit.Icon(stage, "OldBeast2", "icon_egg", new Vector2(OLD_X, 0), 250);
         var current = UiKit.Icon(stage, "CurrentBeast", "icon_egg", Vector2.Zero, 440);
 
-        var level = UiKit.Label(panel, "Level", "Level 1", 52, new Vector2(0, -10), new Vector2(600, 70), color: UiKit.INK);
-        var name = UiKit.Label(panel, "Name", "", 64, new Vector2(0, -85), new Vector2(800, 80), color: UiKit.GOLD);
+        var level = UiKit.Label(panel, "Level", "Level 1", 52, Vector2.Zero, PanelKit.Across(panel, 70, 170), color: UiKit.INK);
+        var name = UiKit.Label(panel, "Name", "", 64, Vector2.Zero, PanelKit.Across(panel, 80, 70), color: UiKit.GOLD);
         // The damage: its icon and the amount side by side.
-        var dps = UiKit.Panel(panel, "DpsRow", "ui_panel_dark", new Vector2(0, -175), new Vector2(520, 86), CARD).gameObject;
+        var dps = UiKit.Panel(panel, "DpsRow", "ui_panel_dark", Vector2.Zero, new Vector2(520, 86), CARD).gameObject;
         UiKit.AsRow(dps, 2);
         UiKit.Icon(dps, "Icon", "icon_dps", Vector2.Zero, 64);
-        var dmg = UiKit.Label(dps, "Dps", "", 44, Vector2.Zero, new Vector2(400, 70));
+        var dmg = UiKit.Label(dps, "Dps", "", 44, Vector2.Zero, PanelKit.Rest(dps, 70, 54));
 
-        var next = UiKit.Panel(panel, "NextRow", "ui_panel_dark", new Vector2(360, 40), new Vector2(170, 150), CARD).gameObject;
-        UiKit.Label(next, "Caption", "Next", 28, new Vector2(0, 52), new Vector2(160, 36), color: UiKit.INK);
-        var nextBeast = UiKit.Icon(next, "NextBeast", "icon_egg", new Vector2(0, -12), 100);
+        // The next beast: its caption over its outline.
+        var next = UiKit.Unlaid(UiKit.Panel(panel, "NextRow", "ui_panel_dark", new Vector2(360, 40), new Vector2(170, 150), CARD).gameObject);
+        UiKit.AsColumn(next, -4, padding: new RectOffset(0, 0, 5, 0));
+        UiKit.Label(next, "Caption", "Next", 28, Vector2.Zero, PanelKit.Across(next, 36, 5), color: UiKit.INK);
+        var nextBeast = UiKit.Icon(next, "NextBeast", "icon_egg", Vector2.Zero, 100);
         // The next beast stays a secret: a dark outline only.
         nextBeast.color = new Color32(20, 10, 40, 255);
 
-        var reward = UiKit.Panel(panel, "Rewards", "ui_panel_dark", new Vector2(0, -330), new Vector2(820, 150), CARD).gameObject;
-        UiKit.Label(reward, "Caption", "Rewards", 32, new Vector2(0, 48), new Vector2(400, 40), color: UiKit.GOLD);
-        UiKit.Icon(reward, "SoulIcon", "icon_soul", new Vector2(-300, -18), 76);
-        var soul = UiKit.Label(reward, "Soul", "", 48, new Vector2(-140, -18), new Vector2(260, 70), TextAnchor.MiddleLeft);
-        UiKit.Icon(reward, "GemIcon", "icon_gem", new Vector2(110, -18), 76);
-        var gem = UiKit.Label(reward, "Gem", "", 48, new Vector2(260, -18), new Vector2(220, 70), TextAnchor.MiddleLeft, UiKit.GEM);
+        // The rewards in a row under their caption: the soul's icon and amount, then the gems'; the soul's amount
+        // reaches to the gem's icon.
+        var reward = UiKit.Unlaid(UiKit.Panel(panel, "Rewards", "ui_panel_dark", new Vector2(0, -330), new Vector2(820, 150), CARD).gameObject);
+        UiKit.AsRow(reward, 0, TextAnchor.MiddleLeft, new RectOffset(72, 0, 36, 0));
+        UiKit.Unlaid(UiKit.Label(reward, "Caption", "Rewards", 32, new Vector2(0, 48), new Vector2(400, 40), color: UiKit.GOLD).gameObject);
+        UiKit.Icon(reward, "SoulIcon", "icon_soul", Vector2.Zero, 76);
+        var soul = UiKit.Label(reward, "Soul", "", 48, Vector2.Zero, new Vector2(334, 70), TextAnchor.MiddleLeft);
+        UiKit.Icon(reward, "GemIcon", "icon_gem", Vector2.Zero, 76);
+        var gem = UiKit.Label(reward, "Gem", "", 48, Vector2.Zero, PanelKit.Rest(reward, 70, 42), TextAnchor.MiddleLeft, UiKit.GEM);
 
-        var yay = UiKit.Btn(panel, "BtnYay", "ui_button_green", new Vector2(-BUTTON_X, -520), BIG_BUTTON);
-        UiKit.Label(yay.gameObject, "Caption", "Yay!", 56, Vector2.Zero, BIG_BUTTON - RIM);
-        var x2 = UiKit.Btn(panel, "BtnX2", "ui_button_orange", new Vector2(BUTTON_X, -520), BIG_BUTTON);
-        UiKit.Icon(x2.gameObject, "Icon", "icon_video", new Vector2(-110, 0), 84);
-        UiKit.Label(x2.gameObject, "Caption", "x2 Soul", 46, new Vector2(40, 0), new Vector2(220, 110));
+        var buttons = UiKit.Unlaid(UiKit.Row(panel, "Buttons", 60, new Vector2(0, -520), PanelKit.Across(panel, BIG_BUTTON.Y)).gameObject);
+        var yay = UiKit.Btn(buttons, "BtnYay", "ui_button_green", Vector2.Zero, BIG_BUTTON);
+        PanelKit.Caption(yay, "Yay!", 56, 20, 15);
+        var x2 = UiKit.Btn(buttons, "BtnX2", "ui_button_orange", Vector2.Zero, BIG_BUTTON);
+        UiKit.AsRow(x2.gameObject, -2, TextAnchor.MiddleLeft, new RectOffset(28, 0, 0, 0));
+        UiKit.Icon(x2.gameObject, "Icon", "icon_video", Vector2.Zero, 84);
+        UiKit.Label(x2.gameObject, "Caption", "x2 Soul", 46, Vector2.Zero, PanelKit.Rest(x2.gameObject, 110, 30));
 
         var anim = root.AddComponent<Animator>();
         var scr = new NewBeastScr(new NewBeastScr.View(level, name, dmg, soul, gem, old1, old2, current, nextBeast, yay, close, x2, anim,
@@ -120,10 +124,10 @@ internal static class NewBeastScreenBuilder
         var s = scene.services;
         var root = UiKit.ScreenRoot(screensRoot, "BigBeastScreen");
         var (panel, close) = Window(root, 1060, "BIG BEAST", 64);
-        UiKit.Label(panel, "Hint", "Watch a video and get a much stronger beast!", 40, new Vector2(0, 360), new Vector2(820, 110), color: UiKit.INK);
+        UiKit.Label(panel, "Hint", "Watch a video and get a much stronger beast!", 40, new Vector2(0, 360), PanelKit.Across(panel, 110, 60), color: UiKit.INK);
 
         // The egg's beast and the offered one side by side, an arrow between them.
-        var cards = UiKit.Row(panel, "Cards", 10, new Vector2(0, 60), new Vector2(900, 520)).gameObject;
+        var cards = UiKit.Row(panel, "Cards", 10, new Vector2(0, 60), PanelKit.Across(panel, 520, 20)).gameObject;
         var cur = Card(cards, "Current", "Now");
         UiKit.Icon(cards, "Arrow", "icon_upgrade", Vector2.Zero, 110).transform.localRotation = -90f;
         var ads = Card(cards, "Offer", "Video");
@@ -136,7 +140,7 @@ internal static class NewBeastScreenBuilder
         var watch = UiKit.Btn(panel, "BtnWatchVideo", "ui_button_green", new Vector2(0, -380), new Vector2(560, 150));
         UiKit.AsRow(watch.gameObject, 0);
         UiKit.Icon(watch.gameObject, "Icon", "icon_video", Vector2.Zero, 90);
-        UiKit.Label(watch.gameObject, "Caption", "Get it free", 52, Vector2.Zero, new Vector2(400, 110));
+        UiKit.Label(watch.gameObject, "Caption", "Get it free", 52, Vector2.Zero, PanelKit.Rest(watch.gameObject, 110, 70));
         var scr = new BigBeastSrc(new BigBeastSrc.View(cur.card, ads.card, watch, close), s.Get<IBoard>(), s.Get<IScreens>(), s.Get<IVideoAds>());
         root.AddComponent(scr);
         return scr;
@@ -147,11 +151,10 @@ internal static class NewBeastScreenBuilder
     {
         var card = UiKit.Panel(row, name, "ui_panel_dark", Vector2.Zero, new Vector2(380, 520), CARD).gameObject;
         UiKit.AsColumn(card, 14, padding: new RectOffset(0, 0, 15, 0));
-        var w = card.transform.sizeDelta.X;
-        UiKit.Label(card, "Caption", caption, 36, Vector2.Zero, new Vector2(w - 20, 50), color: UiKit.GOLD);
+        UiKit.Label(card, "Caption", caption, 36, Vector2.Zero, PanelKit.Across(card, 50, 10), color: UiKit.GOLD);
         var img = UiKit.Icon(card, "Beast", "icon_egg", Vector2.Zero, 280);
-        var level = UiKit.Label(card, "Level", "", 44, Vector2.Zero, new Vector2(w - 20, 60), color: UiKit.INK);
-        var dps = UiKit.Label(card, "Dps", "", 36, Vector2.Zero, new Vector2(w, 54), color: UiKit.GOLD);
+        var level = UiKit.Label(card, "Level", "", 44, Vector2.Zero, PanelKit.Across(card, 60, 10), color: UiKit.INK);
+        var dps = UiKit.Label(card, "Dps", "", 36, Vector2.Zero, PanelKit.Across(card, 54), color: UiKit.GOLD);
         return (card, new BigBeastSrc.BeastCard(img, level, dps));
     }
 }

@@ -19,7 +19,6 @@ internal static class QuestScreenBuilder
     private static readonly Vector2 PANEL_SIZE = new(960, 1560);
     private static readonly Vector2 PAGE_SIZE = new(900, 1260);
     private static readonly Vector2 TAB_SIZE = new(410, 110);
-    private static readonly Vector2 ROW_SIZE = new(ROW_W, ROW_H);
     private static readonly Vector2 BAR_SIZE = new(420, 46);
     private static readonly Vector2 CLAIM_SIZE = new(200, 120);
     // The tabs stand under the header; the page under them starts where they end.
@@ -37,13 +36,9 @@ internal static class QuestScreenBuilder
         // button and the reward popup keep their own places.
         var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, -20), PANEL_SIZE, PANEL, raycast: true).gameObject;
         UiKit.AsColumn(panel, 0, padding: new RectOffset(0, 0, TABS_TOP, 0));
-        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 740), new Vector2(680, 130), new Color32(70, 40, 110));
-        UiKit.Unlaid(header.gameObject);
-        UiKit.Inset(UiKit.Label(header.gameObject, "Title", "QUESTS", 60, Vector2.Zero, Vector2.Zero, color: UiKit.GOLD), 30, 10);
-        var close = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(430, 740), new Vector2(110, 110));
-        UiKit.Unlaid(close.gameObject);
+        var (_, close) = PanelKit.Frame(panel, "QUESTS", 60, 680, closeInset: 50);
 
-        var tabRow = UiKit.Row(panel, "Tabs", 20, Vector2.Zero, new Vector2(840, TAB_SIZE.Y)).gameObject;
+        var tabRow = UiKit.Row(panel, "Tabs", 20, Vector2.Zero, PanelKit.Across(panel, TAB_SIZE.Y, 60)).gameObject;
         var (btnDaily, artDaily, noticeDaily) = Tab(tabRow, "BtnDaily", "Daily", "icon_clock");
         var (btnAch, artAch, noticeAch) = Tab(tabRow, "BtnAchievement", "Achievements", "icon_medal");
         var tabActive = Assets.Sprite("ui_button_orange");
@@ -58,15 +53,15 @@ internal static class QuestScreenBuilder
         UiKit.Unlaid(timer);
         UiKit.AsRow(timer, 10, TextAnchor.MiddleLeft, new RectOffset(10, 0, 0, 0));
         UiKit.Icon(timer, "Icon", "icon_clock", Vector2.Zero, 60);
-        var countdown = UiKit.Label(timer, "Text", "", 38, Vector2.Zero, new Vector2(460, 64), color: UiKit.GEM);
-        var rows = UiKit.Node(daily, "Rows", Vector2.Zero, new Vector2(ROW_W, 5 * (ROW_H + ROW_GAP)));
+        var countdown = UiKit.Label(timer, "Text", "", 38, Vector2.Zero, PanelKit.Rest(timer, 64, 20), color: UiKit.GEM);
+        var rows = UiKit.Node(daily, "Rows", Vector2.Zero, PanelKit.Across(daily, 5 * (ROW_H + ROW_GAP), (PAGE_SIZE.X - ROW_W) / 2));
         UiKit.AsColumn(rows, ROW_GAP, TextAnchor.MiddleCenter);
         var big = BuildBig(daily);
 
         // Achievement tab: the missions scroll in a masked view.
         var ach = UiKit.Node(panel, "Achievement", Vector2.Zero, PAGE_SIZE);
         ach.SetActive(false);
-        var view = UiKit.Node(ach, "View", Vector2.Zero, new Vector2(900, 1240));
+        var view = UiKit.Node(ach, "View", Vector2.Zero, PanelKit.Across(ach, 1240));
         var viewImg = UiKit.Img(view, "ui_white", new Color32(0, 0, 0, 0), raycast: true);
         viewImg.preserveAspect = false;
         view.AddComponent<Mask>().showMaskGraphic = false;
@@ -74,7 +69,7 @@ internal static class QuestScreenBuilder
         var ct = content.transform;
         ct.anchorMin = new Vector2(0, 1);
         ct.anchorMax = Vector2.One;
-        ct.pivot = new Vector2(0.5f, 1);
+        ct.pivot = PanelKit.TOP;
         ct.anchoredPosition = Vector2.Zero;
         ct.sizeDelta = new Vector2(0, cfg.ListMission.Count * (ROW_H + ROW_GAP) + ROW_GAP);
         UiKit.AsColumn(content, ROW_GAP, padding: new RectOffset(0, 0, ROW_GAP, 0));
@@ -111,7 +106,7 @@ internal static class QuestScreenBuilder
         var b = UiKit.Btn(row, name, "ui_button_grey", Vector2.Zero, TAB_SIZE);
         UiKit.AsRow(b.gameObject, -15, TextAnchor.MiddleLeft, new RectOffset(20, 0, 0, 0));
         UiKit.Icon(b.gameObject, "Icon", icon, Vector2.Zero, 70);
-        UiKit.Label(b.gameObject, "Caption", caption, 40, Vector2.Zero, new Vector2(320, 80));
+        UiKit.Label(b.gameObject, "Caption", caption, 40, Vector2.Zero, PanelKit.Rest(b.gameObject, 80, 15));
         return (b, b.GetComponent<Image>()!, UiKit.Unlaid(UiKit.Dot(b.gameObject)));
     }
 
@@ -121,10 +116,10 @@ internal static class QuestScreenBuilder
         // The daily claim: gem and amount over the word, like the big reward's button.
         var get = parts.get.gameObject;
         UiKit.AsColumn(get, 3, padding: new RectOffset(0, 0, 15, 0));
-        var line = UiKit.Row(get, "Line", 2, Vector2.Zero, new Vector2(CLAIM_SIZE.X, 54), TextAnchor.MiddleLeft, new RectOffset(38, 0, 0, 0)).gameObject;
+        var line = UiKit.Row(get, "Line", 2, Vector2.Zero, PanelKit.Across(get, 54), TextAnchor.MiddleLeft, new RectOffset(38, 0, 0, 0)).gameObject;
         UiKit.Icon(line, "Gem", "icon_gem", Vector2.Zero, 48);
-        UiKit.Label(line, "Amount", DailyQuestCtrl.QUEST_REWARD.ToString(), 40, Vector2.Zero, new Vector2(80, 54));
-        var caption = UiKit.Label(get, "Caption", "Claim", 30, Vector2.Zero, new Vector2(180, 40));
+        UiKit.Label(line, "Amount", DailyQuestCtrl.QUEST_REWARD.ToString(), 40, Vector2.Zero, PanelKit.Rest(line, 54, 32));
+        var caption = UiKit.Label(get, "Caption", "Claim", 30, Vector2.Zero, PanelKit.Across(get, 40, 10));
         return Finish(go, parts, caption);
     }
 
@@ -132,7 +127,7 @@ internal static class QuestScreenBuilder
     {
         var (go, parts) = Row(content, "Mission" + i);
         var get = parts.get.gameObject;
-        var caption = UiKit.Label(get, "Caption", "", 38, new Vector2(0, 2), new Vector2(190, 110));
+        var caption = UiKit.Label(get, "Caption", "", 38, new Vector2(0, 2), PanelKit.Within(get, 5, 5));
         caption.fontSize = 30;
         caption.resizeTextMaxSize = 30;
         UiKit.Icon(get, "Gem", "icon_gem", new Vector2(58, -20), 40);
@@ -150,18 +145,18 @@ internal static class QuestScreenBuilder
     /// button with the done mark in its place, left to right.</summary>
     private static (GameObject, RowParts) Row(GameObject parent, string name)
     {
-        var go = UiKit.Panel(parent, name, "ui_panel_dark", Vector2.Zero, ROW_SIZE, ROW).gameObject;
+        var go = UiKit.Panel(parent, name, "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, ROW_H), ROW).gameObject;
         UiKit.AsRow(go, 10, TextAnchor.MiddleLeft, new RectOffset(20, 0, 0, 0));
         var disc = UiKit.Panel(go, "IconBg", "ui_circle", Vector2.Zero, new Vector2(130, 130), new Color32(120, 86, 180));
         var icon = UiKit.Icon(disc.gameObject, "Icon", "icon_quest", Vector2.Zero, 96);
         var info = UiKit.Node(go, "Info", Vector2.Zero, new Vector2(BAR_SIZE.X + 50, ROW_H));
         UiKit.AsColumn(info, 11, TextAnchor.UpperLeft, new RectOffset(0, 0, 11, 0));
-        var desc = UiKit.Label(info, "Description", "", 36, Vector2.Zero, new Vector2(BAR_SIZE.X, 80), TextAnchor.MiddleLeft, ROW_INK);
+        var desc = UiKit.Label(info, "Description", "", 36, Vector2.Zero, BAR_SIZE with { Y = 80 }, TextAnchor.MiddleLeft, ROW_INK);
         desc.resizeTextMinSize = 24;
         var fill = Bar(info, "ui_bar_fill", BAR_SIZE, 30, 1, out var percent);
         // The claim button and the done mark share the place at the right; one of them is on at a time.
         var get = UiKit.Btn(go, "BtnGet", "ui_button_grey", Vector2.Zero, CLAIM_SIZE);
-        var done = Done(go, "Done", CLAIM_SIZE, 80, 12, -42);
+        var done = Done(go, "Done", CLAIM_SIZE, 80, 8, -6);
         return (go, new RowParts(fill, icon, desc, percent, get, done));
     }
 
@@ -181,12 +176,14 @@ internal static class QuestScreenBuilder
         return fillImg;
     }
 
-    /// <summary>The green check and its word that stand where a claimed reward's button was.</summary>
-    private static GameObject Done(GameObject parent, string caption, Vector2 size, float check, float checkY, float textY)
+    /// <summary>The green check and its word under it, <paramref name="top"/> under the top edge: they stand where a
+    /// claimed reward's button was.</summary>
+    private static GameObject Done(GameObject parent, string caption, Vector2 size, float check, float top, float gap)
     {
         var done = UiKit.Node(parent, "Done", Vector2.Zero, size);
-        UiKit.Icon(done, "Check", "icon_check", new Vector2(0, checkY), check);
-        UiKit.Label(done, "Text", caption, 30, new Vector2(0, textY), new Vector2(190, 40), color: DONE_INK);
+        UiKit.AsColumn(done, gap, padding: new RectOffset(0, 0, top, 0));
+        UiKit.Icon(done, "Check", "icon_check", Vector2.Zero, check);
+        UiKit.Label(done, "Text", caption, 30, Vector2.Zero, PanelKit.Across(done, 40, 5), color: DONE_INK);
         done.SetActive(false);
         return done;
     }
@@ -194,7 +191,7 @@ internal static class QuestScreenBuilder
     private static QuestBigReward BuildBig(GameObject daily)
     {
         // Like a quest row: the chest, the title over the bar, the claim button with the collected mark in its place.
-        var box = UiKit.Panel(daily, "BigQuest", "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, 220), new Color32(150, 100, 40, 245)).gameObject;
+        var box = UiKit.Panel(daily, "BigQuest", "ui_panel_dark", Vector2.Zero, PanelKit.Across(daily, 220, (PAGE_SIZE.X - ROW_W) / 2), new Color32(150, 100, 40, 245)).gameObject;
         UiKit.AsRow(box, 5, TextAnchor.MiddleLeft, new RectOffset(15, 0, 0, 0));
         var glow = UiKit.Icon(box, "Glow", "ui_glow", new Vector2(-340, 0), 220);
         glow.color = new Color32(255, 244, 200, 160);
@@ -202,16 +199,16 @@ internal static class QuestScreenBuilder
         UiKit.Icon(box, "Chest", "icon_gift", Vector2.Zero, 150);
         var info = UiKit.Node(box, "Info", Vector2.Zero, new Vector2(BAR_SIZE.X + 45, 220));
         UiKit.AsColumn(info, 23, TextAnchor.UpperLeft, new RectOffset(0, 0, 30, 0));
-        UiKit.Label(info, "Title", "Finish all 5 quests", 38, Vector2.Zero, new Vector2(BAR_SIZE.X, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
-        var fill = Bar(info, "ui_bar_fill_gold", new Vector2(BAR_SIZE.X, 54), 34, 2, out var percent);
+        UiKit.Label(info, "Title", "Finish all 5 quests", 38, Vector2.Zero, BAR_SIZE with { Y = 60 }, TextAnchor.MiddleLeft, UiKit.GOLD);
+        var fill = Bar(info, "ui_bar_fill_gold", BAR_SIZE with { Y = 54 }, 34, 2, out var percent);
         percent.text = "0/5";
         var btn = UiKit.Btn(box, "BtnGetBig", "ui_button_grey", Vector2.Zero, new Vector2(200, 140));
         UiKit.AsColumn(btn.gameObject, 4, padding: new RectOffset(0, 0, 22, 0));
-        var line = UiKit.Row(btn.gameObject, "Line", -3, Vector2.Zero, new Vector2(200, 60), TextAnchor.MiddleLeft, new RectOffset(17, 0, 0, 0)).gameObject;
+        var line = UiKit.Row(btn.gameObject, "Line", -3, Vector2.Zero, PanelKit.Across(btn.gameObject, 60), TextAnchor.MiddleLeft, new RectOffset(17, 0, 0, 0)).gameObject;
         UiKit.Icon(line, "Gem", "icon_gem", Vector2.Zero, 56);
-        UiKit.Label(line, "Amount", DailyQuestCtrl.BIG_REWARD.ToString(), 44, Vector2.Zero, new Vector2(110, 60));
-        UiKit.Label(btn.gameObject, "Caption", "Claim", 32, Vector2.Zero, new Vector2(180, 44));
-        var done = Done(box, "Collected", btn.transform.sizeDelta, 90, 16, -48);
+        UiKit.Label(line, "Amount", DailyQuestCtrl.BIG_REWARD.ToString(), 44, Vector2.Zero, PanelKit.Rest(line, 60, 20));
+        UiKit.Label(btn.gameObject, "Caption", "Claim", 32, Vector2.Zero, PanelKit.Across(btn.gameObject, 44, 10));
+        var done = Done(box, "Collected", btn.transform.sizeDelta, 90, 9, -1);
         return new QuestBigReward(btn, btn.GetComponent<Image>()!, done, fill, percent);
     }
 
@@ -228,12 +225,11 @@ internal static class QuestScreenBuilder
         var glow = UiKit.Icon(card, "Glow", "ui_glow", new Vector2(0, 60), 460);
         glow.color = new Color32(150, 240, 255, 170);
         UiKit.Unlaid(glow.gameObject);
-        UiKit.Label(card, "Title", "Reward!", 60, Vector2.Zero, new Vector2(600, 100), color: UiKit.GOLD);
+        UiKit.Label(card, "Title", "Reward!", 60, Vector2.Zero, PanelKit.Across(card, 100, 50), color: UiKit.GOLD);
         var gem = UiKit.Icon(card, "Gem", "icon_gem", Vector2.Zero, 200);
         amount = UiKit.Label(card, "Quantity", "x5", 64, Vector2.Zero, new Vector2(400, 90), color: UiKit.GEM);
-        var ok = UiKit.Btn(card, "BtnOK", "ui_button_green", new Vector2(0, -225), new Vector2(300, 110));
-        UiKit.Unlaid(ok.gameObject);
-        UiKit.Inset(UiKit.Label(ok.gameObject, "Caption", "OK", 48, Vector2.Zero, Vector2.Zero), 10, 5);
+        var ok = UiKit.Btn(card, "BtnOK", "ui_button_green", Vector2.Zero, new Vector2(300, 110));
+        PanelKit.Caption(ok, "OK", 48, 10, 5);
         var anim = pop.AddComponent<Animator>();
         var group = pop.AddComponent<CanvasGroup>();
         var cardT = card.transform;
@@ -255,17 +251,18 @@ internal static class QuestScreenBuilder
         Layers.Place(toast, Layer.Toasts);
         UiKit.AsRow(toast, 3, TextAnchor.MiddleLeft, new RectOffset(18, 0, 0, 0));
         UiKit.Icon(toast, "Icon", "icon_quest", Vector2.Zero, 84);
-        text = UiKit.Label(toast, "Text", "", 36, Vector2.Zero, new Vector2(690, 100));
+        text = UiKit.Label(toast, "Text", "", 36, Vector2.Zero, PanelKit.Rest(toast, 100, 25));
         var group = toast.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         var anim = toast.AddComponent<Animator>();
         var rt = toast.transform;
+        var rest = rt.anchoredPosition;
         // Slides in, holds, fades away; one clip so no routine has to hide it.
         anim.AddState(new AnimatorClip(DailyQuestCtrl.ANIM_TOAST, 2.6f, t =>
         {
             float k = t * 2.6f;
             group.alpha = k < 0.25f ? k / 0.25f : k > 2.2f ? Math.Max(0f, (2.6f - k) / 0.4f) : 1f;
-            rt.anchoredPosition = new Vector2(0, -470 - 60f * (1f - Easing.Evaluate(Ease.OutBack, Math.Min(1f, k / 0.3f))));
+            rt.anchoredPosition = rest - Vector2.UnitY * (60f * (1f - Easing.Evaluate(Ease.OutBack, Math.Min(1f, k / 0.3f))));
             if (t >= 1f) toast.SetActive(false);
         }), isDefault: true);
         toast.SetActive(false);

@@ -36,11 +36,7 @@ public static class UpgradeScreenBuilder
         // their own places.
         var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, 40), PANEL_SIZE, new Color32(96, 66, 150), raycast: true).gameObject;
         UiKit.AsColumn(panel, ROW_GAP, padding: new RectOffset(0, 0, ROWS_TOP, 0));
-        var header = UiKit.Panel(panel, "Header", "ui_panel_header", new Vector2(0, 600), new Vector2(760, 130), new Color32(70, 40, 110));
-        UiKit.Unlaid(header.gameObject);
-        UiKit.Label(header.gameObject, "Title", "UPGRADES", 60, Vector2.Zero, Vector2.Zero, color: UiKit.GOLD).transform.Stretch(30, 30, 10, 10);
-        var close = UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(430, 600), new Vector2(110, 110));
-        UiKit.Unlaid(close.gameObject);
+        var (_, close) = PanelKit.Frame(panel, "UPGRADES", 60, 760, drop: 60);
 
         var burstTemplate = GameContent.GetEffect(EnumDefine.FXTYPE.NEW_BEAST)?.Particles;
         var rows = new List<UpgradeItem>(s_rows.Length);
@@ -81,9 +77,11 @@ public static class UpgradeScreenBuilder
         go = bg.gameObject;
         var iconPlate = UiKit.Panel(go, "IconPlate", "ui_circle", new Vector2(-370, 10), new Vector2(150, 150), new Color32(255, 236, 200));
         UiKit.Icon(iconPlate.gameObject, "Icon", icon, Vector2.Zero, 110);
-        UiKit.Label(go, "Title", title, 42, new Vector2(-60, 80), new Vector2(440, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
         var level = UiKit.Label(go, "Level", "LEVEL0", 30, new Vector2(-370, -95), new Vector2(170, 44));
-        var desc = UiKit.Label(go, "Desc", "", 28, new Vector2(-60, -25), new Vector2(440, 150), TextAnchor.UpperLeft, bold: false);
+        // The title over the description, between the icon and the buy button.
+        var info = UiKit.Column(go, "Info", 0, new Vector2(-60, 5), new Vector2(440, 210)).gameObject;
+        UiKit.Label(info, "Title", title, 42, Vector2.Zero, PanelKit.Across(info, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
+        var desc = UiKit.Label(info, "Desc", "", 28, Vector2.Zero, PanelKit.Across(info, 150), TextAnchor.UpperLeft, bold: false);
         desc.resizeTextForBestFit = true;
 
         var buy = BuyButton(go, "BtnBuy", new Vector2(320, 0), "0", out var price);
@@ -110,12 +108,13 @@ public static class UpgradeScreenBuilder
         return root;
     }
 
-    /// <summary>A buy button: the price, its first child, right of the soul icon.</summary>
+    /// <summary>A buy button: the price, its first child, right of the soul icon; the row lays them out last first.</summary>
     private static Button BuyButton(GameObject parent, string name, Vector2 pos, string amount, out Text price)
     {
         var buy = UiKit.Btn(parent, name, "ui_button_green", pos, new Vector2(230, 130));
-        price = UiKit.Label(buy.gameObject, "Price", amount, 40, new Vector2(32, 0), new Vector2(140, 60), TextAnchor.MiddleLeft);
-        UiKit.Icon(buy.gameObject, "SoulIcon", "icon_soul", new Vector2(-72, 0), 54);
+        UiKit.AsRow(buy.gameObject, 7, TextAnchor.MiddleLeft, new RectOffset(16, 0, 0, 0)).reverseArrangement = true;
+        price = UiKit.Label(buy.gameObject, "Price", amount, 40, Vector2.Zero, new Vector2(140, 60), TextAnchor.MiddleLeft);
+        UiKit.Icon(buy.gameObject, "SoulIcon", "icon_soul", Vector2.Zero, 54);
         return buy;
     }
 }
