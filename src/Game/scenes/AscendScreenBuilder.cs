@@ -77,7 +77,7 @@ public static class AscendScreenBuilder
         var close = CloseButton(w, 50, 50);
         const float ICON = 220;
         // The glow stands behind the icon, the column's first part.
-        var glow = LaidOut.Pin(UiKit.Icon(w, "Glow", "ui_glow", Vector2.Zero, 420), TextAnchor.UpperCenter, 0, INFO_TOP + ICON * 0.5f);
+        var glow = UiKit.Pin(UiKit.Icon(w, "Glow", "ui_glow", Vector2.Zero, 420), TextAnchor.UpperCenter, 0, INFO_TOP + ICON * 0.5f);
         glow.color = new Color32(255, 230, 150, 170);
         UiKit.Unlaid(glow.gameObject);
         UiKit.Icon(w, "Icon", "icon_ascend", Vector2.Zero, ICON);
@@ -86,13 +86,13 @@ public static class AscendScreenBuilder
         // The total bonus: its caption at the left, the percentage at the right.
         var total = Box(w, "Total", 110);
         UiKit.AsRow(total, 0, TextAnchor.MiddleLeft, new RectOffset(20, 0, 10, 10));
-        LaidOut.Cell(total, "Caption", "Total DPS Bonus", 40, 460, TextAnchor.MiddleLeft);
-        var txtTotal = LaidOut.Cell(total, "TxtTotal", "0%", 56, 320, TextAnchor.MiddleRight, UiKit.GOLD);
+        UiKit.Cell(total, "Caption", "Total DPS Bonus", 40, 460, TextAnchor.MiddleLeft);
+        var txtTotal = UiKit.Cell(total, "TxtTotal", "0%", 56, 320, TextAnchor.MiddleRight, UiKit.GOLD);
 
         // What this ascend pays: a caption over two lines of an icon and its amount.
         var b = Box(w, "Rewards", 280);
         UiKit.AsColumn(b, 8, padding: new RectOffset(0, 0, 15, 0));
-        LaidOut.Line(b, "Caption", "This ascend pays", 34, 50, color: UiKit.STAR);
+        UiKit.Line(b, "Caption", "This ascend pays", 34, 50, color: UiKit.STAR);
         var (dpsIcon, rewardDps) = IconLine(b, "DpsLine", "IconDPS", "icon_dps", 96, "TxtRewardDPS", "", 44, 80);
         var (soulIcon, rewardSoul) = IconLine(b, "SoulLine", "IconSoul", "icon_soul", 96, "TxtRewardSoul", "", 44, 80);
 
@@ -100,20 +100,20 @@ public static class AscendScreenBuilder
         var minimum = Line(w, "TxtMinimumLv", "", 34, 56, WARN, bold: false);
 
         // The ascend buttons side by side on the bottom edge.
-        var buttons = UiKit.Row(w, "Buttons", 50, Vector2.Zero, LaidOut.Across(w, ASCEND_BUTTON.Y)).gameObject;
-        UiKit.Unlaid(LaidOut.Pin(buttons, TextAnchor.LowerCenter, 0, 115));
+        var buttons = UiKit.Row(w, "Buttons", 50, Vector2.Zero, UiKit.InnerAcross(w, ASCEND_BUTTON.Y)).gameObject;
+        UiKit.Unlaid(UiKit.Pin(buttons, TextAnchor.LowerCenter, 0, 115));
         var pulse = UiKit.Node(buttons, "AscendFree", Vector2.Zero, ASCEND_BUTTON);
         var ascend = UiKit.Btn(pulse, "BtnAscend", "ui_button_green", Vector2.Zero, ASCEND_BUTTON);
-        LaidOut.Caption(ascend.gameObject, "Text", "Ascend", 52, 20, 15, lift: 4);
+        UiKit.Caption(ascend.gameObject, "Text", "Ascend", 52, 20, 15, lift: 4);
         var pulseAnim = PulseAnim(pulse);
 
         // Its caption over the gem and the price.
         var byGem = UiKit.Btn(buttons, "BtnAscendByGem", "ui_button_orange", Vector2.Zero, ASCEND_BUTTON);
         var g = UiKit.AsColumn(byGem.gameObject, -2, padding: new RectOffset(20, 20, 16, 0)).gameObject;
-        LaidOut.Line(g, "Text", "Ascend x2", 46, 64);
-        var cost = UiKit.Row(g, "Cost", -3, Vector2.Zero, LaidOut.Across(g, 52), TextAnchor.MiddleLeft, new RectOffset(94, 0, 0, 0)).gameObject;
+        UiKit.Line(g, "Text", "Ascend x2", 46, 64);
+        var cost = UiKit.Row(g, "Cost", -3, Vector2.Zero, UiKit.InnerAcross(g, 52), TextAnchor.MiddleLeft, new RectOffset(94, 0, 0, 0)).gameObject;
         UiKit.Icon(cost, "Gem", "icon_gem", Vector2.Zero, 52);
-        LaidOut.Cell(cost, "Price", AscendScr.GEM_PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture), 40, 90, TextAnchor.MiddleLeft, UiKit.GEM);
+        UiKit.Cell(cost, "Price", AscendScr.GEM_PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture), 40, 90, TextAnchor.MiddleLeft, UiKit.GEM);
 
         // No ascend item exists yet; the button follows the other two but stays out of sight.
         var byItem = UiKit.Btn(buttons, "BtnAscendByItem", "ui_button_blue", Vector2.Zero, new Vector2(300, 110));
@@ -121,7 +121,7 @@ public static class AscendScreenBuilder
 
         var tip = UiKit.Panel(w, "Tooltip", "ui_toast", new Vector2(0, -215), new Vector2(780, 130), new Color32(20, 12, 36, 245));
         UiKit.Unlaid(tip.gameObject);
-        var tipText = LaidOut.Caption(tip.gameObject, "TxtTooltip", "", 36, TIP_X, TIP_Y, bold: false);
+        var tipText = UiKit.Caption(tip.gameObject, "TxtTooltip", "", 36, TIP_X, TIP_Y, bold: false);
         tip.gameObject.SetActive(false);
 
         (Image, string)[] tooltips =
@@ -138,21 +138,21 @@ public static class AscendScreenBuilder
 
     /// <summary>A label as wide as the column it stands in.</summary>
     private static Text Line(GameObject column, string name, string text, int fontSize, float h, Color32? color = null, bool bold = true) =>
-        LaidOut.Line(column, name, text, fontSize, h, color: color, bold: bold);
+        UiKit.Line(column, name, text, fontSize, h, color: color, bold: bold);
 
     /// <summary>A line of the column: an icon at the left edge of the window's boxes and its text beside it.</summary>
     private static (Image icon, Text text) IconLine(GameObject column, string name, string iconName, string icon, float iconSize, string textName,
         string text, int fontSize, float h)
     {
-        float w = LaidOut.InnerWidth(column);
+        float w = UiKit.InnerWidth(column);
         // The icons' middles and the texts' left edges line up across the window.
         float pad = w * 0.5f + LINE_ICON_X - iconSize * 0.5f;
         float gap = LINE_TEXT_X - LINE_ICON_X - iconSize * 0.5f;
         // As high as the icon; the text, h high, stands in its middle.
         float rim = (iconSize - h) * 0.5f;
-        var line = UiKit.Row(column, name, gap, Vector2.Zero, LaidOut.Across(column, iconSize), TextAnchor.MiddleLeft, new RectOffset(pad, 0, rim, rim)).gameObject;
+        var line = UiKit.Row(column, name, gap, Vector2.Zero, UiKit.InnerAcross(column, iconSize), TextAnchor.MiddleLeft, new RectOffset(pad, 0, rim, rim)).gameObject;
         var img = UiKit.Icon(line, iconName, icon, Vector2.Zero, iconSize);
-        var label = LaidOut.Cell(line, textName, text, fontSize, LINE_TEXT_W, TextAnchor.MiddleLeft);
+        var label = UiKit.Cell(line, textName, text, fontSize, LINE_TEXT_W, TextAnchor.MiddleLeft);
         return (img, label);
     }
 
@@ -168,7 +168,7 @@ public static class AscendScreenBuilder
         Line(w, "Text", "Your soul, beasts and stage start over.\n<color=#FFD65C>Gems, stars, medals, boosts and your bonus stay.</color>", 40, 260,
             bold: false);
         var size = new Vector2(300, 120);
-        var buttons = UiKit.Row(w, "Buttons", 80, Vector2.Zero, LaidOut.Across(w, size.Y));
+        var buttons = UiKit.Row(w, "Buttons", 80, Vector2.Zero, UiKit.InnerAcross(w, size.Y));
         buttons.reverseArrangement = true;
         var ok = UiKit.TextBtn(buttons.gameObject, "BtnOK", "ui_button_green", "Ascend", Vector2.Zero, size, 48);
         var cancel = UiKit.TextBtn(buttons.gameObject, "BtnCancel", "ui_button_red", "Cancel", Vector2.Zero, size, 48);
@@ -186,7 +186,7 @@ public static class AscendScreenBuilder
         const float TOP = 120, ICON = 240;
         UiKit.AsColumn(w, 50, padding: new RectOffset(50, 50, TOP, 0));
         var anim = ScreenTransition.Pop(pn, w.transform, AscendScr.INFO_SHOW, AscendScr.INFO_HIDE).animator;
-        var glow = LaidOut.Pin(UiKit.Icon(w, "Glow", "ui_glow", Vector2.Zero, 460), TextAnchor.UpperCenter, 0, TOP + ICON * 0.5f);
+        var glow = UiKit.Pin(UiKit.Icon(w, "Glow", "ui_glow", Vector2.Zero, 460), TextAnchor.UpperCenter, 0, TOP + ICON * 0.5f);
         glow.color = new Color32(255, 236, 160, 190);
         UiKit.Unlaid(glow.gameObject);
         UiKit.Icon(w, "Icon", "icon_ascend", Vector2.Zero, ICON);
@@ -202,10 +202,10 @@ public static class AscendScreenBuilder
     /// <summary>A box with a reward's icon at the left and its amount.</summary>
     private static Text RewardLine(GameObject w, string name, string icon, string textName, int fontSize, Color32? color)
     {
-        var box = UiKit.Panel(w, name, "ui_panel_dark", Vector2.Zero, LaidOut.Across(w, 130), BOX).gameObject;
+        var box = UiKit.Panel(w, name, "ui_panel_dark", Vector2.Zero, UiKit.InnerAcross(w, 130), BOX).gameObject;
         UiKit.AsRow(box, 5, TextAnchor.MiddleLeft, new RectOffset(25, 0, 10, 10));
         UiKit.Icon(box, "Icon", icon, Vector2.Zero, 90);
-        return LaidOut.Cell(box, textName, "", fontSize, 660, color: color);
+        return UiKit.Cell(box, textName, "", fontSize, 660, color: color);
     }
 
     // ---- Prize wheel ----
@@ -219,10 +219,10 @@ public static class AscendScreenBuilder
 
         var content = UiKit.Node(pn, "Content", Vector2.Zero, App.ReferenceSize);
         // The title ribbon, the close button beside it and the line under it hang from the top edge.
-        var ribbon = LaidOut.Pin(UiKit.Panel(content, "Title", "ui_panel_header", Vector2.Zero, new Vector2(700, 120), HEADER), TextAnchor.UpperCenter, 0, 200);
-        LaidOut.Caption(ribbon.gameObject, "Text", "ASCEND WHEEL", 60, 20, 10, lift: 4);
-        var subtitle = UiKit.Label(content, "Subtitle", "One more prize for your ascend!", 40, Vector2.Zero, LaidOut.Across(content, 60), color: UiKit.STAR);
-        LaidOut.Pin(subtitle, TextAnchor.UpperCenter, 0, 305);
+        var ribbon = UiKit.Pin(UiKit.Panel(content, "Title", "ui_panel_header", Vector2.Zero, new Vector2(700, 120), HEADER), TextAnchor.UpperCenter, 0, 200);
+        UiKit.Caption(ribbon.gameObject, "Text", "ASCEND WHEEL", 60, 20, 10, lift: 4);
+        var subtitle = UiKit.Label(content, "Subtitle", "One more prize for your ascend!", 40, Vector2.Zero, UiKit.InnerAcross(content, 60), color: UiKit.STAR);
+        UiKit.Pin(subtitle, TextAnchor.UpperCenter, 0, 305);
         var close = CloseButton(content, 85, 200);
 
         var disc = UiKit.Node(content, "Disc", new Vector2(0, 60), WHEEL);
@@ -266,13 +266,13 @@ public static class AscendScreenBuilder
         var hubImg = spin.GetComponent<Image>()!;
         hubImg.color = new Color32(214, 44, 60);
         hubImg.type = ImageType.Simple;
-        LaidOut.Caption(spin.gameObject, "Text", "SPIN", 56, 12, 62, lift: 3);
+        UiKit.Caption(spin.gameObject, "Text", "SPIN", 56, 12, 62, lift: 3);
 
         var tip = UiKit.Panel(content, "Tooltip", "ui_toast", new Vector2(0, -520), new Vector2(880, 120), new Color32(20, 12, 36, 245));
-        var tipText = LaidOut.Caption(tip.gameObject, "TxtTooltip", "", 40, TIP_X, TIP_Y, bold: false);
+        var tipText = UiKit.Caption(tip.gameObject, "TxtTooltip", "", 40, TIP_X, TIP_Y, bold: false);
         tip.gameObject.SetActive(false);
-        var hint = UiKit.Label(content, "Hint", "Press and hold a prize to read it", 34, Vector2.Zero, LaidOut.Across(content, 50), color: new Color32(220, 210, 240), bold: false);
-        LaidOut.Pin(hint, TextAnchor.LowerCenter, 0, 310);
+        var hint = UiKit.Label(content, "Hint", "Press and hold a prize to read it", 34, Vector2.Zero, UiKit.InnerAcross(content, 50), color: new Color32(220, 210, 240), bold: false);
+        UiKit.Pin(hint, TextAnchor.LowerCenter, 0, 310);
 
         var anim = WheelAnim(pn, content.transform);
         var (reward, icon, amount) = BuildWheelReward(root, pn, s.Get<IHud>(), s.Get<IScreens>());
@@ -333,7 +333,7 @@ public static class AscendScreenBuilder
         // Under the prize the amount, what it is and the button, in a column.
         // The prize, its rays and its glow hang at one depth under the top edge, above the column.
         const float PRIZE_DROP = 380;
-        foreach (var go in new[] { rays1, rays2, glow.gameObject, icon.gameObject }) UiKit.Unlaid(LaidOut.Pin(go, TextAnchor.UpperCenter, 0, PRIZE_DROP));
+        foreach (var go in new[] { rays1, rays2, glow.gameObject, icon.gameObject }) UiKit.Unlaid(UiKit.Pin(go, TextAnchor.UpperCenter, 0, PRIZE_DROP));
         UiKit.AsColumn(w, 10, padding: new RectOffset(40, 40, 655, 0));
         var amount = Line(w, "TxtReward", "", 76, 110, UiKit.GOLD);
         Line(w, "Caption", "Ascend Wheel prize", 36, 50, UiKit.STAR, bold: false);
@@ -405,8 +405,8 @@ public static class AscendScreenBuilder
         var w = UiKit.Panel(parent, name, "ui_panel", pos, size, WINDOW, raycast: true).gameObject;
         var header = UiKit.Panel(w, "Header", "ui_panel_header", Vector2.Zero, new Vector2(size.X * 0.62f, 96), HEADER);
         // The ribbon keeps its place on the top edge over a window that lays out its parts.
-        UiKit.Unlaid(LaidOut.Pin(header.gameObject, TextAnchor.UpperCenter, 0, 10));
-        LaidOut.Caption(header.gameObject, "Title", title, 48, size.X * 0.02f, 6, lift: 3);
+        UiKit.Unlaid(UiKit.Pin(header.gameObject, TextAnchor.UpperCenter, 0, 10));
+        UiKit.Caption(header.gameObject, "Title", title, 48, size.X * 0.02f, 6, lift: 3);
         return w;
     }
 
@@ -414,7 +414,7 @@ public static class AscendScreenBuilder
     private static Button CloseButton(GameObject parent, float inX, float inY)
     {
         var b = UiKit.Btn(parent, "BtnClose", "ui_button_red", Vector2.Zero, new Vector2(100, 100));
-        UiKit.Unlaid(LaidOut.Pin(b.gameObject, TextAnchor.UpperRight, inX, inY));
+        UiKit.Unlaid(UiKit.Pin(b.gameObject, TextAnchor.UpperRight, inX, inY));
         UiKit.Icon(b.gameObject, "Icon", "icon_close", Vector2.Zero, 64);
         return b;
     }

@@ -41,23 +41,23 @@ public static class BookScreenBuilder
         var w = UiKit.Panel(root, "Window", "ui_panel", new Vector2(0, -10), new Vector2(1010, 1720), WINDOW, raycast: true).gameObject;
         // The title ribbon, the gem count and the close button along the top edge.
         const float TOP = 70;
-        var header = LaidOut.Pin(UiKit.Panel(w, "Header", "ui_panel_header", Vector2.Zero, new Vector2(540, 130), HEADER), TextAnchor.UpperCenter, 0, TOP);
-        LaidOut.Caption(header.gameObject, "Title", "BESTIARY", 60, 20, 10, color: UiKit.GOLD);
-        var close = LaidOut.Pin(UiKit.IconBtn(w, "BtnClose", "ui_button_red", "icon_close", "", Vector2.Zero, new Vector2(110, 110)), TextAnchor.UpperRight, 65, TOP);
+        var header = UiKit.Pin(UiKit.Panel(w, "Header", "ui_panel_header", Vector2.Zero, new Vector2(540, 130), HEADER), TextAnchor.UpperCenter, 0, TOP);
+        UiKit.Caption(header.gameObject, "Title", "BESTIARY", 60, 20, 10, color: UiKit.GOLD);
+        var close = UiKit.Pin(UiKit.IconBtn(w, "BtnClose", "ui_button_red", "icon_close", "", Vector2.Zero, new Vector2(110, 110)), TextAnchor.UpperRight, 65, TOP);
 
         // The gem count: its icon and the number side by side.
         var gems = UiKit.Panel(w, "Gems", "ui_toast", Vector2.Zero, new Vector2(210, 84), new Color32(30, 18, 54, 230));
-        LaidOut.Pin(gems, TextAnchor.UpperLeft, 130, TOP);
+        UiKit.Pin(gems, TextAnchor.UpperLeft, 130, TOP);
         UiKit.AsRow(gems.gameObject, 1, TextAnchor.MiddleLeft, new RectOffset(3, 0, 0, 0));
         UiKit.Icon(gems.gameObject, "Icon", "icon_gem", Vector2.Zero, 64);
-        var txtGems = LaidOut.Cell(gems.gameObject, "TxtGems", "0", 40, 130, TextAnchor.MiddleCenter, UiKit.GEM);
+        var txtGems = UiKit.Cell(gems.gameObject, "TxtGems", "0", 40, 130, TextAnchor.MiddleCenter, UiKit.GEM);
 
         var tabs = new BookScreen.Tab[TAB_NAMES.Length];
         for (int i = 0; i < tabs.Length; i++)
         {
             var tab = UiKit.Node(w, "Tab" + i, new Vector2((i - 1) * TAB_PITCH, 655), new Vector2(250, 96));
             var img = UiKit.Img(tab, "ui_panel_dark", sliced: true, raycast: true);
-            var label = LaidOut.Caption(tab, "Label", TAB_NAMES[i], 42, 10, 8, lift: 3);
+            var label = UiKit.Caption(tab, "Label", TAB_NAMES[i], 42, 10, 8, lift: 3);
             tabs[i] = new BookScreen.Tab(tab.AddComponent<Button>(), img, label);
         }
 
@@ -90,7 +90,7 @@ public static class BookScreenBuilder
         view.color = Color32.Clear;
         var mask = view.gameObject.AddComponent<Mask>();
         mask.showMaskGraphic = false;
-        var (scroll, content) = LaidOut.VerticalScroll(view.gameObject);
+        var (scroll, content) = UiKit.VerticalScroll(view.gameObject);
         return (panel, scroll, content);
     }
 
@@ -110,24 +110,24 @@ public static class BookScreenBuilder
         var beast = UiKit.Icon(go, "ImgBeast", "beast_0", new Vector2(picX, 4), 164);
         var lv = UiKit.Icon(go, "LevelBadge", "ui_circle", new Vector2(-418, 62), 66);
         lv.color = new Color32(255, 170, 40);
-        var level = LaidOut.Caption(lv.gameObject, "TxtLevel", "1", 34, 3, 11, lift: 2);
+        var level = UiKit.Caption(lv.gameObject, "TxtLevel", "1", 34, 3, 11, lift: 2);
         var upgrade = UiKit.Icon(go, "ImgUpgrade", "icon_lock", new Vector2(-282, -58), 56);
         foreach (var c in new Component[] { beast, lv, upgrade }) UiKit.Unlaid(c.gameObject);
 
         var info = UiKit.Column(go, "Info", 21, Vector2.Zero, new Vector2(435, 136), TextAnchor.UpperLeft).gameObject;
         var name = UiKit.Label(info, "TxtName", "", 44, Vector2.Zero, new Vector2(440, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
-        var dpsLine = UiKit.Row(info, "DpsLine", 4, Vector2.Zero, LaidOut.Across(info, 50), TextAnchor.MiddleLeft, new RectOffset(5, 0, 0, 0)).gameObject;
+        var dpsLine = UiKit.Row(info, "DpsLine", 4, Vector2.Zero, UiKit.InnerAcross(info, 50), TextAnchor.MiddleLeft, new RectOffset(5, 0, 0, 0)).gameObject;
         UiKit.Icon(dpsLine, "DpsIcon", "icon_dps", Vector2.Zero, 46);
-        var dps = LaidOut.Cell(dpsLine, "TxtDPS", "", 34, 400, TextAnchor.MiddleLeft, bold: false);
+        var dps = UiKit.Cell(dpsLine, "TxtDPS", "", 34, 400, TextAnchor.MiddleLeft, bold: false);
 
         // The gem and the price side by side, a little above the middle.
         var buy = UiKit.Btn(go, "BtnPurchase", "ui_button_green", Vector2.Zero, new Vector2(210, 112));
         UiKit.AsRow(buy.gameObject, -5, TextAnchor.MiddleLeft, new RectOffset(20, 0, 0, 8));
         var icon = UiKit.Icon(buy.gameObject, "ImgIcon", "icon_gem", Vector2.Zero, 58);
-        var price = LaidOut.Cell(buy.gameObject, "TxtPrice", "", 42, 120);
+        var price = UiKit.Cell(buy.gameObject, "TxtPrice", "", 42, 120);
         var ad = UiKit.Panel(go, "ImgAdsIcon", "ui_toast", new Vector2(325, 68), new Vector2(120, 40), new Color32(255, 120, 60));
         UiKit.Unlaid(ad.gameObject);
-        LaidOut.Caption(ad.gameObject, "Text", "FREE", 26, 5, 3, lift: 1);
+        UiKit.Caption(ad.gameObject, "Text", "FREE", 26, 5, 3, lift: 1);
         ad.gameObject.SetActive(false);
         var row = new BookItemBeast(new BookItemBeast.View(level, name, price, dps, icon, beast, upgrade, bg, ad, buy), book);
         go.AddComponent(row);
@@ -144,7 +144,7 @@ public static class BookScreenBuilder
         const float TOP = 20, PICTURE = 220;
         UiKit.AsColumn(go, 4, padding: new RectOffset(10, 10, TOP, 0));
         // The glow stands behind the picture, the column's first part.
-        var glow = LaidOut.Pin(UiKit.Icon(go, "Glow", "ui_glow", Vector2.Zero, 250), TextAnchor.UpperCenter, 0, TOP + PICTURE * 0.5f);
+        var glow = UiKit.Pin(UiKit.Icon(go, "Glow", "ui_glow", Vector2.Zero, 250), TextAnchor.UpperCenter, 0, TOP + PICTURE * 0.5f);
         glow.color = new Color32(255, 200, 120, 70);
         UiKit.Unlaid(glow.gameObject);
         var icon = UiKit.Icon(go, "ImgIcon", "monster_0", Vector2.Zero, PICTURE);
@@ -152,7 +152,7 @@ public static class BookScreenBuilder
         var stage = ColumnLabel(go, "TxtStage", "", 26, 34, MUTED, bold: false);
 
         // Three hold-to-see areas along the bottom, a row of them; the card is made first so they can report to it.
-        var presses = UiKit.Row(go, "Presses", 8, Vector2.Zero, LaidOut.Across(go, 72));
+        var presses = UiKit.Row(go, "Presses", 8, Vector2.Zero, UiKit.InnerAcross(go, 72));
         var gift = Press(presses.gameObject, "BtnGift", "icon_gift", out var loot);
         var hp = Press(presses.gameObject, "BtnHP", "icon_heart", out _);
         var skill = Press(presses.gameObject, "BtnSkill", "icon_boost", out _);
@@ -182,26 +182,26 @@ public static class BookScreenBuilder
         var card = UiKit.Panel(panel, "Detail", "ui_panel", Vector2.Zero, new Vector2(910, 640));
         var c = card.gameObject;
         UiKit.AsColumn(c, 10, padding: new RectOffset(0, 0, 62, 0));
-        var top = UiKit.Row(c, "Top", 30, Vector2.Zero, LaidOut.Across(c, 440)).gameObject;
+        var top = UiKit.Row(c, "Top", 30, Vector2.Zero, UiKit.InnerAcross(c, 440)).gameObject;
         var picture = UiKit.Node(top, "Picture", Vector2.Zero, new Vector2(400, 400));
         UiKit.Icon(picture, "Stage", "ui_circle", Vector2.Zero, 400).color = new Color32(255, 255, 255, 70);
         var hero = UiKit.Icon(picture, "ImgHero", "hero_arias", Vector2.Zero, 380);
         var sexBadge = UiKit.Icon(picture, "Sex", "ui_circle", new Vector2(-170, 240), 86);
         sexBadge.color = new Color32(255, 250, 240);
-        var sex = LaidOut.Caption(sexBadge.gameObject, "TxtSex", "", 56, 3, 3);
+        var sex = UiKit.Caption(sexBadge.gameObject, "TxtSex", "", 56, 3, 3);
         sex.outlineColor = null;
 
-        var info = UiKit.Column(top, "Info", 16, Vector2.Zero, LaidOut.Down(top, 440), TextAnchor.UpperLeft).gameObject;
+        var info = UiKit.Column(top, "Info", 16, Vector2.Zero, UiKit.InnerDown(top, 440), TextAnchor.UpperLeft).gameObject;
         var name = ColumnLabel(info, "TxtName", "", 64, 84, UiKit.GOLD, TextAnchor.MiddleLeft);
-        var stats = UiKit.Panel(info, "Stats", "ui_panel_dark", Vector2.Zero, LaidOut.Across(info, 210), new Color32(30, 18, 54, 200)).gameObject;
+        var stats = UiKit.Panel(info, "Stats", "ui_panel_dark", Vector2.Zero, UiKit.InnerAcross(info, 210), new Color32(30, 18, 54, 200)).gameObject;
         UiKit.AsColumn(stats, 40, TextAnchor.MiddleCenter);
         var dps = StatLine(stats, "Dps", "icon_dps", "DPS");
         var luck = StatLine(stats, "Luck", "icon_star", "Luck");
-        var skillLine = UiKit.Row(info, "SkillLine", 20, Vector2.Zero, LaidOut.Across(info, 120), TextAnchor.MiddleLeft).gameObject;
+        var skillLine = UiKit.Row(info, "SkillLine", 20, Vector2.Zero, UiKit.InnerAcross(info, 120), TextAnchor.MiddleLeft).gameObject;
         var skillPlate = UiKit.Icon(skillLine, "SkillPlate", "ui_circle", Vector2.Zero, 120);
         skillPlate.color = new Color32(30, 18, 54, 200);
         var skill = UiKit.Icon(skillPlate.gameObject, "ImgSkill", "hero_arias_skill", Vector2.Zero, 96);
-        LaidOut.Cell(skillLine, "SkillCaption", "Skill", 40, 280, TextAnchor.MiddleLeft);
+        UiKit.Cell(skillLine, "SkillCaption", "Skill", 40, 280, TextAnchor.MiddleLeft);
         var rarity = ColumnLabel(c, "TxtRarity", "", 44, 66, UiKit.INK);
 
         // The avatars, three to a line from the top.
@@ -216,10 +216,10 @@ public static class BookScreenBuilder
     /// <summary>A line of the stats box: its icon, its caption and the value at the right.</summary>
     private static Text StatLine(GameObject stats, string name, string icon, string caption)
     {
-        var line = UiKit.Row(stats, name + "Line", 5, Vector2.Zero, LaidOut.Across(stats, 60), TextAnchor.MiddleLeft, new RectOffset(14, 0, 0, 0)).gameObject;
+        var line = UiKit.Row(stats, name + "Line", 5, Vector2.Zero, UiKit.InnerAcross(stats, 60), TextAnchor.MiddleLeft, new RectOffset(14, 0, 0, 0)).gameObject;
         UiKit.Icon(line, name + "Icon", icon, Vector2.Zero, 62);
-        LaidOut.Cell(line, name + "Caption", caption, 36, 150, TextAnchor.MiddleLeft, MUTED);
-        return LaidOut.Cell(line, "Txt" + name, "", 44, 190, TextAnchor.MiddleRight);
+        UiKit.Cell(line, name + "Caption", caption, 36, 150, TextAnchor.MiddleLeft, MUTED);
+        return UiKit.Cell(line, "Txt" + name, "", 44, 190, TextAnchor.MiddleRight);
     }
 
     private static BookHeroItem MakeHeroItem(GameObject grid)
@@ -228,7 +228,7 @@ public static class BookScreenBuilder
         // The avatar over its stars, the stars tucked a little under the avatar's lower edge.
         UiKit.AsColumn(b.gameObject, -4, padding: new RectOffset(10, 10, 12, 0));
         var avatar = UiKit.Icon(b.gameObject, "ImgAvatar", "hero_arias_avatar", Vector2.Zero, 176);
-        var star = LaidOut.Line(b.gameObject, "TxtStar", "", 28, 36);
+        var star = UiKit.Line(b.gameObject, "TxtStar", "", 28, 36);
         star.gameObject.SetActive(false);
         var item = new BookHeroItem(b, b.GetComponent<Image>()!, avatar, star);
         b.gameObject.AddComponent(item);
@@ -251,7 +251,7 @@ public static class BookScreenBuilder
         var hpText = TipLine(hp, "Hp", "TxtTooltipHP", "icon_heart", 56, 290, 70, 22, 1);
 
         var skill = Tip(root, "TooltipSkill", new Vector2(480, 170));
-        var skillText = LaidOut.Caption(skill, "TxtTooltipSkill", "", 34, 20, 15, bold: false);
+        var skillText = UiKit.Caption(skill, "TxtTooltipSkill", "", 34, 20, 15, bold: false);
         return (stats.transform, soul, gem, medal, chest, new BookScreen.Tip(hp.transform, hpText), new BookScreen.Tip(skill.transform, skillText));
     }
 
@@ -265,13 +265,13 @@ public static class BookScreenBuilder
     /// <summary>A line of a tooltip: an icon <paramref name="pad"/> in from the left and its text after it.</summary>
     private static Text TipLine(GameObject tip, string kind, string name, string icon, float iconSize, float w, float h, float pad, float gap)
     {
-        var line = UiKit.Row(tip, kind + "Line", gap, Vector2.Zero, LaidOut.Across(tip, h), TextAnchor.MiddleLeft, new RectOffset(pad, 0, 0, 0)).gameObject;
+        var line = UiKit.Row(tip, kind + "Line", gap, Vector2.Zero, UiKit.InnerAcross(tip, h), TextAnchor.MiddleLeft, new RectOffset(pad, 0, 0, 0)).gameObject;
         UiKit.Icon(line, "Icon", icon, Vector2.Zero, iconSize);
-        return LaidOut.Cell(line, name, "", 38, w, TextAnchor.MiddleLeft);
+        return UiKit.Cell(line, name, "", 38, w, TextAnchor.MiddleLeft);
     }
 
     /// <summary>A label as wide as the column it stands in.</summary>
     private static Text ColumnLabel(GameObject column, string name, string text, int fontSize, float h, Color32 color, TextAnchor align = TextAnchor.MiddleCenter,
         bool bold = true) =>
-        LaidOut.Line(column, name, text, fontSize, h, align, color, bold);
+        UiKit.Line(column, name, text, fontSize, h, align, color, bold);
 }

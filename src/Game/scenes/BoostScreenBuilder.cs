@@ -71,16 +71,16 @@ public static class BoostScreenBuilder
 
         var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, -20), new Vector2(1000, 1640), new Color32(96, 66, 150), raycast: true).gameObject;
         // The title ribbon on the top edge, the close button at its right end.
-        var header = LaidOut.Pin(UiKit.Panel(panel, "Header", "ui_panel_header", Vector2.Zero, new Vector2(760, 130), new Color32(70, 40, 110)),
+        var header = UiKit.Pin(UiKit.Panel(panel, "Header", "ui_panel_header", Vector2.Zero, new Vector2(760, 130), new Color32(70, 40, 110)),
             TextAnchor.UpperCenter, 0, 60);
-        LaidOut.Caption(header.gameObject, "Title", "BOOSTS", 60, 30, 10, color: UiKit.GOLD);
-        var close = LaidOut.Pin(UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", Vector2.Zero, new Vector2(110, 110)),
+        UiKit.Caption(header.gameObject, "Title", "BOOSTS", 60, 30, 10, color: UiKit.GOLD);
+        var close = UiKit.Pin(UiKit.IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", Vector2.Zero, new Vector2(110, 110)),
             TextAnchor.UpperRight, 60, 60);
 
         var view = UiKit.PlainImage(panel, "View", "ui_white", new Vector2(0, -60), new Vector2(960, 1470), raycast: true);
         view.color = new Color32(60, 40, 96, 200);
         view.gameObject.AddComponent<Mask>();
-        var (_, content) = LaidOut.VerticalScroll(view.gameObject);
+        var (_, content) = UiKit.VerticalScroll(view.gameObject);
         // The shown rows stand in one column, ROW_W wide; the screen sizes the content to them.
         float side = (view.transform.sizeDelta.X - ROW_W) * 0.5f;
         var list = UiKit.AsColumn(content, LIST_GAP, padding: new RectOffset(side, side, LIST_GAP, LIST_GAP));
@@ -88,8 +88,8 @@ public static class BoostScreenBuilder
         // Quick buys, then the owned items (daily rows go in under the header and its hint), videos and the shop.
         var (quickDamage, quickMedal) = BuildQuickBuys(content, svc.Boosts);
         Header(content, "HeaderOwned", "YOUR ITEMS");
-        var hint = UiKit.Node(content, "EmptyHint", Vector2.Zero, LaidOut.Across(content, 90));
-        LaidOut.Caption(hint, "Text", "Boost chests from monsters and rewards land here", 30, 0, 5, color: new Color32(210, 196, 240), bold: false);
+        var hint = UiKit.Node(content, "EmptyHint", Vector2.Zero, UiKit.InnerAcross(content, 90));
+        UiKit.Caption(hint, "Text", "Boost chests from monsters and rewards land here", 30, 0, 5, color: new Color32(210, 196, 240), bold: false);
         var chests = new BoostItemChest[s_chestRows.Length];
         for (int i = 0; i < chests.Length; i++) chests[i] = BuildChestRow(content, svc, s_chestRows[i].kind, s_chestRows[i].icon);
         Header(content, "HeaderVideo", "FREE WITH A VIDEO");
@@ -116,9 +116,9 @@ public static class BoostScreenBuilder
         float h = fight.transform.sizeDelta.Y;
         var btn = UiKit.IconBtn(fight, "BtnBoostVideo", "ui_button_green", "icon_dps", "x2", new Vector2(450, -h * 0.5f + 285), new Vector2(140, 140));
         var go = btn.gameObject;
-        var badge = LaidOut.Pin(UiKit.Icon(go, "Notice", "icon_video", Vector2.Zero, 56), TextAnchor.UpperRight, 22, 22);
+        var badge = UiKit.Pin(UiKit.Icon(go, "Notice", "icon_video", Vector2.Zero, 56), TextAnchor.UpperRight, 22, 22);
         var plate = UiKit.Panel(go, "TimePlate", "ui_panel_dark", new Vector2(0, -92), new Vector2(150, 44), new Color32(30, 18, 50, 200));
-        var time = LaidOut.Caption(plate.gameObject, "Time", "", 28, 2, 2);
+        var time = UiKit.Caption(plate.gameObject, "Time", "", 28, 2, 2);
         plate.gameObject.SetActive(false);
         var v = new BoostVideoButton(new BoostVideoButton.View(btn, badge.gameObject, plate.gameObject, time), EnumDefine.BOOST.DAMAGE_BOOST_1,
             svc.Boosts, svc.Hud, svc.Ads);
@@ -128,14 +128,14 @@ public static class BoostScreenBuilder
 
     private static void Header(GameObject content, string name, string text)
     {
-        var go = UiKit.Node(content, name, Vector2.Zero, LaidOut.Across(content, 64));
+        var go = UiKit.Node(content, name, Vector2.Zero, UiKit.InnerAcross(content, 64));
         UiKit.Inset(UiKit.Label(go, "Text", text, 40, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft, UiKit.GOLD), 0, 0);
     }
 
     /// <summary>A row of the list: its icon on a disc at the left, then the texts and the buttons, one gap apart.</summary>
     private static GameObject Card(GameObject content, string name, string icon, out Image iconImg, float h = ROW_H)
     {
-        var go = UiKit.Panel(content, name, "ui_panel_dark", Vector2.Zero, LaidOut.Across(content, h), new Color32(255, 255, 255, 235)).gameObject;
+        var go = UiKit.Panel(content, name, "ui_panel_dark", Vector2.Zero, UiKit.InnerAcross(content, h), new Color32(255, 255, 255, 235)).gameObject;
         UiKit.AsRow(go, ROW_GAP, TextAnchor.MiddleLeft, new RectOffset(ROW_PAD, 0, 0, 0));
         var plate = UiKit.Panel(go, "IconPlate", "ui_circle", Vector2.Zero, new Vector2(PLATE, PLATE), CARD);
         iconImg = UiKit.Icon(plate.gameObject, "Icon", icon, Vector2.Zero, PLATE - 40);
@@ -147,18 +147,18 @@ public static class BoostScreenBuilder
     private static (GameObject column, Text title, Text desc) Texts(GameObject row, string titleName, string title, string desc, float w,
         float labelW, float top, float descH)
     {
-        var column = UiKit.Column(row, "Texts", TEXT_GAP, Vector2.Zero, LaidOut.Down(row, w), TextAnchor.UpperLeft, new RectOffset(0, w - labelW, top, 0)).gameObject;
-        var t = LaidOut.Line(column, titleName, title, 40, 56, TextAnchor.MiddleLeft, UiKit.GOLD);
-        var d = LaidOut.Line(column, "Desc", desc, 28, descH, TextAnchor.UpperLeft, bold: false);
+        var column = UiKit.Column(row, "Texts", TEXT_GAP, Vector2.Zero, UiKit.InnerDown(row, w), TextAnchor.UpperLeft, new RectOffset(0, w - labelW, top, 0)).gameObject;
+        var t = UiKit.Line(column, titleName, title, 40, 56, TextAnchor.MiddleLeft, UiKit.GOLD);
+        var d = UiKit.Line(column, "Desc", desc, 28, descH, TextAnchor.UpperLeft, bold: false);
         return (column, t, d);
     }
 
     /// <summary>A soul amount under a row's description: the soul icon and the amount beside it.</summary>
     private static Text SoulLine(GameObject column, string name, float iconSize, float w, float h, int fontSize, float gap)
     {
-        var line = UiKit.Row(column, "SoulLine", gap, Vector2.Zero, LaidOut.Across(column, h), TextAnchor.MiddleLeft, new RectOffset(gap, 0, 0, 0)).gameObject;
+        var line = UiKit.Row(column, "SoulLine", gap, Vector2.Zero, UiKit.InnerAcross(column, h), TextAnchor.MiddleLeft, new RectOffset(gap, 0, 0, 0)).gameObject;
         UiKit.Icon(line, "SoulIcon", "icon_soul", Vector2.Zero, iconSize);
-        return LaidOut.Cell(line, name, "", fontSize, w - 2 * gap - iconSize, TextAnchor.MiddleLeft);
+        return UiKit.Cell(line, name, "", fontSize, w - 2 * gap - iconSize, TextAnchor.MiddleLeft);
     }
 
     /// <summary>A badge over the row's icon, where a running boost shows its time.</summary>
@@ -172,7 +172,7 @@ public static class BoostScreenBuilder
     private static (Button damage, Button medal) BuildQuickBuys(GameObject content, BoostManager boosts)
     {
         // Two buttons side by side.
-        var strip = UiKit.Node(content, "QuickBuy", Vector2.Zero, LaidOut.Across(content, 230));
+        var strip = UiKit.Node(content, "QuickBuy", Vector2.Zero, UiKit.InnerAcross(content, 230));
         UiKit.AsRow(strip, LIST_GAP);
         var d = boosts.Boost(BoostScreen.QUICK_DAMAGE);
         var a = QuickButton(strip, "BtnQuickDamage", "ui_button_orange", "icon_sword", d?.Name ?? "", "x5 damage", d?.Price ?? 0);
@@ -187,13 +187,13 @@ public static class BoostScreenBuilder
         UiKit.Icon(go, "Icon", icon, new Vector2(-140, 20), 120);
         // Right of the icon the title, the line under it and the price tag, one under the other.
         var texts = UiKit.Column(go, "Texts", 7, new Vector2(60, -1), new Vector2(280, 168)).gameObject;
-        LaidOut.Line(texts, "Title", title, 38, 50);
-        LaidOut.Line(texts, "Sub", sub, 28, 40, bold: false);
+        UiKit.Line(texts, "Title", title, 38, 50);
+        UiKit.Line(texts, "Sub", sub, 28, 40, bold: false);
         // The price: the gem and the amount side by side on a dark tag.
         var tag = UiKit.Panel(texts, "PriceTag", "ui_panel_dark", Vector2.Zero, new Vector2(200, 64), new Color32(40, 24, 60, 220)).gameObject;
         UiKit.AsRow(tag, 0, TextAnchor.MiddleLeft, new RectOffset(14, 0, 4, 4));
         UiKit.Icon(tag, "Gem", "icon_gem", Vector2.Zero, 48);
-        LaidOut.Cell(tag, "Price", price.ToString(CultureInfo.InvariantCulture), 36, 120, color: UiKit.GEM);
+        UiKit.Cell(tag, "Price", price.ToString(CultureInfo.InvariantCulture), 36, 120, color: UiKit.GEM);
         return btn;
     }
 
@@ -211,7 +211,7 @@ public static class BoostScreenBuilder
     {
         var texts = BoostItemChest.Texts(kind);
         var (go, img, title, desc, use) = UseRow(content, "Chest" + kind, icon, "Title", texts?.title ?? "", texts?.desc ?? "");
-        var label = LaidOut.Caption(use.gameObject, "Text", "", 36, RIM_X, RIM_Y);
+        var label = UiKit.Caption(use.gameObject, "Text", "", 36, RIM_X, RIM_Y);
         var item = new BoostItemChest(new BoostItemChest.View(img, title, desc, label, use), kind, svc.Boosts, svc.Hud);
         go.AddComponent(item);
         go.SetActive(false);
@@ -225,7 +225,7 @@ public static class BoostScreenBuilder
         // The count sits on the icon's corner, drawn before the texts.
         UiKit.Unlaid(quantity.gameObject);
         quantity.gameObject.SetSiblingIndex(1);
-        LaidOut.Caption(use.gameObject, "Text", "Use", 40, RIM_X, RIM_Y);
+        UiKit.Caption(use.gameObject, "Text", "Use", 40, RIM_X, RIM_Y);
         var daily = new DailyBoost(name, quantity, svc.Screens, svc.Board, svc.Wallet);
         go.AddComponent(daily);
         var row = new BoostScrDailyRow(daily, img, desc, use);
@@ -243,16 +243,16 @@ public static class BoostScreenBuilder
         Text? soul = pile ? SoulLine(texts, "Soul", 44, 380, 50, 34, 3) : null;
 
         // The video button over the gem button.
-        var buttons = UiKit.Column(go, "Buttons", 15, Vector2.Zero, LaidOut.Down(go, 250), TextAnchor.MiddleCenter).gameObject;
+        var buttons = UiKit.Column(go, "Buttons", 15, Vector2.Zero, UiKit.InnerDown(go, 250), TextAnchor.MiddleCenter).gameObject;
         // Each an icon and its text side by side.
-        var buyAds = UiKit.Btn(buttons, "BtnAds", "ui_button_green", Vector2.Zero, LaidOut.Across(buttons, 100));
+        var buyAds = UiKit.Btn(buttons, "BtnAds", "ui_button_green", Vector2.Zero, UiKit.InnerAcross(buttons, 100));
         UiKit.AsRow(buyAds.gameObject, 0, TextAnchor.MiddleLeft, new RectOffset(5, 0, 5, 5));
         UiKit.Icon(buyAds.gameObject, "Icon", "icon_video", Vector2.Zero, 60);
-        var watch = LaidOut.Cell(buyAds.gameObject, "Text", BoostItemAds.LABEL_WATCH, 30, 170);
-        var buyGem = UiKit.Btn(buttons, "BtnGem", "ui_button_blue", Vector2.Zero, LaidOut.Across(buttons, 90));
+        var watch = UiKit.Cell(buyAds.gameObject, "Text", BoostItemAds.LABEL_WATCH, 30, 170);
+        var buyGem = UiKit.Btn(buttons, "BtnGem", "ui_button_blue", Vector2.Zero, UiKit.InnerAcross(buttons, 90));
         UiKit.AsRow(buyGem.gameObject, -8, TextAnchor.MiddleLeft, new RectOffset(37, 0, 10, 10));
         UiKit.Icon(buyGem.gameObject, "Icon", "icon_gem", Vector2.Zero, 56);
-        var price = LaidOut.Cell(buyGem.gameObject, "Price", (data?.Price ?? 0).ToString(CultureInfo.InvariantCulture), 38, 130, color: UiKit.GEM);
+        var price = UiKit.Cell(buyGem.gameObject, "Price", (data?.Price ?? 0).ToString(CultureInfo.InvariantCulture), 38, 130, color: UiKit.GEM);
 
         var badge = UiKit.Panel(go, "Active", "ui_panel_dark", OVER_ICON, new Vector2(150, 50), new Color32(60, 170, 90));
         UiKit.Unlaid(badge.gameObject);
@@ -285,8 +285,8 @@ public static class BoostScreenBuilder
         // The gem and the price side by side.
         UiKit.AsRow(priceBadge, -3, TextAnchor.MiddleLeft, new RectOffset(17, 0, 20, 20));
         UiKit.Icon(priceBadge, "Gem", "icon_gem", Vector2.Zero, 56);
-        var price = LaidOut.Cell(priceBadge, "Price", "", 40, 120, color: UiKit.GEM);
-        var watchAds = LaidOut.Caption(btn.gameObject, "Watch", "", 30, 10, 10);
+        var price = UiKit.Cell(priceBadge, "Price", "", 40, 120, color: UiKit.GEM);
+        var watchAds = UiKit.Caption(btn.gameObject, "Watch", "", 30, 10, 10);
         var ring = UiKit.Icon(btn.gameObject, "clockCD", "ui_circle", new Vector2(-85, 35), 50);
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
@@ -306,12 +306,12 @@ public static class BoostScreenBuilder
         // What the chest gave, one part under the other.
         var card = UiKit.Panel(pop, "Card", "ui_panel", new Vector2(0, 60), new Vector2(720, 720), CARD, raycast: true).gameObject;
         UiKit.AsColumn(card, 28, padding: new RectOffset(40, 40, 40, 0));
-        LaidOut.Line(card, "Title", "YOU GOT", 54, 80, color: ORANGE_INK);
+        UiKit.Line(card, "Title", "YOU GOT", 54, 80, color: ORANGE_INK);
         var prize = UiKit.Node(card, "Prize", Vector2.Zero, new Vector2(380, 220));
         UiKit.Icon(prize, "Glow", "ui_glow", Vector2.Zero, 380).color = new Color32(255, 220, 140, 200);
         var icon = UiKit.Icon(prize, "Icon", "icon_boost", Vector2.Zero, 220);
-        var name = LaidOut.Line(card, "Name", "", 44, 64, color: INK_DARK);
-        var quantity = LaidOut.Line(card, "Quantity", "", 40, 56, color: ORANGE_INK);
+        var name = UiKit.Line(card, "Name", "", 44, 64, color: INK_DARK);
+        var quantity = UiKit.Line(card, "Quantity", "", 40, 56, color: ORANGE_INK);
         var ok = UiKit.TextBtn(card, "BtnOK", "ui_button_green", "OK", Vector2.Zero, new Vector2(280, 110), 46);
         return new BoostScreen.ChestPopupView(pop, icon, name, quantity, ok);
     }

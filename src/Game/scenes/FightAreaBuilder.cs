@@ -68,7 +68,7 @@ public static class FightAreaBuilder
         group.transform.scale = k;
         var groundImg = UiKit.PlainImage(group, "Ground", "ui_ground", new Vector2(0, -180), GROUND_SIZE);
         var monster = UiKit.PlainImage(group, "Monster", "monster_0", new Vector2(0, -185), MONSTER_BOX, raycast: true);
-        monster.transform.pivot = PanelKit.BOTTOM;
+        monster.transform.pivot = UiKit.BOTTOM;
         monster.preserveAspect = true;
 
         var fx = new GameObject("Fx", view);
@@ -76,7 +76,7 @@ public static class FightAreaBuilder
 
         // Caption, bar and healer badge sit above the monster and hide while it dies: the caption over the bar in a
         // column, the badge beside the bar and the healer's tip under it.
-        var panel = UiKit.Node(fightArea, "HPBar", new Vector2(0, -100), new Vector2(760, 170), PanelKit.TOP);
+        var panel = UiKit.Node(fightArea, "HPBar", new Vector2(0, -100), new Vector2(760, 170), UiKit.TOP);
         panel.SetSiblingIndex(under + 1);
         UiKit.AsColumn(panel, 4, padding: new RectOffset(0, 0, 5, 0));
         var caption = UiKit.BestFit(UiKit.PlainLabel(panel, "Name", "", 48, Vector2.Zero, new Vector2(900, 80)), 16);
@@ -108,7 +108,7 @@ public static class FightAreaBuilder
         var btn = btnGo.AddComponent<Button>();
         btn.targetGraphic = disc;
 
-        var tip = UiKit.PlainImage(panel, "HealerTip", "ui_panel_dark", new Vector2(0, -120), PanelKit.Across(panel, 110), sliced: true, raycast: true);
+        var tip = UiKit.PlainImage(panel, "HealerTip", "ui_panel_dark", new Vector2(0, -120), UiKit.Strip(panel, 110), sliced: true, raycast: true);
         UiKit.Unlaid(tip.gameObject);
         var tipText = UiKit.BestFit(UiKit.PlainLabel(tip.gameObject, "Text", "", 32, Vector2.Zero, Vector2.Zero), 16);
         tipText.transform.Stretch(20, 20, 7, 7);
@@ -160,7 +160,7 @@ public static class FightAreaBuilder
     {
         var panel = UiKit.PlainImage(parent, "TooltipEnemy", "ui_panel", new Vector2(300, 40), new Vector2(380, 330), sliced: true).gameObject;
         UiKit.AsColumn(panel, 5, padding: new RectOffset(0, 0, 75, 0));
-        var title = UiKit.BestFit(UiKit.PlainLabel(panel, "Title", "Defeat reward", 34, new Vector2(0, 125), PanelKit.Across(panel, 50, 20)), 16);
+        var title = UiKit.BestFit(UiKit.PlainLabel(panel, "Title", "Defeat reward", 34, new Vector2(0, 125), UiKit.Strip(panel, 50, 20)), 16);
         UiKit.Unlaid(title.gameObject);
         title.color = INK;
         var soul = Row(panel, "Soul", "icon_soul");
@@ -174,9 +174,9 @@ public static class FightAreaBuilder
 
     private static Text Row(GameObject panel, string name, string icon)
     {
-        var row = UiKit.Row(panel, name, 22, Vector2.Zero, PanelKit.Across(panel, 60, 25), TextAnchor.MiddleLeft, new RectOffset(7, 0, 0, 0)).gameObject;
+        var row = UiKit.Row(panel, name, 22, Vector2.Zero, UiKit.Strip(panel, 60, 25), TextAnchor.MiddleLeft, new RectOffset(7, 0, 0, 0)).gameObject;
         UiKit.Icon(row, "Icon", icon, Vector2.Zero, 56);
-        var t = UiKit.BestFit(UiKit.PlainLabel(row, "Text", "0", 40, Vector2.Zero, PanelKit.Rest(row, 60, 5)), 16);
+        var t = UiKit.BestFit(UiKit.PlainLabel(row, "Text", "0", 40, Vector2.Zero, UiKit.Rest(row, 60, 5)), 16);
         t.alignment = TextAnchor.MiddleLeft;
         t.color = INK;
         return t;
@@ -201,7 +201,7 @@ public static class FightAreaBuilder
         var crown = UiKit.Icon(panel.gameObject, "Icon", "icon_star", Vector2.Zero, 200);
         crown.raycastTarget = true;
         var msg = UiKit.BestFit(UiKit.PlainLabel(panel.gameObject, "Message",
-            "Every monster has fallen to your beasts.\nThe road is clear, for now.", 42, Vector2.Zero, PanelKit.Across(panel.gameObject, 180, 50)), 16);
+            "Every monster has fallen to your beasts.\nThe road is clear, for now.", 42, Vector2.Zero, UiKit.Strip(panel.gameObject, 180, 50)), 16);
         msg.color = INK;
         var btnImg = UiKit.PlainImage(panel.gameObject, "BtnClose", "ui_button_green", new Vector2(0, -250), new Vector2(420, 130), sliced: true, raycast: true);
         UiKit.Unlaid(btnImg.gameObject);

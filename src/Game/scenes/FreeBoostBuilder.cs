@@ -47,8 +47,8 @@ internal static class FreeBoostBuilder
         var normal = UiKit.Icon(slot, "Icon", "icon_gift", Vector2.Zero, SLOT - 54);
         var flash = UiKit.Icon(slot, "Flash", "icon_gift", Vector2.Zero, SLOT - 54);
         // The life bar under the icon empties as the offer runs out.
-        var barBg = UiKit.Panel(slot, "LifeBar", "ui_bar_bg", new Vector2(0, -92), PanelKit.Across(slot, 26, 5));
-        var barGo = UiKit.Node(barBg.gameObject, "Fill", Vector2.Zero, PanelKit.Within(barBg.gameObject, 4, 4));
+        var barBg = UiKit.Panel(slot, "LifeBar", "ui_bar_bg", new Vector2(0, -92), UiKit.Strip(slot, 26, 5));
+        var barGo = UiKit.Node(barBg.gameObject, "Fill", Vector2.Zero, UiKit.Within(barBg.gameObject, 4, 4));
         var ring = UiKit.Img(barGo, "ui_bar_fill_gold");
         ring.preserveAspect = false;
         ring.type = ImageType.Filled;
@@ -68,7 +68,7 @@ internal static class FreeBoostBuilder
         // The offer's picture, its value, its description and the page of buttons, one under the other.
         var panel = UiKit.Panel(popup, "Panel", "ui_panel", new Vector2(0, 40), new Vector2(900, 1000), PANEL, raycast: true).gameObject;
         UiKit.AsColumn(panel, 25, padding: new RectOffset(0, 0, 140, 0));
-        var (_, title) = PanelKit.Ribbon(panel, "", 58, 680);
+        var (_, title) = UiKit.Ribbon(panel, "", 58, 680);
         var picture = UiKit.Node(panel, "Picture", Vector2.Zero, new Vector2(380, 220));
         var glow = UiKit.Icon(picture, "Glow", "ui_glow", Vector2.Zero, 380);
         glow.color = new Color32(255, 230, 150, 160);
@@ -76,22 +76,22 @@ internal static class FreeBoostBuilder
         var icon = UiKit.Icon(picture, "Icon", "icon_gift", Vector2.Zero, 220);
 
         // One value layout shows at a time; each fills the values box and lays its parts in a row.
-        var values = UiKit.Panel(panel, "Values", "ui_panel_dark", Vector2.Zero, PanelKit.Across(panel, 190, 50), CARD).gameObject;
+        var values = UiKit.Panel(panel, "Values", "ui_panel_dark", Vector2.Zero, UiKit.Strip(panel, 190, 50), CARD).gameObject;
         var (dmg, damage) = ValueRow(values, "Damage", "icon_sword", 60, 560, null, 100);
         var (soulGo, soul) = ValueRow(values, "Soul", "icon_soul", 64, 480, null, 100);
         var (gemGo, gem) = ValueRow(values, "Gem", "icon_gem", 68, 300, UiKit.GEM, 170);
         var x2 = UiKit.Panel(gem.gameObject, "X2", "ui_button_orange", new Vector2(240, 40), new Vector2(110, 70));
-        UiKit.Label(x2.gameObject, "Text", "X2", 40, Vector2.Zero, PanelKit.Within(x2.gameObject, 5, 5));
+        UiKit.Label(x2.gameObject, "Text", "X2", 40, Vector2.Zero, UiKit.Within(x2.gameObject, 5, 5));
         var merge = UiKit.Node(values, "MergeLevel", Vector2.Zero, values.transform.sizeDelta);
         var level = TwoBeasts(values, "SpawnLevel");
         var time = TwoBeasts(values, "SpawnTime");
         GameObject[] layouts = [dmg, soulGo, gemGo, merge, level.root, time.root];
         foreach (var l in layouts) l.SetActive(false);
 
-        var description = UiKit.Label(panel, "Description", "", 40, Vector2.Zero, PanelKit.Across(panel, 150, 50), color: UiKit.INK);
+        var description = UiKit.Label(panel, "Description", "", 40, Vector2.Zero, UiKit.Strip(panel, 150, 50), color: UiKit.INK);
 
         // The offer page and the video page: two buttons side by side in the same place, one page shown at a time.
-        var pageSize = PanelKit.Across(panel, 160, 20);
+        var pageSize = UiKit.Strip(panel, 160, 20);
         var offer = UiKit.Row(panel, "Offer", PAGE_GAP, Vector2.Zero, pageSize).gameObject;
         var cancelFree = UiKit.TextBtn(offer, "BtnCancel", "ui_button_red", "Later", Vector2.Zero, PAGE_BUTTON, 50);
         var okFree = UiKit.TextBtn(offer, "BtnOk", "ui_button_green", "OK", Vector2.Zero, PAGE_BUTTON, 50);
@@ -100,7 +100,7 @@ internal static class FreeBoostBuilder
         var okAds = UiKit.Btn(max, "BtnOk", "ui_button_orange", Vector2.Zero, PAGE_BUTTON);
         UiKit.AsRow(okAds.gameObject, 0);
         UiKit.Icon(okAds.gameObject, "Icon", "icon_video", Vector2.Zero, 80);
-        UiKit.Label(okAds.gameObject, "Text", "Watch", 48, Vector2.Zero, PanelKit.Rest(okAds.gameObject, 110, 40));
+        UiKit.Label(okAds.gameObject, "Text", "Watch", 48, Vector2.Zero, UiKit.Rest(okAds.gameObject, 110, 40));
         max.SetActive(false);
 
         var anim = PopupAnim(popup, panel.transform);
@@ -129,7 +129,7 @@ internal static class FreeBoostBuilder
         UiKit.Icon(fakeSlot.gameObject, "Hand", "icon_hint", new Vector2(50, -60), 90);
         var hint = UiKit.Label(go, "Hint", "A free boost! Tap it.", 40, Vector2.Zero, new Vector2(420, 60), color: UiKit.GOLD);
         var fakeOk = UiKit.Btn(go, "FakeOk", "ui_button_green", Vector2.Zero, PAGE_BUTTON);
-        PanelKit.Caption(fakeOk, "OK", 50, 20, 15);
+        UiKit.Caption(fakeOk.gameObject, "Caption", "OK", 50, 20, 15);
         UiKit.Icon(fakeOk.gameObject, "Hand", "icon_hint", new Vector2(120, -60), 90);
         fakeOk.gameObject.SetActive(false);
         go.AddComponent(new FreeBoostTutorial(c, new FreeBoostTutorial.View(dim, fakeSlot, fakeIcon, hint, fakeOk), screens));
@@ -149,7 +149,7 @@ internal static class FreeBoostBuilder
     {
         var column = UiKit.Column(row, name, 0, Vector2.Zero, new Vector2(260, 180)).gameObject;
         var beast = UiKit.Icon(column, "Beast" + name, "icon_egg", Vector2.Zero, 130);
-        var caption = UiKit.Label(column, "Text" + name, "", 40, Vector2.Zero, PanelKit.Across(column, 50), color: color);
+        var caption = UiKit.Label(column, "Text" + name, "", 40, Vector2.Zero, UiKit.Strip(column, 50), color: color);
         return (beast, caption);
     }
 

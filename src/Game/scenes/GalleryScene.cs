@@ -29,7 +29,7 @@ public static class GalleryScene
         bg.color = BACKDROP;
         bg.raycastTarget = false;
 
-        var title = UiKit.PlainLabel(gallery, "Title", "Widget Gallery", 76, new Vector2(0, 850), PanelKit.Across(gallery, 110, 40), TextAnchor.MiddleCenter, INK, raycast: true);
+        var title = UiKit.PlainLabel(gallery, "Title", "Widget Gallery", 76, new Vector2(0, 850), UiKit.Strip(gallery, 110, 40), TextAnchor.MiddleCenter, INK, raycast: true);
         title.bold = true;
         title.color = GOLD;
         title.outlineColor = new Color32(60, 40, 0, 200);
@@ -46,17 +46,17 @@ public static class GalleryScene
     private static void BuildRichText(GameObject gallery)
     {
         // Three lines in a column, the middle one a little taller for its big word.
-        var group = Group(gallery, "RichText", new Vector2(0, 650), PanelKit.Across(gallery, 230, 40));
+        var group = Group(gallery, "RichText", new Vector2(0, 650), UiKit.Strip(gallery, 230, 40));
         UiKit.AsColumn(group, 2, TextAnchor.MiddleCenter);
-        var line = PanelKit.Across(group, 70);
+        var line = UiKit.Strip(group, 70);
         UiKit.PlainLabel(group, "Currency", "Soul <color=#FFD54A>1.23M</color>   Gems <color=#6FE3FF>250</color>", 48, Vector2.Zero, line, TextAnchor.MiddleCenter, INK, raycast: true);
-        UiKit.PlainLabel(group, "Sizes", "<size=60>Big</size> and <size=30>small</size>", 44, Vector2.Zero, PanelKit.Across(group, 76), TextAnchor.MiddleCenter, INK, raycast: true);
+        UiKit.PlainLabel(group, "Sizes", "<size=60>Big</size> and <size=30>small</size>", 44, Vector2.Zero, UiKit.Strip(group, 76), TextAnchor.MiddleCenter, INK, raycast: true);
         UiKit.PlainLabel(group, "Styles", "<b>bold</b>, <color=#48C774>green</color>, <color=#FF6B6B>red</color> and <color=#B794F6AA>faded</color>", 40, Vector2.Zero, line, TextAnchor.MiddleCenter, INK, raycast: true);
     }
 
     private static void BuildFills(GameObject gallery)
     {
-        var group = Group(gallery, "Fills", new Vector2(0, 400), PanelKit.Across(gallery, 200, 40));
+        var group = Group(gallery, "Fills", new Vector2(0, 400), UiKit.Strip(gallery, 200, 40));
 
         var bar = Box(group, "ProgressBar", new Vector2(-150, 25), new Vector2(640, 56), PANEL_LIGHT);
         var fillGo = new GameObject("Fill", bar.gameObject);
@@ -106,7 +106,7 @@ public static class GalleryScene
 
     private static void BuildStateButtons(GameObject gallery)
     {
-        var group = Group(gallery, "StateButtons", new Vector2(0, -170), PanelKit.Across(gallery, 110, 90));
+        var group = Group(gallery, "StateButtons", new Vector2(0, -170), UiKit.Strip(gallery, 110, 90));
         UiKit.AsRow(group, 60);
         var size = new Vector2(400, 100);
         var pressed = MakeButton(group, "Pressed", "Pressed", Vector2.Zero, size, BLUE);
@@ -117,7 +117,7 @@ public static class GalleryScene
 
     private static void BuildChoices(GameObject gallery)
     {
-        var group = Group(gallery, "Choices", new Vector2(0, -310), PanelKit.Across(gallery, 100, 40));
+        var group = Group(gallery, "Choices", new Vector2(0, -310), UiKit.Strip(gallery, 100, 40));
 
         // The toggle's box and label stand in a row from its left edge; the whole row takes the tap.
         var toggleGo = UiKit.Node(group, "Toggle", new Vector2(-300, 0), new Vector2(340, 80));
@@ -125,9 +125,9 @@ public static class GalleryScene
         var hit = toggleGo.AddComponent<Image>();
         hit.color = Color32.Clear;
         var box = Box(toggleGo, "Box", Vector2.Zero, new Vector2(64, 64), PANEL_LIGHT);
-        var check = Box(box.gameObject, "Checkmark", Vector2.Zero, PanelKit.Within(box.gameObject, 13, 13), GREEN);
+        var check = Box(box.gameObject, "Checkmark", Vector2.Zero, UiKit.Within(box.gameObject, 13, 13), GREEN);
         check.raycastTarget = false;
-        var toggleLabel = UiKit.PlainLabel(toggleGo, "Label", "Sound on", 40, Vector2.Zero, PanelKit.Rest(toggleGo, 70, 10), TextAnchor.MiddleLeft, INK, raycast: true);
+        var toggleLabel = UiKit.PlainLabel(toggleGo, "Label", "Sound on", 40, Vector2.Zero, UiKit.Rest(toggleGo, 70, 10), TextAnchor.MiddleLeft, INK, raycast: true);
         toggleLabel.raycastTarget = false;
         var toggle = toggleGo.AddComponent<Toggle>();
         toggle.targetGraphic = box;
@@ -163,7 +163,7 @@ public static class GalleryScene
 
     private static void BuildInput(GameObject gallery)
     {
-        var fieldBg = Box(gallery, "Input", new Vector2(0, -430), PanelKit.Across(gallery, 100, 90), PANEL);
+        var fieldBg = Box(gallery, "Input", new Vector2(0, -430), UiKit.Strip(gallery, 100, 90), PANEL);
         var text = UiKit.PlainLabel(fieldBg.gameObject, "Text", "", 42, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft, INK, raycast: true);
         text.transform.Stretch(28, 28, 10, 10);
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
@@ -180,7 +180,7 @@ public static class GalleryScene
 
     private static void BuildScrollView(GameObject gallery)
     {
-        var view = Box(gallery, "ScrollView", new Vector2(0, -705), PanelKit.Across(gallery, 420, 90), PANEL);
+        var view = Box(gallery, "ScrollView", new Vector2(0, -705), UiKit.Strip(gallery, 420, 90), PANEL);
         view.gameObject.AddComponent<Mask>();
         // The rows stand in one column inside the list, 8 apart, a 12 margin at the sides.
         const int ROWS = 50;
@@ -189,9 +189,9 @@ public static class GalleryScene
         var ct = content.transform;
         ct.anchorMin = new Vector2(0, 1);
         ct.anchorMax = new Vector2(1, 1);
-        ct.pivot = PanelKit.TOP;
+        ct.pivot = UiKit.TOP;
         UiKit.AsColumn(content, GAP, padding: new RectOffset(0, 0, GAP * 0.5f, 0));
-        var rowSize = PanelKit.Across(view.gameObject, ROW_H - GAP, 12);
+        var rowSize = UiKit.Strip(view.gameObject, ROW_H - GAP, 12);
         for (int i = 1; i <= ROWS; i++)
         {
             var row = UiKit.Node(content, "Row " + i, Vector2.Zero, rowSize);

@@ -9,7 +9,7 @@ namespace Korvath;
 internal static class HudBuilder
 {
     // Anchors and pivots at the middle of an edge.
-    private static readonly Vector2 TOP = PanelKit.TOP, BOTTOM = PanelKit.BOTTOM;
+    private static readonly Vector2 TOP = UiKit.TOP, BOTTOM = UiKit.BOTTOM;
     private static readonly Color32 PLATE = new(60, 36, 96, 235), DARK = new(30, 18, 52, 230), TIP = new(30, 18, 52, 235);
     private const float HUD_HEIGHT = 140f;
     private const float COUNTER_HEIGHT = 90f;
@@ -153,7 +153,7 @@ internal static class HudBuilder
     /// menu under it.</summary>
     public static Top BuildTop(GameObject canvas)
     {
-        var hud = UiKit.Node(canvas, "Hud", new Vector2(0, -HUD_HEIGHT * 0.5f - 10), PanelKit.Across(canvas, HUD_HEIGHT), TOP);
+        var hud = UiKit.Node(canvas, "Hud", new Vector2(0, -HUD_HEIGHT * 0.5f - 10), UiKit.Strip(canvas, HUD_HEIGHT), TOP);
         Layers.Place(hud, Layer.Hud);
         Plate(hud, "Strip");
 
@@ -162,7 +162,7 @@ internal static class HudBuilder
         var gems = Counter(hud, "Gems", "icon_gem", 10, 250, UiKit.GEM, out var gemPanel, out var gemIcon);
         var addGem = AddButton(gemPanel);
         var stars = Counter(hud, "Stars", "icon_star", 265, 210, UiKit.STAR, out _, out _);
-        var option = UiKit.IconBtn(hud, "BtnOption", "ui_button_blue", "icon_settings", "", PanelKit.Side(hud, 1, 80, 0), new Vector2(110, 110));
+        var option = UiKit.IconBtn(hud, "BtnOption", "ui_button_blue", "icon_settings", "", UiKit.Side(hud, 1, 80, 0), new Vector2(110, 110));
 
         // The fold-out menu under the option button; the bool "show" slides it in and out.
         var m = UiKit.Panel(canvas, "OptionMenu", "ui_panel", Vector2.Zero, new Vector2(220, 420), new Color32(70, 46, 110), raycast: true).gameObject;
@@ -234,13 +234,13 @@ internal static class HudBuilder
         UiKit.AsRow(panel, -15, TextAnchor.MiddleLeft);
         icon = UiKit.Icon(panel, "Icon", iconSprite, Vector2.Zero, 84);
         // The number leaves room at the right end for the shop's "+".
-        return UiKit.Label(panel, "Text", "0", 44, Vector2.Zero, PanelKit.Rest(panel, 80, 41), TextAnchor.MiddleCenter, color);
+        return UiKit.Label(panel, "Text", "0", 44, Vector2.Zero, UiKit.Rest(panel, 80, 41), TextAnchor.MiddleCenter, color);
     }
 
     /// <summary>The green "+" at a counter's right end, out of its row.</summary>
     private static Button AddButton(GameObject panel)
     {
-        var b = UiKit.Btn(panel, "BtnAdd", "ui_button_green", PanelKit.Side(panel, 1, ADD.X * 0.5f, 0), ADD);
+        var b = UiKit.Btn(panel, "BtnAdd", "ui_button_green", UiKit.Side(panel, 1, ADD.X * 0.5f, 0), ADD);
         UiKit.Unlaid(b.gameObject);
         UiKit.Label(b.gameObject, "Plus", "+", 48, new Vector2(0, 3), ADD);
         return b;
@@ -249,7 +249,7 @@ internal static class HudBuilder
     /// <summary>The footer: the screen buttons in one row, the egg in the middle of it, over a plate.</summary>
     public static Footer BuildFooter(GameObject canvas)
     {
-        var footer = UiKit.Node(canvas, "Footer", UIManager.FOOTER_BANNER, PanelKit.Across(canvas, MainScene.FOOTER_HEIGHT), BOTTOM);
+        var footer = UiKit.Node(canvas, "Footer", UIManager.FOOTER_BANNER, UiKit.Strip(canvas, MainScene.FOOTER_HEIGHT), BOTTOM);
         Layers.Place(footer, Layer.Hud);
         Plate(footer, "Plate");
         UiKit.AsRow(footer, FOOTER_GAP);
@@ -258,7 +258,7 @@ internal static class HudBuilder
         var noticeBoost = UiKit.Dot(boost.gameObject);
 
         var autoMerge = UiKit.IconBtn(footer, "BtnAutoMerge", "ui_button_blue", "icon_auto_merge", "", Vector2.Zero, FOOTER_BUTTON);
-        var medals = UiKit.Label(autoMerge.gameObject, "Count", "0", 36, UNDER, PanelKit.Across(autoMerge.gameObject, 44, 5), color: UiKit.GOLD);
+        var medals = UiKit.Label(autoMerge.gameObject, "Count", "0", 36, UNDER, UiKit.Strip(autoMerge.gameObject, 44, 5), color: UiKit.GOLD);
         var adsIcon = UiKit.Icon(autoMerge.gameObject, "Video", "icon_video", UNDER, 50).gameObject;
         adsIcon.SetActive(false);
 
@@ -310,7 +310,7 @@ internal static class HudBuilder
     {
         var face = UiKit.Node(button, name, Vector2.Zero, FOOTER_BUTTON);
         UiKit.Icon(face, "Icon", icon, new Vector2(0, 15), iconSize);
-        UiKit.Label(face, "Caption", caption, 26, UNDER, PanelKit.Across(face, 34, 4));
+        UiKit.Label(face, "Caption", caption, 26, UNDER, UiKit.Strip(face, 34, 4));
         return face;
     }
 

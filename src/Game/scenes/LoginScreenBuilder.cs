@@ -62,8 +62,8 @@ internal static class LoginScreenBuilder
         // The hint and the days under the header; the header, the close button and the congratulation keep their places.
         var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, -30), new Vector2(1020, 1600), PANEL, raycast: true).gameObject;
         UiKit.AsColumn(panel, 52, padding: new RectOffset(0, 0, 130, 0));
-        var (_, close) = PanelKit.Frame(panel, "DAILY REWARD", 62, 700, headerHeight: 140);
-        UiKit.Label(panel, "Hint", "Come back every day: a new gift waits each day", 34, Vector2.Zero, PanelKit.Across(panel, 60, 60));
+        var (_, close) = UiKit.Frame(panel, "DAILY REWARD", 62, 700, headerHeight: 140);
+        UiKit.Label(panel, "Hint", "Come back every day: a new gift waits each day", 34, Vector2.Zero, UiKit.Strip(panel, 60, 60));
 
         // The days fill a grid five to a row; the tooltip layer over them shares their frame, so a day's place is the
         // tooltip's too.
@@ -73,13 +73,13 @@ internal static class LoginScreenBuilder
         var tipLayer = UiKit.Unlaid(new GameObject("TooltipLayer", days));
         tipLayer.transform.Stretch();
         var tip = UiKit.Panel(tipLayer, "Tooltip", "ui_panel_dark", Vector2.Zero, new Vector2(640, 240), new Color32(24, 14, 44, 245));
-        tip.transform.pivot = PanelKit.BOTTOM;
+        tip.transform.pivot = UiKit.BOTTOM;
         var tg = tip.gameObject;
         UiKit.AsRow(tg, 15, TextAnchor.MiddleLeft, new RectOffset(25, 0, 0, 0));
         var tipIcon = UiKit.Icon(tg, "Icon", "icon_gift", Vector2.Zero, 130);
-        var tipText = UiKit.Column(tg, "Info", 0, Vector2.Zero, PanelKit.Rest(tg, 200, 30)).gameObject;
-        var tipName = UiKit.Label(tipText, "Name", "", 42, Vector2.Zero, PanelKit.Across(tipText, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
-        var tipDes = UiKit.Label(tipText, "Description", "", 30, Vector2.Zero, PanelKit.Across(tipText, 140), TextAnchor.UpperLeft);
+        var tipText = UiKit.Column(tg, "Info", 0, Vector2.Zero, UiKit.Rest(tg, 200, 30)).gameObject;
+        var tipName = UiKit.Label(tipText, "Name", "", 42, Vector2.Zero, UiKit.Strip(tipText, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
+        var tipDes = UiKit.Label(tipText, "Description", "", 30, Vector2.Zero, UiKit.Strip(tipText, 140), TextAnchor.UpperLeft);
         tg.SetActive(false);
 
         var (congrat, congratAnim, congratParts) = BuildCongrat(panel);
@@ -96,7 +96,7 @@ internal static class LoginScreenBuilder
     {
         // Each day leaves a 5 px gap round it in its cell.
         var go = UiKit.Node(days, name, Vector2.Zero, CELL);
-        go.transform.sizeDelta = PanelKit.Within(go, 5, 5);
+        go.transform.sizeDelta = UiKit.Within(go, 5, 5);
         var hit = go.AddComponent<Image>();
         hit.sprite = Assets.GetSprite("ui_white");
         hit.color = new Color32(0, 0, 0, 0);
@@ -115,9 +115,9 @@ internal static class LoginScreenBuilder
 
         var bg = UiKit.Inset(UiKit.Panel(go, "Bg", "ui_button_blue", Vector2.Zero, Vector2.Zero), 2, 2);
         UiKit.Unlaid(bg.gameObject);
-        var day = UiKit.Label(go, "Day", "Day", 30, Vector2.Zero, PanelKit.Across(go, 40, 7));
+        var day = UiKit.Label(go, "Day", "Day", 30, Vector2.Zero, UiKit.Strip(go, 40, 7));
         var icon = UiKit.Icon(go, "Icon", "icon_gift", Vector2.Zero, 92);
-        var quantity = UiKit.Label(go, "Quantity", "x0", 34, Vector2.Zero, PanelKit.Across(go, 56, 7), color: UiKit.GOLD);
+        var quantity = UiKit.Label(go, "Quantity", "x0", 34, Vector2.Zero, UiKit.Strip(go, 56, 7), color: UiKit.GOLD);
 
         var done = UiKit.Inset(UiKit.Panel(go, "Done", "ui_panel_dark", Vector2.Zero, Vector2.Zero, new Color32(10, 6, 20, 170)), 2, 2).gameObject;
         UiKit.Unlaid(done);
@@ -139,17 +139,17 @@ internal static class LoginScreenBuilder
         var card = UiKit.Panel(pn, "Card", "ui_panel", new Vector2(0, 40), new Vector2(820, 820), new Color32(120, 84, 180), raycast: true);
         var c = card.gameObject;
         UiKit.AsColumn(c, 5, padding: new RectOffset(0, 0, 190, 0));
-        var title = UiKit.Label(c, "Title", "Congratulations!", 58, new Vector2(0, 330), PanelKit.Across(c, 90, 30), color: UiKit.GOLD);
+        var title = UiKit.Label(c, "Title", "Congratulations!", 58, new Vector2(0, 330), UiKit.Strip(c, 90, 30), color: UiKit.GOLD);
         UiKit.Unlaid(title.gameObject);
         var glow = UiKit.Icon(c, "Glow", "ui_glow", new Vector2(0, 110), 380);
         glow.color = new Color32(255, 230, 140, 200);
         UiKit.Unlaid(glow.gameObject);
         var icon = UiKit.Icon(c, "Icon", "icon_gift", Vector2.Zero, 220);
-        var quantity = UiKit.Label(c, "Quantity", "", 60, Vector2.Zero, PanelKit.Across(c, 80, 60), color: UiKit.GOLD);
-        var name = UiKit.Label(c, "Name", "", 44, Vector2.Zero, PanelKit.Across(c, 60, 60));
-        var description = UiKit.Label(c, "Description", "", 32, Vector2.Zero, PanelKit.Across(c, 110, 60));
+        var quantity = UiKit.Label(c, "Quantity", "", 60, Vector2.Zero, UiKit.Strip(c, 80, 60), color: UiKit.GOLD);
+        var name = UiKit.Label(c, "Name", "", 44, Vector2.Zero, UiKit.Strip(c, 60, 60));
+        var description = UiKit.Label(c, "Description", "", 32, Vector2.Zero, UiKit.Strip(c, 110, 60));
         var ok = UiKit.Btn(c, "BtnOK", "ui_button_green", Vector2.Zero, new Vector2(360, 110));
-        PanelKit.Caption(ok, "Collect", 46);
+        UiKit.Caption(ok.gameObject, "Caption", "Collect", 46, 20, 10);
         var rt = card.transform;
         var anim = pn.AddComponent<Animator>();
         anim.AddState(new AnimatorClip("idle", 0f, _ => rt.scale = 1f), isDefault: true);
@@ -169,21 +169,21 @@ internal static class LoginScreenBuilder
         // the arrows keep their places.
         var panel = UiKit.Panel(root, "Panel", "ui_panel", Vector2.Zero, new Vector2(1060, 1880), PANEL, raycast: true).gameObject;
         UiKit.AsColumn(panel, 90, padding: new RectOffset(0, 0, 160, 0));
-        var (_, close) = PanelKit.Frame(panel, "VIP", 64, 560, drop: 80, closeInset: 70);
+        var (_, close) = UiKit.Frame(panel, "VIP", 64, 560, drop: 80, closeInset: 70);
 
         // The status: the VIP icon, then the level over its bar over this level and the next.
-        var top = UiKit.Panel(panel, "Status", "ui_panel_dark", Vector2.Zero, PanelKit.Across(panel, 200, 40), BOX).gameObject;
+        var top = UiKit.Panel(panel, "Status", "ui_panel_dark", Vector2.Zero, UiKit.Strip(panel, 200, 40), BOX).gameObject;
         UiKit.AsRow(top, 0, TextAnchor.MiddleLeft, new RectOffset(20, 0, 0, 0));
         UiKit.Icon(top, "Icon", "icon_vip", Vector2.Zero, 140);
-        var info = UiKit.Column(top, "Info", 4, Vector2.Zero, PanelKit.Rest(top, 200, 40), padding: new RectOffset(0, 0, 10, 0)).gameObject;
-        var currentVip = UiKit.Label(info, "CurrentVip", "", 50, Vector2.Zero, PanelKit.Across(info, 70), color: UiKit.INK);
-        var slider = BuildSlider(info, PanelKit.Across(info, 52, 10));
+        var info = UiKit.Column(top, "Info", 4, Vector2.Zero, UiKit.Rest(top, 200, 40), padding: new RectOffset(0, 0, 10, 0)).gameObject;
+        var currentVip = UiKit.Label(info, "CurrentVip", "", 50, Vector2.Zero, UiKit.Strip(info, 70), color: UiKit.INK);
+        var slider = BuildSlider(info, UiKit.Strip(info, 52, 10));
         var progress = UiKit.Inset(UiKit.Label(slider.gameObject, "Progress", "", 34, Vector2.Zero, Vector2.Zero), 10, 1);
         var levels = UiKit.Row(info, "Levels", 160, Vector2.Zero, new Vector2(880, 56)).gameObject;
         var min = UiKit.Label(levels, "Min", "", 32, Vector2.Zero, LEVEL_LINE, TextAnchor.MiddleLeft, UiKit.GOLD);
         var next = UiKit.Label(levels, "Next", "", 32, Vector2.Zero, LEVEL_LINE, TextAnchor.MiddleRight, UiKit.GOLD);
 
-        var benefits = UiKit.Label(panel, "Benefits", "", 52, new Vector2(0, 530), PanelKit.Across(panel, 70, 130), color: UiKit.GOLD);
+        var benefits = UiKit.Label(panel, "Benefits", "", 52, new Vector2(0, 530), UiKit.Strip(panel, 70, 130), color: UiKit.GOLD);
         UiKit.Unlaid(benefits.gameObject);
 
         // The cards stand in a row on a strip that slides behind a mask, one card per page.
@@ -198,9 +198,9 @@ internal static class LoginScreenBuilder
         for (int i = 1; i < table.Count; i++) cards.Add(BuildCard(strip, table[i], screens, hud));
 
         // The page arrows at the panel's sides, over the strip's lower half.
-        var prev = UiKit.IconBtn(panel, "BtnPrev", "ui_button_blue", "icon_back", "", PanelKit.Side(panel, -1, 55, -210), ARROW);
+        var prev = UiKit.IconBtn(panel, "BtnPrev", "ui_button_blue", "icon_back", "", UiKit.Side(panel, -1, 55, -210), ARROW);
         UiKit.Unlaid(prev.gameObject);
-        var nextPage = UiKit.IconBtn(panel, "BtnNext", "ui_button_blue", "icon_back", "", PanelKit.Side(panel, 1, 55, -210), ARROW);
+        var nextPage = UiKit.IconBtn(panel, "BtnNext", "ui_button_blue", "icon_back", "", UiKit.Side(panel, 1, 55, -210), ARROW);
         UiKit.Unlaid(nextPage.gameObject);
         nextPage.transform.localScale = new Vector2(-1, 1);
         var vipView = new VipView(currentVip, slider, progress, min, next, benefits, strip.transform, cards, prev, nextPage, close);
@@ -215,12 +215,12 @@ internal static class LoginScreenBuilder
         UiKit.AsColumn(card, VipBenefitItem.BOX_GAP, padding: new RectOffset(0, 0, 16, 0));
         var title = UiKit.Row(card, "Top", -20, Vector2.Zero, new Vector2(360, 88)).gameObject;
         UiKit.Icon(title, "Icon", "icon_vip", Vector2.Zero, 80);
-        UiKit.Label(title, "Title", c.status, 56, Vector2.Zero, PanelKit.Across(title, 80, 30), color: UiKit.GOLD);
+        UiKit.Label(title, "Title", c.status, 56, Vector2.Zero, UiKit.Strip(title, 80, 30), color: UiKit.GOLD);
 
         var (permanent, permanentRows) = Box(card, "Permanent", "Permanent Benefits");
         var (login, loginRows) = Box(card, "Login", "Daily Login Extras");
 
-        var gift = UiKit.Panel(card, "Gift", "ui_panel_dark", new Vector2(0, -570), PanelKit.Across(card, 230, 30), BOX).gameObject;
+        var gift = UiKit.Panel(card, "Gift", "ui_panel_dark", new Vector2(0, -570), UiKit.Strip(card, 230, 30), BOX).gameObject;
         UiKit.Unlaid(gift);
         UiKit.AsColumn(gift, 0, TextAnchor.UpperLeft, new RectOffset(10, 0, 10, 0));
         // The gift's lines fill its left part; the claim button keeps the right.
@@ -231,7 +231,7 @@ internal static class LoginScreenBuilder
         var timeJump4 = UiKit.Label(gift, "TimeJump4", "", 32, Vector2.Zero, line, TextAnchor.MiddleLeft);
         var btnClaim = UiKit.Btn(gift, "BtnClaim", "ui_button_green", new Vector2(250, -10), new Vector2(250, 110));
         UiKit.Unlaid(btnClaim.gameObject);
-        var txtClaim = PanelKit.Caption(btnClaim, VipBenefitItem.CLAIM, 42, 10);
+        var txtClaim = UiKit.Caption(btnClaim.gameObject, "Caption", VipBenefitItem.CLAIM, 42, 10, 10);
         var rt = btnClaim.transform;
         var anim = btnClaim.gameObject.AddComponent<Animator>();
         anim.AddState(new AnimatorClip("idle", 0f, _ => rt.scale = 1f), isDefault: true);
@@ -245,13 +245,13 @@ internal static class LoginScreenBuilder
     /// <summary>A box of benefit rows hanging from its top edge: its title strip, then the rows in a column.</summary>
     private static (RectTransform box, RectTransform rows) Box(GameObject card, string name, string title)
     {
-        var box = UiKit.Panel(card, name, "ui_panel_dark", Vector2.Zero, PanelKit.Across(card, VipBenefitItem.BOX_TOP, 30), BOX);
+        var box = UiKit.Panel(card, name, "ui_panel_dark", Vector2.Zero, UiKit.Strip(card, VipBenefitItem.BOX_TOP, 30), BOX);
         var rt = box.transform;
-        rt.pivot = PanelKit.TOP;
+        rt.pivot = UiKit.TOP;
         var b = box.gameObject;
-        var caption = UiKit.Label(b, "Title", title, 36, new Vector2(0, -50), PanelKit.Across(b, 50, 30), color: UiKit.GOLD);
-        caption.transform.anchor = PanelKit.TOP;
-        var list = UiKit.Node(b, "Rows", new Vector2(0, -VipBenefitItem.BOX_TOP), PanelKit.Across(b, 0, 30), PanelKit.TOP);
+        var caption = UiKit.Label(b, "Title", title, 36, new Vector2(0, -50), UiKit.Strip(b, 50, 30), color: UiKit.GOLD);
+        caption.transform.anchor = UiKit.TOP;
+        var list = UiKit.Node(b, "Rows", new Vector2(0, -VipBenefitItem.BOX_TOP), UiKit.Strip(b, 0, 30), UiKit.TOP);
         UiKit.AsColumn(list, 0);
         return (rt, list.transform);
     }

@@ -32,9 +32,9 @@ public static class ModeSelectorBuilder
 
         // The card is the backdrop; what stands on it takes its width from it.
         var card = UiKit.Panel(root, "Card", "ui_panel_dark", new Vector2(0, 40), new Vector2(1000, 1100)).gameObject;
-        UiKit.Label(root, "Title", "Game Modes", 76, new Vector2(0, 500), PanelKit.Across(card, 110, 50), color: UiKit.GOLD);
+        UiKit.Label(root, "Title", "Game Modes", 76, new Vector2(0, 500), UiKit.Strip(card, 110, 50), color: UiKit.GOLD);
 
-        var carousel = UiKit.Node(root, "Carousel", new Vector2(0, 120), PanelKit.Across(card, 560));
+        var carousel = UiKit.Node(root, "Carousel", new Vector2(0, 120), UiKit.Strip(card, 560));
         UiKit.Img(carousel, "ui_white", new Color32(0, 0, 0, 0), raycast: true).sprite = null;
         var places = new[] { new Vector2(-330, 0), new Vector2(330, 0), Vector2.Zero };
         var items = new List<BattleItem>();
@@ -47,13 +47,13 @@ public static class ModeSelectorBuilder
             var badge = UiKit.Icon(go, "Badge", "ui_circle", iconAt, 210);
             badge.color = MODES[i].tint;
             UiKit.Icon(go, "Icon", MODES[i].icon, iconAt, 150);
-            UiKit.Label(go, "Name", MODES[i].name, 40, new Vector2(0, -120), PanelKit.Across(go, 60, 5), color: new Color32(64, 52, 40));
+            UiKit.Label(go, "Name", MODES[i].name, 40, new Vector2(0, -120), UiKit.Strip(go, 60, 5), color: new Color32(64, 52, 40));
             items.Add(go.AddComponent<BattleItem>());
         }
         foreach (var it in items) it.TakePlaces();
 
-        var modeName = UiKit.Label(root, "ModeName", "", 64, new Vector2(0, -260), PanelKit.Across(card, 90, 100), color: UiKit.INK);
-        UiKit.Label(root, "Hint", "Swipe to choose a mode", 34, new Vector2(0, -330), PanelKit.Across(card, 60, 100), color: new Color32(200, 190, 230), bold: false);
+        var modeName = UiKit.Label(root, "ModeName", "", 64, new Vector2(0, -260), UiKit.Strip(card, 90, 100), color: UiKit.INK);
+        UiKit.Label(root, "Hint", "Swipe to choose a mode", 34, new Vector2(0, -330), UiKit.Strip(card, 60, 100), color: new Color32(200, 190, 230), bold: false);
         var enter = UiKit.Btn(root, "BtnEnter", "ui_button_green", new Vector2(0, -440), new Vector2(360, 130));
         Caption(enter, "Enter", 52);
         var drag = (DragBattle)carousel.AddComponent(new DragBattle(modeName, enter, SceneSwitcher.OpenTileMode));
@@ -80,9 +80,9 @@ public static class ModeSelectorBuilder
         var card = UiKit.Panel(popup, "Card", "ui_panel", Vector2.Zero, new Vector2(760, 620)).gameObject;
         UiKit.Icon(popup, "Bat", "icon_bat", new Vector2(-120, 150), 170);
         UiKit.Icon(popup, "Gem", "icon_gem", new Vector2(110, 150), 130);
-        UiKit.Label(popup, "Text", "Watch a video\nfor 10 gems?", 50, new Vector2(0, -30), PanelKit.Across(card, 160, 40), color: new Color32(64, 52, 40));
+        UiKit.Label(popup, "Text", "Watch a video\nfor 10 gems?", 50, new Vector2(0, -30), UiKit.Strip(card, 160, 40), color: new Color32(64, 52, 40));
         // The two answers side by side, 40 apart.
-        var answers = UiKit.Row(popup, "Answers", 40, new Vector2(0, -200), PanelKit.Across(card, 120, 60)).gameObject;
+        var answers = UiKit.Row(popup, "Answers", 40, new Vector2(0, -200), UiKit.Strip(card, 120, 60)).gameObject;
         var answer = new Vector2(300, 120);
         var close = UiKit.Btn(answers, "BtnClose", "ui_button_orange", Vector2.Zero, answer);
         Caption(close, "No", 48);

@@ -31,7 +31,7 @@ internal static class NewBeastScreenBuilder
     private static (GameObject panel, Button close) Window(GameObject root, float height, string title, int fontSize)
     {
         var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, 20), new Vector2(940, height), PANEL, raycast: true).gameObject;
-        var (_, close) = PanelKit.Frame(panel, title, fontSize, 700, headerHeight: 140, closeInset: 50);
+        var (_, close) = UiKit.Frame(panel, title, fontSize, 700, headerHeight: 140, closeInset: 50);
         return (panel, close);
     }
 
@@ -44,7 +44,7 @@ internal static class NewBeastScreenBuilder
         // The level, the name and the damage stand in a column under the stage; the stage, the next beast, the
         // rewards and the buttons keep their own places.
         UiKit.AsColumn(panel, 3, padding: new RectOffset(0, 0, 655, 0));
-        var stage = UiKit.Unlaid(UiKit.Node(panel, "Stage", new Vector2(0, BEAST_Y), PanelKit.Across(panel, 560, 20)));
+        var stage = UiKit.Unlaid(UiKit.Node(panel, "Stage", new Vector2(0, BEAST_Y), UiKit.Strip(panel, 560, 20)));
         var l1 = UiKit.Icon(stage, "Light1", "ui_glow", Vector2.Zero, 640);
         l1.color = new Color32(255, 230, 150, 170);
         l1.gameObject.AddComponent<NewBeastGlow>().degreesPerSecond = 24f;
@@ -55,18 +55,18 @@ internal static class NewBeastScreenBuilder
         var old2 = UiKit.Icon(stage, "OldBeast2", "icon_egg", new Vector2(OLD_X, 0), 250);
         var current = UiKit.Icon(stage, "CurrentBeast", "icon_egg", Vector2.Zero, 440);
 
-        var level = UiKit.Label(panel, "Level", "Level 1", 52, Vector2.Zero, PanelKit.Across(panel, 70, 170), color: UiKit.INK);
-        var name = UiKit.Label(panel, "Name", "", 64, Vector2.Zero, PanelKit.Across(panel, 80, 70), color: UiKit.GOLD);
+        var level = UiKit.Label(panel, "Level", "Level 1", 52, Vector2.Zero, UiKit.Strip(panel, 70, 170), color: UiKit.INK);
+        var name = UiKit.Label(panel, "Name", "", 64, Vector2.Zero, UiKit.Strip(panel, 80, 70), color: UiKit.GOLD);
         // The damage: its icon and the amount side by side.
         var dps = UiKit.Panel(panel, "DpsRow", "ui_panel_dark", Vector2.Zero, new Vector2(520, 86), CARD).gameObject;
         UiKit.AsRow(dps, 2);
         UiKit.Icon(dps, "Icon", "icon_dps", Vector2.Zero, 64);
-        var dmg = UiKit.Label(dps, "Dps", "", 44, Vector2.Zero, PanelKit.Rest(dps, 70, 54));
+        var dmg = UiKit.Label(dps, "Dps", "", 44, Vector2.Zero, UiKit.Rest(dps, 70, 54));
 
         // The next beast: its caption over its outline.
         var next = UiKit.Unlaid(UiKit.Panel(panel, "NextRow", "ui_panel_dark", new Vector2(360, 40), new Vector2(170, 150), CARD).gameObject);
         UiKit.AsColumn(next, -4, padding: new RectOffset(0, 0, 5, 0));
-        UiKit.Label(next, "Caption", "Next", 28, Vector2.Zero, PanelKit.Across(next, 36, 5), color: UiKit.INK);
+        UiKit.Label(next, "Caption", "Next", 28, Vector2.Zero, UiKit.Strip(next, 36, 5), color: UiKit.INK);
         var nextBeast = UiKit.Icon(next, "NextBeast", "icon_egg", Vector2.Zero, 100);
         // The next beast stays a secret: a dark outline only.
         nextBeast.color = new Color32(20, 10, 40, 255);
@@ -79,15 +79,15 @@ internal static class NewBeastScreenBuilder
         UiKit.Icon(reward, "SoulIcon", "icon_soul", Vector2.Zero, 76);
         var soul = UiKit.Label(reward, "Soul", "", 48, Vector2.Zero, new Vector2(334, 70), TextAnchor.MiddleLeft);
         UiKit.Icon(reward, "GemIcon", "icon_gem", Vector2.Zero, 76);
-        var gem = UiKit.Label(reward, "Gem", "", 48, Vector2.Zero, PanelKit.Rest(reward, 70, 42), TextAnchor.MiddleLeft, UiKit.GEM);
+        var gem = UiKit.Label(reward, "Gem", "", 48, Vector2.Zero, UiKit.Rest(reward, 70, 42), TextAnchor.MiddleLeft, UiKit.GEM);
 
-        var buttons = UiKit.Unlaid(UiKit.Row(panel, "Buttons", 60, new Vector2(0, -520), PanelKit.Across(panel, BIG_BUTTON.Y)).gameObject);
+        var buttons = UiKit.Unlaid(UiKit.Row(panel, "Buttons", 60, new Vector2(0, -520), UiKit.Strip(panel, BIG_BUTTON.Y)).gameObject);
         var yay = UiKit.Btn(buttons, "BtnYay", "ui_button_green", Vector2.Zero, BIG_BUTTON);
-        PanelKit.Caption(yay, "Yay!", 56, 20, 15);
+        UiKit.Caption(yay.gameObject, "Caption", "Yay!", 56, 20, 15);
         var x2 = UiKit.Btn(buttons, "BtnX2", "ui_button_orange", Vector2.Zero, BIG_BUTTON);
         UiKit.AsRow(x2.gameObject, -2, TextAnchor.MiddleLeft, new RectOffset(28, 0, 0, 0));
         UiKit.Icon(x2.gameObject, "Icon", "icon_video", Vector2.Zero, 84);
-        UiKit.Label(x2.gameObject, "Caption", "x2 Soul", 46, Vector2.Zero, PanelKit.Rest(x2.gameObject, 110, 30));
+        UiKit.Label(x2.gameObject, "Caption", "x2 Soul", 46, Vector2.Zero, UiKit.Rest(x2.gameObject, 110, 30));
 
         var anim = root.AddComponent<Animator>();
         var scr = new NewBeastScr(new NewBeastScr.View(level, name, dmg, soul, gem, old1, old2, current, nextBeast, yay, close, x2, anim,
@@ -124,10 +124,10 @@ internal static class NewBeastScreenBuilder
         var s = scene.services;
         var root = UiKit.ScreenRoot(screensRoot, "BigBeastScreen");
         var (panel, close) = Window(root, 1060, "BIG BEAST", 64);
-        UiKit.Label(panel, "Hint", "Watch a video and get a much stronger beast!", 40, new Vector2(0, 360), PanelKit.Across(panel, 110, 60), color: UiKit.INK);
+        UiKit.Label(panel, "Hint", "Watch a video and get a much stronger beast!", 40, new Vector2(0, 360), UiKit.Strip(panel, 110, 60), color: UiKit.INK);
 
         // The egg's beast and the offered one side by side, an arrow between them.
-        var cards = UiKit.Row(panel, "Cards", 10, new Vector2(0, 60), PanelKit.Across(panel, 520, 20)).gameObject;
+        var cards = UiKit.Row(panel, "Cards", 10, new Vector2(0, 60), UiKit.Strip(panel, 520, 20)).gameObject;
         var cur = Card(cards, "Current", "Now");
         UiKit.Icon(cards, "Arrow", "icon_upgrade", Vector2.Zero, 110).transform.localRotation = -90f;
         var ads = Card(cards, "Offer", "Video");
@@ -140,7 +140,7 @@ internal static class NewBeastScreenBuilder
         var watch = UiKit.Btn(panel, "BtnWatchVideo", "ui_button_green", new Vector2(0, -380), new Vector2(560, 150));
         UiKit.AsRow(watch.gameObject, 0);
         UiKit.Icon(watch.gameObject, "Icon", "icon_video", Vector2.Zero, 90);
-        UiKit.Label(watch.gameObject, "Caption", "Get it free", 52, Vector2.Zero, PanelKit.Rest(watch.gameObject, 110, 70));
+        UiKit.Label(watch.gameObject, "Caption", "Get it free", 52, Vector2.Zero, UiKit.Rest(watch.gameObject, 110, 70));
         var scr = new BigBeastSrc(new BigBeastSrc.View(cur.card, ads.card, watch, close), s.Get<IBoard>(), s.Get<IScreens>(), s.Get<IVideoAds>());
         root.AddComponent(scr);
         return scr;
@@ -151,10 +151,10 @@ internal static class NewBeastScreenBuilder
     {
         var card = UiKit.Panel(row, name, "ui_panel_dark", Vector2.Zero, new Vector2(380, 520), CARD).gameObject;
         UiKit.AsColumn(card, 14, padding: new RectOffset(0, 0, 15, 0));
-        UiKit.Label(card, "Caption", caption, 36, Vector2.Zero, PanelKit.Across(card, 50, 10), color: UiKit.GOLD);
+        UiKit.Label(card, "Caption", caption, 36, Vector2.Zero, UiKit.Strip(card, 50, 10), color: UiKit.GOLD);
         var img = UiKit.Icon(card, "Beast", "icon_egg", Vector2.Zero, 280);
-        var level = UiKit.Label(card, "Level", "", 44, Vector2.Zero, PanelKit.Across(card, 60, 10), color: UiKit.INK);
-        var dps = UiKit.Label(card, "Dps", "", 36, Vector2.Zero, PanelKit.Across(card, 54), color: UiKit.GOLD);
+        var level = UiKit.Label(card, "Level", "", 44, Vector2.Zero, UiKit.Strip(card, 60, 10), color: UiKit.INK);
+        var dps = UiKit.Label(card, "Dps", "", 36, Vector2.Zero, UiKit.Strip(card, 54), color: UiKit.GOLD);
         return (card, new BigBeastSrc.BeastCard(img, level, dps));
     }
 }

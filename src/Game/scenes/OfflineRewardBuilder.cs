@@ -36,17 +36,17 @@ public static class OfflineRewardBuilder
         var glow = UiKit.Icon(panel, "Glow", "ui_glow", clockAt, 300);
         glow.color = new Color32(255, 236, 170, 150);
         UiKit.Icon(panel, "Clock", "icon_clock", clockAt, 170);
-        UiKit.Label(panel, "Caption", "Your beasts fought while you were away", 34, new Vector2(0, 110), PanelKit.Across(panel, 56, 50));
-        var time = UiKit.Label(panel, "Time", "", 52, new Vector2(0, 45), PanelKit.Across(panel, 70, 50), color: UiKit.GOLD);
+        UiKit.Label(panel, "Caption", "Your beasts fought while you were away", 34, new Vector2(0, 110), UiKit.Strip(panel, 56, 50));
+        var time = UiKit.Label(panel, "Time", "", 52, new Vector2(0, 45), UiKit.Strip(panel, 70, 50), color: UiKit.GOLD);
 
         // The soul icon and the amount side by side in their box.
         var incomeRow = UiKit.Panel(panel, "Income", "ui_panel_dark", new Vector2(0, -60), new Vector2(640, 110)).gameObject;
         UiKit.AsRow(incomeRow, 8, TextAnchor.MiddleLeft, new RectOffset(28, 0, 0, 0));
         UiKit.Icon(incomeRow, "Soul", "icon_soul", Vector2.Zero, 84);
-        var income = UiKit.Label(incomeRow, "Text", "", 56, Vector2.Zero, PanelKit.Rest(incomeRow, 90, 40), color: UiKit.GOLD);
+        var income = UiKit.Label(incomeRow, "Text", "", 56, Vector2.Zero, UiKit.Rest(incomeRow, 90, 40), color: UiKit.GOLD);
 
         // The claim buttons side by side, 60 apart.
-        var claims = UiKit.Row(panel, "Claims", 60, new Vector2(0, -290), PanelKit.Across(panel, 170, 70)).gameObject;
+        var claims = UiKit.Row(panel, "Claims", 60, new Vector2(0, -290), UiKit.Strip(panel, 170, 70)).gameObject;
         var x1 = ClaimButton(claims, "BtnX1", "ui_button_blue", "x1", null, out var x1Text);
         var x3 = ClaimButton(claims, "BtnX3", "ui_button_green", "x3", "icon_video", out var x3Text);
 
@@ -69,10 +69,10 @@ public static class OfflineRewardBuilder
         var b = UiKit.Btn(row, name, sprite, Vector2.Zero, new Vector2(340, 170));
         var go = b.gameObject;
         UiKit.AsColumn(go, 6, padding: new RectOffset(0, 0, 25, 0));
-        var line = UiKit.Row(go, "Line", 5, Vector2.Zero, PanelKit.Across(go, 64), TextAnchor.MiddleLeft, new RectOffset(20, 0, 0, 0)).gameObject;
+        var line = UiKit.Row(go, "Line", 5, Vector2.Zero, UiKit.Strip(go, 64), TextAnchor.MiddleLeft, new RectOffset(20, 0, 0, 0)).gameObject;
         UiKit.Icon(line, "Soul", "icon_soul", Vector2.Zero, 60);
-        amount = UiKit.Label(line, "Amount", "", 44, Vector2.Zero, PanelKit.Rest(line, 64, 25));
-        var tag = UiKit.Row(go, "Tag", -8, Vector2.Zero, PanelKit.Across(go, 60)).gameObject;
+        amount = UiKit.Label(line, "Amount", "", 44, Vector2.Zero, UiKit.Rest(line, 64, 25));
+        var tag = UiKit.Row(go, "Tag", -8, Vector2.Zero, UiKit.Strip(go, 60)).gameObject;
         if (icon != null) UiKit.Icon(tag, "Video", icon, Vector2.Zero, 56);
         UiKit.Label(tag, "Badge", badge, 48, Vector2.Zero, new Vector2(140, 60), color: UiKit.GOLD);
         return b;

@@ -36,9 +36,9 @@ internal static class QuestScreenBuilder
         // button and the reward popup keep their own places.
         var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, -20), PANEL_SIZE, PANEL, raycast: true).gameObject;
         UiKit.AsColumn(panel, 0, padding: new RectOffset(0, 0, TABS_TOP, 0));
-        var (_, close) = PanelKit.Frame(panel, "QUESTS", 60, 680, closeInset: 50);
+        var (_, close) = UiKit.Frame(panel, "QUESTS", 60, 680, closeInset: 50);
 
-        var tabRow = UiKit.Row(panel, "Tabs", 20, Vector2.Zero, PanelKit.Across(panel, TAB_SIZE.Y, 60)).gameObject;
+        var tabRow = UiKit.Row(panel, "Tabs", 20, Vector2.Zero, UiKit.Strip(panel, TAB_SIZE.Y, 60)).gameObject;
         var (btnDaily, artDaily, noticeDaily) = Tab(tabRow, "BtnDaily", "Daily", "icon_clock");
         var (btnAch, artAch, noticeAch) = Tab(tabRow, "BtnAchievement", "Achievements", "icon_medal");
         var tabActive = Assets.Sprite("ui_button_orange");
@@ -53,15 +53,15 @@ internal static class QuestScreenBuilder
         UiKit.Unlaid(timer);
         UiKit.AsRow(timer, 10, TextAnchor.MiddleLeft, new RectOffset(10, 0, 0, 0));
         UiKit.Icon(timer, "Icon", "icon_clock", Vector2.Zero, 60);
-        var countdown = UiKit.Label(timer, "Text", "", 38, Vector2.Zero, PanelKit.Rest(timer, 64, 20), color: UiKit.GEM);
-        var rows = UiKit.Node(daily, "Rows", Vector2.Zero, PanelKit.Across(daily, 5 * (ROW_H + ROW_GAP), (PAGE_SIZE.X - ROW_W) / 2));
+        var countdown = UiKit.Label(timer, "Text", "", 38, Vector2.Zero, UiKit.Rest(timer, 64, 20), color: UiKit.GEM);
+        var rows = UiKit.Node(daily, "Rows", Vector2.Zero, UiKit.Strip(daily, 5 * (ROW_H + ROW_GAP), (PAGE_SIZE.X - ROW_W) / 2));
         UiKit.AsColumn(rows, ROW_GAP, TextAnchor.MiddleCenter);
         var big = BuildBig(daily);
 
         // Achievement tab: the missions scroll in a masked view.
         var ach = UiKit.Node(panel, "Achievement", Vector2.Zero, PAGE_SIZE);
         ach.SetActive(false);
-        var view = UiKit.Node(ach, "View", Vector2.Zero, PanelKit.Across(ach, 1240));
+        var view = UiKit.Node(ach, "View", Vector2.Zero, UiKit.Strip(ach, 1240));
         var viewImg = UiKit.Img(view, "ui_white", new Color32(0, 0, 0, 0), raycast: true);
         viewImg.preserveAspect = false;
         view.AddComponent<Mask>().showMaskGraphic = false;
@@ -69,7 +69,7 @@ internal static class QuestScreenBuilder
         var ct = content.transform;
         ct.anchorMin = new Vector2(0, 1);
         ct.anchorMax = Vector2.One;
-        ct.pivot = PanelKit.TOP;
+        ct.pivot = UiKit.TOP;
         ct.anchoredPosition = Vector2.Zero;
         ct.sizeDelta = new Vector2(0, cfg.ListMission.Count * (ROW_H + ROW_GAP) + ROW_GAP);
         UiKit.AsColumn(content, ROW_GAP, padding: new RectOffset(0, 0, ROW_GAP, 0));
@@ -106,7 +106,7 @@ internal static class QuestScreenBuilder
         var b = UiKit.Btn(row, name, "ui_button_grey", Vector2.Zero, TAB_SIZE);
         UiKit.AsRow(b.gameObject, -15, TextAnchor.MiddleLeft, new RectOffset(20, 0, 0, 0));
         UiKit.Icon(b.gameObject, "Icon", icon, Vector2.Zero, 70);
-        UiKit.Label(b.gameObject, "Caption", caption, 40, Vector2.Zero, PanelKit.Rest(b.gameObject, 80, 15));
+        UiKit.Label(b.gameObject, "Caption", caption, 40, Vector2.Zero, UiKit.Rest(b.gameObject, 80, 15));
         return (b, b.GetComponent<Image>()!, UiKit.Unlaid(UiKit.Dot(b.gameObject)));
     }
 
@@ -116,10 +116,10 @@ internal static class QuestScreenBuilder
         // The daily claim: gem and amount over the word, like the big reward's button.
         var get = parts.get.gameObject;
         UiKit.AsColumn(get, 3, padding: new RectOffset(0, 0, 15, 0));
-        var line = UiKit.Row(get, "Line", 2, Vector2.Zero, PanelKit.Across(get, 54), TextAnchor.MiddleLeft, new RectOffset(38, 0, 0, 0)).gameObject;
+        var line = UiKit.Row(get, "Line", 2, Vector2.Zero, UiKit.Strip(get, 54), TextAnchor.MiddleLeft, new RectOffset(38, 0, 0, 0)).gameObject;
         UiKit.Icon(line, "Gem", "icon_gem", Vector2.Zero, 48);
-        UiKit.Label(line, "Amount", DailyQuestCtrl.QUEST_REWARD.ToString(), 40, Vector2.Zero, PanelKit.Rest(line, 54, 32));
-        var caption = UiKit.Label(get, "Caption", "Claim", 30, Vector2.Zero, PanelKit.Across(get, 40, 10));
+        UiKit.Label(line, "Amount", DailyQuestCtrl.QUEST_REWARD.ToString(), 40, Vector2.Zero, UiKit.Rest(line, 54, 32));
+        var caption = UiKit.Label(get, "Caption", "Claim", 30, Vector2.Zero, UiKit.Strip(get, 40, 10));
         return Finish(go, parts, caption);
     }
 
@@ -127,7 +127,7 @@ internal static class QuestScreenBuilder
     {
         var (go, parts) = Row(content, "Mission" + i);
         var get = parts.get.gameObject;
-        var caption = UiKit.Label(get, "Caption", "", 38, new Vector2(0, 2), PanelKit.Within(get, 5, 5));
+        var caption = UiKit.Label(get, "Caption", "", 38, new Vector2(0, 2), UiKit.Within(get, 5, 5));
         caption.fontSize = 30;
         caption.resizeTextMaxSize = 30;
         UiKit.Icon(get, "Gem", "icon_gem", new Vector2(58, -20), 40);
@@ -183,7 +183,7 @@ internal static class QuestScreenBuilder
         var done = UiKit.Node(parent, "Done", Vector2.Zero, size);
         UiKit.AsColumn(done, gap, padding: new RectOffset(0, 0, top, 0));
         UiKit.Icon(done, "Check", "icon_check", Vector2.Zero, check);
-        UiKit.Label(done, "Text", caption, 30, Vector2.Zero, PanelKit.Across(done, 40, 5), color: DONE_INK);
+        UiKit.Label(done, "Text", caption, 30, Vector2.Zero, UiKit.Strip(done, 40, 5), color: DONE_INK);
         done.SetActive(false);
         return done;
     }
@@ -191,7 +191,7 @@ internal static class QuestScreenBuilder
     private static QuestBigReward BuildBig(GameObject daily)
     {
         // Like a quest row: the chest, the title over the bar, the claim button with the collected mark in its place.
-        var box = UiKit.Panel(daily, "BigQuest", "ui_panel_dark", Vector2.Zero, PanelKit.Across(daily, 220, (PAGE_SIZE.X - ROW_W) / 2), new Color32(150, 100, 40, 245)).gameObject;
+        var box = UiKit.Panel(daily, "BigQuest", "ui_panel_dark", Vector2.Zero, UiKit.Strip(daily, 220, (PAGE_SIZE.X - ROW_W) / 2), new Color32(150, 100, 40, 245)).gameObject;
         UiKit.AsRow(box, 5, TextAnchor.MiddleLeft, new RectOffset(15, 0, 0, 0));
         var glow = UiKit.Icon(box, "Glow", "ui_glow", new Vector2(-340, 0), 220);
         glow.color = new Color32(255, 244, 200, 160);
@@ -204,10 +204,10 @@ internal static class QuestScreenBuilder
         percent.text = "0/5";
         var btn = UiKit.Btn(box, "BtnGetBig", "ui_button_grey", Vector2.Zero, new Vector2(200, 140));
         UiKit.AsColumn(btn.gameObject, 4, padding: new RectOffset(0, 0, 22, 0));
-        var line = UiKit.Row(btn.gameObject, "Line", -3, Vector2.Zero, PanelKit.Across(btn.gameObject, 60), TextAnchor.MiddleLeft, new RectOffset(17, 0, 0, 0)).gameObject;
+        var line = UiKit.Row(btn.gameObject, "Line", -3, Vector2.Zero, UiKit.Strip(btn.gameObject, 60), TextAnchor.MiddleLeft, new RectOffset(17, 0, 0, 0)).gameObject;
         UiKit.Icon(line, "Gem", "icon_gem", Vector2.Zero, 56);
-        UiKit.Label(line, "Amount", DailyQuestCtrl.BIG_REWARD.ToString(), 44, Vector2.Zero, PanelKit.Rest(line, 60, 20));
-        UiKit.Label(btn.gameObject, "Caption", "Claim", 32, Vector2.Zero, PanelKit.Across(btn.gameObject, 44, 10));
+        UiKit.Label(line, "Amount", DailyQuestCtrl.BIG_REWARD.ToString(), 44, Vector2.Zero, UiKit.Rest(line, 60, 20));
+        UiKit.Label(btn.gameObject, "Caption", "Claim", 32, Vector2.Zero, UiKit.Strip(btn.gameObject, 44, 10));
         var done = Done(box, "Collected", btn.transform.sizeDelta, 90, 9, -1);
         return new QuestBigReward(btn, btn.GetComponent<Image>()!, done, fill, percent);
     }
@@ -225,11 +225,11 @@ internal static class QuestScreenBuilder
         var glow = UiKit.Icon(card, "Glow", "ui_glow", new Vector2(0, 60), 460);
         glow.color = new Color32(150, 240, 255, 170);
         UiKit.Unlaid(glow.gameObject);
-        UiKit.Label(card, "Title", "Reward!", 60, Vector2.Zero, PanelKit.Across(card, 100, 50), color: UiKit.GOLD);
+        UiKit.Label(card, "Title", "Reward!", 60, Vector2.Zero, UiKit.Strip(card, 100, 50), color: UiKit.GOLD);
         var gem = UiKit.Icon(card, "Gem", "icon_gem", Vector2.Zero, 200);
         amount = UiKit.Label(card, "Quantity", "x5", 64, Vector2.Zero, new Vector2(400, 90), color: UiKit.GEM);
         var ok = UiKit.Btn(card, "BtnOK", "ui_button_green", Vector2.Zero, new Vector2(300, 110));
-        PanelKit.Caption(ok, "OK", 48, 10, 5);
+        UiKit.Caption(ok.gameObject, "Caption", "OK", 48, 10, 5);
         var anim = pop.AddComponent<Animator>();
         var group = pop.AddComponent<CanvasGroup>();
         var cardT = card.transform;
@@ -251,7 +251,7 @@ internal static class QuestScreenBuilder
         Layers.Place(toast, Layer.Toasts);
         UiKit.AsRow(toast, 3, TextAnchor.MiddleLeft, new RectOffset(18, 0, 0, 0));
         UiKit.Icon(toast, "Icon", "icon_quest", Vector2.Zero, 84);
-        text = UiKit.Label(toast, "Text", "", 36, Vector2.Zero, PanelKit.Rest(toast, 100, 25));
+        text = UiKit.Label(toast, "Text", "", 36, Vector2.Zero, UiKit.Rest(toast, 100, 25));
         var group = toast.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         var anim = toast.AddComponent<Animator>();

@@ -90,12 +90,12 @@ internal static class SettingScreenBuilder
         // The title, the three buttons and the import hint, one under the other.
         var progress = UiKit.Panel(panel, "ProgressRow", "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, 270), ROW).gameObject;
         UiKit.AsColumn(progress, 8.5f, padding: new RectOffset(0, 0, 8, 0));
-        LaidOut.Line(progress, "Title", "Your Progress", 44, 60, color: UiKit.GOLD);
-        var buttons = UiKit.Row(progress, "Buttons", 24, Vector2.Zero, LaidOut.Across(progress, 120)).gameObject;
+        UiKit.Line(progress, "Title", "Your Progress", 44, 60, color: UiKit.GOLD);
+        var buttons = UiKit.Row(progress, "Buttons", 24, Vector2.Zero, UiKit.InnerAcross(progress, 120)).gameObject;
         var openStats = ProgressButton(buttons, "BtnStats", "ui_button_blue", "icon_quest", "Statistics");
         var openBackups = ProgressButton(buttons, "BtnBackups", "ui_button_orange", "icon_undo", "Backups");
         var export = ProgressButton(buttons, "BtnExport", "ui_button_green", "icon_upgrade", "Export");
-        LaidOut.Line(progress, "ImportHint", "To import a save, drop its file on the window.", 32, 50, color: new Color32(225, 215, 245), bold: false);
+        UiKit.Line(progress, "ImportHint", "To import a save, drop its file on the window.", 32, 50, color: new Color32(225, 215, 245), bold: false);
 
         scr._btnRate5Star = LinkButton(panel, "BtnRate", "ui_button_green", "icon_star", "Rate 5 Stars");
         scr._btnMoregame = LinkButton(panel, "BtnMoreGame", "ui_button_blue", "icon_tile_mode", "More Games");
@@ -103,7 +103,7 @@ internal static class SettingScreenBuilder
 
         // The number notation, the column's last row.
         scr._btnNotation = UiKit.Btn(panel, "BtnNotation", "ui_button_blue", Vector2.Zero, WIDE_BUTTON);
-        scr._txtNotation = LaidOut.Caption(scr._btnNotation.gameObject, "Text", SettingScr.NotationText(NumberNotation.Short), 44, 20, 10, lift: 3);
+        scr._txtNotation = UiKit.Caption(scr._btnNotation.gameObject, "Text", SettingScr.NotationText(NumberNotation.Short), 44, 20, 10, lift: 3);
 
         var backups = BuildBackups(panel, saves);
         var statsPanel = BuildStats(panel, stats);
@@ -118,21 +118,21 @@ internal static class SettingScreenBuilder
     {
         // The hint over the list, one under the other below the header.
         var root = SubPanel(panel, "BackupsPanel", "BACKUPS", 12, HEADER_ROOM + 2, out var back);
-        LaidOut.Line(root, "Hint", "Go back to an earlier game. Your game now is backed up first.", 34, 56, color: new Color32(225, 215, 245), bold: false);
+        UiKit.Line(root, "Hint", "Go back to an earlier game. Your game now is backed up first.", 34, 56, color: new Color32(225, 215, 245), bold: false);
         const float ROW_H = 100f, GAP = 10f;
         int count = Backups.KEEP_RECENT + Backups.KEEP_DAYS;
         float height = count * ROW_H + (count - 1) * GAP;
-        var list = UiKit.Column(root, "List", GAP, Vector2.Zero, LaidOut.Across(root, height)).gameObject;
+        var list = UiKit.Column(root, "List", GAP, Vector2.Zero, UiKit.InnerAcross(root, height)).gameObject;
         var rows = new List<BackupListPanel.Row>(count);
         for (int i = 0; i < count; i++)
         {
             // The date, the stage, the soul and the restore button in a row.
-            var row = UiKit.Panel(list, "Backup" + i, "ui_panel_dark", Vector2.Zero, LaidOut.Across(list, ROW_H), ROW).gameObject;
+            var row = UiKit.Panel(list, "Backup" + i, "ui_panel_dark", Vector2.Zero, UiKit.InnerAcross(list, ROW_H), ROW).gameObject;
             UiKit.AsRow(row, 5, TextAnchor.MiddleLeft, new RectOffset(25, 0, 15, 15));
-            var date = LaidOut.Cell(row, "Date", "", 36, 290, TextAnchor.MiddleLeft);
-            var stage = LaidOut.Cell(row, "Stage", "", 36, 140, TextAnchor.MiddleLeft, UiKit.GOLD);
+            var date = UiKit.Cell(row, "Date", "", 36, 290, TextAnchor.MiddleLeft);
+            var stage = UiKit.Cell(row, "Stage", "", 36, 140, TextAnchor.MiddleLeft, UiKit.GOLD);
             UiKit.Icon(row, "SoulIcon", "icon_soul", Vector2.Zero, 54);
-            var soul = LaidOut.Cell(row, "Soul", "", 36, 124, TextAnchor.MiddleLeft);
+            var soul = UiKit.Cell(row, "Soul", "", 36, 124, TextAnchor.MiddleLeft);
             var restore = UiKit.TextBtn(row, "BtnRestore", "ui_button_green", "Restore", Vector2.Zero, new Vector2(164, 82), 38);
             row.SetActive(false);
             rows.Add(new BackupListPanel.Row(row, date, stage, soul, restore));
@@ -152,17 +152,17 @@ internal static class SettingScreenBuilder
         const float ROW_H = 118f, GAP = 14f;
         const int COUNT = 9;
         float height = COUNT * ROW_H + (COUNT - 1) * GAP;
-        var list = UiKit.Column(root, "List", GAP, Vector2.Zero, LaidOut.Across(root, height)).gameObject;
+        var list = UiKit.Column(root, "List", GAP, Vector2.Zero, UiKit.InnerAcross(root, height)).gameObject;
         Text Stat(string name, string icon, string caption, out Image img)
         {
             // The icon and the name side by side; the value, right-aligned, keeps to the row's right edge and may run
             // in under the name's box.
-            var row = UiKit.Panel(list, name, "ui_panel_dark", Vector2.Zero, LaidOut.Across(list, ROW_H), ROW).gameObject;
+            var row = UiKit.Panel(list, name, "ui_panel_dark", Vector2.Zero, UiKit.InnerAcross(list, ROW_H), ROW).gameObject;
             UiKit.AsRow(row, 23, TextAnchor.MiddleLeft, new RectOffset(23, 0, 17, 17));
             img = UiKit.Icon(row, "Icon", icon, Vector2.Zero, 84);
-            LaidOut.Cell(row, "Caption", caption, 42, 390, TextAnchor.MiddleLeft);
+            UiKit.Cell(row, "Caption", caption, 42, 390, TextAnchor.MiddleLeft);
             var value = UiKit.Label(row, "Value", "0", 42, Vector2.Zero, new Vector2(350, 84), TextAnchor.MiddleRight, UiKit.GOLD);
-            UiKit.Unlaid(LaidOut.Pin(value.gameObject, TextAnchor.MiddleRight, 195, 0));
+            UiKit.Unlaid(UiKit.Pin(value.gameObject, TextAnchor.MiddleRight, 195, 0));
             return value;
         }
         var view = new StatsPanel.View(root, back,
@@ -195,14 +195,14 @@ internal static class SettingScreenBuilder
     private static void Header(GameObject panel, string title)
     {
         var header = UiKit.Panel(panel, "Header", "ui_panel_header", Vector2.Zero, new Vector2(680, 130), new Color32(70, 40, 110));
-        UiKit.Unlaid(LaidOut.Pin(header.gameObject, TextAnchor.UpperCenter, 0, 60));
-        LaidOut.Caption(header.gameObject, "Title", title, 60, 30, 10, color: UiKit.GOLD);
+        UiKit.Unlaid(UiKit.Pin(header.gameObject, TextAnchor.UpperCenter, 0, 60));
+        UiKit.Caption(header.gameObject, "Title", title, 60, 30, 10, color: UiKit.GOLD);
     }
 
     private static Button CornerButton(GameObject panel, string name, string bg, string icon)
     {
         var b = UiKit.IconBtn(panel, name, bg, icon, "", Vector2.Zero, new Vector2(110, 110));
-        UiKit.Unlaid(LaidOut.Pin(b.gameObject, TextAnchor.UpperRight, 50, 60));
+        UiKit.Unlaid(UiKit.Pin(b.gameObject, TextAnchor.UpperRight, 50, 60));
         return b;
     }
 
@@ -212,7 +212,7 @@ internal static class SettingScreenBuilder
         var b = UiKit.Btn(row, name, bg, Vector2.Zero, new Vector2(250, 116));
         UiKit.AsRow(b.gameObject, 1, TextAnchor.MiddleLeft, new RectOffset(8, 0, 16, 20));
         UiKit.Icon(b.gameObject, "Icon", icon, Vector2.Zero, 70);
-        LaidOut.Cell(b.gameObject, "Caption", caption, 34, 160);
+        UiKit.Cell(b.gameObject, "Caption", caption, 34, 160);
         return b;
     }
 
@@ -222,7 +222,7 @@ internal static class SettingScreenBuilder
         var b = UiKit.Btn(panel, name, bg, Vector2.Zero, WIDE_BUTTON);
         UiKit.AsRow(b.gameObject, 8, TextAnchor.MiddleLeft, new RectOffset(28, 0, 10, 10));
         UiKit.Icon(b.gameObject, "Icon", icon, Vector2.Zero, 84);
-        LaidOut.Cell(b.gameObject, "Caption", caption, 44, 460);
+        UiKit.Cell(b.gameObject, "Caption", caption, 44, 460);
         return b;
     }
 
@@ -231,8 +231,8 @@ internal static class SettingScreenBuilder
     {
         var row = UiKit.Panel(panel, name, "ui_panel_dark", Vector2.Zero, new Vector2(ROW_W, h), ROW).gameObject;
         UiKit.AsColumn(row, 10, TextAnchor.UpperLeft, new RectOffset(TEXT_PAD, ROW_W - TEXT_PAD - TEXT_W, top, 0));
-        LaidOut.Line(row, "Title", title, 44, 60, TextAnchor.MiddleLeft, UiKit.GOLD);
-        statusText = LaidOut.Line(row, "Status", status, 36, 54, TextAnchor.MiddleLeft);
+        UiKit.Line(row, "Title", title, 44, 60, TextAnchor.MiddleLeft, UiKit.GOLD);
+        statusText = UiKit.Line(row, "Status", status, 36, 54, TextAnchor.MiddleLeft);
         return row;
     }
 
@@ -240,7 +240,7 @@ internal static class SettingScreenBuilder
     private static Button Toggle(GameObject row, string name, float lift)
     {
         var b = UiKit.IconBtn(row, name, "ui_button_blue", "icon_check", "", Vector2.Zero, TOGGLE_SIZE);
-        UiKit.Unlaid(LaidOut.Pin(b.gameObject, TextAnchor.MiddleRight, TOGGLE_IN, lift));
+        UiKit.Unlaid(UiKit.Pin(b.gameObject, TextAnchor.MiddleRight, TOGGLE_IN, lift));
         return b;
     }
 

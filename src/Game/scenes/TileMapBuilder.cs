@@ -37,7 +37,7 @@ public static class TileMapBuilder
         var turns = Counter(top, "Turns", "icon_heart", new Vector2(70, 8), COUNTER);
         // The "+" sits at the turns box's right end, out of its row.
         var turnsBox = turns.transform.parent!.gameObject;
-        var buyTurn = IconButton(turnsBox, "BtnBuyTurn", "ui_button_green", "", PanelKit.Side(turnsBox, 1, 15, 0), 64);
+        var buyTurn = IconButton(turnsBox, "BtnBuyTurn", "ui_button_green", "", UiKit.Side(turnsBox, 1, 15, 0), 64);
         UiKit.Unlaid(buyTurn.gameObject);
         var plus = UiKit.PlainLabel(buyTurn.gameObject, "Plus", "+", 54, Vector2.Zero, Vector2.Zero, color: UiKit.TILE_INK, bold: true);
         plus.transform.Stretch(bottom: 4, top: -4);
@@ -66,7 +66,7 @@ public static class TileMapBuilder
         row = TileMapScreens.Buttons(root, -190);
         var restart = UiKit.PlainBtn(row, "BtnRestart", "ui_button_orange", "Restart", Vector2.Zero, TileMapScreens.BUTTON);
         var resume = TileMapScreens.VideoButton(row, "BtnContinue", "Continue", TileMapScreens.BUTTON);
-        var close = IconButton(root, "BtnClose", "ui_button_red", "icon_close", PanelKit.Corner(DIALOG, 40), 90);
+        var close = IconButton(root, "BtnClose", "ui_button_red", "icon_close", UiKit.Corner(DIALOG, 40), 90);
         var confirm = (ConfirmPlay)root.AddComponent(new ConfirmPlay(group, progress, time, restart, resume, close, gm, ads));
 
         (root, group) = TileMapScreens.Screen(canvas, "CollectPuzzle", new Vector2(760, 760), Layer.Popups);
@@ -107,7 +107,7 @@ public static class TileMapBuilder
 
         // The entries stand in one column from the top, a gap apart and a gap from the list's ends.
         float total = Config.LEVEL_TILE * (ITEM_HEIGHT + ITEM_GAP) + ITEM_GAP;
-        var content = UiKit.Node(view, "Content", Vector2.Zero, PanelKit.Across(view, total, 10), GlimmerfenScene.TOP, GlimmerfenScene.TOP);
+        var content = UiKit.Node(view, "Content", Vector2.Zero, UiKit.Strip(view, total, 10), GlimmerfenScene.TOP, GlimmerfenScene.TOP);
         UiKit.AsColumn(content, ITEM_GAP, padding: new RectOffset(0, 0, ITEM_GAP, 0));
 
         var scroll = view.AddComponent<ScrollRect>();
@@ -116,7 +116,7 @@ public static class TileMapBuilder
         scroll.horizontal = false;
 
         entries = new List<(GameObject, LevelItemView)>(Config.LEVEL_TILE);
-        var itemSize = PanelKit.Across(content, ITEM_HEIGHT, 10);
+        var itemSize = UiKit.Strip(content, ITEM_HEIGHT, 10);
         for (int lv = 1; lv <= Config.LEVEL_TILE; lv++) entries.Add(BuildLevelItem(content, lv, itemSize));
         return scroll;
     }
@@ -126,7 +126,7 @@ public static class TileMapBuilder
         var go = UiKit.PlainImage(content, "Level_" + level.ToString(CultureInfo.InvariantCulture), "ui_panel", Vector2.Zero, size, sliced: true).gameObject;
 
         // The number's badge at the left end, the play button or the lock at the right end.
-        var badge = UiKit.Icon(go, "Badge", "ui_circle", PanelKit.Side(go, -1, 100, 0), 130);
+        var badge = UiKit.Icon(go, "Badge", "ui_circle", UiKit.Side(go, -1, 100, 0), 130);
         badge.color = new Color32(46, 120, 124);
         var num = UiKit.PlainLabel(badge.gameObject, "Number", level.ToString(CultureInfo.InvariantCulture), 60, Vector2.Zero, Vector2.Zero, color: UiKit.TILE_INK, bold: true);
         num.transform.Stretch(bottom: 2, top: -2);
@@ -156,7 +156,7 @@ public static class TileMapBuilder
         }
 
         // The play button, or the lock in its place while the level is closed.
-        var action = PanelKit.Side(go, 1, 110, 0);
+        var action = UiKit.Side(go, 1, 110, 0);
         var enter = UiKit.PlainBtn(go, "BtnEnter", "ui_button_green", "Play", action, new Vector2(190, 110));
         var lockIcon = UiKit.Icon(go, "Lock", "icon_lock", action, 90);
         return (go, new LevelItemView(txtLevel, bar, slider, txtSlider, txtRecord, icons, ticks, enter, lockIcon.gameObject));
@@ -165,13 +165,13 @@ public static class TileMapBuilder
     private static PuzzleView BuildPuzzle(GameObject overlay, GameObject canvas)
     {
         var panel = UiKit.PlainImage(overlay, "Puzzle", "ui_panel_dark", new Vector2(0, 240), new Vector2(1000, 420), sliced: true).gameObject;
-        panel.transform.anchor = PanelKit.BOTTOM;
+        panel.transform.anchor = UiKit.BOTTOM;
 
         var boardImg = UiKit.PlainImage(panel, "Board", "ui_slot_empty", new Vector2(-250, 0), new Vector2(370, 370), sliced: true);
         boardImg.color = new Color32(255, 255, 255, 60);
         var board = boardImg.gameObject;
         // Faint places show the puzzle's nine pieces before any is won; the won pieces fill them in order.
-        var gridSize = PanelKit.Within(board, 12.5f, 12.5f);
+        var gridSize = UiKit.Within(board, 12.5f, 12.5f);
         var places = UiKit.Grid(board, "Places", PUZZLE_CELL, 3, Vector2.Zero, gridSize).gameObject;
         for (int i = 0; i < PrizeController.PIECES; i++)
             UiKit.Icon(places, "Place" + i, "icon_puzzle", Vector2.Zero, 104).color = new Color32(255, 255, 255, 34);
@@ -214,7 +214,7 @@ public static class TileMapBuilder
         var box = UiKit.PlainImage(parent, name, "ui_panel_dark", pos, size, sliced: true).gameObject;
         UiKit.AsRow(box, -12, TextAnchor.MiddleLeft, new RectOffset(7, 0, 0, 0));
         UiKit.Icon(box, "Icon", icon, Vector2.Zero, 70);
-        return UiKit.PlainLabel(box, "Count", "0", 46, Vector2.Zero, PanelKit.Rest(box, size.Y, 25), color: UiKit.TILE_INK, bold: true);
+        return UiKit.PlainLabel(box, "Count", "0", 46, Vector2.Zero, UiKit.Rest(box, size.Y, 25), color: UiKit.TILE_INK, bold: true);
     }
 
     /// <summary>A square button with its icon in the middle.</summary>

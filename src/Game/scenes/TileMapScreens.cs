@@ -103,7 +103,7 @@ public static class TileMapScreens
             var view = UiKit.PlainImage(row, "Reward" + i, "ui_panel_dark", Vector2.Zero, new Vector2(180, 140), sliced: true).gameObject;
             UiKit.AsColumn(view, 2, padding: new RectOffset(0, 0, 10, 0));
             var icon = UiKit.Icon(view, "Icon", "loot_20", Vector2.Zero, 84);
-            var t = UiKit.PlainLabel(view, "Amount", "", 36, Vector2.Zero, PanelKit.Across(view, 44, 5), color: UiKit.TILE_INK);
+            var t = UiKit.PlainLabel(view, "Amount", "", 36, Vector2.Zero, UiKit.Strip(view, 44, 5), color: UiKit.TILE_INK);
             t.bold = true;
             rewards[i] = new RewardView(view, icon, t);
         }
@@ -112,7 +112,7 @@ public static class TileMapScreens
         var coins = UiKit.PlainImage(coinRow, "Coins", "ui_panel_dark", Vector2.Zero, new Vector2(340, 120), sliced: true).gameObject;
         UiKit.AsRow(coins, 0, TextAnchor.MiddleLeft, new RectOffset(15, 0, 0, 0));
         UiKit.Icon(coins, "Icon", "icon_coin", Vector2.Zero, 90);
-        var count = UiKit.PlainLabel(coins, "Count", "+0", 56, Vector2.Zero, PanelKit.Rest(coins, 100, 25), color: GOLD, bold: true);
+        var count = UiKit.PlainLabel(coins, "Count", "+0", 56, Vector2.Zero, UiKit.Rest(coins, 100, 25), color: GOLD, bold: true);
         var x2 = VideoButton(coinRow, "BtnX2", "x2", new Vector2(220, 120));
         return new TileEndView(group, rewards, note, time, record, coinRow, count, x2);
     }

@@ -36,7 +36,7 @@ public static class UpgradeScreenBuilder
         // their own places.
         var panel = UiKit.Panel(root, "Panel", "ui_panel", new Vector2(0, 40), PANEL_SIZE, new Color32(96, 66, 150), raycast: true).gameObject;
         UiKit.AsColumn(panel, ROW_GAP, padding: new RectOffset(0, 0, ROWS_TOP, 0));
-        var (_, close) = PanelKit.Frame(panel, "UPGRADES", 60, 760, drop: 60);
+        var (_, close) = UiKit.Frame(panel, "UPGRADES", 60, 760, drop: 60);
 
         var burstTemplate = GameContent.GetEffect(EnumDefine.FXTYPE.NEW_BEAST)?.Particles;
         var rows = new List<UpgradeItem>(s_rows.Length);
@@ -80,8 +80,8 @@ public static class UpgradeScreenBuilder
         var level = UiKit.Label(go, "Level", "LEVEL0", 30, new Vector2(-370, -95), new Vector2(170, 44));
         // The title over the description, between the icon and the buy button.
         var info = UiKit.Column(go, "Info", 0, new Vector2(-60, 5), new Vector2(440, 210)).gameObject;
-        UiKit.Label(info, "Title", title, 42, Vector2.Zero, PanelKit.Across(info, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
-        var desc = UiKit.Label(info, "Desc", "", 28, Vector2.Zero, PanelKit.Across(info, 150), TextAnchor.UpperLeft, bold: false);
+        UiKit.Label(info, "Title", title, 42, Vector2.Zero, UiKit.Strip(info, 60), TextAnchor.MiddleLeft, UiKit.GOLD);
+        var desc = UiKit.Label(info, "Desc", "", 28, Vector2.Zero, UiKit.Strip(info, 150), TextAnchor.UpperLeft, bold: false);
         desc.resizeTextForBestFit = true;
 
         var buy = BuyButton(go, "BtnBuy", new Vector2(320, 0), "0", out var price);

@@ -4,13 +4,17 @@ using Engine.UI;
 
 namespace Korvath;
 
-/// <summary>The game's UI kit: nodes, images, labels, buttons, counters and notices in one palette, and the layout
-/// helpers that lay a repeated row or column out instead of placing each child by hand.</summary>
+/// <summary>The game's UI kit: nodes, images, labels, buttons, counters and notices in one palette; the layout
+/// helpers that lay a repeated row or column out instead of placing each child by hand; sizes and places taken from
+/// the parent (a strip across a panel, a cell down a row, a pin on an edge); and a window's title ribbon and close
+/// button.</summary>
 /// <remarks>One argument order everywhere: <c>(parent, name, content…, style…, pos, size)</c>. Content is the
 /// sprite, text or icon; style the font size, colours and the like; position and size come last of the positional
 /// arguments, and optional style after them by name. <see cref="Label"/> wears the game's dress (bold, a dark rim on
 /// light text, best fit); <see cref="PlainLabel"/> and <see cref="PlainImage"/> are the plain pieces for screens with a look of
-/// their own (the tile mode, the previews, the ad card).</remarks>
+/// their own (the tile mode, the previews, the ad card). The size helpers take the parent first and then the length
+/// it does not decide: <see cref="InnerAcross"/> and <see cref="InnerDown"/> go by a layout group's padding,
+/// <see cref="Strip"/> and <see cref="Within"/> by a margin of their own.</remarks>
 internal static class UiKit
 {
     public static readonly Color32 INK = new(250, 246, 236);
@@ -22,6 +26,12 @@ internal static class UiKit
     public static readonly Color32 DIM = new(8, 6, 18, 180);
     /// <summary>The tile mode's text colour, a warmer white.</summary>
     public static readonly Color32 TILE_INK = new(255, 248, 232);
+
+    /// <summary>The anchor or pivot on the middle of the top edge, and of the bottom edge.</summary>
+    public static readonly Vector2 TOP = new(0.5f, 1f), BOTTOM = new(0.5f, 0f);
+    /// <summary>The round close button of every window.</summary>
+    public static readonly Vector2 CLOSE = new(110, 110);
+    public static readonly Color32 HEADER = new(70, 40, 110);
 
     private static readonly Vector2 CENTRE = new(0.5f, 0.5f);
 
@@ -296,5 +306,153 @@ internal static class UiKit
     {
         c.transform.Stretch(marginX, marginX, marginY, marginY);
         return c;
+    }
+
+    /// <summary>Makes <paramref name="view"/> a vertical scroll view: a "Content" node across its top that grows
+    /// downwards, scrolled up and down only.</summary>
+    public static (ScrollRect scroll, GameObject content) VerticalScroll(GameObject view)
+    {
+        var content = new GameObject("Content", view);
+        var t = content.transform;
+        t.anchorMin = new Vector2(0, 1);
+        t.anchorMax = Vector2.One;
+        t.pivot = new Vector2(0.5f, 1);
+        t.sizeDelta = Vector2.Zero;
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.content = t;
+        scroll.viewport = view.transform;
+        scroll.horizontal = false;
+        return (scroll, content);
+    }
+
+    /// <summary>Anchors <paramref name="c"/> to an edge or corner of its parent (<paramref name="edge"/>), its middle
+    /// <paramref name="inX"/> and <paramref name="inY"/> in from it: a header on the top edge, a close button in the
+    /// corner, a button on the bottom edge. It follows the parent's edges if the parent is resized.</summary>
+    public static T Pin<T>(T c, TextAnchor edge, float inX, float inY) where T : Component
+    {
+        Pin(c.gameObject, edge, inX, inY);
+        return c;
+    }
+
+    public static GameObject Pin(GameObject go, TextAnchor edge, float inX, float inY)
+    {
+        var t = go.transform;
+        float ax = (int)edge % 3 * 0.5f, ay = 1f - (int)edge / 3 * 0.5f;
+        t.anchor = new Vector2(ax, ay);
+        // Inwards from each edge; along a centred axis the offset moves right or up.
+        float x = ax > 0.5f ? -inX : inX, y = ay > 0.5f ? -inY : inY;
+        t.anchoredPosition = new Vector2(x, y);
+        return go;
+    }
+
+    // ---- Sizes and places taken from the parent ----
+
+    /// <summary>The width a column leaves its children: the node's width less its side padding.</summary>
+    public static float InnerWidth(GameObject column)
+    {
+        var group = column.GetComponent<LayoutGroup>();
+        return column.transform.size.X - (group?.padding.horizontal ?? 0f);
+    }
+
+    /// <summary>The height a row leaves its children: the node's height less its padding above and below.</summary>
+    public static float InnerHeight(GameObject row)
+    {
+        var group = row.GetComponent<LayoutGroup>();
+        return row.transform.size.Y - (group?.padding.vertical ?? 0f);
+    }
+
+    /// <summary>A size as wide as <paramref name="column"/> leaves its children (its width less its padding),
+    /// <paramref name="h"/> high.</summary>
+    public static Vector2 InnerAcross(GameObject column, float h) => new(InnerWidth(column), h);
+
+    /// <summary>A size as high as <paramref name="row"/> leaves its children (its height less its padding),
+    /// <paramref name="w"/> wide.</summary>
+    public static Vector2 InnerDown(GameObject row, float w) => new(w, InnerHeight(row));
+
+    /// <summary>The size of a strip across <paramref name="parent"/>: its width but for <paramref name="margin"/> on
+    /// each side (its padding is not looked at), <paramref name="height"/> tall.</summary>
+    public static Vector2 Strip(GameObject parent, float height, float margin = 0) =>
+        new(parent.transform.size.X - 2 * margin, height);
+
+    /// <summary>The size of <paramref name="parent"/> but for a rim of <paramref name="rimX"/> and <paramref name="rimY"/>
+    /// on each side: a caption in its button, an icon's backing in its box.</summary>
+    public static Vector2 Within(GameObject parent, float rimX, float rimY) =>
+        parent.transform.size - new Vector2(2 * rimX, 2 * rimY);
+
+    /// <summary>The size of the next child of <paramref name="row"/> that takes what is left of the row: its width
+    /// less its padding, the children laid so far and their gaps, less <paramref name="margin"/> at the end.</summary>
+    public static Vector2 Rest(GameObject row, float height, float margin = 0)
+    {
+        var group = row.GetComponent<HorizontalLayoutGroup>() ?? throw new InvalidOperationException($"'{row.name}' is not a row");
+        float w = row.transform.size.X - group.padding.horizontal - margin;
+        var kids = row.children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var k = kids[i];
+            if (!k.activeSelf || k.GetComponent<LayoutElement>() is { ignoreLayout: true }) continue;
+            w -= k.transform.sizeDelta.X + group.spacing;
+        }
+        return new Vector2(w, height);
+    }
+
+    /// <summary>A point <paramref name="inset"/> in from both the top and the right edge of <paramref name="parent"/>:
+    /// a dialog's close button.</summary>
+    public static Vector2 Corner(GameObject parent, float inset) => Corner(parent.transform.size, inset);
+
+    /// <summary>The same in a box of <paramref name="size"/> centred on its parent: a card on a full-screen root.</summary>
+    public static Vector2 Corner(Vector2 size, float inset) => size * 0.5f - new Vector2(inset, inset);
+
+    /// <summary>A point <paramref name="inset"/> in from <paramref name="parent"/>'s left edge (<paramref name="side"/> -1)
+    /// or right edge (1), at height <paramref name="y"/>: the page arrows, a corner badge.</summary>
+    public static Vector2 Side(GameObject parent, int side, float inset, float y) =>
+        new(side * (parent.transform.sizeDelta.X * 0.5f - inset), y);
+
+    // ---- Labels sized by their parent ----
+
+    /// <summary>A label across <paramref name="column"/>, as wide as the column leaves its children.</summary>
+    public static Text Line(GameObject column, string name, string text, int fontSize, float h, TextAnchor align = TextAnchor.MiddleCenter,
+        Color32? color = null, bool bold = true) =>
+        Label(column, name, text, fontSize, Vector2.Zero, InnerAcross(column, h), align, color, bold);
+
+    /// <summary>A label down <paramref name="row"/>, as high as the row leaves its children.</summary>
+    public static Text Cell(GameObject row, string name, string text, int fontSize, float w, TextAnchor align = TextAnchor.MiddleCenter,
+        Color32? color = null, bool bold = true) =>
+        Label(row, name, text, fontSize, Vector2.Zero, InnerDown(row, w), align, color, bold);
+
+    /// <summary>A label filling <paramref name="parent"/> but for a margin, raised by <paramref name="lift"/> (button
+    /// captions sit a little above the middle): a caption in its button, a title in its ribbon.</summary>
+    public static Text Caption(GameObject parent, string name, string text, int fontSize, float marginX, float marginY, float lift = 0f,
+        Color32? color = null, bool bold = true)
+    {
+        var t = Label(parent, name, text, fontSize, Vector2.Zero, Vector2.Zero, color: color, bold: bold);
+        t.transform.Stretch(marginX, marginX, marginY + lift, marginY - lift);
+        return t;
+    }
+
+    // ---- Windows ----
+
+    /// <summary>The title ribbon centred on <paramref name="panel"/>'s top edge, <paramref name="drop"/> under it, and
+    /// the close button on the same line, <paramref name="closeInset"/> in from the right edge. Both keep out of the
+    /// panel's layout.</summary>
+    public static (Image header, Button close) Frame(GameObject panel, string title, int fontSize, float headerWidth,
+        float headerHeight = 130, float drop = 40, float closeInset = 60, Color32? color = null)
+    {
+        var (header, _) = Ribbon(panel, title, fontSize, headerWidth, headerHeight, drop, color);
+        var s = panel.transform.sizeDelta;
+        var close = IconBtn(panel, "BtnClose", "ui_button_red", "icon_close", "", new Vector2(s.X * 0.5f - closeInset, s.Y * 0.5f - drop), CLOSE);
+        Unlaid(close.gameObject);
+        return (header, close);
+    }
+
+    /// <summary>The title ribbon alone, centred on <paramref name="panel"/>'s top edge, <paramref name="drop"/> under it,
+    /// out of the panel's layout; its title fills it but for a rim.</summary>
+    public static (Image header, Text title) Ribbon(GameObject panel, string title, int fontSize, float width,
+        float height = 130, float drop = 40, Color32? color = null)
+    {
+        float y = panel.transform.sizeDelta.Y * 0.5f - drop;
+        var header = Panel(panel, "Header", "ui_panel_header", new Vector2(0, y), new Vector2(width, height), color ?? HEADER);
+        Unlaid(header.gameObject);
+        var text = Caption(header.gameObject, "Title", title, fontSize, 30, 10, color: GOLD);
+        return (header, text);
     }
 }
