@@ -114,13 +114,14 @@ public sealed class LayeringTests
         Assert.True(AdsManager.Instance!.Provider.IsBannerUp(AdsManager.TILE_BANNER_UNIT));
 
         var canvas = tile.Find("Canvas")!;
-        // The tile mode shows no banner strip (its ad unit stays loaded, drawing nothing): the rest must be busy below.
-        var below = new List<(string what, Func<GameObject, bool> part)>(f.BusyParts().Where(p => p.what != "banner"))
+        var below = new List<(string what, Func<GameObject, bool> part)>(f.BusyParts())
         {
             ("tile board", go => Under(go, canvas.Find("Board")!) || Under(go, canvas.Find("Bar")!)),
             ("tile HUD", go => Under(go, canvas.Find("Header")!) || Under(go, canvas.Find("Tools")!)),
         };
-        AssertCovers(f, root, name, go => AboveEveryScreen(go) || go.name == "Toast" && go.scene == tile, below);
+        // The tile mode shows no banner strip (its ad unit stays loaded, drawing nothing): it stays among the parts
+        // that must not show over the screen, but it need not be drawn.
+        AssertCovers(f, root, name, go => AboveEveryScreen(go) || go.name == "Toast" && go.scene == tile, below, notDrawn: "banner");
     }
 
     /// <summary>Over every screen stand toasts, the wait spinner and an ad card.</summary>
@@ -147,13 +148,13 @@ public sealed class LayeringTests
     }
 
     private static void AssertCovers(LayeringFixture f, GameObject screen, string name, Func<GameObject, bool> above,
-        List<(string what, Func<GameObject, bool> part)>? below = null)
+        List<(string what, Func<GameObject, bool> part)>? below = null, string? notDrawn = null)
     {
         below ??= f.BusyParts();
         var frame = f.FrameWithSparks();
         // Busy for real: each of the things below is drawn in this very frame (under the screen, one hopes).
         foreach (var (what, part) in below)
-            Assert.True(frame.Items.Any(d => part(d.gameObject)), $"no {what} drawn in the frame: the scene is not busy");
+            if (what != notDrawn) Assert.True(frame.Items.Any(d => part(d.gameObject)), $"no {what} drawn in the frame: the scene is not busy");
 
         int first = FirstDrawOf(frame, screen);
         var rect = ScreenRect(f.Host, screen);
