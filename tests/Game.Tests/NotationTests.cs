@@ -8,7 +8,7 @@ public sealed class NotationTests : IDisposable
 {
     private const string PANEL = "Canvas/Screens/SettingScreen/Panel";
     private const string BTN_NOTATION = PANEL + "/BtnNotation";
-    private const string NOTATION_TEXT = BTN_NOTATION + "/Text";
+    private const string NOTATION_TEXT = BTN_NOTATION + "/Caption";
     private const string SOUL = "Canvas/Hud/Soul/Text";
     private const string HP = "Canvas/Main/FightArea/HPBar/Bar/HPText";
     private const string STACK = ShopFixture.SOUL + "/Panel/Stack/Info/Amount";

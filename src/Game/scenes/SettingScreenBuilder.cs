@@ -102,8 +102,7 @@ internal static class SettingScreenBuilder
         scr._btnContactUs = LinkButton(panel, "BtnContact", "ui_button_orange", "icon_heart", "Contact Us");
 
         // The number notation, the column's last row.
-        scr._btnNotation = UiKit.Btn(panel, "BtnNotation", "ui_button_blue", Vector2.Zero, WIDE_BUTTON);
-        scr._txtNotation = UiKit.Caption(scr._btnNotation.gameObject, "Text", SettingScr.NotationText(NumberNotation.Short), 44, 20, 10, lift: 3);
+        scr._btnNotation = LinkButton(panel, "BtnNotation", "ui_button_blue", "icon_coin", SettingScr.NotationText(NumberNotation.Short), out scr._txtNotation);
 
         var backups = BuildBackups(panel, saves);
         var statsPanel = BuildStats(panel, stats);
@@ -216,13 +215,16 @@ internal static class SettingScreenBuilder
         return b;
     }
 
-    private static Button LinkButton(GameObject panel, string name, string bg, string icon, string caption)
+    private static Button LinkButton(GameObject panel, string name, string bg, string icon, string caption) =>
+        LinkButton(panel, name, bg, icon, caption, out _);
+
+    private static Button LinkButton(GameObject panel, string name, string bg, string icon, string caption, out Text text)
     {
         // The icon and the caption side by side.
         var b = UiKit.Btn(panel, name, bg, Vector2.Zero, WIDE_BUTTON);
         UiKit.AsRow(b.gameObject, 8, TextAnchor.MiddleLeft, new RectOffset(28, 0, 10, 10));
         UiKit.Icon(b.gameObject, "Icon", icon, Vector2.Zero, 84);
-        UiKit.Cell(b.gameObject, "Caption", caption, 44, 460);
+        text = UiKit.Cell(b.gameObject, "Caption", caption, 44, 460);
         return b;
     }
 
