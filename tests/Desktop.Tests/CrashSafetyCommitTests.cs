@@ -18,7 +18,6 @@ public sealed class CrashSafetyCommitTests
     [Fact]
     public void Every_point_a_kill_can_stop_at_leaves_a_consistent_board()
     {
-        using var turn = HeadlessGate.Enter();
         var store = new CommitRecordingStore();
         var start = new Dictionary<string, string?>(StringComparer.Ordinal);
         void Put(ISettingsStore s, string key, int v) { s.SetInt(key, v); start[key] = "i:" + v; }

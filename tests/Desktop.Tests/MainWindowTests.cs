@@ -152,7 +152,6 @@ public sealed class MainWindowTests : IClassFixture<XServer>, IDisposable
         foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
         try
         {
-            using var turn = HeadlessGate.Enter();
             using var host = new HeadlessHost(dataPath: copy, seed: SEED);
             // On the game's own clock: the stored login claim is today's, not one in the future of a frozen test date.
             Clock.Freeze(DateTime.UtcNow);

@@ -50,7 +50,6 @@ public sealed class ScreenShotTests : IClassFixture<XServer>, IDisposable
     /// Upgrade button in window pixels, and seconds from Main to the first kill.</summary>
     private static (float toMain, Vector2 upgrade, float toKill) Plan()
     {
-        using var turn = HeadlessGate.Enter();
         using var host = new HeadlessHost(seed: SEED);
         SeedLaterLaunch(Settings.Store);
         SceneCatalog.RegisterAll(host.App.Scenes);

@@ -123,7 +123,6 @@ public sealed class TileRoundTripTests : IClassFixture<XServer>, IDisposable
         foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
         try
         {
-            using var turn = HeadlessGate.Enter();
             using var host = new HeadlessHost(dataPath: copy, seed: SEED);
             SceneCatalog.RegisterAll(host.App.Scenes);
             host.App.Scenes.LoadNow(SceneCatalog.FIRST_SCENE);

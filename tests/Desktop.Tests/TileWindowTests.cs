@@ -53,7 +53,6 @@ public sealed class TileWindowTests : IClassFixture<XServer>
     {
         var taps = new List<Vector2>();
         int pairAfter = -1;
-        using var turn = HeadlessGate.Enter();
         using var host = new HeadlessHost(seed: SEED);
         SceneCatalog.RegisterAll(host.App.Scenes);
         host.App.Scenes.LoadNow(StringDefine.SCENE_TILE);

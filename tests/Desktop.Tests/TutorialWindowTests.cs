@@ -208,7 +208,6 @@ public sealed class TutorialWindowTests : IClassFixture<XServer>, IDisposable
         Directory.CreateDirectory(copy);
         try
         {
-            using var turn = HeadlessGate.Enter();
             using var host = new HeadlessHost(dataPath: copy, seed: SEED);
             Clock.Freeze(DateTime.UtcNow);
             SceneCatalog.RegisterAll(host.App.Scenes);

@@ -3,7 +3,6 @@ using Korvath;
 namespace Game.Tests;
 
 /// <summary>Composite stored keys are the player's data: their texts never change.</summary>
-[Trait("Parallel", "Safe")]
 public sealed class CoreKeysTests
 {
     public static TheoryData<string, string> Texts => new()

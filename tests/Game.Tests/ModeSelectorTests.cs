@@ -4,6 +4,7 @@ using Korvath;
 namespace Game.Tests;
 
 /// <summary>The mode carousel in Main, the trip into the tile mode and back, and the gem bat.</summary>
+[Collection(AloneCollection.NAME)]
 public sealed class ModeSelectorTests : IDisposable
 {
     private readonly ModeSelectorFixture _f = new();

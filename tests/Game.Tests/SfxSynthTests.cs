@@ -5,7 +5,6 @@ using static Korvath.SfxSynth;
 namespace Game.Tests;
 
 /// <summary>The synthesiser the shipped sounds are baked with: its WAV container, its pitch and its envelope.</summary>
-[Trait("Parallel", "Safe")]
 public sealed class SfxSynthTests
 {
     private static int Crossings(float[] s)

@@ -4,7 +4,6 @@ using Quillmere;
 namespace Game.Tests;
 
 // Plain objects only: no app, store, hub or service is touched, so these may run beside other tests.
-[Trait("Parallel", "Safe")]
 public class TileBoardTests
 {
     private static (TileBoard board, TileModel low, TileModel high) Pair(int lowLayer, Vector2 lowPos, int highLayer, Vector2 highPos)

@@ -4,7 +4,6 @@ using Quillmere;
 namespace Game.Tests;
 
 // Plain objects only: no app, store, hub or service is touched, so these may run beside other tests.
-[Trait("Parallel", "Safe")]
 public class TileSlotBarTests
 {
     private static readonly Vector2 FROM_BOARD = new(0, 900);

@@ -5,7 +5,14 @@ namespace Engine;
 public sealed class AudioSource : Component
 {
     // One music track plays at a time; the source that started it owns it.
-    private static AudioSource? s_musicOwner;
+    private sealed class Music
+    {
+        public AudioSource? owner;
+    }
+
+    // One music track plays at a time in a game; each test's game has its own.
+    private static readonly Ambient<Music> s_music = new();
+    private static AudioSource? s_musicOwner { get => s_music.Value.owner; set => s_music.Value.owner = value; }
     private float _volume = 1f;
     private bool _mute;
     private double _oneShotEnds;

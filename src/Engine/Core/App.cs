@@ -7,7 +7,15 @@ namespace Engine;
 public sealed class App : IDisposable
 {
     public static readonly Vector2 ReferenceSize = new(1080, 1920);
-    public static App? Current { get; private set; }
+    private sealed class Running
+    {
+        public App? app;
+    }
+
+    private static readonly Ambient<Running> s_running = new();
+
+    /// <summary>The running app: the process's, or in a test the test's own (see <see cref="AppScope"/>).</summary>
+    public static App? Current { get => s_running.Value.app; private set => s_running.Value.app = value; }
 
     private readonly List<Component?> _updatables = new();
     // Canvases below a root that draw at their own sorting order (tutorial spotlights, screen layers).

@@ -5,8 +5,16 @@ namespace Engine;
 /// <summary>The data folder (persistent, writable) and the asset folder (read-only).</summary>
 public static class Files
 {
-    public static string DataPath { get; internal set; } = Path.Combine(Path.GetTempPath(), "korvath-data");
-    public static string AssetPath { get; internal set; } = "assets";
+    private sealed class State
+    {
+        public string dataPath = Path.Combine(Path.GetTempPath(), "korvath-data");
+        public string assetPath = "assets";
+    }
+
+    private static readonly Ambient<State> s_state = new();
+
+    public static string DataPath { get => s_state.Value.dataPath; internal set => s_state.Value.dataPath = value; }
+    public static string AssetPath { get => s_state.Value.assetPath; internal set => s_state.Value.assetPath = value; }
 
     public static string Data(string relative) => Path.Combine(DataPath, relative);
     public static string Asset(string relative) => Path.Combine(AssetPath, relative);

@@ -16,52 +16,60 @@ public static class Log
     public const int KEEP_FILES = 3;
     public const string FILE_NAME = "korvath.log";
 
-    private static readonly object s_lock = new();
     private static readonly UTF8Encoding s_utf8 = new(false);
-    private static StreamWriter? _file;
-    private static string? _filePath;
-    private static long _fileBytes;
-    private static readonly List<string> s_recent = new();
-    private static readonly StringBuilder s_line = new(256);
+
+    // The running game's log: its file and its last lines (each test's game keeps its own).
+    private sealed class State
+    {
+        public readonly Lock gate = new();
+        public StreamWriter? file;
+        public string? filePath;
+        public long fileBytes;
+        public readonly List<string> recent = new();
+        public readonly StringBuilder line = new(256);
+    }
+
+    private static readonly Ambient<State> s_state = new();
     public static LogLevel MinLevel = LogLevel.Info;
     /// <summary>When false nothing is echoed to stderr (tests keep their output quiet).</summary>
     public static bool EchoToConsole = true;
 
     public static void OpenFile(string dataPath)
     {
-        lock (s_lock)
+        var st = s_state.Value;
+        lock (st.gate)
         {
-            _file?.Dispose();
-            _file = null;
+            st.file?.Dispose();
+            st.file = null;
             try
             {
                 var dir = Path.Combine(dataPath, "logs");
                 Directory.CreateDirectory(dir);
-                _filePath = Path.Combine(dir, FILE_NAME);
-                OpenCurrent();
-                if (_fileBytes >= MAX_FILE_BYTES) Rotate();
+                st.filePath = Path.Combine(dir, FILE_NAME);
+                OpenCurrent(st);
+                if (st.fileBytes >= MAX_FILE_BYTES) Rotate(st);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _file = null;
+                st.file = null;
                 Console.Error.WriteLine($"[warn] log file unavailable: {e.Message}");
             }
         }
     }
 
-    private static void OpenCurrent()
+    private static void OpenCurrent(State st)
     {
-        var fs = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        _fileBytes = fs.Length;
-        _file = new StreamWriter(fs, s_utf8) { AutoFlush = true };
+        var fs = new FileStream(st.filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        st.fileBytes = fs.Length;
+        st.file = new StreamWriter(fs, s_utf8) { AutoFlush = true };
     }
 
     /// <summary>korvath.log becomes korvath.log.1, .1 becomes .2 and so on; the oldest is dropped.</summary>
-    private static void Rotate()
+    private static void Rotate(State st)
     {
-        _file?.Dispose();
-        _file = null;
-        var p = _filePath!;
+        st.file?.Dispose();
+        st.file = null;
+        var p = st.filePath!;
         try
         {
             File.Delete(p + "." + KEEP_FILES);
@@ -73,13 +81,14 @@ public static class Log
         {
             // Could not rotate: keep appending rather than lose lines.
         }
-        try { OpenCurrent(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _file = null; }
+        try { OpenCurrent(st); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { st.file = null; }
     }
 
     public static void CloseFile()
     {
-        lock (s_lock) { _file?.Dispose(); _file = null; }
+        var st = s_state.Value;
+        lock (st.gate) { st.file?.Dispose(); st.file = null; }
     }
 
     public static void Debug(string msg) => Write(LogLevel.Debug, msg);
@@ -90,19 +99,20 @@ public static class Log
     public static void Write(LogLevel level, string msg)
     {
         if (level < MinLevel) return;
-        lock (s_lock)
+        var st = s_state.Value;
+        lock (st.gate)
         {
-            var line = Format(level, msg);
-            s_recent.Add(line);
-            if (s_recent.Count > 500) s_recent.RemoveRange(0, 100);
-            if (_file != null)
+            var line = Format(st.line, level, msg);
+            st.recent.Add(line);
+            if (st.recent.Count > 500) st.recent.RemoveRange(0, 100);
+            if (st.file != null)
             {
                 try
                 {
                     long bytes = s_utf8.GetByteCount(line) + 1;
-                    if (_fileBytes > 0 && _fileBytes + bytes > MAX_FILE_BYTES) Rotate();
-                    _file?.WriteLine(line);
-                    _fileBytes += bytes;
+                    if (st.fileBytes > 0 && st.fileBytes + bytes > MAX_FILE_BYTES) Rotate(st);
+                    st.file?.WriteLine(line);
+                    st.fileBytes += bytes;
                 }
                 catch (IOException) { }
             }
@@ -110,9 +120,9 @@ public static class Log
         }
     }
 
-    private static string Format(LogLevel level, string msg)
+    private static string Format(StringBuilder line, LogLevel level, string msg)
     {
-        var sb = s_line.Clear();
+        var sb = line.Clear();
         sb.Append(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
         sb.Append(" [").Append(LevelName(level)).Append("] ");
         AppendEscaped(sb, msg, MAX_LINE);
@@ -182,11 +192,16 @@ public static class Log
     /// <summary>The most recent lines, oldest first.</summary>
     public static IReadOnlyList<string> Recent
     {
-        get { lock (s_lock) return s_recent.ToArray(); }
+        get
+        {
+            var st = s_state.Value;
+            lock (st.gate) return st.recent.ToArray();
+        }
     }
 
     public static void ClearRecent()
     {
-        lock (s_lock) s_recent.Clear();
+        var st = s_state.Value;
+        lock (st.gate) st.recent.Clear();
     }
 }

@@ -5,17 +5,25 @@ namespace Engine;
 /// <summary>Hands completions of background work back to the frame loop: game code never runs on another thread.</summary>
 public static class MainThread
 {
-    private static readonly ConcurrentQueue<Action> s_queue = new();
+    private sealed class State
+    {
+        public readonly ConcurrentQueue<Action> queue = new();
+    }
 
-    public static void Post(Action action) => s_queue.Enqueue(action);
+    // The running game's queue: work a test starts posts back to that test's game.
+    private static readonly Ambient<State> s_state = new();
+    private static ConcurrentQueue<Action> Queue => s_state.Value.queue;
 
-    public static int Pending => s_queue.Count;
+    public static void Post(Action action) => Queue.Enqueue(action);
+
+    public static int Pending => Queue.Count;
 
     internal static void Drain()
     {
         // Only what was queued before this frame, so a completion that posts again waits a frame.
-        int n = s_queue.Count;
-        while (n-- > 0 && s_queue.TryDequeue(out var a))
+        var queue = Queue;
+        int n = queue.Count;
+        while (n-- > 0 && queue.TryDequeue(out var a))
         {
             try { a(); }
             catch (Exception e) { Log.Error($"main-thread callback failed: {e}"); }
@@ -24,6 +32,7 @@ public static class MainThread
 
     internal static void Clear()
     {
-        while (s_queue.TryDequeue(out _)) { }
+        var queue = Queue;
+        while (queue.TryDequeue(out _)) { }
     }
 }

@@ -9,7 +9,8 @@ public sealed class RectTransform
 {
     private readonly GameObject _owner;
     // Every layout change anywhere bumps one global version; sizes and matrices are cached against it,
-    // so a frame computes each object's placement once instead of once per ancestor walk.
+    // so a frame computes each object's placement once instead of once per ancestor walk. Games side by side (tests)
+    // share it: another game's bump only costs a recompute, and each game's own bumps come from its own thread.
     private static long s_version = 1;
     internal static void Invalidate() => s_version++;
 

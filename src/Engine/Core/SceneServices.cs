@@ -57,5 +57,12 @@ public sealed class SceneServices
 /// Game APIs that name a static <c>Instance</c> read it from here.</summary>
 public static class Service<T> where T : class
 {
-    public static T? Current { get; internal set; }
+    private sealed class Live
+    {
+        public T? service;
+    }
+
+    private static readonly Ambient<Live> s_live = new();
+
+    public static T? Current { get => s_live.Value.service; internal set => s_live.Value.service = value; }
 }

@@ -52,7 +52,7 @@ public sealed class ParticleBurst : Graphic
     protected override void Awake()
     {
         raycastTarget = false;
-        _rng = new Random(s_seed++ * 7919);
+        _rng = new Random((Interlocked.Increment(ref s_seed) - 1) * 7919);
     }
 
     // Deferred to the next update: the builder sets the fields after AddComponent has enabled us.

@@ -23,7 +23,14 @@ public sealed class Backups
     private static readonly int s_testDelayMs = SaveSwap.TestDelay(TEST_DELAY_VARIABLE);
 
     /// <summary>Tests: called at each point a kill may land, with its name; a test throws from it to stop there.</summary>
-    internal static Action<string>? StepHook { get; set; }
+    internal static Action<string>? StepHook { get => s_hook.Value.step; set => s_hook.Value.step = value; }
+
+    private sealed class Hook
+    {
+        public Action<string>? step;
+    }
+
+    private static readonly Ambient<Hook> s_hook = new();
 
     // Every instance in the process takes its turn: a snapshot's hidden folder must not be swept by another's clean-up.
     private static readonly object s_lock = new();

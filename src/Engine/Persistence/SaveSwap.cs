@@ -25,7 +25,14 @@ public static class SaveSwap
     private static readonly int s_testDelayMs = TestDelay(TEST_DELAY_VARIABLE);
 
     /// <summary>Tests: called at each point a kill may land, with its name; a test throws from it to stop there.</summary>
-    internal static Action<string>? StepHook { get; set; }
+    internal static Action<string>? StepHook { get => s_hook.Value.step; set => s_hook.Value.step = value; }
+
+    private sealed class Hook
+    {
+        public Action<string>? step;
+    }
+
+    private static readonly Ambient<Hook> s_hook = new();
 
     private static readonly string[] s_storeSides = { "-wal", "-shm", "-journal" };
 

@@ -7,9 +7,17 @@ namespace Engine;
 /// <summary>Loaded art: textures, atlas frames by name, fonts and sound clips from the asset folder.</summary>
 public static class Assets
 {
-    private static readonly Dictionary<string, Sprite> s_sprites = new();
-    private static readonly Dictionary<string, Texture> s_textures = new();
-    private static readonly Dictionary<string, AudioClip> s_clips = new();
+    private sealed class Loaded
+    {
+        public readonly Dictionary<string, Sprite> sprites = new();
+        public readonly Dictionary<string, Texture> textures = new();
+        public readonly Dictionary<string, AudioClip> clips = new();
+    }
+
+    private static readonly Ambient<Loaded> s_loaded = new();
+    private static Dictionary<string, Sprite> s_sprites => s_loaded.Value.sprites;
+    private static Dictionary<string, Texture> s_textures => s_loaded.Value.textures;
+    private static Dictionary<string, AudioClip> s_clips => s_loaded.Value.clips;
 
     public static void Clear()
     {

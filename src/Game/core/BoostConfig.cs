@@ -10,7 +10,14 @@ public sealed class BoostConfig
     public const string FILE = "assets/data/boosts.json";
 
     /// <summary>The table loaded for the running app (shipped content, read once at start-up like the other tables).</summary>
-    public static BoostConfig Current { get; private set; } = new(new Dictionary<EnumDefine.BOOST, BoostData>());
+    private sealed class Loaded
+    {
+        public BoostConfig config = new(new Dictionary<EnumDefine.BOOST, BoostData>());
+    }
+
+    private static readonly Ambient<Loaded> s_loaded = new();
+
+    public static BoostConfig Current { get => s_loaded.Value.config; private set => s_loaded.Value.config = value; }
 
     public Dictionary<EnumDefine.BOOST, BoostData> Boost { get; }
 

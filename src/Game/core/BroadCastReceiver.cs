@@ -6,7 +6,15 @@ namespace Observer;
 /// (so it lives next to that data). Subscribers that die without unregistering are swept at the next broadcast on their key.</summary>
 public static class BroadCastReceiver
 {
-    public static readonly Dictionary<string, List<Broadcast>> broadcasts = new();
+    private sealed class Hub
+    {
+        public readonly Dictionary<string, List<Broadcast>> broadcasts = new();
+    }
+
+    // One hub per running game (each test's game has its own).
+    private static readonly Ambient<Hub> s_hub = new();
+
+    public static Dictionary<string, List<Broadcast>> broadcasts => s_hub.Value.broadcasts;
 
     public static void Register(string key, Action<object?> action, object target) =>
         Add(key, new Broadcast { action = action, target = target });

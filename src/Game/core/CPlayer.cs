@@ -7,20 +7,38 @@ namespace Korvath;
 /// coins are the wallet's. Every change is stored at once, and a tile counter's change is announced on the tile hub.</summary>
 public static class CPlayer
 {
-    public static int vipPoint;
+    private sealed class State
+    {
+        public int vipPoint;
+        public bool goToVip3;
+        public int currentLevel = 1;
+        public int levelUnlock = 1;
+        public int undoAmount;
+        public int commissionAmount;
+        public int shuffleAmount;
+        public int revivalAmount;
+        public bool outMainGame;
+        public int carot;
+        public int gem;
+    }
+
+    private static readonly Ambient<State> s_state = new();
+    private static State S => s_state.Value;
+
+    public static int vipPoint { get => S.vipPoint; set => S.vipPoint = value; }
     /// <summary>The VIP screen was opened from the quick-buy button.</summary>
-    public static bool goToVip3;
-    public static int currentLevel = 1;
-    public static int levelUnlock = 1;
-    public static int undoAmount;
-    public static int commissionAmount;
-    public static int shuffleAmount;
-    public static int revivalAmount;
+    public static bool goToVip3 { get => S.goToVip3; set => S.goToVip3 = value; }
+    public static int currentLevel { get => S.currentLevel; set => S.currentLevel = value; }
+    public static int levelUnlock { get => S.levelUnlock; set => S.levelUnlock = value; }
+    public static int undoAmount { get => S.undoAmount; set => S.undoAmount = value; }
+    public static int commissionAmount { get => S.commissionAmount; set => S.commissionAmount = value; }
+    public static int shuffleAmount { get => S.shuffleAmount; set => S.shuffleAmount = value; }
+    public static int revivalAmount { get => S.revivalAmount; set => S.revivalAmount = value; }
     public static int mcoin => Wallet.Current.TileCoins;
     /// <summary>The merge game's sound is muted because the tile mode is on top.</summary>
-    public static bool OutMainGame;
-    public static int carot;
-    public static int gem;
+    public static bool OutMainGame { get => S.outMainGame; set => S.outMainGame = value; }
+    public static int carot { get => S.carot; set => S.carot = value; }
+    public static int gem { get => S.gem; set => S.gem = value; }
 
     /// <summary>The VIP table in force: the asset holder's list, or the loaded content when there is no holder yet.</summary>
     public static IReadOnlyList<VipConfig> VipTable =>

@@ -14,11 +14,18 @@ public static class DataConfig
     public const string MEDAL = "listMedalReward";
     public const string CHEST = "listChestReward";
 
+    private sealed class Lists
+    {
+        public JsonArray soul = new(), gem = new(), medal = new(), chest = new();
+    }
+
+    private static readonly Ambient<Lists> s_lists = new();
+
     /// <summary>Decimal texts of the soul rewards.</summary>
-    public static JsonArray ListSoulReward = new();
-    public static JsonArray ListGemReward = new();
-    public static JsonArray ListMedalReward = new();
-    public static JsonArray ListChestReward = new();
+    public static JsonArray ListSoulReward { get => s_lists.Value.soul; set => s_lists.Value.soul = value; }
+    public static JsonArray ListGemReward { get => s_lists.Value.gem; set => s_lists.Value.gem = value; }
+    public static JsonArray ListMedalReward { get => s_lists.Value.medal; set => s_lists.Value.medal = value; }
+    public static JsonArray ListChestReward { get => s_lists.Value.chest; set => s_lists.Value.chest = value; }
 
     /// <summary>Empties the four lists (start of a run, tests).</summary>
     public static void Reset()

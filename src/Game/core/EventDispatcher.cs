@@ -2,11 +2,18 @@ using Engine;
 
 namespace Observer;
 
-/// <summary>The process-wide publish/subscribe hub. A post calls every callback of its identifier at once, in
+/// <summary>The game's publish/subscribe hub. A post calls every callback of its identifier at once, in
 /// registration order; a callback that throws is logged and dropped, and the others still run.</summary>
 public sealed class EventDispatcher : Component
 {
-    private static EventDispatcher? s_instance;
+    private sealed class Hub
+    {
+        public EventDispatcher? instance;
+    }
+
+    // One hub per running game (each test's game has its own).
+    private static readonly Ambient<Hub> s_hub = new();
+    private static EventDispatcher? s_instance { get => s_hub.Value.instance; set => s_hub.Value.instance = value; }
     private readonly Dictionary<EventID, List<Action<Component, object?>>> _listenersDict = new();
 
     /// <summary>The dispatcher; made on first use in the current scene, so access always succeeds.</summary>

@@ -20,11 +20,22 @@ public static class GameContent
     public const int HERO_COUNT = 9;
     public const int VIP_COUNT = 10;
 
-    public static BeastConfig Beasts { get; private set; } = new([]);
-    public static MonsterConfig Monsters { get; private set; } = new([]);
-    public static HeroConfig Heroes { get; private set; } = new([]);
-    public static IReadOnlyList<VipConfig> VipLevels { get; private set; } = [];
-    public static IReadOnlyList<FXDefine> Effects { get; private set; } = [];
+    private sealed class Tables
+    {
+        public BeastConfig beasts = new([]);
+        public MonsterConfig monsters = new([]);
+        public HeroConfig heroes = new([]);
+        public IReadOnlyList<VipConfig> vipLevels = [];
+        public IReadOnlyList<FXDefine> effects = [];
+    }
+
+    private static readonly Ambient<Tables> s_tables = new();
+
+    public static BeastConfig Beasts { get => s_tables.Value.beasts; private set => s_tables.Value.beasts = value; }
+    public static MonsterConfig Monsters { get => s_tables.Value.monsters; private set => s_tables.Value.monsters = value; }
+    public static HeroConfig Heroes { get => s_tables.Value.heroes; private set => s_tables.Value.heroes = value; }
+    public static IReadOnlyList<VipConfig> VipLevels { get => s_tables.Value.vipLevels; private set => s_tables.Value.vipLevels = value; }
+    public static IReadOnlyList<FXDefine> Effects { get => s_tables.Value.effects; private set => s_tables.Value.effects = value; }
 
     /// <summary>Loads every table from the asset folder. Sprites are checked separately, once atlases are loaded.</summary>
     public static void Load()

@@ -56,7 +56,14 @@ public static class Keys
     {
         // Negative numbers never name a stored key of ours, but a caller's bad index still gets its own text.
         if (n < 0) return prefix + n.ToString(CultureInfo.InvariantCulture);
-        if (n >= cache.Length) Array.Resize(ref cache, Math.Max(n + 1, cache.Length * 2));
-        return cache[n] ??= prefix + n.ToString(CultureInfo.InvariantCulture);
+        // Games side by side (tests) share the cache: work on one array, so another's resize cannot pull it away.
+        var texts = cache;
+        if (n >= texts.Length)
+        {
+            var bigger = new string?[Math.Max(n + 1, texts.Length * 2)];
+            Array.Copy(texts, bigger, texts.Length);
+            cache = texts = bigger;
+        }
+        return texts[n] ??= prefix + n.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -12,16 +12,22 @@ public static class Notation
     public const string SCIENTIFIC = "scientific";
     public const string ENGINEERING = "engineering";
 
-    private static ISettingsStore? s_store;
-    private static NumberNotation s_current;
-    private static int s_version;
+    private sealed class State
+    {
+        public ISettingsStore? store;
+        public NumberNotation current;
+        public int version;
+    }
+
+    private static readonly Ambient<State> s_state = new();
+    private static State S => s_state.Value;
 
     public static NumberNotation Current
     {
         get
         {
             EnsureLoaded();
-            return s_current;
+            return S.current;
         }
     }
 
@@ -31,7 +37,7 @@ public static class Notation
         get
         {
             EnsureLoaded();
-            return s_version;
+            return S.version;
         }
     }
 
@@ -41,16 +47,16 @@ public static class Notation
         ArgumentNullException.ThrowIfNull(sender);
         EnsureLoaded();
         Settings.SetString(StringDefine.NUMBER_NOTATION, Name(notation));
-        if (notation == s_current) return;
-        s_current = notation;
-        s_version++;
+        if (notation == S.current) return;
+        S.current = notation;
+        S.version++;
         EventDispatcher.Instance.PostEvent(EventID.OnNumberNotation, sender, notation);
     }
 
     /// <summary>Reads the stored choice again (a scene start: an imported or restored game may have replaced it).</summary>
     public static void Reload()
     {
-        s_store = null;
+        S.store = null;
         EnsureLoaded();
     }
 
@@ -84,12 +90,12 @@ public static class Notation
     private static void EnsureLoaded()
     {
         var store = Settings.Store;
-        if (ReferenceEquals(s_store, store)) return;
-        s_store = store;
+        if (ReferenceEquals(S.store, store)) return;
+        S.store = store;
         var read = Read();
-        if (read == s_current) return;
-        s_current = read;
-        s_version++;
+        if (read == S.current) return;
+        S.current = read;
+        S.version++;
     }
 
     private static NumberNotation Read()

@@ -9,8 +9,13 @@ namespace Korvath;
 /// outside its key's range (<see cref="StoredRanges"/>) is clamped into it and stored back.</summary>
 public static class StoredValue
 {
-    private static readonly HashSet<string> s_warned = new();
-    private static ISettingsStore? s_warnedStore;
+    private sealed class Warned
+    {
+        public readonly HashSet<string> keys = new();
+        public ISettingsStore? store;
+    }
+
+    private static readonly Ambient<Warned> s_warnedState = new();
 
     public static int GetInt(string key, int defaultValue)
     {
@@ -86,14 +91,15 @@ public static class StoredValue
     /// <summary>Logs a damaged stored value once per key and store, so a reader polled every frame does not flood the log.</summary>
     public static void WarnOnce(string key, string message)
     {
-        if (!ReferenceEquals(s_warnedStore, Settings.Store))
+        var warned = s_warnedState.Value;
+        if (!ReferenceEquals(warned.store, Settings.Store))
         {
-            s_warnedStore = Settings.Store;
-            s_warned.Clear();
+            warned.store = Settings.Store;
+            warned.keys.Clear();
         }
-        if (s_warned.Add(key)) Log.Warn(message);
+        if (warned.keys.Add(key)) Log.Warn(message);
     }
 
     /// <summary>A fresh write makes the key trustworthy again; the next damage is reported anew.</summary>
-    internal static void Forget(string key) => s_warned.Remove(key);
+    internal static void Forget(string key) => s_warnedState.Value.keys.Remove(key);
 }

@@ -17,7 +17,13 @@ public sealed class Wallet
     /// <summary>Free medal payouts stop once the balance passes this; bought medals always arrive.</summary>
     public const int FREE_MEDAL_CAP = 100;
 
-    private static Wallet? s_store;
+    private sealed class Loose
+    {
+        public Wallet? wallet;
+    }
+
+    // The wallet of a game with no scene holding one (a test of the formulas alone), one per game.
+    private static readonly Ambient<Loose> s_loose = new();
 
     private readonly bool _keepsSoul;
     private BigInteger _soul;
@@ -43,7 +49,7 @@ public sealed class Wallet
     }
 
     /// <summary>The loaded scene's wallet, or one on the store when no scene holds one.</summary>
-    public static Wallet Current => Service<Wallet>.Current ?? (s_store ??= new Wallet(keepsSoul: false));
+    public static Wallet Current => Service<Wallet>.Current ?? (s_loose.Value.wallet ??= new Wallet(keepsSoul: false));
 
     // ---- Soul ----
 

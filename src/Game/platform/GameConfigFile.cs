@@ -11,8 +11,13 @@ public sealed class GameConfigFile
     public const string FILE_NAME = "config.json";
     public const string SHIPPED_FILE = "assets/config.json";
 
-    private static GameConfigFile? s_current;
-    private static (string assets, string data) s_loadedFrom;
+    private sealed class Read
+    {
+        public GameConfigFile? current;
+        public (string assets, string data) loadedFrom;
+    }
+
+    private static readonly Ambient<Read> s_read = new();
 
     /// <summary>Statistics and feedback server base address; empty means nothing is sent.</summary>
     public string server { get; private set; } = "";
@@ -28,18 +33,19 @@ public sealed class GameConfigFile
     {
         get
         {
+            var read = s_read.Value;
             var from = (Files.AssetPath, Files.DataPath);
-            if (s_current == null || s_loadedFrom != from)
+            if (read.current == null || read.loadedFrom != from)
             {
-                s_current = Load();
-                s_loadedFrom = from;
+                read.current = Load();
+                read.loadedFrom = from;
             }
-            return s_current;
+            return read.current;
         }
     }
 
     /// <summary>Forgets the cached settings, so the next read sees the files again.</summary>
-    public static void Reload() => s_current = null;
+    public static void Reload() => s_read.Value.current = null;
 
     public static GameConfigFile Load()
     {

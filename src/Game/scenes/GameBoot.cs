@@ -6,9 +6,14 @@ namespace Korvath;
 /// check that each table's picture exists. A broken file stops here with its one-line ContentException.</summary>
 public static class GameBoot
 {
-    private static App? _loadedFor;
+    private sealed class Loaded
+    {
+        public App? app;
+    }
 
-    public static bool IsLoaded => _loadedFor != null && _loadedFor == App.Current;
+    private static readonly Ambient<Loaded> s_loaded = new();
+
+    public static bool IsLoaded => s_loaded.Value.app is { } app && app == App.Current;
 
     public static void EnsureContent()
     {
@@ -17,7 +22,7 @@ public static class GameBoot
         LoadAtlases();
         GameContent.CheckSprites();
         BoostConfig.Load();
-        _loadedFor = App.Current;
+        s_loaded.Value.app = App.Current;
     }
 
     public static void LoadAtlases()
