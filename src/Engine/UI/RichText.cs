@@ -15,13 +15,27 @@ public static class RichText
         return runs;
     }
 
+    // A text changing every second (a counter, a countdown) is parsed again each time: the work lists are reused.
+    // One per thread, as games side by side (tests) each draw on their own.
+    [ThreadStatic] private static List<Color32>? t_colors;
+    [ThreadStatic] private static List<int>? t_sizes;
+    [ThreadStatic] private static StringBuilder? t_text;
+
     public static void Parse(string text, List<TextRun> into)
     {
         into.Clear();
-        var colors = new List<Color32>();
-        var sizes = new List<int>();
+        if (text.IndexOf('<') < 0)
+        {
+            // No tag: the text is its own single run, nothing to copy.
+            if (text.Length > 0) into.Add(new TextRun(text, null, null, false));
+            return;
+        }
+        var colors = t_colors ??= new List<Color32>();
+        var sizes = t_sizes ??= new List<int>();
+        colors.Clear();
+        sizes.Clear();
         int bold = 0;
-        var sb = new StringBuilder();
+        var sb = (t_text ??= new StringBuilder()).Clear();
         int i = 0;
         while (i < text.Length)
         {

@@ -119,6 +119,8 @@ public sealed class Text : Graphic
     private static readonly IFontMetrics s_fallbackMetrics = new ApproximateFontMetrics();
     private Font? UsedFont => font ?? App.Current?.DefaultFont;
 
+    [ThreadStatic] private static StringBuilder? t_plain;
+
     private void EnsureParsed()
     {
         if (ReferenceEquals(_parsedText, _text) && _parsedRich == supportRichText) return;
@@ -127,10 +129,19 @@ public sealed class Text : Graphic
         _runs.Clear();
         if (supportRichText) RichText.Parse(_text, _runs);
         else if (_text.Length > 0) _runs.Add(new TextRun(_text, null, null, false));
-        var sb = new StringBuilder(_text.Length);
         _runStarts.Clear();
-        foreach (var r in _runs) { _runStarts.Add(sb.Length); sb.Append(r.Text); }
-        _plain = sb.ToString();
+        if (_runs.Count <= 1)
+        {
+            // The common case, one style: the run's own text is what is drawn.
+            if (_runs.Count == 1) _runStarts.Add(0);
+            _plain = _runs.Count == 1 ? _runs[0].Text : "";
+        }
+        else
+        {
+            var sb = (t_plain ??= new StringBuilder()).Clear();
+            foreach (var r in _runs) { _runStarts.Add(sb.Length); sb.Append(r.Text); }
+            _plain = sb.ToString();
+        }
         _segs.Clear();
         for (int ri = 0; ri < _runs.Count; ri++)
         {
