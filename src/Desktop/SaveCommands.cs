@@ -33,7 +33,7 @@ public static class SaveCommands
 
     private static int Export(string dataDir, string file, TextWriter output)
     {
-        var path = SaveArchive.Export(dataDir, file);
+        var path = SaveArchive.Export(dataDir, file, SaveFileRules.Instance);
         // Read back through the import's own check: what was written is a file that imports.
         var back = SaveArchive.Check(path, null);
         if (!back.Ok) throw new SaveException($"the save file {path} did not read back whole: {back.Problem}");

@@ -104,6 +104,64 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Equal(3, was.Int);
     }
 
+    /// <summary>A token of the push service's shape, different for each install.</summary>
+    private static string PushToken(char c) => new(c, 43);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_moved_to_another_machine_brings_the_game_but_not_the_install_id_or_push_token(bool oldExport)
+    {
+        // Machine A exports its game.
+        _f.OpenMain(() =>
+        {
+            Seed(stage: 12, soul: "1234567", gems: 40);
+            Settings.SetString(DesktopPushClient.TOKEN_KEY, PushToken('a'));
+        });
+        string idA = DeviceInfo.InstallId;
+        OpenSettings();
+        _f.Host.Click(BTN_EXPORT);
+        var exported = Assert.Single(Directory.GetFiles(Path.Combine(_f.Host.DataPath, SaveArchive.EXPORT_FOLDER)));
+        _keep = Path.Combine(Path.GetTempPath(), "korvath-test-" + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(_keep);
+        var file = Path.Combine(_keep, Path.GetFileName(exported));
+        var text = File.ReadAllText(exported);
+        Assert.DoesNotContain(idA, text);
+        Assert.DoesNotContain(DeviceInfo.INSTALL_ID_KEY, text);
+        Assert.DoesNotContain(PushToken('a'), text);
+        if (oldExport)
+        {
+            // Saves made before carried both; they still import.
+            var save = SaveArchive.Check(exported, null).Contents!;
+            var settings = new List<SaveSetting>(save.Settings)
+            {
+                SaveSetting.OfString(DeviceInfo.INSTALL_ID_KEY, idA),
+                SaveSetting.OfString(DesktopPushClient.TOKEN_KEY, PushToken('a')),
+            };
+            SaveArchive.Write(new SaveContents(save.Format, save.App, save.Created, settings, save.Files), file);
+        }
+        else File.Copy(exported, file);
+
+        // Machine B, with a game and an install of its own, imports it.
+        _f.Dispose();
+        _f = new HudFixture();
+        _f.OpenMain(() =>
+        {
+            Seed(stage: 3, soul: "50", gems: 1);
+            Settings.SetString(DesktopPushClient.TOKEN_KEY, PushToken('b'));
+        });
+        string idB = DeviceInfo.InstallId;
+        Assert.NotEqual(idA, idB);
+        _f.Host.DropFiles(file);
+        Assert.True(Shown(CONFIRM));
+        ConfirmAndWaitForMain();
+
+        Assert.Equal(12, Settings.GetInt(StringDefine.LEVEL_MONSTER));
+        Assert.Equal(40, Settings.GetInt(StringDefine.MONEY_GEM));
+        Assert.Equal(idB, Settings.GetString(DeviceInfo.INSTALL_ID_KEY));
+        Assert.Equal(PushToken('b'), Settings.GetString(DesktopPushClient.TOKEN_KEY));
+    }
+
     [Fact]
     public void A_drop_in_the_tile_mode_asks_over_the_merge_game_and_cancel_changes_nothing()
     {

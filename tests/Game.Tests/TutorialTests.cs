@@ -194,6 +194,35 @@ public sealed class TutorialTests
         }
     }
 
+    [Fact]
+    public void The_auto_player_plays_a_fresh_install_through_every_walk_through_and_on_into_the_fight()
+    {
+        using var f = new TutorialFixture().Open();
+        var gm = f.Gm;
+        var bot = AutoPlayer.Attach();
+        var seen = new List<int>();
+        Assert.True(f.StepUntil(() =>
+        {
+            int? step = f.Host.Find(TutorialFixture.ROOT)?.GetComponent<Tutorial>()?.Step;
+            if (step is { } s && (seen.Count == 0 || seen[^1] != s)) seen.Add(s);
+            return step == null;
+        }, 120f), $"the tutorial stopped at step {(seen.Count > 0 ? seen[^1] : 0)}");
+        // Every step in order, the look-alike boost taken rather than the screen closed under it.
+        Assert.Equal([1, 2, 3, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18], seen);
+        Assert.True(Boosted(), "the x2 damage boost of the tutorial was not taken");
+        Assert.False(gm.isFirstTime);
+        int stage = Settings.GetInt(StringDefine.LEVEL_MONSTER, 0);
+
+        // Then it plays on: the walk-throughs that follow are done and stored, and the battle row fights.
+        Assert.True(f.StepUntil(() => Settings.GetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 0) == 1
+            && Settings.GetInt(StringDefine.HAS_TUTORIAL_FREEBOOST, 0) == 1, Config.TIME_BONUS_BOOST + 60f),
+            $"upgrade walk-through {Settings.GetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 0)}, free boost walk-through {Settings.GetInt(StringDefine.HAS_TUTORIAL_FREEBOOST, 0)}");
+        Assert.Equal(StringDefine.NULL, Settings.GetInt(StringDefine.FIRST_OPEN_GAME, 0));
+        Assert.True(Settings.GetInt(StringDefine.LEVEL_MONSTER, 0) > stage, "no monster fell");
+        Assert.True(gm.TotalDameBattle() > 0);
+        Assert.True(bot.Gestures > 20);
+    }
+
     private const string UPGRADE_TUTORIAL = "Canvas/UpgradeTutorial";
     private const string FREE_BOOST_SLOT = "Canvas/Main/FightArea/FreeBoostSlot1";
 

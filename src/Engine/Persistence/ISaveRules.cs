@@ -5,4 +5,8 @@ namespace Engine;
 public interface ISaveRules
 {
     string? Check(SaveContents save);
+
+    /// <summary>Keys that belong to this install rather than to the game (a random install id, a push token): an
+    /// export leaves them out, and an import keeps the values of the game it replaces, whatever the file holds.</summary>
+    IReadOnlyCollection<string> InstallKeys => [];
 }

@@ -35,18 +35,21 @@ public static class SaveArchive
 
     /// <summary>Writes the game of <paramref name="dataDir"/> to <paramref name="path"/> (atomically) and returns the
     /// full path. A folder as <paramref name="path"/> gets a file named by <see cref="DefaultName"/>. A running game
-    /// can export: the store is read in one transaction from its own connection. Throws <see cref="SaveException"/>.</summary>
-    public static string Export(string dataDir, string path)
+    /// can export: the store is read in one transaction from its own connection. The install's own keys of
+    /// <paramref name="rules"/> stay behind: they name this machine, not the game. Throws <see cref="SaveException"/>.</summary>
+    public static string Export(string dataDir, string path, ISaveRules? rules = null)
     {
         var full = Path.GetFullPath(path);
         if (Directory.Exists(full)) full = Path.Combine(full, DefaultName(Clock.Now));
         var save = SaveContents.ReadFolder(dataDir, Clock.Now, AppVersion);
+        if (rules != null) save = save.WithoutInstallKeys(rules.InstallKeys);
         Write(save, full);
         return full;
     }
 
     /// <summary>Exports into the data folder's "exports/" under <see cref="DefaultName"/>: what the settings screen does.</summary>
-    public static string ExportToDataFolder(string dataDir) => Export(dataDir, Path.Combine(dataDir, EXPORT_FOLDER, DefaultName(Clock.Now)));
+    public static string ExportToDataFolder(string dataDir, ISaveRules? rules = null) =>
+        Export(dataDir, Path.Combine(dataDir, EXPORT_FOLDER, DefaultName(Clock.Now)), rules);
 
     public static string DefaultName(DateTime local) => "korvath-" + local.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture) + EXTENSION;
 
@@ -145,7 +148,9 @@ public static class SaveArchive
 
     /// <summary>Reads and checks a save file whole before anything is changed: size (at most <see cref="MAX_BYTES"/>,
     /// looked at before reading), JSON shape, format version, kinds and values, file paths, checksum, then the
-    /// game's <paramref name="rules"/>. A file that fails says what is wrong in one line.</summary>
+    /// game's <paramref name="rules"/>. A file that fails says what is wrong in one line. The install's own keys of the
+    /// rules are dropped from what passes (a file from another machine carries that machine's), so an import keeps
+    /// the local ones.</summary>
     public static SaveCheck Check(string path, ISaveRules? rules)
     {
         byte[] bytes;
@@ -192,6 +197,7 @@ public static class SaveArchive
         {
             var problem = Read(doc.RootElement, out var save);
             if (problem != null) return SaveCheck.Refused(problem);
+            if (rules != null) save = save!.WithoutInstallKeys(rules.InstallKeys);
             problem = rules?.Check(save!);
             return problem != null ? SaveCheck.Refused(problem) : SaveCheck.Passed(save!);
         }

@@ -21,6 +21,9 @@ public sealed class SaveContents
     public IReadOnlyList<SaveSetting> Settings { get; }
     /// <summary>Sorted by path (ordinal).</summary>
     public IReadOnlyList<SaveFile> Files { get; }
+    /// <summary>Keys this save leaves to the game it replaces (see <see cref="ISaveRules.InstallKeys"/>); it holds none
+    /// of them itself.</summary>
+    public IReadOnlyCollection<string> KeptFromReplaced { get; private init; } = [];
 
     public SaveContents(int format, string app, DateTimeOffset created, IEnumerable<SaveSetting> settings, IEnumerable<SaveFile> files)
     {
@@ -42,6 +45,27 @@ public sealed class SaveContents
     }
 
     public bool TryGet(string key, out SaveSetting setting) => _byKey.TryGetValue(key, out setting);
+
+    /// <summary>The same game without the install's own keys, which it then leaves to the game it replaces.</summary>
+    public SaveContents WithoutInstallKeys(IReadOnlyCollection<string> keys)
+    {
+        if (keys.Count == 0) return this;
+        var settings = new List<SaveSetting>(Settings.Count);
+        foreach (var s in Settings)
+            if (!keys.Contains(s.Key)) settings.Add(s);
+        return new SaveContents(Format, App, Created, settings, Files) { KeptFromReplaced = keys };
+    }
+
+    /// <summary>This save with the values <see cref="KeptFromReplaced"/> names taken from <paramref name="current"/>
+    /// (the settings of the game it replaces); a key the current game lacks stays absent and is made anew on use.</summary>
+    internal SaveContents WithInstallValues(IReadOnlyList<SaveSetting> current)
+    {
+        if (KeptFromReplaced.Count == 0) return this;
+        var settings = new List<SaveSetting>(Settings);
+        foreach (var s in current)
+            if (KeptFromReplaced.Contains(s.Key) && !_byKey.ContainsKey(s.Key)) settings.Add(s);
+        return new SaveContents(Format, App, Created, settings, Files) { KeptFromReplaced = KeptFromReplaced };
+    }
 
     /// <summary>The game kept in a folder (a data folder or a backup): its settings.db and _SAVE/. The store is read
     /// in one transaction, so a game writing meanwhile is seen before or after a write, never half-way. Temporary

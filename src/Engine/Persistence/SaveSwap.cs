@@ -42,6 +42,7 @@ public static class SaveSwap
     public static void Apply(string dataDir, SaveContents save)
     {
         FinishPending(dataDir);
+        save = WithInstallValues(dataDir, save);
         var incoming = Path.Combine(dataDir, INCOMING);
         try
         {
@@ -77,6 +78,21 @@ public static class SaveSwap
         Discard(Path.Combine(dataDir, INCOMING));
         Discard(Path.Combine(dataDir, OUTGOING));
         return false;
+    }
+
+    /// <summary>The keys the save leaves to the game it replaces, read from that game's store.</summary>
+    private static SaveContents WithInstallValues(string dataDir, SaveContents save)
+    {
+        if (save.KeptFromReplaced.Count == 0) return save;
+        var store = Path.Combine(dataDir, SaveContents.STORE_FILE);
+        if (!File.Exists(store)) return save;
+        try { return save.WithInstallValues(SqliteSettingsStore.ReadAll(store)); }
+        catch (SaveException e)
+        {
+            // Made anew on first use: a new install id beats refusing the player's import.
+            Log.Warn($"the install's own values could not be kept ({e.Message}); they are made anew");
+            return save;
+        }
     }
 
     private static void Stage(string incoming, SaveContents save)

@@ -28,6 +28,8 @@ public sealed class BoostManager : Component, IBoosts
     // Levels each running spawn-level boost added to "LevelBeast", given back when it ends.
     private readonly int[] _paidLevelAdded = new int[LEVEL_BOOST_KINDS];
     private int _freeLevelAdded;
+    // Levels the running free spawn-level boost was granted with, for a new run after an ascend.
+    private int _freeLevelStrength;
     private const int LEVEL_BOOST_KINDS = EnumDefine.BOOST.LEVEL_HIGHER_3 - EnumDefine.BOOST.LEVEL_HIGHER_1 + 1;
 
     private Action _stopDPS = null!, _stopDPSFree = null!, _stopLevelMerge = null!, _stopAutoMerge = null!,
@@ -241,6 +243,7 @@ public sealed class BoostManager : Component, IBoosts
                 break;
             case EnumDefine.FREEBOOST.SPAWN_LEVEL:
                 // After a restart its levels are in the stored spawn level already.
+                _freeLevelStrength = lv;
                 if (restoring) ResumeHigherLevel(_freeLevelAdded = StoredFreeLevelAdded());
                 else SetFreeLevelAdded(RaiseSpawnLevel(lv));
                 stop = _lowerLevelFree;
@@ -318,6 +321,29 @@ public sealed class BoostManager : Component, IBoosts
     public void OnBoostLevelMerge(int n) => this.PostEvent(EventID.OnUpdateLevelMerge, n);
 
     public void OnBoostHigherLevel(int n) => RaiseSpawnLevel(n);
+
+    /// <summary>An ascend put the spawn level back to the new run's start. A boost keeps running through an ascend,
+    /// so each running spawn-level boost lifts the new run as it lifted the old one, and gives back only that.</summary>
+    public void OnSpawnLevelReset()
+    {
+        int total = 0;
+        for (int i = 0; i < LEVEL_BOOST_KINDS; i++)
+        {
+            var kind = (EnumDefine.BOOST)((int)EnumDefine.BOOST.LEVEL_HIGHER_1 + i);
+            if (!_dictionBoost.ContainsKey(kind)) continue;
+            int added = RaiseSpawnLevel(LEVEL_BOOST_STEPS);
+            _paidLevelAdded[i] = added;
+            Settings.SetInt(Keys.LevelBoostAdded(kind), added);
+            total += added;
+        }
+        if (_freeBoost.ContainsKey(EnumDefine.FREEBOOST.SPAWN_LEVEL))
+        {
+            int added = RaiseSpawnLevel(_freeLevelStrength);
+            SetFreeLevelAdded(added);
+            total += added;
+        }
+        _board.boostSpawnLevel = total;
+    }
 
     /// <summary>Raises the spawn level by up to <paramref name="n"/>, never past the last beast that can hatch
     /// (the egg would hatch nothing for the whole boost); gives how many levels it added.</summary>

@@ -7,4 +7,6 @@ public interface IBoosts
     /// <summary>Grants a boost for <paramref name="time"/> seconds; −1 takes the table's duration.</summary>
     void AddBoost(EnumDefine.BOOST boost, float time);
     void AddFreeBoost(EnumDefine.FREEBOOST boostType, int time, int lv);
+    /// <summary>An ascend set the spawn level back to the new run's start; running spawn-level boosts go on top.</summary>
+    void OnSpawnLevelReset();
 }

@@ -64,7 +64,7 @@ public sealed class AutoPlayer : Component
         var gm = GameManager.Instance;
         if (gm == null) return;
         if (ConfirmOpen()) return;
-        if (TryTutorial() || TryPopups() || TryUpgradeScreen()) { Gestures++; return; }
+        if (TryFirstLaunch(gm) || TryTutorial() || TryPopups() || TryUpgradeScreen()) { Gestures++; return; }
         // Upgrades before another egg: with the egg always affordable the board would never get stronger.
         if (TryMerge(gm) || TryFight(gm) || TryOpenUpgrades() || TryBuyBeast(gm) || TryBuySlot(gm)) Gestures++;
     }
@@ -159,6 +159,69 @@ public sealed class AutoPlayer : Component
         return true;
     }
 
+    // The first-launch walk-through: each message is tapped once it is all there, then the step it explains is
+    // done the way the hand shows it. Its dim takes every other tap, so nothing else is tried meanwhile; a screen it
+    // did not open (the new-beast celebration) is left to the screen handling below.
+    private bool TryFirstLaunch(GameManager gm)
+    {
+        if (!gm.IsTutorialShowing || gm.FirstLaunchTutorial?.GetComponent<Tutorial>() is not { } tut || tut.IsYielding) return false;
+        var view = tut.View;
+        if (view.MessageBox.activeInHierarchy)
+        {
+            if (tut.CanNextAction) Tap(view.MessageTap.gameObject);
+            return true;
+        }
+        var row = gm.Training;
+        switch (tut.Step)
+        {
+            case 3:
+                TryBuyBeast(gm);
+                break;
+            case 6:
+                if (!row[0].IsBusy && !row[1].IsBusy) Drag(row[0].gameObject, row[1].gameObject);
+                break;
+            case 9:
+                if (TutorialBeast(row) is { } toBattle && FirstBattleSlot(gm, -1) is { } empty) Drag(toBattle.gameObject, empty.gameObject);
+                break;
+            case 12:
+                // The gift lands on its own; it merges with its twin in the battle row.
+                if (TutorialBeast(row) is { } gift && gift.GetData() is { } g && FirstBattleSlot(gm, g.ID) is { } twin)
+                    Drag(gift.gameObject, twin.gameObject);
+                break;
+            case 16:
+                TapIfShown(view.FakeBoost);
+                break;
+            case 17:
+                TapIfShown(view.FakeDps);
+                break;
+            case 18:
+                TapIfShown(view.FakeClose);
+                break;
+        }
+        return true;
+    }
+
+    /// <summary>The beast in training slot 0 or 1 the walk-through points at, once it stands still.</summary>
+    private static BeastItem? TutorialBeast(IReadOnlyList<BeastItem> row)
+    {
+        for (int i = 0; i < 2; i++)
+            if (row[i].HasBeast && !row[i].IsBusy) return row[i];
+        return null;
+    }
+
+    /// <summary>The first open battle slot holding beast <paramref name="id"/> (−1: an empty one).</summary>
+    private static BeastItem? FirstBattleSlot(GameManager gm, int id)
+    {
+        foreach (var s in gm.BattleRow)
+            if (s.enabled && !s.IsBusy && (s.GetData()?.ID ?? -1) == id) return s;
+        return null;
+    }
+
+    private void TapIfShown(Button b)
+    {
+        if (b.gameObject.activeInHierarchy) Tap(b.gameObject);
+    }
+
     // A walk-through overlay: press the button it points at, as a new player does.
     private bool TryTutorial()
     {
@@ -176,6 +239,13 @@ public sealed class AutoPlayer : Component
         var screens = ScreenManager.Instance;
         var top = screens?.TopScreen;
         if (top == null) return false;
+        // The new-beast celebration pays when it is closed with its own button, which comes up after a moment.
+        if (top is NewBeastScr newBeast)
+        {
+            var yay = newBeast.Parts.Yay;
+            if (yay.gameObject.activeInHierarchy && yay.interactable) Tap(yay.gameObject);
+            return true;
+        }
         if (top is UpgradeScreen upgrades)
         {
             foreach (var item in upgrades.Rows)

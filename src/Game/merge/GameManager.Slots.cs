@@ -136,6 +136,8 @@ public sealed partial class GameManager
                 if (!_lockSlot.Contains(i) || StoredValue.GetInt(Keys.TrainingSlot(i), 0) == 0) _listBeatTraning[i].OnAscendBeast();
             for (int i = 0; i < _listBeastBattle.Count; i++)
                 if (!IsLockableBattle(i) || StoredValue.GetInt(Keys.BattleSlot(i), 0) == 0) _listBeastBattle[i].OnAscendBeast();
+            // Stored with the reset, so a kill in between never leaves a boost's levels counted but not there.
+            _boosts.ValueOrNull?.OnSpawnLevelReset();
         });
         _shell.SetPriceBeast(GetBeast(_currentIDBeast));
         _shell.Hud.DeactiveShopStar();

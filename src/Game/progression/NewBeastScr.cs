@@ -56,6 +56,8 @@ public sealed class NewBeastScr : BaseScreen
         Screen = EnumDefine.SCREEN.NEW_BEAST;
     }
 
+    /// <summary>The panel's parts (its buttons among them).</summary>
+    public View Parts => _view;
     public BigInteger SoulReward => _soulReward;
     public int GemReward => _gemReward;
     public bool HasReward => _hasReward;

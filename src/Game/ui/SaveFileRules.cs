@@ -14,6 +14,9 @@ public sealed class SaveFileRules : ISaveRules
 {
     public static readonly SaveFileRules Instance = new();
 
+    // They name this machine to the maker's server; a game moved to another machine must not take them along.
+    private static readonly string[] s_installKeys = [DeviceInfo.INSTALL_ID_KEY, DesktopPushClient.TOKEN_KEY];
+
     private const string ORIGIN = "_SAVE/TileOrigin/";
     private const string CONTINUE = "_SAVE/TileContinue/";
     private const string DATA = "_SAVE/data.json";
@@ -26,6 +29,8 @@ public sealed class SaveFileRules : ISaveRules
             $"stage {Stage}, soul {Utils.FormatNumber(Soul)}, gems {Gems.ToString(CultureInfo.InvariantCulture)}, " +
             $"{Beasts.ToString(CultureInfo.InvariantCulture)} {(Beasts == 1 ? "beast" : "beasts")}";
     }
+
+    public IReadOnlyCollection<string> InstallKeys => s_installKeys;
 
     public string? Check(SaveContents save)
     {

@@ -87,7 +87,7 @@ public sealed class SaveTransfer : Component
         string path;
         try
         {
-            path = SaveArchive.ExportToDataFolder(Files.DataPath);
+            path = SaveArchive.ExportToDataFolder(Files.DataPath, SaveFileRules.Instance);
             var back = SaveArchive.Check(path, null);
             if (!back.Ok) throw new SaveException($"the file did not read back whole ({back.Problem})");
         }

@@ -79,6 +79,8 @@ public sealed class Tutorial : Component
     /// <summary>The step on screen, numbered 1 to 19 in the order the player meets them; 0 before the first.</summary>
     public int Step { get; private set; }
     public bool CanNextAction => _canNextAction;
+    /// <summary>The message box and the look-alike buttons, for whatever plays the walk-through besides a finger.</summary>
+    public TutorialView View => _view;
     /// <summary>The clip the hand plays, or null while it is hidden.</summary>
     public string? HandClip => _myAnim.Playing;
     /// <summary>Whether it stands aside for a screen it did not open (the new-beast celebration, say).</summary>
