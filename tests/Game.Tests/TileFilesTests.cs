@@ -126,7 +126,7 @@ public sealed class TileFilesTests : IDisposable
         Assert.Equal("{\"mine\":1}", File.ReadAllText(OriginFile(2)));
         Assert.True(File.Exists(OriginFile(4)));
         Assert.False(File.Exists(OriginFile(6)));
-        Assert.Contains(Log.Recent, l => l.Contains("seeding stopped"));
+        Assert.Contains(Log.Recent, l => l.Contains("[warn] Het Map: ") && l.Contains("5.json") && l.Contains("seeding stopped"));
     }
 
     [Fact]

@@ -43,7 +43,8 @@ public sealed class TileLevelStore
             var text = ReadAsset(i);
             if (text == null)
             {
-                Log.Warn($"tile level asset {AssetFile(i)} could not be read; seeding stopped");
+                // The map's own line for a failed copy, then which file it was.
+                Log.Warn($"Het Map: tile level asset {AssetFile(i)} could not be read; seeding stopped");
                 return;
             }
             var faults = TileLevelValidator.Check(i + ".json", TileJson.Parse(text), shipped: false);
