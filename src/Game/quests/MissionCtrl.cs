@@ -85,7 +85,8 @@ public sealed class MissionCtrl : Component
             var f = part.Split('.');
             int received = 0;
             if ((f.Length != 3 && f.Length != 4) || !int.TryParse(f[0], out int kind) || !int.TryParse(f[1], out int total)
-                || !int.TryParse(f[2], out int percent) || (f.Length == 4 && !int.TryParse(f[3], out received)))
+                || !int.TryParse(f[2], out int percent) || (f.Length == 4 && !int.TryParse(f[3], out received))
+                || total < 1)
             {
                 damaged = true;
                 continue;
