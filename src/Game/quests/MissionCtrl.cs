@@ -93,6 +93,12 @@ public sealed class MissionCtrl : Component
             }
             var type = cfg.GetMission((EnumDefine.Mission)kind);
             if (type == null || Find(type.Type) != null) continue;
+            // Progress stops at the last milestone, so a target beyond it could never be reached.
+            if (total > type.Targets[^1])
+            {
+                damaged = true;
+                continue;
+            }
             var m = Make(type, total, percent, received == 1 ? 1 : 0);
             _allMission.Add(m);
             if (m.IsFinished && m.HasReceived == 0) ShowBadges();
