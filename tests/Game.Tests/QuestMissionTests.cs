@@ -128,6 +128,8 @@ public sealed class QuestMissionTests : IDisposable
     [InlineData("12.50.60.0-zz-")]
     [InlineData("12.50.60.0-3.x.1.0-")]
     [InlineData("12.50.60.0-5.5.5.5.5-")]
+    [InlineData("12.50.60.0-3.0.0.0-")]
+    [InlineData("12.50.60.0-3.2000000000.0.0-")]
     public void A_damaged_mission_string_keeps_what_it_can_read_and_restarts_the_rest(string stored)
     {
         _f.Open(() => Settings.SetString("mission-status", stored));
@@ -136,5 +138,6 @@ public sealed class QuestMissionTests : IDisposable
         Assert.Equal(DailyQuestConfig.Load().ListMission.Count, _f.Missions._allMission.Count);
         Assert.Single(Log.Recent, l => l.Contains("mission-status"));
         Assert.DoesNotContain("zz", Settings.GetString("mission-status", ""));
+        Assert.All(_f.Missions._allMission, m => Assert.InRange(m.Total, 1, m.MaxValue));
     }
 }

@@ -85,13 +85,20 @@ public sealed class MissionCtrl : Component
             var f = part.Split('.');
             int received = 0;
             if ((f.Length != 3 && f.Length != 4) || !int.TryParse(f[0], out int kind) || !int.TryParse(f[1], out int total)
-                || !int.TryParse(f[2], out int percent) || (f.Length == 4 && !int.TryParse(f[3], out received)))
+                || !int.TryParse(f[2], out int percent) || (f.Length == 4 && !int.TryParse(f[3], out received))
+                || total < 1)
             {
                 damaged = true;
                 continue;
             }
             var type = cfg.GetMission((EnumDefine.Mission)kind);
             if (type == null || Find(type.Type) != null) continue;
+            // Progress stops at the last milestone, so a target beyond it could never be reached.
+            if (total > type.Targets[^1])
+            {
+                damaged = true;
+                continue;
+            }
             var m = Make(type, total, percent, received == 1 ? 1 : 0);
             _allMission.Add(m);
             if (m.IsFinished && m.HasReceived == 0) ShowBadges();
