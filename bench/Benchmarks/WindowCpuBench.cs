@@ -225,12 +225,12 @@ public sealed partial class WindowCpuBench : IBenchmark
                           $"CPU median {Median(game.Select(r => r.CpuSeconds)):F2} s");
         Console.WriteLine($"  bare starts: {string.Join(", ", bare.Select(r => r.WallSeconds.ToString("F2", CultureInfo.InvariantCulture)))} s wall; " +
                           $"CPU median {Median(bare.Select(r => r.CpuSeconds)):F2} s");
-        AddRatio($"cold start, `--scene Main --screenshot F --frames 1`, whole process, median of {_o.Starts}", gw, bw, "s", "bare", 1.5, lowerIsBetter: true);
+        AddRatio($"cold start, `--scene Main --screenshot F --frames 1`, whole process, median of {_o.Starts}", gw * 1000, bw * 1000, "ms", "bare", 1.5, lowerIsBetter: true);
         if (bareAot.Count > 0)
         {
             Console.WriteLine($"  bare AOT starts: {string.Join(", ", bareAot.Select(r => r.WallSeconds.ToString("F2", CultureInfo.InvariantCulture)))} s wall; " +
                               $"CPU median {Median(bareAot.Select(r => r.CpuSeconds)):F2} s");
-            AddRatio($"cold start, median of {_o.Starts}, against the bare window built Native AOT", gw, Median(bareAot.Select(r => r.WallSeconds)), "s", "bare AOT", 1.5, lowerIsBetter: true);
+            AddRatio($"cold start, median of {_o.Starts}, against the bare window built Native AOT", gw * 1000, Median(bareAot.Select(r => r.WallSeconds)) * 1000, "ms", "bare AOT", 1.5, lowerIsBetter: true);
         }
     }
 
