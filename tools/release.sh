@@ -39,8 +39,14 @@ for rid in "${rids[@]}"; do
   stage=$stage_root/$name
   echo "release: $rid"
 
+  # Linux is built Native AOT (a native program, no JIT); Native AOT compiles only for the OS it runs on, so the
+  # Windows and macOS builds made here are ReadyToRun (see src/Desktop/Desktop.csproj).
+  case $rid in
+    linux-*) kind=(-p:PublishAot=true) ;;
+    *) kind=() ;;
+  esac
   # A self-contained build needs the runtime pack for its platform; a feed without it fails here.
-  if ! dotnet restore "$project" -r "$rid" -p:SelfContained=true >"$out/logs/$rid-restore.log" 2>&1; then
+  if ! dotnet restore "$project" -r "$rid" -p:SelfContained=true "${kind[@]}" >"$out/logs/$rid-restore.log" 2>&1; then
     echo "release: cannot restore $rid, its runtime pack or a native package is not available from the package feed:" >&2
     grep -E 'error' "$out/logs/$rid-restore.log" | sort -u | head -n 5 | sed 's/^/  /' >&2
     if ((strict)); then exit 1; fi
@@ -48,8 +54,20 @@ for rid in "${rids[@]}"; do
     skipped+=("$rid")
     continue
   fi
-  dotnet publish "$project" -c Release -r "$rid" -p:SelfContained=true -p:ContinuousIntegrationBuild=true --no-restore -o "$stage" \
+  dotnet publish "$project" -c Release -r "$rid" -p:SelfContained=true "${kind[@]}" -p:ContinuousIntegrationBuild=true --no-restore -o "$stage" \
     >"$out/logs/$rid-publish.log" 2>&1 || { cat "$out/logs/$rid-publish.log" >&2; exit 1; }
+  # The publish must not warn: a trimming or AOT warning is code that may behave otherwise in the shipped build.
+  if grep -E 'warning (IL|NETSDK)[0-9]+' "$out/logs/$rid-publish.log" >&2; then
+    echo "release: the $rid publish warned (full log: $out/logs/$rid-publish.log)" >&2
+    exit 1
+  fi
+  # A native build leaves its runtime configuration and dependency list in the build folder, not beside the program.
+  read -r aot runtimeconfig deps < <(dotnet msbuild "$project" -p:Configuration=Release -p:RuntimeIdentifier="$rid" -p:SelfContained=true "${kind[@]}" \
+    -getProperty:PublishAot -getProperty:ProjectRuntimeConfigFilePath -getProperty:ProjectDepsFilePath |
+    python3 -c 'import json,sys; p=json.load(sys.stdin)["Properties"]; print(p["PublishAot"] or "false", p["ProjectRuntimeConfigFilePath"], p["ProjectDepsFilePath"])')
+
+  # A native program has no use for the assemblies' debugging files.
+  if [[ $aot == true ]]; then rm -f "$stage"/*.pdb; fi
 
   # The natives the game cannot start without, by platform.
   case $rid in
@@ -65,13 +83,15 @@ for rid in "${rids[@]}"; do
   cp assets/CREDITS.md "$stage/CREDITS.md"
   mkdir -p "$stage/licences"
   cp tools/release/licences/* "$stage/licences/"
-  runtime=$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["runtimeOptions"]["includedFrameworks"][0]["version"])' "$stage/Korvath.runtimeconfig.json")
-  pack=$packages/microsoft.netcore.app.runtime.$rid/$runtime
+  runtime=$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["runtimeOptions"]["includedFrameworks"][0]["version"])' "$runtimeconfig")
+  # A native build carries the runtime's native flavour, linked into the program.
+  if [[ $aot == true ]]; then runtimepack=microsoft.netcore.app.runtime.nativeaot.$rid; else runtimepack=microsoft.netcore.app.runtime.$rid; fi
+  pack=$packages/$runtimepack/$runtime
   cp "$pack/LICENSE.TXT" "$stage/licences/dotnet-LICENSE.txt"
   cp "$pack/THIRD-PARTY-NOTICES.TXT" "$stage/licences/dotnet-THIRD-PARTY-NOTICES.txt"
-  python3 - "$stage/Korvath.deps.json" "$packages" >"$stage/licences/README.txt" <<'PY'
+  python3 - "$deps" "$packages" "$aot" >"$stage/licences/README.txt" <<'PY'
 import json, os, re, sys
-deps, packages = json.load(open(sys.argv[1])), sys.argv[2]
+deps, packages, aot = json.load(open(sys.argv[1])), sys.argv[2], sys.argv[3] == "true"
 texts = {"Raylib-cs": "raylib-cs.txt, raylib.txt (raylib itself)", "SQLitePCLRaw.lib.e_sqlite3": "sqlite.txt (SQLite), Apache-2.0.txt",
          "runtimepack": "dotnet-LICENSE.txt, dotnet-THIRD-PARTY-NOTICES.txt"}
 print("Libraries shipped inside Korvath and their licences. The game's own art and fonts are in CREDITS.md.\n")
@@ -80,7 +100,10 @@ for key, lib in deps["libraries"].items():
         continue
     name, version = key.split("/")
     if name.startswith("runtimepack."):
-        print(f"- .NET runtime ({name[len('runtimepack.'):]}) {version}: MIT; see {texts['runtimepack']}")
+        pack = name[len('runtimepack.'):]
+        if aot:
+            pack = pack.replace(".Runtime.", ".Runtime.NativeAOT.") + ", compiled into the program"
+        print(f"- .NET runtime ({pack}) {version}: MIT; see {texts['runtimepack']}")
         continue
     spec = os.path.join(packages, name.lower(), version, name.lower() + ".nuspec")
     meta = open(spec, encoding="utf-8").read() if os.path.exists(spec) else ""
@@ -96,8 +119,7 @@ PY
       cp assets/icon/korvath-256.png "$stage/korvath.png"
       cp tools/release/install-desktop-entry.sh "$stage/"
       start='Start ./Korvath from this folder. ./install-desktop-entry.sh adds it to the application menu
-with its icon. It needs a desktop with OpenGL 3.3 and the ICU library (libicu, any version; most
-distributions ship it). ./Korvath --help lists the command-line options.' ;;
+with its icon. It needs a desktop with OpenGL 3.3. ./Korvath --help lists the command-line options.' ;;
     win-*)
       start='Start Korvath.exe from this folder. Windows may warn that the program is unsigned: choose
 "More info", then "Run anyway".' ;;

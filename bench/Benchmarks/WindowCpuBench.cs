@@ -30,7 +30,10 @@ public sealed partial class WindowCpuBench : IBenchmark
           --load N               N busy threads in this process while measuring (0)
           --only LIST            some of: idle,autoplay,unpaced,start,minimised (all)
           --tests                also time `dotnet test Korvath.slnx`
-          --game DLL             the game to measure (default: src/Desktop Release, built first)
+          --game PATH            the game to measure: Korvath.dll, a published folder (tools/release.sh's, unpacked)
+                                 or its executable (default: src/Desktop Release, built first, under dotnet)
+          --bare-aot             also measure the bare window published as the Linux release is (Native AOT),
+                                 for start and memory rows against a like-for-like yardstick
           --own-xvfb             an Xvfb per program even when DISPLAY is set
           --keep                 keep the scratch folder (logs, screenshots, frame dumps)
         --quick: 300 idle frames, 20 s runs (3 s warm), 200 unpaced frames, 3 starts, 4 s minimised.
@@ -42,7 +45,7 @@ public sealed partial class WindowCpuBench : IBenchmark
         public int IdleFrames = 1200, UnpacedFrames = 600, Starts = 5, Load;
         public double AutoplaySeconds = 60, WarmSeconds = 5, MinimisedSeconds = 10;
         public HashSet<string> Only = new(["idle", "autoplay", "unpaced", "start", "minimised"]);
-        public bool Tests, OwnXvfb, Keep;
+        public bool Tests, OwnXvfb, Keep, BareAot;
         public string? Game;
 
         public static Options Parse(string[] args)
@@ -77,6 +80,7 @@ public sealed partial class WindowCpuBench : IBenchmark
                     case "--game": o.Game = Value(); break;
                     case "--own-xvfb": o.OwnXvfb = true; break;
                     case "--keep": o.Keep = true; break;
+                    case "--bare-aot": o.BareAot = true; break;
                     default: throw new ArgumentException($"unknown option '{args[i]}'\n{USAGE}");
                 }
             }
@@ -92,7 +96,11 @@ public sealed partial class WindowCpuBench : IBenchmark
     private readonly List<string> _notes = new();
     private readonly List<double> _othersCores = new();
     private Options _o = new();
-    private string _work = "", _benchDll = "", _gameDll = "";
+    private string _work = "", _benchDll = "";
+    /// <summary>How the game is started: <c>dotnet Korvath.dll</c> or a published executable.</summary>
+    private string[] _game = [];
+    /// <summary>The bare window published Native AOT, with --bare-aot.</summary>
+    private string? _bareAot;
     private int _runs;
 
     public void Run(string[] args)
@@ -111,13 +119,15 @@ public sealed partial class WindowCpuBench : IBenchmark
         if (!File.Exists(ChildRun.TIME)) throw new InvalidOperationException($"{ChildRun.TIME} is missing (apt-get install time)");
         var root = RepoRoot();
         _benchDll = typeof(WindowCpuBench).Assembly.Location;
-        _gameDll = _o.Game ?? BuildGame(root);
+        _game = GameCommand(_o.Game ?? BuildGame(root));
         _work = Path.Combine(Path.GetTempPath(), "korvath-window-cpu-" + Environment.ProcessId);
         Directory.CreateDirectory(_work);
+        if (_o.BareAot) _bareAot = PublishBareAot(root, Path.Combine(_work, "bare-aot"));
         var (busy0, cores) = ProcessTree.MachineBusy();
         var wall0 = Stopwatch.StartNew();
         Console.WriteLine($"machine: {cores} cores, load average {LoadAverage()} at the start");
-        Console.WriteLine($"game: {_gameDll}");
+        Console.WriteLine($"game: {string.Join(' ', _game)}");
+        if (_bareAot != null) Console.WriteLine($"bare window, Native AOT: {_bareAot}");
         using var load = new BusyThreads(_o.Load);
         try
         {
@@ -168,6 +178,7 @@ public sealed partial class WindowCpuBench : IBenchmark
     {
         var g = RunFor("game autoplay", Game(null, "--autoplay"));
         var b = RunFor("bare window", Baseline("bare"));
+        long? aotRssKb = _bareAot != null ? RunFor("bare window AOT", BareAot("bare")).rssKb : null;
         string loaded = $"the rest of the machine kept {_othersCores.Average():F1} of {Environment.ProcessorCount} cores busy";
         AddRatio($"CPU as % of a core, autoplay, {_o.WarmSeconds:0}–{_o.AutoplaySeconds:0} s ({loaded})", g.cpuPercent, b.cpuPercent, "%", "bare", 1.3, lowerIsBetter: true);
         if (g.frames is { } gf && b.frames is { } bf)
@@ -179,6 +190,8 @@ public sealed partial class WindowCpuBench : IBenchmark
         }
         else _rows.Add(new Row("paced frame rate under autoplay", "n/a", "n/a", "—", "≥ 0.98, p95 ≤ 17.5 ms", null));
         AddRatio($"resident memory after {_o.AutoplaySeconds:0} s", g.rssKb / 1024.0, b.rssKb / 1024.0, "MB", "bare", 1.3, lowerIsBetter: true);
+        if (aotRssKb is long a)
+            AddRatio($"resident memory after {_o.AutoplaySeconds:0} s, against the bare window built Native AOT", g.rssKb / 1024.0, a / 1024.0, "MB", "bare AOT", 1.3, lowerIsBetter: true);
     }
 
     private void Unpaced()
@@ -198,18 +211,27 @@ public sealed partial class WindowCpuBench : IBenchmark
     {
         var game = new List<ChildResult>();
         var bare = new List<ChildResult>();
+        var bareAot = new List<ChildResult>();
         // Interleaved, so both meet the same page cache and the same load.
         for (int i = 0; i < _o.Starts; i++)
         {
             game.Add(RunToExit($"game start {i + 1}", Game(null, "--screenshot", Path.Combine(_work, $"start-{i}.png"), "--frames", "1"), TimeSpan.FromMinutes(2)).result);
             bare.Add(RunToExit($"bare start {i + 1}", Baseline("bare", "--frames", "1", "--screenshot", Path.Combine(_work, $"start-bare-{i}.png")), TimeSpan.FromMinutes(2)).result);
+            if (_bareAot != null)
+                bareAot.Add(RunToExit($"bare AOT start {i + 1}", BareAot("bare", "--frames", "1", "--screenshot", Path.Combine(_work, $"start-bare-aot-{i}.png")), TimeSpan.FromMinutes(2)).result);
         }
         double gw = Median(game.Select(r => r.WallSeconds)), bw = Median(bare.Select(r => r.WallSeconds));
         Console.WriteLine($"  game starts: {string.Join(", ", game.Select(r => r.WallSeconds.ToString("F2", CultureInfo.InvariantCulture)))} s wall; " +
                           $"CPU median {Median(game.Select(r => r.CpuSeconds)):F2} s");
         Console.WriteLine($"  bare starts: {string.Join(", ", bare.Select(r => r.WallSeconds.ToString("F2", CultureInfo.InvariantCulture)))} s wall; " +
                           $"CPU median {Median(bare.Select(r => r.CpuSeconds)):F2} s");
-        AddRatio($"cold start, `--scene Main --screenshot F --frames 1`, whole process, median of {_o.Starts}", gw, bw, "s", "bare", 1.5, lowerIsBetter: true);
+        AddRatio($"cold start, `--scene Main --screenshot F --frames 1`, whole process, median of {_o.Starts}", gw * 1000, bw * 1000, "ms", "bare", 1.5, lowerIsBetter: true);
+        if (bareAot.Count > 0)
+        {
+            Console.WriteLine($"  bare AOT starts: {string.Join(", ", bareAot.Select(r => r.WallSeconds.ToString("F2", CultureInfo.InvariantCulture)))} s wall; " +
+                              $"CPU median {Median(bareAot.Select(r => r.CpuSeconds)):F2} s");
+            AddRatio($"cold start, median of {_o.Starts}, against the bare window built Native AOT", gw * 1000, Median(bareAot.Select(r => r.WallSeconds)) * 1000, "ms", "bare AOT", 1.5, lowerIsBetter: true);
+        }
     }
 
     private void Minimised()
@@ -258,7 +280,7 @@ public sealed partial class WindowCpuBench : IBenchmark
 
     private string[] Game(string? data, params string[] more)
     {
-        var list = new List<string> { "dotnet", _gameDll, "--data-dir", data ?? Path.Combine(_work, $"data-{_runs}"), "--scene", StringDefine.SCENE_MAIN, "--seed", "1" };
+        var list = new List<string>(_game) { "--data-dir", data ?? Path.Combine(_work, $"data-{_runs}"), "--scene", StringDefine.SCENE_MAIN, "--seed", "1" };
         list.AddRange(more);
         return list.ToArray();
     }
@@ -268,6 +290,29 @@ public sealed partial class WindowCpuBench : IBenchmark
         var list = new List<string> { "dotnet", _benchDll, Name, "--baseline", mode };
         list.AddRange(more);
         return list.ToArray();
+    }
+
+    private string[] BareAot(string mode, params string[] more) => [_bareAot!, mode, .. more];
+
+    /// <summary>The command that starts the game at <paramref name="path"/>: an assembly runs under dotnet, a published
+    /// folder through its executable, as a player starts it.</summary>
+    private static string[] GameCommand(string path)
+    {
+        if (Directory.Exists(path)) path = Path.Combine(path, GAME_TITLE);
+        if (!File.Exists(path)) throw new ArgumentException($"--game: {path} does not exist");
+        return path.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? ["dotnet", Path.GetFullPath(path)] : [Path.GetFullPath(path)];
+    }
+
+    /// <summary>bench/BareWindow published Native AOT into <paramref name="dir"/>: its executable.</summary>
+    private static string PublishBareAot(string root, string dir)
+    {
+        Console.WriteLine("publishing bench/BareWindow (Native AOT) ...");
+        using var p = Process.Start(new ProcessStartInfo("dotnet", $"publish bench/BareWindow -c Release -r linux-x64 -p:PublishAot=true -nologo -v q -o \"{dir}\"")
+        { WorkingDirectory = root, UseShellExecute = false })!;
+        p.WaitForExit();
+        var exe = Path.Combine(dir, "BareWindow");
+        if (p.ExitCode != 0 || !File.Exists(exe)) throw new InvalidOperationException("publishing bench/BareWindow failed");
+        return exe;
     }
 
     private string NextDir(string label) => Path.Combine(_work, $"{_runs++:D2}-{label.Replace(' ', '-')}");

@@ -191,17 +191,8 @@ public static class Program
         throw new InvalidOperationException("no scene to start");
     }
 
-    /// <summary>Scene names from the game's scene attributes, known before any window opens.</summary>
-    public static HashSet<string> SceneNames()
-    {
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var t in typeof(SceneCatalog).Assembly.GetTypes())
-        {
-            var attr = t.GetCustomAttribute<GameSceneAttribute>();
-            if (attr != null) names.Add(attr.Name);
-        }
-        return names;
-    }
+    /// <summary>Scene names, known before any window opens.</summary>
+    public static HashSet<string> SceneNames() => SceneCatalog.Names();
 
     private static string Version() =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "?";

@@ -1,4 +1,5 @@
 using System.Runtime;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Desktop;
@@ -15,6 +16,8 @@ public static class StartupProfile
     /// <summary>Plays back the last start's profile, if any, and records this one's.</summary>
     public static void Start(string dataDir)
     {
+        // A native build has no JIT: there is nothing to record or compile ahead.
+        if (!RuntimeFeature.IsDynamicCodeSupported) return;
         try
         {
             var dir = Path.Combine(dataDir, FOLDER);

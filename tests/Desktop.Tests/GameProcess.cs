@@ -55,6 +55,19 @@ public sealed class GameProcess : IDisposable
         return dll;
     }
 
+    /// <summary>Names a published build's executable (the release folder's Korvath) for the tests to play instead of
+    /// src/Desktop's Korvath.dll, so the build players get can be put through the same sessions.</summary>
+    public const string GAME_VARIABLE = "KORVATH_TEST_GAME";
+
+    /// <summary>The command that starts the game: the published executable named by <see cref="GAME_VARIABLE"/>, else
+    /// the built assembly under dotnet.</summary>
+    public static IReadOnlyList<string> Command() =>
+        Environment.GetEnvironmentVariable(GAME_VARIABLE) is { Length: > 0 } published ? [published] : ["dotnet", Executable()];
+
+    /// <summary>Whether the game under test is a published native (Native AOT) build: no assembly beside it.</summary>
+    public static bool IsNativeBuild => Environment.GetEnvironmentVariable(GAME_VARIABLE) is { Length: > 0 } exe
+        && !File.Exists(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(exe))!, "Korvath.dll"));
+
     public static GameProcess Start(string? display, params string[] args) => Start(display, null, args);
 
     public static GameProcess Start(string? display, IReadOnlyDictionary<string, string>? env, params string[] args) =>
@@ -63,7 +76,8 @@ public sealed class GameProcess : IDisposable
     /// <summary>Starts the game through a wrapper command (for example setpriv, to run it as another user).</summary>
     public static GameProcess StartVia(IReadOnlyList<string> wrapper, string? display, IReadOnlyDictionary<string, string>? env, params string[] args)
     {
-        var psi = new ProcessStartInfo(wrapper.Count > 0 ? wrapper[0] : "dotnet")
+        var command = Command();
+        var psi = new ProcessStartInfo(wrapper.Count > 0 ? wrapper[0] : command[0])
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -72,8 +86,7 @@ public sealed class GameProcess : IDisposable
             WorkingDirectory = Path.GetTempPath(),
         };
         for (int i = 1; i < wrapper.Count; i++) psi.ArgumentList.Add(wrapper[i]);
-        if (wrapper.Count > 0) psi.ArgumentList.Add("dotnet");
-        psi.ArgumentList.Add(Executable());
+        for (int i = wrapper.Count > 0 ? 0 : 1; i < command.Count; i++) psi.ArgumentList.Add(command[i]);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display != null) psi.Environment["DISPLAY"] = display;
         // The tests name their data folder; a stray variable must not redirect it.

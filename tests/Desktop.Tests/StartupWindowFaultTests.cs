@@ -116,7 +116,7 @@ public sealed class StartupWindowFaultTests : IClassFixture<XServer>, IDisposabl
         Assert.Equal(Engine.Raylib.RaylibAudio.HasSoundDevice() ? 0 : 1, silent);
     }
 
-    [WindowFact("probe")]
+    [WindowFact("probe", needsJit: true)]
     public void A_damaged_start_up_profile_is_ignored_and_the_next_one_replaces_it()
     {
         var profile = Path.Combine(Data, StartupProfile.FOLDER, StartupProfile.FILE);

@@ -1,12 +1,16 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
 
+// Whether a kind of component has its own Update is looked up once per type; the mark keeps that lookup working in a
+// trimmed, ahead-of-time compiled build.
 /// <summary>Behaviour attached to a <see cref="GameObject"/>. Lifecycle: Awake when created,
 /// OnEnable/OnDisable with activity, Start before the first Update, Update(dt) once a frame,
 /// OnDestroy at the end of the frame it was destroyed in.</summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class Component
 {
     private static readonly ConcurrentDictionary<Type, bool> s_hasUpdate = new();
@@ -35,8 +39,18 @@ public abstract class Component
 
     internal void Bind(GameObject go) => gameObject = go;
 
-    internal bool WantsUpdate => s_hasUpdate.GetOrAdd(GetType(), static t =>
-        t.GetMethod(nameof(Update), BindingFlags.Public | BindingFlags.Instance, [typeof(float)])?.DeclaringType != typeof(Component));
+    internal bool WantsUpdate
+    {
+        get
+        {
+            var t = GetType();
+            if (!s_hasUpdate.TryGetValue(t, out bool wants)) s_hasUpdate[t] = wants = OverridesUpdate(t);
+            return wants;
+        }
+    }
+
+    private static bool OverridesUpdate([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t) =>
+        t.GetMethod(nameof(Update), BindingFlags.Public | BindingFlags.Instance, [typeof(float)])?.DeclaringType != typeof(Component);
 
     internal void InternalAwake()
     {

@@ -135,7 +135,7 @@ public sealed class Backups
                         fs.Write(f.Data);
                         fs.Flush(flushToDisk: true);
                     }
-                    manifestFiles.Add(new JsonObject { ["path"] = f.Path, ["size"] = f.Data.Length });
+                    manifestFiles.Add((JsonNode)new JsonObject { ["path"] = f.Path, ["size"] = f.Data.Length });
                 }
                 TestPause("files copied");
                 var problem = VerifyHook != null ? VerifyHook(tmp) : Verify(tmp, rows, files);

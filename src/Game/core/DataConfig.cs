@@ -76,10 +76,10 @@ public static class DataConfig
         var chest = new JsonArray();
         for (int i = 0; i < monsterCount; i++)
         {
-            soul.Add(Utils.GetSould(i).ToString(CultureInfo.InvariantCulture));
-            gem.Add(Utils.GetGem(i));
-            medal.Add(Utils.GetMedalMerge(i));
-            chest.Add(Utils.GetBoostChest(i));
+            soul.Add((JsonNode?)Utils.GetSould(i).ToString(CultureInfo.InvariantCulture));
+            gem.Add((JsonNode)Utils.GetGem(i));
+            medal.Add((JsonNode)Utils.GetMedalMerge(i));
+            chest.Add((JsonNode)Utils.GetBoostChest(i));
         }
         return new JsonObject { [SOUL] = soul, [GEM] = gem, [MEDAL] = medal, [CHEST] = chest };
     }

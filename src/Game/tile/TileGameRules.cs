@@ -462,12 +462,12 @@ public sealed class TileGameRules
     {
         var old = store.ReadContinue(currentLevel, out _);
         var board = new JsonArray();
-        for (var t = this.board.First; t != null; t = t.nextOnBoard) board.Add(TileToJson(t));
+        for (var t = this.board.First; t != null; t = t.nextOnBoard) board.Add((JsonNode)TileToJson(t));
         var trash = new JsonArray();
-        foreach (var t in listTrash) trash.Add(TileToJson(t));
+        foreach (var t in listTrash) trash.Add((JsonNode)TileToJson(t));
         var moves = new JsonArray();
         foreach (var b in slotController.listTileMove)
-            moves.Add(new JsonObject
+            moves.Add((JsonNode)new JsonObject
             {
                 ["id"] = b.id,
                 ["type"] = b.type,
