@@ -51,6 +51,21 @@ public sealed class TileSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_board_holds_one_container_per_layer_named_by_number_with_its_tiles_named_by_index()
+    {
+        _f.Load();
+        var board = _f.Host.Get("Canvas/BoardFrame/Board");
+        var layers = _f.Gm.listLayer;
+        for (int i = 0; i < layers.Count; i++)
+        {
+            Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), layers[i].name);
+            Assert.Same(board, layers[i].parent);
+        }
+        foreach (var t in _f.OnBoard())
+            Assert.Same(t.gameObject, _f.Host.Get($"Canvas/BoardFrame/Board/{t.layer}/{t.id}"));
+    }
+
+    [Fact]
     public void A_covered_tile_takes_no_tap()
     {
         _f.Load();
