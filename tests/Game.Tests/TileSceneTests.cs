@@ -272,6 +272,29 @@ public sealed class TileSceneTests : IDisposable
         Assert.Empty(TileSceneFixture.Problems());
     }
 
+    [Fact]
+    public void A_continued_runs_bar_flies_in_from_the_trash()
+    {
+        _f.Load();
+        var a = _f.FreeTiles()[0];
+        _f.Tap(a);
+        _f.Settle();
+        _f.Tap(_f.FreeTiles().Find(t => t.type != a.type)!);
+        _f.Settle();
+        _f.Gm.SaveDataToContinue();
+
+        _f.Host.App.Scenes.LoadNow(StringDefine.SCENE_TILE);
+        _f.Host.Step();
+        var trash = _f.Host.Get("Canvas/BoardFrame/Trash").transform.position;
+        var moves = _f.Gm.slotController.listTileMove;
+        Assert.Equal(2, moves.Count);
+        foreach (var b in moves)
+        {
+            var at = _f.Gm.slotController.ViewOf(b)!.transform.position;
+            Assert.True(Vector2.Distance(at, trash) < 60, $"bar tile {b.id} started at {at}, the trash is at {trash}");
+        }
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
