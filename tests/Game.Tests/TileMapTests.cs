@@ -166,6 +166,26 @@ public sealed class TileMapTests : IDisposable
         Assert.True(_f.Host.IsVisible(TileMapFixture.MAP + "/Puzzle/Board/Pieces/Piece0"));
     }
 
+    // Damaged counts of the mode fall back to what the player could have, with one line: no level locked for
+    // good, no turns below none, no purchase that pays gems.
+    [Theory]
+    [InlineData(StringDefine.LEVEL_UNLOCK, 0)]
+    [InlineData(StringDefine.COUNT_TILE_TURN, -3)]
+    [InlineData(StringDefine.COUNT_BUY_TURN, -5)]
+    public void A_damaged_count_falls_back_with_one_log_line(string key, int stored)
+    {
+        StoreDate(StringDefine.LAST_DAY_TILE, Clock.Now);
+        StoreDate(StringDefine.LAST_DAY_BUY_TURN, Clock.Now);
+        Settings.SetInt(key, stored);
+        _f.Open();
+        _f.Host.Click(TileMapFixture.MAP + "/TopBar/Turns/BtnBuyTurn");
+        _f.Host.Step();
+        Assert.True(_f.Host.IsVisible(TileMapFixture.Entry(1) + "/BtnEnter"));
+        Assert.Equal(key == StringDefine.COUNT_TILE_TURN ? "0" : "5", _f.Host.TextOf(TileMapFixture.MAP + "/TopBar/Turns/Count"));
+        Assert.StartsWith("Get 5 turn for 25 gem\nYou've purchase 0 time today", _f.Host.TextOf("Canvas/BuyTurnDialog/Body"));
+        Assert.Single(TileSceneFixture.Problems());
+    }
+
     [Fact]
     public void The_third_purchase_of_the_day_costs_75_gems_and_sets_five_turns()
     {

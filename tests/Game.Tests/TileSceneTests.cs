@@ -51,6 +51,21 @@ public sealed class TileSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_board_holds_one_container_per_layer_named_by_number_with_its_tiles_named_by_index()
+    {
+        _f.Load();
+        var board = _f.Host.Get("Canvas/BoardFrame/Board");
+        var layers = _f.Gm.listLayer;
+        for (int i = 0; i < layers.Count; i++)
+        {
+            Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), layers[i].name);
+            Assert.Same(board, layers[i].parent);
+        }
+        foreach (var t in _f.OnBoard())
+            Assert.Same(t.gameObject, _f.Host.Get($"Canvas/BoardFrame/Board/{t.layer}/{t.id}"));
+    }
+
+    [Fact]
     public void A_covered_tile_takes_no_tap()
     {
         _f.Load();
@@ -255,6 +270,29 @@ public sealed class TileSceneTests : IDisposable
         Assert.Equal(bar, _f.BarTypes());
         Assert.Equal(covered, Ids(_f.OnBoard().FindAll(t => t.IsCoverShown)));
         Assert.Empty(TileSceneFixture.Problems());
+    }
+
+    [Fact]
+    public void A_continued_runs_bar_flies_in_from_the_trash()
+    {
+        _f.Load();
+        var a = _f.FreeTiles()[0];
+        _f.Tap(a);
+        _f.Settle();
+        _f.Tap(_f.FreeTiles().Find(t => t.type != a.type)!);
+        _f.Settle();
+        _f.Gm.SaveDataToContinue();
+
+        _f.Host.App.Scenes.LoadNow(StringDefine.SCENE_TILE);
+        _f.Host.Step();
+        var trash = _f.Host.Get("Canvas/BoardFrame/Trash").transform.position;
+        var moves = _f.Gm.slotController.listTileMove;
+        Assert.Equal(2, moves.Count);
+        foreach (var b in moves)
+        {
+            var at = _f.Gm.slotController.ViewOf(b)!.transform.position;
+            Assert.True(Vector2.Distance(at, trash) < 60, $"bar tile {b.id} started at {at}, the trash is at {trash}");
+        }
     }
 
     [Theory]

@@ -184,6 +184,32 @@ public sealed class TileScreensTests : IDisposable
         Assert.Equal(360, _f.Gm.header.GetTotalTimeUse());
     }
 
+    // A screen that is fading out still stands under the finger: a quick second press must not pay or spend again.
+    [Theory]
+    [InlineData("lose", "Canvas/LosePanel/Buttons/BtnQuit", StringDefine.MCOIN, 7)]
+    [InlineData("lose", "Canvas/LosePanel/Buttons/BtnContinue", StringDefine.REVIVE_AMOUNT, 1)]
+    [InlineData("timeup", "Canvas/TimeUpPanel/Buttons/BtnClose", StringDefine.MCOIN, 1)]
+    public void A_second_press_while_the_screen_fades_out_does_nothing(string end, string button, string key, int expected)
+    {
+        Settings.SetInt(StringDefine.REVIVE_AMOUNT, 2);
+        _f.tiles.WriteFlatLevel(1, 12, (0, 25), (1, 25), (2, 25), (3, 25));
+        _f.Open();
+        _f.Play(1);
+        if (end == "lose") FillBarWithPairs();
+        else
+        {
+            _f.TapType(0);
+            _f.tiles.Settle();
+            _f.Host.StepSeconds(301f);
+        }
+        var at = _f.Host.Get(button).transform.CanvasBounds.center;
+        _f.Host.TapCanvas(at);
+        _f.Host.Step();
+        _f.Host.TapCanvas(at);
+        _f.Host.StepSeconds(0.5f);
+        Assert.Equal(expected, Settings.GetInt(key, -1));
+    }
+
     [Fact]
     public void Time_up_and_close_pays_the_picked_tiles_and_drops_the_run()
     {

@@ -36,6 +36,11 @@ public static class StoredRanges
         [StringDefine.SHUFFLE_AMOUNT] = (0, COUNT_MAX),
         [StringDefine.REVIVE_AMOUNT] = (0, COUNT_MAX),
         [StringDefine.MCOIN] = (0, COUNT_MAX),
+        // The tile map: level 1 is always open, and a bought turn is never paid in gems to the player.
+        [StringDefine.LEVEL_UNLOCK] = (1, COUNT_MAX),
+        [StringDefine.CURRENT_LEVEL] = (1, Config.LEVEL_TILE),
+        [StringDefine.COUNT_TILE_TURN] = (0, COUNT_MAX),
+        [StringDefine.COUNT_BUY_TURN] = (0, COUNT_MAX),
         [StringDefine.STAT_TIME_PLAYED] = (0, COUNT_MAX),
         [StringDefine.STAT_BEASTS_HATCHED] = (0, COUNT_MAX),
         [StringDefine.STAT_MERGES] = (0, COUNT_MAX),

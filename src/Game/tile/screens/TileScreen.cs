@@ -33,6 +33,7 @@ public abstract class TileScreen : Component
         _off = null;
         gameObject.SetActive(true);
         gameObject.SetAsLastSibling();
+        _group.interactable = true;
         FadeTo(0f, 1f, 0.2f);
         OnOpen();
     }
@@ -40,6 +41,8 @@ public abstract class TileScreen : Component
     public void Close()
     {
         if (!gameObject.activeSelf || _off != null) return;
+        // Still under the finger while it fades: a second press must not pay or spend again.
+        _group.interactable = false;
         FadeTo(_group.alpha, 0f, HIDE_WAIT * 0.75f);
         _off = Invoke(_deactivate, HIDE_WAIT);
     }
@@ -50,6 +53,7 @@ public abstract class TileScreen : Component
         _off?.Stop();
         _off = null;
         _group.alpha = 1f;
+        _group.interactable = true;
         gameObject.SetActive(false);
     }
 

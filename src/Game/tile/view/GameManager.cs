@@ -305,8 +305,8 @@ public sealed partial class GameManager : Component
     {
         EnsureViews();
         if (!_views.TryGetValue(t.id, out var v)) return;
-        // The bar tile starts where the player saw the board tile (or the trash, for a restored bar).
-        var from = v.transform.position;
+        // The bar tile starts where the player saw the board tile; a restored bar's tiles come from the trash.
+        var from = v.gameObject.activeSelf ? v.transform.position : _trashParent.transform.position;
         Tween.Kill(v.gameObject);
         v.gameObject.SetParent(_trashParent);
         v.gameObject.SetActive(false);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -42,7 +43,8 @@ public sealed class TileController : Component
     /// <summary>Builds the view of <paramref name="model"/> with its face, picture and cover, showing it.</summary>
     public static TileController Create(GameObject parent, TileModel model, GameManager gm)
     {
-        var go = new GameObject("Tile_" + model.id, parent);
+        // Named by its index in the level's tile list, as its layer container is by its layer number.
+        var go = new GameObject(model.id.ToString(CultureInfo.InvariantCulture), parent);
         go.transform.sizeDelta = new Vector2(TileGeometry.GRID, TileGeometry.GRID + 8);
         var face = go.AddComponent<Image>();
         face.sprite = Assets.GetSprite("tile_face");
