@@ -32,6 +32,28 @@ public class BoostEngineTests
     }
 
     [Theory]
+    [InlineData("BoostDAMAGE_BOOST_3", "Every battle beast hits five times as hard.")]
+    // A free boost shows the description of the paid kind whose icon it borrows.
+    [InlineData("FreeDPS", "Every battle beast hits twice as hard.")]
+    public void TappingACountdownIconShowsWhatTheBoostDoesAndTappingAgainHidesIt(string icon, string description)
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(5000);
+        fx.LoadMain();
+        fx.Boosts.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_3, -1);
+        fx.Boosts.AddFreeBoost(EnumDefine.FREEBOOST.DPS, 60, 2);
+        fx.Host.Step();
+        string tip = $"Canvas/BoostIcons/{icon}/Tooltip";
+        Assert.False(fx.Host.IsVisible(tip));
+
+        fx.Host.Click($"Canvas/BoostIcons/{icon}");
+        Assert.True(fx.Host.IsVisible(tip));
+        Assert.Equal(description, fx.Host.TextOf(tip));
+        fx.Host.Click($"Canvas/BoostIcons/{icon}");
+        Assert.False(fx.Host.IsVisible(tip));
+    }
+
+    [Theory]
     // Stronger first, weaker outlives it: the weaker one must take over, not drop to 1.
     [InlineData(EnumDefine.BOOST.DAMAGE_BOOST_4, 300, EnumDefine.BOOST.DAMAGE_BOOST_1, 600, new[] { 10, 10, 2, 1 })]
     // Weaker first and shorter: the stronger keeps working when the weaker ends.
