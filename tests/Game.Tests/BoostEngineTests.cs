@@ -417,6 +417,26 @@ public class BoostEngineTests
     }
 
     [Theory]
+    // The shorter one ends first; the one still running keeps hatching faster, with a free one on top.
+    [InlineData(false, 6.0f * 0.25f)]
+    [InlineData(true, 6.0f * 0.25f * 0.5f)]
+    public void WhenOneOfTwoPaidSpawnBoostsEndsTheSurvivorKeepsItsFactor(bool free, float interval)
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(1000);
+        Settings.SetInt(StringDefine.LEVEL_SPAM, 1);
+        fx.LoadMain();
+        fx.Boosts.AddBoost(EnumDefine.BOOST.SPAWN_FASTER_1, 60);
+        fx.Boosts.AddBoost(EnumDefine.BOOST.SPAWN_FASTER_3, 600);
+        if (free) fx.Boosts.AddFreeBoost(EnumDefine.FREEBOOST.SPAWN_TIME, 300, 50);
+
+        while (fx.Boosts.GetBoostActive(EnumDefine.BOOST.SPAWN_FASTER_1) != null) fx.Host.Step();
+        Assert.Equal(interval, fx.Gm.TimeSpawnBeast, 3);
+        // What the survivor has left stays stored, so a restart right now brings all of it back.
+        Assert.InRange(Settings.GetFloat(Keys.TimeBoost(EnumDefine.BOOST.SPAWN_FASTER_3)), 530f, 541f);
+    }
+
+    [Theory]
     [InlineData(EnumDefine.BOOST.SPAWN_LEVEL_1, 2)]
     [InlineData(EnumDefine.BOOST.SPAWN_LEVEL_2, 3)]
     [InlineData(EnumDefine.BOOST.SPAWN_LEVEL_3, 3)]

@@ -402,10 +402,18 @@ public sealed class BoostManager : Component, IBoosts
             _board.BoostAutoMerge(false);
     }
 
-    /// <summary>A paid spawn-faster boost ended: back to the upgraded interval, with a free one re-applied if it runs.</summary>
+    /// <summary>A paid spawn-faster boost ended: back to the upgraded interval, with the strongest paid one still
+    /// running and a free one re-applied if they run.</summary>
     public void StopFastSpawn()
     {
-        ResetSpawnInterval();
+        float paid = StrongestSpawnFactor();
+        if (paid < 1f)
+        {
+            // The survivor's seconds left stay stored; only the ended one's go.
+            _board.EndBoostFreeTimeSpawn();
+            _board.BoostTimeSpawn(paid);
+        }
+        else ResetSpawnInterval();
         if (_freeBoost.ContainsKey(EnumDefine.FREEBOOST.SPAWN_TIME)) _board.BoostTimeSpawn(_freeSpawnFactor);
     }
 
