@@ -395,6 +395,22 @@ public class BoostEngineTests
     }
 
     [Fact]
+    public void EveryHoardOfMedalsPaysItsMedalsAlsoWhileAnEarlierOnesIconRuns()
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(1000);
+        fx.LoadMain();
+        int medals = Utils.GetMedalMergeBalance();
+
+        fx.Boosts.AddBoost(EnumDefine.BOOST.PILE_MERGE_MEDAL, -1);
+        fx.Host.StepSeconds(5);
+        fx.Boosts.AddBoost(EnumDefine.BOOST.PILE_MERGE_MEDAL, -1);
+        Assert.Equal(medals + 1000, Utils.GetMedalMergeBalance());
+        Assert.Equal(1, fx.Boosts.RunningCount);
+        Assert.InRange(fx.Boosts.GetBoostActive(EnumDefine.BOOST.PILE_MERGE_MEDAL)!.TimeRemanin, 1190f, 1196f);
+    }
+
+    [Fact]
     public void PaidAndFreeSpawnBoostsMultiplyAndTheSurvivorKeepsItsFactor()
     {
         using var fx = new BoostFixture();

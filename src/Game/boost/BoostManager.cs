@@ -106,6 +106,7 @@ public sealed class BoostManager : Component, IBoosts
     };
 
     public const int LEVEL_BOOST_STEPS = 3;
+    public const int PILE_MEDALS = 500;
 
     // ---- Granting ----
 
@@ -126,6 +127,8 @@ public sealed class BoostManager : Component, IBoosts
             long left = SecondsLeft(boost);
             running.TimeRemanin += time;
             SetLong(key, now + left + (long)time);
+            // The hoard's icon only counts down; each one bought still pays its medals.
+            if (boost == EnumDefine.BOOST.PILE_MERGE_MEDAL && !restoring) OnBoostMedalMerge(PILE_MEDALS);
         }
         else
         {
@@ -180,7 +183,7 @@ public sealed class BoostManager : Component, IBoosts
                 return null;
             case EnumDefine.BOOST.PILE_MERGE_MEDAL:
                 // The medals were paid when it was bought; a restart only brings its icon back.
-                if (!restoring) OnBoostMedalMerge(500);
+                if (!restoring) OnBoostMedalMerge(PILE_MEDALS);
                 return null;
             case >= EnumDefine.BOOST.LEVEL_HIGHER_1 and <= EnumDefine.BOOST.LEVEL_HIGHER_3:
                 {
