@@ -32,6 +32,28 @@ public class BoostEngineTests
     }
 
     [Theory]
+    [InlineData("BoostDAMAGE_BOOST_3", "Every battle beast hits five times as hard.")]
+    // A free boost shows the description of the paid kind whose icon it borrows.
+    [InlineData("FreeDPS", "Every battle beast hits twice as hard.")]
+    public void TappingACountdownIconShowsWhatTheBoostDoesAndTappingAgainHidesIt(string icon, string description)
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(5000);
+        fx.LoadMain();
+        fx.Boosts.AddBoost(EnumDefine.BOOST.DAMAGE_BOOST_3, -1);
+        fx.Boosts.AddFreeBoost(EnumDefine.FREEBOOST.DPS, 60, 2);
+        fx.Host.Step();
+        string tip = $"Canvas/BoostIcons/{icon}/Tooltip";
+        Assert.False(fx.Host.IsVisible(tip));
+
+        fx.Host.Click($"Canvas/BoostIcons/{icon}");
+        Assert.True(fx.Host.IsVisible(tip));
+        Assert.Equal(description, fx.Host.TextOf(tip));
+        fx.Host.Click($"Canvas/BoostIcons/{icon}");
+        Assert.False(fx.Host.IsVisible(tip));
+    }
+
+    [Theory]
     // Stronger first, weaker outlives it: the weaker one must take over, not drop to 1.
     [InlineData(EnumDefine.BOOST.DAMAGE_BOOST_4, 300, EnumDefine.BOOST.DAMAGE_BOOST_1, 600, new[] { 10, 10, 2, 1 })]
     // Weaker first and shorter: the stronger keeps working when the weaker ends.
@@ -373,6 +395,22 @@ public class BoostEngineTests
     }
 
     [Fact]
+    public void EveryHoardOfMedalsPaysItsMedalsAlsoWhileAnEarlierOnesIconRuns()
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(1000);
+        fx.LoadMain();
+        int medals = Utils.GetMedalMergeBalance();
+
+        fx.Boosts.AddBoost(EnumDefine.BOOST.PILE_MERGE_MEDAL, -1);
+        fx.Host.StepSeconds(5);
+        fx.Boosts.AddBoost(EnumDefine.BOOST.PILE_MERGE_MEDAL, -1);
+        Assert.Equal(medals + 1000, Utils.GetMedalMergeBalance());
+        Assert.Equal(1, fx.Boosts.RunningCount);
+        Assert.InRange(fx.Boosts.GetBoostActive(EnumDefine.BOOST.PILE_MERGE_MEDAL)!.TimeRemanin, 1190f, 1196f);
+    }
+
+    [Fact]
     public void PaidAndFreeSpawnBoostsMultiplyAndTheSurvivorKeepsItsFactor()
     {
         using var fx = new BoostFixture();
@@ -392,6 +430,26 @@ public class BoostEngineTests
         fx.Host.StepSeconds(540);
         Assert.Null(fx.Boosts.GetBoostActive(EnumDefine.BOOST.SPAWN_FASTER_1));
         Assert.Equal(6.0f, fx.Gm.TimeSpawnBeast, 3);
+    }
+
+    [Theory]
+    // The shorter one ends first; the one still running keeps hatching faster, with a free one on top.
+    [InlineData(false, 6.0f * 0.25f)]
+    [InlineData(true, 6.0f * 0.25f * 0.5f)]
+    public void WhenOneOfTwoPaidSpawnBoostsEndsTheSurvivorKeepsItsFactor(bool free, float interval)
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(1000);
+        Settings.SetInt(StringDefine.LEVEL_SPAM, 1);
+        fx.LoadMain();
+        fx.Boosts.AddBoost(EnumDefine.BOOST.SPAWN_FASTER_1, 60);
+        fx.Boosts.AddBoost(EnumDefine.BOOST.SPAWN_FASTER_3, 600);
+        if (free) fx.Boosts.AddFreeBoost(EnumDefine.FREEBOOST.SPAWN_TIME, 300, 50);
+
+        while (fx.Boosts.GetBoostActive(EnumDefine.BOOST.SPAWN_FASTER_1) != null) fx.Host.Step();
+        Assert.Equal(interval, fx.Gm.TimeSpawnBeast, 3);
+        // What the survivor has left stays stored, so a restart right now brings all of it back.
+        Assert.InRange(Settings.GetFloat(Keys.TimeBoost(EnumDefine.BOOST.SPAWN_FASTER_3)), 530f, 541f);
     }
 
     [Theory]

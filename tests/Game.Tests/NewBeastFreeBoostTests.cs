@@ -217,6 +217,29 @@ public class NewBeastFreeBoostTests
         Assert.Equal(start + 2 * gems, NewBeastFixture.Gems);
     }
 
+    [Theory]
+    // Slot record, the draw that opens the video page, and the kinds' offer and upgrade pictures.
+    [InlineData("0-3-0", 50, "icon_gift", "icon_gem")]
+    [InlineData("5-2-60", 30, "icon_dps", "icon_sword")]
+    public void The_video_page_shows_the_upgrade_picture_and_the_next_offer_its_own_again(string record, int chance, string offer, string upgrade)
+    {
+        using var f = Open(before: () => Settings.SetString(StringDefine.BOOST_FREE_SLOT1, $"{record}-{Now + 100}-0"));
+        string Picture() => f.Host.Widget<Image>(PANEL + "Picture/Icon").sprite?.name ?? "";
+        f.Host.Click(SLOT + "1");
+        Assert.Equal(offer, Picture());
+        NextDraw(chance, below: true);
+        f.Host.Click(PANEL + "Offer/BtnOk");
+        Assert.True(f.Host.IsVisible(PANEL + "Max"));
+        Assert.Equal(upgrade, Picture());
+
+        f.Host.Click(PANEL + "Max/BtnCancel");
+        f.Host.StepSeconds(0.5f);
+        Settings.SetString(StringDefine.BOOST_FREE_SLOT1, $"{record}-{Now + 100}-0");
+        Ctrl.LoadPrevBoost();
+        f.Host.Click(SLOT + "1");
+        Assert.Equal(offer, Picture());
+    }
+
     [Fact]
     public void Without_a_video_ready_the_upgrade_page_never_comes()
     {

@@ -106,6 +106,7 @@ public sealed class BoostManager : Component, IBoosts
     };
 
     public const int LEVEL_BOOST_STEPS = 3;
+    public const int PILE_MEDALS = 500;
 
     // ---- Granting ----
 
@@ -126,6 +127,8 @@ public sealed class BoostManager : Component, IBoosts
             long left = SecondsLeft(boost);
             running.TimeRemanin += time;
             SetLong(key, now + left + (long)time);
+            // The hoard's icon only counts down; each one bought still pays its medals.
+            if (boost == EnumDefine.BOOST.PILE_MERGE_MEDAL && !restoring) OnBoostMedalMerge(PILE_MEDALS);
         }
         else
         {
@@ -180,7 +183,7 @@ public sealed class BoostManager : Component, IBoosts
                 return null;
             case EnumDefine.BOOST.PILE_MERGE_MEDAL:
                 // The medals were paid when it was bought; a restart only brings its icon back.
-                if (!restoring) OnBoostMedalMerge(500);
+                if (!restoring) OnBoostMedalMerge(PILE_MEDALS);
                 return null;
             case >= EnumDefine.BOOST.LEVEL_HIGHER_1 and <= EnumDefine.BOOST.LEVEL_HIGHER_3:
                 {
@@ -402,10 +405,18 @@ public sealed class BoostManager : Component, IBoosts
             _board.BoostAutoMerge(false);
     }
 
-    /// <summary>A paid spawn-faster boost ended: back to the upgraded interval, with a free one re-applied if it runs.</summary>
+    /// <summary>A paid spawn-faster boost ended: back to the upgraded interval, with the strongest paid one still
+    /// running and a free one re-applied if they run.</summary>
     public void StopFastSpawn()
     {
-        ResetSpawnInterval();
+        float paid = StrongestSpawnFactor();
+        if (paid < 1f)
+        {
+            // The survivor's seconds left stay stored; only the ended one's go.
+            _board.EndBoostFreeTimeSpawn();
+            _board.BoostTimeSpawn(paid);
+        }
+        else ResetSpawnInterval();
         if (_freeBoost.ContainsKey(EnumDefine.FREEBOOST.SPAWN_TIME)) _board.BoostTimeSpawn(_freeSpawnFactor);
     }
 

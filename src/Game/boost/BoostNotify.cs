@@ -47,5 +47,12 @@ public sealed class BoostNotify : Component
 
     public string TimeText => _txtTime.text;
 
+    /// <summary>A tap on the icon tells what the boost does; another tap puts the text away.</summary>
+    public void ToggleTooltip()
+    {
+        var tip = _txtTooltip.gameObject;
+        tip.SetActive(!tip.activeSelf && _txtTooltip.text.Length > 0);
+    }
+
     public void DestroyMe() => GameObject.Destroy(gameObject);
 }

@@ -362,6 +362,8 @@ public sealed class FreeBoostCtrl : Component
         _maxValue = value;
         _view.PageOffer.SetActive(false);
         _view.PageMax.SetActive(true);
+        // The upgrade has its own picture; the next offer puts the plain one back.
+        if (_currentBoost != null) SetSprite(_view.Icon, _currentBoost.ImgIconMaxBoost);
         _view.Anim.Play(ANIM_MAX);
         _stopCountBoost = true;
         ShowMaxTexts(kind, value);

@@ -52,6 +52,8 @@ public static class BoostHudBuilder
         time.outlineColor = new Color32(0, 0, 0, 255);
         var tip = UiKit.PlainLabel(go, "Tooltip", "", 28, new Vector2(0, -(SIZE / 2) - 40), new Vector2(420, 80), TextAnchor.UpperCenter);
         tip.gameObject.SetActive(false);
-        return (BoostNotify)go.AddComponent(new BoostNotify(icon, time, tip));
+        var notify = (BoostNotify)go.AddComponent(new BoostNotify(icon, time, tip));
+        UIButton.Add(go).onClick.AddListener(notify.ToggleTooltip);
+        return notify;
     }
 }
