@@ -197,7 +197,7 @@ public sealed class BeastBattle : BeastItem
         float f = (t - 0.4f) / 0.45f;
         fx.transform.scale = 0.6f + 0.6f * Easing.Evaluate(Ease.OutQuad, f);
         fx.transform.localRotation = 90f * f;
-        fx.color = _hitTint.WithAlpha(1f - Easing.Evaluate(Ease.InQuad, f));
+        fx.color = _hitTint.WithAlpha(f < 0.4f ? 1f : 1f - Easing.Evaluate(Ease.InQuad, (f - 0.4f) / 0.6f));
     }
 
     // One hop in place: up and down with a lean that swaps side each step, squashed a little as it lands. The moving

@@ -144,7 +144,7 @@ public static class MergeBoardBuilder
 
     /// <summary>A battle slot's moving parts, just above its beast picture and under its lock and level: the image that
     /// marches in the beast's place during a stage move (standing on the picture's lower edge, as the pose does) and the
-    /// spark at the top of the picture, where a hit springs; both hidden until they play.</summary>
+    /// spark on the top edge of the picture, where a hit springs, clear of the beast's face; both hidden until they play.</summary>
     private static BattleSlotParts BattleParts(SlotView view, GameObject pose, IReadOnlyList<ParticleTemplate> hitLooks)
     {
         var frame = view.Frame.gameObject;
@@ -153,7 +153,7 @@ public static class MergeBoardBuilder
         var move = UiKit.Img(UiKit.Node(frame, "Move", new Vector2(0, -size.Y * 0.5f), size, pivot: UiKit.BOTTOM), "");
         move.gameObject.SetSiblingIndex(at);
         move.gameObject.SetActive(false);
-        var spark = UiKit.Icon(frame, "HitFx", "", new Vector2(0, size.Y * 0.5f - 16), 56);
+        var spark = UiKit.Icon(frame, "HitFx", "", new Vector2(0, size.Y * 0.5f), 48);
         spark.gameObject.SetSiblingIndex(at + 1);
         spark.gameObject.SetActive(false);
         return new BattleSlotParts(pose.transform, move, spark, hitLooks);
