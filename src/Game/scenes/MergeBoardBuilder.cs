@@ -52,7 +52,7 @@ public static class MergeBoardBuilder
         IReadOnlyList<ParticleTemplate> hitLooks = GameContent.GetEffect(EnumDefine.FXTYPE.GET_HIT)?.Particles ?? [];
         for (int i = 0; i < BATTLE_COUNT; i++)
         {
-            var view = Slot(battlePanel.gameObject, "BattleSlot" + i, slotSize, "ui_slot_battle", "ui_slot_battle", out _, out var pose);
+            var view = Slot(battlePanel.gameObject, "BattleSlot" + i, slotSize, "ui_slot_battle", "ui_slot_battle", out _, out var pose, battle: true);
             battle.Add(Pressable(view, new BeastBattle(gm, shell, view, BattleParts(view, pose!, hitLooks))));
         }
 
@@ -81,7 +81,7 @@ public static class MergeBoardBuilder
         var training = new List<BeastItem>(TRAINING_COUNT);
         for (int i = 0; i < TRAINING_COUNT; i++)
         {
-            var view = Slot(gridPanel.gameObject, "TrainingSlot" + i, slotSize, "ui_slot_empty", "ui_slot_beast", out var glow, out _, battle: false);
+            var view = Slot(gridPanel.gameObject, "TrainingSlot" + i, slotSize, "ui_slot_empty", "ui_slot_beast", out var glow, out _);
             training.Add(Pressable(view, new BeastTraining(gm, shell, view, glow)));
         }
 
@@ -115,7 +115,7 @@ public static class MergeBoardBuilder
     /// label in its lower right corner. A battle slot's picture stands in a pose, standing on its lower edge, that the
     /// slot's attack moves and stretches.</summary>
     private static SlotView Slot(GameObject parent, string name, Vector2 size, string open, string full, out GameObject glow,
-        out GameObject? pose, bool battle = true)
+        out GameObject? pose, bool battle = false)
     {
         float slot = size.X;
         var frame = UiKit.PlainImage(parent, name, open, Vector2.Zero, size, sliced: true, raycast: true);
