@@ -49,10 +49,11 @@ public static class MergeBoardBuilder
         battlePanel.color = new Color32(255, 255, 255, 215);
         UiKit.AsRow(battlePanel.gameObject, GAP);
         var battle = new List<BeastItem>(BATTLE_COUNT);
+        IReadOnlyList<ParticleTemplate> hitLooks = GameContent.GetEffect(EnumDefine.FXTYPE.GET_HIT)?.Particles ?? [];
         for (int i = 0; i < BATTLE_COUNT; i++)
         {
-            var view = Slot(battlePanel.gameObject, "BattleSlot" + i, slotSize, "ui_slot_battle", "ui_slot_battle", out _);
-            battle.Add(Pressable(view, new BeastBattle(gm, shell, view)));
+            var view = Slot(battlePanel.gameObject, "BattleSlot" + i, slotSize, "ui_slot_battle", "ui_slot_battle", out _, out var pose, battle: true);
+            battle.Add(Pressable(view, new BeastBattle(gm, shell, view, BattleParts(view, pose!, hitLooks))));
         }
 
         // The income at the left of the line between the rows; the spawn timer ends 20 short of its right end.
@@ -80,7 +81,7 @@ public static class MergeBoardBuilder
         var training = new List<BeastItem>(TRAINING_COUNT);
         for (int i = 0; i < TRAINING_COUNT; i++)
         {
-            var view = Slot(gridPanel.gameObject, "TrainingSlot" + i, slotSize, "ui_slot_empty", "ui_slot_beast", out var glow);
+            var view = Slot(gridPanel.gameObject, "TrainingSlot" + i, slotSize, "ui_slot_empty", "ui_slot_beast", out var glow, out _);
             training.Add(Pressable(view, new BeastTraining(gm, shell, view, glow)));
         }
 
@@ -111,8 +112,10 @@ public static class MergeBoardBuilder
     }
 
     /// <summary>One slot: its frame, the glow that marks a merge partner, the beast picture, the lock and the level
-    /// label in its lower right corner.</summary>
-    private static SlotView Slot(GameObject parent, string name, Vector2 size, string open, string full, out GameObject glow)
+    /// label in its lower right corner. A battle slot's picture stands in a pose, standing on its lower edge, that the
+    /// slot's attack moves and stretches.</summary>
+    private static SlotView Slot(GameObject parent, string name, Vector2 size, string open, string full, out GameObject glow,
+        out GameObject? pose, bool battle = false)
     {
         float slot = size.X;
         var frame = UiKit.PlainImage(parent, name, open, Vector2.Zero, size, sliced: true, raycast: true);
@@ -122,7 +125,9 @@ public static class MergeBoardBuilder
         glow = glowImg.gameObject;
         glow.SetActive(false);
 
-        var icon = UiKit.Icon(go, "Icon", "", Vector2.Zero, slot - 24);
+        float iconSize = slot - 24;
+        pose = battle ? UiKit.Node(go, "Pose", new Vector2(0, -iconSize * 0.5f), new Vector2(iconSize, iconSize), pivot: UiKit.BOTTOM) : null;
+        var icon = UiKit.Icon(pose ?? go, "Icon", "", Vector2.Zero, iconSize);
         icon.transform.scale = 0f;
 
         var lockImg = UiKit.Icon(go, "Lock", "icon_lock", new Vector2(0, 18), 70);
@@ -135,6 +140,23 @@ public static class MergeBoardBuilder
         // Made now, attached after the slot: a press on an open slot reaches the slot, not the buy button.
         var unlock = new Button();
         return new SlotView(frame, icon, lv, lockImg.gameObject, unlock, Assets.GetSprite(open), Assets.GetSprite(full), Assets.GetSprite("ui_panel_dark"));
+    }
+
+    /// <summary>A battle slot's moving parts, just above its beast picture and under its lock and level: the image that
+    /// marches in the beast's place during a stage move (standing on the picture's lower edge, as the pose does) and the
+    /// spark on the top edge of the picture, where a hit springs, clear of the beast's face; both hidden until they play.</summary>
+    private static BattleSlotParts BattleParts(SlotView view, GameObject pose, IReadOnlyList<ParticleTemplate> hitLooks)
+    {
+        var frame = view.Frame.gameObject;
+        var size = view.Icon.transform.sizeDelta;
+        int at = pose.GetSiblingIndex() + 1;
+        var move = UiKit.Img(UiKit.Node(frame, "Move", new Vector2(0, -size.Y * 0.5f), size, pivot: UiKit.BOTTOM), "");
+        move.gameObject.SetSiblingIndex(at);
+        move.gameObject.SetActive(false);
+        var spark = UiKit.Icon(frame, "HitFx", "", new Vector2(0, size.Y * 0.5f), 48);
+        spark.gameObject.SetSiblingIndex(at + 1);
+        spark.gameObject.SetActive(false);
+        return new BattleSlotParts(pose.transform, move, spark, hitLooks);
     }
 
     /// <summary>Attaches the slot, then the press that shows which slot to buy first, then the slot's buy button.</summary>
