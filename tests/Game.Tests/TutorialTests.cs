@@ -130,6 +130,8 @@ public sealed class TutorialTests
 
         host.StepSeconds(3f);
         Assert.True(host.IsVisible(UPGRADE_TUTORIAL), "the upgrade walk-through did not follow");
+        // Day one of the login calendar is due from the first launch: once the tutorial is over the board says so.
+        Assert.True(gm.IsDailyDue, "the first login day was not looked at after the tutorial");
         // The free boosts count from the end of the tutorial.
         host.StepSeconds(Config.TIME_BONUS_BOOST);
         Assert.True(host.IsVisible(FREE_BOOST_SLOT), "no free boost three minutes after the tutorial");

@@ -464,6 +464,10 @@ public sealed partial class GameManager : Component, IBoard
         else CheckOfflineReward();
     }
 
+    /// <summary>A first launch looks at the login day (and any time away) once its tutorial is over, as a later
+    /// launch does right at its start: before that the calendar's dot would only wait behind the tutorial.</summary>
+    public void TutorialFinished() => Invoke(CheckOfflineReward, 0.5f);
+
     public void CheckOfflineReward()
     {
         // The popup is the gate to the login reward too: a scene without it checks neither.

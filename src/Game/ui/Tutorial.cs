@@ -392,6 +392,7 @@ public sealed class Tutorial : Component
         DropLifts();
         gameObject.SetActive(false);
         GameObject.Destroy(gameObject);
+        _board.TutorialFinished();
     }
 
     private void Enter(int step)
