@@ -50,6 +50,7 @@ public sealed class DesktopRunner : IDisposable
         if (Environment.GetEnvironmentVariable(UNPACED_VARIABLE) == "1") paced = false;
         _paced = paced;
         NativeHeap.KeepBigBlocksApart();
+        SoftwareRaster.CapThreads();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: a 2D game's edges come smooth from the art's transparent borders, and four samples a
         // pixel cost as much again as the whole picture. Always-run: a minimised window keeps its loop, so the
