@@ -14,13 +14,13 @@ internal static partial class SoftwareRaster
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
 
-    /// <summary>Sets the thread count for the driver, which reads it when the window's context is made. .NET keeps
-    /// its own copy of the environment, so the C library's is set directly.</summary>
+    /// <summary>Sets the thread count for the driver, which reads it when the window's context is made (an empty
+    /// setting counts as none). .NET keeps its own copy of the environment, so the C library's is set directly.</summary>
     public static void CapThreads()
     {
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(VARIABLE))) return;
         int threads = Math.Min(THREADS, Environment.ProcessorCount);
-        try { SetEnv(VARIABLE, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
+        try { SetEnv(VARIABLE, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 1); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 }
