@@ -13,8 +13,10 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
 {
     /// <summary>Set to 1, every frame is drawn whole (to compare, or to rule the change tracking out).</summary>
     public const string FULL_REDRAW_VARIABLE = "KORVATH_FULL_REDRAW";
-    /// <summary>Dirty rectangles kept apart; more are merged.</summary>
-    private const int MAX_DIRTY = 4;
+    /// <summary>Dirty rectangles kept apart; more are merged. While playing, the fight, the effects, the battle row
+    /// and the egg change apart from each other: with four, their unions covered the calm space between them (autoplay
+    /// under llvmpipe 48 % of a core; 43 % with eight).</summary>
+    private const int MAX_DIRTY = 8;
     /// <summary>Past this share of the window, the frame is drawn whole in one pass.</summary>
     private const float FULL_SHARE = 0.6f;
     /// <summary>Marks a texture whose file could not be loaded, so it is tried (and logged) once.</summary>
