@@ -49,8 +49,15 @@ public class BoostEngineTests
         fx.Host.Click($"Canvas/BoostIcons/{icon}");
         Assert.True(fx.Host.IsVisible(tip));
         Assert.Equal(description, fx.Host.TextOf(tip));
+        // On a card of its own, whole inside the canvas although the first badges stand near its left edge.
+        var card = fx.Host.Get($"Canvas/BoostIcons/{icon}/TooltipBack");
+        Assert.True(fx.Host.IsVisible($"Canvas/BoostIcons/{icon}/TooltipBack"));
+        var box = card.transform.CanvasBounds;
+        Assert.InRange(box.x, -App.ReferenceSize.X / 2, App.ReferenceSize.X / 2 - box.width);
+        Assert.True(box.Contains(fx.Host.Get(tip).transform.CanvasBounds.center), "the text is off its card");
         fx.Host.Click($"Canvas/BoostIcons/{icon}");
         Assert.False(fx.Host.IsVisible(tip));
+        Assert.False(fx.Host.IsVisible($"Canvas/BoostIcons/{icon}/TooltipBack"));
     }
 
     [Theory]

@@ -8,17 +8,22 @@ namespace Korvath;
 public sealed class BoostNotify : Component
 {
     public const float SIZE = 110;
+    public const float TIP_WIDTH = 480;
+    // The tooltip card keeps this far from the canvas's sides.
+    private const float TIP_MARGIN = 16;
 
     private readonly Image _image;
     private readonly Text _txtTime;
     private readonly Text _txtTooltip;
+    private readonly GameObject _tipBack;
     private long _shownSeconds = -1;
 
-    public BoostNotify(Image image, Text time, Text tooltip)
+    public BoostNotify(Image image, Text time, Text tooltip, GameObject tooltipBack)
     {
         _image = image;
         _txtTime = time;
         _txtTooltip = tooltip;
+        _tipBack = tooltipBack;
     }
 
     public void SetBoost(Sprite? icon, string description)
@@ -47,11 +52,25 @@ public sealed class BoostNotify : Component
 
     public string TimeText => _txtTime.text;
 
-    /// <summary>A tap on the icon tells what the boost does; another tap puts the text away.</summary>
+    /// <summary>A tap on the icon tells what the boost does; another tap puts the card away.</summary>
     public void ToggleTooltip()
     {
         var tip = _txtTooltip.gameObject;
-        tip.SetActive(!tip.activeSelf && _txtTooltip.text.Length > 0);
+        bool show = !tip.activeSelf && _txtTooltip.text.Length > 0;
+        if (show) KeepOnScreen();
+        tip.SetActive(show);
+        _tipBack.SetActive(show);
+    }
+
+    /// <summary>The card hangs centred under its badge, moved sideways as far as it takes to stay inside the canvas
+    /// (the first badges sit near its left edge).</summary>
+    private void KeepOnScreen()
+    {
+        float centre = gameObject.transform.CanvasBounds.center.X;
+        float half = TIP_WIDTH / 2, edge = App.ReferenceSize.X / 2 - TIP_MARGIN;
+        float dx = Math.Clamp(0f, -edge + half - centre, edge - half - centre);
+        foreach (var t in (ReadOnlySpan<RectTransform>)[_txtTooltip.transform, _tipBack.transform])
+            t.anchoredPosition = new Vector2(dx, t.anchoredPosition.Y);
     }
 
     public void DestroyMe() => GameObject.Destroy(gameObject);

@@ -11,6 +11,7 @@ public static class BoostHudBuilder
     private const float ICON_GAP = 16f;
     private const float SIZE = BoostNotify.SIZE;
     private static readonly Vector2 ICON_SIZE = new(SIZE, SIZE + 40);
+    private static readonly Vector2 TIP_SIZE = new(BoostNotify.TIP_WIDTH, 100);
 
     /// <summary>The engine and its icon row.</summary>
     public sealed record View(BoostManager Manager, GameObject Icons);
@@ -41,7 +42,7 @@ public static class BoostHudBuilder
         return new View(mgr, icons);
     }
 
-    /// <summary>One countdown icon: its picture on a dark disc, the time under it and the tooltip below.</summary>
+    /// <summary>One countdown icon: its picture on a dark disc, the time under it and the tooltip card below.</summary>
     private static BoostNotify MakeIcon(GameObject row, string name)
     {
         var bg = UiKit.PlainImage(row, name, "ui_circle", Vector2.Zero, ICON_SIZE, raycast: true);
@@ -50,9 +51,13 @@ public static class BoostHudBuilder
         var icon = UiKit.PlainImage(go, "Icon", "", new Vector2(0, 18), new Vector2(SIZE - 20, SIZE - 20), preserveAspect: true);
         var time = UiKit.PlainLabel(go, "Time", "", 30, new Vector2(0, -(SIZE / 2) + 4), new Vector2(SIZE + 60, 40));
         time.outlineColor = new Color32(0, 0, 0, 255);
-        var tip = UiKit.PlainLabel(go, "Tooltip", "", 28, new Vector2(0, -(SIZE / 2) - 40), new Vector2(420, 80), TextAnchor.UpperCenter);
+        // The tooltip: a dark card under the badge with the boost's line on it (shifted sideways to stay on screen).
+        var tipPos = new Vector2(0, -ICON_SIZE.Y / 2 - TIP_SIZE.Y / 2 - 6);
+        var back = UiKit.Panel(go, "TooltipBack", "ui_toast", tipPos, TIP_SIZE, new Color32(24, 14, 40, 235));
+        back.gameObject.SetActive(false);
+        var tip = UiKit.BestFit(UiKit.PlainLabel(go, "Tooltip", "", 30, tipPos, TIP_SIZE - new Vector2(36, 16)), 20);
         tip.gameObject.SetActive(false);
-        var notify = (BoostNotify)go.AddComponent(new BoostNotify(icon, time, tip));
+        var notify = (BoostNotify)go.AddComponent(new BoostNotify(icon, time, tip, back.gameObject));
         UIButton.Add(go).onClick.AddListener(notify.ToggleTooltip);
         return notify;
     }
