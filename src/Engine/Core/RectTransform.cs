@@ -21,13 +21,20 @@ public sealed class RectTransform
     private Vector2 _size;
     private Matrix3x2 _local, _world;
 
-    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; s_version++; } }
-    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; s_version++; } }
+    // Setting what is already there changes nothing: animations and layouts write their values every frame, and a
+    // bump would make every cached placement in the game be worked out again.
+    public Vector2 anchorMin { get => _anchorMin; set { if (_anchorMin == value) return; _anchorMin = value; s_version++; } }
+    public Vector2 anchorMax { get => _anchorMax; set { if (_anchorMax == value) return; _anchorMax = value; s_version++; } }
     public Vector2 pivot { get => _pivot; set { _pivot = value; s_version++; ParentLayoutChanged(); } }
     public Vector2 anchoredPosition
     {
         get { ApplyParentLayout(); return _anchoredPosition; }
-        set { _anchoredPosition = value; s_version++; }
+        set
+        {
+            if (_anchoredPosition == value) return;
+            _anchoredPosition = value;
+            s_version++;
+        }
     }
     public Vector2 sizeDelta
     {
@@ -49,9 +56,9 @@ public sealed class RectTransform
         var l = _owner.parent?._layout;
         if (l != null && l._dirty) l.Apply();
     }
-    public Vector2 localScale { get => _localScale; set { _localScale = value; s_version++; } }
+    public Vector2 localScale { get => _localScale; set { if (_localScale == value) return; _localScale = value; s_version++; } }
     /// <summary>Rotation in degrees, counter-clockwise.</summary>
-    public float localRotation { get => _localRotation; set { _localRotation = value; s_version++; } }
+    public float localRotation { get => _localRotation; set { if (_localRotation == value) return; _localRotation = value; s_version++; } }
 
     internal RectTransform(GameObject owner) => _owner = owner;
 
