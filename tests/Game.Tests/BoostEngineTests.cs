@@ -189,8 +189,7 @@ public class BoostEngineTests
         Assert.Equal(98, fx.Gm.CurrentIDBeast);
     }
 
-    // A free spawn-level offer of two levels for ten seconds, claimed on the board like a player; "away n" closes
-    // the game for n seconds, "play n" plays on (the wall clock with it), "=n" is the stored and hatching level.
+    // A free spawn-level offer of two levels for ten seconds, claimed on the board like a player (steps: see Play).
     [Theory]
     [InlineData("claim; =6; away 4; =6; play 7; =4")]
     [InlineData("claim; away 3; =6; away 3; =6; away 30; =4")]
@@ -207,6 +206,40 @@ public class BoostEngineTests
         long now = TimeUtil.TimeStampSecond;
         Settings.SetString(StringDefine.BOOST_FREE_SLOT1, $"{(int)EnumDefine.FREEBOOST.SPAWN_LEVEL}-2-10-{now + 100}-0");
         fx.LoadMain();
+        Play(fx, script);
+        Assert.Null(fx.Boosts.GetFreeBoostActive(EnumDefine.FREEBOOST.SPAWN_LEVEL));
+    }
+
+    // An ascend puts the spawn level back to the new run's start (5 at this VIP level); a spawn-level boost that
+    // runs on stays in effect there and gives back only its own levels.
+    [Theory]
+    [InlineData("paid; =13; ascend; =8; play 301; =5")]
+    [InlineData("paid; ascend; =8; away 100; =8; away 400; =5")]
+    [InlineData("claim; =12; ascend; =7; play 11; =5")]
+    [InlineData("claim; ascend; =7; away 3; =7; away 30; =5")]
+    [InlineData("paid; claim; =15; ascend; =10; play 11; =8; away 400; =5")]
+    public void ASpawnLevelBoostRunningThroughAnAscendLiftsTheNewRunAndGivesBackOnlyThat(string script)
+    {
+        using var fx = new BoostFixture();
+        BoostFixture.SeedLaterLaunch(5000);
+        Settings.SetInt(StringDefine.HAS_TUTORIAL_FREEBOOST, 1);
+        Settings.SetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 1);
+        Settings.SetInt(StringDefine.LEVEL_BEAST, 10);
+        Settings.SetInt(StringDefine.LEVEL_MONSTER, 29);
+        long now = TimeUtil.TimeStampSecond;
+        Settings.SetString(StringDefine.BOOST_FREE_SLOT1, $"{(int)EnumDefine.FREEBOOST.SPAWN_LEVEL}-2-10-{now + 100}-0");
+        fx.LoadMain();
+        Play(fx, script);
+        Assert.Null(fx.Boosts.GetBoostActive(EnumDefine.BOOST.LEVEL_HIGHER_1));
+        Assert.Null(fx.Boosts.GetFreeBoostActive(EnumDefine.FREEBOOST.SPAWN_LEVEL));
+        Assert.Equal(0, fx.Gm.boostSpawnLevel);
+    }
+
+    /// <summary>Plays a spawn-level script: "claim" takes the free offer on the board, "paid" starts a paid one,
+    /// "ascend" ascends on the ascend screen like a player, "away n" closes the game for n seconds, "play n" plays on
+    /// (the wall clock with it), "=n" checks the stored and hatching level.</summary>
+    private static void Play(BoostFixture fx, string script)
+    {
         foreach (var step in script.Split("; "))
         {
             var (what, n) = step.StartsWith('=') ? ("=", int.Parse(step[1..])) : (step.Split(' ')[0], step.Contains(' ') ? int.Parse(step.Split(' ')[1]) : 0);
@@ -225,60 +258,6 @@ public class BoostEngineTests
                 case "paid":
                     fx.Boosts.AddBoost(EnumDefine.BOOST.LEVEL_HIGHER_1, 300);
                     fx.Host.Step();
-                    break;
-                case "away":
-                    fx.Restart(TimeSpan.FromSeconds(n));
-                    fx.LoadMain();
-                    break;
-                case "play":
-                    fx.Host.Travel(TimeSpan.FromSeconds(n));
-                    fx.Host.StepSeconds(n);
-                    break;
-                default:
-                    Assert.Equal((step, n), (step, Settings.GetInt(StringDefine.LEVEL_BEAST)));
-                    Assert.Equal((step, n), (step, fx.Gm.CurrentIDBeast));
-                    break;
-            }
-        }
-        Assert.Null(fx.Boosts.GetFreeBoostActive(EnumDefine.FREEBOOST.SPAWN_LEVEL));
-    }
-
-    // An ascend puts the spawn level back to the new run's start (5 at this VIP level); a spawn-level boost that
-    // runs on stays in effect there and gives back only its own levels. "ascend" ascends on the ascend screen
-    // like a player; "away", "play" and "=n" as above.
-    [Theory]
-    [InlineData("paid; =13; ascend; =8; play 301; =5")]
-    [InlineData("paid; ascend; =8; away 100; =8; away 400; =5")]
-    [InlineData("claim; =12; ascend; =7; play 11; =5")]
-    [InlineData("claim; ascend; =7; away 3; =7; away 30; =5")]
-    [InlineData("paid; claim; =15; ascend; =10; play 11; =8; away 400; =5")]
-    public void ASpawnLevelBoostRunningThroughAnAscendLiftsTheNewRunAndGivesBackOnlyThat(string script)
-    {
-        using var fx = new BoostFixture();
-        BoostFixture.SeedLaterLaunch(5000);
-        Settings.SetInt(StringDefine.HAS_TUTORIAL_FREEBOOST, 1);
-        Settings.SetInt(StringDefine.HAS_TUTORIAL_UPGRADE, 1);
-        Settings.SetInt(StringDefine.LEVEL_BEAST, 10);
-        Settings.SetInt(StringDefine.LEVEL_MONSTER, 29);
-        long now = TimeUtil.TimeStampSecond;
-        Settings.SetString(StringDefine.BOOST_FREE_SLOT1, $"{(int)EnumDefine.FREEBOOST.SPAWN_LEVEL}-2-10-{now + 100}-0");
-        fx.LoadMain();
-        foreach (var step in script.Split("; "))
-        {
-            var (what, n) = step.StartsWith('=') ? ("=", int.Parse(step[1..])) : (step.Split(' ')[0], step.Contains(' ') ? int.Parse(step.Split(' ')[1]) : 0);
-            switch (what)
-            {
-                case "paid":
-                    fx.Boosts.AddBoost(EnumDefine.BOOST.LEVEL_HIGHER_1, 300);
-                    fx.Host.Step();
-                    break;
-                case "claim":
-                    fx.Host.Click("Canvas/Main/FightArea/FreeBoostSlot1");
-                    for (int s = 0; ; s++)
-                        if (new Random(s).Next(0, 100) >= 30) { GameRandom.Seed(s); break; }
-                    fx.Host.Click("Canvas/FreeBoost/Popup/Panel/Offer/BtnOk");
-                    fx.Host.StepSeconds(0.5f);
-                    Assert.NotNull(fx.Boosts.GetFreeBoostActive(EnumDefine.FREEBOOST.SPAWN_LEVEL));
                     break;
                 case "ascend":
                     CPlayer.vipPoint = 2000;
@@ -306,9 +285,6 @@ public class BoostEngineTests
                     break;
             }
         }
-        Assert.Null(fx.Boosts.GetBoostActive(EnumDefine.BOOST.LEVEL_HIGHER_1));
-        Assert.Null(fx.Boosts.GetFreeBoostActive(EnumDefine.FREEBOOST.SPAWN_LEVEL));
-        Assert.Equal(0, fx.Gm.boostSpawnLevel);
     }
 
     [Fact]
